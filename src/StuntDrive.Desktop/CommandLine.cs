@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace StuntDrive.Desktop;
+
+/// <summary>The game's command line.</summary>
+internal sealed class CommandLine
+{
+    public string? DataDir { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public const string Usage = """
+        StuntDrive — a 3D stunt-driving game.
+
+        usage: StuntDrive [options]
+          --data-dir DIR        keep preferences, logs and saves in DIR
+          --scene NAME          start in scene NAME
+          --headless --frames N run N frames without a window and print a summary
+          --screenshot PATH     (with --frames N) open the window, save the screen after N frames to PATH, exit
+          --seed N              seed of the game's randomness in headless runs (default 1)
+          --help                this text
+        """;
+
+    /// <summary>Parses the arguments; answers an error text, or null when they are fine.</summary>
+    public static (CommandLine Line, string? Error) Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                return i + 1 < args.Length ? args[++i] : null;
+            }
+
+            switch (a)
+            {
+                case "--data-dir":
+                    c.DataDir = Next();
+                    if (c.DataDir == null)
+                    {
+                        return (c, "--data-dir needs a folder");
+                    }
+
+                    break;
+                case "--scene":
+                    c.Scene = Next();
+                    if (c.Scene == null)
+                    {
+                        return (c, "--scene needs a scene name");
+                    }
+
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        return (c, "--frames needs a whole number of at least 1");
+                    }
+
+                    c.Frames = n;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    {
+                        return (c, "--seed needs a whole number");
+                    }
+
+                    c.Seed = s;
+                    break;
+                case "--screenshot":
+                    c.Screenshot = Next();
+                    if (c.Screenshot == null)
+                    {
+                        return (c, "--screenshot needs a file path");
+                    }
+
+                    break;
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                default:
+                    return (c, $"unknown option '{a}'");
+            }
+        }
+
+        if (c.Headless && c.Frames == null)
+        {
+            return (c, "--headless needs --frames N");
+        }
+
+        if (c.Headless && c.Screenshot != null)
+        {
+            return (c, "--screenshot needs a window; leave out --headless");
+        }
+
+        return (c, null);
+    }
+}

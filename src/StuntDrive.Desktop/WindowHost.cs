@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using StuntDrive.Game;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Storage;
+
+namespace StuntDrive.Desktop;
+
+/// <summary>The game in a raylib window: 1280×720, resizable, titled "StuntDrive".</summary>
+internal static class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    public static int Run(CommandLine line, string dataDir)
+    {
+        if (!Display.Available())
+        {
+            Console.Error.WriteLine(Display.Missing);
+            return 1;
+        }
+
+        using var engine = new Engine(new EngineOptions
+        {
+            Folders = new DataFolders(dataDir, DataFolders.DefaultInstalled),
+            Seed = null,
+        });
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "StuntDrive");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(Display.Missing);
+            return 1;
+        }
+
+        // Escape is the game's back key; only closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int exitCode = 0;
+        using (var renderer = new RaylibRenderer())
+        {
+            var loop = new GameLoop(engine, new RaylibInput(), renderer);
+            using var stop = new StopSignal(engine);
+            GameSetup.Start(engine, line.Scene);
+
+            var applied = new AppliedDisplay();
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            long frame = 0;
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                applied.Apply(engine.Display);
+                engine.Display.Width = Raylib.GetScreenWidth();
+                engine.Display.Height = Raylib.GetScreenHeight();
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+                last = now;
+                frame++;
+
+                if (line.Screenshot != null && frame == (line.Frames ?? 60))
+                {
+                    renderer.RequestCapture(Path.GetFullPath(line.Screenshot));
+                }
+
+                loop.Frame(dt, now);
+
+                if (renderer.CaptureSucceeded is bool ok)
+                {
+                    Console.WriteLine(ok ? $"screenshot={Path.GetFullPath(line.Screenshot!)} frames={frame}" : $"screenshot failed: {line.Screenshot}");
+                    exitCode = ok ? 0 : 1;
+                    break;
+                }
+            }
+        }
+
+        engine.Prefs.Flush();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>Applies the game's frame-rate and vertical-sync wishes when they change.</summary>
+    private sealed class AppliedDisplay
+    {
+        private int _fps = int.MinValue;
+        private int _vsync = -1;
+
+        public void Apply(DisplaySettings d)
+        {
+            if (d.VSyncCount != _vsync)
+            {
+                _vsync = d.VSyncCount;
+                if (_vsync > 0)
+                {
+                    Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                }
+                else
+                {
+                    Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                }
+
+                _fps = int.MinValue;
+            }
+
+            if (d.TargetFrameRate != _fps)
+            {
+                _fps = d.TargetFrameRate;
+                int fps = _fps;
+                if (_vsync >= 2)
+                {
+                    // Every second refresh: aim at half the monitor's rate.
+                    int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+                    fps = refresh > 0 ? refresh / 2 : 30;
+                }
+
+                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+            }
+        }
+    }
+
+    /// <summary>Ctrl+C or a termination signal ends the loop cleanly, so preferences are written.</summary>
+    private sealed class StopSignal : IDisposable
+    {
+        private readonly PosixSignalRegistration _term;
+        private readonly PosixSignalRegistration _int;
+
+        public StopSignal(Engine engine)
+        {
+            void Handler(PosixSignalContext ctx)
+            {
+                ctx.Cancel = true;
+                engine.Quit();
+            }
+
+            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handler);
+            _int = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handler);
+        }
+
+        public void Dispose()
+        {
+            _term.Dispose();
+            _int.Dispose();
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using StuntDrive.Game.Scenes;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game;
+
+/// <summary>Wires the game into an engine: registers every scene. Hosts call this once at start-up.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = SplashScene.Name;
+
+    public static void Configure(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        SplashScene.Register(engine.Scenes);
+    }
+
+    /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
+    public static void Start(Engine engine, string? startScene = null)
+    {
+        Configure(engine);
+        engine.Scenes.LoadImmediately(string.IsNullOrEmpty(startScene) ? FirstScene : startScene);
+    }
+}

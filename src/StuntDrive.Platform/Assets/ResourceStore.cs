@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Assets;
+
+/// <summary>
+/// Resources by path and type. Objects registered in code (clips, sprites, mixers made at start-up)
+/// are answered first; settings assets come from <c>content/Resources/&lt;name&gt;.json</c>. A missing
+/// resource answers null (callers apply their defaults); a malformed one is logged as an error and
+/// answers null too.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
+    private readonly string _resourcesFolder;
+
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public ResourceStore(string installedFolder)
+    {
+        _resourcesFolder = Path.Combine(installedFolder, "Resources");
+    }
+
+    /// <summary>Makes <paramref name="resource"/> answer loads of <paramref name="path"/>.</summary>
+    public void Register(string path, object resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        _registered[Normalize(path)] = resource;
+    }
+
+    public T? Load<T>(string path) where T : class
+    {
+        string key = Normalize(path);
+        if (_registered.TryGetValue(key, out var obj))
+        {
+            return obj as T;
+        }
+
+        if (!IsSafeRelative(key))
+        {
+            Log.Error($"Resource path '{path}' was refused: it must stay inside the resources folder.");
+            return null;
+        }
+
+        string file = Path.Combine(_resourcesFolder, key + ".json");
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var stream = File.OpenRead(file);
+            var value = JsonSerializer.Deserialize<T>(stream, JsonOptions);
+            if (value == null)
+            {
+                Log.Error($"Settings asset '{path}' is empty or null ({file}).");
+            }
+
+            return value;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException)
+        {
+            Log.Error($"Settings asset '{path}' is malformed and was not loaded ({file}): {e.Message}");
+            return null;
+        }
+    }
+
+    private static string Normalize(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return path.Replace('\\', '/').Trim('/');
+    }
+
+    private static bool IsSafeRelative(string key) =>
+        key.Length > 0 && !Path.IsPathRooted(key) && !key.Split('/').Any(p => p is ".." or "." or "");
+}

@@ -1,0 +1,132 @@
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Storage;
+using StuntDrive.Platform.Timing;
+
+namespace StuntDrive.Platform.Core;
+
+/// <summary>
+/// One running game: its clocks, scene, preferences, input, resources, log, randomness and the
+/// services that later systems plug in. Game code reaches the engine running on its thread through
+/// <see cref="Current"/>; each host makes its engine current before it runs a frame.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic]
+    private static Engine? s_current;
+
+    private readonly Dictionary<FrameStage, List<Action>> _stages = new();
+    private readonly List<IPhysicsStepper> _physics = new();
+    private readonly Dictionary<Type, object> _services = new();
+
+    public Engine(EngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Logger = options.Logger ?? new Logger();
+        Folders = options.Folders;
+        Time = new GameTime();
+        Logger.Clock = () => Time.RealTimeSinceStartup;
+        if (options.LogToFile)
+        {
+            Logger.OpenFile(Path.Combine(Folders.Logs, "game.log"));
+        }
+
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Input = new InputState();
+        Random = new Random(options.Seed ?? Environment.TickCount);
+        Resources = new ResourceStore(Folders.Installed);
+        Prefs = options.PersistPreferences
+            ? PreferenceStore.Open(Folders.PreferencesFile, Logger)
+            : new PreferenceStore(null, Logger);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public static Engine? CurrentOrNull => s_current;
+
+    public Logger Logger { get; }
+
+    public DataFolders Folders { get; }
+
+    public GameTime Time { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public InputState Input { get; }
+
+    public Random Random { get; }
+
+    public ResourceStore Resources { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>Frame-rate and vertical-sync wishes the window host applies.</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>This frame's drawing, filled in the draw stage.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Set by the host when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void MakeCurrent() => s_current = this;
+
+    /// <summary>Adds work to a stage of every frame (UI events, tweens, layout ...), in call order.</summary>
+    public void AddStage(FrameStage stage, Action work)
+    {
+        if (!_stages.TryGetValue(stage, out var list))
+        {
+            _stages[stage] = list = new List<Action>();
+        }
+
+        list.Add(work);
+    }
+
+    internal void RunStage(FrameStage stage)
+    {
+        if (_stages.TryGetValue(stage, out var list))
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i]();
+            }
+        }
+    }
+
+    /// <summary>Adds a system stepped once per physics step, after the components' physics hooks.</summary>
+    public void AddPhysics(IPhysicsStepper stepper) => _physics.Add(stepper);
+
+    internal IReadOnlyList<IPhysicsStepper> PhysicsSteppers => _physics;
+
+    /// <summary>Registers a service object by type (the ad and audio layers find theirs here).</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Writes the preferences and closes the log.</summary>
+    public void Dispose()
+    {
+        Prefs.Flush();
+        Logger.Dispose();
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+}

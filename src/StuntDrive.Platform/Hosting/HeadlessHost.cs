@@ -1,0 +1,134 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Storage;
+
+namespace StuntDrive.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window: a fixed frame time (1/60 s by default), a virtual real-time clock,
+/// scripted input, seeded randomness and a renderer that draws nothing. Tests, bots and soak runs
+/// drive it frame by frame. Unless a data folder is given it uses a fresh temporary one, removed on dispose.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool _ownsDataFolder;
+    private readonly Action<Engine>? _setup;
+    private readonly HeadlessOptions _options;
+
+    public HeadlessHost(Action<Engine>? setup = null, HeadlessOptions? options = null)
+    {
+        _options = options ?? new HeadlessOptions();
+        _setup = setup;
+        string data = _options.DataFolder ?? "";
+        if (string.IsNullOrEmpty(data))
+        {
+            data = Path.Combine(Path.GetTempPath(), "stuntdrive-test-" + Guid.NewGuid().ToString("N"));
+            _ownsDataFolder = true;
+        }
+
+        DataFolder = data;
+        Start();
+    }
+
+    public string DataFolder { get; }
+
+    public Engine Engine { get; private set; } = null!;
+
+    public GameLoop Loop { get; private set; } = null!;
+
+    public ScriptedInput Input { get; private set; } = null!;
+
+    public NullRenderer Renderer { get; private set; } = null!;
+
+    public Logger Log => Engine.Logger;
+
+    /// <summary>Seconds per frame.</summary>
+    public float FrameTime { get; set; }
+
+    /// <summary>The virtual wall clock, advanced by each frame's time.</summary>
+    public double RealTime { get; private set; }
+
+    public long FramesRun { get; private set; }
+
+    private void Start()
+    {
+        FrameTime = _options.FrameTime;
+        var folders = new DataFolders(DataFolder, _options.InstalledFolder ?? DataFolders.DefaultInstalled);
+        Engine = new Engine(new EngineOptions
+        {
+            Folders = folders,
+            Seed = _options.Seed,
+            PersistPreferences = _options.PersistPreferences,
+            LogToFile = _options.LogToFile,
+            Logger = new Logger { ToConsole = _options.LogToConsole },
+        });
+        Input = new ScriptedInput();
+        Renderer = new NullRenderer();
+        Loop = new GameLoop(Engine, Input, Renderer);
+        _setup?.Invoke(Engine);
+    }
+
+    /// <summary>One frame of <see cref="FrameTime"/> seconds.</summary>
+    public void Step()
+    {
+        RealTime += FrameTime;
+        Loop.Frame(FrameTime, RealTime);
+        FramesRun++;
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames covering <paramref name="seconds"/> of unscaled time.</summary>
+    public void RunSeconds(double seconds)
+    {
+        int frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-6);
+        RunFrames(frames);
+    }
+
+    /// <summary>Runs until <paramref name="condition"/> holds after a frame, at most <paramref name="maxFrames"/> frames; answers whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Step();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Ends this run as a process would (preferences written) and starts a fresh one over the same data folder.</summary>
+    public void Restart()
+    {
+        Engine.Dispose();
+        RealTime = 0;
+        Start();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left behind in the temporary folder; harmless.
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace StuntDrive.Platform.Hosting;
+
+public sealed class HeadlessOptions
+{
+    /// <summary>Persistent data folder; null or empty: a fresh temporary folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The shipped data folder; null: <c>content/</c> beside the binaries.</summary>
+    public string? InstalledFolder { get; init; }
+
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public int Seed { get; init; } = 1;
+
+    public bool PersistPreferences { get; init; } = true;
+
+    public bool LogToFile { get; init; } = true;
+
+    public bool LogToConsole { get; init; }
+}

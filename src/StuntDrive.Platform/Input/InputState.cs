@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text;
+
+namespace StuntDrive.Platform.Input;
+
+/// <summary>
+/// What the player is doing this frame: keys held and changed, the pointer (the mouse stands in for
+/// touch), the wheel, typed characters, driving axes, and the device back key (Escape).
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _wasDown = new bool[(int)Key.Count];
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _mouseWas = new bool[3];
+    private readonly StringBuilder _typed = new();
+    private readonly Dictionary<string, float> _axisOverrides = new(StringComparer.Ordinal);
+    private Vector2 _mousePrev;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive away from the player).</summary>
+    public float MouseWheel { get; private set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText => _typed.ToString();
+
+    public int TypedLength => _typed.Length;
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public bool IsKeyDown(Key k) => _down[(int)k];
+
+    public bool WasKeyPressed(Key k) => _down[(int)k] && !_wasDown[(int)k];
+
+    public bool WasKeyReleased(Key k) => !_down[(int)k] && _wasDown[(int)k];
+
+    public bool IsMouseDown(MouseButton b) => _mouse[(int)b];
+
+    public bool WasMousePressed(MouseButton b) => _mouse[(int)b] && !_mouseWas[(int)b];
+
+    public bool WasMouseReleased(MouseButton b) => !_mouse[(int)b] && _mouseWas[(int)b];
+
+    /// <summary>The device back key went down this frame.</summary>
+    public bool BackPressed => WasKeyPressed(Key.Escape);
+
+    /// <summary>
+    /// A driving axis from −1 to 1: "Horizontal" (A/D, arrows), "Vertical" (W/S, arrows), or a value an
+    /// on-screen control or gamepad set this frame with <see cref="SetAxis"/>, which wins when larger.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        float keys = name switch
+        {
+            "Horizontal" => Dir(Key.D, Key.Right) - Dir(Key.A, Key.Left),
+            "Vertical" => Dir(Key.W, Key.Up) - Dir(Key.S, Key.Down),
+            _ => 0,
+        };
+        if (_axisOverrides.TryGetValue(name, out float v) && MathF.Abs(v) > MathF.Abs(keys))
+        {
+            return Math.Clamp(v, -1f, 1f);
+        }
+
+        return keys;
+    }
+
+    private float Dir(Key a, Key b) => IsKeyDown(a) || IsKeyDown(b) ? 1f : 0f;
+
+    // --- written by input sources ---
+
+    /// <summary>Starts a frame: this frame's changes are measured against the last frame's state.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_down, _wasDown, _down.Length);
+        Array.Copy(_mouse, _mouseWas, _mouse.Length);
+        _typed.Clear();
+        MouseWheel = 0;
+        _mousePrev = MousePosition;
+        MouseDelta = Vector2.Zero;
+        _axisOverrides.Clear();
+    }
+
+    public void SetKey(Key k, bool down) => _down[(int)k] = down;
+
+    public void SetMouseButton(MouseButton b, bool down) => _mouse[(int)b] = down;
+
+    public void SetMousePosition(Vector2 p)
+    {
+        MousePosition = p;
+        MouseDelta = p - _mousePrev;
+    }
+
+    public void AddWheel(float delta) => MouseWheel += delta;
+
+    public void AddTyped(char c) => _typed.Append(c);
+
+    public void AddTyped(string s) => _typed.Append(s);
+
+    /// <summary>Sets an axis for this frame (on-screen controls, gamepads).</summary>
+    public void SetAxis(string name, float value) => _axisOverrides[name] = value;
+}

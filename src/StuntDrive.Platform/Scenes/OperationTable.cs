@@ -1,0 +1,127 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Linq.Expressions;
+using System.Reflection;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Scenes;
+
+/// <summary>
+/// The public operations of a component type that scene data may call by name: public instance
+/// methods returning nothing with no argument or one simple argument (string, int, float, bool, a
+/// scene object or a component). Built once per type; calls go through compiled delegates.
+/// </summary>
+public sealed class OperationTable
+{
+    private static readonly ConcurrentDictionary<Type, OperationTable> Tables = new();
+    private readonly Dictionary<string, Operation> _byName = new(StringComparer.Ordinal);
+
+    private sealed record Operation(string Name, Type? ArgumentType, Action<object, object?> Call);
+
+    private OperationTable(Type type)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName)
+            {
+                continue;
+            }
+
+            var ps = m.GetParameters();
+            if (ps.Length > 1 || (ps.Length == 1 && !IsSimple(ps[0].ParameterType)))
+            {
+                continue;
+            }
+
+            // The first declaration found wins; a zero-argument overload is preferred.
+            if (_byName.TryGetValue(m.Name, out var existing) && (existing.ArgumentType == null || ps.Length == 1))
+            {
+                continue;
+            }
+
+            _byName[m.Name] = new Operation(m.Name, ps.Length == 1 ? ps[0].ParameterType : null, Compile(type, m));
+        }
+    }
+
+    public static OperationTable For(Type type) => Tables.GetOrAdd(type, t => new OperationTable(t));
+
+    public bool Has(string name) => _byName.ContainsKey(name);
+
+    public IEnumerable<string> Names => _byName.Keys;
+
+    /// <summary>Calls the named operation; an unknown name does nothing and answers false.</summary>
+    public bool TryInvoke(object target, string name, object? argument)
+    {
+        if (!_byName.TryGetValue(name, out var op))
+        {
+            return false;
+        }
+
+        object? arg = null;
+        if (op.ArgumentType != null && !TryConvert(argument, op.ArgumentType, out arg))
+        {
+            Log.Warning($"{target.GetType().Name}.{name} cannot take the argument '{argument}'");
+            return false;
+        }
+
+        op.Call(target, arg);
+        return true;
+    }
+
+    private static bool IsSimple(Type t) =>
+        t == typeof(string) || t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(double)
+        || t.IsEnum || typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+
+    private static bool TryConvert(object? value, Type to, out object? result)
+    {
+        result = null;
+        if (value == null)
+        {
+            if (to.IsValueType)
+            {
+                result = Activator.CreateInstance(to);
+            }
+
+            return true;
+        }
+
+        if (to.IsInstanceOfType(value))
+        {
+            result = value;
+            return true;
+        }
+
+        try
+        {
+            if (to.IsEnum)
+            {
+                result = value is string s ? Enum.Parse(to, s) : Enum.ToObject(to, Convert.ToInt32(value, CultureInfo.InvariantCulture));
+                return true;
+            }
+
+            if (value is IConvertible && (to == typeof(string) || to.IsPrimitive))
+            {
+                result = Convert.ChangeType(value, to, CultureInfo.InvariantCulture);
+                return true;
+            }
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            return false;
+        }
+
+        return false;
+    }
+
+    private static Action<object, object?> Compile(Type type, MethodInfo m)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(object), "arg");
+        var instance = Expression.Convert(target, type);
+        var ps = m.GetParameters();
+        Expression call = ps.Length == 0
+            ? Expression.Call(instance, m)
+            : Expression.Call(instance, m, Expression.Convert(arg, ps[0].ParameterType));
+        return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+    }
+}

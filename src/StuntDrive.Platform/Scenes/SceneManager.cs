@@ -1,0 +1,285 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Scenes;
+
+/// <summary>
+/// The loaded scene: its root objects (and those kept across loads), lookups, and scene loading by
+/// name. Loads happen at the end of the frame: every object not kept is destroyed, then the new
+/// scene's builder runs and its components wake.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private readonly List<SceneObject> _roots = new();
+    private string? _pendingLoad;
+    private AsyncSceneLoad? _async;
+
+    internal SceneManager(Engine engine) => _engine = engine;
+
+    public SceneRegistry Registry { get; } = new();
+
+    /// <summary>Name of the scene built last; empty before the first load.</summary>
+    public string CurrentSceneName { get; private set; } = "";
+
+    /// <summary>How many frames an asynchronous load takes to reach 0.9 (so loading screens are seen).</summary>
+    public int AsyncLoadFrames { get; set; } = 12;
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal List<SceneObject> RootList => _roots;
+
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    public void Register(string name, Action<SceneContext> builder) => Registry.Register(name, builder);
+
+    /// <summary>Loads a scene, replacing the current one, at the end of this frame. Unknown names are logged and ignored.</summary>
+    public void Load(string? name)
+    {
+        if (!CheckName(name))
+        {
+            return;
+        }
+
+        _pendingLoad = name;
+        if (_async != null)
+        {
+            _async.Superseded = true;
+            _async = null;
+        }
+    }
+
+    /// <summary>Starts an asynchronous load; its progress moves over the next frames. An unknown name gives a failed operation.</summary>
+    public AsyncSceneLoad LoadAsync(string? name)
+    {
+        if (!CheckName(name))
+        {
+            return new AsyncSceneLoad(name ?? "", failed: true);
+        }
+
+        if (_async != null)
+        {
+            _async.Superseded = true;
+        }
+
+        _async = new AsyncSceneLoad(name!, failed: false);
+        return _async;
+    }
+
+    private bool CheckName(string? name)
+    {
+        if (Registry.Contains(name))
+        {
+            return true;
+        }
+
+        Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered. The current scene keeps running.");
+        return false;
+    }
+
+    /// <summary>Builds a scene at once (start-up, tests); the old scene's objects are destroyed first.</summary>
+    public void LoadImmediately(string name)
+    {
+        if (!CheckName(name))
+        {
+            return;
+        }
+
+        Switch(name);
+    }
+
+    /// <summary>Marks a root object (and its subtree) to survive scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var root = obj;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+
+        root.SetKeptRecursive(true);
+    }
+
+    /// <summary>End of frame: advance an asynchronous load, then perform a pending switch.</summary>
+    internal void EndOfFrame()
+    {
+        if (_async != null)
+        {
+            var op = _async;
+            if (op.Progress < 0.9f)
+            {
+                op.Progress = MathF.Min(0.9f, op.Progress + (0.9f / Math.Max(1, AsyncLoadFrames)));
+            }
+            else if (op.AllowSceneActivation && _pendingLoad == null)
+            {
+                _async = null;
+                Switch(op.SceneName);
+                op.Progress = 1f;
+                op.IsDone = true;
+            }
+        }
+
+        if (_pendingLoad != null)
+        {
+            var name = _pendingLoad;
+            _pendingLoad = null;
+            Switch(name);
+        }
+    }
+
+    private void Switch(string name)
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.Kept)
+            {
+                _engine.Lifecycle.DestroyObjectNow(root);
+            }
+        }
+
+        CurrentSceneName = name;
+        using (_engine.Lifecycle.SuspendActivation())
+        {
+            try
+            {
+                Registry.Get(name)(new SceneContext(_engine, name));
+            }
+            catch (Exception e) when (!Lifecycle.IsFatal(e))
+            {
+                Log.Error($"Building scene '{name}' failed: {e}");
+            }
+        }
+
+        SceneLoaded?.Invoke(name);
+    }
+
+    // --- lookups ---
+
+    /// <summary>The first active object with this name (depth first over the roots, in order).</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            var f = FindIn(r, o => o.Name == name, includeInactive: false);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with this tag.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var r in _roots)
+        {
+            var f = FindIn(r, o => o.Tag == tag, includeInactive: false);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active object with this tag.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var r in _roots)
+        {
+            CollectIn(r, o => o.Tag == tag, list, includeInactive: false);
+        }
+
+        return list;
+    }
+
+    /// <summary>The first component of type T on an active object (or any object when asked).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null && (c is not Component comp || comp.Owner.Exists))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of type T on active objects (or on all objects when asked).</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots)
+        {
+            r.CollectInChildren(list, includeInactive);
+        }
+
+        return list;
+    }
+
+    /// <summary>Every object, active or not, that is not destroyed.</summary>
+    public List<SceneObject> AllObjects()
+    {
+        var list = new List<SceneObject>();
+        foreach (var r in _roots)
+        {
+            CollectIn(r, _ => true, list, includeInactive: true);
+        }
+
+        return list;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match, bool includeInactive)
+    {
+        if (!o.Exists || (!includeInactive && !o.ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        if (match(o))
+        {
+            return o;
+        }
+
+        foreach (var c in o.Children)
+        {
+            var f = FindIn(c, match, includeInactive);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectIn(SceneObject o, Func<SceneObject, bool> match, List<SceneObject> into, bool includeInactive)
+    {
+        if (!o.Exists || (!includeInactive && !o.ActiveInHierarchy))
+        {
+            return;
+        }
+
+        if (match(o))
+        {
+            into.Add(o);
+        }
+
+        foreach (var c in o.Children)
+        {
+            CollectIn(c, match, into, includeInactive);
+        }
+    }
+}

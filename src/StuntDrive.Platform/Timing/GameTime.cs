@@ -1,0 +1,76 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Timing;
+
+/// <summary>
+/// Frame times and clocks. Game time is the unscaled frame time multiplied by <see cref="TimeScale"/>;
+/// the real-time clock since start never follows the time scale.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Length of one physics step, in game seconds.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>Longest frame the game logic is given; longer stalls are cut so nothing jumps.</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    private float _timeScale = 1f;
+    private float _scaledDelta;
+
+    /// <summary>Scaled frame time; inside a physics step it is <see cref="FixedDeltaTime"/>.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _scaledDelta;
+
+    /// <summary>This frame's time before scaling.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>How fast game time runs: 1 normal, 0.1, 0.01, 0.0001 for slowed or stopped screens, 0 frozen.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0)
+            {
+                Log.Warning($"Time scale {value} refused; it must be 0 or more.");
+                return;
+            }
+
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Game seconds since start (the sum of scaled frame times).</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Unscaled seconds since start, as the game loop saw them.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Wall-clock seconds since start; the host supplies it (virtual in headless runs).</summary>
+    public double RealTimeSinceStartup { get; private set; }
+
+    /// <summary>Frames completed before this one.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Game time at which physics has been simulated up to.</summary>
+    public double FixedTime { get; internal set; }
+
+    public bool InPhysicsStep { get; internal set; }
+
+    internal double Accumulator { get; set; }
+
+    internal void BeginFrame(float unscaledDt, double realTime)
+    {
+        if (float.IsNaN(unscaledDt) || unscaledDt < 0)
+        {
+            unscaledDt = 0;
+        }
+
+        UnscaledDeltaTime = MathF.Min(unscaledDt, MaxFrameTime);
+        _scaledDelta = UnscaledDeltaTime * _timeScale;
+        Time += _scaledDelta;
+        UnscaledTime += UnscaledDeltaTime;
+        RealTimeSinceStartup = Math.Max(RealTimeSinceStartup, realTime);
+    }
+
+    internal void EndFrame() => FrameCount++;
+}
