@@ -74,45 +74,67 @@ public abstract class Component
     /// <summary>Enabled, created, its object active in the hierarchy and not destroyed.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
-    protected internal virtual void OnFirstRun()
+    protected virtual void OnFirstRun()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnAfterFrame()
+    protected virtual void OnAfterFrame()
     {
     }
 
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Contact contact)
+    protected virtual void OnTriggerEnter(Contact contact)
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Contact contact)
+    protected virtual void OnCollisionEnter(Contact contact)
     {
     }
 
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
+
+
+    // The engine calls the hooks through these, so subclasses in any assembly override them as plain protected members.
+    internal void CallCreated() => OnCreated();
+
+    internal void CallEnabled() => OnEnabled();
+
+    internal void CallFirstRun() => OnFirstRun();
+
+    internal void CallFrame() => OnFrame();
+
+    internal void CallAfterFrame() => OnAfterFrame();
+
+    internal void CallPhysicsStep() => OnPhysicsStep();
+
+    internal void CallDisabled() => OnDisabled();
+
+    internal void CallDestroyed() => OnDestroyed();
+
+    internal void CallTriggerEnter(Contact contact) => OnTriggerEnter(contact);
+
+    internal void CallCollisionEnter(Contact contact) => OnCollisionEnter(contact);
 
     // --- convenience over the owner ---
 

@@ -26,7 +26,7 @@ public sealed class Lifecycle
         {
             c.HasRunFirst = true;
             c.Engine.Lifecycle._firstRun.Remove(c);
-            Guard(c, "first run", static x => x.OnFirstRun());
+            Guard(c, "first run", static x => x.CallFirstRun());
         }
     };
 
@@ -34,7 +34,7 @@ public sealed class Lifecycle
     {
         if (c.IsLive && c.HasRunFirst)
         {
-            Guard(c, "frame", static x => x.OnFrame());
+            Guard(c, "frame", static x => x.CallFrame());
         }
     };
 
@@ -42,7 +42,7 @@ public sealed class Lifecycle
     {
         if (c.IsLive && c.HasRunFirst)
         {
-            Guard(c, "after frame", static x => x.OnAfterFrame());
+            Guard(c, "after frame", static x => x.CallAfterFrame());
         }
     };
 
@@ -50,7 +50,7 @@ public sealed class Lifecycle
     {
         if (c.IsLive && c.HasRunFirst)
         {
-            Guard(c, "physics step", static x => x.OnPhysicsStep());
+            Guard(c, "physics step", static x => x.CallPhysicsStep());
         }
     };
 
@@ -131,7 +131,7 @@ public sealed class Lifecycle
             }
 
             c.IsCreated = true;
-            Guard(c, "created", static x => x.OnCreated());
+            Guard(c, "created", static x => x.CallCreated());
             if (c.IsDestroyed || c.Owner == null)
             {
                 return;
@@ -167,7 +167,7 @@ public sealed class Lifecycle
                 _physics.Add(c);
             }
 
-            Guard(c, "enabled", static x => x.OnEnabled());
+            Guard(c, "enabled", static x => x.CallEnabled());
         }
         else
         {
@@ -176,7 +176,7 @@ public sealed class Lifecycle
             _frame.Remove(c);
             _afterFrame.Remove(c);
             _physics.Remove(c);
-            Guard(c, "disabled", static x => x.OnDisabled());
+            Guard(c, "disabled", static x => x.CallDisabled());
         }
     }
 
@@ -350,7 +350,7 @@ public sealed class Lifecycle
                 {
                     c.IsLive = false;
                     RemoveFromLists(c);
-                    Guard(c, "disabled", static x => x.OnDisabled());
+                    Guard(c, "disabled", static x => x.CallDisabled());
                 }
             }
         }
@@ -389,7 +389,7 @@ public sealed class Lifecycle
         {
             c.IsLive = false;
             RemoveFromLists(c);
-            Guard(c, "disabled", static x => x.OnDisabled());
+            Guard(c, "disabled", static x => x.CallDisabled());
         }
 
         FinishComponent(c);
@@ -411,7 +411,7 @@ public sealed class Lifecycle
         _engine.Routines.StopAll(c);
         if (wasCreated)
         {
-            Guard(c, "destroyed", static x => x.OnDestroyed());
+            Guard(c, "destroyed", static x => x.CallDestroyed());
         }
     }
 

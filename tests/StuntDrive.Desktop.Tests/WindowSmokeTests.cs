@@ -1,0 +1,64 @@
+namespace StuntDrive.Desktop.Tests;
+
+[Collection("window")]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sd-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [DisplayFact]
+    public void The_window_shows_the_splash_and_saves_a_screenshot()
+    {
+        string png = Path.Combine(_dir, "splash.png");
+        var (code, output, err) = GameProcess.Run(["--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        Assert.Contains("screenshot=", output, StringComparison.Ordinal);
+
+        var img = Png.Read(png);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.True(Png.DistinctColours(img) > 10, "the picture is not one flat colour");
+        Assert.Equal(((byte)0x14, (byte)0x23, (byte)0x3C), Png.Pixel(img, 20, 20)); // the studio background
+
+        // The title's gold ink sits in the middle of the screen.
+        bool gold = false;
+        for (int x = 400; x < 880 && !gold; x++)
+        {
+            var (r, g, b) = Png.Pixel(img, x, 320);
+            gold = r > 220 && g > 170 && b < 110;
+        }
+
+        Assert.True(gold, "the gold title is drawn across the middle");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_1()
+    {
+        var (code, _, err) = GameProcess.Run(["--data-dir", Path.Combine(_dir, "data")], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, code);
+        Assert.Equal(Display.Missing, err.Trim());
+    }
+
+    [Fact]
+    public void A_headless_run_reports_its_frames_and_scene()
+    {
+        var (code, output, _) = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.Equal(0, code);
+        Assert.Contains("frames=600 scene=Splash errors=0", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "logs", "game.log")));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames N")]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var (_, error) = CommandLine.Parse(args);
+        Assert.NotNull(error);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+}

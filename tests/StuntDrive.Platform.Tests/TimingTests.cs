@@ -1,0 +1,199 @@
+using System.Collections;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Timing;
+
+namespace StuntDrive.Platform.Tests;
+
+public class TimingTests
+{
+    [Theory]
+    [InlineData(1f, 1.0)]
+    [InlineData(0.1f, 10.0)]
+    [InlineData(0.01f, 100.0)]
+    public void A_named_call_runs_on_scaled_game_time(float scale, double realSecondsNeeded)
+    {
+        using var host = TestKit.Host();
+        var r = new SceneObject("R").AddComponent<Recorder>();
+        host.Engine.Time.TimeScale = scale;
+        r.Schedule(nameof(Recorder.Tick), 1f);
+        host.RunSeconds(realSecondsNeeded * 0.98);
+        Assert.Equal(0, r.Calls);
+        Assert.True(r.IsScheduled(nameof(Recorder.Tick)));
+        host.RunSeconds(realSecondsNeeded * 0.04);
+        Assert.Equal(1, r.Calls);
+        Assert.False(r.IsScheduled());
+    }
+
+    [Fact]
+    public void At_the_smallest_time_scales_a_call_practically_never_comes()
+    {
+        using var host = TestKit.Host();
+        var r = new SceneObject("R").AddComponent<Recorder>();
+        host.Engine.Time.TimeScale = 0.0001f;
+        r.Schedule(nameof(Recorder.Tick), 1f);
+        host.RunSeconds(600);
+        Assert.Equal(0, r.Calls);
+        host.Engine.Time.TimeScale = 0;
+        host.RunSeconds(600);
+        Assert.Equal(0, r.Calls);
+        Assert.InRange(host.Engine.Time.Time, 0.05, 0.07);
+    }
+
+    [Fact]
+    public void A_repeating_call_has_a_first_delay_then_a_period_and_stops_when_cancelled()
+    {
+        using var host = TestKit.Host();
+        var r = new SceneObject("R").AddComponent<Recorder>();
+        r.ScheduleRepeating(nameof(Recorder.Tick), 0.5f, 0.25f);
+        host.RunSeconds(1.55);
+        double[] expected = [0.5, 0.75, 1.0, 1.25, 1.5];
+        Assert.Equal(expected.Length, r.CallTimes.Count);
+        foreach (var (want, got) in expected.Zip(r.CallTimes))
+        {
+            Assert.InRange(got, want - 1e-6, want + (1.0 / 60) + 1e-6);
+        }
+
+        r.CancelScheduled(nameof(Recorder.Tick));
+        Assert.False(r.IsScheduled(nameof(Recorder.Tick)));
+        host.RunSeconds(1);
+        Assert.Equal(5, r.Calls);
+    }
+
+    [Fact]
+    public void A_fast_repeating_call_catches_up_within_a_frame()
+    {
+        using var host = TestKit.Host(options: new HeadlessOptions { FrameTime = 1f / 30f });
+        var r = new SceneObject("R").AddComponent<Recorder>();
+        r.ScheduleRepeating(nameof(Recorder.Tick), 0, 1f / 60f);
+        host.RunSeconds(1);
+        Assert.InRange(r.Calls, 59, 61);
+    }
+
+    [Fact]
+    public void Unknown_operation_names_do_nothing()
+    {
+        using var host = TestKit.Host();
+        var r = new SceneObject("R").AddComponent<Recorder>();
+        r.Schedule("NoSuchOperation", 0);
+        host.RunFrames(2);
+        Assert.False(r.Invoke("NoSuchOperation"));
+        Assert.False(r.Owner.SendMessage("NoSuchOperation"));
+        Assert.True(r.Owner.SendMessage(nameof(Recorder.Tick)));
+        Assert.Equal(1, r.Calls);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public readonly List<string> Marks = new();
+        public bool Gate;
+
+        public IEnumerator Body()
+        {
+            Marks.Add("start");
+            yield return new WaitForSeconds(1);
+            Marks.Add($"game {Engine.Time.Time:F2}");
+            yield return new WaitForRealSeconds(1);
+            Marks.Add($"real {Engine.Time.RealTimeSinceStartup:F2}");
+            yield return new WaitUntil(() => Gate);
+            Marks.Add("gate");
+            yield return Nested();
+            Marks.Add("after nested");
+        }
+
+        private IEnumerator Nested()
+        {
+            yield return null;
+            Marks.Add("nested");
+        }
+    }
+
+    [Fact]
+    public void Routines_wait_on_game_time_real_time_conditions_and_nested_routines()
+    {
+        using var host = TestKit.Host();
+        var w = new SceneObject("W").AddComponent<Waiter>();
+        var routine = w.StartRoutine(w.Body());
+        Assert.Equal(new[] { "start" }, w.Marks);
+
+        host.RunSeconds(1.01);
+        Assert.Matches("^game 1\\.0[0-2]$", w.Marks[^1]);
+
+        // Real-time waits ignore a frozen game clock.
+        host.Engine.Time.TimeScale = 0;
+        host.RunSeconds(1.01);
+        Assert.StartsWith("real 2.0", w.Marks[^1]);
+        host.RunFrames(10);
+        Assert.Equal(3, w.Marks.Count);
+        w.Gate = true;
+        host.RunFrames(3);
+        Assert.Equal(new[] { "gate", "nested", "after nested" }, w.Marks.Skip(3));
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void Routines_stop_when_their_object_goes_inactive_or_is_destroyed()
+    {
+        using var host = TestKit.Host();
+        var w = new SceneObject("W").AddComponent<Waiter>();
+        var r1 = w.StartRoutine(w.Body());
+        w.Owner.SetActive(false);
+        Assert.True(r1.IsDone);
+        w.Owner.SetActive(true);
+        var r2 = w.StartRoutine(w.Body());
+        SceneObject.Destroy(w.Owner);
+        host.RunFrames(1);
+        Assert.True(r2.IsDone);
+        Assert.Equal(0, host.Engine.Routines.Count);
+    }
+
+    [Theory]
+    [InlineData(60f, 1f, 50)]
+    [InlineData(30f, 1f, 50)]
+    [InlineData(144f, 1f, 50)]
+    [InlineData(60f, 0.5f, 25)]
+    [InlineData(60f, 0f, 0)]
+    public void Physics_steps_are_0_02_game_seconds(float fps, float scale, int expectedSteps)
+    {
+        using var host = TestKit.Host(options: new HeadlessOptions { FrameTime = 1f / fps });
+        var counter = new SceneObject("Phys").AddComponent<StepCounter>();
+        host.Engine.Time.TimeScale = scale;
+        host.RunFrames(1);
+        int before = counter.Steps;
+        host.RunSeconds(1);
+        Assert.InRange(counter.Steps - before, expectedSteps - 1, expectedSteps + 1);
+    }
+
+    [Fact]
+    public void A_long_frame_takes_at_most_five_physics_steps()
+    {
+        using var host = TestKit.Host(options: new HeadlessOptions { FrameTime = 0.25f });
+        var counter = new SceneObject("Phys").AddComponent<StepCounter>();
+        host.RunFrames(1);
+        int before = counter.Steps;
+        host.RunFrames(1);
+        Assert.Equal(5, counter.Steps - before);
+        Assert.Equal(5, host.Loop.LastPhysicsSteps);
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+
+        protected override void OnPhysicsStep()
+        {
+            Assert.True(Engine.Time.InPhysicsStep);
+            Assert.Equal(GameTime.FixedDeltaTime, Engine.Time.DeltaTime);
+            Steps++;
+        }
+    }
+
+    [Fact]
+    public void Negative_time_scales_are_refused()
+    {
+        using var host = TestKit.Host();
+        host.Engine.Time.TimeScale = 0.1f;
+        host.Engine.Time.TimeScale = -1f;
+        Assert.Equal(0.1f, host.Engine.Time.TimeScale);
+    }
+}
