@@ -21,7 +21,7 @@ internal sealed class FrameComposer
         }
 
         _cameras.RemoveAll(c => !c.IsActiveAndEnabled);
-        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        _cameras.Sort(ByDepth.Instance);
         foreach (var cam in _cameras)
         {
             if (cam.ClearFlags is CameraClear.SolidColor or CameraClear.Sky)
@@ -35,6 +35,13 @@ internal sealed class FrameComposer
         {
             DrawOverlays(root, frame);
         }
+    }
+
+    private sealed class ByDepth : IComparer<Camera>
+    {
+        public static readonly ByDepth Instance = new();
+
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
     }
 
     private static void DrawOverlays(SceneObject o, DrawList frame)
