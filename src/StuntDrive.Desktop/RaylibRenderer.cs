@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using StuntDrive.Platform.Rendering;
 using GameColor = StuntDrive.Platform.Core.Color;
+using GameTexture = StuntDrive.Platform.Assets.Texture;
 using RlColor = Raylib_cs.Color;
 
 namespace StuntDrive.Desktop;
@@ -10,6 +11,8 @@ namespace StuntDrive.Desktop;
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Fonts _fonts = new();
+    private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Rectangle> _clips = new();
     private string? _capturePath;
 
     /// <summary>Set after a requested capture was written (or failed).</summary>
@@ -27,26 +30,42 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(frame.ClearColor));
+        _clips.Clear();
         foreach (var cmd in frame.Commands)
         {
             switch (cmd.Kind)
             {
                 case Draw2DKind.Rect:
-                    var rect = new Rectangle(cmd.X, cmd.Y, cmd.Width, cmd.Height);
-                    if (cmd.Roundness > 0)
-                    {
-                        Raylib.DrawRectangleRounded(rect, cmd.Roundness, 8, ToRl(cmd.Color));
-                    }
-                    else
-                    {
-                        Raylib.DrawRectangleRec(rect, ToRl(cmd.Color));
-                    }
-
+                    DrawRect(cmd);
                     break;
                 case Draw2DKind.Text when !string.IsNullOrEmpty(cmd.Text):
                     DrawText(cmd);
                     break;
+                case Draw2DKind.Sprite when cmd.Texture != null:
+                    DrawSprite(cmd);
+                    break;
+                case Draw2DKind.SlicedSprite when cmd.Texture != null:
+                    DrawSliced(cmd);
+                    break;
+                case Draw2DKind.GradientRect:
+                    DrawGradient(cmd);
+                    break;
+                case Draw2DKind.Triangles when cmd.VertexCount >= 3:
+                    DrawTriangles(frame, cmd);
+                    break;
+                case Draw2DKind.ClipPush:
+                    PushClip(cmd);
+                    break;
+                case Draw2DKind.ClipPop:
+                    PopClip();
+                    break;
             }
+        }
+
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+            _clips.Clear();
         }
 
         if (_capturePath != null)
@@ -63,19 +82,188 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawText(in Draw2D cmd)
+    private static void DrawRect(in Draw2D cmd)
     {
-        float spacing = cmd.FontSize / 24f;
-        var size = Raylib.MeasureTextEx(_fonts.Main, cmd.Text!, cmd.FontSize, spacing);
-        float x = cmd.Align switch
+        var rect = new Rectangle(cmd.X, cmd.Y, cmd.Width, cmd.Height);
+        if (cmd.Rotation != 0)
         {
-            TextAlign.Center => cmd.X - (size.X / 2),
-            TextAlign.Right => cmd.X - size.X,
-            _ => cmd.X,
-        };
-        var pos = new Vector2(MathF.Round(x), MathF.Round(cmd.Y - (size.Y / 2)));
-        Raylib.DrawTextEx(_fonts.Main, cmd.Text!, pos, cmd.FontSize, spacing, ToRl(cmd.Color));
+            var centred = new Rectangle(cmd.X + (cmd.Width / 2), cmd.Y + (cmd.Height / 2), cmd.Width, cmd.Height);
+            Raylib.DrawRectanglePro(centred, new Vector2(cmd.Width / 2, cmd.Height / 2), cmd.Rotation, ToRl(cmd.Color));
+        }
+        else if (cmd.Roundness > 0)
+        {
+            Raylib.DrawRectangleRounded(rect, cmd.Roundness, 8, ToRl(cmd.Color));
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(rect, ToRl(cmd.Color));
+        }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    private void DrawText(in Draw2D cmd)
+    {
+        var gameFont = cmd.Font ?? StuntDrive.Platform.Assets.Font.Default;
+        var font = _fonts.Get(gameFont, cmd.Style);
+
+        // Raylib sizes glyphs by ascender-to-descender height; the game sizes text by the em.
+        float size = cmd.FontSize * gameFont.PixelHeightPerEm(cmd.Style);
+        var pos = cmd.Rotation == 0 ? new Vector2(MathF.Round(cmd.X), MathF.Round(cmd.Y)) : new Vector2(cmd.X, cmd.Y);
+        Raylib.DrawTextPro(font, cmd.Text!, pos, Vector2.Zero, cmd.Rotation, size, 0, ToRl(cmd.Color));
+    }
+
+    private Texture2D Upload(GameTexture t)
+    {
+        if (_textures.TryGetValue(t, out var known) && known.Version == t.Image.Version)
+        {
+            return known.Gpu;
+        }
+
+        if (known.Gpu.Id != 0)
+        {
+            Raylib.UnloadTexture(known.Gpu);
+        }
+
+        Texture2D gpu;
+        unsafe
+        {
+            fixed (byte* p = t.Image.Pixels)
+            {
+                var img = new Image
+                {
+                    Data = p,
+                    Width = t.Width,
+                    Height = t.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = Raylib.LoadTextureFromImage(img);
+            }
+        }
+
+        Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        _textures[t] = (gpu, t.Image.Version);
+        return gpu;
+    }
+
+    private void DrawSprite(in Draw2D cmd)
+    {
+        var tex = Upload(cmd.Texture!);
+        var src = new Rectangle(cmd.Source.X, cmd.Source.Y, cmd.Source.W, cmd.Source.H);
+        var dst = new Rectangle(cmd.X + (cmd.Width / 2), cmd.Y + (cmd.Height / 2), cmd.Width, cmd.Height);
+        Raylib.DrawTexturePro(tex, src, dst, new Vector2(cmd.Width / 2, cmd.Height / 2), cmd.Rotation, ToRl(cmd.Color));
+    }
+
+    private void DrawSliced(in Draw2D cmd)
+    {
+        var tex = Upload(cmd.Texture!);
+        var b = cmd.BorderSource;
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(cmd.Source.X, cmd.Source.Y, cmd.Source.W, cmd.Source.H),
+            Left = (int)b.X,
+            Bottom = (int)b.Y,
+            Right = (int)b.Z,
+            Top = (int)b.W,
+            Layout = NPatchLayout.NinePatch,
+        };
+        var dst = new Rectangle(cmd.X + (cmd.Width / 2), cmd.Y + (cmd.Height / 2), cmd.Width, cmd.Height);
+        Raylib.DrawTextureNPatch(tex, info, dst, new Vector2(cmd.Width / 2, cmd.Height / 2), cmd.Rotation, ToRl(cmd.Color));
+    }
+
+    private static void DrawGradient(in Draw2D cmd)
+    {
+        BeginTriangles(Rlgl.GetTextureIdDefault());
+        Vertex(new Vector2(cmd.X, cmd.Y), Vector2.Zero, cmd.Color);
+        Vertex(new Vector2(cmd.X, cmd.Y + cmd.Height), Vector2.Zero, cmd.Color2);
+        Vertex(new Vector2(cmd.X + cmd.Width, cmd.Y + cmd.Height), Vector2.Zero, cmd.Color3);
+        Vertex(new Vector2(cmd.X, cmd.Y), Vector2.Zero, cmd.Color);
+        Vertex(new Vector2(cmd.X + cmd.Width, cmd.Y + cmd.Height), Vector2.Zero, cmd.Color3);
+        Vertex(new Vector2(cmd.X + cmd.Width, cmd.Y), Vector2.Zero, cmd.Color4);
+        EndTriangles();
+    }
+
+    private void DrawTriangles(DrawList frame, in Draw2D cmd)
+    {
+        uint tex = cmd.Texture != null ? Upload(cmd.Texture).Id : Rlgl.GetTextureIdDefault();
+        BeginTriangles(tex);
+        var verts = frame.Vertices;
+        int end = cmd.VertexStart + (cmd.VertexCount - (cmd.VertexCount % 3));
+        for (int i = cmd.VertexStart; i < end; i++)
+        {
+            var v = verts[i];
+            Vertex(v.Position, v.Uv, v.Color);
+        }
+
+        EndTriangles();
+    }
+
+    // UI triangles arrive in either winding, so culling is off while they are drawn.
+    private static void BeginTriangles(uint texture)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv, GameColor c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void EndTriangles()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void PushClip(in Draw2D cmd)
+    {
+        var r = new Rectangle(cmd.X, cmd.Y, cmd.Width, cmd.Height);
+        if (_clips.Count > 0)
+        {
+            var o = _clips.Peek();
+            float x0 = MathF.Max(r.X, o.X), y0 = MathF.Max(r.Y, o.Y);
+            float x1 = MathF.Min(r.X + r.Width, o.X + o.Width), y1 = MathF.Min(r.Y + r.Height, o.Y + o.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+
+        _clips.Push(r);
+        ApplyClip(r);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+
+        _clips.Pop();
+        if (_clips.Count > 0)
+        {
+            ApplyClip(_clips.Peek());
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void ApplyClip(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values)
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
+        _textures.Clear();
+        _fonts.Dispose();
+    }
 }

@@ -38,6 +38,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <summary>Every component scaled, alpha too (state tints with a brightness multiplier).</summary>
+    public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+
     public static Color Multiply(Color a, Color b) => a * b;
 
     public byte R8 => ToByte(R);
