@@ -31,6 +31,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(frame.ClearColor));
         _clips.Clear();
+
+        // UI quads arrive in either winding. Culling is a draw-time state and raylib batches
+        // vertices, so it stays off for the whole 2D pass and comes back after the last flush.
+        Rlgl.DisableBackfaceCulling();
         foreach (var cmd in frame.Commands)
         {
             switch (cmd.Kind)
@@ -67,6 +71,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndScissorMode();
             _clips.Clear();
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
 
         if (_capturePath != null)
         {
@@ -173,37 +180,40 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static void DrawGradient(in Draw2D cmd)
     {
-        BeginTriangles(Rlgl.GetTextureIdDefault());
+        BeginQuads(Rlgl.GetTextureIdDefault());
         Vertex(new Vector2(cmd.X, cmd.Y), Vector2.Zero, cmd.Color);
         Vertex(new Vector2(cmd.X, cmd.Y + cmd.Height), Vector2.Zero, cmd.Color2);
         Vertex(new Vector2(cmd.X + cmd.Width, cmd.Y + cmd.Height), Vector2.Zero, cmd.Color3);
-        Vertex(new Vector2(cmd.X, cmd.Y), Vector2.Zero, cmd.Color);
-        Vertex(new Vector2(cmd.X + cmd.Width, cmd.Y + cmd.Height), Vector2.Zero, cmd.Color3);
         Vertex(new Vector2(cmd.X + cmd.Width, cmd.Y), Vector2.Zero, cmd.Color4);
-        EndTriangles();
+        EndQuads();
     }
 
     private void DrawTriangles(DrawList frame, in Draw2D cmd)
     {
         uint tex = cmd.Texture != null ? Upload(cmd.Texture).Id : Rlgl.GetTextureIdDefault();
-        BeginTriangles(tex);
+        BeginQuads(tex);
         var verts = frame.Vertices;
         int end = cmd.VertexStart + (cmd.VertexCount - (cmd.VertexCount % 3));
-        for (int i = cmd.VertexStart; i < end; i++)
+        for (int i = cmd.VertexStart; i < end; i += 3)
         {
-            var v = verts[i];
-            Vertex(v.Position, v.Uv, v.Color);
+            // Each triangle goes as a quad with its last corner twice: raylib's text and sprites batch
+            // as quads, and staying in one primitive mode keeps its batches from being split and realigned.
+            var a = verts[i];
+            var b = verts[i + 1];
+            var c = verts[i + 2];
+            Vertex(a.Position, a.Uv, a.Color);
+            Vertex(b.Position, b.Uv, b.Color);
+            Vertex(c.Position, c.Uv, c.Color);
+            Vertex(c.Position, c.Uv, c.Color);
         }
 
-        EndTriangles();
+        EndQuads();
     }
 
-    // UI triangles arrive in either winding, so culling is off while they are drawn.
-    private static void BeginTriangles(uint texture)
+    private static void BeginQuads(uint texture)
     {
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
     }
 
     private static void Vertex(Vector2 p, Vector2 uv, GameColor c)
@@ -213,11 +223,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private static void EndTriangles()
+    private static void EndQuads()
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void PushClip(in Draw2D cmd)

@@ -13,6 +13,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         SplashScene.Register(engine.Scenes);
+        UiShowcaseScene.Register(engine.Scenes);
     }
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>

@@ -208,7 +208,8 @@ public sealed class ScrollRect : Selectable, IBeginDragHandler, IDragHandler, IE
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (Content == null || !IsInteractable() || !PointerLocal(e.Position, out _pointerStart))
+        // From where the press landed, so the content keeps up with the pointer through the drag threshold.
+        if (Content == null || !IsInteractable() || !PointerLocal(e.PressPosition, out _pointerStart))
         {
             return;
         }
@@ -343,11 +344,12 @@ public sealed class ScrollRect : Selectable, IBeginDragHandler, IDragHandler, IE
             _velocity = Vector2.Lerp(_velocity, frameVelocity, MathF.Min(1, dt * 10));
         }
 
+        // The bars follow every frame: the content's size can change under layout without it moving.
+        UpdateScrollbars();
         if (Content.AnchoredPosition != _lastPosition)
         {
             bool first = float.IsNaN(_lastPosition.X);
             _lastPosition = Content.AnchoredPosition;
-            UpdateScrollbars();
             if (!first)
             {
                 OnValueChanged.Invoke(NormalizedPosition);

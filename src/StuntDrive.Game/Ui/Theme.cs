@@ -1,0 +1,20 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Ui;
+
+/// <summary>The game's colours: deep night-blue panels, gold for money and highlights, green to go.</summary>
+public static class Theme
+{
+    public static readonly Color BackgroundTop = Color.FromHex("#0E1A30");
+    public static readonly Color BackgroundBottom = Color.FromHex("#1F3B66");
+    public static readonly Color Panel = Color.FromHex("#17264A");
+    public static readonly Color PanelLight = Color.FromHex("#22365F");
+    public static readonly Color PanelEdge = Color.FromHex("#3A5790");
+    public static readonly Color Gold = Color.FromHex("#FFC83D");
+    public static readonly Color Go = Color.FromHex("#2EB872");
+    public static readonly Color Blue = Color.FromHex("#3D7BFF");
+    public static readonly Color Danger = Color.FromHex("#E5484D");
+    public static readonly Color Text = Color.White;
+    public static readonly Color TextMuted = Color.FromHex("#A9B8D6");
+    public static readonly Color Dim = Color.FromHex("#000000B3");
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Ui;
+
+/// <summary>Builders for the pieces the game's screens are made of, in the game's look.</summary>
+public static class UiKit
+{
+    /// <summary>A rounded panel (nine-sliced) of a colour.</summary>
+    public static Image Panel(SceneObject parent, string name, Color colour, Sprite? sprite = null)
+    {
+        var o = SceneObject.CreateUi(name, parent);
+        return o.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite ?? UiSprites.Panel;
+            i.Type = ImageType.Sliced;
+            i.Color = colour;
+        });
+    }
+
+    public static Text Label(SceneObject parent, string name, string text, int size, Color colour,
+        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Bold)
+    {
+        var o = SceneObject.CreateUi(name, parent);
+        return o.AddComponent<Text>(t =>
+        {
+            t.Value = text;
+            t.FontSize = size;
+            t.Color = colour;
+            t.Alignment = alignment;
+            t.FontStyle = style;
+            t.RaycastTarget = false;
+            t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        });
+    }
+
+    public static Image Icon(SceneObject parent, string name, Sprite sprite, Color colour)
+    {
+        var o = SceneObject.CreateUi(name, parent);
+        return o.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = colour;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>A raised rounded button with a centred caption and a soft drop shadow.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Color fill, int fontSize = 40, Action? onClick = null)
+    {
+        var bg = Panel(parent, name, fill);
+        bg.Owner.AddComponent<SoftShadow>(s =>
+        {
+            s.Size = 14;
+            s.OffsetDistance = 6;
+            s.Color = Color.Black.WithAlpha(0.35f);
+        });
+        var button = bg.Owner.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = bg;
+            b.Colors.HighlightedColor = Color.FromBytes(235, 245, 255);
+            b.Colors.PressedColor = Color.FromBytes(190, 190, 200);
+            b.Colors.DisabledColor = Color.FromBytes(120, 120, 130, 200);
+        });
+        if (caption.Length > 0)
+        {
+            var label = Label(bg.Owner, "Caption", caption, fontSize, Theme.Text);
+            label.RectTransform.Stretch(12, 6, 12, 6);
+            label.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -3));
+        }
+
+        if (onClick != null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>A round icon button (close, pause, settings ...).</summary>
+    public static Button IconButton(SceneObject parent, string name, Sprite icon, Color fill, Color iconColour, Action? onClick = null)
+    {
+        var button = Button(parent, name, "", fill, onClick: onClick);
+        ((Image)button.TargetGraphic!).Sprite = UiSprites.Pill;
+        var i = Icon(button.Owner, "Icon", icon, iconColour);
+        i.RectTransform.Stretch(14, 14, 14, 14);
+        return button;
+    }
+
+    /// <summary>A counter pill: icon at the left, the amount (the child "Amount"), and a small plus button at the right.</summary>
+    public static Image Counter(SceneObject parent, string name, Sprite icon, string amount)
+    {
+        var pill = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.Pill);
+        var i = Icon(pill.Owner, "Icon", icon, Color.White);
+        i.RectTransform.Place(0, 0.5f, 76, 76, 34);
+        var text = Label(pill.Owner, "Amount", amount, 38, Theme.Text, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch(80, 0, 70, 0);
+        var plus = Button(pill.Owner, "Add", "+", Theme.Go, 40);
+        ((Image)plus.TargetGraphic!).Sprite = UiSprites.Pill;
+        plus.RectTransform.Place(1, 0.5f, 56, 56, -36);
+        return pill;
+    }
+
+    /// <summary>Full-screen rectangle that fills its parent.</summary>
+    public static RectTransform Fill(SceneObject o) => o.RectTransform!.Stretch();
+}
