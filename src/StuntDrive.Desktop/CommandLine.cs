@@ -17,6 +17,12 @@ internal sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>Window size to open at.</summary>
+    public (int W, int H)? Size { get; private set; }
+
+    /// <summary>Window size to change to halfway through a screenshot run.</summary>
+    public (int W, int H)? Resize { get; private set; }
+
     public int Seed { get; private set; } = 1;
 
     public const string Usage = """
@@ -27,6 +33,8 @@ internal sealed class CommandLine
           --scene NAME          start in scene NAME
           --headless --frames N run N frames without a window and print a summary
           --screenshot PATH     (with --frames N) open the window, save the screen after N frames to PATH, exit
+          --size WxH            open the window at W×H pixels (default 1280x720)
+          --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
         """;
@@ -72,6 +80,23 @@ internal sealed class CommandLine
 
                     c.Frames = n;
                     break;
+                case "--size" or "--resize":
+                    var size = ParseSize(Next());
+                    if (size == null)
+                    {
+                        return (c, $"{a} needs a size like 1600x900 (each side 200 to 8192)");
+                    }
+
+                    if (a == "--size")
+                    {
+                        c.Size = size;
+                    }
+                    else
+                    {
+                        c.Resize = size;
+                    }
+
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                     {
@@ -107,5 +132,19 @@ internal sealed class CommandLine
         }
 
         return (c, null);
+    }
+
+    private static (int W, int H)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 200 || h < 200 || w > 8192 || h > 8192)
+        {
+            return null;
+        }
+
+        return (w, h);
     }
 }

@@ -30,7 +30,8 @@ internal static class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "StuntDrive");
+        var (width, height) = line.Size ?? (Width, Height);
+        Raylib.InitWindow(width, height, "StuntDrive");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(Display.Missing);
@@ -60,7 +61,13 @@ internal static class WindowHost
                 last = now;
                 frame++;
 
-                if (line.Screenshot != null && frame == (line.Frames ?? 60))
+                int frames = line.Frames ?? 60;
+                if (line.Resize is { } to && frame == Math.Max(1, frames / 2))
+                {
+                    Raylib.SetWindowSize(to.W, to.H);
+                }
+
+                if (line.Screenshot != null && frame == frames)
                 {
                     renderer.RequestCapture(Path.GetFullPath(line.Screenshot));
                 }

@@ -33,7 +33,9 @@ public static class UiShowcaseScene
             c.ClearFlags = CameraClear.SolidColor;
         });
 
-        var canvas = Canvas.Create("Showcase Canvas").Owner;
+        var canvasComponent = Canvas.Create("Showcase Canvas");
+        canvasComponent.ScreenMatchMode = ScreenMatchMode.Expand;
+        var canvas = canvasComponent.Owner;
         var bg = SceneObject.CreateUi("Background", canvas);
         bg.RectTransform!.Stretch();
         bg.AddComponent<Image>(i => i.RaycastTarget = false);
@@ -50,7 +52,7 @@ public static class UiShowcaseScene
         BuildSettings(canvas);
         BuildLevels(canvas);
         BuildPlay(canvas);
-        dialog.SetParent(canvas); // last child: drawn over everything
+        dialog.SetSiblingIndex(canvas.Children.Count - 1); // last child: drawn over everything
         dialog.SetActive(dialogOpen);
     }
 

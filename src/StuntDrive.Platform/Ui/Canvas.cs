@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the width, 1 with the height, between blends them (in log space).</summary>
     public float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>How the reference resolution meets the screen.</summary>
+    public ScreenMatchMode ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>Screen pixels per canvas unit, from the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1;
 
@@ -26,6 +29,16 @@ public sealed class Canvas : Component
     /// <summary>The scale for a screen of the given size.</summary>
     public float ComputeScale(int screenWidth, int screenHeight)
     {
+        float sw = Math.Max(1, screenWidth) / ReferenceResolution.X;
+        float sh = Math.Max(1, screenHeight) / ReferenceResolution.Y;
+        switch (ScreenMatchMode)
+        {
+            case ScreenMatchMode.Expand:
+                return MathF.Min(sw, sh);
+            case ScreenMatchMode.Shrink:
+                return MathF.Max(sw, sh);
+        }
+
         float lw = MathF.Log2(Math.Max(1, screenWidth) / ReferenceResolution.X);
         float lh = MathF.Log2(Math.Max(1, screenHeight) / ReferenceResolution.Y);
         return MathF.Pow(2, lw + ((lh - lw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
@@ -41,4 +54,16 @@ public sealed class Canvas : Component
             c.MatchWidthOrHeight = match;
         });
     }
+}
+
+public enum ScreenMatchMode
+{
+    /// <summary>Blend of width and height by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>The whole reference area stays on screen; the canvas grows in the longer direction.</summary>
+    Expand,
+
+    /// <summary>The screen is covered by the reference area; the canvas is cropped in the longer direction.</summary>
+    Shrink,
 }

@@ -58,12 +58,60 @@ internal sealed class UiPainter
         _openTexture = texture;
     }
 
-    private void Emit(UiMesh mesh, Matrix3x2 m, Vector2 offset, Func<UiVertexLocal, Color> colour)
+    private static readonly Vector2[] s_outlineSigns = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];
+    private static readonly Vector2[] s_shadowSign = [Vector2.One];
+    private readonly List<Vector2> _ring = new();
+
+    // Corner directions of a rounded rectangle, a quarter turn each, computed once.
+    private const int CornerSegments = 6;
+    private static readonly Vector2[] s_arc = BuildArc();
+
+    private static Vector2[] BuildArc()
+    {
+        var arc = new Vector2[4 * (CornerSegments + 1)];
+        for (int k = 0, n = 0; k < 4; k++)
+        {
+            for (int i = 0; i <= CornerSegments; i++)
+            {
+                float a = (k * MathF.PI / 2) + (i * MathF.PI / 2 / CornerSegments);
+                arc[n++] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        }
+
+        return arc;
+    }
+
+    private enum Shade
+    {
+        Plain,
+        Effect,
+        Gradient,
+    }
+
+    private void Emit(UiMesh mesh, Matrix3x2 m, Vector2 offset, float alpha, Shade shade, Color effect = default, bool useGraphicAlpha = false, UIGradient? gradient = null, UiRect rect = default)
     {
         Triangles(mesh.Texture);
-        foreach (var v in mesh.Vertices)
+        var verts = mesh.Vertices;
+        for (int i = 0; i < verts.Count; i++)
         {
-            _list.AddVertex(Vector2.Transform(v.Position + offset, m), v.Uv, colour(v));
+            var v = verts[i];
+            Color c;
+            switch (shade)
+            {
+                case Shade.Effect:
+                    c = effect.WithAlpha(effect.A * (useGraphicAlpha ? v.Color.A : 1f) * alpha);
+                    break;
+                case Shade.Gradient:
+                    var uv = new Vector2((v.Position.X - rect.X) / rect.Width, (v.Position.Y - rect.Y) / rect.Height);
+                    c = v.Color * gradient!.Evaluate(uv);
+                    c = c.WithAlpha(c.A * alpha);
+                    break;
+                default:
+                    c = v.Color.WithAlpha(v.Color.A * alpha);
+                    break;
+            }
+
+            _list.AddVertex(Vector2.Transform(v.Position + offset, m), v.Uv, c);
         }
     }
 
@@ -90,7 +138,6 @@ internal sealed class UiPainter
         var m = rt.ToScreen;
         var owner = g.Owner;
         var rect = rt.LocalRect;
-        Color Fade(Color c) => c.WithAlpha(c.A * alpha);
 
         var soft = owner.GetComponent<SoftShadow>();
         if (soft is { IsActiveAndEnabled: true, Inset: false })
@@ -108,25 +155,20 @@ internal sealed class UiPainter
             }
 
             var d = s.EffectDistance;
-            Vector2[] offsets = s is Outline ? [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)] : [d];
-            foreach (var off in offsets)
+            foreach (var sign in s is Outline ? s_outlineSigns : s_shadowSign)
             {
-                Emit(mesh, m, off, v => s.EffectColor.WithAlpha(s.EffectColor.A * (s.UseGraphicAlpha ? v.Color.A : 1f) * alpha));
+                Emit(mesh, m, d * sign, alpha, Shade.Effect, s.EffectColor, s.UseGraphicAlpha);
             }
         }
 
         var gradient = owner.GetComponent<UIGradient>();
         if (gradient is { IsActiveAndEnabled: true } && rect.Width > 0 && rect.Height > 0)
         {
-            Emit(mesh, m, Vector2.Zero, v =>
-            {
-                var uv = new Vector2((v.Position.X - rect.X) / rect.Width, (v.Position.Y - rect.Y) / rect.Height);
-                return Fade(v.Color * gradient.Evaluate(uv));
-            });
+            Emit(mesh, m, Vector2.Zero, alpha, Shade.Gradient, gradient: gradient, rect: rect);
         }
         else
         {
-            Emit(mesh, m, Vector2.Zero, v => Fade(v.Color));
+            Emit(mesh, m, Vector2.Zero, alpha, Shade.Plain);
         }
 
         if (soft is { IsActiveAndEnabled: true, Inset: true })
@@ -165,24 +207,28 @@ internal sealed class UiPainter
 
     private void AddRoundedRect(UiRect r, float radius, Matrix3x2 m, Color c)
     {
-        const int Segments = 6;
         var centre = Vector2.Transform(r.Center, m);
-        var pts = new List<Vector2>(4 * (Segments + 1));
-        Vector2[] corners = [new(r.XMax - radius, r.YMax - radius), new(r.X + radius, r.YMax - radius), new(r.X + radius, r.Y + radius), new(r.XMax - radius, r.Y + radius)];
-        for (int k = 0; k < 4; k++)
+        _ring.Clear();
+        for (int k = 0, n = 0; k < 4; k++)
         {
-            for (int i = 0; i <= Segments; i++)
+            var corner = k switch
             {
-                float a = (k * MathF.PI / 2) + (i * MathF.PI / 2 / Segments);
-                pts.Add(Vector2.Transform(corners[k] + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius), m));
+                0 => new Vector2(r.XMax - radius, r.YMax - radius),
+                1 => new Vector2(r.X + radius, r.YMax - radius),
+                2 => new Vector2(r.X + radius, r.Y + radius),
+                _ => new Vector2(r.XMax - radius, r.Y + radius),
+            };
+            for (int i = 0; i <= CornerSegments; i++)
+            {
+                _ring.Add(Vector2.Transform(corner + (s_arc[n++] * radius), m));
             }
         }
 
-        for (int i = 0; i < pts.Count; i++)
+        for (int i = 0; i < _ring.Count; i++)
         {
             _list.AddVertex(centre, Vector2.Zero, c);
-            _list.AddVertex(pts[i], Vector2.Zero, c);
-            _list.AddVertex(pts[(i + 1) % pts.Count], Vector2.Zero, c);
+            _list.AddVertex(_ring[i], Vector2.Zero, c);
+            _list.AddVertex(_ring[(i + 1) % _ring.Count], Vector2.Zero, c);
         }
     }
 
@@ -250,11 +296,10 @@ internal sealed class UiPainter
             }
 
             var d = s.EffectDistance;
-            Vector2[] offsets = s is Outline ? [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)] : [d];
             var sc = s.EffectColor.WithAlpha(s.EffectColor.A * (s.UseGraphicAlpha ? colour.A : 1f) * alpha);
-            foreach (var off in offsets)
+            foreach (var sign in s is Outline ? s_outlineSigns : s_shadowSign)
             {
-                var p = Vector2.Transform(topLeftLocal + off, m);
+                var p = Vector2.Transform(topLeftLocal + (d * sign), m);
                 _list.AddText(line, p.X, p.Y, size * scale, sc, font, style, rotation);
             }
         }
