@@ -221,7 +221,7 @@ public class SceneObject
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed)
+            if (c is T t && !c.IsDestroyed && !c.DestroyPending)
             {
                 return t;
             }
@@ -241,7 +241,7 @@ public class SceneObject
         ArgumentNullException.ThrowIfNull(into);
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed)
+            if (c is T t && !c.IsDestroyed && !c.DestroyPending)
             {
                 into.Add(t);
             }

@@ -1,0 +1,172 @@
+using System.Numerics;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Platform.Tests;
+
+/// <summary>Counts trigger and collision entries with the other side's tag.</summary>
+public sealed class ContactLog : Component
+{
+    public readonly List<string> Triggers = new();
+    public readonly List<string> Collisions = new();
+    public readonly List<float> Breaks = new();
+
+    protected override void OnTriggerEnter(Contact contact) => Triggers.Add(contact.OtherTag);
+
+    protected override void OnCollisionEnter(Contact contact) => Collisions.Add(contact.OtherTag);
+
+    public void OnJointBreak(float force) => Breaks.Add(force);
+}
+
+public class PhysicsTests
+{
+    private static SceneObject Ground(string tag = "Ground")
+    {
+        var g = new SceneObject("Ground") { Tag = tag };
+        g.Transform.Position = new Vector3(0, -0.5f, 0);
+        g.AddComponent<BoxCollider>(b => b.Size = new Vector3(100, 1, 100));
+        return g;
+    }
+
+    [Fact]
+    public void Triggers_report_each_entry_once_with_the_entering_tag()
+    {
+        SceneObject? car = null, rester = null, gate = null;
+        using var host = TestKit.Host(_ =>
+        {
+            gate = new SceneObject("Gate");
+            gate.AddComponent<BoxCollider>(b =>
+            {
+                b.Size = new Vector3(4, 4, 1);
+                b.IsTrigger = true;
+            });
+            gate.AddComponent<ContactLog>();
+
+            car = new SceneObject("Car") { Tag = "PlayerCar" };
+            car.Transform.Position = new Vector3(0, 0, 10);
+            car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            car.AddComponent<BoxCollider>();
+            car.AddComponent<ContactLog>();
+
+            // A body that starts inside another trigger and stays there.
+            var pool = new SceneObject("Pool");
+            pool.Transform.Position = new Vector3(50, 0, 0);
+            pool.AddComponent<BoxCollider>(b =>
+            {
+                b.Size = new Vector3(6, 6, 6);
+                b.IsTrigger = true;
+            });
+            pool.AddComponent<ContactLog>();
+            rester = new SceneObject("Rester") { Tag = "Crate" };
+            rester.Transform.Position = new Vector3(50, 0, 0);
+            rester.AddComponent<Rigidbody>(r => r.UseGravity = false);
+            rester.AddComponent<SphereCollider>();
+        });
+
+        // Through the gate, back out beyond it, and through again.
+        foreach (float z in new[] { 0f, -10f, 0f, 10f })
+        {
+            car!.Transform.Position = new Vector3(0, 0, z);
+            host.RunFrames(6);
+        }
+
+        var log = gate!.GetComponent<ContactLog>()!;
+        Assert.Equal(["PlayerCar", "PlayerCar"], log.Triggers);
+        Assert.Equal(["Untagged", "Untagged"], car!.GetComponent<ContactLog>()!.Triggers);
+        Assert.Empty(log.Collisions);
+
+        host.RunSeconds(2);
+        Assert.Equal(["Crate"], host.Engine.Scenes.Find("Pool")!.GetComponent<ContactLog>()!.Triggers);
+        Assert.Equal(50, rester!.Transform.Position.X, 2); // a trigger never pushes
+    }
+
+    [Fact]
+    public void A_falling_body_reports_one_collision_with_the_grounds_tag_and_comes_to_rest_on_it()
+    {
+        SceneObject? box = null;
+        using var host = TestKit.Host(_ =>
+        {
+            Ground();
+            box = new SceneObject("Box");
+            box.Transform.Position = new Vector3(0, 3, 0);
+            box.AddComponent<Rigidbody>(r => r.Mass = 5);
+            box.AddComponent<BoxCollider>();
+            box.AddComponent<ContactLog>();
+        });
+        host.RunSeconds(3);
+        Assert.Equal(["Ground"], box!.GetComponent<ContactLog>()!.Collisions);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        Assert.True(box.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Theory]
+    [InlineData("fixed", 10f, 200f, false)]
+    [InlineData("fixed", 40f, 200f, true)]
+    [InlineData("hinge", 10f, 200f, false)]
+    [InlineData("hinge", 40f, 200f, true)]
+    [InlineData("fixed", 40f, float.PositiveInfinity, false)]
+    public void Joints_hold_below_their_break_force_and_break_above_it(string kind, float mass, float breakForce, bool breaks)
+    {
+        SceneObject? weight = null;
+        using var host = TestKit.Host(_ =>
+        {
+            weight = new SceneObject("Weight");
+            weight.Transform.Position = new Vector3(0, 10, 0);
+            weight.AddComponent<Rigidbody>(r => r.Mass = mass);
+            weight.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.5f));
+            weight.AddComponent<ContactLog>();
+            if (kind == "fixed")
+            {
+                weight.AddComponent<FixedJoint>(j =>
+                {
+                    j.Anchor = new Vector3(0, 0.5f, 0);
+                    j.BreakForce = breakForce;
+                });
+            }
+            else
+            {
+                weight.AddComponent<HingeJoint>(j =>
+                {
+                    j.Anchor = new Vector3(0, 0.5f, 0);
+                    j.Axis = Vector3.UnitX;
+                    j.BreakForce = breakForce;
+                });
+            }
+        });
+
+        host.RunSeconds(1.5);
+        var log = weight!.GetComponent<ContactLog>()!;
+        Assert.Equal(breaks, weight.GetComponent<Joint>() == null);
+        Assert.Equal(breaks ? 1 : 0, log.Breaks.Count);
+        if (breaks)
+        {
+            Assert.True(log.Breaks[0] > breakForce);
+            Assert.True(weight.Transform.Position.Y < 0, "a detached part falls under gravity");
+        }
+        else
+        {
+            Assert.Equal(10, weight.Transform.Position.Y, 0);
+        }
+    }
+
+    [Fact]
+    public void Ray_casts_find_the_nearest_collider_on_the_asked_layers()
+    {
+        using var host = TestKit.Host(_ =>
+        {
+            Ground();
+            var wall = new SceneObject("Wall") { Layer = 11 };
+            wall.Transform.Position = new Vector3(0, 1, -5);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(4, 2, 0.5f));
+        });
+        host.RunFrames(1);
+        var physics = host.Engine.GetService<PhysicsWorld>()!;
+        Assert.True(physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, out var hit, 100));
+        Assert.Equal("Wall", hit.Collider.Owner.Name);
+        Assert.Equal(4.75f, hit.Distance, 2);
+        Assert.False(physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, out _, 100, layerMask: ~(1 << 11)));
+        Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit, 100));
+        Assert.Equal("Ground", hit.Collider.Owner.Name);
+        Assert.Equal(5, hit.Distance, 2);
+    }
+}
