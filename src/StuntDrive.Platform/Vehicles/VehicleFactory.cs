@@ -1,0 +1,182 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Platform.Vehicles;
+
+/// <summary>Builds a drivable car from its definition: body, cabin, wheels, and the parts on their joints.</summary>
+public static class VehicleFactory
+{
+    public const string PlayerTag = "PlayerCar";
+
+    /// <summary>The layer the player's car is drawn on (cameras leave it out with mask bit 0x800).</summary>
+    public const int PlayerLayer = 11;
+
+    private static int s_groups;
+
+    /// <summary>Makes the car at a pose. Parts are scene roots of their own (bodies must not be moved by a parent).</summary>
+    public static VehicleController Build(VehicleDefinition def, Vector3 position, float yawDegrees = 0, string tag = PlayerTag, int layer = PlayerLayer)
+    {
+        ArgumentNullException.ThrowIfNull(def);
+        int group = Interlocked.Increment(ref s_groups) + 1000;
+        var car = new SceneObject(def.DisplayName) { Tag = tag, Layer = layer };
+        car.Transform.Position = position;
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+
+        car.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = def.Mass;
+            r.ContinuousCollision = true;
+            r.Drag = 0; // air drag is the controller's
+            r.AngularDrag = 0.6f;
+            r.Friction = 0.4f;
+        });
+
+        // The box collider sits a little low so the centre of mass (the body origin) is high in it: stable, not tippy.
+        car.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = def.BodySize;
+            b.Group = group;
+        });
+        var cabinCollider = new SceneObject("Cabin Collider", car) { Tag = tag, Layer = layer };
+        cabinCollider.Transform.LocalPosition = def.CabinOffset;
+        cabinCollider.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = def.CabinSize;
+            b.Group = group;
+        });
+
+        var paint = new Material(def.Paint, def.Id + " paint") { Shininess = 0.7f };
+        var body = new SceneObject("Body", car) { Layer = layer, Tag = tag };
+        body.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = Meshes.Box(def.BodySize);
+            m.Material = paint;
+            m.BlobShadow = true;
+            m.BlobRadius = def.BodySize.Z * 0.55f;
+        });
+        var cabin = new SceneObject("Cabin", car) { Layer = layer, Tag = tag };
+        cabin.Transform.LocalPosition = def.CabinOffset;
+        cabin.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = Meshes.Box(def.CabinSize);
+            m.Material = new Material(Color.FromHex(def.CabinColor), "glass") { Shininess = 0.9f };
+        });
+
+        var controller = car.AddComponent<VehicleController>(v =>
+        {
+            v.Definition = def;
+            v.Group = group;
+            v.PartFactory = MakePart;
+        });
+
+        var tyre = new Material(Color.FromHex("#1C1C1E"), "tyre") { Shininess = 0.1f };
+        var wheelMesh = Meshes.Wheel(def.WheelRadius, def.WheelWidth);
+        var hub = Meshes.Wheel(def.WheelRadius * 0.55f, def.WheelWidth + 0.02f);
+        var rim = new Material(Color.FromHex("#C9CED6"), "rim") { Shininess = 0.9f };
+        string[] names = ["FL", "FR", "RL", "RR"];
+        float x = def.TrackWidth / 2, z = def.Wheelbase / 2;
+        Vector3[] at = [new(-x, 0, -z), new(x, 0, -z), new(-x, 0, z), new(x, 0, z)];
+        for (int i = 0; i < 4; i++)
+        {
+            var w = new SceneObject("Wheel " + names[i], car) { Layer = layer, Tag = tag };
+            w.Transform.LocalPosition = at[i];
+            w.AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = wheelMesh;
+                m.Material = tyre;
+            });
+            var h = new SceneObject("Hub", w) { Layer = layer, Tag = tag };
+            h.AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = hub;
+                m.Material = rim;
+            });
+        }
+
+        // Wheel states are made when the controller wakes; hook the visuals up then.
+        car.AddComponent<WheelVisualBinder>();
+
+        foreach (var p in def.Parts)
+        {
+            controller.Parts.Add(MakePart(controller, p));
+        }
+
+        return controller;
+    }
+
+    private static VehiclePart MakePart(VehicleController car, VehiclePartDefinition p)
+    {
+        var def = car.Definition;
+        var t = car.Transform;
+        var o = new SceneObject($"{def.DisplayName} {p.Name}") { Tag = car.Owner.Tag, Layer = car.Owner.Layer };
+        o.Transform.Position = t.TransformPoint(p.Offset);
+        o.Transform.Rotation = t.Rotation;
+        o.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = p.Mass;
+            r.AngularDrag = 0.3f;
+        });
+        o.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = p.Size;
+            b.Group = car.Group;
+        });
+        o.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = Meshes.Box(p.Size);
+            m.Material = new Material(p.Color.Length > 0 ? Color.FromHex(p.Color) : def.Paint, p.Name) { Shininess = 0.7f };
+        });
+        if (p.Joint == PartJoint.Hinge)
+        {
+            o.AddComponent<HingeJoint>(j =>
+            {
+                j.ConnectedBody = car.Body ?? car.Owner.GetComponent<Rigidbody>();
+                j.Anchor = p.HingeOffset;
+                j.Axis = p.HingeAxis;
+                j.UseLimits = true;
+                j.MinAngle = p.MinAngle;
+                j.MaxAngle = p.MaxAngle;
+                j.BreakForce = p.BreakForce;
+                j.BreakTorque = p.BreakTorque;
+            });
+        }
+        else
+        {
+            o.AddComponent<FixedJoint>(j =>
+            {
+                j.ConnectedBody = car.Body ?? car.Owner.GetComponent<Rigidbody>();
+                j.BreakForce = p.BreakForce;
+                j.BreakTorque = p.BreakTorque;
+            });
+        }
+
+        return o.AddComponent<VehiclePart>(v =>
+        {
+            v.Vehicle = car;
+            v.Definition = p;
+        });
+    }
+
+    /// <summary>Gives the controller's wheel states their meshes once both exist.</summary>
+    private sealed class WheelVisualBinder : Component
+    {
+        protected override void OnFirstRun()
+        {
+            var v = Owner.GetComponent<VehicleController>();
+            if (v == null)
+            {
+                return;
+            }
+
+            foreach (var w in v.Wheels)
+            {
+                w.Visual = Owner.FindChild("Wheel " + w.Name);
+            }
+
+            SceneObject.Destroy(this);
+        }
+    }
+}
