@@ -116,3 +116,159 @@ public class VehicleTests
         Assert.Equal(4, t.Car.WheelsGrounded);
     }
 }
+
+public class VehicleStuntTests
+{
+    private static VehicleDefinition WithParts()
+    {
+        var d = new VehicleDefinition();
+        d.Parts.Add(new VehiclePartDefinition { Name = "Front Bumper", Offset = new Vector3(0, -0.1f, -2.2f), Size = new Vector3(1.8f, 0.3f, 0.25f), Mass = 18, BreakForce = 9000, BreakTorque = 6000 });
+        d.Parts.Add(new VehiclePartDefinition { Name = "Spoiler", Offset = new Vector3(0, 0.45f, 1.95f), Size = new Vector3(1.5f, 0.08f, 0.35f), Mass = 8, BreakForce = 5000, BreakTorque = 3000 });
+        d.Parts.Add(new VehiclePartDefinition
+        {
+            Name = "Hood", Offset = new Vector3(0, 0.33f, -1.5f), Size = new Vector3(1.6f, 0.06f, 1.1f), Mass = 14,
+            Joint = PartJoint.Hinge, HingeAxis = Vector3.UnitX, HingeOffset = new Vector3(0, 0, 0.55f), MinAngle = -60, MaxAngle = 0, BreakForce = 7000, BreakTorque = 5000,
+        });
+        return d;
+    }
+
+    private static float Degrees(float radians) => radians * 180 / MathF.PI;
+
+    [Fact]
+    public void Climbs_a_15_degree_ramp_from_its_foot()
+    {
+        float h = 20 * MathF.Tan(15 * MathF.PI / 180);
+        using var t = new Track(() => Track.Static("Ramp", Meshes.Wedge(8, h, 20), new Vector3(0, 0, -6)));
+        float top = 0;
+        t.Car.Throttle = 1;
+        for (int i = 0; i < 300 && t.Position.Z > -25.5f; i++)
+        {
+            t.Host.RunFrames(1);
+            top = MathF.Max(top, t.Position.Y);
+        }
+
+        Assert.True(top > h, $"reached {top:0.0} m of a {h:0.0} m ramp");
+        Assert.True(t.Car.WheelsGrounded >= 2, "still on the ramp near its top");
+    }
+
+    [Fact]
+    public void Lands_a_jump_upright_and_drives_on()
+    {
+        using var t = new Track(() => Track.Static("Kicker", Meshes.Wedge(8, 2.2f, 9), new Vector3(0, 0, -160)));
+        t.Car.Throttle = 1;
+        Assert.True(t.Host.RunUntil(() => t.Car.SpeedKmh > 85, 2000));
+        t.Car.Throttle = 0.6f;
+        float air = 0, peak = 0;
+        for (int i = 0; i < 480; i++)
+        {
+            t.Host.RunFrames(1);
+            air = MathF.Max(air, t.Car.AirTime);
+            peak = MathF.Max(peak, t.Position.Y);
+        }
+
+        Assert.True(air > 0.6f, $"flew for {air:0.00} s");
+        Assert.True(peak > 3, $"peak {peak:0.0} m");
+        Assert.True(t.Car.Transform.Up.Y > 0.95f, "landed on its wheels");
+        Assert.Equal(4, t.Car.WheelsGrounded);
+        Assert.True(t.Car.SpeedKmh > 40, "kept going");
+    }
+
+    [Fact]
+    public void Drives_round_the_loop_at_entry_speed()
+    {
+        const float R = 10, Shift = 10;
+        float yaw = -Degrees(MathF.Atan(Shift / (MathF.Tau * R)));
+        var heading = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw * MathF.PI / 180 * -1));
+        var start = -heading * 25 + new Vector3(0, 0.6f, 0);
+        using var t = new Track(() => Track.Static("Loop", Meshes.Loop(10, R, Shift, doubleSided: false), Vector3.Zero), start, yaw);
+        t.Car.SetVelocity(heading * 25);
+        float peak = 0, lowestUp = 1;
+        for (int i = 0; i < 300; i++)
+        {
+            t.Car.Throttle = t.Car.SpeedKmh < 90 ? 1 : 0.3f;
+            t.Host.RunFrames(1);
+            peak = MathF.Max(peak, t.Position.Y);
+            lowestUp = MathF.Min(lowestUp, t.Car.Transform.Up.Y);
+        }
+
+        Assert.True(peak > (2 * R) - 2, $"reached {peak:0.0} m");
+        Assert.True(lowestUp < -0.8f, "upside down at the top");
+        Assert.True(t.Car.Transform.Up.Y > 0.9f && t.Position.Y < 1.5f, "back on the ground, upright");
+        Assert.InRange(t.Position.X, Shift - 4, Shift + 12);
+        Assert.True(t.Position.Z < -15, "carried on past the loop");
+    }
+
+    [Theory]
+    [InlineData(52.7f)] // top speed
+    [InlineData(55.6f)] // 200 km/h
+    public void Never_passes_through_a_thin_wall_and_crashes_for_real(float speed)
+    {
+        using var t = new Track(() =>
+        {
+            var wall = new SceneObject("Wall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0, 1.5f, -60);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(12, 3, 0.5f));
+        }, def: WithParts());
+        int parts = t.Car.Parts.Count;
+        t.Car.SetVelocity(new Vector3(0, 0, -speed));
+        t.Car.Throttle = 1;
+        t.Host.RunSeconds(2.5);
+        Assert.True(t.Position.Z > -60, $"stopped at z = {t.Position.Z:0.00}");
+        Assert.True(t.Car.Damage > 10, $"damage {t.Car.Damage:0}");
+        Assert.True(t.Car.Parts.Count < parts, "parts came off");
+        var lost = t.Host.Engine.Scenes.FindAll<VehiclePart>().Where(p => !p.Attached).ToList();
+        Assert.NotEmpty(lost);
+        Assert.All(lost, p => Assert.Null(p.Owner.GetComponent<Joint>()));
+
+        // Backed off the wall, a repair puts them back and the flag is consumed.
+        t.Car.Throttle = -0.5f;
+        t.Host.RunSeconds(1.5);
+        t.Car.Throttle = 0;
+        t.Car.Body.ZeroVelocity();
+        t.Car.RepairRequested = true;
+        t.Host.RunFrames(2);
+        Assert.False(t.Car.RepairRequested);
+        Assert.Equal(0, t.Car.Damage);
+        Assert.Equal(parts, t.Car.Parts.Count);
+        Assert.Equal(parts, t.Host.Engine.Scenes.FindAll<VehiclePart>().Count);
+    }
+
+    private static (Vector3 Pos, Quaternion Rot) ScriptedRun(int fps, bool viaKeyboard = true)
+    {
+        using var t = new Track(fps: fps);
+        t.Car.Owner.AddComponent<VehicleInput>();
+        var input = t.Host.Input;
+        input.Hold(Platform.Input.Key.W);
+        t.Host.RunSeconds(2);
+        input.Hold(Platform.Input.Key.D);
+        t.Host.RunSeconds(1.5);
+        input.Release(Platform.Input.Key.D);
+        input.Hold(Platform.Input.Key.LeftShift);
+        t.Host.RunSeconds(1.5);
+        input.ReleaseAll();
+        input.Hold(Platform.Input.Key.S);
+        t.Host.RunSeconds(1);
+        return (t.Position, t.Car.Transform.Rotation);
+    }
+
+    [Fact]
+    public void The_same_input_script_gives_bit_identical_poses()
+    {
+        var a = ScriptedRun(60);
+        var b = ScriptedRun(60);
+        Assert.Equal(a.Pos, b.Pos);
+        Assert.Equal(a.Rot, b.Rot);
+        Assert.True(a.Pos.Length() > 30, "the script drove somewhere");
+    }
+
+    [Fact]
+    public void Frame_rate_does_not_change_where_the_car_ends_up()
+    {
+        var at60 = ScriptedRun(60);
+        foreach (int fps in new[] { 30, 144 })
+        {
+            var other = ScriptedRun(fps);
+            Assert.True(Vector3.Distance(at60.Pos, other.Pos) < 1.0f, $"{fps} fps ends {Vector3.Distance(at60.Pos, other.Pos):0.00} m from 60 fps");
+        }
+    }
+}

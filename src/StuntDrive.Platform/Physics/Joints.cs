@@ -23,6 +23,9 @@ public abstract class Joint : Component
     internal readonly List<Constraint> Constraints = new();
     internal bool Built;
 
+    internal float PeakForce;
+    internal float PeakTorque;
+
     /// <summary>The largest force the joint carried in the last step.</summary>
     public float CurrentForce { get; internal set; }
 

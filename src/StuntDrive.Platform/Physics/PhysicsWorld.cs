@@ -51,6 +51,45 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
             NarrowPhaseFilter = this,
             BroadPhaseFilter = this,
         };
+        _world.PostSubStep += TrackJointLoads;
+        _world.PreSubStep += BeforeSubStep;
+    }
+
+    private readonly List<Vehicles.VehicleController> _vehicles = new();
+
+    internal void AddVehicle(Vehicles.VehicleController v)
+    {
+        if (!_vehicles.Contains(v))
+        {
+            _vehicles.Add(v);
+        }
+    }
+
+    internal void RemoveVehicle(Vehicles.VehicleController v) => _vehicles.Remove(v);
+
+    private void BeforeSubStep(TimeStep step)
+    {
+        for (int i = 0; i < _vehicles.Count; i++)
+        {
+            _vehicles[i].SubStep(step.SubstepDt);
+        }
+    }
+
+    // A crash's spike can land in any sub-step, so each joint keeps the largest load of the step.
+    private void TrackJointLoads(TimeStep step)
+    {
+        float subDt = step.SubstepDt;
+        if (subDt <= 0)
+        {
+            return;
+        }
+
+        foreach (var j in _joints)
+        {
+            var (lin, ang) = j.Impulses();
+            j.PeakForce = MathF.Max(j.PeakForce, lin / subDt);
+            j.PeakTorque = MathF.Max(j.PeakTorque, ang / subDt);
+        }
     }
 
     public static PhysicsWorld Ensure(Engine engine)
@@ -563,12 +602,11 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
             return;
         }
 
-        float sub = dt / _world.SubstepCount;
         foreach (var j in _joints.ToArray())
         {
-            var (lin, ang) = j.Impulses();
-            j.CurrentForce = lin / sub;
-            j.CurrentTorque = ang / sub;
+            j.CurrentForce = j.PeakForce;
+            j.CurrentTorque = j.PeakTorque;
+            j.PeakForce = j.PeakTorque = 0;
             if (j.CurrentForce > j.BreakForce || j.CurrentTorque > j.BreakTorque)
             {
                 Break(j);
@@ -583,14 +621,14 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         j.IsBroken = true;
         float force = j.CurrentForce;
         var owner = j.Owner;
-        SceneObject.Destroy(j); // no longer found on its object from now on
+        _engine.Lifecycle.DestroyComponentNow(j); // gone from its object before the next step looks
         owner.SendMessage("OnJointBreak", force);
     }
 
     // ---------- queries ----------
 
     /// <summary>The nearest collider hit along a ray within <paramref name="maxDistance"/>, on the layers in <paramref name="layerMask"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = false, Rigidbody? ignore = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = false, Rigidbody? ignore = null, int ignoreGroup = 0)
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f)
@@ -612,7 +650,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
                 return false;
             }
 
-            if (ignore != null && c.AttachedTo == ignore)
+            if ((ignore != null && c.AttachedTo == ignore) || (ignoreGroup != 0 && c.Group == ignoreGroup))
             {
                 return false;
             }

@@ -111,6 +111,10 @@ public sealed class Rigidbody : Component
         AngularVelocity = Vector3.Zero;
     }
 
+    /// <summary>The body's pose as the solver has it right now (inside a step the transform lags behind).</summary>
+    internal (Vector3 Position, Quaternion Rotation) LivePose =>
+        Body == null ? (Transform.Position, Transform.Rotation) : (Body.Position.N(), Quaternion.Normalize(Body.Orientation.N()));
+
     /// <summary>The body's centre of mass in world space.</summary>
     public Vector3 Position => Body?.Position.N() ?? Transform.Position;
 

@@ -378,7 +378,8 @@ public sealed class Lifecycle
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
     }
 
-    private void DestroyComponentNow(Component c)
+    /// <summary>Destroys a component at once, mid-frame (a joint that broke must be gone before the next physics step).</summary>
+    internal void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed || c.Owner == null)
         {

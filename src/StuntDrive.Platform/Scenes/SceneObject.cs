@@ -221,7 +221,7 @@ public class SceneObject
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && !c.DestroyPending)
+            if (c is T t && !c.IsDestroyed)
             {
                 return t;
             }
@@ -241,7 +241,7 @@ public class SceneObject
         ArgumentNullException.ThrowIfNull(into);
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsDestroyed && !c.DestroyPending)
+            if (c is T t && !c.IsDestroyed)
             {
                 into.Add(t);
             }

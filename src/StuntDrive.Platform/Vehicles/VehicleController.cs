@@ -56,6 +56,10 @@ public sealed class VehicleController : Component
 
     public readonly List<WheelState> Wheels = new();
 
+    /// <summary>How strongly the car levels itself in the air when the player is not steering it (per second squared, and per second).</summary>
+    public float AirLevelStiffness = 7f;
+    public float AirLevelDamping = 3f;
+
     /// <summary>The parts bolted on now (knocked-off ones drop out of this list).</summary>
     public readonly List<VehiclePart> Parts = new();
 
@@ -94,6 +98,10 @@ public sealed class VehicleController : Component
     public event Action<VehiclePart>? PartLost;
 
     internal Func<VehicleController, VehiclePartDefinition, VehiclePart>? PartFactory;
+
+    protected override void OnEnabled() => PhysicsWorld.Ensure(Engine).AddVehicle(this);
+
+    protected override void OnDisabled() => Engine.GetService<PhysicsWorld>()?.RemoveVehicle(this);
 
     protected override void OnCreated()
     {
@@ -192,107 +200,40 @@ public sealed class VehicleController : Component
             }
         }
 
-        int driven = (d.FrontWheelDrive ? 2 : 0) + (d.RearWheelDrive ? 2 : 0);
-        driven = Math.Max(1, driven);
         float speedFactor = 1f / (1f + (MathF.Max(0, speed - 5f) / (100f / 3.6f) * ((1f / Math.Max(0.05f, d.SteerAtSpeed)) - 1f)));
         float steerAngle = steer * d.MaxSteerAngle * speedFactor * MathF.PI / 180f;
-        float shareMass = _rb.Mass / Math.Max(1, Wheels.Count);
-
-        int grounded = 0;
         foreach (var w in Wheels)
         {
             w.SteerAngle = w.Front ? steerAngle : 0;
-            var origin = t.TransformPoint(w.Attach);
-            float rayLength = d.SuspensionTravel + d.WheelRadius;
-            if (!physics.Raycast(origin, -up, out var hit, rayLength, ignore: _rb) || Vector3.Dot(hit.Normal, up) < 0.2f)
-            {
-                w.Grounded = false;
-                w.Compression = 0;
-                w.LastCompression = 0;
-                w.Load = 0;
-                w.SpinAngle += ForwardSpeed / d.WheelRadius * dt * (throttle != 0 ? 1.3f : 1f);
-                continue;
-            }
-
-            grounded++;
-            w.Grounded = true;
-            w.ContactPoint = hit.Point;
-            w.ContactNormal = hit.Normal;
-            float compression = rayLength - hit.Distance;
-            float compressionSpeed = (compression - w.LastCompression) / dt;
-            w.LastCompression = compression;
-            w.Compression = compression;
-
-            float spring = compression * d.SpringRate;
-            if (compression > d.SuspensionTravel)
-            {
-                spring += (compression - d.SuspensionTravel) * d.SpringRate * 8; // bump stop
-            }
-
-            float load = MathF.Max(0, spring + (compressionSpeed * d.Damper));
-            w.Load = load;
-            _rb.AddForce(up * load, origin);
-
-            // The tyre: heading on the ground plane, turned by the steering.
-            var n = hit.Normal;
-            var heading = w.SteerAngle != 0 ? Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -w.SteerAngle)) : forward;
-            heading -= n * Vector3.Dot(heading, n);
-            if (heading.LengthSquared() < 1e-6f)
-            {
-                continue;
-            }
-
-            heading = Vector3.Normalize(heading);
-            var side = Vector3.Cross(heading, n);
-            var v = _rb.PointVelocity(hit.Point);
-            float vLong = Vector3.Dot(v, heading);
-            float vLat = Vector3.Dot(v, side);
-
-            float latGrip = d.LateralGrip * (handbrake && !w.Front ? d.HandbrakeGrip : 1f);
-            float maxLat = latGrip * load;
-            float fLat = Math.Clamp(-vLat * shareMass / dt * 0.9f, -maxLat, maxLat);
-            w.SlipLateral = MathF.Abs(vLat);
-
-            bool drives = w.Front ? d.FrontWheelDrive : d.RearWheelDrive;
-            float fLong = drives ? drive / driven : 0;
-            float brakeForce = (brake * d.BrakeForce / Wheels.Count) + (handbrake && !w.Front ? d.HandbrakeForce / 2 : 0);
-            if (MathF.Abs(throttle) < 0.01f && !handbrake)
-            {
-                brakeForce += 60; // rolling resistance and engine braking
-            }
-
-            // Brakes stop the wheel, never push it backwards.
-            float stopForce = MathF.Abs(vLong) * shareMass / dt;
-            fLong -= MathF.Sign(vLong) * MathF.Min(brakeForce, stopForce);
-            float maxLong = d.LongitudinalGrip * load;
-            fLong = Math.Clamp(fLong, -maxLong, maxLong);
-
-            // Friction circle.
-            float total = MathF.Sqrt((fLat * fLat) + (fLong * fLong));
-            float limit = MathF.Max(maxLat, maxLong);
-            if (total > limit && total > 0)
-            {
-                fLat *= limit / total;
-                fLong *= limit / total;
-            }
-
-            // Pushed at the height of the centre of mass, so hard corners lean the car without flipping it.
-            var at = hit.Point + (n * (d.WheelRadius + (d.SuspensionTravel * 0.5f)));
-            _rb.AddForce((heading * fLong) + (side * fLat), at);
-            w.SpinAngle += vLong / d.WheelRadius * dt;
+            w.SpinAngle += (w.Grounded ? Vector3.Dot(_rb.Velocity, forward) : ForwardSpeed * (throttle != 0 ? 1.3f : 1f)) / d.WheelRadius * dt;
         }
 
-        ApplyAntiRoll(t, up);
+        // The wheels work in every solver sub-step (see SubStep); these hold for the whole step.
+        _drive = drive;
+        _brake = brake;
+        _handbrake = handbrake;
+        _coasting = MathF.Abs(throttle) < 0.01f && !handbrake;
+        int grounded = WheelsGrounded;
 
         if (grounded == 0)
         {
             _airTime += dt;
             if (_airTime > 0.15f && !InputLocked)
             {
-                // Air control: pitch with the throttle, roll and yaw with the steering.
+                // Air control: steering rolls and yaws, reverse pulls the nose up; with no input the car
+                // eases itself level so a held throttle still lands on four wheels.
                 var av = _rb.AngularVelocity;
-                av += ((t.Right * -throttle) + (forward * steer * 0.8f) + (up * -steer * 0.4f)) * d.AirControl * dt;
-                _rb.AngularVelocity = av * (1f - (0.4f * dt));
+                float pitch = throttle < 0 ? -throttle : 0;
+                av += ((t.Right * pitch) + (forward * -steer * 0.8f) + (up * -steer * 0.4f)) * d.AirControl * dt;
+                if (MathF.Abs(steer) < 0.05f && pitch == 0)
+                {
+                    // A spring and damper on pitch and roll (yaw is left alone).
+                    var level = Vector3.Cross(up, Vector3.UnitY);
+                    var tumble = av - (Vector3.UnitY * Vector3.Dot(av, Vector3.UnitY));
+                    av += ((level * AirLevelStiffness) - (tumble * AirLevelDamping)) * dt;
+                }
+
+                _rb.AngularVelocity = av;
             }
         }
         else
@@ -319,7 +260,136 @@ public sealed class VehicleController : Component
         }
     }
 
-    private void ApplyAntiRoll(Transform t, Vector3 up)
+
+    private readonly List<(Vector3 Impulse, Vector3 At)> _pushes = new();
+    private float _drive;
+    private float _brake;
+    private bool _handbrake;
+    private bool _coasting;
+
+    /// <summary>
+    /// Suspension and tyres for one solver sub-step of <paramref name="h"/> seconds, on the body's live
+    /// pose: springs this stiff need the short step to catch landings and ramp lips without throwing the car.
+    /// </summary>
+    internal void SubStep(float h)
+    {
+        var physics = Engine.GetService<PhysicsWorld>();
+        if (physics == null || _rb.Body == null || h <= 0)
+        {
+            return;
+        }
+
+        var d = Definition;
+        var (pos, rot) = _rb.LivePose;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rot);
+        int driven = Math.Max(1, (d.FrontWheelDrive ? 2 : 0) + (d.RearWheelDrive ? 2 : 0));
+        float shareMass = _rb.Mass / Math.Max(1, Wheels.Count);
+        const float Lead = 0.6f; // rays start well above the wheel, so a landing that sinks the body still finds the ground from outside it
+        float rayLength = d.SuspensionTravel + d.WheelRadius;
+
+        // Every wheel is worked out from the same velocities, then all push at once: applying each as it
+        // came would let the first wheel's push bias the others and steer the car by itself.
+        _pushes.Clear();
+        foreach (var w in Wheels)
+        {
+            var origin = pos + Vector3.Transform(w.Attach, rot);
+            if (!physics.Raycast(origin + (up * Lead), -up, out var hit, rayLength + Lead, ignore: _rb, ignoreGroup: Group) || Vector3.Dot(hit.Normal, up) < 0.2f)
+            {
+                w.Grounded = false;
+                w.Compression = 0;
+                w.Load = 0;
+                continue;
+            }
+
+            w.Grounded = true;
+            w.ContactPoint = hit.Point;
+            w.ContactNormal = hit.Normal;
+            float compression = rayLength + Lead - hit.Distance;
+            w.Compression = compression;
+
+            // From the body's motion, not from the last ray: a wheel that has just landed has no last compression.
+            var groundVelocity = hit.Rigidbody?.PointVelocity(hit.Point) ?? Vector3.Zero;
+            // Measured against the surface's normal, so ground rising ahead (a loop, a ramp) counts as compression.
+            float facing = MathF.Max(0.3f, Vector3.Dot(hit.Normal, up));
+            float compressionSpeed = -Vector3.Dot(_rb.PointVelocity(hit.Point) - groundVelocity, hit.Normal) / facing;
+
+            float spring = compression * d.SpringRate;
+            float bumpStart = d.SuspensionTravel * 0.8f;
+            if (compression > bumpStart)
+            {
+                // Bump stop: stiff and progressive; it gives back only a third of what it took, so landings
+                // and ramp lips do not throw the car.
+                float into = compression - bumpStart;
+                float bump = (into * d.SpringRate * 5) + (into * into * d.SpringRate * 40);
+                spring += compressionSpeed >= 0 ? bump : bump * 0.35f;
+            }
+
+            // The damper may stop the wheel's motion within a sub-step but never reverse it.
+            float damper = compressionSpeed * d.Damper * (compressionSpeed < 0 ? 1.4f : 1f);
+            float damperLimit = MathF.Abs(compressionSpeed) * shareMass / h * 0.8f;
+            damper = Math.Clamp(damper, -damperLimit, damperLimit);
+
+            float load = MathF.Max(0, spring + damper);
+            w.Load = load;
+            _pushes.Add((up * (load * h), origin));
+
+            // The tyre: heading on the ground plane, turned by the steering.
+            var n = hit.Normal;
+            var heading = w.SteerAngle != 0 ? Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -w.SteerAngle)) : forward;
+            heading -= n * Vector3.Dot(heading, n);
+            if (heading.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+
+            heading = Vector3.Normalize(heading);
+            var side = Vector3.Cross(heading, n);
+            var v = _rb.PointVelocity(hit.Point) - groundVelocity;
+            float vLong = Vector3.Dot(v, heading);
+            float vLat = Vector3.Dot(v, side);
+
+            float latGrip = d.LateralGrip * (_handbrake && !w.Front ? d.HandbrakeGrip : 1f);
+            float maxLat = latGrip * load;
+            float fLat = Math.Clamp(-vLat * shareMass / h * 0.25f, -maxLat, maxLat);
+            w.SlipLateral = MathF.Abs(vLat);
+
+            bool drives = w.Front ? d.FrontWheelDrive : d.RearWheelDrive;
+            float fLong = drives ? _drive / driven : 0;
+            float brakeForce = (_brake * d.BrakeForce / Wheels.Count) + (_handbrake && !w.Front ? d.HandbrakeForce / 2 : 0);
+            if (_coasting)
+            {
+                brakeForce += 60; // rolling resistance and engine braking
+            }
+
+            // Brakes stop the wheel, never push it backwards.
+            float stopForce = MathF.Abs(vLong) * shareMass / h * 0.5f;
+            fLong -= MathF.Sign(vLong) * MathF.Min(brakeForce, stopForce);
+            float maxLong = d.LongitudinalGrip * load;
+            fLong = Math.Clamp(fLong, -maxLong, maxLong);
+
+            // Friction circle.
+            float total = MathF.Sqrt((fLat * fLat) + (fLong * fLong));
+            float limit = MathF.Max(maxLat, maxLong);
+            if (total > limit && total > 0)
+            {
+                fLat *= limit / total;
+                fLong *= limit / total;
+            }
+
+            // Pushed at the height of the centre of mass, so hard corners lean the car without flipping it.
+            var at = hit.Point + (n * (d.WheelRadius + (d.SuspensionTravel * 0.5f)));
+            _pushes.Add((((heading * fLong) + (side * fLat)) * h, at));
+        }
+
+        ApplyAntiRoll(pos, rot, up, h);
+        foreach (var (impulse, at) in _pushes)
+        {
+            _rb.AddImpulse(impulse, at);
+        }
+    }
+
+    private void ApplyAntiRoll(Vector3 pos, Quaternion rot, Vector3 up, float h)
     {
         for (int axle = 0; axle < 2; axle++)
         {
@@ -344,9 +414,9 @@ public sealed class VehicleController : Component
                 continue;
             }
 
-            float f = (l.Compression - r.Compression) * Definition.AntiRoll;
-            _rb.AddForce(up * f, t.TransformPoint(l.Attach));
-            _rb.AddForce(up * -f, t.TransformPoint(r.Attach));
+            float f = (l.Compression - r.Compression) * Definition.AntiRoll * h;
+            _pushes.Add((up * f, pos + Vector3.Transform(l.Attach, rot)));
+            _pushes.Add((up * -f, pos + Vector3.Transform(r.Attach, rot)));
         }
     }
 
@@ -410,6 +480,20 @@ public sealed class VehicleController : Component
         Parts.Remove(part);
         AddDamage(8);
         PartLost?.Invoke(part);
+    }
+
+    /// <summary>Sets the car moving at a velocity, its bolted-on parts with it (a launch or a respawn at speed).</summary>
+    public void SetVelocity(Vector3 velocity)
+    {
+        _rb.Velocity = velocity;
+        foreach (var p in Parts)
+        {
+            var rb = p.Owner.GetComponent<Rigidbody>();
+            if (rb != null)
+            {
+                rb.Velocity = velocity;
+            }
+        }
     }
 
     /// <summary>Puts every part back in place, clears the damage and refills the nitro.</summary>

@@ -58,8 +58,8 @@ public sealed class VehicleDefinition
     public float WheelRadius = 0.36f;
     public float WheelWidth = 0.28f;
     public float SuspensionTravel = 0.3f;
-    public float SpringRate = 38000;
-    public float Damper = 3600;
+    public float SpringRate = 52000;
+    public float Damper = 4200;
     public float AntiRoll = 9000;
 
     // Grip: peak friction coefficients and how soon slip reaches them.

@@ -34,10 +34,12 @@ public static class VehicleFactory
             r.Friction = 0.4f;
         });
 
-        // The box collider sits a little low so the centre of mass (the body origin) is high in it: stable, not tippy.
+        // The body's collider is a little shallower than its paint and raised, so concave track (loops,
+        // pipes) meets the wheels before the sills.
         car.AddComponent<BoxCollider>(b =>
         {
-            b.Size = def.BodySize;
+            b.Size = def.BodySize * new Vector3(1, 0.6f, 0.96f);
+            b.Center = new Vector3(0, def.BodySize.Y * 0.2f, 0);
             b.Group = group;
         });
         var cabinCollider = new SceneObject("Cabin Collider", car) { Tag = tag, Layer = layer };
