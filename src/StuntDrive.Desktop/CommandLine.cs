@@ -17,6 +17,9 @@ internal sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>A scripted demo drive the start scene offers.</summary>
+    public string? Demo { get; private set; }
+
     /// <summary>Window size to open at.</summary>
     public (int W, int H)? Size { get; private set; }
 
@@ -35,6 +38,7 @@ internal sealed class CommandLine
           --screenshot PATH     (with --frames N) open the window, save the screen after N frames to PATH, exit
           --size WxH            open the window at W×H pixels (default 1280x720)
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
+          --demo NAME           a scripted drive in the proving ground: jump, crash or loop
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
         """;
@@ -79,6 +83,14 @@ internal sealed class CommandLine
                     }
 
                     c.Frames = n;
+                    break;
+                case "--demo":
+                    c.Demo = Next();
+                    if (c.Demo == null)
+                    {
+                        return (c, "--demo needs a name (jump, crash, loop)");
+                    }
+
                     break;
                 case "--size" or "--resize":
                     var size = ParseSize(Next());

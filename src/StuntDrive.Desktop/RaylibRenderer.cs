@@ -13,6 +13,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Fonts _fonts = new();
     private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rectangle> _clips = new();
+    private Renderer3D? _3d;
     private string? _capturePath;
 
     /// <summary>Set after a requested capture was written (or failed).</summary>
@@ -31,6 +32,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(frame.ClearColor));
         _clips.Clear();
+        if (frame.Passes.Count > 0)
+        {
+            _3d ??= new Renderer3D(Upload);
+            foreach (var pass in frame.Passes)
+            {
+                _3d.Draw(pass);
+            }
+        }
 
         // UI quads arrive in either winding. Culling is a draw-time state and raylib batches
         // vertices, so it stays off for the whole 2D pass and comes back after the last flush.
@@ -273,6 +282,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _textures.Clear();
+        _3d?.Dispose();
         _fonts.Dispose();
     }
 }

@@ -45,7 +45,7 @@ internal static class WindowHost
         {
             var loop = new GameLoop(engine, new RaylibInput(), renderer);
             using var stop = new StopSignal(engine);
-            GameSetup.Start(engine, line.Scene);
+            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo });
 
             var applied = new AppliedDisplay();
             var clock = Stopwatch.StartNew();

@@ -14,12 +14,14 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         SplashScene.Register(engine.Scenes);
         UiShowcaseScene.Register(engine.Scenes);
+        ProvingGroundScene.Register(engine.Scenes);
     }
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
-    public static void Start(Engine engine, string? startScene = null)
+    public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)
     {
         Configure(engine);
+        engine.SetService(options ?? new LaunchOptions());
         engine.Scenes.LoadImmediately(string.IsNullOrEmpty(startScene) ? FirstScene : startScene);
     }
 }

@@ -177,7 +177,7 @@ public class VehicleStuntTests
     public void Drives_round_the_loop_at_entry_speed()
     {
         const float R = 10, Shift = 10;
-        float yaw = -Degrees(MathF.Atan(Shift / (MathF.Tau * R)));
+        float yaw = Meshes.LoopEntryYaw(R, Shift);
         var heading = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw * MathF.PI / 180 * -1));
         var start = -heading * 25 + new Vector3(0, 0.6f, 0);
         using var t = new Track(() => Track.Static("Loop", Meshes.Loop(10, R, Shift, doubleSided: false), Vector3.Zero), start, yaw);

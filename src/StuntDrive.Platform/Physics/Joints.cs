@@ -23,10 +23,11 @@ public abstract class Joint : Component
     internal readonly List<Constraint> Constraints = new();
     internal bool Built;
 
-    internal float PeakForce;
-    internal float PeakTorque;
+    internal float StepImpulse;
+    internal float StepAngularImpulse;
+    internal float StepTime;
 
-    /// <summary>The largest force the joint carried in the last step.</summary>
+    /// <summary>The force the joint carried over the last step.</summary>
     public float CurrentForce { get; internal set; }
 
     public float CurrentTorque { get; internal set; }
@@ -84,6 +85,11 @@ public sealed class HingeJoint : Joint
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis)).J();
         var limit = UseLimits ? AngularLimit.FromDegree(MinAngle, MaxAngle) : AngularLimit.Full;
         _hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, self, other, centre, axis, limit, JointDrive.None);
+
+        // Firm stops: a door or hood pressed on its limit under a loop's g-load must not sink into the car.
+        _hinge.HingeAngle.Softness = 0.0001f;
+        _hinge.HingeAngle.LimitSoftness = 0.0001f;
+        _hinge.HingeAngle.LimitBias = 0.3f;
         Constraints.AddRange(_hinge.Constraints);
     }
 

@@ -75,7 +75,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         }
     }
 
-    // A crash's spike can land in any sub-step, so each joint keeps the largest load of the step.
+    // A joint's load is the impulse it carried over the whole step divided by the step's time. A single
+    // sub-step's contact jitter averages out; a real crash keeps pushing for several sub-steps and still
+    // shows up in full.
     private void TrackJointLoads(TimeStep step)
     {
         float subDt = step.SubstepDt;
@@ -87,8 +89,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         foreach (var j in _joints)
         {
             var (lin, ang) = j.Impulses();
-            j.PeakForce = MathF.Max(j.PeakForce, lin / subDt);
-            j.PeakTorque = MathF.Max(j.PeakTorque, ang / subDt);
+            j.StepImpulse += lin;
+            j.StepAngularImpulse += ang;
+            j.StepTime += subDt;
         }
     }
 
@@ -157,7 +160,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
             if (_colliders.Contains(c))
             {
                 Detach(c);
-                _pending.Add(c);
+                if (!_pending.Contains(c))
+                {
+                    _pending.Add(c);
+                }
             }
         }
     }
@@ -172,7 +178,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         foreach (var c in _colliders.Where(c => c.AttachedTo == rb).ToList())
         {
             Detach(c);
-            _pending.Add(c);
+            if (!_pending.Contains(c))
+            {
+                _pending.Add(c);
+            }
         }
 
         foreach (var j in _joints.Where(j => j.Built && (j.GetComponent<Rigidbody>() == rb || j.ConnectedBody == rb)).ToList())
@@ -262,6 +271,11 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
                 if (!c.IsActiveAndEnabled)
                 {
                     continue;
+                }
+
+                if (c.Shapes.Count > 0 || c.StaticBody != null)
+                {
+                    Detach(c);
                 }
 
                 var rb = BodyFor(c.Owner);
@@ -604,9 +618,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
 
         foreach (var j in _joints.ToArray())
         {
-            j.CurrentForce = j.PeakForce;
-            j.CurrentTorque = j.PeakTorque;
-            j.PeakForce = j.PeakTorque = 0;
+            j.CurrentForce = j.StepTime > 0 ? j.StepImpulse / j.StepTime : 0;
+            j.CurrentTorque = j.StepTime > 0 ? j.StepAngularImpulse / j.StepTime : 0;
+            j.StepImpulse = j.StepAngularImpulse = j.StepTime = 0;
             if (j.CurrentForce > j.BreakForce || j.CurrentTorque > j.BreakTorque)
             {
                 Break(j);

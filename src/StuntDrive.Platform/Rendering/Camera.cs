@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
@@ -12,8 +13,9 @@ public enum CameraClear
 }
 
 /// <summary>
-/// A view into the scene. Cameras draw in order of <see cref="Depth"/>; the first one that clears
-/// decides the background. <see cref="CullingMask"/> has one bit per layer (−1: every layer).
+/// A perspective view from its object, looking along the object's forward (−Z). Cameras draw in
+/// order of <see cref="Depth"/>; the first one that clears decides the background. <see cref="CullingMask"/>
+/// has one bit per layer (−1: every layer; −2049 leaves out layer 11, the player's car).
 /// </summary>
 public sealed class Camera : Component
 {
@@ -21,10 +23,53 @@ public sealed class Camera : Component
     public CameraClear ClearFlags = CameraClear.SolidColor;
     public float Depth;
     public int CullingMask = -1;
+
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
     public float NearClip = 0.3f;
     public float FarClip = 1000f;
 
+    /// <summary>Part of the screen drawn into, 0…1 from the top-left (whole screen by default).</summary>
+    public Vector4 Viewport = new(0, 0, 1, 1);
+
     /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>World to camera space.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            return Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up);
+        }
+    }
+
+    /// <summary>The world-space ray through a screen point (pixels from the top-left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)
+    {
+        float aspect = screenWidth / (float)Math.Max(1, screenHeight);
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = ((screen.X / screenWidth * 2) - 1) * tan * aspect;
+        float y = (1 - (screen.Y / screenHeight * 2)) * tan;
+        var t = Transform;
+        var dir = Vector3.Normalize(t.Forward + (t.Right * x) + (t.Up * y));
+        return (t.Position, dir);
+    }
+
+    /// <summary>Where a world point lands on the screen (pixels), and whether it is in front of the camera.</summary>
+    public (Vector2 Screen, bool InFront) WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
+    {
+        var v = Vector3.Transform(world, ViewMatrix);
+        if (v.Z >= -NearClip)
+        {
+            return (default, false);
+        }
+
+        float aspect = screenWidth / (float)Math.Max(1, screenHeight);
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = v.X / (-v.Z * tan * aspect);
+        float y = v.Y / (-v.Z * tan);
+        return (new Vector2((x + 1) / 2 * screenWidth, (1 - y) / 2 * screenHeight), true);
+    }
 }

@@ -18,6 +18,30 @@ public sealed class DrawList
     /// <summary>Vertices of <see cref="Draw2DKind.Triangles"/> commands.</summary>
     public List<UiVertex> Vertices { get; } = new();
 
+    /// <summary>3D views in drawing order (cameras by depth); the 2D commands draw over them.</summary>
+    public List<CameraPass> Passes { get; } = new();
+
+    private readonly List<CameraPass> _spare = new();
+
+    /// <summary>A cleared pass for the next camera (reused between frames).</summary>
+    public CameraPass AddPass()
+    {
+        CameraPass p;
+        if (_spare.Count > 0)
+        {
+            p = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else
+        {
+            p = new CameraPass();
+        }
+
+        p.Reset();
+        Passes.Add(p);
+        return p;
+    }
+
     public int ScreenWidth { get; set; }
 
     public int ScreenHeight { get; set; }
@@ -27,6 +51,8 @@ public sealed class DrawList
         ClearColor = Color.Black;
         Commands.Clear();
         Vertices.Clear();
+        _spare.AddRange(Passes);
+        Passes.Clear();
     }
 
     public void AddRect(float x, float y, float w, float h, Color color, float roundness = 0, float rotation = 0) =>

@@ -1,12 +1,19 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Rendering;
 
-/// <summary>Fills the frame's draw list from the scene: cameras by depth, then overlays in hierarchy order.</summary>
+/// <summary>
+/// Fills the frame's draw list from the scene: a pass per camera by depth with the meshes its culling
+/// mask lets through (and the blob shadows under vehicles), then 2D overlays in hierarchy order.
+/// </summary>
 internal sealed class FrameComposer
 {
     private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
 
     public void Compose(Engine engine, DrawList frame)
     {
@@ -15,25 +22,101 @@ internal sealed class FrameComposer
         frame.ScreenHeight = engine.Input.ScreenHeight;
 
         _cameras.Clear();
+        _renderers.Clear();
+        _lights.Clear();
         foreach (var root in engine.Scenes.Roots)
         {
             root.CollectInChildren(_cameras, includeInactive: false);
+            root.CollectInChildren(_renderers, includeInactive: false);
+            root.CollectInChildren(_lights, includeInactive: false);
         }
 
-        _cameras.RemoveAll(c => !c.IsActiveAndEnabled);
+        _cameras.RemoveAll(static c => !c.IsActiveAndEnabled);
         _cameras.Sort(ByDepth.Instance);
+        var settings = engine.GetService<RenderSettings>() ?? RenderSettings.For(engine);
         foreach (var cam in _cameras)
         {
             if (cam.ClearFlags is CameraClear.SolidColor or CameraClear.Sky)
             {
-                frame.ClearColor = cam.BackgroundColor;
+                frame.ClearColor = cam.ClearFlags == CameraClear.Sky ? settings.Skybox.GetColor("_HorizonColor") : cam.BackgroundColor;
                 break;
+            }
+        }
+
+        Light? sun = null;
+        foreach (var l in _lights)
+        {
+            if (l.IsActiveAndEnabled)
+            {
+                sun = l;
+                break;
+            }
+        }
+
+        var physics = engine.GetService<PhysicsWorld>();
+        foreach (var cam in _cameras)
+        {
+            var t = cam.Transform;
+            var pass = frame.AddPass();
+            pass.Position = t.Position;
+            pass.Forward = t.Forward;
+            pass.Up = t.Up;
+            pass.FieldOfView = cam.FieldOfView;
+            pass.Near = cam.NearClip;
+            pass.Far = cam.FarClip;
+            pass.Viewport = cam.Viewport;
+            pass.Clear = cam.ClearFlags;
+            pass.Background = cam.BackgroundColor;
+            pass.Sky = cam.ClearFlags == CameraClear.Sky ? settings.Skybox : null;
+            pass.SunDirection = sun != null ? sun.Transform.Forward : RenderSettings.DefaultSun;
+            pass.SunColor = sun != null ? sun.Color * sun.Intensity : Color.White;
+            pass.Ambient = settings.AmbientColor * settings.AmbientIntensity;
+            pass.FogColor = settings.FogColor;
+            pass.FogDensity = settings.FogDensity;
+
+            foreach (var r in _renderers)
+            {
+                if (!r.IsActiveAndEnabled || r.Mesh == null || r.Material == null || !cam.SeesLayer(r.Owner.Layer))
+                {
+                    continue;
+                }
+
+                pass.Items.Add(new Draw3D(r.Mesh, r.Transform.WorldMatrix, r.Material));
+                if (r.BlobShadow)
+                {
+                    AddShadow(pass, r, physics);
+                }
             }
         }
 
         foreach (var root in engine.Scenes.Roots)
         {
             DrawOverlays(root, frame);
+        }
+    }
+
+    // The ground under the object, found by a ray that ignores the object's own layer (its car).
+    private static void AddShadow(CameraPass pass, MeshRenderer r, PhysicsWorld? physics)
+    {
+        var p = r.Transform.Position;
+        var ground = new Vector3(p.X, 0, p.Z);
+        var normal = Vector3.UnitY;
+        if (physics != null)
+        {
+            if (!physics.Raycast(p + new Vector3(0, 0.5f, 0), -Vector3.UnitY, out var hit, 30, ~(1 << r.Owner.Layer)))
+            {
+                return;
+            }
+
+            ground = hit.Point;
+            normal = hit.Normal;
+        }
+
+        float height = MathF.Max(0, p.Y - ground.Y);
+        float strength = Math.Clamp(1 - (height / 8f), 0f, 1f);
+        if (strength > 0)
+        {
+            pass.Shadows.Add(new BlobShadow(ground + (normal * 0.03f), normal, r.BlobRadius * (1 + (height * 0.08f)), strength));
         }
     }
 

@@ -7,6 +7,7 @@ namespace StuntDrive.Platform.Rendering;
 public sealed class Material
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
     public Material(Color color, string name = "Material")
     {
@@ -33,4 +34,8 @@ public sealed class Material
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
     public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color;
+
+    public void SetColor(string name, Color value) => _colors[name] = value;
 }

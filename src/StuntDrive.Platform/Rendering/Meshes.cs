@@ -63,27 +63,74 @@ public static class Meshes
         return m;
     }
 
+    // The loop's radius along its turn: the full radius over the top, opened out to (1 + Ease) times it
+    // where the loop meets the ground, so cars roll in and out instead of scraping their bumpers.
+    private const float LoopEase = 1.4f;
+    private const float LoopEaseTurn = MathF.PI * 0.4f;
+
+    private static float LoopRadiusAt(float radius, float theta)
+    {
+        static float Smooth(float e0, float e1, float x)
+        {
+            float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+            return t * t * (3 - (2 * t));
+        }
+
+        float ease = (1 - Smooth(0, LoopEaseTurn, theta)) + Smooth(MathF.Tau - LoopEaseTurn, MathF.Tau, theta);
+        return radius * (1 + (LoopEase * ease));
+    }
+
+    /// <summary>The centre line of a loop: points (y up, −Z forward, no side shift) and the arc length up to each.</summary>
+    private static (Vector3[] Points, float[] Lengths) LoopPath(float radius, int segments)
+    {
+        var pts = new Vector3[segments + 1];
+        var len = new float[segments + 1];
+        const int Sub = 8;
+        var p = Vector3.Zero;
+        float s = 0;
+        for (int i = 0; i < segments; i++)
+        {
+            for (int k = 0; k < Sub; k++)
+            {
+                float theta = ((i * Sub) + k + 0.5f) / (segments * Sub) * MathF.Tau;
+                float ds = LoopRadiusAt(radius, theta) * MathF.Tau / (segments * Sub);
+                p += new Vector3(0, MathF.Sin(theta), -MathF.Cos(theta)) * ds;
+                s += ds;
+            }
+
+            pts[i + 1] = p;
+            len[i + 1] = s;
+        }
+
+        return (pts, len);
+    }
+
+    /// <summary>The heading (degrees of yaw) a car must enter a loop on to follow its side shift.</summary>
+    public static float LoopEntryYaw(float radius, float sideShift)
+    {
+        var (_, len) = LoopPath(radius, 64);
+        return -MathF.Atan(sideShift / len[^1]) * 180f / MathF.PI;
+    }
+
     /// <summary>
-    /// A full vertical loop of <paramref name="radius"/> driven on its inside, entered along −Z at the
-    /// origin; the ribbon drifts sideways by <paramref name="sideShift"/> over the turn so its exit passes beside its entry.
+    /// A full vertical loop, driven on its inside, entered along −Z at the origin. It is round over the
+    /// top and opens out where it meets the ground; the ribbon drifts sideways by <paramref name="sideShift"/>
+    /// evenly along its length, so the exit passes beside the entry and a car entering at
+    /// <see cref="LoopEntryYaw"/> comes round without steering.
     /// </summary>
     public static MeshData Loop(float width, float radius, float sideShift, int segments = 64, bool doubleSided = true)
     {
         var m = new MeshData("Loop");
         float w = width / 2;
+        var (pts, len) = LoopPath(radius, segments);
+        float total = len[^1];
+        Vector3 At(int i, float x) => pts[i] + new Vector3(x + (sideShift * len[i] / total), 0, 0);
         for (int i = 0; i < segments; i++)
         {
-            float t0 = i / (float)segments, t1 = (i + 1) / (float)segments;
-            Vector3 At(float t, float x)
-            {
-                float a = t * MathF.PI * 2;
-                return new Vector3(x + (sideShift * t), radius - (radius * MathF.Cos(a)), -radius * MathF.Sin(a));
-            }
-
-            m.AddQuad(At(t0, -w), At(t0, w), At(t1, w), At(t1, -w), 1, 1);
+            m.AddQuad(At(i, -w), At(i, w), At(i + 1, w), At(i + 1, -w), 1, 1);
             if (doubleSided)
             {
-                m.AddQuad(At(t1, -w), At(t1, w), At(t0, w), At(t0, -w), 1, 1);
+                m.AddQuad(At(i + 1, -w), At(i + 1, w), At(i, w), At(i, -w), 1, 1);
             }
         }
 

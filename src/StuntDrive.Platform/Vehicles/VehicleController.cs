@@ -533,7 +533,10 @@ public sealed class VehicleController : Component
                 continue;
             }
 
-            w.Visual.Transform.LocalPosition = WheelCentreLocal(w);
+            // Tyres stand out of the arches a little, whatever the track width: a car reads by its wheels.
+            var centre = WheelCentreLocal(w);
+            float outside = MathF.Max(MathF.Abs(centre.X), (Definition.BodySize.X / 2) - (Definition.WheelWidth * 0.25f));
+            w.Visual.Transform.LocalPosition = new Vector3(MathF.Sign(centre.X) * outside, centre.Y, centre.Z);
             w.Visual.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -w.SteerAngle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.SpinAngle);
         }
     }

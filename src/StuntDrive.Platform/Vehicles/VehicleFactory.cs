@@ -109,6 +109,25 @@ public static class VehicleFactory
         return controller;
     }
 
+    /// <summary>
+    /// A part's collider is its paint box clipped from below: nothing reaches under the body's own collider,
+    /// and trim that overhangs the body's ends keeps higher still. In a loop or a pipe the track curves up
+    /// beyond the wheels, so only the wheels should touch it; walls and crates still meet every part.
+    /// </summary>
+    internal static (Vector3 Size, Vector3 Center) PartCollider(VehicleDefinition def, VehiclePartDefinition p)
+    {
+        float floor = -0.1f * def.BodySize.Y;
+        if (MathF.Abs(p.Offset.Z) + (p.Size.Z / 2) > def.BodySize.Z * 0.48f)
+        {
+            floor += 0.15f;
+        }
+
+        float top = p.Offset.Y + (p.Size.Y / 2);
+        float bottom = MathF.Max(p.Offset.Y - (p.Size.Y / 2), MathF.Min(floor, top - 0.05f));
+        float height = top - bottom;
+        return (new Vector3(p.Size.X, height, p.Size.Z), new Vector3(0, bottom + (height / 2) - p.Offset.Y, 0));
+    }
+
     private static VehiclePart MakePart(VehicleController car, VehiclePartDefinition p)
     {
         var def = car.Definition;
@@ -121,9 +140,11 @@ public static class VehicleFactory
             r.Mass = p.Mass;
             r.AngularDrag = 0.3f;
         });
+        var (colliderSize, colliderCenter) = PartCollider(def, p);
         o.AddComponent<BoxCollider>(b =>
         {
-            b.Size = p.Size;
+            b.Size = colliderSize;
+            b.Center = colliderCenter;
             b.Group = car.Group;
         });
         o.AddComponent<MeshRenderer>(m =>

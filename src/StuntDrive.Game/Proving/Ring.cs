@@ -1,0 +1,43 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Proving;
+
+/// <summary>A hoop with a trigger in it: the player's car passing through lights it up and counts it.</summary>
+public sealed class Ring : Component
+{
+    public MeshRenderer? Visual;
+    public bool Collected { get; private set; }
+
+    public static readonly Color Waiting = Color.FromHex("#FFC83D");
+    public static readonly Color Done = Color.FromHex("#2EB872");
+
+    public event Action<Ring>? Passed;
+
+    protected override void OnTriggerEnter(Contact contact)
+    {
+        if (Collected || contact.OtherTag != VehicleFactory.PlayerTag)
+        {
+            return;
+        }
+
+        Collected = true;
+        if (Visual?.Material != null)
+        {
+            Visual.Material.Color = Done;
+        }
+
+        Passed?.Invoke(this);
+    }
+
+    public void ResetRing()
+    {
+        Collected = false;
+        if (Visual?.Material != null)
+        {
+            Visual.Material.Color = Waiting;
+        }
+    }
+}

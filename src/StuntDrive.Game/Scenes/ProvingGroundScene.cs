@@ -1,0 +1,217 @@
+using System.Numerics;
+using StuntDrive.Game.Proving;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
+
+/// <summary>
+/// The engine's test track and the gameplay scene's base: rolling grass round a flat field, a long
+/// road with a kicker over a gap, a loop, a quarter pipe, crash walls and crates, a row of rings,
+/// a swinging hammer over the road, and the player's car with its chase camera and readouts.
+/// </summary>
+public static class ProvingGroundScene
+{
+    public const string Name = "ProvingGround";
+
+    public static readonly Vector3 Start = new(0, 0.6f, 30);
+
+    public const float LoopRadius = 10, LoopShift = 10;
+
+    /// <summary>The heading, in degrees of yaw, that carries a car round the loop without steering.</summary>
+    public static float LoopEntryYaw => Meshes.LoopEntryYaw(LoopRadius, LoopShift);
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, Build);
+    }
+
+    private static Material Mat(string hex, float shine = 0.15f) => new(Color.FromHex(hex), hex) { Shininess = shine };
+
+    private static SceneObject Solid(string name, MeshData mesh, Material material, Vector3 position, float yaw = 0, bool collide = true)
+    {
+        var o = new SceneObject(name) { Tag = name };
+        o.Transform.Position = position;
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
+        if (collide)
+        {
+            o.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        }
+
+        return o;
+    }
+
+    private static SceneObject Block(string name, Vector3 size, Material material, Vector3 position, float yaw = 0, float mass = 0)
+    {
+        var o = new SceneObject(name) { Tag = name };
+        o.Transform.Position = position;
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Meshes.Box(size);
+            r.Material = material;
+        });
+        o.AddComponent<BoxCollider>(b => b.Size = size);
+        if (mass > 0)
+        {
+            o.AddComponent<Rigidbody>(r => r.Mass = mass);
+        }
+
+        return o;
+    }
+
+    private static void Build(SceneContext scene)
+    {
+        var engine = scene.Engine;
+        var settings = RenderSettings.For(engine);
+        settings.Skybox = RenderSettings.Sky(Color.FromHex("#2F6FD0"), Color.FromHex("#CFE6F7"), Color.FromHex("#6B7A5E"));
+        settings.FogColor = Color.FromHex("#CFE3F3");
+        settings.FogDensity = 0.0028f;
+
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
+        sun.AddComponent<Light>();
+
+        // Ground: a flat field inside gentle hills.
+        var terrain = Meshes.Terrain(700, 100, 7, 150);
+        Solid("Ground", terrain, Mat("#5E9E45", 0.05f), Vector3.Zero);
+
+        var asphalt = Mat("#3A3D42", 0.1f);
+        var white = new Material(Color.FromHex("#F2F2F2"), "paint") { Shininess = 0.1f };
+        Solid("Road", Meshes.Road(14, 300), asphalt, new Vector3(0, 0, 60), collide: false);
+        var dashes = new MeshData("Lane Dashes");
+        for (float z = 55; z > -235; z -= 8)
+        {
+            dashes.AddQuad(new Vector3(-0.15f, 0.03f, z), new Vector3(0.15f, 0.03f, z), new Vector3(0.15f, 0.03f, z - 4), new Vector3(-0.15f, 0.03f, z - 4));
+        }
+
+        Solid("Lane Marks", dashes, white, Vector3.Zero, collide: false);
+
+        // Kicker over a gap onto a landing ramp.
+        var ramp = Mat("#E8A33D", 0.2f);
+        Solid("Kicker", Meshes.Wedge(9, 2.6f, 12), ramp, new Vector3(0, 0, -40));
+        Solid("Landing", Meshes.Wedge(9, 2.6f, 16), ramp, new Vector3(0, 0, -84 - 16), yaw: 180);
+
+        // The loop beside the road, on its own approach.
+        const float R = LoopRadius, Shift = LoopShift;
+        float loopYaw = LoopEntryYaw;
+        var loopPos = new Vector3(45, 0, -80);
+        Solid("Loop", Meshes.Loop(10, R, Shift, doubleSided: false), Mat("#D94A4A", 0.3f), loopPos);
+        Solid("Loop Underside", Meshes.Loop(10, R, Shift), Mat("#B23A3A", 0.2f), loopPos, collide: false);
+        var heading = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, loopYaw * MathF.PI / 180f));
+        Solid("Loop Approach", Meshes.Road(10, 90), asphalt, loopPos - (heading * 90), loopYaw, collide: false);
+
+        // Quarter pipe at the far end of the field, left side.
+        Solid("Quarter Pipe", Meshes.QuarterPipe(16, 7), Mat("#4A90D9", 0.25f), new Vector3(-45, 0, -150));
+        Block("Pipe Deck", new Vector3(16, 7, 4), Mat("#3C78B8"), new Vector3(-45, 3.5f, -159));
+
+        // Crash walls and a stack of crates.
+        var wallColours = new[] { "#E5484D", "#F2F2F2", "#E5484D" };
+        for (int i = 0; i < 3; i++)
+        {
+            Block($"Wall {i + 1}", new Vector3(12, 2.5f, 0.5f), Mat(wallColours[i]), new Vector3(-45, 1.25f, 10 - (i * 18)));
+        }
+
+        var crate = Mat("#B07A45", 0.05f);
+        for (int i = 0; i < 9; i++)
+        {
+            Block($"Crate {i + 1}", new Vector3(1.2f), crate, new Vector3(-20 + ((i % 3) * 1.3f), 0.6f + ((i / 3) * 1.21f), -20), mass: 40);
+        }
+
+        // Rings down the road.
+        var rings = new List<Ring>();
+        for (int i = 0; i < 6; i++)
+        {
+            var r = new SceneObject($"Ring {i + 1}") { Tag = "Ring" };
+            r.Transform.Position = new Vector3(i % 2 == 0 ? -3 : 3, 3.2f, 10 - (i * 40) - (i >= 1 ? 30 : 0));
+            var visual = r.AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = Meshes.Torus(2.6f, 0.22f);
+                m.Material = new Material(Ring.Waiting, "ring") { Shininess = 0.8f };
+            });
+            r.AddComponent<BoxCollider>(b =>
+            {
+                b.Size = new Vector3(4.4f, 4.4f, 1.2f);
+                b.IsTrigger = true;
+            });
+            rings.Add(r.AddComponent<Ring>(x => x.Visual = visual));
+        }
+
+        // A gantry over the road with a hammer swinging across it.
+        var steel = Mat("#8C96A3", 0.5f);
+        Block("Gantry Left", new Vector3(0.6f, 9, 0.6f), steel, new Vector3(-8, 4.5f, -130));
+        Block("Gantry Right", new Vector3(0.6f, 9, 0.6f), steel, new Vector3(8, 4.5f, -130));
+        Block("Gantry Beam", new Vector3(16.6f, 0.6f, 0.8f), steel, new Vector3(0, 9.2f, -130));
+        var hammer = new SceneObject("Hammer") { Tag = "Hammer" };
+        hammer.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = Meshes.Box(new Vector3(2.2f, 2.2f, 2.2f));
+            m.Material = Mat("#FFC83D", 0.4f);
+        });
+        hammer.AddComponent<BoxCollider>(b => b.Size = new Vector3(2.2f));
+        hammer.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.Mass = 2000;
+        });
+        hammer.AddComponent<Pendulum>(p =>
+        {
+            p.Pivot = new Vector3(0, 9.2f, -130);
+            p.Length = 6.6f;
+        });
+        hammer.Transform.Position = new Vector3(0, 2.6f, -130);
+        var rod = new SceneObject("Hammer Rod", hammer);
+        rod.Transform.LocalPosition = new Vector3(0, 3.3f, 0);
+        rod.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = Meshes.Box(new Vector3(0.25f, 4.4f, 0.25f));
+            m.Material = steel;
+        });
+
+        // The car, its camera and its readouts.
+        var vehicles = VehicleDefinition.LoadInstalled(engine);
+        if (vehicles.Count == 0)
+        {
+            vehicles.Add(new VehicleDefinition { DisplayName = "Test Car" });
+        }
+
+        var car = VehicleFactory.Build(vehicles[0], Start);
+        car.Owner.AddComponent<VehicleInput>();
+
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = Start + new Vector3(0, 3, 8);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClear.Sky;
+            c.FieldOfView = 62;
+            c.NearClip = 0.2f;
+            c.FarClip = 900;
+        });
+        var chase = cam.AddComponent<VehicleCamera>(v => v.Target = car);
+        var orbit = cam.AddComponent<CameraController>(o =>
+        {
+            o.Target = car.Transform;
+            o.Enabled = false;
+        });
+
+        scene.Create("Proving Ground").AddComponent<ProvingGroundHud>(h =>
+        {
+            h.Car = car;
+            h.Chase = chase;
+            h.Orbit = orbit;
+            h.Vehicles = vehicles;
+            h.Rings = rings;
+            h.Start = Start;
+        });
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Rendering;
+
+/// <summary>One camera's share of a frame: where it looks from, its sky, light and fog, and the meshes it sees.</summary>
+public sealed class CameraPass
+{
+    public Vector3 Position;
+    public Vector3 Forward;
+    public Vector3 Up;
+    public float FieldOfView;
+    public float Near;
+    public float Far;
+    public Vector4 Viewport;
+    public CameraClear Clear;
+    public Color Background;
+    public Material? Sky;
+    public Vector3 SunDirection;
+    public Color SunColor;
+    public Color Ambient;
+    public Color FogColor;
+    public float FogDensity;
+
+    public readonly List<Draw3D> Items = new();
+    public readonly List<BlobShadow> Shadows = new();
+
+    internal void Reset()
+    {
+        Items.Clear();
+        Shadows.Clear();
+        Sky = null;
+    }
+}
+
+/// <summary>A mesh to draw with a material at a world transform.</summary>
+public readonly record struct Draw3D(MeshData Mesh, Matrix4x4 World, Material Material);
+
+/// <summary>A soft dark disc on the ground under a vehicle.</summary>
+public readonly record struct BlobShadow(Vector3 Position, Vector3 Normal, float Radius, float Strength);

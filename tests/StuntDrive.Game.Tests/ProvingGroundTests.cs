@@ -1,0 +1,108 @@
+using System.Numerics;
+using StuntDrive.Game.Proving;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Tests;
+
+public class ProvingGroundTests
+{
+    private static HeadlessHost Open(string? demo = null) =>
+        new(e => GameSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = demo }));
+
+    private static VehicleController Car(HeadlessHost host) => host.Engine.Scenes.FindWithTag(VehicleFactory.PlayerTag)!.GetComponent<VehicleController>()!;
+
+    [Fact]
+    public void The_track_loads_its_four_cars_and_the_first_one_sits_on_its_wheels()
+    {
+        using var host = Open();
+        host.RunSeconds(1.5);
+        Assert.Equal(0, host.Log.ErrorCount);
+        var hud = host.Engine.Scenes.FindFirst<ProvingGroundHud>()!;
+        Assert.Equal(4, hud.Vehicles.Count);
+        Assert.Equal(4, hud.Vehicles.Select(v => v.Id).Distinct().Count());
+        var car = Car(host);
+        Assert.Equal(4, car.WheelsGrounded);
+        Assert.Equal(VehicleFactory.PlayerLayer, car.Owner.Layer);
+        Assert.Equal(car.Definition.Parts.Count, car.Parts.Count);
+
+        // V swaps the car in place.
+        host.Input.Press(Key.V);
+        host.RunSeconds(1.5);
+        Assert.Equal("bulldog", Car(host).Definition.Id);
+        Assert.Equal(4, Car(host).WheelsGrounded);
+    }
+
+    [Fact]
+    public void Driving_through_a_ring_counts_it()
+    {
+        using var host = Open("jump");
+        var hud = host.Engine.Scenes.FindFirst<ProvingGroundHud>()!;
+        Assert.True(host.RunUntil(() => hud.Rings.Any(r => r.Collected), 600), "the first ring is on the road ahead");
+    }
+
+    [Fact]
+    public void The_loop_demo_goes_round_and_carries_on_with_every_part()
+    {
+        using var host = Open("loop");
+        float peak = 0;
+        for (int i = 0; i < 360; i++)
+        {
+            host.RunFrames(1);
+            peak = MathF.Max(peak, Car(host).Transform.Position.Y);
+        }
+
+        var car = Car(host);
+        Assert.True(peak > 17, $"reached {peak:0.0} m");
+        Assert.True(car.Transform.Up.Y > 0.9f, "upright after the loop");
+        Assert.Equal(car.Definition.Parts.Count, car.Parts.Count);
+    }
+
+    [Fact]
+    public void The_crash_demo_knocks_parts_off_and_a_repair_puts_them_back()
+    {
+        using var host = Open("crash");
+        host.RunSeconds(3);
+        var car = Car(host);
+        Assert.True(car.Damage > 10, $"damage {car.Damage:0}");
+        Assert.True(car.Parts.Count < car.Definition.Parts.Count, "parts came off");
+        Assert.True(car.Transform.Position.Z > 10, "stopped by the wall, not through it");
+
+        host.Input.Press(Key.T); // back to the start line, repaired
+        host.RunFrames(3);
+        Assert.Equal(0, car.Damage);
+        Assert.Equal(car.Definition.Parts.Count, car.Parts.Count);
+    }
+
+    [Fact]
+    public void A_camera_without_the_car_layer_in_its_mask_does_not_draw_the_car()
+    {
+        using var host = Open();
+        host.RunFrames(2);
+        var cam = host.Engine.Scenes.Find("Main Camera")!.GetComponent<Camera>()!;
+        var car = Car(host);
+        var carMeshes = car.Owner.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
+        bool Drawn() => host.Renderer.LastFrame!.Passes[0].Items.Any(i => carMeshes.Contains(i.Mesh));
+
+        Assert.True(Drawn());
+        cam.CullingMask = -2049; // every layer but 11
+        host.RunFrames(1);
+        Assert.False(Drawn());
+        Assert.Contains(host.Renderer.LastFrame!.Passes[0].Items, i => i.Mesh.Name == "Terrain");
+    }
+
+    [Fact]
+    public void The_sky_turns_with_its_rotation()
+    {
+        using var host = Open();
+        host.RunFrames(2);
+        var sky = RenderSettings.For(host.Engine).Skybox;
+        sky.SetFloat("_Rotation", 42);
+        host.RunFrames(1);
+        Assert.Equal(42, host.Renderer.LastFrame!.Passes[0].Sky!.GetFloat("_Rotation"));
+    }
+}
