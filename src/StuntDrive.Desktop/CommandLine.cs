@@ -28,6 +28,9 @@ internal sealed class CommandLine
 
     public int Seed { get; private set; } = 1;
 
+    /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
+    public bool SteadyClock { get; private set; }
+
     public const string Usage = """
         StuntDrive — a 3D stunt-driving game.
 
@@ -39,6 +42,7 @@ internal sealed class CommandLine
           --size WxH            open the window at W×H pixels (default 1280x720)
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --demo NAME           a scripted drive in the proving ground: jump, crash or loop
+          --steady              advance the game 1/60 s every frame (repeatable screenshots)
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
         """;
@@ -124,6 +128,9 @@ internal sealed class CommandLine
                         return (c, "--screenshot needs a file path");
                     }
 
+                    break;
+                case "--steady":
+                    c.SteadyClock = true;
                     break;
                 case "--help" or "-h":
                     c.Help = true;

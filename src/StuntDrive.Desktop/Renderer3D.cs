@@ -63,8 +63,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * step(0.0001, diff);
             float hemi = n.y * 0.5 + 0.5;
-            vec3 amb = ambient * mix(0.55, 1.1, hemi);
-            vec3 col = base.rgb * (amb + lightColor * diff) + lightColor * spec;
+            vec3 amb = ambient * mix(0.75, 1.1, hemi);
+            float back = max(-dot(n, l), 0.0) * 0.18; // light bounced back from the ground and sky
+            vec3 col = base.rgb * (amb + lightColor * (diff + back)) + lightColor * spec;
             if (unlit > 0.5) col = base.rgb;
             float fog = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
             col = mix(col, fogColor, clamp(fog, 0.0, 1.0));

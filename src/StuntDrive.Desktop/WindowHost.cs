@@ -57,7 +57,7 @@ internal static class WindowHost
                 engine.Display.Width = Raylib.GetScreenWidth();
                 engine.Display.Height = Raylib.GetScreenHeight();
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+                float dt = frame == 0 || line.SteadyClock ? 1f / 60f : (float)(now - last);
                 last = now;
                 frame++;
 

@@ -46,6 +46,25 @@ public class ProvingGroundTests
     }
 
     [Fact]
+    public void The_chase_camera_keeps_up_at_speed_and_stays_out_of_the_ground()
+    {
+        using var host = Open("jump");
+        var cam = host.Engine.Scenes.FindFirst<VehicleCamera>()!;
+        float farthest = 0, lowest = float.MaxValue;
+        for (int i = 0; i < 240; i++)
+        {
+            host.RunFrames(1);
+            var car = Car(host).Transform.Position;
+            farthest = MathF.Max(farthest, Vector3.Distance(cam.Transform.Position, car));
+            lowest = MathF.Min(lowest, cam.Transform.Position.Y - car.Y);
+        }
+
+        Assert.True(Car(host).SpeedKmh > 60, "the demo is driving fast");
+        Assert.True(farthest < cam.Distance + 3, $"camera fell {farthest:0.0} m behind");
+        Assert.True(lowest > 0.5f, "camera stays above the car");
+    }
+
+    [Fact]
     public void The_loop_demo_goes_round_and_carries_on_with_every_part()
     {
         using var host = Open("loop");

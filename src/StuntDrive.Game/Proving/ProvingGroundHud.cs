@@ -157,6 +157,7 @@ public sealed class ProvingGroundHud : Component
         if (input.WasKeyPressed(Key.C) && Chase != null && Orbit != null)
         {
             bool orbit = !Orbit.Enabled;
+            Orbit.StartFrom(Chase.Transform.Position);
             Orbit.Enabled = orbit;
             Chase.Enabled = !orbit;
             Chase.Snap();
@@ -165,8 +166,8 @@ public sealed class ProvingGroundHud : Component
         // The crash demo swings round the wreck once it has stopped, to show what came off.
         if (_showCrash && Car.Damage > 0 && Car.SpeedKmh < 8 && Orbit != null && Chase != null && !Orbit.Enabled)
         {
+            Orbit.StartFrom(Chase.Transform.Position);
             Orbit.Enabled = true;
-            Orbit.Angle = 60;
             Chase.Enabled = false;
         }
 

@@ -25,6 +25,8 @@ public sealed class VehicleCamera : Component
 
     private Vector3 _heading = -Vector3.UnitZ;
     private bool _placed;
+    private Vector3 _offset;
+    private Vector3 _up = Vector3.UnitY;
 
     /// <summary>Puts the camera straight behind the car (after a respawn).</summary>
     public void Snap() => _placed = false;
@@ -39,43 +41,59 @@ public sealed class VehicleCamera : Component
         float dt = Engine.Time.UnscaledDeltaTime;
         var ct = car.Transform;
         var pos = ct.Position;
-        var fwd = ct.Forward;
-        var flat = new Vector3(fwd.X, 0, fwd.Z);
         var vel = car.Body?.Velocity ?? Vector3.Zero;
-        var flatVel = new Vector3(vel.X, 0, vel.Z);
+        float k = _placed ? 1 - MathF.Exp(-Turn * dt) : 1;
+
+        // "Up" for the camera is the car's own up while it drives on a steep surface (a loop, a pipe),
+        // and the sky's up otherwise, so the view turns with the track rather than dropping under it.
+        var upTarget = car.WheelsGrounded >= 2 && ct.Up.Y < 0.9f ? ct.Up : Vector3.UnitY;
+        _up = Vector3.Normalize(Vector3.Lerp(_up, upTarget, _placed ? 1 - MathF.Exp(-2 * Turn * dt) : 1));
+        if (_up.LengthSquared() < 0.5f)
+        {
+            _up = Vector3.UnitY;
+        }
+
+        Vector3 Flat(Vector3 v) => v - (_up * Vector3.Dot(v, _up));
+        var flat = Flat(ct.Forward);
+        var flatVel = Flat(vel);
         if (flatVel.Length() > 4 && car.ForwardSpeed > 0)
         {
-            flat = Vector3.Lerp(flat, Vector3.Normalize(flatVel), 0.5f);
+            flat = Vector3.Lerp(Vector3.Normalize(flat), Vector3.Normalize(flatVel), 0.5f);
         }
 
         if (flat.LengthSquared() < 1e-4f)
         {
-            flat = _heading;
+            flat = Flat(_heading);
         }
 
-        flat = Vector3.Normalize(flat);
-        float k = _placed ? 1 - MathF.Exp(-Turn * dt) : 1;
-        _heading = Vector3.Normalize(Vector3.Lerp(_heading, flat, k));
+        flat = flat.LengthSquared() < 1e-6f ? _heading : Vector3.Normalize(flat);
+        _heading = Vector3.Normalize(Vector3.Lerp(Flat(_heading), flat, k));
 
-        var look = pos + (Vector3.UnitY * LookHeight) + (flatVel * 0.12f);
-        var desired = pos - (_heading * Distance) + (Vector3.UnitY * Height);
+        var look = pos + (_up * LookHeight) + (flatVel * 0.12f);
+        var desired = pos - (_heading * Distance) + (_up * Height);
+
+        // The camera rides along with the car and only its offset from the car eases, so it never
+        // falls behind at speed.
+        var t = Transform;
+        float f = _placed ? 1 - MathF.Exp(-Follow * dt) : 1;
+        _offset = Vector3.Lerp(_offset, desired - pos, f);
+        var camPos = pos + _offset;
 
         // Never through a wall: pull in to just in front of what is in the way.
         var physics = Engine.GetService<PhysicsWorld>();
-        var from = pos + (Vector3.UnitY * LookHeight);
-        var toDesired = desired - from;
-        if (physics != null && physics.Raycast(from, toDesired, out var hit, toDesired.Length(), ~(1 << car.Owner.Layer), ignoreGroup: car.Group))
+        var from = pos + (_up * LookHeight);
+        var toCam = camPos - from;
+        if (physics != null && toCam.LengthSquared() > 1e-4f
+            && physics.Raycast(from, toCam, out var hit, toCam.Length(), ~(1 << car.Owner.Layer), ignoreGroup: car.Group))
         {
-            desired = from + (Vector3.Normalize(toDesired) * MathF.Max(1.2f, hit.Distance - 0.4f));
+            camPos = from + (Vector3.Normalize(toCam) * MathF.Max(1.2f, hit.Distance - 0.4f));
         }
 
-        var t = Transform;
-        float f = _placed ? 1 - MathF.Exp(-Follow * dt) : 1;
-        t.Position = Vector3.Lerp(t.Position, desired, f);
+        t.Position = camPos;
         var dir = look - t.Position;
         if (dir.LengthSquared() > 1e-4f)
         {
-            t.Rotation = Transform.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+            t.Rotation = Transform.LookRotation(Vector3.Normalize(dir), _up);
         }
 
         _placed = true;
@@ -100,6 +118,21 @@ public sealed class CameraController : Component
 
     public float Angle;
 
+    /// <summary>Starts the orbit on the side of the target where <paramref name="position"/> is.</summary>
+    public void StartFrom(Vector3 position)
+    {
+        if (Target == null)
+        {
+            return;
+        }
+
+        var d = position - Target.Position;
+        if (d.X * d.X + d.Z * d.Z > 1e-4f)
+        {
+            Angle = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        }
+    }
+
     protected override void OnAfterFrame()
     {
         if (Target == null)
@@ -111,7 +144,34 @@ public sealed class CameraController : Component
         float a = Angle * MathF.PI / 180f;
         var centre = Target.Position;
         var t = Transform;
-        t.Position = centre + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
+        var look = centre + (Vector3.UnitY * 0.8f);
+        var camPos = centre + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
+
+        // Keep the target in sight: rise over a wall that stands between, and only if that is not
+        // enough, come in front of it.
+        if (Engine.GetService<PhysicsWorld>() is { } physics)
+        {
+            int mask = ~(1 << Target.Owner.Layer);
+            bool clear = false;
+            for (int lift = 0; lift <= 8 && !clear; lift += 2)
+            {
+                var candidate = camPos + (Vector3.UnitY * lift);
+                var to = candidate - look;
+                if (!physics.Raycast(look, to, out _, to.Length(), mask))
+                {
+                    camPos = candidate;
+                    clear = true;
+                }
+            }
+
+            var toCam = camPos - look;
+            if (!clear && physics.Raycast(look, toCam, out var hit, toCam.Length(), mask))
+            {
+                camPos = look + (Vector3.Normalize(toCam) * MathF.Max(1.5f, hit.Distance - 0.4f));
+            }
+        }
+
+        t.Position = camPos;
         t.Rotation = Transform.LookRotation(Vector3.Normalize(centre + (Vector3.UnitY * 0.8f) - t.Position), Vector3.UnitY);
     }
 }

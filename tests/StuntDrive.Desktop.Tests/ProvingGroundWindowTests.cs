@@ -1,0 +1,55 @@
+using StbImageSharp;
+
+namespace StuntDrive.Desktop.Tests;
+
+/// <summary>The proving ground drawn in a real window: sky above, grass beside the road, the car in front of the camera.</summary>
+[Collection("window")]
+public sealed class ProvingGroundWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sd-proving-" + Guid.NewGuid().ToString("N"));
+
+    public ProvingGroundWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static int Count(ImageResult img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 4)
+        {
+            for (int x = x0; x < x1; x += 4)
+            {
+                n += match(Png.Pixel(img, x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static int Samples(int x0, int y0, int x1, int y1) => ((x1 - x0 + 3) / 4) * ((y1 - y0 + 3) / 4);
+
+    [DisplayFact]
+    public void The_proving_ground_shows_sky_grass_road_and_the_car()
+    {
+        string png = Path.Combine(_dir, "proving.png");
+        var (code, _, err) = GameProcess.Run(["--scene", "ProvingGround", "--steady", "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        var img = Png.Read(png);
+
+        // Sky: the upper left is blue (clouds are lighter but still bluish white).
+        int sky = Count(img, 0, 90, 420, 170, p => p.B > 170 && p.B >= p.R + 15);
+        Assert.True(sky * 10 >= Samples(0, 90, 420, 170) * 8, $"sky blue at {sky} samples");
+
+        // Grass either side of the road, lit by the sun.
+        int grass = Count(img, 20, 330, 260, 420, p => p.G > 120 && p.G > p.R + 30 && p.G > p.B + 30);
+        Assert.True(grass * 10 >= Samples(20, 330, 260, 420) * 8, $"grass green at {grass} samples");
+
+        // Road: grey asphalt just below the car.
+        int road = Count(img, 420, 560, 860, 640, p => Math.Abs(p.R - p.G) < 14 && Math.Abs(p.G - p.B) < 18 && p.R is > 40 and < 140);
+        Assert.True(road * 10 >= Samples(420, 560, 860, 640) * 6, $"asphalt at {road} samples");
+
+        // The orange car sits in the middle of the lower half.
+        int car = Count(img, 500, 380, 780, 560, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120);
+        Assert.True(car >= 60, $"orange paint at {car} samples");
+    }
+}
