@@ -310,6 +310,15 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
                 if (c.Shapes.Count > 0)
                 {
                     body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+                    if (rb == null)
+                    {
+                        // Track pieces never move: park their shapes in the broad phase so it stops
+                        // refreshing thousands of terrain triangles every step. Moving bodies still meet them.
+                        foreach (var s in c.Shapes)
+                        {
+                            _world.DynamicTree.DeactivateProxy(s);
+                        }
+                    }
                 }
             }
 
