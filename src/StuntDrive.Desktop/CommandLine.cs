@@ -28,6 +28,12 @@ internal sealed class CommandLine
 
     public int Seed { get; private set; } = 1;
 
+    /// <summary>Frames to time in the window (after a warm-up) before printing the figures and exiting.</summary>
+    public int? Measure { get; private set; }
+
+    /// <summary>Time raylib alone drawing the scene's meshes instead of the game.</summary>
+    public bool Bare { get; private set; }
+
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
 
@@ -42,6 +48,8 @@ internal sealed class CommandLine
           --size WxH            open the window at W×H pixels (default 1280x720)
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --demo NAME           a scripted drive in the proving ground: jump, crash or loop
+          --measure N           time N window frames, print fps, median and 99th-percentile frame time, exit
+          --bare                (with --measure) time raylib alone drawing the same scene's meshes
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
@@ -129,6 +137,17 @@ internal sealed class CommandLine
                     }
 
                     break;
+                case "--measure":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1)
+                    {
+                        return (c, "--measure needs a whole number of at least 1");
+                    }
+
+                    c.Measure = m;
+                    break;
+                case "--bare":
+                    c.Bare = true;
+                    break;
                 case "--steady":
                     c.SteadyClock = true;
                     break;
@@ -148,6 +167,16 @@ internal sealed class CommandLine
         if (c.Headless && c.Screenshot != null)
         {
             return (c, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (c.Bare && c.Measure == null)
+        {
+            return (c, "--bare needs --measure N");
+        }
+
+        if (c.Measure != null && c.Headless)
+        {
+            return (c, "--measure needs a window; leave out --headless");
         }
 
         return (c, null);

@@ -23,6 +23,11 @@ internal static class Program
         }
 
         string dataDir = DataFolders.ResolvePersistent(line.DataDir);
+        if (line.Bare)
+        {
+            return BareReference.Run(line, dataDir);
+        }
+
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
     }
 

@@ -203,20 +203,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.BeginMode3D(cam);
         Rlgl.DisableBackfaceCulling();
 
-        if (pass.Sky is { } sky)
-        {
-            Raylib.SetShaderValue(_sky, _sZenith, V(sky.GetColor("_ZenithColor")), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sHorizon, V(sky.GetColor("_HorizonColor")), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sGround, V(sky.GetColor("_GroundColor")), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sSun, pass.SunDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sRotation, sky.GetFloat("_Rotation"), ShaderUniformDataType.Float);
-            Rlgl.DisableDepthMask();
-            float r = pass.Far * 0.5f;
-            Raylib.DrawMesh(_skyMesh, _skyMat, Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(pass.Position)));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-
         Raylib.SetShaderValue(_lit, _lLightDir, pass.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lLightColor, V(pass.SunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lAmbient, V(pass.Ambient), ShaderUniformDataType.Vec3);
@@ -241,6 +227,21 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+
+        // The sky goes in after the solid meshes, so only the pixels they leave open pay for its clouds.
+        if (pass.Sky is { } sky)
+        {
+            Raylib.SetShaderValue(_sky, _sZenith, V(sky.GetColor("_ZenithColor")), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sHorizon, V(sky.GetColor("_HorizonColor")), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sGround, V(sky.GetColor("_GroundColor")), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sSun, pass.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sRotation, sky.GetFloat("_Rotation"), ShaderUniformDataType.Float);
+            Rlgl.DisableDepthMask();
+            float r = pass.Far * 0.9f;
+            Raylib.DrawMesh(_skyMesh, _skyMat, Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(pass.Position)));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
 
         if (pass.Shadows.Count > 0)
         {
@@ -302,7 +303,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         return true;
     }
 
-    private static RlMesh Upload(MeshData data)
+    internal static RlMesh Upload(MeshData data)
     {
         int n = data.VertexCount;
         var mesh = new RlMesh

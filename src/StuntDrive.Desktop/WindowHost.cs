@@ -48,6 +48,7 @@ internal static class WindowHost
             GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo });
 
             var applied = new AppliedDisplay();
+            var timing = line.Measure is { } measure ? new FrameTiming(measure) : null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             long frame = 0;
@@ -73,6 +74,15 @@ internal static class WindowHost
                 }
 
                 loop.Frame(dt, now);
+                if (timing != null)
+                {
+                    timing.Tick();
+                    if (timing.Done)
+                    {
+                        Console.WriteLine(timing.Report("game"));
+                        break;
+                    }
+                }
 
                 if (renderer.CaptureSucceeded is bool ok)
                 {
