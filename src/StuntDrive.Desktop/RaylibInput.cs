@@ -5,7 +5,7 @@ using MouseButton = StuntDrive.Platform.Input.MouseButton;
 
 namespace StuntDrive.Desktop;
 
-/// <summary>Reads raylib's keyboard, mouse and typed characters into the game's input state.</summary>
+/// <summary>Reads raylib's keyboard, mouse, typed characters and the first gamepad into the game's input state.</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Rl)[] Map = BuildMap();
@@ -53,6 +53,7 @@ internal sealed class RaylibInput : IInputSource
         state.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
         state.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
         state.AddWheel(Raylib.GetMouseWheelMove());
+        PollGamepad(state);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000)
@@ -63,6 +64,55 @@ internal sealed class RaylibInput : IInputSource
             {
                 state.AddTyped(char.ConvertFromUtf32(c));
             }
+        }
+    }
+
+    // The first gamepad drives like a racing game: left stick steers, right trigger accelerates, left
+    // trigger brakes and reverses (the stick's vertical works too), A is the handbrake, X or the right
+    // shoulder fires nitro, B is the back key.
+    private static void PollGamepad(InputState state)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            return;
+        }
+
+        static float Dead(float v) => MathF.Abs(v) < 0.15f ? 0 : v;
+        static float Trigger(float v) => Math.Clamp((v + 1) / 2, 0f, 1f); // raylib reports triggers from -1 (released) to 1
+
+        float steer = Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+        float drive = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger))
+            - Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
+        float stickY = -Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        if (MathF.Abs(stickY) > MathF.Abs(drive))
+        {
+            drive = stickY;
+        }
+
+        if (steer != 0)
+        {
+            state.SetAxis("Horizontal", steer);
+        }
+
+        if (MathF.Abs(drive) > 0.05f)
+        {
+            state.SetAxis("Vertical", drive);
+        }
+
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown))
+        {
+            state.SetAxis("Handbrake", 1);
+        }
+
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1))
+        {
+            state.SetAxis("Nitro", 1);
+        }
+
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight))
+        {
+            state.SetKey(Key.Escape, true);
         }
     }
 }
