@@ -28,6 +28,9 @@ internal sealed class CommandLine
 
     public int Seed { get; private set; } = 1;
 
+    /// <summary>With a screenshot: save the main camera's own picture at this many times the window size.</summary>
+    public int? CameraScale { get; private set; }
+
     /// <summary>Frames to time in the window (after a warm-up) before printing the figures and exiting.</summary>
     public int? Measure { get; private set; }
 
@@ -48,6 +51,7 @@ internal sealed class CommandLine
           --size WxH            open the window at W×H pixels (default 1280x720)
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --demo NAME           a scripted drive in the proving ground: jump, crash or loop
+          --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
           --measure N           time N window frames, print fps, median and 99th-percentile frame time, exit
           --bare                (with --measure) time raylib alone drawing the same scene's meshes
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
@@ -145,6 +149,14 @@ internal sealed class CommandLine
 
                     c.Measure = m;
                     break;
+                case "--camera-scale":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int k) || k < 1 || k > 8)
+                    {
+                        return (c, "--camera-scale needs a whole number from 1 to 8");
+                    }
+
+                    c.CameraScale = k;
+                    break;
                 case "--bare":
                     c.Bare = true;
                     break;
@@ -167,6 +179,11 @@ internal sealed class CommandLine
         if (c.Headless && c.Screenshot != null)
         {
             return (c, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (c.CameraScale != null && c.Screenshot == null)
+        {
+            return (c, "--camera-scale needs --screenshot PATH");
         }
 
         if (c.Bare && c.Measure == null)

@@ -71,9 +71,7 @@ internal static class BareReference
                 .Where(m => m.Mesh != null && m.Material != null)
                 .Select(m => (m.Mesh!, m.Transform.WorldMatrix, m.Material!.Color))
                 .ToList();
-            var cameras = host.Engine.Scenes.FindAll<Platform.Rendering.Camera>();
-            var cam = cameras.FirstOrDefault(c => c.Owner.Tag == "MainCamera") ?? cameras.FirstOrDefault()
-                ?? throw new InvalidOperationException("the scene has no camera");
+            var cam = Platform.Rendering.Camera.FindMain(host.Engine) ?? throw new InvalidOperationException("the scene has no camera");
             camPos = cam.Transform.Position;
             camFwd = cam.Transform.Forward;
             fov = cam.FieldOfView;

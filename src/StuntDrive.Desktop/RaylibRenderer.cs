@@ -8,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 namespace StuntDrive.Desktop;
 
 /// <summary>Draws the engine's draw list with raylib, and saves the screen when asked.</summary>
-internal sealed class RaylibRenderer : IRenderer, IDisposable
+internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
     private readonly Fonts _fonts = new();
     private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
@@ -26,6 +26,52 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public static RlColor ToRl(GameColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>
+    /// Draws one camera into an off-screen framebuffer of the target's size (with a 24-bit depth
+    /// buffer), reads it back top row first and frees it again.
+    /// </summary>
+    public unsafe void RenderToTexture(CameraPass pass, RenderTexture target)
+    {
+        var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        if (rt.Id == 0)
+        {
+            throw new InvalidOperationException($"the graphics driver refused a {target.Width}×{target.Height} render target");
+        }
+
+        try
+        {
+            Raylib.BeginTextureMode(rt);
+            var clear = pass.Clear == CameraClear.Sky && pass.Sky != null ? pass.Sky.GetColor("_HorizonColor") : pass.Background;
+            Raylib.ClearBackground(ToRl(clear));
+            _3d ??= new Renderer3D(Upload);
+            _3d.Draw(pass);
+            Raylib.EndTextureMode();
+
+            var image = Raylib.LoadImageFromTexture(rt.Texture);
+            try
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                int stride = target.Width * 4;
+                var src = (byte*)image.Data;
+                var dst = target.Pixels;
+
+                // GL framebuffers are bottom row first.
+                for (int row = 0; row < target.Height; row++)
+                {
+                    new ReadOnlySpan<byte>(src + ((target.Height - 1 - row) * stride), stride).CopyTo(dst.AsSpan(row * stride, stride));
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+    }
 
     public void Render(DrawList frame)
     {

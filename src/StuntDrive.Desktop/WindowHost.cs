@@ -4,6 +4,7 @@ using Raylib_cs;
 using StuntDrive.Game;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Desktop;
@@ -44,6 +45,7 @@ internal static class WindowHost
         using (var renderer = new RaylibRenderer())
         {
             var loop = new GameLoop(engine, new RaylibInput(), renderer);
+            engine.SetService<IOffscreenRenderer>(renderer);
             using var stop = new StopSignal(engine);
             GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo });
 
@@ -70,6 +72,12 @@ internal static class WindowHost
 
                 if (line.Screenshot != null && frame == frames)
                 {
+                    if (line.CameraScale is { } scale)
+                    {
+                        exitCode = SaveCameraPicture(engine, scale, Path.GetFullPath(line.Screenshot));
+                        break;
+                    }
+
                     renderer.RequestCapture(Path.GetFullPath(line.Screenshot));
                 }
 
@@ -96,6 +104,35 @@ internal static class WindowHost
         engine.Prefs.Flush();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    // The main camera drawn on its own into a target larger than the window, saved as a PNG.
+    private static int SaveCameraPicture(Engine engine, int scale, string path)
+    {
+        var cam = Camera.FindMain(engine);
+        if (cam == null)
+        {
+            Console.Error.WriteLine("camera picture failed: the scene has no camera");
+            return 1;
+        }
+
+        var target = new RenderTexture(Raylib.GetScreenWidth() * scale, Raylib.GetScreenHeight() * scale);
+        var image = new Platform.Assets.ImageData(target.Width, target.Height);
+        cam.TargetTexture = target;
+        try
+        {
+            cam.Render();
+            target.ReadPixels(0, 0, target.Width, target.Height, image);
+        }
+        finally
+        {
+            cam.TargetTexture = null;
+            target.Release();
+        }
+
+        SafeFile.WriteAtomic(path, Platform.Assets.PngCodec.Encode(image));
+        Console.WriteLine($"camera picture={path} size={image.Width}x{image.Height}");
+        return 0;
     }
 
     /// <summary>Applies the game's frame-rate and vertical-sync wishes when they change.</summary>

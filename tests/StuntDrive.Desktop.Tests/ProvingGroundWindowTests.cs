@@ -52,4 +52,25 @@ public sealed class ProvingGroundWindowTests : IDisposable
         int car = Count(img, 500, 380, 780, 560, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120);
         Assert.True(car >= 60, $"orange paint at {car} samples");
     }
+
+    [DisplayFact]
+    public void The_main_camera_renders_on_its_own_at_twice_the_window_size()
+    {
+        string png = Path.Combine(_dir, "camera.png");
+        var (code, output, err) = GameProcess.Run(["--scene", "ProvingGround", "--steady", "--screenshot", png, "--camera-scale", "2", "--frames", "60", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        Assert.Contains("size=2560x1440", output, StringComparison.Ordinal);
+        var img = Png.Read(png);
+        Assert.Equal((2560, 1440), (img.Width, img.Height));
+
+        // The same view, right way up: sky on top, the orange car low in the middle.
+        int sky = Count(img, 0, 180, 840, 340, p => p.B > 170 && p.B >= p.R + 15);
+        Assert.True(sky * 10 >= Samples(0, 180, 840, 340) * 8, $"sky blue at {sky} samples");
+        int car = Count(img, 1000, 760, 1560, 1120, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120);
+        Assert.True(car >= 240, $"orange paint at {car} samples");
+
+        // No interface in a camera's own picture: where the speed panel sits on screen there is road.
+        int panel = Count(img, 1960, 1120, 2480, 1360, p => p.R < 45 && p.G < 50 && p.B > 40 && p.B < 90);
+        Assert.True(panel < Samples(1960, 1120, 2480, 1360) / 10, $"panel navy at {panel} samples");
+    }
 }

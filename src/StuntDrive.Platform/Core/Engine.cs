@@ -117,6 +117,8 @@ public sealed class Engine : IDisposable
     /// <summary>Registers a service object by type (the ad and audio layers find theirs here).</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    public bool RemoveService<T>() where T : class => _services.Remove(typeof(T));
+
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Writes the preferences and closes the log.</summary>

@@ -32,6 +32,64 @@ public sealed class Camera : Component
     /// <summary>Part of the screen drawn into, 0…1 from the top-left (whole screen by default).</summary>
     public Vector4 Viewport = new(0, 0, 1, 1);
 
+    /// <summary>Where the camera draws: null for the screen, else only into this target when <see cref="Render"/> is called.</summary>
+    public RenderTexture? TargetTexture;
+
+    /// <summary>
+    /// Draws the camera's picture into its target now (into <see cref="RenderTexture.Active"/> when it
+    /// has none). Without a window there is nothing to draw meshes with, so the headless engine leaves
+    /// the target cleared to the camera's background.
+    /// </summary>
+    public void Render()
+    {
+        var target = TargetTexture ?? RenderTexture.Active
+            ?? throw new InvalidOperationException("Camera.Render needs a target texture");
+        ObjectDisposedException.ThrowIf(target.Released, target);
+        var pass = FrameComposer.PassFor(Engine, this);
+        if (Engine.GetService<IOffscreenRenderer>() is { } offscreen)
+        {
+            offscreen.RenderToTexture(pass, target);
+        }
+        else
+        {
+            var c = ClearFlags == CameraClear.Sky && pass.Sky != null ? pass.Sky.GetColor("_HorizonColor") : BackgroundColor;
+            byte r = c.R8, g = c.G8, b = c.B8, a = c.A8;
+            var px = target.Pixels;
+            for (int i = 0; i < px.Length; i += 4)
+            {
+                px[i] = r;
+                px[i + 1] = g;
+                px[i + 2] = b;
+                px[i + 3] = a;
+            }
+        }
+
+        target.RenderCount++;
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one drawing to the screen.</summary>
+    public static Camera? FindMain(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Camera? first = null;
+        foreach (var c in engine.Scenes.FindAll<Camera>())
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (c.Owner.Tag == "MainCamera")
+            {
+                return c;
+            }
+
+            first ??= c.TargetTexture == null ? c : null;
+        }
+
+        return first;
+    }
+
     /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -32,66 +32,94 @@ internal sealed class FrameComposer
         }
 
         _cameras.RemoveAll(static c => !c.IsActiveAndEnabled);
+        // A camera with a render target draws into it only when asked, never to the screen.
         _cameras.Sort(ByDepth.Instance);
         var settings = engine.GetService<RenderSettings>() ?? RenderSettings.For(engine);
         foreach (var cam in _cameras)
         {
-            if (cam.ClearFlags is CameraClear.SolidColor or CameraClear.Sky)
+            if (cam.TargetTexture == null && cam.ClearFlags is CameraClear.SolidColor or CameraClear.Sky)
             {
                 frame.ClearColor = cam.ClearFlags == CameraClear.Sky ? settings.Skybox.GetColor("_HorizonColor") : cam.BackgroundColor;
                 break;
             }
         }
 
-        Light? sun = null;
-        foreach (var l in _lights)
-        {
-            if (l.IsActiveAndEnabled)
-            {
-                sun = l;
-                break;
-            }
-        }
-
+        var sun = FirstLit(_lights);
         var physics = engine.GetService<PhysicsWorld>();
         foreach (var cam in _cameras)
         {
-            var t = cam.Transform;
-            var pass = frame.AddPass();
-            pass.Position = t.Position;
-            pass.Forward = t.Forward;
-            pass.Up = t.Up;
-            pass.FieldOfView = cam.FieldOfView;
-            pass.Near = cam.NearClip;
-            pass.Far = cam.FarClip;
-            pass.Viewport = cam.Viewport;
-            pass.Clear = cam.ClearFlags;
-            pass.Background = cam.BackgroundColor;
-            pass.Sky = cam.ClearFlags == CameraClear.Sky ? settings.Skybox : null;
-            pass.SunDirection = sun != null ? sun.Transform.Forward : RenderSettings.DefaultSun;
-            pass.SunColor = sun != null ? sun.Color * sun.Intensity : Color.White;
-            pass.Ambient = settings.AmbientColor * settings.AmbientIntensity;
-            pass.FogColor = settings.FogColor;
-            pass.FogDensity = settings.FogDensity;
-
-            foreach (var r in _renderers)
+            if (cam.TargetTexture == null)
             {
-                if (!r.IsActiveAndEnabled || r.Mesh == null || r.Material == null || !cam.SeesLayer(r.Owner.Layer))
-                {
-                    continue;
-                }
-
-                pass.Items.Add(new Draw3D(r.Mesh, r.Transform.WorldMatrix, r.Material));
-                if (r.BlobShadow)
-                {
-                    AddShadow(pass, r, physics);
-                }
+                FillPass(cam, frame.AddPass(), _renderers, sun, settings, physics);
             }
         }
 
         foreach (var root in engine.Scenes.Roots)
         {
             DrawOverlays(root, frame);
+        }
+    }
+
+    /// <summary>One camera's pass drawn on its own (a camera rendering into its target).</summary>
+    internal static CameraPass PassFor(Engine engine, Camera cam)
+    {
+        var renderers = new List<MeshRenderer>();
+        var lights = new List<Light>();
+        foreach (var root in engine.Scenes.Roots)
+        {
+            root.CollectInChildren(renderers, includeInactive: false);
+            root.CollectInChildren(lights, includeInactive: false);
+        }
+
+        var pass = new CameraPass();
+        FillPass(cam, pass, renderers, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>());
+        return pass;
+    }
+
+    private static Light? FirstLit(List<Light> lights)
+    {
+        foreach (var l in lights)
+        {
+            if (l.IsActiveAndEnabled)
+            {
+                return l;
+            }
+        }
+
+        return null;
+    }
+
+    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, Light? sun, RenderSettings settings, PhysicsWorld? physics)
+    {
+        var t = cam.Transform;
+        pass.Position = t.Position;
+        pass.Forward = t.Forward;
+        pass.Up = t.Up;
+        pass.FieldOfView = cam.FieldOfView;
+        pass.Near = cam.NearClip;
+        pass.Far = cam.FarClip;
+        pass.Viewport = cam.Viewport;
+        pass.Clear = cam.ClearFlags;
+        pass.Background = cam.BackgroundColor;
+        pass.Sky = cam.ClearFlags == CameraClear.Sky ? settings.Skybox : null;
+        pass.SunDirection = sun != null ? sun.Transform.Forward : RenderSettings.DefaultSun;
+        pass.SunColor = sun != null ? sun.Color * sun.Intensity : Color.White;
+        pass.Ambient = settings.AmbientColor * settings.AmbientIntensity;
+        pass.FogColor = settings.FogColor;
+        pass.FogDensity = settings.FogDensity;
+
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh == null || r.Material == null || !cam.SeesLayer(r.Owner.Layer))
+            {
+                continue;
+            }
+
+            pass.Items.Add(new Draw3D(r.Mesh, r.Transform.WorldMatrix, r.Material));
+            if (r.BlobShadow)
+            {
+                AddShadow(pass, r, physics);
+            }
         }
     }
 
