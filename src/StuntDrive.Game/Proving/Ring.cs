@@ -1,6 +1,7 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Tweening;
 using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Proving;
@@ -29,6 +30,8 @@ public sealed class Ring : Component
             Visual.Material.Color = Done;
         }
 
+        // A little kick so the hoop answers the car going through it.
+        Tweens.PunchScale((Visual?.Owner ?? Owner), TweenArgs.Hash("amount", new System.Numerics.Vector3(0.35f, 0.35f, 0.35f), "time", 0.8f));
         Passed?.Invoke(this);
     }
 

@@ -14,6 +14,7 @@ internal sealed class FrameComposer
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
+    private readonly List<SpriteRenderer> _sprites = new();
 
     public void Compose(Engine engine, DrawList frame)
     {
@@ -24,11 +25,13 @@ internal sealed class FrameComposer
         _cameras.Clear();
         _renderers.Clear();
         _lights.Clear();
+        _sprites.Clear();
         foreach (var root in engine.Scenes.Roots)
         {
             root.CollectInChildren(_cameras, includeInactive: false);
             root.CollectInChildren(_renderers, includeInactive: false);
             root.CollectInChildren(_lights, includeInactive: false);
+            root.CollectInChildren(_sprites, includeInactive: false);
         }
 
         _cameras.RemoveAll(static c => !c.IsActiveAndEnabled);
@@ -50,7 +53,7 @@ internal sealed class FrameComposer
         {
             if (cam.TargetTexture == null)
             {
-                FillPass(cam, frame.AddPass(), _renderers, sun, settings, physics);
+                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, physics);
             }
         }
 
@@ -65,14 +68,16 @@ internal sealed class FrameComposer
     {
         var renderers = new List<MeshRenderer>();
         var lights = new List<Light>();
+        var sprites = new List<SpriteRenderer>();
         foreach (var root in engine.Scenes.Roots)
         {
             root.CollectInChildren(renderers, includeInactive: false);
             root.CollectInChildren(lights, includeInactive: false);
+            root.CollectInChildren(sprites, includeInactive: false);
         }
 
         var pass = new CameraPass();
-        FillPass(cam, pass, renderers, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>());
+        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>());
         return pass;
     }
 
@@ -89,7 +94,7 @@ internal sealed class FrameComposer
         return null;
     }
 
-    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, Light? sun, RenderSettings settings, PhysicsWorld? physics)
+    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, PhysicsWorld? physics)
     {
         var t = cam.Transform;
         pass.Position = t.Position;
@@ -119,6 +124,14 @@ internal sealed class FrameComposer
             if (r.BlobShadow)
             {
                 AddShadow(pass, r, physics);
+            }
+        }
+
+        foreach (var sr in sprites)
+        {
+            if (sr.IsActiveAndEnabled && cam.SeesLayer(sr.Owner.Layer) && sr.Drawable() is { } d)
+            {
+                pass.Items.Add(new Draw3D(d.Mesh, sr.Transform.WorldMatrix, d.Material));
             }
         }
     }

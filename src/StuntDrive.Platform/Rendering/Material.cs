@@ -38,4 +38,21 @@ public sealed class Material
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color;
 
     public void SetColor(string name, Color value) => _colors[name] = value;
+
+    /// <summary>A copy with the same colour, texture and properties, to change for one object alone.</summary>
+    public Material Clone()
+    {
+        var m = new Material(Color, Name) { Texture = Texture, Shininess = Shininess, Unlit = Unlit, TextureScale = TextureScale };
+        foreach (var (k, v) in _floats)
+        {
+            m._floats[k] = v;
+        }
+
+        foreach (var (k, v) in _colors)
+        {
+            m._colors[k] = v;
+        }
+
+        return m;
+    }
 }
