@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using StuntDrive.Game;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -46,6 +47,8 @@ internal static class WindowHost
         {
             var loop = new GameLoop(engine, new RaylibInput(), renderer);
             engine.SetService<IOffscreenRenderer>(renderer);
+            using var audio = new RaylibAudioDevice();
+            engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
             GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo });
 

@@ -3,7 +3,7 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game;
 
-/// <summary>Wires the game into an engine: registers every scene. Hosts call this once at start-up.</summary>
+/// <summary>Wires the game into an engine: registers the stock sounds and every scene. Hosts call this once at start-up.</summary>
 public static class GameSetup
 {
     /// <summary>The scene the game opens with.</summary>
@@ -12,6 +12,7 @@ public static class GameSetup
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        StuntDrive.Platform.Audio.SynthSounds.Register(engine.Resources);
         SplashScene.Register(engine.Scenes);
         UiShowcaseScene.Register(engine.Scenes);
         ProvingGroundScene.Register(engine.Scenes);

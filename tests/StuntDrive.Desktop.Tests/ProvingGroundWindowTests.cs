@@ -73,4 +73,19 @@ public sealed class ProvingGroundWindowTests : IDisposable
         int panel = Count(img, 1960, 1120, 2480, 1360, p => p.R < 45 && p.G < 50 && p.B > 40 && p.B < 90);
         Assert.True(panel < Samples(1960, 1120, 2480, 1360) / 10, $"panel navy at {panel} samples");
     }
+
+    [DisplayFact]
+    public void Without_a_sound_card_the_game_says_so_once_and_plays_on_silently()
+    {
+        string emptyAlsa = Path.Combine(_dir, "no-sound.conf");
+        File.WriteAllText(emptyAlsa, "");
+        string png = Path.Combine(_dir, "silent.png");
+        var (code, output, err) = GameProcess.Run(
+            ["--scene", "ProvingGround", "--demo", "crash", "--steady", "--screenshot", png, "--frames", "90", "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = emptyAlsa });
+        Assert.True(code == 0, $"exit {code}: {err}");
+        string all = output + err;
+        Assert.Equal(1, all.Split("No sound device was found").Length - 1);
+        Assert.True(File.Exists(png));
+    }
 }

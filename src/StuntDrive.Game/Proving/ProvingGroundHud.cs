@@ -196,7 +196,7 @@ public sealed class ProvingGroundHud : Component
         SceneObject.Destroy(Car.Owner);
         VehicleIndex = index;
         Car = VehicleFactory.Build(Vehicles[index], pose.Item1, pose.Item2);
-        Car.Owner.AddComponent<VehicleInput>();
+        ProvingGroundScene.Dress(Car);
         if (Chase != null)
         {
             Chase.Target = Car;

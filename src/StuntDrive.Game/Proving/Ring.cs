@@ -10,6 +10,9 @@ namespace StuntDrive.Game.Proving;
 public sealed class Ring : Component
 {
     public MeshRenderer? Visual;
+
+    /// <summary>Plays when the car goes through.</summary>
+    public StuntDrive.Platform.Audio.AudioSource? Chime;
     public bool Collected { get; private set; }
 
     public static readonly Color Waiting = Color.FromHex("#FFC83D");
@@ -32,6 +35,7 @@ public sealed class Ring : Component
 
         // A little kick so the hoop answers the car going through it.
         Tweens.PunchScale((Visual?.Owner ?? Owner), TweenArgs.Hash("amount", new System.Numerics.Vector3(0.35f, 0.35f, 0.35f), "time", 0.8f));
+        Chime?.Play();
         Passed?.Invoke(this);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Game.Proving;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
@@ -20,6 +21,23 @@ public static class ProvingGroundScene
     public static readonly Vector3 Start = new(0, 0.6f, 30);
 
     public const float LoopRadius = 10, LoopShift = 10;
+
+    public const string MixerPath = "Sounds/AudioMixer/Music";
+
+    /// <summary>What every car on the proving ground gets: the player's controls and its engine and crash sounds.</summary>
+    public static void Dress(VehicleController car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        car.Owner.AddComponent<VehicleInput>();
+        var audio = AudioSystem.For(car.Engine);
+        car.Owner.AddComponent<VehicleAudio>(a =>
+        {
+            a.EngineClip = audio.LoadClip("Sounds/Effects/Engine");
+            a.ImpactClip = audio.LoadClip("Sounds/Effects/Impact");
+            a.ClipRpm = 60 * SynthSounds.EngineBaseHz / 2; // a four-stroke four fires twice a turn
+            a.Group = audio.LoadMixer(MixerPath)?.FindMatchingGroups("Effects").FirstOrDefault();
+        });
+    }
 
     /// <summary>The heading, in degrees of yaw, that carries a car round the loop without steering.</summary>
     public static float LoopEntryYaw => Meshes.LoopEntryYaw(LoopRadius, LoopShift);
@@ -143,7 +161,17 @@ public static class ProvingGroundScene
                 b.Size = new Vector3(4.4f, 4.4f, 1.2f);
                 b.IsTrigger = true;
             });
-            rings.Add(r.AddComponent<Ring>(x => x.Visual = visual));
+            var chime = r.AddComponent<AudioSource>(a =>
+            {
+                a.Clip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring");
+                a.PlayOnAwake = false;
+                a.OutputAudioMixerGroup = AudioSystem.For(engine).LoadMixer(MixerPath)?.FindMatchingGroups("Effects").FirstOrDefault();
+            });
+            rings.Add(r.AddComponent<Ring>(x =>
+            {
+                x.Visual = visual;
+                x.Chime = chime;
+            }));
         }
 
         // A gantry over the road with a hammer swinging across it.
@@ -185,7 +213,19 @@ public static class ProvingGroundScene
         }
 
         var car = VehicleFactory.Build(vehicles[0], Start);
-        car.Owner.AddComponent<VehicleInput>();
+        Dress(car);
+
+        // Music through the mixer's music group.
+        var audio = AudioSystem.For(engine);
+        var mixer = audio.LoadMixer(MixerPath);
+        scene.Create("Music").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = audio.LoadClip("Sounds/Music/Background Music");
+            a.Loop = true;
+            a.Volume = 0.45f;
+            a.Priority = 0;
+            a.OutputAudioMixerGroup = mixer?.FindMatchingGroups("Music").FirstOrDefault();
+        });
 
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
@@ -197,6 +237,7 @@ public static class ProvingGroundScene
             c.NearClip = 0.2f;
             c.FarClip = 900;
         });
+        cam.AddComponent<AudioListener>();
         var chase = cam.AddComponent<VehicleCamera>(v => v.Target = car);
         var orbit = cam.AddComponent<CameraController>(o =>
         {

@@ -37,6 +37,10 @@ public sealed class ResourceStore
         _registered[Normalize(path)] = resource;
     }
 
+    /// <summary>A registered object only (never read from a file).</summary>
+    public T? Registered<T>(string path) where T : class =>
+        _registered.TryGetValue(Normalize(path), out var obj) ? obj as T : null;
+
     public T? Load<T>(string path) where T : class
     {
         string key = Normalize(path);
@@ -73,6 +77,19 @@ public sealed class ResourceStore
             Log.Error($"Settings asset '{path}' is malformed and was not loaded ({file}): {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The file a resource path would be read from with extension <paramref name="extension"/>; null for a path that leaves the folder.</summary>
+    public string? FileFor(string path, string extension)
+    {
+        string key = Normalize(path);
+        if (!IsSafeRelative(key))
+        {
+            Log.Error($"Resource path '{path}' was refused: it must stay inside the resources folder.");
+            return null;
+        }
+
+        return Path.Combine(_resourcesFolder, key + extension);
     }
 
     private static string Normalize(string path)

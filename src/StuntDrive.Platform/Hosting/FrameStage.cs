@@ -17,4 +17,7 @@ public enum FrameStage
 
     /// <summary>Simulated SDK overlays, on top of everything.</summary>
     Overlay,
+
+    /// <summary>After the after-every-frame hooks: playing sounds follow their sources and end.</summary>
+    Audio,
 }

@@ -52,6 +52,7 @@ public sealed class GameLoop
         e.Routines.RunFrame();
         e.RunStage(FrameStage.Tweens);
         e.Lifecycle.RunAfterFrameHooks();
+        e.RunStage(FrameStage.Audio);
 
         e.RunStage(FrameStage.Layout);
         _composer.Compose(e, e.DrawList);

@@ -1,0 +1,274 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Platform.Audio;
+
+/// <summary>What actually makes sound: the window's sound card, or the headless recorder.</summary>
+public interface IAudioDevice
+{
+    /// <summary>False when there is no sound card: everything still runs, silently.</summary>
+    bool Available { get; }
+
+    void Start(int voice, AudioClip clip, bool loop);
+
+    void Set(int voice, float gain, float pitch, float pan);
+
+    void Stop(int voice);
+}
+
+/// <summary>
+/// The game's sound: mixers and clips by resource path, the sources playing, and the device they play on.
+/// Playback time runs on real time (pausing the game does not stop a sound), scaled by pitch.
+/// </summary>
+public sealed class AudioSystem
+{
+    /// <summary>The voices a device is asked for at most; the least important give way first.</summary>
+    public const int MaxVoices = 32;
+
+    private readonly Engine _engine;
+    private readonly List<Playing> _playing = new();
+    private readonly Dictionary<string, AudioMixer> _mixers = new(StringComparer.Ordinal);
+    private int _nextVoice;
+
+    private sealed class Playing
+    {
+        public required int Voice;
+        public required AudioSource Source;
+        public required AudioClip Clip;
+        public required bool Loop;
+        public required bool OneShot;
+        public float VolumeScale = 1;
+        public float Time;
+    }
+
+    private AudioSystem(Engine engine, IAudioDevice device)
+    {
+        _engine = engine;
+        Device = device;
+    }
+
+    public IAudioDevice Device { get; private set; }
+
+    /// <summary>The engine's sound, made on first use with a recording device unless a host set one.</summary>
+    public static AudioSystem For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var s = engine.GetService<AudioSystem>();
+        if (s == null)
+        {
+            s = new AudioSystem(engine, engine.GetService<IAudioDevice>() ?? new RecordingAudioDevice());
+            engine.SetService(s);
+            engine.AddStage(FrameStage.Audio, s.Advance);
+        }
+
+        return s;
+    }
+
+    /// <summary>Voices playing now.</summary>
+    public int PlayingCount => _playing.Count;
+
+    /// <summary>
+    /// A mixer by resource path: a registered one, else its definition asset
+    /// ("content/Resources/&lt;path&gt;.json"); null when neither exists.
+    /// </summary>
+    public AudioMixer? LoadMixer(string path)
+    {
+        if (_mixers.TryGetValue(path, out var m))
+        {
+            return m;
+        }
+
+        m = _engine.Resources.Registered<AudioMixer>(path);
+        if (m == null && _engine.Resources.Load<AudioMixerDefinition>(path) is { } def)
+        {
+            m = AudioMixer.FromDefinition(path.Split('/')[^1], def);
+        }
+
+        if (m != null)
+        {
+            _mixers[path] = m;
+        }
+
+        return m;
+    }
+
+    /// <summary>
+    /// A clip by resource path: a registered clip (the stock sounds), else a WAV or OGG file at
+    /// "content/Resources/&lt;path&gt;.wav" or ".ogg"; null when none is there.
+    /// </summary>
+    public AudioClip? LoadClip(string path)
+    {
+        if (_engine.Resources.Registered<AudioClip>(path) is { } clip)
+        {
+            return clip;
+        }
+
+        foreach (var ext in new[] { ".wav", ".ogg" })
+        {
+            string? file = _engine.Resources.FileFor(path, ext);
+            if (file != null && File.Exists(file))
+            {
+                var loaded = AudioClip.FromFile(path.Split('/')[^1], File.ReadAllBytes(file));
+                if (loaded == null)
+                {
+                    Log.Error($"Sound '{file}' is not a WAV or Ogg Vorbis file this game can play.");
+                    return null;
+                }
+
+                _engine.Resources.Register(path, loaded);
+                return loaded;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Play(AudioSource source)
+    {
+        Stop(source);
+        if (source.Clip == null)
+        {
+            return;
+        }
+
+        var p = Begin(source, source.Clip, source.Loop, oneShot: false, 1);
+        source.Voice = p.Voice;
+        source.Time = 0;
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        Begin(source, clip, false, oneShot: true, volumeScale);
+    }
+
+    private Playing Begin(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+    {
+        if (_playing.Count >= MaxVoices)
+        {
+            // Out of voices: the least important (highest priority number) sound stops for this one.
+            var weakest = _playing.MaxBy(x => x.Source.Priority)!;
+            End(weakest);
+        }
+
+        var p = new Playing { Voice = _nextVoice++, Source = source, Clip = clip, Loop = loop, OneShot = oneShot, VolumeScale = volumeScale };
+        _playing.Add(p);
+        Device.Start(p.Voice, clip, loop);
+        Apply(p, Listener());
+        return p;
+    }
+
+    internal void Stop(AudioSource source)
+    {
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (_playing[i].Source == source && !_playing[i].OneShot)
+            {
+                End(_playing[i]);
+            }
+        }
+    }
+
+    private void End(Playing p)
+    {
+        Device.Stop(p.Voice);
+        _playing.Remove(p);
+        if (!p.OneShot && p.Source.Voice == p.Voice)
+        {
+            p.Source.Voice = -1;
+        }
+    }
+
+    private AudioListener? Listener()
+    {
+        foreach (var l in _engine.Scenes.FindAll<AudioListener>())
+        {
+            if (l.IsActiveAndEnabled)
+            {
+                return l;
+            }
+        }
+
+        return null;
+    }
+
+    private void Apply(Playing p, AudioListener? listener)
+    {
+        var (gain, pan) = p.Source.Mix(listener, p.VolumeScale);
+        Device.Set(p.Voice, gain, MathF.Max(0.01f, p.Source.Pitch), pan);
+    }
+
+    private void Advance()
+    {
+        if (_playing.Count == 0)
+        {
+            return;
+        }
+
+        float dt = _engine.Time.UnscaledDeltaTime;
+        var listener = Listener();
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            if (p.Source.IsDestroyed)
+            {
+                End(p);
+                continue;
+            }
+
+            p.Time += dt * MathF.Max(0.01f, p.Source.Pitch);
+            if (p.Time >= p.Clip.Length)
+            {
+                if (!p.Loop)
+                {
+                    End(p);
+                    continue;
+                }
+
+                p.Time = p.Clip.Length > 0 ? p.Time % p.Clip.Length : 0;
+            }
+
+            if (!p.OneShot)
+            {
+                p.Source.Time = p.Time;
+            }
+
+            Apply(p, listener);
+        }
+    }
+}
+
+/// <summary>The headless device: plays nothing and writes down what it was asked, for tests.</summary>
+public sealed class RecordingAudioDevice : IAudioDevice
+{
+    public readonly List<string> Started = new();
+    public readonly Dictionary<int, (AudioClip Clip, float Gain, float Pitch, float Pan)> Voices = new();
+    public readonly List<int> Stopped = new();
+
+    public bool Available => true;
+
+    public void Start(int voice, AudioClip clip, bool loop)
+    {
+        Started.Add(clip.Name);
+        Voices[voice] = (clip, 0, 1, 0);
+    }
+
+    public void Set(int voice, float gain, float pitch, float pan)
+    {
+        if (Voices.TryGetValue(voice, out var v))
+        {
+            Voices[voice] = (v.Clip, gain, pitch, pan);
+        }
+    }
+
+    public void Stop(int voice)
+    {
+        Voices.Remove(voice);
+        Stopped.Add(voice);
+    }
+
+    /// <summary>The voice playing <paramref name="clipName"/> now, if any.</summary>
+    public (AudioClip Clip, float Gain, float Pitch, float Pan)? Playing(string clipName) =>
+        Voices.Values.Where(v => v.Clip.Name == clipName).Select(v => ((AudioClip, float, float, float)?)v).FirstOrDefault();
+}

@@ -1,0 +1,77 @@
+using StuntDrive.Platform.Audio;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Platform.Vehicles;
+
+/// <summary>
+/// The car's sound: an engine loop whose pitch follows the revs and whose volume follows the throttle,
+/// and a bang for every hard knock (louder the harder), through the effects group.
+/// </summary>
+public sealed class VehicleAudio : Component
+{
+    public AudioClip? EngineClip;
+    public AudioClip? ImpactClip;
+    public AudioMixerGroup? Group;
+
+    /// <summary>Revs at which the engine clip plays at its recorded pitch.</summary>
+    public float ClipRpm = 1500;
+
+    /// <summary>Impacts below this closing speed (m/s) make no sound.</summary>
+    public float ImpactSpeed = 3f;
+
+    private AudioSource? _engine;
+    private AudioSource? _knocks;
+    private float _lastKnock = -1;
+
+    public AudioSource? EngineSource => _engine;
+
+    protected override void OnFirstRun()
+    {
+        if (EngineClip != null)
+        {
+            _engine = Owner.AddComponent<AudioSource>(s =>
+            {
+                s.Clip = EngineClip;
+                s.Loop = true;
+                s.PlayOnAwake = true;
+                s.OutputAudioMixerGroup = Group;
+                s.SpatialBlend = 0.6f;
+                s.MinDistance = 12;
+                s.Priority = 64;
+            });
+        }
+
+        _knocks = Owner.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = false;
+            s.OutputAudioMixerGroup = Group;
+            s.SpatialBlend = 0.5f;
+            s.MinDistance = 12;
+        });
+    }
+
+    protected override void OnAfterFrame()
+    {
+        var car = Owner.GetComponent<VehicleController>();
+        if (car == null || _engine == null)
+        {
+            return;
+        }
+
+        _engine.Pitch = Math.Clamp(car.Rpm / ClipRpm, 0.4f, 5f);
+        float load = MathF.Abs(car.Throttle);
+        _engine.Volume = 0.28f + (0.32f * load) + (car.NitroActive ? 0.1f : 0);
+    }
+
+    protected override void OnCollisionEnter(Contact contact)
+    {
+        float speed = contact.RelativeVelocity.Length();
+        if (ImpactClip == null || _knocks == null || speed < ImpactSpeed || Engine.Time.Time - _lastKnock < 0.12)
+        {
+            return;
+        }
+
+        _lastKnock = (float)Engine.Time.Time;
+        _knocks.PlayOneShot(ImpactClip, Math.Clamp(speed / 25f, 0.15f, 1f));
+    }
+}
