@@ -31,6 +31,9 @@ internal sealed class CommandLine
     /// <summary>With a screenshot: save the main camera's own picture at this many times the window size.</summary>
     public int? CameraScale { get; private set; }
 
+    /// <summary>With a screenshot: save the whole screen at this many times the window size.</summary>
+    public int? SuperSize { get; private set; }
+
     /// <summary>Frames to time in the window (after a warm-up) before printing the figures and exiting.</summary>
     public int? Measure { get; private set; }
 
@@ -52,6 +55,7 @@ internal sealed class CommandLine
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --demo NAME           a scripted drive in the proving ground: jump, crash or loop
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
+          --super-size K        (with --screenshot) save the whole screen at K times the window size
           --measure N           time N window frames, print fps, median and 99th-percentile frame time, exit
           --bare                (with --measure) time raylib alone drawing the same scene's meshes
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
@@ -157,6 +161,14 @@ internal sealed class CommandLine
 
                     c.CameraScale = k;
                     break;
+                case "--super-size":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int ss) || ss < 1 || ss > 8)
+                    {
+                        return (c, "--super-size needs a whole number from 1 to 8");
+                    }
+
+                    c.SuperSize = ss;
+                    break;
                 case "--bare":
                     c.Bare = true;
                     break;
@@ -179,6 +191,11 @@ internal sealed class CommandLine
         if (c.Headless && c.Screenshot != null)
         {
             return (c, "--screenshot needs a window; leave out --headless");
+        }
+
+        if (c.SuperSize != null && c.Screenshot == null)
+        {
+            return (c, "--super-size needs --screenshot PATH");
         }
 
         if (c.CameraScale != null && c.Screenshot == null)

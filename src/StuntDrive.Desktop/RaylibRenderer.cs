@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services;
 using GameColor = StuntDrive.Platform.Core.Color;
 using GameTexture = StuntDrive.Platform.Assets.Texture;
 using RlColor = Raylib_cs.Color;
@@ -8,22 +9,27 @@ using RlColor = Raylib_cs.Color;
 namespace StuntDrive.Desktop;
 
 /// <summary>Draws the engine's draw list with raylib, and saves the screen when asked.</summary>
-internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposable
+internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCapturer, IDisposable
 {
     private readonly Fonts _fonts = new();
     private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rectangle> _clips = new();
     private Renderer3D? _3d;
     private string? _capturePath;
+    private int _captureScale = 1;
+    private int _scale = 1;
 
     /// <summary>Set after a requested capture was written (or failed).</summary>
     public bool? CaptureSucceeded { get; private set; }
 
-    public void RequestCapture(string path)
+    public void RequestCapture(string path, int superSize = 1)
     {
         _capturePath = path;
+        _captureScale = Math.Max(1, superSize);
         CaptureSucceeded = null;
     }
+
+    void IScreenCapturer.CaptureNextFrame(string path, int superSize) => RequestCapture(path, superSize);
 
     public static RlColor ToRl(GameColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -76,6 +82,29 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposabl
     public void Render(DrawList frame)
     {
         Raylib.BeginDrawing();
+        DrawFrame(frame, 1);
+
+        if (_capturePath != null && _captureScale == 1)
+        {
+            // Draws are batched: flush them, then read the back buffer before it is presented
+            // (after the swap its contents are undefined).
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            CaptureSucceeded = Raylib.ExportImage(image, _capturePath);
+            Raylib.UnloadImage(image);
+            _capturePath = null;
+        }
+
+        Raylib.EndDrawing();
+        if (_capturePath != null)
+        {
+            CaptureScaled(frame);
+        }
+    }
+
+    // The whole frame, 3D then interface, at `scale` times the window's pixels (a super-sized capture).
+    private void DrawFrame(DrawList frame, int scale)
+    {
         Raylib.ClearBackground(ToRl(frame.ClearColor));
         _clips.Clear();
         if (frame.Passes.Count > 0)
@@ -86,6 +115,11 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposabl
                 _3d.Draw(pass);
             }
         }
+
+        _scale = scale;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1);
 
         // UI quads arrive in either winding. Culling is a draw-time state and raylib batches
         // vertices, so it stays off for the whole 2D pass and comes back after the last flush.
@@ -128,21 +162,36 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposabl
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
+        _scale = 1;
+    }
 
-        if (_capturePath != null)
+    // The frame drawn again into a render target `scale` times the window, read back and saved.
+    private void CaptureScaled(DrawList frame)
+    {
+        string path = _capturePath!;
+        int scale = _captureScale;
+        _capturePath = null;
+        _captureScale = 1;
+        var rt = Raylib.LoadRenderTexture(Raylib.GetScreenWidth() * scale, Raylib.GetScreenHeight() * scale);
+        if (rt.Id == 0)
         {
-            // Draws are batched: flush them, then read the back buffer before it is presented
-            // (after the swap its contents are undefined).
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            CaptureSucceeded = Raylib.ExportImage(image, _capturePath);
-            Raylib.UnloadImage(image);
-            _capturePath = null;
+            CaptureSucceeded = false;
+            return;
         }
 
-        Raylib.EndDrawing();
+        Raylib.BeginTextureMode(rt);
+        DrawFrame(frame, scale);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.ImageFlipVertical(ref image); // framebuffers are bottom row first
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8); // the screen is opaque; blending left alpha behind
+        CaptureSucceeded = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(rt);
     }
+
 
     private static void DrawRect(in Draw2D cmd)
     {
@@ -317,8 +366,8 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IDisposabl
         }
     }
 
-    private static void ApplyClip(Rectangle r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    private void ApplyClip(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X * _scale), (int)MathF.Floor(r.Y * _scale), (int)MathF.Ceiling(r.Width * _scale), (int)MathF.Ceiling(r.Height * _scale));
 
     public void Dispose()
     {

@@ -51,6 +51,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         uniform float shininess;
         uniform float unlit;
         uniform float texScale;
+        uniform float specular;
         out vec4 finalColor;
         void main()
         {
@@ -61,7 +62,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             vec3 l = normalize(-lightDir);
             float diff = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * step(0.0001, diff);
+            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * specular * step(0.0001, diff);
             float hemi = n.y * 0.5 + 0.5;
             vec3 amb = ambient * mix(0.75, 1.1, hemi);
             float back = max(-dot(n, l), 0.0) * 0.18; // light bounced back from the ground and sky
@@ -93,6 +94,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         uniform vec3 ground;
         uniform vec3 sunDir;
         uniform float rotation;
+        uniform float clouds;
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
@@ -114,7 +116,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             vec3 col = y > 0.0 ? mix(horizon, zenith, pow(y, 0.6)) : mix(horizon, ground, pow(min(-y * 4.0, 1.0), 0.5));
             float a = radians(rotation);
             vec2 xz = mat2(cos(a), -sin(a), sin(a), cos(a)) * d.xz;
-            if (y > 0.01)
+            if (y > 0.01 && clouds > 0.5)
             {
                 vec2 p = xz / (y + 0.12) * 1.4;
                 float c = smoothstep(0.5, 0.8, fbm(p)) * smoothstep(0.01, 0.2, y);
@@ -149,8 +151,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     private RlMaterial _shadowMat;
     private readonly RlMesh _skyMesh;
     private readonly RlMesh _disc;
-    private readonly int _lLightDir, _lLightColor, _lAmbient, _lViewPos, _lFogColor, _lFogDensity, _lShine, _lUnlit, _lTexScale;
-    private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _shStrength;
+    private readonly int _lLightDir, _lLightColor, _lAmbient, _lViewPos, _lFogColor, _lFogDensity, _lShine, _lUnlit, _lTexScale, _lSpecular;
+    private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _sClouds, _shStrength;
     private readonly Texture2D _white;
     private bool _warnedBigMesh;
 
@@ -163,6 +165,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _lLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
         _lLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
         _lAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _lSpecular = Raylib.GetShaderLocation(_lit, "specular");
         _lViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
         _lFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
         _lFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
@@ -172,6 +175,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _sZenith = Raylib.GetShaderLocation(_sky, "zenith");
         _sHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _sGround = Raylib.GetShaderLocation(_sky, "ground");
+        _sClouds = Raylib.GetShaderLocation(_sky, "clouds");
         _sSun = Raylib.GetShaderLocation(_sky, "sunDir");
         _sRotation = Raylib.GetShaderLocation(_sky, "rotation");
         _shStrength = Raylib.GetShaderLocation(_shadow, "strength");
@@ -206,6 +210,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.SetShaderValue(_lit, _lLightDir, pass.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lLightColor, V(pass.SunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lAmbient, V(pass.Ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _lSpecular, pass.Specular ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_lit, _lViewPos, pass.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lFogColor, V(pass.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lFogDensity, pass.FogDensity, ShaderUniformDataType.Float);
@@ -236,6 +241,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             Raylib.SetShaderValue(_sky, _sGround, V(sky.GetColor("_GroundColor")), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, _sSun, pass.SunDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, _sRotation, sky.GetFloat("_Rotation"), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_sky, _sClouds, pass.Clouds ? 1f : 0f, ShaderUniformDataType.Float);
             Rlgl.DisableDepthMask();
             float r = pass.Far * 0.9f;
             Raylib.DrawMesh(_skyMesh, _skyMat, Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(pass.Position)));

@@ -6,6 +6,7 @@ using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Desktop;
@@ -47,6 +48,8 @@ internal static class WindowHost
         {
             var loop = new GameLoop(engine, new RaylibInput(), renderer);
             engine.SetService<IOffscreenRenderer>(renderer);
+            engine.SetService<IScreenCapturer>(renderer);
+            engine.SetService<IUrlLauncher>(new XdgOpenLauncher());
             using var audio = new RaylibAudioDevice();
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
@@ -81,7 +84,7 @@ internal static class WindowHost
                         break;
                     }
 
-                    renderer.RequestCapture(Path.GetFullPath(line.Screenshot));
+                    renderer.RequestCapture(Path.GetFullPath(line.Screenshot), line.SuperSize ?? 1);
                 }
 
                 loop.Frame(dt, now);
@@ -126,6 +129,10 @@ internal static class WindowHost
         {
             cam.Render();
             target.ReadPixels(0, 0, target.Width, target.Height, image);
+            for (int i = 3; i < image.Pixels.Length; i += 4)
+            {
+                image.Pixels[i] = 255; // an opaque picture: blending leaves partial alpha in the target
+            }
         }
         finally
         {

@@ -22,6 +22,10 @@ public sealed class CameraPass
     public Color FogColor;
     public float FogDensity;
 
+    /// <summary>Whether the sky draws its clouds and surfaces their highlights (quality).</summary>
+    public bool Clouds = true;
+    public bool Specular = true;
+
     public readonly List<Draw3D> Items = new();
     public readonly List<BlobShadow> Shadows = new();
 

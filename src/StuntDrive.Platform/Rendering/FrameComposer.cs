@@ -53,7 +53,7 @@ internal sealed class FrameComposer
         {
             if (cam.TargetTexture == null)
             {
-                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, physics);
+                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, physics, QualitySettings.For(engine).Current);
             }
         }
 
@@ -77,7 +77,7 @@ internal sealed class FrameComposer
         }
 
         var pass = new CameraPass();
-        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>());
+        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>(), QualitySettings.For(engine).Current);
         return pass;
     }
 
@@ -94,7 +94,7 @@ internal sealed class FrameComposer
         return null;
     }
 
-    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, PhysicsWorld? physics)
+    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, PhysicsWorld? physics, QualityLevel quality)
     {
         var t = cam.Transform;
         pass.Position = t.Position;
@@ -102,7 +102,9 @@ internal sealed class FrameComposer
         pass.Up = t.Up;
         pass.FieldOfView = cam.FieldOfView;
         pass.Near = cam.NearClip;
-        pass.Far = cam.FarClip;
+        pass.Far = MathF.Max(cam.NearClip + 1, MathF.Min(cam.FarClip, quality.DrawDistance));
+        pass.Clouds = quality.Clouds;
+        pass.Specular = quality.Specular;
         pass.Viewport = cam.Viewport;
         pass.Clear = cam.ClearFlags;
         pass.Background = cam.BackgroundColor;
@@ -121,7 +123,7 @@ internal sealed class FrameComposer
             }
 
             pass.Items.Add(new Draw3D(r.Mesh, r.Transform.WorldMatrix, r.Material));
-            if (r.BlobShadow)
+            if (r.BlobShadow && quality.Shadows)
             {
                 AddShadow(pass, r, physics);
             }

@@ -1,0 +1,67 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Services;
+
+/// <summary>Hands an address to the system (the window host's browser launcher, or the headless recorder).</summary>
+public interface IUrlLauncher
+{
+    void Launch(Uri address);
+}
+
+/// <summary>
+/// Opens web addresses in the player's browser. Only a well-formed absolute http or https address is
+/// passed on, as a single argument and never through a shell; anything else is refused and logged.
+/// </summary>
+public static class UrlOpener
+{
+    // Characters that never stand unescaped in a web address; a link holding one is not trusted.
+    private static readonly char[] Forbidden = { ' ', '"', '<', '>', '`', '\\', '|', '{', '}', '^' };
+
+    /// <summary>True when <paramref name="url"/> was handed to the system.</summary>
+    public static bool Open(Engine engine, string? url)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!IsSafeWebAddress(url, out var uri))
+        {
+            Log.Warning($"Refused to open '{url}': only http and https web addresses are opened.");
+            return false;
+        }
+
+        var launcher = engine.GetService<IUrlLauncher>();
+        if (launcher == null)
+        {
+            launcher = new RecordingUrlLauncher();
+            engine.SetService<IUrlLauncher>(launcher);
+        }
+
+        launcher.Launch(uri);
+        return true;
+    }
+
+    public static bool IsSafeWebAddress(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrEmpty(url) || url.Length > 2048 || url.IndexOfAny(Forbidden) >= 0 || url.Any(char.IsControl))
+        {
+            return false;
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)
+            || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(parsed.Host) || !string.IsNullOrEmpty(parsed.UserInfo))
+        {
+            return false;
+        }
+
+        uri = parsed;
+        return true;
+    }
+}
+
+/// <summary>The headless launcher: remembers what it was asked to open.</summary>
+public sealed class RecordingUrlLauncher : IUrlLauncher
+{
+    public List<Uri> Opened { get; } = new();
+
+    public void Launch(Uri address) => Opened.Add(address);
+}

@@ -1,0 +1,169 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Timing;
+
+namespace StuntDrive.Platform.Services;
+
+/// <summary>
+/// One download. A waiting routine yields it and resumes, on the main thread, once it is done: then
+/// exactly one of <see cref="Error"/> or the result (<see cref="Text"/>, <see cref="Bytes"/>,
+/// <see cref="Image"/>) is there.
+/// </summary>
+public sealed class WebRequest : IWaitable
+{
+    private readonly Task<(byte[]? Body, string? Error)>? _task;
+    private readonly string? _immediateError;
+    private ImageData? _image;
+    private string? _text;
+
+    internal WebRequest(string url, Task<(byte[]?, string?)> task)
+    {
+        Url = url;
+        _task = task;
+    }
+
+    internal WebRequest(string url, string error)
+    {
+        Url = url;
+        _immediateError = error;
+    }
+
+    public string Url { get; }
+
+    public bool IsDone => _task == null || _task.IsCompleted;
+
+    /// <summary>Why it failed (an HTTP status, a timeout, a refusal); null when it worked or is still running.</summary>
+    public string? Error => _task == null ? _immediateError : _task.IsCompleted ? Result.Error : null;
+
+    public bool Succeeded => IsDone && Error == null;
+
+    public byte[]? Bytes => IsDone ? Result.Body : null;
+
+    /// <summary>The body as UTF-8 text.</summary>
+    public string? Text => Bytes is { } b ? _text ??= Encoding.UTF8.GetString(b) : null;
+
+    /// <summary>The body as a PNG picture; null when it is not one.</summary>
+    public ImageData? Image
+    {
+        get
+        {
+            if (_image == null && Bytes is { } b)
+            {
+                try
+                {
+                    _image = PngCodec.Decode(b);
+                }
+                catch (Exception e) when (e is InvalidDataException or ArgumentException or NotSupportedException)
+                {
+                    return null;
+                }
+            }
+
+            return _image;
+        }
+    }
+
+    private (byte[]? Body, string? Error) Result =>
+        _task!.IsCompletedSuccessfully ? _task.Result : (null, _task.Exception?.GetBaseException().Message ?? "cancelled");
+}
+
+/// <summary>
+/// Downloads by address, off the main thread, with a time limit and a size cap. Only http and https
+/// addresses are fetched; anything else (an empty address included) fails at once.
+/// </summary>
+public sealed class WebService : IDisposable
+{
+    private readonly HttpClient _http;
+
+    public WebService(HttpMessageHandler? handler = null)
+    {
+        _http = handler == null ? new HttpClient() : new HttpClient(handler);
+        _http.Timeout = System.Threading.Timeout.InfiniteTimeSpan; // each request keeps its own limit
+        _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("StuntDrive", "1.0"));
+    }
+
+    /// <summary>How long a download may take in all.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The most a download may bring back.</summary>
+    public long MaxBytes { get; set; } = 8 * 1024 * 1024;
+
+    public static WebService For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var w = engine.GetService<WebService>();
+        if (w == null)
+        {
+            w = new WebService();
+            engine.SetService(w);
+        }
+
+        return w;
+    }
+
+    public WebRequest Get(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            return new WebRequest(url ?? "", "no address to download from");
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            return new WebRequest(url, $"only http and https addresses are downloaded: '{url}'");
+        }
+
+        return new WebRequest(url, Fetch(uri));
+    }
+
+    private async Task<(byte[]?, string?)> Fetch(Uri uri)
+    {
+        using var cts = new CancellationTokenSource(Timeout);
+        try
+        {
+            using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+
+            if (response.Content.Headers.ContentLength is long declared && declared > MaxBytes)
+            {
+                return (null, $"too large: {declared} bytes (at most {MaxBytes})");
+            }
+
+            await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            using var into = new MemoryStream();
+            var buffer = new byte[64 * 1024];
+            int n;
+            while ((n = await body.ReadAsync(buffer, cts.Token).ConfigureAwait(false)) > 0)
+            {
+                if (into.Length + n > MaxBytes)
+                {
+                    return (null, $"too large: more than {MaxBytes} bytes");
+                }
+
+                into.Write(buffer, 0, n);
+            }
+
+            return (into.ToArray(), null);
+        }
+        catch (OperationCanceledException)
+        {
+            return (null, $"timed out after {Timeout.TotalSeconds:0.#} s");
+        }
+        catch (HttpRequestException e)
+        {
+            return (null, e.StatusCode is HttpStatusCode code ? $"HTTP {(int)code}" : e.Message);
+        }
+        catch (IOException e)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    public void Dispose() => _http.Dispose();
+}

@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Net;
+using WebRequest = StuntDrive.Platform.Services.WebRequest;
+using System.Numerics;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Services;
+
+namespace StuntDrive.Platform.Tests;
+
+/// <summary>A loopback web server with a few fixed answers.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly CancellationTokenSource _stop = new();
+
+    public LoopbackServer()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Port = Random.Shared.Next(20000, 60000);
+            _listener.Prefixes.Clear();
+            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+            }
+        }
+
+        _ = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}/{path}";
+
+    public static readonly byte[] Png = PngCodec.Encode(new ImageData(3, 2, Enumerable.Repeat((byte)200, 24).ToArray()));
+
+    private async Task Serve()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try
+            {
+                ctx = await _listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception) when (_stop.IsCancellationRequested)
+            {
+                return;
+            }
+
+            _ = Task.Run(async () =>
+            {
+                var res = ctx.Response;
+                try
+                {
+                    switch (ctx.Request.Url!.AbsolutePath)
+                    {
+                        case "/settings.xml":
+                            await Write(res, "<settings a=\"1\"/>"u8.ToArray()).ConfigureAwait(false);
+                            break;
+                        case "/icon.png":
+                            await Write(res, Png).ConfigureAwait(false);
+                            break;
+                        case "/slow":
+                            await Task.Delay(3000).ConfigureAwait(false);
+                            await Write(res, "late"u8.ToArray()).ConfigureAwait(false);
+                            break;
+                        case "/big":
+                            await Write(res, new byte[4096]).ConfigureAwait(false);
+                            break;
+                        default:
+                            res.StatusCode = 404;
+                            res.Close();
+                            break;
+                    }
+                }
+                catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+                {
+                }
+            });
+        }
+    }
+
+    private static async Task Write(HttpListenerResponse res, byte[] body)
+    {
+        res.ContentLength64 = body.Length;
+        await res.OutputStream.WriteAsync(body).ConfigureAwait(false);
+        res.Close();
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+    }
+}
+
+public class ServicesTests
+{
+    /// <summary>Downloads from a routine and notes which thread it resumed on.</summary>
+    public sealed class Downloader : Component
+    {
+        public WebRequest? Request;
+        public int ResumedOn;
+        public bool Finished;
+
+        public IEnumerator Fetch(string url)
+        {
+            Request = WebService.For(Engine).Get(url);
+            yield return Request;
+            ResumedOn = Environment.CurrentManagedThreadId;
+            Finished = true;
+        }
+    }
+
+    private static WebRequest Download(HeadlessHost host, string url, out int resumedOn)
+    {
+        var d = new SceneObject("Downloader").AddComponent<Downloader>();
+        d.StartRoutine(d.Fetch(url));
+        var clock = Stopwatch.StartNew();
+        while (!d.Finished && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(d.Finished, "the routine resumed");
+        resumedOn = d.ResumedOn;
+        return d.Request!;
+    }
+
+    [Fact]
+    public void Downloads_bring_back_text_and_pictures_or_say_why_not()
+    {
+        using var server = new LoopbackServer();
+        using var host = new HeadlessHost();
+        var web = WebService.For(host.Engine);
+        web.Timeout = TimeSpan.FromSeconds(0.5);
+        web.MaxBytes = 1024;
+        int mainThread = Environment.CurrentManagedThreadId;
+
+        var text = Download(host, server.Url("settings.xml"), out int resumed);
+        Assert.Equal(mainThread, resumed);
+        Assert.Null(text.Error);
+        Assert.Equal("<settings a=\"1\"/>", text.Text);
+
+        var icon = Download(host, server.Url("icon.png"), out _);
+        Assert.Equal((3, 2), (icon.Image!.Width, icon.Image.Height));
+        Assert.Null(text.Image); // text is not a picture
+
+        foreach (var (path, why) in new[] { ("missing.xml", "HTTP 404"), ("slow", "timed out"), ("big", "too large") })
+        {
+            var failed = Download(host, server.Url(path), out _);
+            Assert.StartsWith(why, failed.Error, StringComparison.Ordinal);
+            Assert.Null(failed.Bytes);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/advertisement_settings/x.xml")]
+    public void Downloads_without_a_web_address_fail_at_once(string? url)
+    {
+        using var host = new HeadlessHost();
+        var r = WebService.For(host.Engine).Get(url);
+        Assert.True(r.IsDone);
+        Assert.NotNull(r.Error);
+    }
+
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.example.game&hl=en", true)]
+    [InlineData("http://example.com/a;b", true)]
+    [InlineData("HTTPS://Example.com", true)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://example.com/`reboot`", false)]
+    [InlineData("https://example.com/ && rm -rf ~", false)]
+    [InlineData("https://example.com/$(id)|cat", false)]
+    [InlineData("https://user:secret@example.com/", false)]
+    [InlineData("example.com", false)]
+    [InlineData("https://example.com/\nsecond", false)]
+    public void Only_web_addresses_reach_the_browser_and_as_one_argument(string? url, bool opened)
+    {
+        using var host = new HeadlessHost();
+        var launcher = new RecordingUrlLauncher();
+        host.Engine.SetService<IUrlLauncher>(launcher);
+        Assert.Equal(opened, UrlOpener.Open(host.Engine, url));
+        Assert.Equal(opened ? 1 : 0, launcher.Opened.Count);
+        if (!opened)
+        {
+            Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Refused to open", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Headless_screen_capture_answers_no_display()
+    {
+        using var host = new HeadlessHost();
+        Assert.False(ScreenCapture.CaptureScreenshot(host.Engine, "shot.png", 2));
+        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("No display", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Quality_levels_shorten_the_view_and_drop_shadows_at_the_low_end()
+    {
+        using var host = new HeadlessHost(e =>
+        {
+            e.Scenes.Register("Q", _ =>
+            {
+                new SceneObject("Camera").AddComponent<Camera>(c => c.FarClip = 2000);
+                new SceneObject("Car").AddComponent<MeshRenderer>(m =>
+                {
+                    m.Mesh = Meshes.Box(Vector3.One);
+                    m.Material = new Material(StuntDrive.Platform.Core.Color.White);
+                    m.BlobShadow = true;
+                });
+            });
+            e.Scenes.LoadImmediately("Q");
+        });
+        var quality = QualitySettings.For(host.Engine);
+        Assert.Equal(new[] { "Low", "Medium", "High", "Ultra" }, QualitySettings.Names);
+        quality.SetQualityLevel(3);
+        host.RunFrames(1);
+        var ultra = host.Renderer.LastFrame!.Passes[0];
+        Assert.Equal((1000f, 1, true), (ultra.Far, ultra.Shadows.Count, ultra.Clouds));
+
+        quality.SetQualityLevel(0, applyExpensiveChanges: false);
+        host.RunFrames(1);
+        var low = host.Renderer.LastFrame!.Passes[0];
+        Assert.Equal((250f, 0, false), (low.Far, low.Shadows.Count, low.Clouds));
+
+        quality.SetQualityLevel(9);
+        Assert.Equal("Ultra", quality.Current.Name);
+    }
+}
