@@ -20,6 +20,9 @@ internal sealed class CommandLine
     /// <summary>A scripted demo drive the start scene offers.</summary>
     public string? Demo { get; private set; }
 
+    /// <summary>A scene the main menu opens by itself, as if its button were pressed.</summary>
+    public string? Open { get; private set; }
+
     /// <summary>Window size to open at.</summary>
     public (int W, int H)? Size { get; private set; }
 
@@ -53,6 +56,7 @@ internal sealed class CommandLine
           --screenshot PATH     (with --frames N) open the window, save the screen after N frames to PATH, exit
           --size WxH            open the window at W×H pixels (default 1280x720)
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
+          --open SCENE          the main menu opens SCENE by itself (through the loading screen)
           --demo NAME           a scripted drive in the proving ground: jump, crash or loop
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
           --super-size K        (with --screenshot) save the whole screen at K times the window size
@@ -171,6 +175,14 @@ internal sealed class CommandLine
                     break;
                 case "--bare":
                     c.Bare = true;
+                    break;
+                case "--open":
+                    c.Open = Next();
+                    if (string.IsNullOrEmpty(c.Open))
+                    {
+                        return (c, "--open needs a scene name");
+                    }
+
                     break;
                 case "--steady":
                     c.SteadyClock = true;

@@ -63,7 +63,7 @@ internal static class BareReference
         Vector3 camPos, camFwd;
         float fov;
         using (var host = new HeadlessHost(
-            e => GameSetup.Start(e, line.Scene, new LaunchOptions { Demo = line.Demo }),
+            e => GameSetup.Start(e, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open }),
             new HeadlessOptions { DataFolder = dataDir, LogToFile = false, PersistPreferences = false }))
         {
             host.RunFrames(2);

@@ -34,7 +34,7 @@ internal static class Program
     private static int RunHeadless(CommandLine line, string dataDir)
     {
         using var host = new HeadlessHost(
-            engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo }),
+            engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open }),
             new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = true });
         host.RunFrames(line.Frames!.Value);
         Console.WriteLine($"frames={host.FramesRun} scene={host.Engine.Scenes.CurrentSceneName} errors={host.Log.ErrorCount}");

@@ -53,7 +53,7 @@ internal static class WindowHost
             using var audio = new RaylibAudioDevice();
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
-            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo });
+            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open });
 
             var applied = new AppliedDisplay();
             var timing = line.Measure is { } measure ? new FrameTiming(measure) : null;

@@ -14,6 +14,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(engine);
         StuntDrive.Platform.Audio.SynthSounds.Register(engine.Resources);
         SplashScene.Register(engine.Scenes);
+        InGameLoadingScene.Register(engine.Scenes);
+        MainMenuScene.Register(engine.Scenes);
         UiShowcaseScene.Register(engine.Scenes);
         ProvingGroundScene.Register(engine.Scenes);
     }

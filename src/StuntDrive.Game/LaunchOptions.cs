@@ -5,4 +5,10 @@ public sealed class LaunchOptions
 {
     /// <summary>A scripted drive a scene may offer ("jump", "crash", "loop"); null for normal play.</summary>
     public string? Demo { get; init; }
+
+    /// <summary>A scene the main menu opens by itself, once, as if its button were pressed (tours, window tests).</summary>
+    public string? Open { get; init; }
+
+    /// <summary>Set once the main menu has opened <see cref="Open"/>.</summary>
+    public bool Opened { get; set; }
 }

@@ -13,14 +13,15 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_window_shows_the_splash_and_saves_a_screenshot()
     {
         string png = Path.Combine(_dir, "splash.png");
-        var (code, output, err) = GameProcess.Run(["--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(_dir, "data")]);
+        var (code, output, err) = GameProcess.Run(["--screenshot", png, "--frames", "60", "--steady", "--data-dir", Path.Combine(_dir, "data")]);
         Assert.True(code == 0, $"exit {code}: {err}");
         Assert.Contains("screenshot=", output, StringComparison.Ordinal);
 
         var img = Png.Read(png);
         Assert.Equal((1280, 720), (img.Width, img.Height));
         Assert.True(Png.DistinctColours(img) > 10, "the picture is not one flat colour");
-        Assert.Equal(((byte)0x14, (byte)0x23, (byte)0x3C), Png.Pixel(img, 20, 20)); // the studio background
+        var (br, bg, bb) = Png.Pixel(img, 20, 20); // the top of the background gradient, #0E1A30
+        Assert.True(Math.Abs(br - 0x0E) < 6 && Math.Abs(bg - 0x1A) < 6 && Math.Abs(bb - 0x30) < 6, $"background {br},{bg},{bb}");
 
         // The title's gold ink sits in the middle of the screen.
         bool gold = false;
@@ -46,7 +47,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var (code, output, _) = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", Path.Combine(_dir, "data")]);
         Assert.Equal(0, code);
-        Assert.Contains("frames=600 scene=Splash errors=0", output, StringComparison.Ordinal);
+        Assert.Contains("frames=600 scene=MainMenu errors=0", output, StringComparison.Ordinal); // the start-up screen has moved on
         Assert.True(File.Exists(Path.Combine(_dir, "data", "logs", "game.log")));
     }
 

@@ -1,11 +1,18 @@
 using System.Numerics;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Tweening;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Scenes;
 
-/// <summary>The branded screen the game opens on: a camera clearing to the studio colour and the title.</summary>
+/// <summary>
+/// The branded screen the game opens on: the logo springs in, the tag line fades up and a gold line
+/// sweeps under them; then the main menu opens.
+/// </summary>
 public static class SplashScene
 {
     public const string Name = "Splash";
@@ -18,29 +25,28 @@ public static class SplashScene
 
     private static void Build(SceneContext scene)
     {
-        var camera = scene.Create("Main Camera");
-        camera.AddComponent<Camera>(c =>
-        {
-            c.BackgroundColor = Color.FromHex("#14233C");
-            c.ClearFlags = CameraClear.SolidColor;
-        });
+        var canvas = ShellScreens.Canvas(scene, "Splash Canvas");
 
-        var title = scene.Create("Title");
-        title.AddComponent<ScreenLabel>(l =>
-        {
-            l.Text = "STUNTDRIVE";
-            l.FontSize = 96;
-            l.Color = Color.FromHex("#FFC83D");
-            l.Offset = new Vector2(0, -40);
-        });
+        var wheel = UiKit.Icon(canvas, "Wheel", UiSprites.Ring, Theme.Gold.WithAlpha(0.25f));
+        wheel.RectTransform.Place(0.5f, 0.5f, 520, 520, 0, 40);
 
-        var subtitle = scene.Create("Subtitle");
-        subtitle.AddComponent<ScreenLabel>(l =>
-        {
-            l.Text = "Rings. Ramps. Loops. Crash in style.";
-            l.FontSize = 30;
-            l.Color = Color.FromHex("#DCE6F5");
-            l.Offset = new Vector2(0, 50);
-        });
+        var logo = ShellScreens.Logo(canvas, 150);
+        logo.RectTransform.Place(0.5f, 0.5f, 1400, 200, 0, 60);
+        var tagline = UiKit.Label(canvas, "Tagline", "Rings. Ramps. Loops. Crash in style.", 44, Theme.TextMuted, style: FontStyle.Normal);
+        tagline.RectTransform.Place(0.5f, 0.5f, 1400, 80, 0, -70);
+
+        var line = UiKit.Panel(canvas, "Sweep", Theme.Gold, UiSprites.Pill);
+        line.RectTransform.Place(0.5f, 0.5f, 620, 10, 0, -140);
+        line.RectTransform.LocalScale = new Vector3(0.01f, 1, 1);
+
+        var studio = UiKit.Label(canvas, "Studio", "a VOKE game", 30, Theme.TextMuted.WithAlpha(0.7f), style: FontStyle.Italic);
+        studio.RectTransform.Place(0.5f, 0, 600, 60, 0, 70);
+
+        // The start-up animation, one second long; the main menu follows 0.2 s after it.
+        var loader = scene.Create("Start Loading").AddComponent<VOKEStartLoading>();
+        Tweens.ScaleFrom(logo.Owner, TweenArgs.Hash("scale", new Vector3(0.6f, 0.6f, 1), "time", 0.7f, "easetype", EaseType.easeOutBack));
+        Tweens.FadeFrom(tagline.Owner, TweenArgs.Hash("alpha", 0f, "time", 0.6f, "delay", 0.3f, "easetype", EaseType.easeOutQuad));
+        Tweens.ScaleTo(line.Owner, TweenArgs.Hash("scale", Vector3.One, "time", loader.AnimationTime, "easetype", EaseType.easeInOutCubic));
+        Tweens.ScaleFrom(wheel.Owner, TweenArgs.Hash("scale", new Vector3(0.2f, 0.2f, 1), "time", 1f, "easetype", EaseType.easeOutExpo));
     }
 }

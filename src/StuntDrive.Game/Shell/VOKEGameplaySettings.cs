@@ -1,0 +1,115 @@
+using StuntDrive.Game.Garage;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Shell;
+
+#pragma warning disable CA1707 // enumeration members as the settings asset stores them
+
+/// <summary>Vertical sync: off, every refresh, every second refresh.</summary>
+public enum vSyncCountType
+{
+    DontvSync = 0,
+    EqualOfRefreshRate = 1,
+    HalfOfRefreshRate = 2,
+}
+
+/// <summary>How level-selection buttons are laid out.</summary>
+public enum SelectionScreenButtonsType
+{
+    SimpleButtons = 0,
+    ScrollableButtons = 1,
+    ExtraOption1 = 2,
+    ExtraOption2 = 3,
+    ExtraOption3 = 4,
+    CustomIndex = 5,
+}
+
+#pragma warning restore CA1707
+
+/// <summary>
+/// The gameplay settings asset "GameplaySettings" (content/Resources/GameplaySettings.json): product list,
+/// frame pacing, level count, daily-reward rules and the main menu's scene name. One instance per
+/// process; without the asset the defaults below apply.
+/// </summary>
+public sealed class VOKEGameplaySettings
+{
+    public const string cbSettingsAssetName = "GameplaySettings";
+    public const string cbSettingsPath = "VOKEAds/VOKEAdsEditorUI/Resources";
+    public const string cbSettingsAssetExtension = ".asset";
+
+    private static VOKEGameplaySettings? s_instance;
+
+    public List<ProductInfo> Products = new();
+    public vSyncCountType vSync = vSyncCountType.DontvSync;
+    public int TargetFrameRate = 60;
+    public int TotalLevels = 10;
+    public SelectionScreenButtonsType ButtonsTypeInLevelSelection = SelectionScreenButtonsType.SimpleButtons;
+    public int ButtonsTypeInLevelSelectionIndex;
+    public bool AlwaysShowDailyRewardOnStart;
+    public float HoursToCheckBeforeNextReward = 24f;
+    public bool DailyRewards = true;
+    public string MAIN_MENU_NAME = "MainMenu";
+
+    /// <summary>The shared settings: the cached instance, else the asset, else the defaults.</summary>
+    public static VOKEGameplaySettings Instance
+    {
+        get
+        {
+            if (s_instance == null)
+            {
+                s_instance = Engine.Current.Resources.Load<VOKEGameplaySettings>(cbSettingsAssetName) ?? new VOKEGameplaySettings();
+            }
+
+            return s_instance;
+        }
+    }
+
+    /// <summary>Forgets the cached instance so the next read loads again (tests, a restarted process).</summary>
+    internal static void ForgetInstance() => s_instance = null;
+
+    public static string getMAIN_MENU_NAME() => Instance.MAIN_MENU_NAME;
+
+    public static int getButtonsTypeInLevelSelectionIndex() => Instance.ButtonsTypeInLevelSelectionIndex;
+
+    /// <summary>The products, each first brought up to date with the owned count in the store.</summary>
+    public static List<ProductInfo> getProducts()
+    {
+        var products = Instance.Products;
+        foreach (var p in products)
+        {
+            p.RefreshPurchasedCount();
+        }
+
+        return products;
+    }
+
+    public static int getTargetFrameRate() => Instance.TargetFrameRate;
+
+    public static int getTotalNoOfLevels() => Instance.TotalLevels;
+
+    public static vSyncCountType getvSyncType() => Instance.vSync;
+
+    public static bool getAlwaysShowDailyRewardOnStart() => Instance.AlwaysShowDailyRewardOnStart;
+
+    public static float getHoursToCheckBeforeNextReward() => Instance.HoursToCheckBeforeNextReward;
+
+    public static bool getDailyRewardsAllowed() => Instance.DailyRewards;
+
+    public static void SetSelectionScreenButtonsType(SelectionScreenButtonsType type) => Instance.ButtonsTypeInLevelSelection = type;
+
+    public static void SetMAIN_MENU_NAME(string name) => Instance.MAIN_MENU_NAME = name;
+
+    /// <summary>Numbers the products by their place in the list.</summary>
+    public void RefreshProductIds()
+    {
+        for (int i = 0; i < Products.Count; i++)
+        {
+            Products[i].ProductId = i;
+        }
+    }
+
+    /// <summary>An authoring hook; nothing to do while the game runs.</summary>
+    public void DirtyEditor()
+    {
+    }
+}

@@ -1,0 +1,61 @@
+using StbImageSharp;
+
+namespace StuntDrive.Desktop.Tests;
+
+/// <summary>The game's own route in a window: start-up screen, main menu, loading screen, a scene from the menu.</summary>
+[Collection("window")]
+public sealed class RouteWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sd-route-" + Guid.NewGuid().ToString("N"));
+
+    public RouteWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private ImageResult Shot(int frames)
+    {
+        string png = Path.Combine(_dir, $"f{frames}.png");
+        var (code, _, err) = GameProcess.Run(["--open", "ProvingGround", "--steady", "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        return Png.Read(png);
+    }
+
+    private static int Count(ImageResult img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 3)
+        {
+            for (int x = x0; x < x1; x += 3)
+            {
+                n += match(Png.Pixel(img, x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static bool Gold((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 170 and < 225 && p.B < 110;
+
+    [DisplayFact]
+    public void Start_up_leads_to_the_menu_and_the_menu_through_the_loading_screen_to_the_track()
+    {
+        // Start-up: the gold logo across the middle of the screen.
+        var splash = Shot(30);
+        Assert.True(Count(splash, 300, 280, 980, 360, Gold) > 300, "start-up logo");
+
+        // The menu after 1.2 s, opened for the first time: the welcome panel's gold title and green button.
+        var menu = Shot(100);
+        Assert.True(Count(menu, 420, 210, 860, 255, Gold) > 150, "welcome title");
+        Assert.True(Count(menu, 505, 450, 775, 515, p => p.G > 150 && p.R < 90 && p.B < 140) > 500, "welcome button");
+
+        // Pressed, the loading screen: the gold bar part way along its dark track.
+        var loading = Shot(177);
+        int bar = Count(loading, 245, 566, 1035, 582, Gold);
+        Assert.InRange(bar, 20, 700);
+
+        // And the track itself: sky above, the orange car below.
+        var track = Shot(240);
+        Assert.True(Count(track, 0, 90, 420, 170, p => p.B > 170 && p.B >= p.R + 15) > 1500, "sky");
+        Assert.True(Count(track, 500, 380, 780, 560, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120) > 100, "car");
+    }
+}
