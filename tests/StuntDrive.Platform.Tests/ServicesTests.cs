@@ -11,99 +11,6 @@ using StuntDrive.Platform.Services;
 
 namespace StuntDrive.Platform.Tests;
 
-/// <summary>A loopback web server with a few fixed answers.</summary>
-public sealed class LoopbackServer : IDisposable
-{
-    private readonly HttpListener _listener = new();
-    private readonly CancellationTokenSource _stop = new();
-
-    public LoopbackServer()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            Port = Random.Shared.Next(20000, 60000);
-            _listener.Prefixes.Clear();
-            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try
-            {
-                _listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 20)
-            {
-            }
-        }
-
-        _ = Task.Run(Serve);
-    }
-
-    public int Port { get; }
-
-    public string Url(string path) => $"http://127.0.0.1:{Port}/{path}";
-
-    public static readonly byte[] Png = PngCodec.Encode(new ImageData(3, 2, Enumerable.Repeat((byte)200, 24).ToArray()));
-
-    private async Task Serve()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext ctx;
-            try
-            {
-                ctx = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception) when (_stop.IsCancellationRequested)
-            {
-                return;
-            }
-
-            _ = Task.Run(async () =>
-            {
-                var res = ctx.Response;
-                try
-                {
-                    switch (ctx.Request.Url!.AbsolutePath)
-                    {
-                        case "/settings.xml":
-                            await Write(res, "<settings a=\"1\"/>"u8.ToArray()).ConfigureAwait(false);
-                            break;
-                        case "/icon.png":
-                            await Write(res, Png).ConfigureAwait(false);
-                            break;
-                        case "/slow":
-                            await Task.Delay(3000).ConfigureAwait(false);
-                            await Write(res, "late"u8.ToArray()).ConfigureAwait(false);
-                            break;
-                        case "/big":
-                            await Write(res, new byte[4096]).ConfigureAwait(false);
-                            break;
-                        default:
-                            res.StatusCode = 404;
-                            res.Close();
-                            break;
-                    }
-                }
-                catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
-                {
-                }
-            });
-        }
-    }
-
-    private static async Task Write(HttpListenerResponse res, byte[] body)
-    {
-        res.ContentLength64 = body.Length;
-        await res.OutputStream.WriteAsync(body).ConfigureAwait(false);
-        res.Close();
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Close();
-    }
-}
-
 public class ServicesTests
 {
     /// <summary>Downloads from a routine and notes which thread it resumed on.</summary>
@@ -142,6 +49,10 @@ public class ServicesTests
     public void Downloads_bring_back_text_and_pictures_or_say_why_not()
     {
         using var server = new LoopbackServer();
+        server.Serve("/settings.xml", "<settings a=\"1\"/>");
+        server.Serve("/icon.png", PngCodec.Encode(new ImageData(3, 2, Enumerable.Repeat((byte)200, 24).ToArray())));
+        server.ServeSlowly("/slow", TimeSpan.FromSeconds(3), "late"u8.ToArray());
+        server.Serve("/big", new byte[4096]);
         using var host = new HeadlessHost();
         var web = WebService.For(host.Engine);
         web.Timeout = TimeSpan.FromSeconds(0.5);
