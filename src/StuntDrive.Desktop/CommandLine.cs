@@ -37,6 +37,12 @@ internal sealed class CommandLine
     /// <summary>With a screenshot: save the whole screen at this many times the window size.</summary>
     public int? SuperSize { get; private set; }
 
+    /// <summary>Where the visual tour writes its pictures; null for no tour.</summary>
+    public string? TourDir { get; private set; }
+
+    /// <summary>Minutes of game time the headless soak plays.</summary>
+    public double? SoakMinutes { get; private set; }
+
     /// <summary>Frames to time in the window (after a warm-up) before printing the figures and exiting.</summary>
     public int? Measure { get; private set; }
 
@@ -60,6 +66,8 @@ internal sealed class CommandLine
           --demo NAME           a scripted drive in the proving ground: jump, crash or loop
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
           --super-size K        (with --screenshot) save the whole screen at K times the window size
+          --headless --soak M   play the game by itself for M minutes of game time and report (with --seed N)
+          --tour DIR            open every scene (and its scripted states) in turn and save a picture of each to DIR
           --measure N           time N window frames, print fps, median and 99th-percentile frame time, exit
           --bare                (with --measure) time raylib alone drawing the same scene's meshes
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
@@ -173,6 +181,22 @@ internal sealed class CommandLine
 
                     c.SuperSize = ss;
                     break;
+                case "--soak":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0 || minutes > 24 * 60)
+                    {
+                        return (c, "--soak needs a number of minutes");
+                    }
+
+                    c.SoakMinutes = minutes;
+                    break;
+                case "--tour":
+                    c.TourDir = Next();
+                    if (string.IsNullOrEmpty(c.TourDir))
+                    {
+                        return (c, "--tour needs a folder");
+                    }
+
+                    break;
                 case "--bare":
                     c.Bare = true;
                     break;
@@ -195,7 +219,12 @@ internal sealed class CommandLine
             }
         }
 
-        if (c.Headless && c.Frames == null)
+        if (c.SoakMinutes != null && !c.Headless)
+        {
+            return (c, "--soak runs with --headless");
+        }
+
+        if (c.Headless && c.Frames == null && c.SoakMinutes == null)
         {
             return (c, "--headless needs --frames N");
         }
@@ -213,6 +242,11 @@ internal sealed class CommandLine
         if (c.CameraScale != null && c.Screenshot == null)
         {
             return (c, "--camera-scale needs --screenshot PATH");
+        }
+
+        if (c.TourDir != null && (c.Headless || c.Screenshot != null || c.Measure != null))
+        {
+            return (c, "--tour runs on its own in a window");
         }
 
         if (c.Bare && c.Measure == null)

@@ -22,7 +22,25 @@ internal static class Program
             return 0;
         }
 
-        string dataDir = DataFolders.ResolvePersistent(line.DataDir);
+        // The tour starts from a fresh data folder, so first-time screens show as a new player sees them.
+        string dataDir = line.TourDir != null && line.DataDir == null
+            ? Path.Combine(Path.GetTempPath(), "stuntdrive-tour-" + Environment.ProcessId)
+            : DataFolders.ResolvePersistent(line.DataDir);
+        if (line.TourDir != null && line.DataDir == null)
+        {
+            try
+            {
+                return WindowHost.Run(line, dataDir);
+            }
+            finally
+            {
+                if (Directory.Exists(dataDir))
+                {
+                    Directory.Delete(dataDir, true);
+                }
+            }
+        }
+
         if (line.Bare)
         {
             return BareReference.Run(line, dataDir);
@@ -35,7 +53,19 @@ internal static class Program
     {
         using var host = new HeadlessHost(
             engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open }),
-            new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = true });
+            new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = line.SoakMinutes == null });
+        if (line.SoakMinutes is { } minutes)
+        {
+            var report = new StuntDrive.Game.Tools.SoakPlayer(host, line.Seed).Run(minutes);
+            foreach (var problem in report.Problems)
+            {
+                Console.WriteLine("soak problem: " + problem);
+            }
+
+            Console.WriteLine(report.Summary());
+            return report.Passed ? 0 : 1;
+        }
+
         host.RunFrames(line.Frames!.Value);
         Console.WriteLine($"frames={host.FramesRun} scene={host.Engine.Scenes.CurrentSceneName} errors={host.Log.ErrorCount}");
         return 0;

@@ -29,6 +29,8 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         CaptureSucceeded = null;
     }
 
+    public void ForgetCaptureResult() => CaptureSucceeded = null;
+
     void IScreenCapturer.CaptureNextFrame(string path, int superSize) => RequestCapture(path, superSize);
 
     public static RlColor ToRl(GameColor c) => new(c.R8, c.G8, c.B8, c.A8);

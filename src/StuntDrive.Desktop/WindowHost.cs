@@ -57,6 +57,7 @@ internal static class WindowHost
 
             var applied = new AppliedDisplay();
             var timing = line.Measure is { } measure ? new FrameTiming(measure) : null;
+            var tour = line.TourDir != null ? new Tour(line.TourDir) : null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             long frame = 0;
@@ -66,7 +67,7 @@ internal static class WindowHost
                 engine.Display.Width = Raylib.GetScreenWidth();
                 engine.Display.Height = Raylib.GetScreenHeight();
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 || line.SteadyClock ? 1f / 60f : (float)(now - last);
+                float dt = frame == 0 || line.SteadyClock || tour != null ? 1f / 60f : (float)(now - last);
                 last = now;
                 frame++;
 
@@ -87,7 +88,28 @@ internal static class WindowHost
                     renderer.RequestCapture(Path.GetFullPath(line.Screenshot), line.SuperSize ?? 1);
                 }
 
+                if (tour != null)
+                {
+                    if (tour.BeforeFrame(engine) is { } shot)
+                    {
+                        renderer.RequestCapture(shot);
+                    }
+                    else if (tour.Done)
+                    {
+                        Console.WriteLine($"tour views={Tour.Views.Count} failed={tour.Failures}");
+                        exitCode = tour.Failures == 0 ? 0 : 1;
+                        break;
+                    }
+                }
+
                 loop.Frame(dt, now);
+                if (tour != null && renderer.CaptureSucceeded is bool shotOk)
+                {
+                    tour.Captured(shotOk);
+                    renderer.ForgetCaptureResult();
+                    continue;
+                }
+
                 if (timing != null)
                 {
                     timing.Tick();

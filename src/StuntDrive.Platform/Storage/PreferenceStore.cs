@@ -59,6 +59,27 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
+    /// <summary>Whether both stores hold the same keys with the same kinds and values.</summary>
+    public bool SameEntries(PreferenceStore other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other._entries.Count != _entries.Count)
+        {
+            return false;
+        }
+
+        foreach (var (key, e) in _entries)
+        {
+            if (!other._entries.TryGetValue(key, out var o) || o.Kind != e.Kind || o.Int != e.Int
+                || BitConverter.SingleToInt32Bits(o.Float) != BitConverter.SingleToInt32Bits(e.Float) || o.String != e.String)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 

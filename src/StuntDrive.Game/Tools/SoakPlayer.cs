@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Numerics;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Storage;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Tools;
+
+/// <summary>What a soak run saw and whether it passed.</summary>
+public sealed class SoakReport
+{
+    public long Frames;
+    public int Clicks;
+    public int Drives;
+    public int SceneChanges;
+    public int BackPresses;
+    public int KeyPresses;
+    public readonly Dictionary<string, int> ScenesVisited = new(StringComparer.Ordinal);
+    public readonly List<string> Problems = new();
+    public long FirstMemory;
+    public long LastMemory;
+    public bool PreferencesReloaded;
+
+    public bool Passed => Problems.Count == 0;
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"soak frames={Frames} clicks={Clicks} drives={Drives} scene-changes={SceneChanges} back={BackPresses} keys={KeyPresses} " +
+        $"memory={FirstMemory / 1024}KB->{LastMemory / 1024}KB prefs={(PreferencesReloaded ? "ok" : "bad")} " +
+        $"visited={string.Join(",", ScenesVisited.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}:{k.Value}"))} " +
+        $"result={(Passed ? "pass" : "FAIL")}");
+}
+
+/// <summary>
+/// Plays the game by itself on a headless host, far faster than real time: presses visible buttons,
+/// drives, changes scenes, presses back and the developer keys, and watches for exceptions, error
+/// lines, memory that keeps growing and a preference store that does not reload.
+/// </summary>
+public sealed class SoakPlayer
+{
+    private static readonly Key[] DeveloperKeys = { Key.R, Key.T, Key.V, Key.C };
+    private readonly HeadlessHost _host;
+    private readonly Random _random;
+    private readonly SoakReport _report = new();
+    private readonly List<long> _memory = new();
+
+    public SoakPlayer(HeadlessHost host, int seed)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _random = new Random(seed);
+    }
+
+    /// <summary>Error lines a soak accepts (none so far: any error is a finding).</summary>
+    public List<string> ExpectedErrors { get; } = new();
+
+    public SoakReport Run(double gameMinutes)
+    {
+        var engine = _host.Engine;
+        engine.Display.Width = 1920;
+        engine.Display.Height = 1080;
+        engine.Scenes.SceneLoaded += name => _report.ScenesVisited[name] = _report.ScenesVisited.GetValueOrDefault(name) + 1;
+        engine.Logger.LineWritten += line =>
+        {
+            if (line.Level == LogLevel.Error && !ExpectedErrors.Any(e => line.Text.Contains(e, StringComparison.Ordinal)))
+            {
+                _report.Problems.Add("error line: " + line.Text);
+            }
+        };
+
+        long total = (long)(gameMinutes * 60 * 60);
+        double nextAction = 0.5, releaseDrive = -1, nextSample = 30;
+        for (long f = 0; f < total && _report.Problems.Count < 20; f++)
+        {
+            double t = f / 60.0;
+            if (t >= nextAction)
+            {
+                Act(t, ref releaseDrive);
+                nextAction = t + 0.3 + (_random.NextDouble() * 1.5);
+            }
+
+            if (releaseDrive > 0 && t >= releaseDrive)
+            {
+                ReleaseDriving();
+                releaseDrive = -1;
+            }
+
+            try
+            {
+                _host.RunFrames(1);
+            }
+            catch (Exception e)
+            {
+                _report.Problems.Add($"exception at {t:0.0} s in {engine.Scenes.CurrentSceneName}: {e.GetType().Name}: {e.Message}");
+            }
+
+            _report.Frames++;
+            if (t >= nextSample)
+            {
+                _memory.Add(GC.GetTotalMemory(forceFullCollection: true));
+                nextSample = t + 30;
+            }
+        }
+
+        CheckMemory();
+        CheckPreferences();
+        return _report;
+    }
+
+    private void Act(double t, ref double releaseDrive)
+    {
+        var engine = _host.Engine;
+        int roll = _random.Next(100);
+        if (roll < 45)
+        {
+            var buttons = engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable()).ToList();
+            if (buttons.Count > 0)
+            {
+                var r = buttons[_random.Next(buttons.Count)].RectTransform.ScreenBounds;
+                var at = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+                if (at.X >= 0 && at.Y >= 0 && at.X < engine.Display.Width && at.Y < engine.Display.Height)
+                {
+                    _host.Input.Click(at);
+                    _report.Clicks++;
+                }
+            }
+        }
+        else if (roll < 70)
+        {
+            _host.Input.HoldAxis("Vertical", (float)((_random.NextDouble() * 1.6) - 0.4));
+            _host.Input.HoldAxis("Horizontal", (float)((_random.NextDouble() * 2) - 1));
+            _host.Input.HoldAxis("Nitro", _random.Next(4) == 0 ? 1 : 0);
+            _host.Input.HoldAxis("Handbrake", _random.Next(6) == 0 ? 1 : 0);
+            releaseDrive = t + 1 + (_random.NextDouble() * 3);
+            _report.Drives++;
+        }
+        else if (roll < 80)
+        {
+            var targets = new[] { MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName };
+            VOKEApplication.LoadLevel(targets[_random.Next(targets.Length)]);
+            _report.SceneChanges++;
+        }
+        else if (roll < 90)
+        {
+            _host.Input.Press(Key.Escape);
+            _report.BackPresses++;
+        }
+        else
+        {
+            _host.Input.Press(DeveloperKeys[_random.Next(DeveloperKeys.Length)]);
+            _report.KeyPresses++;
+        }
+    }
+
+    private void ReleaseDriving()
+    {
+        foreach (var axis in new[] { "Vertical", "Horizontal", "Nitro", "Handbrake" })
+        {
+            _host.Input.HoldAxis(axis, 0);
+        }
+    }
+
+    // Memory after full collections must level off: the last samples may not sit well above the early ones.
+    private void CheckMemory()
+    {
+        if (_memory.Count == 0)
+        {
+            _report.FirstMemory = _report.LastMemory = GC.GetTotalMemory(true);
+            return;
+        }
+
+        _report.FirstMemory = _memory[0];
+        _report.LastMemory = _memory[^1];
+        if (_memory.Count < 4)
+        {
+            return;
+        }
+
+        int quarter = Math.Max(1, _memory.Count / 4);
+        long early = _memory.Skip(1).Take(quarter).Max();
+        long late = _memory.Skip(_memory.Count - quarter).Min();
+        if (late > (early * 3 / 2) + (16L * 1024 * 1024))
+        {
+            _report.Problems.Add($"memory keeps growing: {early / 1024} KB early, {late / 1024} KB at the end");
+        }
+    }
+
+    private void CheckPreferences()
+    {
+        var prefs = _host.Engine.Prefs;
+        prefs.Flush();
+        if (prefs.FilePath == null)
+        {
+            _report.PreferencesReloaded = true;
+            return;
+        }
+
+        var errorsBefore = _report.Problems.Count;
+        var reloaded = PreferenceStore.Open(prefs.FilePath, _host.Engine.Logger);
+        _report.PreferencesReloaded = reloaded.SameEntries(prefs) && _report.Problems.Count == errorsBefore;
+        if (!_report.PreferencesReloaded)
+        {
+            _report.Problems.Add("the preference store did not reload to the same entries");
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Tools;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Game.Tests;
+
+[Collection("process statics")]
+public class SoakTests
+{
+    /// <summary>Misbehaves after a while, as a bug would.</summary>
+    public sealed class Grumbler : Component
+    {
+        protected override void OnFrame()
+        {
+            if (Engine.Time.Time > 5)
+            {
+                StuntDrive.Platform.Core.Log.Error("something broke");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_short_soak_wanders_the_game_and_passes()
+    {
+        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { LogToFile = false });
+        var report = new SoakPlayer(host, seed: 3).Run(gameMinutes: 1);
+        Assert.True(report.Passed, string.Join("; ", report.Problems));
+        Assert.True(report.ScenesVisited.Count >= 3, report.Summary());
+        Assert.True(report.Clicks > 5 && report.Drives > 5, report.Summary());
+        Assert.True(report.PreferencesReloaded);
+    }
+
+    [Fact]
+    public void An_error_line_fails_the_soak()
+    {
+        using var host = new HeadlessHost(e => GameSetup.Start(e, UiShowcaseScene.Name), new HeadlessOptions { LogToFile = false });
+        SceneObject keeper = new("Grumbler");
+        keeper.AddComponent<Grumbler>();
+        host.Engine.Scenes.KeepAcrossLoads(keeper);
+        var report = new SoakPlayer(host, seed: 1).Run(gameMinutes: 0.2);
+        Assert.False(report.Passed);
+        Assert.Contains("error line: something broke", report.Problems);
+    }
+}
