@@ -46,6 +46,9 @@ internal sealed class CommandLine
     /// <summary>Frames to time in the window (after a warm-up) before printing the figures and exiting.</summary>
     public int? Measure { get; private set; }
 
+    /// <summary>Seconds of window frames to time (after a warm-up) before printing the figures and exiting.</summary>
+    public double? PerfSeconds { get; private set; }
+
     /// <summary>Time raylib alone drawing the scene's meshes instead of the game.</summary>
     public bool Bare { get; private set; }
 
@@ -68,8 +71,10 @@ internal sealed class CommandLine
           --super-size K        (with --screenshot) save the whole screen at K times the window size
           --headless --soak M   play the game by itself for M minutes of game time and report (with --seed N)
           --tour DIR            open every scene (and its scripted states) in turn and save a picture of each to DIR
-          --measure N           time N window frames, print fps, median and 99th-percentile frame time, exit
-          --bare                (with --measure) time raylib alone drawing the same scene's meshes
+          --perf [--seconds S]  time S seconds (default 10) of window frames: fps, median and 99th-percentile
+                                frame time, draw calls and triangles per frame; --measure N times N frames
+          --bare                (with --perf or --measure) time the same frame's 3D drawn again and again by
+                                the same shaders with nothing of the engine in between (the yardstick)
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
@@ -197,6 +202,17 @@ internal sealed class CommandLine
                     }
 
                     break;
+                case "--perf":
+                    c.PerfSeconds ??= 10;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || secs <= 0 || secs > 3600)
+                    {
+                        return (c, "--seconds needs a number of seconds");
+                    }
+
+                    c.PerfSeconds = secs;
+                    break;
                 case "--bare":
                     c.Bare = true;
                     break;
@@ -244,19 +260,19 @@ internal sealed class CommandLine
             return (c, "--camera-scale needs --screenshot PATH");
         }
 
-        if (c.TourDir != null && (c.Headless || c.Screenshot != null || c.Measure != null))
+        if (c.TourDir != null && (c.Headless || c.Screenshot != null || c.Measure != null || c.PerfSeconds != null))
         {
             return (c, "--tour runs on its own in a window");
         }
 
-        if (c.Bare && c.Measure == null)
+        if (c.Bare && c.Measure == null && c.PerfSeconds == null)
         {
-            return (c, "--bare needs --measure N");
+            return (c, "--bare needs --perf or --measure N");
         }
 
-        if (c.Measure != null && c.Headless)
+        if ((c.Measure != null || c.PerfSeconds != null) && c.Headless)
         {
-            return (c, "--measure needs a window; leave out --headless");
+            return (c, "--perf needs a window; leave out --headless");
         }
 
         return (c, null);

@@ -1,41 +1,47 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using StuntDrive.Game;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
-using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace StuntDrive.Desktop;
 
-/// <summary>Collects wall-clock frame times and reports frames per second, the median and the 99th percentile.</summary>
+/// <summary>
+/// Collects wall-clock frame times after a warm-up, for a number of frames or a number of seconds,
+/// and reports frames per second, the median and the 99th percentile, with the draw cost per frame.
+/// </summary>
 internal sealed class FrameTiming
 {
     public const int WarmUp = 30;
-    private readonly List<double> _ms;
+    private readonly List<double> _ms = new(4096);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly int? _frames;
+    private readonly double? _seconds;
     private double _last;
+    private double _measured;
     private int _seen;
+    private long _drawCalls;
+    private long _triangles;
 
-    public FrameTiming(int frames)
+    public FrameTiming(int? frames, double? seconds = null)
     {
-        Frames = frames;
-        _ms = new List<double>(frames);
+        _frames = frames;
+        _seconds = seconds;
     }
 
-    public int Frames { get; }
+    public bool Done => (_frames is int f && _ms.Count >= f) || (_seconds is double s && _measured >= s * 1000);
 
-    public bool Done => _ms.Count >= Frames;
-
-    /// <summary>Marks the end of one frame.</summary>
-    public void Tick()
+    /// <summary>Marks the end of one frame, with what it cost the driver.</summary>
+    public void Tick((int DrawCalls, long Triangles) stats = default)
     {
         double now = _clock.Elapsed.TotalMilliseconds;
-        if (_seen++ >= WarmUp && _ms.Count < Frames)
+        if (_seen++ >= WarmUp && !Done)
         {
             _ms.Add(now - _last);
+            _measured += now - _last;
+            _drawCalls += stats.DrawCalls;
+            _triangles += stats.Triangles;
         }
 
         _last = now;
@@ -46,35 +52,34 @@ internal sealed class FrameTiming
         var sorted = _ms.Order().ToArray();
         double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
         double mean = sorted.Length == 0 ? 0 : sorted.Average();
-        return string.Create(CultureInfo.InvariantCulture, $"measure={what} frames={sorted.Length} fps={(mean > 0 ? 1000 / mean : 0):0.0} median_ms={Pct(0.5):0.00} p99_ms={Pct(0.99):0.00}");
+        int n = Math.Max(1, sorted.Length);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"perf={what} frames={sorted.Length} fps={(mean > 0 ? 1000 / mean : 0):0.0} median_ms={Pct(0.5):0.00} p99_ms={Pct(0.99):0.00} draw_calls={_drawCalls / n} triangles={_triangles / n}");
     }
 }
 
 /// <summary>
-/// The yardstick for the window's frame times: the same scene's meshes, drawn by raylib alone with its
-/// stock material — no engine, no lighting shader, no sky, no interface.
+/// The yardstick for the window's frame times: one frame of the scene is composed without a window,
+/// then only its 3D passes are drawn again and again by the same shaders — no scene graph, no
+/// components, no physics, no interface. Game frame time over this one is what the engine adds.
 /// </summary>
 internal static class BareReference
 {
-    public static unsafe int Run(CommandLine line, string dataDir)
+    public static int Run(CommandLine line, string dataDir)
     {
-        // Build the scene without a window, then keep only what raylib needs to draw it.
-        List<(MeshData Mesh, Matrix4x4 World, Platform.Core.Color Color)> items;
-        Vector3 camPos, camFwd;
-        float fov;
+        List<CameraPass> passes;
+        Platform.Core.Color clear;
         using (var host = new HeadlessHost(
             e => GameSetup.Start(e, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open }),
             new HeadlessOptions { DataFolder = dataDir, LogToFile = false, PersistPreferences = false }))
         {
-            host.RunFrames(2);
-            items = host.Engine.Scenes.FindAll<MeshRenderer>()
-                .Where(m => m.Mesh != null && m.Material != null)
-                .Select(m => (m.Mesh!, m.Transform.WorldMatrix, m.Material!.Color))
-                .ToList();
-            var cam = Platform.Rendering.Camera.FindMain(host.Engine) ?? throw new InvalidOperationException("the scene has no camera");
-            camPos = cam.Transform.Position;
-            camFwd = cam.Transform.Forward;
-            fov = cam.FieldOfView;
+            var (width0, height0) = line.Size ?? (WindowHost.Width, WindowHost.Height);
+            host.Engine.Display.Width = width0;
+            host.Engine.Display.Height = height0;
+            host.RunFrames(Math.Max(2, line.Frames ?? 2));
+            var frame = host.Renderer.LastFrame ?? throw new InvalidOperationException("no frame was composed");
+            passes = frame.Passes.Select(Copy).ToList();
+            clear = frame.ClearColor;
         }
 
         var (width, height) = line.Size ?? (WindowHost.Width, WindowHost.Height);
@@ -87,44 +92,57 @@ internal static class BareReference
             return 1;
         }
 
-        var meshes = new Dictionary<MeshData, RlMesh>(ReferenceEqualityComparer.Instance);
-        foreach (var (mesh, _, _) in items)
+        var textures = new Dictionary<Platform.Assets.Texture, Texture2D>(ReferenceEqualityComparer.Instance);
+        using (var renderer = new Renderer3D(t =>
         {
-            if (!meshes.ContainsKey(mesh) && mesh.VertexCount <= ushort.MaxValue)
+            if (!textures.TryGetValue(t, out var gpu))
             {
-                meshes[mesh] = Renderer3D.Upload(mesh);
+                gpu = RaylibRenderer.UploadTexture(t);
+                textures[t] = gpu;
             }
-        }
 
-        RlMaterial material = Raylib.LoadMaterialDefault();
-        var camera = new Camera3D(camPos, camPos + camFwd, Vector3.UnitY, fov, CameraProjection.Perspective);
-        var timing = new FrameTiming(line.Measure ?? 300);
-        while (!Raylib.WindowShouldClose() && !timing.Done)
+            return gpu;
+        }))
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(135, 180, 230, 255));
-            Raylib.BeginMode3D(camera);
-            foreach (var (mesh, world, color) in items)
+            var timing = new FrameTiming(line.Measure, line.PerfSeconds);
+            while (!Raylib.WindowShouldClose() && !timing.Done)
             {
-                if (meshes.TryGetValue(mesh, out var rl))
+                renderer.DrawCalls = 0;
+                renderer.Triangles = 0;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(RaylibRenderer.ToRl(clear));
+                foreach (var pass in passes)
                 {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRl(color);
-                    Raylib.DrawMesh(rl, material, Matrix4x4.Transpose(world));
+                    renderer.Draw(pass);
                 }
+
+                Raylib.EndDrawing();
+                timing.Tick((renderer.DrawCalls, renderer.Triangles));
             }
 
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-            timing.Tick();
+            Console.WriteLine(timing.Report("raylib-reference"));
         }
 
-        Console.WriteLine(timing.Report("raylib"));
-        foreach (var m in meshes.Values)
+        foreach (var t in textures.Values)
         {
-            Raylib.UnloadMesh(m);
+            Raylib.UnloadTexture(t);
         }
 
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // The composed frame is reused by the host; keep a copy of each pass.
+    private static CameraPass Copy(CameraPass p)
+    {
+        var c = new CameraPass
+        {
+            Position = p.Position, Forward = p.Forward, Up = p.Up, FieldOfView = p.FieldOfView, Near = p.Near, Far = p.Far,
+            Viewport = p.Viewport, Clear = p.Clear, Background = p.Background, Sky = p.Sky, SunDirection = p.SunDirection,
+            SunColor = p.SunColor, Ambient = p.Ambient, FogColor = p.FogColor, FogDensity = p.FogDensity, Clouds = p.Clouds, Specular = p.Specular,
+        };
+        c.Items.AddRange(p.Items);
+        c.Shadows.AddRange(p.Shadows);
+        return c;
     }
 }

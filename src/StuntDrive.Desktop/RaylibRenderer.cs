@@ -18,6 +18,8 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
     private string? _capturePath;
     private int _captureScale = 1;
     private int _scale = 1;
+    private long _uiTriangles;
+    private int _uiBatches;
 
     /// <summary>Set after a requested capture was written (or failed).</summary>
     public bool? CaptureSucceeded { get; private set; }
@@ -81,8 +83,19 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         }
     }
 
+    /// <summary>What the last frame cost the graphics driver: mesh draws plus interface batches, and triangles.</summary>
+    public (int DrawCalls, long Triangles) LastFrameStats { get; private set; }
+
     public void Render(DrawList frame)
     {
+        if (_3d != null)
+        {
+            _3d.DrawCalls = 0;
+            _3d.Triangles = 0;
+        }
+
+        _uiTriangles = 0;
+        _uiBatches = 0;
         Raylib.BeginDrawing();
         DrawFrame(frame, 1);
 
@@ -97,6 +110,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
             _capturePath = null;
         }
 
+        LastFrameStats = ((_3d?.DrawCalls ?? 0) + _uiBatches, (_3d?.Triangles ?? 0) + _uiTriangles);
         Raylib.EndDrawing();
         if (_capturePath != null)
         {
@@ -126,8 +140,26 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         // UI quads arrive in either winding. Culling is a draw-time state and raylib batches
         // vertices, so it stays off for the whole 2D pass and comes back after the last flush.
         Rlgl.DisableBackfaceCulling();
+        object? batchTexture = null;
         foreach (var cmd in frame.Commands)
         {
+            // Interface cost as the driver sees it: a new batch whenever the texture or the clip changes.
+            object? texture = cmd.Kind == Draw2DKind.Text ? cmd.Font : cmd.Texture;
+            if (_uiBatches == 0 || !ReferenceEquals(texture, batchTexture) || cmd.Kind is Draw2DKind.ClipPush or Draw2DKind.ClipPop)
+            {
+                _uiBatches++;
+                batchTexture = texture;
+            }
+
+            _uiTriangles += cmd.Kind switch
+            {
+                Draw2DKind.Text => 2 * (cmd.Text?.Length ?? 0),
+                Draw2DKind.SlicedSprite => 18,
+                Draw2DKind.Triangles => cmd.VertexCount / 3,
+                Draw2DKind.ClipPush or Draw2DKind.ClipPop => 0,
+                _ => 2,
+            };
+
             switch (cmd.Kind)
             {
                 case Draw2DKind.Rect:
@@ -224,6 +256,28 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         Raylib.DrawTextPro(font, cmd.Text!, pos, Vector2.Zero, cmd.Rotation, size, 0, ToRl(cmd.Color));
     }
 
+    /// <summary>A texture's pixels on the graphics card, filtered and clamped as the texture asks.</summary>
+    internal static unsafe Texture2D UploadTexture(GameTexture t)
+    {
+        Texture2D gpu;
+        fixed (byte* p = t.Image.Pixels)
+        {
+            var img = new Image
+            {
+                Data = p,
+                Width = t.Width,
+                Height = t.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(img);
+        }
+
+        Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
     private Texture2D Upload(GameTexture t)
     {
         if (_textures.TryGetValue(t, out var known) && known.Version == t.Image.Version)
@@ -236,25 +290,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
             Raylib.UnloadTexture(known.Gpu);
         }
 
-        Texture2D gpu;
-        unsafe
-        {
-            fixed (byte* p = t.Image.Pixels)
-            {
-                var img = new Image
-                {
-                    Data = p,
-                    Width = t.Width,
-                    Height = t.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = Raylib.LoadTextureFromImage(img);
-            }
-        }
-
-        Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var gpu = UploadTexture(t);
         _textures[t] = (gpu, t.Image.Version);
         return gpu;
     }

@@ -200,6 +200,11 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     private static Vector3 V(GameColor c) => new(c.R, c.G, c.B);
 
+    /// <summary>Meshes drawn and their triangles since the counters were last cleared.</summary>
+    public int DrawCalls { get; set; }
+
+    public long Triangles { get; set; }
+
     public void Draw(CameraPass pass)
     {
         var cam = new Camera3D(pass.Position, pass.Position + pass.Forward, pass.Up, pass.FieldOfView, CameraProjection.Perspective);
@@ -229,6 +234,8 @@ internal sealed unsafe class Renderer3D : IDisposable
             Raylib.SetShaderValue(_lit, _lUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_lit, _lTexScale, m.TextureScale, ShaderUniformDataType.Float);
             Raylib.DrawMesh(mesh, _litMat, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+            Triangles += mesh.TriangleCount;
         }
 
         _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
@@ -245,6 +252,8 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableDepthMask();
             float r = pass.Far * 0.9f;
             Raylib.DrawMesh(_skyMesh, _skyMat, Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(pass.Position)));
+            DrawCalls++;
+            Triangles += _skyMesh.TriangleCount;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -258,6 +267,8 @@ internal sealed unsafe class Renderer3D : IDisposable
                 var world = Matrix4x4.CreateScale(s.Radius) * Matrix4x4.CreateFromQuaternion(align) * Matrix4x4.CreateTranslation(s.Position);
                 Raylib.SetShaderValue(_shadow, _shStrength, s.Strength, ShaderUniformDataType.Float);
                 Raylib.DrawMesh(_disc, _shadowMat, Matrix4x4.Transpose(world));
+                DrawCalls++;
+                Triangles += _disc.TriangleCount;
             }
 
             Rlgl.DrawRenderBatchActive();

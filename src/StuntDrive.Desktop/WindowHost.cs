@@ -56,7 +56,7 @@ internal static class WindowHost
             GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open });
 
             var applied = new AppliedDisplay();
-            var timing = line.Measure is { } measure ? new FrameTiming(measure) : null;
+            var timing = line.Measure != null || line.PerfSeconds != null ? new FrameTiming(line.Measure, line.PerfSeconds) : null;
             var tour = line.TourDir != null ? new Tour(line.TourDir) : null;
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -112,10 +112,10 @@ internal static class WindowHost
 
                 if (timing != null)
                 {
-                    timing.Tick();
+                    timing.Tick(renderer.LastFrameStats);
                     if (timing.Done)
                     {
-                        Console.WriteLine(timing.Report("game"));
+                        Console.WriteLine(timing.Report("game") + " scene=" + engine.Scenes.CurrentSceneName);
                         break;
                     }
                 }

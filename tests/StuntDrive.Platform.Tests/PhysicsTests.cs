@@ -150,6 +150,28 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_jointed_body_switched_off_and_on_again_is_held_by_its_joint_again()
+    {
+        SceneObject? weight = null;
+        using var host = TestKit.Host(_ =>
+        {
+            weight = new SceneObject("Weight");
+            weight.Transform.Position = new Vector3(0, 10, 0);
+            weight.AddComponent<Rigidbody>(r => r.Mass = 5);
+            weight.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.5f));
+            weight.AddComponent<FixedJoint>(j => j.Anchor = new Vector3(0, 0.5f, 0));
+        });
+        host.RunSeconds(0.5);
+        var body = weight!.GetComponent<Rigidbody>()!;
+        body.Enabled = false;
+        host.RunSeconds(0.5); // the steps must not look at the joint while its body is away
+        body.Enabled = true;
+        host.RunSeconds(1);
+        Assert.NotNull(weight.GetComponent<Joint>());
+        Assert.Equal(10, weight.Transform.Position.Y, 0);
+    }
+
+    [Fact]
     public void Ray_casts_find_the_nearest_collider_on_the_asked_layers()
     {
         using var host = TestKit.Host(_ =>

@@ -24,6 +24,10 @@ public sealed class ProvingGroundHud : Component
     public List<VehicleDefinition> Vehicles = new();
     public int VehicleIndex;
     public List<Ring> Rings = new();
+
+    private int _shownRings = -1;
+    private int _shownRingTotal = -1;
+    private StuntDrive.Platform.Vehicles.VehicleDefinition? _shownCar;
     public Vector3 Start;
     public float StartYaw;
 
@@ -171,12 +175,28 @@ public sealed class ProvingGroundHud : Component
             Chase.Enabled = false;
         }
 
-        _speed.Value = ((int)MathF.Round(Car.SpeedKmh)).ToString(CultureInfo.InvariantCulture);
-        _gear.Value = Car.ForwardSpeed < -0.5f && Car.Throttle < 0 ? "R" : Car.Gear.ToString(CultureInfo.InvariantCulture);
+        _speed.Value = NumberText.Of((int)MathF.Round(Car.SpeedKmh));
+        _gear.Value = Car.ForwardSpeed < -0.5f && Car.Throttle < 0 ? "R" : NumberText.Of(Car.Gear);
         _damage.FillAmount = Car.Damage / 100f;
         _nitro.FillAmount = Car.NitroLeft / Math.Max(0.01f, Car.Definition.NitroSeconds);
-        _rings.Value = $"{Rings.Count(r => r.Collected)} / {Rings.Count}";
-        _name.Value = Car.Definition.DisplayName.ToUpperInvariant();
+        // Texts change only when what they show changes, so a steady frame builds no strings.
+        int collected = 0;
+        foreach (var r in Rings)
+        {
+            collected += r.Collected ? 1 : 0;
+        }
+
+        if (collected != _shownRings || Rings.Count != _shownRingTotal)
+        {
+            (_shownRings, _shownRingTotal) = (collected, Rings.Count);
+            _rings.Value = $"{collected} / {Rings.Count}";
+        }
+
+        if (!ReferenceEquals(Car.Definition, _shownCar))
+        {
+            _shownCar = Car.Definition;
+            _name.Value = Car.Definition.DisplayName.ToUpperInvariant();
+        }
     }
 
     /// <summary>Replaces the car with another from the list, at the same place.</summary>

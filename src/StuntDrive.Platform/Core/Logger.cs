@@ -55,7 +55,10 @@ public sealed class Logger : IDisposable
         lock (_gate)
         {
             _lines.Add(line);
-            if (_lines.Count > MemoryLimit)
+
+            // Trimmed in batches: dropping one line from the front of a full list each time costs a
+            // copy of the whole list per line.
+            if (_lines.Count > MemoryLimit + (MemoryLimit / 4) + 1)
             {
                 _lines.RemoveRange(0, _lines.Count - MemoryLimit);
             }
@@ -89,7 +92,8 @@ public sealed class Logger : IDisposable
         {
             lock (_gate)
             {
-                return _lines.ToArray();
+                int skip = Math.Max(0, _lines.Count - MemoryLimit);
+                return _lines.GetRange(skip, _lines.Count - skip).ToArray();
             }
         }
     }

@@ -88,6 +88,11 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
 
         foreach (var j in _joints)
         {
+            if (!j.Built)
+            {
+                continue;
+            }
+
             var (lin, ang) = j.Impulses();
             j.StepImpulse += lin;
             j.StepAngularImpulse += ang;
@@ -184,9 +189,11 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
             }
         }
 
+        // Joints on this body wait to be rebuilt when it comes back; until then no step looks at them.
         foreach (var j in _joints.Where(j => j.Built && (j.GetComponent<Rigidbody>() == rb || j.ConnectedBody == rb)).ToList())
         {
             RemoveConstraints(j);
+            _joints.Remove(j);
             _pendingJoints.Add(j);
         }
 
@@ -625,8 +632,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
             return;
         }
 
-        foreach (var j in _joints.ToArray())
+        // Backwards, since a joint that breaks leaves the list.
+        for (int i = _joints.Count - 1; i >= 0; i--)
         {
+            var j = _joints[i];
             j.CurrentForce = j.StepTime > 0 ? j.StepImpulse / j.StepTime : 0;
             j.CurrentTorque = j.StepTime > 0 ? j.StepAngularImpulse / j.StepTime : 0;
             j.StepImpulse = j.StepAngularImpulse = j.StepTime = 0;
@@ -650,6 +659,32 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
 
     // ---------- queries ----------
 
+    private int _rayMask;
+    private bool _rayHitTriggers;
+    private Rigidbody? _rayIgnore;
+    private int _rayIgnoreGroup;
+    private DynamicTree.RayCastFilterPre? _rayFilter;
+
+    private bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not Shape s || !_owner.TryGetValue(s, out var c) || !c.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        if (c.IsTrigger && !_rayHitTriggers)
+        {
+            return false;
+        }
+
+        if ((_rayIgnore != null && c.AttachedTo == _rayIgnore) || (_rayIgnoreGroup != 0 && c.Group == _rayIgnoreGroup))
+        {
+            return false;
+        }
+
+        return (_rayMask & (1 << c.Owner.Layer)) != 0;
+    }
+
     /// <summary>The nearest collider hit along a ray within <paramref name="maxDistance"/>, on the layers in <paramref name="layerMask"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = false, Rigidbody? ignore = null, int ignoreGroup = 0)
     {
@@ -661,27 +696,17 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
 
         Resolve();
         var dir = Vector3.Normalize(direction);
-        bool Pre(IDynamicTreeProxy proxy)
-        {
-            if (proxy is not Shape s || !_owner.TryGetValue(s, out var c) || !c.IsActiveAndEnabled)
-            {
-                return false;
-            }
 
-            if (c.IsTrigger && !hitTriggers)
-            {
-                return false;
-            }
-
-            if ((ignore != null && c.AttachedTo == ignore) || (ignoreGroup != 0 && c.Group == ignoreGroup))
-            {
-                return false;
-            }
-
-            return (layerMask & (1 << c.Owner.Layer)) != 0;
-        }
-
-        if (!_world.DynamicTree.RayCast(origin.J(), dir.J(), maxDistance, Pre, null, out var proxy, out var normal, out float lambda))
+        // The filter reads the query from fields through one cached delegate: wheels cast rays every
+        // sub-step, and a capturing lambda would allocate each time.
+        _rayMask = layerMask;
+        _rayHitTriggers = hitTriggers;
+        _rayIgnore = ignore;
+        _rayIgnoreGroup = ignoreGroup;
+        _rayFilter ??= RayFilter;
+        bool found = _world.DynamicTree.RayCast(origin.J(), dir.J(), maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda);
+        _rayIgnore = null;
+        if (!found)
         {
             return false;
         }

@@ -247,7 +247,8 @@ public sealed class Image : MeshGraphic
         }
 
         float sweep = full * f * (FillClockwise ? -1f : 1f);
-        var angles = new List<float>();
+        var angles = s_angles ??= new List<float>(80); // reused: fills are rebuilt every frame they show
+        angles.Clear();
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
         for (int i = 0; i <= steps; i++)
         {
@@ -255,8 +256,9 @@ public sealed class Image : MeshGraphic
         }
 
         // The rectangle's corners must be vertices, or the fill would cut them off.
-        foreach (var corner in new[] { r.Min, new Vector2(r.X, r.YMax), r.Max, new Vector2(r.XMax, r.Y) })
+        for (int k = 0; k < 4; k++)
         {
+            var corner = k switch { 0 => r.Min, 1 => new Vector2(r.X, r.YMax), 2 => r.Max, _ => new Vector2(r.XMax, r.Y) };
             var d = corner - centre;
             if (d.LengthSquared() < 1e-6f)
             {
@@ -290,6 +292,9 @@ public sealed class Image : MeshGraphic
             prev = p;
         }
     }
+
+    [ThreadStatic]
+    private static List<float>? s_angles;
 
     // How far angle a lies along a sweep's direction, in 0…360.
     private static float Rel(float a, float sweep)

@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using StuntDrive.Game;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Hosting;
+
+namespace StuntDrive.Bench;
+
+/// <summary>
+/// One headless frame of each scene the game registers, settled: game logic, physics, tweens, UI layout
+/// and the frame's draw list (no window). Scenes that move on by themselves are held where they are.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    [Params("Splash", "MainMenu", "VOKEInGameLoading", "UiShowcase", "UiShowcaseDialog", "ProvingGround")]
+    public string Scene { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(e => GameSetup.Start(e, Scene), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
+        _host.Engine.Display.Width = 1920;
+        _host.Engine.Display.Height = 1080;
+        foreach (var c in _host.Engine.Scenes.FindAll<VOKEStartLoading>())
+        {
+            c.Enabled = false;
+        }
+
+        foreach (var c in _host.Engine.Scenes.FindAll<LoadCustomSceneOnStart>())
+        {
+            c.Enabled = false;
+        }
+
+        _host.RunFrames(180);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void Frame() => _host.Step();
+}
