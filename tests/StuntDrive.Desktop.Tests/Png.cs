@@ -17,6 +17,24 @@ internal static class Png
         return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
     }
 
+    /// <summary>How many pixels of a rectangle, sampled every <paramref name="step"/> pixels, match.</summary>
+    public static int Count(ImageResult img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match, int step = 4)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += step)
+        {
+            for (int x = x0; x < x1; x += step)
+            {
+                n += match(Pixel(img, x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>How many samples <see cref="Count"/> takes of that rectangle.</summary>
+    public static int Samples(int x0, int y0, int x1, int y1, int step = 4) => ((x1 - x0 + step - 1) / step) * ((y1 - y0 + step - 1) / step);
+
     /// <summary>How many different colours the picture holds (a blank one has one).</summary>
     public static int DistinctColours(ImageResult img)
     {

@@ -12,21 +12,7 @@ public sealed class ProvingGroundWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private static int Count(ImageResult img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 4)
-        {
-            for (int x = x0; x < x1; x += 4)
-            {
-                n += match(Png.Pixel(img, x, y)) ? 1 : 0;
-            }
-        }
 
-        return n;
-    }
-
-    private static int Samples(int x0, int y0, int x1, int y1) => ((x1 - x0 + 3) / 4) * ((y1 - y0 + 3) / 4);
 
     [DisplayFact]
     public void The_proving_ground_shows_sky_grass_road_and_the_car()
@@ -37,19 +23,19 @@ public sealed class ProvingGroundWindowTests : IDisposable
         var img = Png.Read(png);
 
         // Sky: the upper left is blue (clouds are lighter but still bluish white).
-        int sky = Count(img, 0, 90, 420, 170, p => p.B > 170 && p.B >= p.R + 15);
-        Assert.True(sky * 10 >= Samples(0, 90, 420, 170) * 8, $"sky blue at {sky} samples");
+        int sky = Png.Count(img, 0, 90, 420, 170, p => p.B > 170 && p.B >= p.R + 15);
+        Assert.True(sky * 10 >= Png.Samples(0, 90, 420, 170) * 8, $"sky blue at {sky} samples");
 
         // Grass either side of the road, lit by the sun.
-        int grass = Count(img, 20, 330, 260, 420, p => p.G > 120 && p.G > p.R + 30 && p.G > p.B + 30);
-        Assert.True(grass * 10 >= Samples(20, 330, 260, 420) * 8, $"grass green at {grass} samples");
+        int grass = Png.Count(img, 20, 330, 260, 420, p => p.G > 120 && p.G > p.R + 30 && p.G > p.B + 30);
+        Assert.True(grass * 10 >= Png.Samples(20, 330, 260, 420) * 8, $"grass green at {grass} samples");
 
         // Road: grey asphalt just below the car.
-        int road = Count(img, 420, 560, 860, 640, p => Math.Abs(p.R - p.G) < 14 && Math.Abs(p.G - p.B) < 18 && p.R is > 40 and < 140);
-        Assert.True(road * 10 >= Samples(420, 560, 860, 640) * 6, $"asphalt at {road} samples");
+        int road = Png.Count(img, 420, 560, 860, 640, p => Math.Abs(p.R - p.G) < 14 && Math.Abs(p.G - p.B) < 18 && p.R is > 40 and < 140);
+        Assert.True(road * 10 >= Png.Samples(420, 560, 860, 640) * 6, $"asphalt at {road} samples");
 
         // The orange car sits in the middle of the lower half.
-        int car = Count(img, 500, 380, 780, 560, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120);
+        int car = Png.Count(img, 500, 380, 780, 560, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120);
         Assert.True(car >= 60, $"orange paint at {car} samples");
     }
 
@@ -64,14 +50,14 @@ public sealed class ProvingGroundWindowTests : IDisposable
         Assert.Equal((2560, 1440), (img.Width, img.Height));
 
         // The same view, right way up: sky on top, the orange car low in the middle.
-        int sky = Count(img, 0, 180, 840, 340, p => p.B > 170 && p.B >= p.R + 15);
-        Assert.True(sky * 10 >= Samples(0, 180, 840, 340) * 8, $"sky blue at {sky} samples");
-        int car = Count(img, 1000, 760, 1560, 1120, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120);
+        int sky = Png.Count(img, 0, 180, 840, 340, p => p.B > 170 && p.B >= p.R + 15);
+        Assert.True(sky * 10 >= Png.Samples(0, 180, 840, 340) * 8, $"sky blue at {sky} samples");
+        int car = Png.Count(img, 1000, 760, 1560, 1120, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120);
         Assert.True(car >= 240, $"orange paint at {car} samples");
 
         // No interface in a camera's own picture: where the speed panel sits on screen there is road.
-        int panel = Count(img, 1960, 1120, 2480, 1360, p => p.R < 45 && p.G < 50 && p.B > 40 && p.B < 90);
-        Assert.True(panel < Samples(1960, 1120, 2480, 1360) / 10, $"panel navy at {panel} samples");
+        int panel = Png.Count(img, 1960, 1120, 2480, 1360, p => p.R < 45 && p.G < 50 && p.B > 40 && p.B < 90);
+        Assert.True(panel < Png.Samples(1960, 1120, 2480, 1360) / 10, $"panel navy at {panel} samples");
     }
 
     [DisplayFact]

@@ -20,19 +20,6 @@ public sealed class RouteWindowTests : IDisposable
         return Png.Read(png);
     }
 
-    private static int Count(ImageResult img, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 3)
-        {
-            for (int x = x0; x < x1; x += 3)
-            {
-                n += match(Png.Pixel(img, x, y)) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
 
     private static bool Gold((byte R, byte G, byte B) p) => p.R > 220 && p.G is > 170 and < 225 && p.B < 110;
 
@@ -41,21 +28,21 @@ public sealed class RouteWindowTests : IDisposable
     {
         // Start-up: the gold logo across the middle of the screen.
         var splash = Shot(30);
-        Assert.True(Count(splash, 300, 280, 980, 360, Gold) > 300, "start-up logo");
+        Assert.True(Png.Count(splash, 300, 280, 980, 360, Gold, 3) > 300, "start-up logo");
 
         // The menu after 1.2 s, opened for the first time: the welcome panel's gold title and green button.
         var menu = Shot(100);
-        Assert.True(Count(menu, 420, 210, 860, 255, Gold) > 150, "welcome title");
-        Assert.True(Count(menu, 505, 450, 775, 515, p => p.G > 150 && p.R < 90 && p.B < 140) > 500, "welcome button");
+        Assert.True(Png.Count(menu, 420, 210, 860, 255, Gold, 3) > 150, "welcome title");
+        Assert.True(Png.Count(menu, 505, 450, 775, 515, p => p.G > 150 && p.R < 90 && p.B < 140, 3) > 500, "welcome button");
 
         // Pressed, the loading screen: the gold bar part way along its dark track.
         var loading = Shot(177);
-        int bar = Count(loading, 245, 566, 1035, 582, Gold);
+        int bar = Png.Count(loading, 245, 566, 1035, 582, Gold, 3);
         Assert.InRange(bar, 20, 700);
 
         // And the track itself: sky above, the orange car below.
         var track = Shot(240);
-        Assert.True(Count(track, 0, 90, 420, 170, p => p.B > 170 && p.B >= p.R + 15) > 1500, "sky");
-        Assert.True(Count(track, 500, 380, 780, 560, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120) > 100, "car");
+        Assert.True(Png.Count(track, 0, 90, 420, 170, p => p.B > 170 && p.B >= p.R + 15, 3) > 1500, "sky");
+        Assert.True(Png.Count(track, 500, 380, 780, 560, p => p.R > 190 && p.G is > 70 and < 170 && p.B < 120, 3) > 100, "car");
     }
 }

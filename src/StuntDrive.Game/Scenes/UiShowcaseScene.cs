@@ -27,24 +27,7 @@ public static class UiShowcaseScene
 
     private static void Build(SceneContext scene, bool dialogOpen)
     {
-        scene.Create("Main Camera").AddComponent<Camera>(c =>
-        {
-            c.BackgroundColor = Theme.BackgroundTop;
-            c.ClearFlags = CameraClear.SolidColor;
-        });
-
-        var canvasComponent = Canvas.Create("Showcase Canvas");
-        canvasComponent.ScreenMatchMode = ScreenMatchMode.Expand;
-        var canvas = canvasComponent.Owner;
-        var bg = SceneObject.CreateUi("Background", canvas);
-        bg.RectTransform!.Stretch();
-        bg.AddComponent<Image>(i => i.RaycastTarget = false);
-        bg.AddComponent<UIGradient>(g =>
-        {
-            g.Direction = GradientDirection.Vertical;
-            g.Color1 = Theme.BackgroundTop;
-            g.Color2 = Theme.BackgroundBottom;
-        });
+        var canvas = ShellScreens.Canvas(scene, "Showcase Canvas");
 
         var dialog = BuildDialog(canvas);
         BuildHeader(canvas, dialog);

@@ -36,7 +36,10 @@ public sealed class LoadingAnimationSelector : Component
     public int GetLength() => Tagged().Count;
 
     /// <summary>Removes every tagged child but the chosen one.</summary>
+    /// <remarks>The name is the loading screen's own; this is an ordinary method and has nothing to do with finalizers.</remarks>
+#pragma warning disable CS0465
     public void Finalize()
+#pragma warning restore CS0465
     {
         var tagged = Tagged();
         for (int i = 0; i < tagged.Count; i++)

@@ -180,9 +180,17 @@ public sealed class AudioSystem
         }
     }
 
+    private readonly List<AudioListener> _listeners = new();
+
     private AudioListener? Listener()
     {
-        foreach (var l in _engine.Scenes.FindAll<AudioListener>())
+        _listeners.Clear();
+        foreach (var root in _engine.Scenes.RootList)
+        {
+            root.CollectInChildren(_listeners, includeInactive: false);
+        }
+
+        foreach (var l in _listeners)
         {
             if (l.IsActiveAndEnabled)
             {

@@ -26,7 +26,7 @@ internal sealed class FrameComposer
         _renderers.Clear();
         _lights.Clear();
         _sprites.Clear();
-        foreach (var root in engine.Scenes.Roots)
+        foreach (var root in engine.Scenes.RootList)
         {
             root.CollectInChildren(_cameras, includeInactive: false);
             root.CollectInChildren(_renderers, includeInactive: false);
@@ -57,7 +57,7 @@ internal sealed class FrameComposer
             }
         }
 
-        foreach (var root in engine.Scenes.Roots)
+        foreach (var root in engine.Scenes.RootList)
         {
             DrawOverlays(root, frame);
         }
@@ -69,7 +69,7 @@ internal sealed class FrameComposer
         var renderers = new List<MeshRenderer>();
         var lights = new List<Light>();
         var sprites = new List<SpriteRenderer>();
-        foreach (var root in engine.Scenes.Roots)
+        foreach (var root in engine.Scenes.RootList)
         {
             root.CollectInChildren(renderers, includeInactive: false);
             root.CollectInChildren(lights, includeInactive: false);

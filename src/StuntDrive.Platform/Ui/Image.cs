@@ -131,12 +131,13 @@ public sealed class Image : MeshGraphic
         var (l, b, ri, t) = Borders(r);
         var sb = Sprite!.Border;
         float tw = Sprite.Texture.Width, th = Sprite.Texture.Height;
-        float[] xs = [r.X, r.X + l, r.XMax - ri, r.XMax];
-        float[] ys = [r.Y, r.Y + b, r.YMax - t, r.YMax];
-        float[] us = [uv.X, uv.X + (sb.X / tw), uv.XMax - (sb.Z / tw), uv.XMax];
+        // On the stack: panels are rebuilt every frame.
+        Span<float> xs = [r.X, r.X + l, r.XMax - ri, r.XMax];
+        Span<float> ys = [r.Y, r.Y + b, r.YMax - t, r.YMax];
+        Span<float> us = [uv.X, uv.X + (sb.X / tw), uv.XMax - (sb.Z / tw), uv.XMax];
 
         // v runs down the texture while y runs up the canvas.
-        float[] vs = [uv.YMax, uv.YMax - (sb.Y / th), uv.Y + (sb.W / th), uv.Y];
+        Span<float> vs = [uv.YMax, uv.YMax - (sb.Y / th), uv.Y + (sb.W / th), uv.Y];
         for (int iy = 0; iy < 3; iy++)
         {
             for (int ix = 0; ix < 3; ix++)

@@ -87,7 +87,7 @@ public sealed class UiSystem
     {
         _canvases.Clear();
         _canvasOrder = 0;
-        foreach (var root in _engine.Scenes.Roots)
+        foreach (var root in _engine.Scenes.RootList)
         {
             _found.Clear();
             root.CollectInChildren(_found, includeInactive: false);
