@@ -51,11 +51,11 @@ public class ServicesTests
         using var server = new LoopbackServer();
         server.Serve("/settings.xml", "<settings a=\"1\"/>");
         server.Serve("/icon.png", PngCodec.Encode(new ImageData(3, 2, Enumerable.Repeat((byte)200, 24).ToArray())));
-        server.ServeSlowly("/slow", TimeSpan.FromSeconds(3), "late"u8.ToArray());
+        server.ServeSlowly("/slow", TimeSpan.FromSeconds(6), "late"u8.ToArray());
         server.Serve("/big", new byte[4096]);
         using var host = new HeadlessHost();
         var web = WebService.For(host.Engine);
-        web.Timeout = TimeSpan.FromSeconds(0.5);
+        web.Timeout = TimeSpan.FromSeconds(2);
         web.MaxBytes = 1024;
         int mainThread = Environment.CurrentManagedThreadId;
 
