@@ -262,7 +262,7 @@ public class AdSettingsTests
         File.WriteAllText(w.LocalFile, "<broken");
         w.Relaunch();
         var h = AdvertisementHandler.GetInstance();
-        Assert.Equal(10, h.AdEvents.Length); // the game's own schedule: ten moments of the game
+        Assert.Equal(Enum.GetValues<AdvertisementEventType>(), h.AdEvents.Select(e => e.DefinedName)); // every event, once
         Assert.Equal(File.ReadAllText(h.GetAdSettingsAssetsFilePath()), File.ReadAllText(w.LocalFile));
         Assert.Equal(3, AdInitializer.Icons!.Length);
         Assert.Equal(45f, VOKESettings.getAD_SHOW_DELAY());
