@@ -62,11 +62,11 @@ internal sealed unsafe class Renderer3D : IDisposable
             vec3 l = normalize(-lightDir);
             float diff = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * specular * step(0.0001, diff);
+            float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * specular * step(0.0001, diff);
             float hemi = n.y * 0.5 + 0.5;
             vec3 amb = ambient * mix(0.75, 1.1, hemi);
             float back = max(-dot(n, l), 0.0) * 0.18; // light bounced back from the ground and sky
-            vec3 col = base.rgb * (amb + lightColor * (diff + back)) + lightColor * spec;
+            vec3 col = base.rgb * (amb + lightColor * (diff + back)) + lightColor * highlight;
             if (unlit > 0.5) col = base.rgb;
             float fog = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
             col = mix(col, fogColor, clamp(fog, 0.0, 1.0));
