@@ -49,8 +49,8 @@ internal sealed class CommandLine
     /// <summary>Seconds of window frames to time (after a warm-up) before printing the figures and exiting.</summary>
     public double? PerfSeconds { get; private set; }
 
-    /// <summary>Time raylib alone drawing the scene's meshes instead of the game.</summary>
-    public bool Bare { get; private set; }
+    /// <summary>With --perf: write the last timed frame's 3D passes here, for the raylib reference program.</summary>
+    public string? DumpPath { get; private set; }
 
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
@@ -73,8 +73,7 @@ internal sealed class CommandLine
           --tour DIR            open every scene (and its scripted states) in turn and save a picture of each to DIR
           --perf [--seconds S]  time S seconds (default 10) of window frames: fps, median and 99th-percentile
                                 frame time, draw calls and triangles per frame; --measure N times N frames
-          --bare                (with --perf or --measure) time the same frame's 3D drawn again and again by
-                                the same shaders with nothing of the engine in between (the yardstick)
+          --dump FILE           (with --perf) write the last frame's 3D to FILE for bench/StuntDrive.RaylibReference
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
@@ -213,8 +212,13 @@ internal sealed class CommandLine
 
                     c.PerfSeconds = secs;
                     break;
-                case "--bare":
-                    c.Bare = true;
+                case "--dump":
+                    c.DumpPath = Next();
+                    if (string.IsNullOrEmpty(c.DumpPath))
+                    {
+                        return (c, "--dump needs a file path");
+                    }
+
                     break;
                 case "--open":
                     c.Open = Next();
@@ -265,9 +269,9 @@ internal sealed class CommandLine
             return (c, "--tour runs on its own in a window");
         }
 
-        if (c.Bare && c.Measure == null && c.PerfSeconds == null)
+        if (c.DumpPath != null && c.Measure == null && c.PerfSeconds == null)
         {
-            return (c, "--bare needs --perf or --measure N");
+            return (c, "--dump needs --perf");
         }
 
         if ((c.Measure != null || c.PerfSeconds != null) && c.Headless)

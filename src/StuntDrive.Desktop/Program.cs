@@ -41,11 +41,6 @@ internal static class Program
             }
         }
 
-        if (line.Bare)
-        {
-            return BareReference.Run(line, dataDir);
-        }
-
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
     }
 

@@ -228,7 +228,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
 
             var m = item.Material;
-            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRl(m.Color);
+            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(m.Color.R8, m.Color.G8, m.Color.B8, m.Color.A8);
             _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures(m.Texture) : _white;
             Raylib.SetShaderValue(_lit, _lShine, m.Shininess, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_lit, _lUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);

@@ -116,6 +116,12 @@ internal static class WindowHost
                     if (timing.Done)
                     {
                         Console.WriteLine(timing.Report("game") + " scene=" + engine.Scenes.CurrentSceneName);
+                        if (line.DumpPath != null)
+                        {
+                            FrameDump.Write(Path.GetFullPath(line.DumpPath), engine.DrawList);
+                            Console.WriteLine($"dump={Path.GetFullPath(line.DumpPath)}");
+                        }
+
                         break;
                     }
                 }

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Raylib_cs;
+using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Desktop;
+
+/// <summary>
+/// Draws a frame the game dumped (<c>--perf --dump FILE</c>) again and again, through the same 3D
+/// renderer and shaders, with nothing of the engine in between, and prints the same figures as the
+/// game's <c>--perf</c>. The game's frame time over this one is what the engine adds.
+/// </summary>
+internal static class Program
+{
+    private const string Usage = "usage: StuntDrive.RaylibReference DUMP [--seconds S]";
+
+    private static int Main(string[] args)
+    {
+        if (args.Length < 1 || !File.Exists(args[0]))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        double seconds = 10;
+        if (args.Length >= 3 && args[1] == "--seconds" && !double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("No display: run under xvfb-run -a.");
+            return 1;
+        }
+
+        var (passes, clear, width, height) = FrameDump.Read(args[0]);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(200, width), Math.Max(200, height), "StuntDrive — raylib reference");
+        var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, Raylib_cs.Color.White));
+        using (var renderer = new Renderer3D(_ => white))
+        {
+            var timing = new FrameTiming(null, seconds);
+            while (!Raylib.WindowShouldClose() && !timing.Done)
+            {
+                renderer.DrawCalls = 0;
+                renderer.Triangles = 0;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, clear.A8));
+                foreach (var pass in passes)
+                {
+                    renderer.Draw(pass);
+                }
+
+                Raylib.EndDrawing();
+                timing.Tick((renderer.DrawCalls, renderer.Triangles));
+            }
+
+            Console.WriteLine(timing.Report("raylib-reference"));
+        }
+
+        Raylib.UnloadTexture(white);
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

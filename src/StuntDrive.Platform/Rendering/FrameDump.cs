@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text.Json;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Rendering;
+
+/// <summary>
+/// A frame's 3D passes written to a file: every mesh once, each draw with its transform and material,
+/// the cameras, light, fog and sky. The raylib reference program draws it again with nothing of the
+/// engine in between, to show what the engine adds to a frame.
+/// </summary>
+public static class FrameDump
+{
+    public sealed class Data
+    {
+        public int Width { get; set; }
+        public int Height { get; set; }
+        public float[] Clear { get; set; } = Array.Empty<float>();
+        public List<MeshDto> Meshes { get; set; } = new();
+        public List<PassDto> Passes { get; set; } = new();
+    }
+
+    public sealed class MeshDto
+    {
+        public string Name { get; set; } = "";
+        public float[] Positions { get; set; } = Array.Empty<float>();
+        public float[] Normals { get; set; } = Array.Empty<float>();
+        public float[] Uvs { get; set; } = Array.Empty<float>();
+        public int[] Indices { get; set; } = Array.Empty<int>();
+    }
+
+    public sealed class DrawDto
+    {
+        public int Mesh { get; set; }
+        public float[] World { get; set; } = Array.Empty<float>();
+        public float[] Color { get; set; } = Array.Empty<float>();
+        public float Shininess { get; set; }
+        public bool Unlit { get; set; }
+    }
+
+    public sealed class PassDto
+    {
+        public float[] Position { get; set; } = Array.Empty<float>();
+        public float[] Forward { get; set; } = Array.Empty<float>();
+        public float[] Up { get; set; } = Array.Empty<float>();
+        public float FieldOfView { get; set; }
+        public float Near { get; set; }
+        public float Far { get; set; }
+        public CameraClear Clear { get; set; }
+        public float[] Background { get; set; } = Array.Empty<float>();
+        public Dictionary<string, float[]>? SkyColors { get; set; }
+        public float SkyRotation { get; set; }
+        public float[] SunDirection { get; set; } = Array.Empty<float>();
+        public float[] SunColor { get; set; } = Array.Empty<float>();
+        public float[] Ambient { get; set; } = Array.Empty<float>();
+        public float[] FogColor { get; set; } = Array.Empty<float>();
+        public float FogDensity { get; set; }
+        public bool Clouds { get; set; }
+        public bool Specular { get; set; }
+        public List<DrawDto> Draws { get; set; } = new();
+        public List<float[]> Shadows { get; set; } = new();
+    }
+
+    private static readonly string[] SkyColorNames = { "_ZenithColor", "_HorizonColor", "_GroundColor" };
+
+    public static void Write(string path, DrawList frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var data = new Data { Width = frame.ScreenWidth, Height = frame.ScreenHeight, Clear = C(frame.ClearColor) };
+        var meshIndex = new Dictionary<MeshData, int>(ReferenceEqualityComparer.Instance);
+        foreach (var pass in frame.Passes)
+        {
+            var p = new PassDto
+            {
+                Position = V(pass.Position), Forward = V(pass.Forward), Up = V(pass.Up), FieldOfView = pass.FieldOfView,
+                Near = pass.Near, Far = pass.Far, Clear = pass.Clear, Background = C(pass.Background),
+                SkyColors = pass.Sky == null ? null : SkyColorNames.ToDictionary(n => n, n => C(pass.Sky.GetColor(n))),
+                SkyRotation = pass.Sky?.GetFloat("_Rotation") ?? 0,
+                SunDirection = V(pass.SunDirection), SunColor = C(pass.SunColor), Ambient = C(pass.Ambient),
+                FogColor = C(pass.FogColor), FogDensity = pass.FogDensity, Clouds = pass.Clouds, Specular = pass.Specular,
+            };
+            foreach (var item in pass.Items)
+            {
+                if (!meshIndex.TryGetValue(item.Mesh, out int id))
+                {
+                    id = data.Meshes.Count;
+                    meshIndex[item.Mesh] = id;
+                    data.Meshes.Add(new MeshDto
+                    {
+                        Name = item.Mesh.Name,
+                        Positions = item.Mesh.Positions.SelectMany(V).ToArray(),
+                        Normals = item.Mesh.Normals.SelectMany(V).ToArray(),
+                        Uvs = item.Mesh.Uvs.SelectMany(u => new[] { u.X, u.Y }).ToArray(),
+                        Indices = item.Mesh.Indices.ToArray(),
+                    });
+                }
+
+                var w = item.World;
+                p.Draws.Add(new DrawDto
+                {
+                    Mesh = id,
+                    World = new[] { w.M11, w.M12, w.M13, w.M14, w.M21, w.M22, w.M23, w.M24, w.M31, w.M32, w.M33, w.M34, w.M41, w.M42, w.M43, w.M44 },
+                    Color = C(item.Material.Color),
+                    Shininess = item.Material.Shininess,
+                    Unlit = item.Material.Unlit,
+                });
+            }
+
+            foreach (var s in pass.Shadows)
+            {
+                p.Shadows.Add(new[] { s.Position.X, s.Position.Y, s.Position.Z, s.Normal.X, s.Normal.Y, s.Normal.Z, s.Radius, s.Strength });
+            }
+
+            data.Passes.Add(p);
+        }
+
+        using var file = File.Create(path);
+        JsonSerializer.Serialize(file, data);
+    }
+
+    /// <summary>The dumped passes, ready to draw.</summary>
+    public static (List<CameraPass> Passes, Color Clear, int Width, int Height) Read(string path)
+    {
+        using var file = File.OpenRead(path);
+        var data = JsonSerializer.Deserialize<Data>(file) ?? throw new InvalidDataException($"{path} holds no frame");
+        var meshes = data.Meshes.Select(ToMesh).ToList();
+        var passes = new List<CameraPass>();
+        foreach (var p in data.Passes)
+        {
+            Material? sky = null;
+            if (p.SkyColors != null)
+            {
+                sky = new Material(Color.White, "Sky");
+                foreach (var (name, c) in p.SkyColors)
+                {
+                    sky.SetColor(name, ToColor(c));
+                }
+
+                sky.SetFloat("_Rotation", p.SkyRotation);
+            }
+
+            var pass = new CameraPass
+            {
+                Position = ToV(p.Position), Forward = ToV(p.Forward), Up = ToV(p.Up), FieldOfView = p.FieldOfView, Near = p.Near, Far = p.Far,
+                Clear = p.Clear, Background = ToColor(p.Background), Sky = sky, SunDirection = ToV(p.SunDirection), SunColor = ToColor(p.SunColor),
+                Ambient = ToColor(p.Ambient), FogColor = ToColor(p.FogColor), FogDensity = p.FogDensity, Clouds = p.Clouds, Specular = p.Specular,
+            };
+            foreach (var d in p.Draws)
+            {
+                var m = d.World;
+                var world = new Matrix4x4(m[0], m[1], m[2], m[3], m[4], m[5], m[6], m[7], m[8], m[9], m[10], m[11], m[12], m[13], m[14], m[15]);
+                pass.Items.Add(new Draw3D(meshes[d.Mesh], world, new Material(ToColor(d.Color)) { Shininess = d.Shininess, Unlit = d.Unlit }));
+            }
+
+            foreach (var s in p.Shadows)
+            {
+                pass.Shadows.Add(new BlobShadow(new Vector3(s[0], s[1], s[2]), new Vector3(s[3], s[4], s[5]), s[6], s[7]));
+            }
+
+            passes.Add(pass);
+        }
+
+        return (passes, ToColor(data.Clear), data.Width, data.Height);
+    }
+
+    private static MeshData ToMesh(MeshDto d)
+    {
+        var m = new MeshData(d.Name);
+        for (int i = 0; i + 2 < d.Positions.Length; i += 3)
+        {
+            int uv = i / 3 * 2;
+            m.AddVertex(new Vector3(d.Positions[i], d.Positions[i + 1], d.Positions[i + 2]),
+                new Vector3(d.Normals[i], d.Normals[i + 1], d.Normals[i + 2]),
+                new Vector2(d.Uvs[uv], d.Uvs[uv + 1]));
+        }
+
+        m.Indices.AddRange(d.Indices);
+        return m;
+    }
+
+    private static float[] V(Vector3 v) => new[] { v.X, v.Y, v.Z };
+
+    private static float[] C(Color c) => new[] { c.R, c.G, c.B, c.A };
+
+    private static Vector3 ToV(float[] a) => new(a[0], a[1], a[2]);
+
+    private static Color ToColor(float[] a) => new(a[0], a[1], a[2], a.Length > 3 ? a[3] : 1);
+}
