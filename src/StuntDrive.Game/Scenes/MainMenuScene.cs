@@ -43,12 +43,7 @@ public static class MainMenuScene
 
         var list = UiKit.Panel(canvas, "Scene List", Theme.Panel.WithAlpha(0.92f));
         list.RectTransform.Place(0.5f, 0.5f, 820, 170 + (Entries.Length * 150), 0, -110);
-        list.Owner.AddComponent<SoftShadow>(s =>
-        {
-            s.Size = 24;
-            s.OffsetDistance = 10;
-            s.Color = Color.Black.WithAlpha(0.45f);
-        });
+        UiKit.DropShadow(list.Owner, 24, 10, 0.45f);
         var heading = UiKit.Label(list.Owner, "Heading", "DRIVE", 44, Theme.Gold);
         heading.RectTransform.Place(0.5f, 1, 700, 70, 0, -60);
         var buttons = new Dictionary<string, Button>();
@@ -86,12 +81,7 @@ public static class MainMenuScene
         dim.AddComponent<Image>(i => i.Color = Color.Black.WithAlpha(0.55f));
         var box = UiKit.Panel(dim, "Welcome Box", Theme.PanelLight);
         box.RectTransform.Place(0.5f, 0.5f, 1000, 560);
-        box.Owner.AddComponent<SoftShadow>(s =>
-        {
-            s.Size = 30;
-            s.OffsetDistance = 12;
-            s.Color = Color.Black.WithAlpha(0.5f);
-        });
+        UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
         var title = UiKit.Label(box.Owner, "Title", "WELCOME, DRIVER!", 60, Theme.Gold);
         title.RectTransform.Place(0.5f, 1, 900, 100, 0, -90);
         var body = UiKit.Label(box.Owner, "Body",

@@ -83,12 +83,7 @@ public static class UiShowcaseScene
         {
             var card = UiKit.Panel(row, $"Card {car.Name}", Theme.PanelLight);
             card.RectTransform.SizeDelta = new Vector2(340, 440);
-            card.Owner.AddComponent<SoftShadow>(s =>
-            {
-                s.Size = 22;
-                s.OffsetDistance = 10;
-                s.Color = Color.Black.WithAlpha(0.45f);
-            });
+            UiKit.DropShadow(card.Owner, 22, 10, 0.45f);
             card.Owner.AddComponent<Outline>(o =>
             {
                 o.EffectColor = Theme.PanelEdge.WithAlpha(0.8f);
@@ -145,12 +140,7 @@ public static class UiShowcaseScene
     {
         var panel = UiKit.Panel(canvas, "Settings Panel", Theme.Panel);
         panel.RectTransform.Place(1, 1, 700, 700, -60 - 350, -175 - 350);
-        panel.Owner.AddComponent<SoftShadow>(s =>
-        {
-            s.Size = 22;
-            s.OffsetDistance = 10;
-            s.Color = Color.Black.WithAlpha(0.45f);
-        });
+        UiKit.DropShadow(panel.Owner, 22, 10, 0.45f);
         var p = panel.Owner;
 
         UiKit.Label(p, "Heading", "SETTINGS", 40, Theme.Gold, TextAnchor.MiddleLeft).RectTransform.Place(0, 1, 400, 60, 40 + 200, -50);
@@ -348,12 +338,7 @@ public static class UiShowcaseScene
 
         var box = UiKit.Panel(dialog, "Box", Theme.PanelLight);
         box.RectTransform.Place(0.5f, 0.5f, 860, 560);
-        box.Owner.AddComponent<SoftShadow>(s =>
-        {
-            s.Size = 40;
-            s.OffsetDistance = 14;
-            s.Color = Color.Black.WithAlpha(0.6f);
-        });
+        UiKit.DropShadow(box.Owner, 40, 14, 0.6f);
         var title = UiKit.Label(box.Owner, "Title", "DAILY REWARD", 54, Theme.Gold);
         title.RectTransform.Place(0.5f, 1, 700, 80, 0, -70);
         title.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));

@@ -53,12 +53,7 @@ public static class UiKit
     public static Button Button(SceneObject parent, string name, string caption, Color fill, int fontSize = 40, Action? onClick = null)
     {
         var bg = Panel(parent, name, fill);
-        bg.Owner.AddComponent<SoftShadow>(s =>
-        {
-            s.Size = 14;
-            s.OffsetDistance = 6;
-            s.Color = Color.Black.WithAlpha(0.35f);
-        });
+        DropShadow(bg.Owner, 14, 6, 0.35f);
         var button = bg.Owner.AddComponent<Button>(b =>
         {
             b.TargetGraphic = bg;
@@ -104,6 +99,15 @@ public static class UiKit
         plus.RectTransform.Place(1, 0.5f, 56, 56, -36);
         return pill;
     }
+
+    /// <summary>A soft black shadow under an object, <paramref name="size"/> wide, dropped by <paramref name="offset"/>.</summary>
+    public static SoftShadow DropShadow(SceneObject o, float size, float offset, float alpha) =>
+        o.AddComponent<SoftShadow>(s =>
+        {
+            s.Size = size;
+            s.OffsetDistance = offset;
+            s.Color = Color.Black.WithAlpha(alpha);
+        });
 
     /// <summary>Full-screen rectangle that fills its parent.</summary>
     public static RectTransform Fill(SceneObject o) => o.RectTransform!.Stretch();

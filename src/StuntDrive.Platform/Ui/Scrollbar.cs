@@ -11,28 +11,17 @@ public enum ScrollbarDirection
 }
 
 /// <summary>
-/// A handle of <see cref="Size"/> (0…1 of the track) at <see cref="Value"/> (0…1) along a track;
+/// A handle of <see cref="Size"/> (0…1 of the track) at <see cref="ValueControl.Value"/> (0…1) along a track;
 /// dragged, or pressed on the track to jump there; optionally in a fixed number of steps.
 /// </summary>
-public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
+public sealed class Scrollbar : ValueControl, IDragHandler, IBeginDragHandler
 {
-    private float _value;
     private float _size = 0.2f;
     private int _steps;
     private float _grab;
 
-    public readonly SceneEvent<float> OnValueChanged = new();
-
     public RectTransform? HandleRect;
     public ScrollbarDirection Direction = ScrollbarDirection.LeftToRight;
-
-    public float Value
-    {
-        get => _value;
-        set => Set(value, notify: true);
-    }
-
-    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     public float Size
     {
@@ -51,7 +40,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
         set
         {
             _steps = Math.Max(0, value);
-            Set(_value, notify: true);
+            Reconstrain();
         }
     }
 
@@ -59,41 +48,20 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
 
     private bool Reversed => Direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
 
-    private void Set(float v, bool notify)
+    protected override float Constrain(float v)
     {
         v = Math.Clamp(float.IsNaN(v) ? 0 : v, 0f, 1f);
-        if (_steps > 1)
-        {
-            v = MathF.Round(v * (_steps - 1)) / (_steps - 1);
-        }
-
-        if (v == _value)
-        {
-            return;
-        }
-
-        _value = v;
-        UpdateVisuals();
-        if (notify)
-        {
-            OnValueChanged.Invoke(v);
-        }
+        return _steps > 1 ? MathF.Round(v * (_steps - 1)) / (_steps - 1) : v;
     }
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        UpdateVisuals();
-    }
-
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         if (HandleRect == null)
         {
             return;
         }
 
-        float at = Reversed ? 1 - _value : _value;
+        float at = Reversed ? 1 - Value : Value;
         float start = at * (1 - _size);
         var min = Vector2.Zero;
         var max = Vector2.One;
@@ -144,7 +112,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler
 
         // Pressing the handle keeps the grab point; pressing the track centres the handle there.
         float p = PointerAt(e.Position);
-        float at = Reversed ? 1 - _value : _value;
+        float at = Reversed ? 1 - Value : Value;
         float start = at * (1 - _size);
         _grab = p >= start && p <= start + _size ? p - start : _size / 2;
         MoveTo(p);

@@ -14,14 +14,11 @@ public enum SliderDirection
 /// A value between a minimum and a maximum, set by pressing or dragging along the slider. The fill
 /// rectangle grows from the start to the value; the handle sits at the value.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+public sealed class Slider : ValueControl, IDragHandler, IBeginDragHandler
 {
     private float _min;
     private float _max = 1f;
-    private float _value;
     private bool _wholeNumbers;
-
-    public readonly SceneEvent<float> OnValueChanged = new();
 
     public RectTransform? FillRect;
     public RectTransform? HandleRect;
@@ -36,7 +33,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         set
         {
             _min = value;
-            Set(_value, notify: true);
+            Reconstrain();
         }
     }
 
@@ -46,7 +43,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         set
         {
             _max = value;
-            Set(_value, notify: true);
+            Reconstrain();
         }
     }
 
@@ -56,21 +53,13 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         set
         {
             _wholeNumbers = value;
-            Set(_value, notify: true);
+            Reconstrain();
         }
     }
 
-    public float Value
-    {
-        get => _value;
-        set => Set(value, notify: true);
-    }
-
-    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
-
     public float NormalizedValue
     {
-        get => _max == _min ? 0 : (_value - _min) / (_max - _min);
+        get => _max == _min ? 0 : (Value - _min) / (_max - _min);
         set => Value = _min + ((_max - _min) * Math.Clamp(value, 0f, 1f));
     }
 
@@ -78,35 +67,14 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
-    private void Set(float v, bool notify)
+    protected override float Constrain(float v)
     {
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         v = Math.Clamp(float.IsNaN(v) ? lo : v, lo, hi);
-        if (_wholeNumbers)
-        {
-            v = MathF.Round(v);
-        }
-
-        if (v == _value)
-        {
-            return;
-        }
-
-        _value = v;
-        UpdateVisuals();
-        if (notify)
-        {
-            OnValueChanged.Invoke(v);
-        }
+        return _wholeNumbers ? MathF.Round(v) : v;
     }
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        UpdateVisuals();
-    }
-
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float n = NormalizedValue;
         int axis = Vertical ? 1 : 0;
