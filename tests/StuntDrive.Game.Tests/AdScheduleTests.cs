@@ -3,7 +3,6 @@ using StuntDrive.Game.Ads;
 
 namespace StuntDrive.Game.Tests;
 
-[Collection("process statics")]
 public class AdScheduleTests
 {
     private static AdvertisementEvent Event(int skip, params (AdvertisementType Type, int Weight)[] entries)

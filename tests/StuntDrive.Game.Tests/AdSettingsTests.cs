@@ -7,7 +7,7 @@ using StuntDrive.Platform.Tests;
 
 namespace StuntDrive.Game.Tests;
 
-/// <summary>A fresh process for the ads settings: its own data and installed folders, statics back at their start values.</summary>
+/// <summary>A fresh launch for the ads settings: its own data and installed folders, and so its own engine state.</summary>
 public sealed class AdWorld : IDisposable
 {
     public readonly string Root = Path.Combine(Path.GetTempPath(), "sd-ads-" + Guid.NewGuid().ToString("N"));
@@ -21,7 +21,6 @@ public sealed class AdWorld : IDisposable
             CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), Installed);
         }
 
-        Reset();
         Host = Launch(seed);
     }
 
@@ -33,20 +32,12 @@ public sealed class AdWorld : IDisposable
 
     public string LocalFile => Path.Combine(Data, VOKESettings.getANDROID_PACKAGE() + ".xml");
 
-    public static void Reset()
-    {
-        AdInitializer.ResetStatics();
-        AdvertisementHandler.ForgetInstance();
-        VOKESettings.ForgetInstance();
-    }
-
     private HeadlessHost Launch(int seed) => new(options: new HeadlessOptions { DataFolder = Data, InstalledFolder = Installed, Seed = seed });
 
     /// <summary>Ends this run and starts the next one over the same folders.</summary>
     public void Relaunch()
     {
         Host.Dispose();
-        Reset();
         Host = Launch(1);
     }
 
@@ -63,12 +54,10 @@ public sealed class AdWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Reset();
         Directory.Delete(Root, true);
     }
 }
 
-[Collection("process statics")]
 public class AdSettingsTests
 {
     private static AdvertisementHandler Apply(string xml)

@@ -7,7 +7,6 @@ using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
 
-[Collection("process statics")]
 public class ShellTests
 {
     private static HeadlessHost Open(string? scene = null, HeadlessOptions? options = null)
@@ -138,7 +137,6 @@ public class ShellTests
     [Fact]
     public void A_second_singleton_removes_itself_and_the_first_keeps_its_state()
     {
-        SceneSingleton.Forget();
         using var host = new HeadlessHost(e =>
         {
             e.Scenes.Register("A", _ => new SceneObject("Keeper").AddComponent<SceneSingleton>());
@@ -155,7 +153,6 @@ public class ShellTests
         Assert.Equal(7, SceneSingleton.Instance.Counter);
         Assert.Equal(1, host.Log.Lines.Count(l => l.Text == SceneSingleton.FirstWakeLog));
         Assert.Same(first, new SceneObject("Asker").AddComponent<SceneSingletonGetTest>().GetInstance());
-        SceneSingleton.Forget();
     }
 
     [Fact]
@@ -165,7 +162,6 @@ public class ShellTests
         Directory.CreateDirectory(empty);
         try
         {
-            VOKEGameplaySettings.ForgetInstance();
             using (var bare = new HeadlessHost(options: new HeadlessOptions { InstalledFolder = empty }))
             {
                 Assert.Equal(("MainMenu", 60, 10, vSyncCountType.DontvSync), (VOKEGameplaySettings.getMAIN_MENU_NAME(), VOKEGameplaySettings.getTargetFrameRate(), VOKEGameplaySettings.getTotalNoOfLevels(), VOKEGameplaySettings.getvSyncType()));
@@ -179,7 +175,6 @@ public class ShellTests
                 { "TotalLevels": 12, "TargetFrameRate": 30, "vSync": "EqualOfRefreshRate", "MAIN_MENU_NAME": "Menu2",
                   "Products": [ { "ProductId": 0, "ProductName": "Shield" }, { "ProductId": 1, "ProductName": "Magnet" } ] }
                 """);
-            VOKEGameplaySettings.ForgetInstance();
             using var host = new HeadlessHost(options: new HeadlessOptions { InstalledFolder = empty });
             host.Engine.Prefs.SetInt("Product1", 3);
             Assert.Equal((12, 30, vSyncCountType.EqualOfRefreshRate, "Menu2"), (VOKEGameplaySettings.getTotalNoOfLevels(), VOKEGameplaySettings.getTargetFrameRate(), VOKEGameplaySettings.getvSyncType(), VOKEGameplaySettings.getMAIN_MENU_NAME()));
@@ -188,7 +183,6 @@ public class ShellTests
         }
         finally
         {
-            VOKEGameplaySettings.ForgetInstance();
             Directory.Delete(empty, true);
         }
     }
@@ -196,12 +190,10 @@ public class ShellTests
     [Fact]
     public void The_shipped_settings_asset_loads()
     {
-        VOKEGameplaySettings.ForgetInstance();
         using var host = new HeadlessHost();
         Assert.Equal(vSyncCountType.EqualOfRefreshRate, VOKEGameplaySettings.getvSyncType());
         Assert.Equal(new[] { 0, 1, 2 }, VOKEGameplaySettings.getProducts().Select(p => p.ProductId));
         Assert.Equal(0, host.Log.ErrorCount);
-        VOKEGameplaySettings.ForgetInstance();
     }
 
     [Fact]

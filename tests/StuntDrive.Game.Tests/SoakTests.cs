@@ -5,7 +5,6 @@ using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Tests;
 
-[Collection("process statics")]
 public class SoakTests
 {
     /// <summary>Misbehaves after a while, as a bug would.</summary>

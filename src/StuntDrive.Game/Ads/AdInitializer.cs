@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Ads;
@@ -10,45 +11,86 @@ namespace StuntDrive.Game.Ads;
 /// </summary>
 public sealed partial class AdInitializer : Component
 {
-    public static float DelayPerIconAd;
-    public static IconAd[]? Icons;
-    public static bool ShouldShowUpdateDialogue;
-    public static int UpdateDialogueSkipCount;
-    public static string UpdateDialogueText = "";
-    public static float UpdateDialogueVersion;
-    public static bool ShouldShowInformationDialogue;
-    public static string InformationDialogueHeading = "";
-    public static string InformationDialogueText = "";
-    public static float InformationDialogueVersion;
-    public static bool ShouldShowPrivacyDialogue;
-    public static string PrivacyDialogueText = "";
-    public static string PrivacyDialogueURL = "";
+    // This engine's values of the statics below (a fresh launch's values until the settings fill them).
+    private sealed class Statics
+    {
+        public float DelayPerIconAd;
+        public IconAd[]? Icons;
+        public bool ShouldShowUpdateDialogue;
+        public int UpdateDialogueSkipCount;
+        public string UpdateDialogueText = "";
+        public float UpdateDialogueVersion;
+        public bool ShouldShowInformationDialogue;
+        public string InformationDialogueHeading = "";
+        public string InformationDialogueText = "";
+        public float InformationDialogueVersion;
+        public bool ShouldShowPrivacyDialogue;
+        public string PrivacyDialogueText = "";
+        public string PrivacyDialogueURL = "";
+        public ApplicationBrand? SelectedBrand;
+        public Action? AdFileLoaded;
+        public Action? AllAdsRequested;
+    }
 
-    private static ApplicationBrand? s_selectedBrand;
+    private static Statics S => GameState.Of<Statics>();
+
+    public static float DelayPerIconAd { get => S.DelayPerIconAd; set => S.DelayPerIconAd = value; }
+
+    public static IconAd[]? Icons { get => S.Icons; set => S.Icons = value; }
+
+    public static bool ShouldShowUpdateDialogue { get => S.ShouldShowUpdateDialogue; set => S.ShouldShowUpdateDialogue = value; }
+
+    public static int UpdateDialogueSkipCount { get => S.UpdateDialogueSkipCount; set => S.UpdateDialogueSkipCount = value; }
+
+    public static string UpdateDialogueText { get => S.UpdateDialogueText; set => S.UpdateDialogueText = value; }
+
+    public static float UpdateDialogueVersion { get => S.UpdateDialogueVersion; set => S.UpdateDialogueVersion = value; }
+
+    public static bool ShouldShowInformationDialogue { get => S.ShouldShowInformationDialogue; set => S.ShouldShowInformationDialogue = value; }
+
+    public static string InformationDialogueHeading { get => S.InformationDialogueHeading; set => S.InformationDialogueHeading = value; }
+
+    public static string InformationDialogueText { get => S.InformationDialogueText; set => S.InformationDialogueText = value; }
+
+    public static float InformationDialogueVersion { get => S.InformationDialogueVersion; set => S.InformationDialogueVersion = value; }
+
+    public static bool ShouldShowPrivacyDialogue { get => S.ShouldShowPrivacyDialogue; set => S.ShouldShowPrivacyDialogue = value; }
+
+    public static string PrivacyDialogueText { get => S.PrivacyDialogueText; set => S.PrivacyDialogueText = value; }
+
+    public static string PrivacyDialogueURL { get => S.PrivacyDialogueURL; set => S.PrivacyDialogueURL = value; }
 
     /// <summary>The active brand: the settings asset's until the start-up chain or the brands document says otherwise.</summary>
     public static ApplicationBrand SelectedBrand
     {
-        get => s_selectedBrand ??= VOKESettings.getBrand();
-        set => s_selectedBrand = value;
+        get => S.SelectedBrand ??= VOKESettings.getBrand();
+        set => S.SelectedBrand = value;
     }
 
     /// <summary>Raised when the online settings step has finished (with or without a new document).</summary>
-    public static event Action? AdFileLoaded;
+    public static event Action? AdFileLoaded
+    {
+        add => S.AdFileLoaded += value;
+        remove => S.AdFileLoaded -= value;
+    }
 
     /// <summary>Raised when the brand step has finished and the networks may start.</summary>
-    public static event Action? AllAdsRequested;
+    public static event Action? AllAdsRequested
+    {
+        add => S.AllAdsRequested += value;
+        remove => S.AllAdsRequested -= value;
+    }
 
     public static void AdFileDidLoaded()
     {
         Log.Info("Ad File Did Loaded");
-        AdFileLoaded?.Invoke();
+        S.AdFileLoaded?.Invoke();
     }
 
     public static void InitializeAndLoadAllAds()
     {
         Log.Info("Initialize And Load All Ads");
-        AllAdsRequested?.Invoke();
+        S.AllAdsRequested?.Invoke();
     }
 
     /// <summary>The network to try after <paramref name="failed"/> had nothing to show: its successor in the failure stack, wrapping round.</summary>
@@ -63,26 +105,20 @@ public sealed partial class AdInitializer : Component
 
         return i == stack.Length - 1 ? stack[0] : stack[i + 1];
     }
-
-    /// <summary>Back to a fresh start's values (tests, a restarted process).</summary>
-    internal static void ResetStatics()
-    {
-        DelayPerIconAd = 0;
-        Icons = null;
-        ShouldShowUpdateDialogue = ShouldShowInformationDialogue = ShouldShowPrivacyDialogue = false;
-        UpdateDialogueSkipCount = 0;
-        UpdateDialogueText = InformationDialogueHeading = InformationDialogueText = PrivacyDialogueText = PrivacyDialogueURL = "";
-        UpdateDialogueVersion = InformationDialogueVersion = 0;
-        s_selectedBrand = null;
-        AdFileLoaded = null;
-        AllAdsRequested = null;
-    }
 }
 
 /// <summary>The Chartboost network's own settings, which the ads settings document can fill.</summary>
 public static class ChartboostSettings
 {
-    public static string AndroidAppId { get; set; } = "";
+    private sealed class Statics
+    {
+        public string AndroidAppId = "";
+        public string AndroidAppSignature = "";
+    }
 
-    public static string AndroidAppSignature { get; set; } = "";
+    private static Statics S => GameState.Of<Statics>();
+
+    public static string AndroidAppId { get => S.AndroidAppId; set => S.AndroidAppId = value; }
+
+    public static string AndroidAppSignature { get => S.AndroidAppSignature; set => S.AndroidAppSignature = value; }
 }

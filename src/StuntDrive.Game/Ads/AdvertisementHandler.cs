@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Xml.Linq;
+using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Storage;
@@ -15,7 +16,17 @@ namespace StuntDrive.Game.Ads;
 /// </summary>
 public sealed class AdvertisementHandler
 {
-    public static AdvertisementHandler? instance;
+    private sealed class Statics
+    {
+        public AdvertisementHandler? Instance;
+    }
+
+    /// <summary>This engine's handler, once made.</summary>
+    public static AdvertisementHandler? instance
+    {
+        get => GameState.Of<Statics>().Instance;
+        set => GameState.Of<Statics>().Instance = value;
+    }
 
     public string PersistanceStoragePath;
     public AdvertisementEvent[] AdEvents = Array.Empty<AdvertisementEvent>();
@@ -82,9 +93,6 @@ public sealed class AdvertisementHandler
         instance ??= new AdvertisementHandler();
         return instance;
     }
-
-    /// <summary>Forgets the handler (tests, a restarted process).</summary>
-    internal static void ForgetInstance() => instance = null;
 
     // ---------- where the document comes from ----------
 

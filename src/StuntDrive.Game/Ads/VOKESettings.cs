@@ -1,3 +1,4 @@
+using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Ads;
@@ -6,7 +7,7 @@ namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// The settings asset "VOKE Ids" (content/Resources/VOKE Ids.json): the brand, the package identifier,
-/// the version, the gap between ads and every ad network's ids. Read once per process; changes made
+/// the version, the gap between ads and every ad network's ids. Read once per engine; changes made
 /// while the game runs stay in memory. Without the asset a fresh one holds each field's own name.
 /// </summary>
 public sealed class VOKESettings
@@ -15,7 +16,10 @@ public sealed class VOKESettings
     public const string cbSettingsPath = "VOKEAds/VOKEAdsEditorUI/Resources";
     public const string cbSettingsAssetExtension = ".asset";
 
-    private static VOKESettings? s_instance;
+    private sealed class Statics
+    {
+        public VOKESettings? Instance;
+    }
 
     public ApplicationBrand Brand = new();
     public string AdsFile = "";
@@ -70,13 +74,11 @@ public sealed class VOKESettings
     {
         get
         {
-            s_instance ??= Engine.Current.Resources.Load<VOKESettings>(cbSettingsAssetName) ?? new VOKESettings();
-            return s_instance;
+            var s = GameState.Of<Statics>();
+            s.Instance ??= Engine.Current.Resources.Load<VOKESettings>(cbSettingsAssetName) ?? new VOKESettings();
+            return s.Instance;
         }
     }
-
-    /// <summary>Forgets the loaded asset, so the next use reads it again (tests).</summary>
-    internal static void ForgetInstance() => s_instance = null;
 
     /// <summary>Copies a brand's name, links and AppLovin key into the asset's brand (its YouTube link stays).</summary>
     public static void SetApplicationBrand(ApplicationBrand brand)

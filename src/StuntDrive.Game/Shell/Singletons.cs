@@ -8,69 +8,70 @@ public sealed class SceneSingleton : Component
 {
     public const string FirstWakeLog = "This Will Get Called One Time Only, No Matter What Happens";
 
-    private static SceneSingleton? s_instance;
-
     /// <summary>Anything a scene wants to keep for the whole run.</summary>
     public int Counter;
 
-    public static SceneSingleton Instance
-    {
-        get
-        {
-            if (s_instance == null || s_instance.IsDestroyed)
-            {
-                s_instance = Engine.Current.Scenes.FindFirst<SceneSingleton>()
-                    ?? new SceneObject(nameof(SceneSingleton)).AddComponent<SceneSingleton>();
-            }
-
-            return s_instance;
-        }
-    }
+    public static SceneSingleton Instance => SingletonSlot<SceneSingleton>.Resolve();
 
     protected override void OnCreated()
     {
-        if (s_instance != null && !s_instance.IsDestroyed && s_instance != this)
+        if (!SingletonSlot<SceneSingleton>.Claim(this))
         {
             SceneObject.Destroy(Owner);
             return;
         }
 
         Log.Info(FirstWakeLog);
-        s_instance = this;
         Engine.Scenes.KeepAcrossLoads(Owner);
     }
-
-    internal static void Forget() => s_instance = null;
 }
 
 /// <summary>The same rule for any component type: one instance, found or made, kept across scenes.</summary>
 public abstract class GenericSingletonClass<T> : Component where T : Component, new()
 {
-    private static T? s_instance;
-
-    public static T Instance
-    {
-        get
-        {
-            if (s_instance == null || s_instance.IsDestroyed)
-            {
-                s_instance = Engine.Current.Scenes.FindFirst<T>() ?? new SceneObject(typeof(T).Name).AddComponent<T>();
-            }
-
-            return s_instance;
-        }
-    }
+    public static T Instance => SingletonSlot<T>.Resolve();
 
     protected override void OnCreated()
     {
-        if (s_instance != null && !s_instance.IsDestroyed && !ReferenceEquals(s_instance, this))
+        if (!SingletonSlot<T>.Claim((T)(Component)this))
         {
             SceneObject.Destroy(Owner);
             return;
         }
 
-        s_instance = (T)(Component)this;
         Engine.Scenes.KeepAcrossLoads(Owner);
+    }
+}
+
+/// <summary>This engine's one instance of <typeparamref name="T"/>: found in the scene, or made on first use.</summary>
+internal sealed class SingletonSlot<T> where T : Component, new()
+{
+    private T? _instance;
+
+    private static SingletonSlot<T> Slot => GameState.Of<SingletonSlot<T>>();
+
+    public static T Resolve()
+    {
+        var slot = Slot;
+        if (slot._instance == null || slot._instance.IsDestroyed)
+        {
+            slot._instance = Engine.Current.Scenes.FindFirst<T>() ?? new SceneObject(typeof(T).Name).AddComponent<T>();
+        }
+
+        return slot._instance;
+    }
+
+    /// <summary>Takes the slot for <paramref name="candidate"/> unless another live instance holds it.</summary>
+    public static bool Claim(T candidate)
+    {
+        var slot = Slot;
+        if (slot._instance != null && !slot._instance.IsDestroyed && !ReferenceEquals(slot._instance, candidate))
+        {
+            return false;
+        }
+
+        slot._instance = candidate;
+        return true;
     }
 }
 

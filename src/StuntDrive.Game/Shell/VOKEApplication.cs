@@ -7,8 +7,17 @@ public static class VOKEApplication
 {
     public const string InGameLoadingScene = "VOKEInGameLoading";
 
-    /// <summary>Main-menu displays in this process.</summary>
-    public static int MainMenuDisplayCount { get; set; }
+    private sealed class Statics
+    {
+        public int MainMenuDisplayCount;
+    }
+
+    /// <summary>Main-menu displays since this launch.</summary>
+    public static int MainMenuDisplayCount
+    {
+        get => GameState.Of<Statics>().MainMenuDisplayCount;
+        set => GameState.Of<Statics>().MainMenuDisplayCount = value;
+    }
 
     public static void LoadLevel(string name)
     {

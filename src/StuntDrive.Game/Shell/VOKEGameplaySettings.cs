@@ -29,7 +29,7 @@ public enum SelectionScreenButtonsType
 /// <summary>
 /// The gameplay settings asset "GameplaySettings" (content/Resources/GameplaySettings.json): product list,
 /// frame pacing, level count, daily-reward rules and the main menu's scene name. One instance per
-/// process; without the asset the defaults below apply.
+/// engine; without the asset the defaults below apply.
 /// </summary>
 public sealed class VOKEGameplaySettings
 {
@@ -37,7 +37,10 @@ public sealed class VOKEGameplaySettings
     public const string cbSettingsPath = "VOKEAds/VOKEAdsEditorUI/Resources";
     public const string cbSettingsAssetExtension = ".asset";
 
-    private static VOKEGameplaySettings? s_instance;
+    private sealed class Statics
+    {
+        public VOKEGameplaySettings? Instance;
+    }
 
     public List<ProductInfo> Products = new();
     public vSyncCountType vSync = vSyncCountType.DontvSync;
@@ -55,17 +58,11 @@ public sealed class VOKEGameplaySettings
     {
         get
         {
-            if (s_instance == null)
-            {
-                s_instance = Engine.Current.Resources.Load<VOKEGameplaySettings>(cbSettingsAssetName) ?? new VOKEGameplaySettings();
-            }
-
-            return s_instance;
+            var s = GameState.Of<Statics>();
+            s.Instance ??= Engine.Current.Resources.Load<VOKEGameplaySettings>(cbSettingsAssetName) ?? new VOKEGameplaySettings();
+            return s.Instance;
         }
     }
-
-    /// <summary>Forgets the cached instance so the next read loads again (tests, a restarted process).</summary>
-    internal static void ForgetInstance() => s_instance = null;
 
     public static string getMAIN_MENU_NAME() => Instance.MAIN_MENU_NAME;
 

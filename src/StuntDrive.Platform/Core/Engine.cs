@@ -48,9 +48,13 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The engine running on this thread.</summary>
-    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    /// <summary>The engine running on this thread; a disposed engine is never answered.</summary>
+    public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running on this thread.");
 
-    public static Engine? CurrentOrNull => s_current;
+    public static Engine? CurrentOrNull => s_current is { IsDisposed: false } e ? e : null;
+
+    /// <summary>Set once <see cref="Dispose"/> has run: the engine's services and game state are gone.</summary>
+    public bool IsDisposed { get; private set; }
 
     public Logger Logger { get; }
 
@@ -124,6 +128,13 @@ public sealed class Engine : IDisposable
     /// <summary>Writes the preferences and closes the log.</summary>
     public void Dispose()
     {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        _services.Clear();
         Prefs.Flush();
         Logger.Dispose();
         if (s_current == this)

@@ -1,3 +1,4 @@
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Assets;
 
 namespace StuntDrive.Platform.Rendering;
@@ -29,8 +30,28 @@ public sealed class RenderTexture
         Pixels = new byte[width * height * 4];
     }
 
-    /// <summary>The target reads and writes go to when none is named (null: the screen).</summary>
-    public static RenderTexture? Active { get; set; }
+    /// <summary>The running engine's target that reads and writes go to when none is named (null: the screen).</summary>
+    public static RenderTexture? Active
+    {
+        get => Engine.CurrentOrNull?.GetService<ActiveTarget>()?.Texture;
+        set
+        {
+            var engine = Engine.Current;
+            var slot = engine.GetService<ActiveTarget>();
+            if (slot == null)
+            {
+                slot = new ActiveTarget();
+                engine.SetService(slot);
+            }
+
+            slot.Texture = value;
+        }
+    }
+
+    private sealed class ActiveTarget
+    {
+        public RenderTexture? Texture;
+    }
 
     public int Width { get; }
 
