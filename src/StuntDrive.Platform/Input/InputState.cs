@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly bool[] _mouseWas = new bool[3];
     private readonly StringBuilder _typed = new();
     private readonly Dictionary<string, float> _axisOverrides = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _held = new(StringComparer.Ordinal);
     private Vector2 _mousePrev;
 
     public Vector2 MousePosition { get; private set; }
@@ -62,10 +63,15 @@ public sealed class InputState
         };
         if (_axisOverrides.TryGetValue(name, out float v) && MathF.Abs(v) > MathF.Abs(keys))
         {
-            return Math.Clamp(v, -1f, 1f);
+            keys = v;
         }
 
-        return keys;
+        if (_held.TryGetValue(name, out float h) && MathF.Abs(h) > MathF.Abs(keys))
+        {
+            keys = h;
+        }
+
+        return Math.Clamp(keys, -1f, 1f);
     }
 
     private float Dir(Key a, Key b) => IsKeyDown(a) || IsKeyDown(b) ? 1f : 0f;
@@ -99,6 +105,11 @@ public sealed class InputState
     public void AddTyped(char c) => _typed.Append(c);
 
     public void AddTyped(string s) => _typed.Append(s);
+
+    /// <summary>Holds an axis at a value until <see cref="ReleaseAxis"/> (an on-screen pedal or steering button kept pressed).</summary>
+    public void HoldAxis(string name, float value) => _held[name] = value;
+
+    public void ReleaseAxis(string name) => _held.Remove(name);
 
     /// <summary>Sets an axis for this frame (on-screen controls, gamepads).</summary>
     public void SetAxis(string name, float value) => _axisOverrides[name] = value;

@@ -1,0 +1,307 @@
+using System.Numerics;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Gameplay;
+
+/// <summary>
+/// The driving screen of the gameplay scene: clock with its hurry warning, ring counter, damage bar,
+/// speed, on-screen controls, objective panels, and the completion and failure screens. It keeps the
+/// speed readout and the keys (R repair, T stuck reset, Esc leave) up to date while driving.
+/// </summary>
+public sealed class GameplayHud : Component
+{
+    public Text Clock = null!;
+    public SceneObject Hurry = null!;
+    public SceneObject TimeUp = null!;
+    public SceneObject DamageFill = null!;
+    public Text DamagePercent = null!;
+    public Text RingsNow = null!;
+    public Text RingsTotal = null!;
+    public Text Speed = null!;
+    public Image Nitro = null!;
+    public SceneObject Controls = null!;
+    public List<SceneObject> DrivingPanels = new();
+    public SceneObject GameOverButton = null!;
+    public SceneObject Objective = null!;
+    public SceneObject ObjectivePath = null!;
+    public Text ObjectiveText = null!;
+    public SceneObject Complete = null!;
+    public List<SceneObject> Stars = new();
+    public Text CompleteDamage = null!;
+    public Text CompleteTitle = null!;
+    public SceneObject Failed = null!;
+    public SceneObject FailedHazard = null!;
+
+    private VehicleController? _car;
+    private int _shownSpeed = -1;
+
+    /// <summary>Builds the driving screen on its own canvas and returns its component, holding every piece the run controller is wired to.</summary>
+    public static GameplayHud Build(SceneContext scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvas = Canvas.Create("Gameplay Canvas", 10).Owner;
+        var hud = canvas.AddComponent<GameplayHud>();
+        var dark = Color.FromHex("#0B1428CC");
+
+        // Clock, top centre, with the hurry warning under it.
+        var clockPanel = UiKit.Panel(canvas, "Timer Panel", dark, UiSprites.Pill);
+        clockPanel.RectTransform.Place(0.5f, 1, 300, 96, 0, -72);
+        hud.Clock = UiKit.Label(clockPanel.Owner, "Timer Text", "00:00", 60, Theme.Text);
+        hud.Clock.RectTransform.Stretch();
+        var hurry = UiKit.Label(canvas, "Hurry", "HURRY UP!", 54, Theme.Danger);
+        hurry.RectTransform.Place(0.5f, 1, 600, 80, 0, -170);
+        hurry.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
+        hud.Hurry = hurry.Owner;
+
+        // Ring counter, top left: "3" and "/6".
+        var ringPanel = UiKit.Panel(canvas, "Rings Panel", dark, UiSprites.Pill);
+        ringPanel.RectTransform.Place(0, 1, 270, 96, 190, -72);
+        UiKit.Icon(ringPanel.Owner, "Ring Icon", UiSprites.Ring, Theme.Gold).RectTransform.Place(0, 0.5f, 62, 62, 52);
+        hud.RingsNow = UiKit.Label(ringPanel.Owner, "Current Rings", "0", 56, Theme.Text, TextAnchor.MiddleRight);
+        hud.RingsNow.RectTransform.Place(0, 0.5f, 80, 80, 130);
+        hud.RingsTotal = UiKit.Label(ringPanel.Owner, "Total Rings", "/0", 44, Theme.TextMuted, TextAnchor.MiddleLeft);
+        hud.RingsTotal.RectTransform.Place(0, 0.5f, 100, 80, 222);
+
+        // Damage, top left under the rings: a bar that grows by its horizontal scale, and the percentage.
+        var damagePanel = UiKit.Panel(canvas, "Damage Panel", dark, UiSprites.Pill);
+        damagePanel.RectTransform.Place(0, 1, 420, 70, 265, -180);
+        UiKit.Label(damagePanel.Owner, "Damage Label", "DAMAGE", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0.5f, 120, 40, 90);
+        var back = UiKit.Panel(damagePanel.Owner, "Damage Back", Color.White.WithAlpha(0.14f), UiSprites.Pill);
+        back.RectTransform.Place(0, 0.5f, 180, 20, 250);
+        var fill = UiKit.Panel(back.Owner, "Damage Fill", Theme.Danger, UiSprites.Pill);
+        fill.RectTransform.Stretch();
+        fill.RectTransform.Pivot = new Vector2(0, 0.5f);
+        fill.Transform.LocalScale = new Vector3(0, 1, 1);
+        hud.DamageFill = fill.Owner;
+        hud.DamagePercent = UiKit.Label(damagePanel.Owner, "Damage Percent", "0%", 30, Theme.Text, TextAnchor.MiddleRight);
+        hud.DamagePercent.RectTransform.Place(1, 0.5f, 80, 50, -52);
+
+        // Speed and nitro, bottom centre.
+        var speedo = UiKit.Panel(canvas, "Speed Panel", dark, UiSprites.Pill);
+        speedo.RectTransform.Place(0.5f, 0, 330, 110, 0, 80);
+        hud.Speed = UiKit.Label(speedo.Owner, "Speed", "0", 64, Theme.Text, TextAnchor.MiddleRight);
+        hud.Speed.RectTransform.Place(0.5f, 0.5f, 170, 80, -30, 8);
+        UiKit.Label(speedo.Owner, "Unit", "km/h", 26, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0.5f, 0.5f, 100, 50, 110, 4);
+        var nitroBack = UiKit.Panel(speedo.Owner, "Nitro Back", Color.White.WithAlpha(0.12f), UiSprites.Pill);
+        nitroBack.RectTransform.Place(0.5f, 0, 230, 12, 0, 18);
+        hud.Nitro = UiKit.Panel(nitroBack.Owner, "Nitro Fill", Theme.Blue, UiSprites.Pill);
+        hud.Nitro.RectTransform.Stretch();
+        hud.Nitro.Type = ImageType.Filled;
+        hud.Nitro.FillMethod = FillMethod.Horizontal;
+
+        // Top right: pause (the gameplay screens open their pause panel from here) and repair.
+        var top = SceneObject.CreateUi("Top Buttons", canvas);
+        top.RectTransform!.Stretch();
+        var home = UiKit.IconButton(top, "Home Button", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => GameplayNavigation.Home());
+        home.RectTransform.Place(1, 1, 100, 100, -190, -72);
+        var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => GameplayNavigation.Pause());
+        pause.RectTransform.Place(1, 1, 100, 100, -72, -72);
+
+        hud.Controls = BuildControls(canvas);
+        hud.DrivingPanels.AddRange(new[] { clockPanel.Owner, ringPanel.Owner, damagePanel.Owner, speedo.Owner, top });
+
+        // The end-of-run button the orbit camera phase shows.
+        var finish = UiKit.Button(canvas, "Game Over Button", "FINISH", Theme.Go, 48, () => GameController.Instance?.GameOverEvent());
+        finish.RectTransform.Place(0.5f, 0, 420, 120, 0, 120);
+        finish.Owner.SetActive(false);
+        hud.GameOverButton = finish.Owner;
+
+        (hud.Objective, hud.ObjectiveText) = ObjectivePanel(canvas, "Objective Screen", "COLLECT EVERY RING IN ORDER",
+            "Drive through the gold rings one after another, then reach the finish before the clock runs out.", () => GameController.Instance?.objectiveOkButton());
+        (hud.ObjectivePath, _) = ObjectivePanel(canvas, "Objective Screen Path", "REACH THE FINISH",
+            "Follow the road to the finish flag. Keep out of the desert sand and the water, or the run is over.", () => GameController.Instance?.objectiveforEnvtwoOkButton());
+
+        BuildComplete(canvas, hud);
+        hud.Failed = FailPanel(canvas, "Game Failed Screen", "LEVEL FAILED", "The clock ran out. Try a faster line!");
+        hud.FailedHazard = FailPanel(canvas, "Game Over Screen Water", "YOU'RE OUT!", "You left the track. Stay on the road next time.");
+
+        var timeUp = new SceneObject("Time Up", canvas);
+        timeUp.SetActive(false);
+        timeUp.AddComponent<TimeUpReaction>();
+        hud.TimeUp = timeUp;
+        return hud;
+    }
+
+    private static SceneObject BuildControls(SceneObject canvas)
+    {
+        var root = SceneObject.CreateUi("Vehicle Control UI", canvas);
+        root.RectTransform!.Stretch();
+        Pedal(root, "Steer Left", UiSprites.ArrowLeft, "Horizontal", -1, 0, 110, 130, 150);
+        Pedal(root, "Steer Right", UiSprites.ArrowRight, "Horizontal", 1, 0, 290, 130, 150);
+        Pedal(root, "Accelerate", UiSprites.ArrowRight, "Vertical", 1, 1, -120, 170, 160, rotate: 90, fill: Theme.Go);
+        Pedal(root, "Brake", UiSprites.ArrowRight, "Vertical", -1, 1, -300, 130, 130, rotate: -90, fill: Theme.Danger);
+        Pedal(root, "Nitro", UiSprites.Play, "Nitro", 1, 1, -120, 360, 110, fill: Theme.Blue);
+        Pedal(root, "Handbrake", UiSprites.Close, "Handbrake", 1, 1, -300, 300, 100, fill: Theme.PanelLight);
+        var reset = UiKit.IconButton(root, "Reset Button", UiSprites.Gear, Theme.PanelLight, Theme.Gold, () => GameController.Instance?.resetCarWhenStuck());
+        reset.RectTransform.Place(0, 0, 100, 100, 110, 330);
+        return root;
+    }
+
+    private static void Pedal(SceneObject root, string name, Sprite icon, string axis, float value, float anchorX, float x, float y, float size,
+        float rotate = 0, Color? fill = null)
+    {
+        var bg = UiKit.Panel(root, name, (fill ?? Theme.PanelLight).WithAlpha(0.55f), UiSprites.Circle);
+        bg.Type = ImageType.Simple;
+        bg.RectTransform.Place(anchorX, 0, size, size, x, y);
+        bg.Owner.AddComponent<DriveButton>(d =>
+        {
+            d.Axis = axis;
+            d.Value = value;
+        });
+        var i = UiKit.Icon(bg.Owner, "Icon", icon, Color.White.WithAlpha(0.9f));
+        i.RectTransform.Stretch(size * 0.25f, size * 0.25f, size * 0.25f, size * 0.25f);
+        i.Transform.LocalEulerAngles = new Vector3(0, 0, rotate);
+    }
+
+    private static (SceneObject, Text) ObjectivePanel(SceneObject canvas, string name, string title, string body, Action ok)
+    {
+        var dim = UiKit.Panel(canvas, name, Theme.Dim);
+        dim.RectTransform.Stretch();
+        var box = UiKit.Panel(dim.Owner, "Box", Theme.Panel);
+        box.RectTransform.Place(0.5f, 0.5f, 900, 520);
+        UiKit.DropShadow(box.Owner, 30, 10, 0.5f);
+        UiKit.Label(box.Owner, "Heading", "OBJECTIVE", 34, Theme.TextMuted).RectTransform.Place(0.5f, 1, 800, 60, 0, -60);
+        UiKit.Label(box.Owner, "Title", title, 50, Theme.Gold).RectTransform.Place(0.5f, 1, 840, 80, 0, -130);
+        var text = UiKit.Label(box.Owner, "Text", body, 34, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
+        text.RectTransform.Place(0.5f, 0.5f, 780, 160, 0, -10);
+        UiKit.Button(box.Owner, "OK Button", "LET'S GO", Theme.Go, 44, ok).RectTransform.Place(0.5f, 0, 380, 110, 0, 90);
+        dim.Owner.SetActive(false);
+        return (dim.Owner, text);
+    }
+
+    private static void BuildComplete(SceneObject canvas, GameplayHud hud)
+    {
+        var dim = UiKit.Panel(canvas, "Game Complete Screen", Theme.Dim);
+        dim.RectTransform.Stretch();
+        var box = UiKit.Panel(dim.Owner, "Box", Theme.Panel);
+        box.RectTransform.Place(0.5f, 0.5f, 1000, 700);
+        UiKit.DropShadow(box.Owner, 30, 10, 0.5f);
+        hud.CompleteTitle = UiKit.Label(box.Owner, "Title", "LEVEL COMPLETE!", 72, Theme.Gold);
+        hud.CompleteTitle.RectTransform.Place(0.5f, 1, 900, 100, 0, -80);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 200, y = i == 1 ? -250 : -270;
+            var empty = UiKit.Icon(box.Owner, "Star Slot " + (i + 1), UiSprites.Star, Color.White.WithAlpha(0.15f));
+            empty.RectTransform.Place(0.5f, 1, 170, 170, x, y);
+            var star = UiKit.Icon(box.Owner, "Star " + (i + 1), UiSprites.Star, Theme.Gold);
+            star.RectTransform.Place(0.5f, 1, 170, 170, x, y);
+            star.Owner.SetActive(false);
+            hud.Stars.Add(star.Owner);
+        }
+
+        UiKit.Label(box.Owner, "Damage Label", "DAMAGE", 32, Theme.TextMuted).RectTransform.Place(0.5f, 0.5f, 300, 50, -120, -60);
+        hud.CompleteDamage = UiKit.Label(box.Owner, "Damage Text", "0%", 56, Theme.Danger, TextAnchor.MiddleLeft);
+        hud.CompleteDamage.RectTransform.Place(0.5f, 0.5f, 200, 70, 110, -60);
+        var reward = UiKit.Counter(box.Owner, "Reward", UiSprites.Coin, "+" + GameController.CoinsPerCompletion);
+        reward.RectTransform.Place(0.5f, 0.5f, 300, 86, 0, -145);
+        reward.Owner.FindChild("Add")?.SetActive(false);
+
+        UiKit.Button(box.Owner, "Home Button", "HOME", Theme.PanelLight, 40, () => GameplayNavigation.Home()).RectTransform.Place(0.5f, 0, 260, 110, -300, 80);
+        UiKit.Button(box.Owner, "Restart Button", "RESTART", Theme.Blue, 40, () => GameplayNavigation.Restart()).RectTransform.Place(0.5f, 0, 260, 110, 0, 80);
+        UiKit.Button(box.Owner, "Next Button", "NEXT", Theme.Go, 40, () => GameplayNavigation.Next()).RectTransform.Place(0.5f, 0, 260, 110, 300, 80);
+        dim.Owner.SetActive(false);
+        hud.Complete = dim.Owner;
+    }
+
+    private static SceneObject FailPanel(SceneObject canvas, string name, string title, string body)
+    {
+        var dim = UiKit.Panel(canvas, name, Theme.Dim);
+        dim.RectTransform.Stretch();
+        var box = UiKit.Panel(dim.Owner, "Box", Theme.Panel);
+        box.RectTransform.Place(0.5f, 0.5f, 900, 520);
+        UiKit.DropShadow(box.Owner, 30, 10, 0.5f);
+        UiKit.Label(box.Owner, "Title", title, 72, Theme.Danger).RectTransform.Place(0.5f, 1, 840, 100, 0, -90);
+        UiKit.Label(box.Owner, "Text", body, 34, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0.5f, 780, 120, 0, 20);
+        UiKit.Button(box.Owner, "Home Button", "HOME", Theme.PanelLight, 40, () => GameplayNavigation.Home()).RectTransform.Place(0.5f, 0, 300, 110, -170, 80);
+        UiKit.Button(box.Owner, "Restart Button", "RESTART", Theme.Go, 40, () => GameplayNavigation.Restart()).RectTransform.Place(0.5f, 0, 300, 110, 170, 80);
+        dim.Owner.SetActive(false);
+        return dim.Owner;
+    }
+
+    protected override void OnFrame()
+    {
+        var car = GameController.currentVehicle;
+        if (_car == null || !ReferenceEquals(_car.Owner, car))
+        {
+            _car = car?.GetComponent<VehicleController>();
+        }
+
+        if (_car != null)
+        {
+            int speed = (int)MathF.Round(_car.SpeedKmh);
+            if (speed != _shownSpeed)
+            {
+                _shownSpeed = speed;
+                Speed.Value = NumberText.Of(speed);
+            }
+
+            Nitro.FillAmount = _car.NitroLeft / MathF.Max(0.01f, _car.Definition.NitroSeconds);
+        }
+
+        var input = Engine.Input;
+        var controller = GameController.Instance;
+        if (controller == null)
+        {
+            return;
+        }
+
+        if (input.BackPressed)
+        {
+            GameplayNavigation.Home();
+        }
+        else if (!controller.RunEnded && input.WasKeyPressed(Key.T))
+        {
+            controller.resetCarWhenStuck();
+        }
+        else if (!controller.RunEnded && input.WasKeyPressed(Key.R))
+        {
+            controller.RepairCar();
+        }
+    }
+}
+
+/// <summary>Where the gameplay screens' buttons go: each sets the clock going again and leaves through the loading screen.</summary>
+public static class GameplayNavigation
+{
+    public static void Home() => Leave("MainMenu");
+
+    public static void Restart() => Leave("Gameplay");
+
+    /// <summary>The next level of this environment (the last one replays itself).</summary>
+    public static void Next()
+    {
+        var progress = Progress.Current;
+        int total = progress.TotalLevels;
+        if (progress.SelectedLevel < total - 1)
+        {
+            progress.SelectedLevel++;
+        }
+
+        Leave("Gameplay");
+    }
+
+    /// <summary>Pause: the clock and the world nearly stop until the player goes on (the pause panel comes with the gameplay screens).</summary>
+    public static void Pause()
+    {
+        if (GameController.Instance is { RunEnded: true })
+        {
+            return;
+        }
+
+        var time = Engine.Current.Time;
+        time.TimeScale = time.TimeScale < 0.5f ? 1f : 0.01f;
+    }
+
+    private static void Leave(string scene)
+    {
+        Engine.Current.Time.TimeScale = 1f;
+        VOKEApplication.LoadLevel(scene);
+    }
+}
