@@ -1,0 +1,43 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Game.Gameplay;
+
+/// <summary>A zone the car must keep out of (desert sand, water): driving in fails the run.</summary>
+public sealed class DesertCollision : Component
+{
+    public bool flag = true;
+
+    protected override void OnTriggerEnter(Contact contact)
+    {
+        if (!flag || contact.OtherTag != Constants.PlayerCarTag)
+        {
+            return;
+        }
+
+        // The zone stays armed; the run itself ends only once, so later entries change nothing.
+        Log.Info("desert collision");
+        Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>()?.GameFailed();
+    }
+}
+
+/// <summary>The finish: it marks the car's first arrival. What arrival leads to is wired in the level (its contact callbacks).</summary>
+public sealed class DestinationPoint : Component
+{
+    public bool flag = true;
+
+    public GameController? Controller { get; private set; }
+
+    protected override void OnTriggerEnter(Contact contact)
+    {
+        Log.Info("on trigger enter");
+        if (!flag || contact.OtherTag != Constants.PlayerCarTag)
+        {
+            return;
+        }
+
+        flag = false;
+        Log.Info("triggered with player car");
+        Controller = Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>();
+    }
+}
