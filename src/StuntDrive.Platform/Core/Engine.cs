@@ -70,6 +70,9 @@ public sealed class Engine : IDisposable
     /// <summary>Whether developer slips are looked for and logged (see <see cref="EngineOptions.DeveloperChecks"/>).</summary>
     public bool DeveloperChecks { get; }
 
+    /// <summary>Calls by name already reported as going nowhere, so each is reported once.</summary>
+    internal UnknownOperations UnknownOperations { get; } = new();
+
     public Lifecycle Lifecycle { get; }
 
     public SceneManager Scenes { get; }
