@@ -1,4 +1,5 @@
 using System.Collections;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Timing;
@@ -71,16 +72,31 @@ public class TimingTests
     }
 
     [Fact]
-    public void Unknown_operation_names_do_nothing()
+    public void An_unknown_operation_name_does_nothing_and_is_warned_once_per_type_and_name_in_each_engine()
     {
+        const string Warning = "No operation 'NoSuchOperation' on Recorder; the call does nothing.";
         using var host = TestKit.Host();
         var r = new SceneObject("R").AddComponent<Recorder>();
-        r.Schedule("NoSuchOperation", 0);
-        host.RunFrames(2);
-        Assert.False(r.Invoke("NoSuchOperation"));
-        Assert.False(r.Owner.SendMessage("NoSuchOperation"));
+        for (int i = 0; i < 3; i++)
+        {
+            r.Schedule("NoSuchOperation", 0);
+            Assert.False(r.Invoke("NoSuchOperation"));
+            Assert.False(r.Owner.SendMessage("NoSuchOperation"));
+            Assert.False(r.Invoke("NoSuchOtherOperation"));
+            host.RunFrames(2);
+        }
+
         Assert.True(r.Owner.SendMessage(nameof(Recorder.Tick)));
         Assert.Equal(1, r.Calls);
+        Assert.False(r.IsScheduled());
+        Assert.Equal(1, host.Log.Count(Warning));
+        Assert.Equal(1, host.Log.Count("No operation 'NoSuchOtherOperation' on Recorder; the call does nothing."));
+        Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
+
+        // The set of names already warned about belongs to the engine: a second one warns again.
+        using var other = TestKit.Host();
+        new SceneObject("R2").AddComponent<Recorder>().Owner.SendMessage("NoSuchOperation");
+        Assert.Equal(1, other.Log.Count(Warning));
     }
 
     private sealed class Waiter : Component

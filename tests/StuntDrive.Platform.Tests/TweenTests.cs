@@ -19,10 +19,11 @@ public class TweenTests
         public void Completed() => Calls.Add("complete");
     }
 
-    private static (HeadlessHost Host, SceneObject Box) World()
+    private static (HeadlessHost Host, SceneObject Box) World(HeadlessOptions? options = null)
     {
         SceneObject box = null!;
-        var host = new HeadlessHost(e =>
+        var host = new HeadlessHost(
+            e =>
         {
             e.Scenes.Register("T", _ =>
             {
@@ -35,7 +36,8 @@ public class TweenTests
                 box.AddComponent<Handlers>();
             });
             e.Scenes.LoadImmediately("T");
-        });
+        },
+            options);
         host.RunFrames(1);
         return (host, box);
     }
@@ -102,6 +104,36 @@ public class TweenTests
         host.RunFrames(3);
         Assert.InRange(progress(), 0.999f, 1.001f);
         Assert.Empty(Tweens.Of(box));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_developer_checks_a_key_the_kind_never_reads_is_logged_and_the_tween_runs_without_it(bool checks)
+    {
+        var (host, box) = World(new HeadlessOptions { DeveloperChecks = checks });
+        using var _ = host;
+
+        // "lookTarget" belongs to look tweens, "postion" is a slip; "EaseType" and "onCompleteTarget" are read in any case.
+        Tweens.MoveTo(box, TweenArgs.Hash("position", new Vector3(4, 0, 0), "time", 0.5f, "EaseType", EaseType.linear,
+            "lookTarget", Vector3.One, "postion", new Vector3(9, 9, 9), "oncomplete", "Completed", "onCompleteTarget", box));
+        host.RunFrames(40);
+
+        Assert.Equal(new Vector3(4, 0, 0), box.Transform.Position);
+        Assert.Equal(["complete"], box.GetComponent<Handlers>()!.Calls);
+        string[] errors = [.. host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)];
+        if (!checks)
+        {
+            Assert.Empty(errors);
+            return;
+        }
+
+        Assert.Equal(
+        [
+            "A MoveTo tween on 'Box' was given the key 'lookTarget', which no MoveTo tween reads; the tween runs without it.",
+            "A MoveTo tween on 'Box' was given the key 'postion', which no MoveTo tween reads; the tween runs without it.",
+        ],
+            errors);
     }
 
     [Fact]

@@ -28,7 +28,10 @@ public sealed class Engine : IDisposable
         Logger = options.Logger ?? new Logger();
         Folders = options.Folders;
         Time = new GameTime();
+        Clock = options.Clock ?? TimeProvider.System;
+        DeveloperChecks = options.DeveloperChecks;
         Logger.Clock = () => Time.RealTimeSinceStartup;
+        Logger.DateClock = Clock;
         if (options.LogToFile)
         {
             Logger.OpenFile(Path.Combine(Folders.Logs, "game.log"));
@@ -42,7 +45,7 @@ public sealed class Engine : IDisposable
         Random = new Random(options.Seed ?? Environment.TickCount);
         Resources = new ResourceStore(Folders.Installed);
         Prefs = options.PersistPreferences
-            ? PreferenceStore.Open(Folders.PreferencesFile, Logger)
+            ? PreferenceStore.Open(Folders.PreferencesFile, Logger, Clock)
             : new PreferenceStore(null, Logger);
         MakeCurrent();
     }
@@ -61,6 +64,18 @@ public sealed class Engine : IDisposable
     public DataFolders Folders { get; }
 
     public GameTime Time { get; }
+
+    /// <summary>
+    /// The local date and time of day (reward days, file stamps, log stamps): the system clock in the window,
+    /// a <see cref="VirtualClock"/> in headless runs. Game time is <see cref="Time"/>; this one does not follow it.
+    /// </summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>Whether developer slips are looked for and logged (see <see cref="EngineOptions.DeveloperChecks"/>).</summary>
+    public bool DeveloperChecks { get; }
+
+    /// <summary>Calls by name already reported as going nowhere, so each is reported once.</summary>
+    internal UnknownOperations UnknownOperations { get; } = new();
 
     public Lifecycle Lifecycle { get; }
 

@@ -21,6 +21,9 @@ public sealed class Logger : IDisposable
     /// <summary>Supplies the time stamp of a line; the engine points it at its real-time clock.</summary>
     public Func<double> Clock { get; set; } = () => 0;
 
+    /// <summary>Supplies the local date and time each file line starts with; the engine points it at <see cref="Engine.Clock"/>.</summary>
+    public TimeProvider DateClock { get; set; } = TimeProvider.System;
+
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogLine>? LineWritten;
 
@@ -79,7 +82,8 @@ public sealed class Logger : IDisposable
                 (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(prefix + text);
             }
 
-            _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{line.RealTime,10:F3} {prefix}{text}"));
+            // The file is read after the fact, so it says when (local date and time) as well as how far into the run.
+            _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateClock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {line.RealTime,10:F3} {prefix}{text}"));
         }
 
         LineWritten?.Invoke(line);

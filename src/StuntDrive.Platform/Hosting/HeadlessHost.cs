@@ -7,7 +7,8 @@ namespace StuntDrive.Platform.Hosting;
 
 /// <summary>
 /// Runs the game without a window: a fixed frame time (1/60 s by default), a virtual real-time clock,
-/// scripted input, seeded randomness and a renderer that draws nothing. Tests, bots and soak runs
+/// a virtual date-and-time clock (<see cref="Clock"/>) that only the test moves, scripted input, seeded
+/// randomness and a renderer that draws nothing. Tests, bots and soak runs
 /// drive it frame by frame. Unless a data folder is given it uses a fresh temporary one, removed on dispose.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -28,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         DataFolder = data;
+        Clock = _options.Clock ?? new VirtualClock();
         Start();
     }
 
@@ -42,6 +44,9 @@ public sealed class HeadlessHost : IDisposable
     public NullRenderer Renderer { get; private set; } = null!;
 
     public Logger Log => Engine.Logger;
+
+    /// <summary>The engine's date and time of day (<see cref="Engine.Clock"/>); frames do not move it, and a restart keeps it.</summary>
+    public VirtualClock Clock { get; }
 
     /// <summary>Seconds per frame.</summary>
     public float FrameTime { get; set; }
@@ -62,6 +67,8 @@ public sealed class HeadlessHost : IDisposable
             PersistPreferences = _options.PersistPreferences,
             LogToFile = _options.LogToFile,
             Logger = new Logger { ToConsole = _options.LogToConsole },
+            Clock = Clock,
+            DeveloperChecks = _options.DeveloperChecks,
         });
         Input = new ScriptedInput();
         Renderer = new NullRenderer();
@@ -108,7 +115,10 @@ public sealed class HeadlessHost : IDisposable
         return false;
     }
 
-    /// <summary>Ends this run as a process would (preferences written) and starts a fresh one over the same data folder.</summary>
+    /// <summary>
+    /// Ends this run as a process would (preferences written) and starts a fresh one over the same data folder.
+    /// The date-and-time clock goes on from where it was, as the machine's would.
+    /// </summary>
     public void Restart()
     {
         Engine.Dispose();

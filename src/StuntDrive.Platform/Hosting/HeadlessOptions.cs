@@ -1,3 +1,5 @@
+using StuntDrive.Platform.Core;
+
 namespace StuntDrive.Platform.Hosting;
 
 public sealed class HeadlessOptions
@@ -17,4 +19,10 @@ public sealed class HeadlessOptions
     public bool LogToFile { get; init; } = true;
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>The date-and-time clock; null: a fresh one at <see cref="VirtualClock.DefaultStart"/> in UTC.</summary>
+    public VirtualClock? Clock { get; init; }
+
+    /// <summary>Look for developer slips and log them (on for headless runs whatever the build).</summary>
+    public bool DeveloperChecks { get; init; } = true;
 }

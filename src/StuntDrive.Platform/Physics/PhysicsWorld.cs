@@ -654,7 +654,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         float force = j.CurrentForce;
         var owner = j.Owner;
         _engine.Lifecycle.DestroyComponentNow(j); // gone from its object before the next step looks
-        owner.SendMessage("OnJointBreak", force);
+        owner.SendMessage("OnJointBreak", force, requireReceiver: false); // an optional hook: most objects have none
     }
 
     // ---------- queries ----------

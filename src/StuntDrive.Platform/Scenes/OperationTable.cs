@@ -15,11 +15,13 @@ public sealed class OperationTable
 {
     private static readonly ConcurrentDictionary<Type, OperationTable> Tables = new();
     private readonly Dictionary<string, Operation> _byName = new(StringComparer.Ordinal);
+    private readonly Type _type;
 
     private sealed record Operation(string Name, Type? ArgumentType, Action<object, object?> Call);
 
     private OperationTable(Type type)
     {
+        _type = type;
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.ReturnType != typeof(void) || m.IsGenericMethodDefinition || m.IsSpecialName)
@@ -49,10 +51,37 @@ public sealed class OperationTable
 
     public IEnumerable<string> Names => _byName.Keys;
 
-    /// <summary>Calls the named operation; an unknown name does nothing and answers false.</summary>
+    /// <summary>
+    /// Calls the named operation. An unknown name does nothing and answers false; it is logged as a warning
+    /// the first time the target's engine (else the engine running on this thread) meets it for this type.
+    /// </summary>
     public bool TryInvoke(object target, string name, object? argument)
     {
-        if (!_byName.TryGetValue(name, out var op))
+        ArgumentNullException.ThrowIfNull(target);
+        bool called = TryInvoke(target, name, argument, out bool found);
+        if (found)
+        {
+            return called;
+        }
+
+        var engine = (target as Component)?.Owner?.Engine ?? (target as SceneObject)?.Engine ?? Engine.CurrentOrNull;
+        if (engine != null)
+        {
+            engine.UnknownOperations.Report(engine.Logger, _type, name);
+        }
+        else
+        {
+            Log.Warning($"No operation '{name}' on {_type.Name}; the call does nothing.");
+        }
+
+        return false;
+    }
+
+    /// <summary>Calls the named operation without reporting an unknown name; <paramref name="found"/> tells whether the type has it.</summary>
+    internal bool TryInvoke(object target, string name, object? argument, out bool found)
+    {
+        found = _byName.TryGetValue(name, out var op);
+        if (op == null)
         {
             return false;
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.Scenes;
@@ -337,16 +338,49 @@ public class SceneObject
         return current;
     }
 
-    /// <summary>Sends a message: calls the public operation <paramref name="operation"/> on every component of this object that has it.</summary>
-    public bool SendMessage(string operation, object? argument = null)
+    /// <summary>
+    /// Sends a message: calls the public operation <paramref name="operation"/> on every component of this
+    /// object that has it. When none has it the call does nothing, and the engine logs a warning the first
+    /// time it meets that name for those component types.
+    /// </summary>
+    public bool SendMessage(string operation, object? argument = null) => SendMessage(operation, argument, requireReceiver: true);
+
+    /// <summary>A message that may well have no receiver (an optional hook such as a joint break) is sent without the warning.</summary>
+    internal bool SendMessage(string operation, object? argument, bool requireReceiver)
     {
-        bool any = false;
-        foreach (var c in _components.ToArray())
+        ArgumentNullException.ThrowIfNull(operation);
+
+        // A receiver may add components; they get the next message, not this one. The snapshot comes from
+        // the shared pool because messages are sent every frame (tween updates, UI events).
+        int count = _components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(snapshot);
+        bool any = false, found = false;
+        try
         {
-            if (!c.IsDestroyed && OperationTable.For(c.GetType()).TryInvoke(c, operation, argument))
+            for (int i = 0; i < count; i++)
             {
-                any = true;
+                var c = snapshot[i];
+                var table = OperationTable.For(c.GetType());
+                if (c.IsDestroyed)
+                {
+                    found |= table.Has(operation);
+                    continue;
+                }
+
+                any |= table.TryInvoke(c, operation, argument, out bool has);
+                found |= has;
             }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
+
+        if (!found && requireReceiver && !IsDestroyed)
+        {
+            Engine.UnknownOperations.Report(Engine.Logger, this, operation);
         }
 
         return any;

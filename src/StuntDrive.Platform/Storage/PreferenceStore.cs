@@ -224,10 +224,12 @@ public sealed class PreferenceStore
     /// <summary>
     /// Opens the store kept at <paramref name="filePath"/>: the file itself when it is whole, else the
     /// completed temporary of an interrupted write, else the backup, else an empty store. A damaged
-    /// file is kept aside under a new name and the event is logged.
+    /// file is kept aside under a new name stamped with the local date and time of
+    /// <paramref name="clock"/> (null: the running engine's clock, else the system's) and the event is logged.
     /// </summary>
-    public static PreferenceStore Open(string filePath, Logger? log = null)
+    public static PreferenceStore Open(string filePath, Logger? log = null, TimeProvider? clock = null)
     {
+        clock ??= Engine.CurrentOrNull?.Clock ?? TimeProvider.System;
         var store = new PreferenceStore(filePath, log);
         string[] candidates = [filePath, SafeFile.TempPath(filePath), SafeFile.BackupPath(filePath)];
         bool mainDamaged = false;
@@ -264,7 +266,7 @@ public sealed class PreferenceStore
             if (path == filePath)
             {
                 mainDamaged = true;
-                string aside = KeepAside(filePath);
+                string aside = KeepAside(filePath, clock);
                 log?.Error($"Preference file {filePath} is damaged ({why}); kept aside as {Path.GetFileName(aside)}.");
             }
             else if (path != SafeFile.TempPath(filePath))
@@ -281,9 +283,9 @@ public sealed class PreferenceStore
         return store;
     }
 
-    private static string KeepAside(string path)
+    private static string KeepAside(string path, TimeProvider clock)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.damaged-{stamp}";
         for (int i = 1; File.Exists(aside); i++)
         {

@@ -40,7 +40,7 @@ public sealed class Scheduler
 
         if (!OperationTable.For(target.GetType()).Has(operation))
         {
-            Log.Warning($"{target.GetType().Name} has no operation '{operation}' to call later.");
+            _engine.UnknownOperations.Report(_engine.Logger, target.GetType(), operation);
             return;
         }
 

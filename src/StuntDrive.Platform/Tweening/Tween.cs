@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -125,6 +126,63 @@ public sealed class Tween
     private bool IsFrom => Kind is TweenKind.ScaleFrom or TweenKind.LookFrom or TweenKind.RotateFrom or TweenKind.MoveFrom or TweenKind.FadeFrom or TweenKind.ColorFrom;
 
     private static bool DefaultLocal(TweenKind kind) => kind is TweenKind.ScaleTo or TweenKind.ScaleFrom;
+
+    // ---------- the keys each kind reads ----------
+
+    // Every key this class reads, by kind: the constructor, WorkOutDuration and Call read the shared ones,
+    // CaptureEnds, Paints and Update the rest. A key read anywhere here must be listed, or developer builds
+    // report it as unknown.
+    private static readonly string[] SharedKeys =
+    [
+        "name", "easetype", "looptype", "ignoretimescale", "islocal", "delay", "startdelay", "loopdelay",
+        "enableloopenddelay", "time", "speed",
+        "onstart", "onstarttarget", "onstartparams", "oncomplete", "oncompletetarget", "oncompleteparams",
+    ];
+
+    private static readonly FrozenSet<string>[] KeysByKind = BuildKeys();
+
+    private static FrozenSet<string>[] BuildKeys()
+    {
+        var byKind = new FrozenSet<string>[Enum.GetValues<TweenKind>().Length];
+        foreach (var kind in Enum.GetValues<TweenKind>())
+        {
+            string[] own = kind switch
+            {
+                TweenKind.ScaleTo or TweenKind.ScaleFrom => ["scale", "amount"],
+                TweenKind.PunchScale or TweenKind.ShakeScale => ["amount"],
+                TweenKind.PunchRotation or TweenKind.ShakeRotation => ["amount", "rotation"],
+                TweenKind.RotateTo or TweenKind.RotateFrom => ["rotation"],
+                TweenKind.LookTo or TweenKind.LookFrom => ["looktarget", "up"],
+                TweenKind.MoveTo or TweenKind.MoveFrom => ["position", "amount"],
+                TweenKind.FadeTo or TweenKind.FadeFrom => ["alpha", "amount", "includechildren"],
+                TweenKind.ColorTo or TweenKind.ColorFrom => ["color", "alpha", "includechildren"],
+                TweenKind.Value => ["from", "to", "onupdate", "onupdatetarget"],
+                _ => throw new InvalidOperationException($"No key list for {kind} tweens"),
+            };
+            byKind[(int)kind] = SharedKeys.Concat(own).ToFrozenSet(StringComparer.OrdinalIgnoreCase);
+        }
+
+        return byKind;
+    }
+
+    /// <summary>Whether a tween of <paramref name="kind"/> reads <paramref name="key"/> (in any letter case).</summary>
+    internal static bool Reads(TweenKind kind, string key) => KeysByKind[(int)kind].Contains(key);
+
+    /// <summary>
+    /// Logs an error for every key of <paramref name="args"/> that a tween of <paramref name="kind"/> never
+    /// reads: a misspelt "postion" otherwise leaves the object standing still with nothing said.
+    /// </summary>
+    internal static void ReportUnknownKeys(SceneObject target, TweenKind kind, TweenArgs args, Logger log)
+    {
+        var keys = args.Keys;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (!Reads(kind, keys[i]))
+            {
+                log.Error($"A {kind} tween on '{target.Name}' was given the key '{keys[i]}', which no {kind} tween reads; the tween runs without it.");
+            }
+        }
+    }
 
     /// <summary>Stops the tween where it is; it is dropped before the next step.</summary>
     public void Stop() => _phase = Phase.Done;

@@ -37,6 +37,11 @@ public sealed class Tweener
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(args);
+        if (_engine.DeveloperChecks)
+        {
+            Tween.ReportUnknownKeys(target, kind, args, _engine.Logger);
+        }
+
         var tween = new Tween(target, kind, args, _engine.Random);
         _tweens.Add(tween);
         return tween;

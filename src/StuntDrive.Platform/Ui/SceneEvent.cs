@@ -48,7 +48,8 @@ public abstract class SceneEventBase
                 continue;
             }
 
-            if (!b.Target.SendMessage(b.Operation, b.PassValue ? value : b.Argument))
+            // Quiet send: the binding's own warning below names the event's target.
+            if (!b.Target.SendMessage(b.Operation, b.PassValue ? value : b.Argument, requireReceiver: false))
             {
                 Log.Warning($"A UI event's binding found no operation '{b.Operation}' on '{b.Target.Name}'.");
             }
