@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Assets;
@@ -215,7 +216,7 @@ public sealed class ProvingGroundHud : Component
 
         SceneObject.Destroy(Car.Owner);
         VehicleIndex = index;
-        Car = VehicleFactory.Build(Vehicles[index], pose.Item1, pose.Item2);
+        Car = VehicleFactory.Build(Vehicles[index], pose.Item1, pose.Item2, Constants.PlayerCarTag);
         ProvingGroundScene.Dress(Car);
         if (Chase != null)
         {

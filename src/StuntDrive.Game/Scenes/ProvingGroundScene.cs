@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Audio;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Proving;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
@@ -212,7 +213,7 @@ public static class ProvingGroundScene
             vehicles.Add(new VehicleDefinition { DisplayName = "Test Car" });
         }
 
-        var car = VehicleFactory.Build(vehicles[0], Start);
+        var car = VehicleFactory.Build(vehicles[0], Start, tag: Constants.PlayerCarTag);
         Dress(car);
 
         // Music through the mixer's music group.
