@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Physics;
@@ -27,7 +28,7 @@ public class ProvingGroundBenchmarks
         _host.FrameTime = 0.02f;
         _host.RunFrames(50);
         _physics = _host.Engine.GetService<PhysicsWorld>()!;
-        _car = _host.Engine.Scenes.FindWithTag(VehicleFactory.PlayerTag)!.GetComponent<VehicleController>()!;
+        _car = _host.Engine.Scenes.FindWithTag(Constants.PlayerCarTag)!.GetComponent<VehicleController>()!;
         Drive();
         _host.RunFrames(100);
     }

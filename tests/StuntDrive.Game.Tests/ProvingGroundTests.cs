@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Proving;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
@@ -14,7 +15,7 @@ public class ProvingGroundTests
     private static HeadlessHost Open(string? demo = null) =>
         new(e => GameSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = demo }));
 
-    private static VehicleController Car(HeadlessHost host) => host.Engine.Scenes.FindWithTag(VehicleFactory.PlayerTag)!.GetComponent<VehicleController>()!;
+    private static VehicleController Car(HeadlessHost host) => host.Engine.Scenes.FindWithTag(Constants.PlayerCarTag)!.GetComponent<VehicleController>()!;
 
     [Fact]
     public void The_track_loads_its_four_cars_and_the_first_one_sits_on_its_wheels()

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Assets;
@@ -21,7 +23,7 @@ public sealed class ProvingGroundHud : Component
     public VehicleController? Car;
     public VehicleCamera? Chase;
     public CameraController? Orbit;
-    public List<VehicleDefinition> Vehicles = new();
+    public List<VehicleInfo> Vehicles = new();
     public int VehicleIndex;
     public List<Ring> Rings = new();
 
@@ -215,7 +217,7 @@ public sealed class ProvingGroundHud : Component
 
         SceneObject.Destroy(Car.Owner);
         VehicleIndex = index;
-        Car = VehicleFactory.Build(Vehicles[index], pose.Item1, pose.Item2);
+        Car = VehicleFactory.Build(Vehicles[index], pose.Item1, pose.Item2, Constants.PlayerCarTag);
         ProvingGroundScene.Dress(Car);
         if (Chase != null)
         {

@@ -1,8 +1,8 @@
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Tweening;
-using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Proving;
 
@@ -22,7 +22,7 @@ public sealed class Ring : Component
 
     protected override void OnTriggerEnter(Contact contact)
     {
-        if (Collected || contact.OtherTag != VehicleFactory.PlayerTag)
+        if (Collected || contact.OtherTag != Constants.PlayerCarTag)
         {
             return;
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Audio;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage;
 using StuntDrive.Game.Proving;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
@@ -206,13 +208,13 @@ public static class ProvingGroundScene
         });
 
         // The car, its camera and its readouts.
-        var vehicles = VehicleDefinition.LoadInstalled(engine);
+        var vehicles = VehicleDefinition.LoadInstalled<VehicleInfo>(engine);
         if (vehicles.Count == 0)
         {
-            vehicles.Add(new VehicleDefinition { DisplayName = "Test Car" });
+            vehicles.Add(new VehicleInfo { DisplayName = "Test Car" });
         }
 
-        var car = VehicleFactory.Build(vehicles[0], Start);
+        var car = VehicleFactory.Build(vehicles[0], Start, tag: Constants.PlayerCarTag);
         Dress(car);
 
         // Music through the mixer's music group.

@@ -1,32 +1,23 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.Assets;
 
 /// <summary>
 /// Resources by path and type. Objects registered in code (clips, sprites, mixers made at start-up)
-/// are answered first; settings assets come from <c>content/Resources/&lt;name&gt;.json</c>. A missing
-/// resource answers null (callers apply their defaults); a malformed one is logged as an error and
-/// answers null too.
+/// are answered first; settings assets come from <c>content/Resources/&lt;name&gt;.json</c>, read
+/// strictly by <see cref="ContentJson"/>. A missing resource answers null (callers apply their
+/// defaults); an empty one answers null with a warning, a refused one with an error naming the file,
+/// the field and the line.
 /// </summary>
 public sealed class ResourceStore
 {
     private readonly Dictionary<string, object> _registered = new(StringComparer.Ordinal);
+    private readonly string _installedFolder;
     private readonly string _resourcesFolder;
-
-    public static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     public ResourceStore(string installedFolder)
     {
+        _installedFolder = installedFolder;
         _resourcesFolder = Path.Combine(installedFolder, "Resources");
     }
 
@@ -61,22 +52,18 @@ public sealed class ResourceStore
             return null;
         }
 
-        try
+        var read = ContentJson.ReadFile<T>(_installedFolder, file);
+        switch (read.Status)
         {
-            using var stream = File.OpenRead(file);
-            var value = JsonSerializer.Deserialize<T>(stream, JsonOptions);
-            if (value == null)
-            {
-                Log.Error($"Settings asset '{path}' is empty or null ({file}).");
-            }
+            case ContentReadStatus.Empty:
+                Log.Warning($"{read.Message}; the settings asset '{path}' is treated as missing.");
+                break;
+            case ContentReadStatus.Invalid:
+                Log.Error($"{read.Message}; the settings asset '{path}' is treated as missing.");
+                break;
+        }
 
-            return value;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or IOException)
-        {
-            Log.Error($"Settings asset '{path}' is malformed and was not loaded ({file}): {e.Message}");
-            return null;
-        }
+        return read.Value;
     }
 
     /// <summary>The file a resource path would be read from with extension <paramref name="extension"/>; null for a path that leaves the folder.</summary>

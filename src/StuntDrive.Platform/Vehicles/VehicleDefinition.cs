@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 
@@ -35,13 +34,13 @@ public sealed class VehiclePartDefinition
 
 /// <summary>
 /// Everything that makes one car drive and look the way it does, read from content/vehicles/*.json.
-/// Distances in metres, masses in kilograms, forces in newtons.
+/// Distances in metres, masses in kilograms, forces in newtons. A game adds what it keeps beside the
+/// driving (prices, unlocks) in a type of its own derived from this one and loads the files as that.
 /// </summary>
-public sealed class VehicleDefinition
+public class VehicleDefinition
 {
     public string Id = "car";
     public string DisplayName = "Car";
-    public int Price;
 
     // Body.
     public float Mass = 1200;
@@ -104,39 +103,51 @@ public sealed class VehicleDefinition
 
     public Color Paint => Core.Color.FromHex(BodyColor);
 
-    /// <summary>Every definition in a folder, in file-name order; unreadable files are logged and skipped.</summary>
-    public static List<VehicleDefinition> LoadFolder(string folder)
+    /// <summary>
+    /// Every definition in <paramref name="folder"/> under the content folder, read as <typeparamref name="T"/>
+    /// in file-name order. A file that is refused is logged as an error and skipped, an empty one as a warning; a folder that is
+    /// missing or holds no vehicle files is logged as a warning.
+    /// </summary>
+    public static List<T> LoadFolder<T>(string contentFolder, string folder)
+        where T : VehicleDefinition
     {
-        var list = new List<VehicleDefinition>();
-        if (!Directory.Exists(folder))
+        ArgumentNullException.ThrowIfNull(contentFolder);
+        ArgumentNullException.ThrowIfNull(folder);
+        var list = new List<T>();
+        string path = Path.Combine(contentFolder, folder);
+        string name = ContentJson.NameOf(contentFolder, path);
+        string[] files = Directory.Exists(path) ? Directory.GetFiles(path, "*.json") : [];
+        if (files.Length == 0)
         {
-            Log.Warning($"No vehicle folder at '{folder}'.");
+            Log.Warning(Directory.Exists(path) ? $"{name} holds no vehicle files." : $"There is no vehicle folder {name}.");
             return list;
         }
 
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var file in files.Order(StringComparer.Ordinal))
         {
-            try
+            var read = ContentJson.ReadFile<T>(contentFolder, file);
+            if (read.Value != null)
             {
-                var def = JsonSerializer.Deserialize<VehicleDefinition>(File.ReadAllText(file), ResourceStore.JsonOptions);
-                if (def != null)
-                {
-                    list.Add(def);
-                }
+                list.Add(read.Value);
             }
-            catch (Exception e) when (e is JsonException or IOException or FormatException)
+            else if (read.Status == ContentReadStatus.Empty)
             {
-                Log.Error($"Vehicle file '{Path.GetFileName(file)}' could not be read: {e.Message}");
+                Log.Warning($"{read.Message}; the vehicle was skipped.");
+            }
+            else
+            {
+                Log.Error($"{read.Message}; the vehicle was skipped.");
             }
         }
 
         return list;
     }
 
-    /// <summary>The definitions shipped in the installed content folder (content/vehicles).</summary>
-    public static List<VehicleDefinition> LoadInstalled(Engine engine)
+    /// <summary>The definitions shipped in the installed content folder (content/vehicles), read as <typeparamref name="T"/>.</summary>
+    public static List<T> LoadInstalled<T>(Engine engine)
+        where T : VehicleDefinition
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return LoadFolder(Path.Combine(engine.Folders.Installed, "vehicles"));
+        return LoadFolder<T>(engine.Folders.Installed, "vehicles");
     }
 }

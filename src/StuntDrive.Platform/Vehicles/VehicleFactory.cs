@@ -9,15 +9,16 @@ namespace StuntDrive.Platform.Vehicles;
 /// <summary>Builds a drivable car from its definition: body, cabin, wheels, and the parts on their joints.</summary>
 public static class VehicleFactory
 {
-    public const string PlayerTag = "PlayerCar";
-
     /// <summary>The layer the player's car is drawn on (cameras leave it out with mask bit 0x800).</summary>
     public const int PlayerLayer = 11;
 
     private static int s_groups;
 
-    /// <summary>Makes the car at a pose. Parts are scene roots of their own (bodies must not be moved by a parent).</summary>
-    public static VehicleController Build(VehicleDefinition def, Vector3 position, float yawDegrees = 0, string tag = PlayerTag, int layer = PlayerLayer)
+    /// <summary>
+    /// Makes the car at a pose. Every object of it, parts included, carries <paramref name="tag"/>, so what
+    /// the car touches can tell it apart. Parts are scene roots of their own (bodies must not be moved by a parent).
+    /// </summary>
+    public static VehicleController Build(VehicleDefinition def, Vector3 position, float yawDegrees = 0, string tag = SceneObject.Untagged, int layer = PlayerLayer)
     {
         ArgumentNullException.ThrowIfNull(def);
         int group = Interlocked.Increment(ref s_groups) + 1000;
