@@ -10,4 +10,7 @@ public sealed class VehicleInfo : VehicleDefinition
 {
     /// <summary>Coins to buy the car in the garage; 0 for a car the player starts with.</summary>
     public int Price;
+
+    /// <summary>Damage each breakable part adds when it comes off, by part name (a part not listed adds its joint's default).</summary>
+    public Dictionary<string, float> DamageScores = new(StringComparer.Ordinal);
 }
