@@ -103,15 +103,12 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
     public static PhysicsWorld Ensure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var w = engine.GetService<PhysicsWorld>();
-        if (w == null)
+        return engine.GetOrAddService(static e =>
         {
-            w = new PhysicsWorld(engine);
-            engine.SetService(w);
-            engine.AddPhysics(w);
-        }
-
-        return w;
+            var w = new PhysicsWorld(e);
+            e.AddPhysics(w);
+            return w;
+        });
     }
 
     public Vector3 Gravity
