@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
@@ -62,7 +63,7 @@ public class UiBenchmarks
                 case 2 or 3:
                     o.AddComponent<Image>(img =>
                     {
-                        img.Sprite = UiSprites.Star;
+                        img.Sprite = GameSprites.Star;
                         img.PreserveAspect = true;
                         img.Color = Color.FromHex("#FFC83D");
                     });

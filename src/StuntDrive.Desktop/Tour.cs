@@ -1,33 +1,16 @@
-using StuntDrive.Game;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Desktop;
 
 /// <summary>
-/// A walk through every scene (and the states of them worth seeing), one picture each. A view that
-/// comes out missing or as one flat colour fails the tour.
+/// Walks the game's tour plan (<see cref="TourPlan"/>), one picture a view: opens it, lets it settle for
+/// its frames and saves the picture. A view that comes out missing or as one flat colour fails the tour.
 /// </summary>
 internal sealed class Tour
 {
-    /// <summary>One picture: the scene, the scripted state it is opened in, and how many frames it settles first.</summary>
-    public sealed record View(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null);
-
-    public static readonly IReadOnlyList<View> Views = new View[]
-    {
-        new("01-splash", SplashScene.Name, 40),
-        new("02-main-menu-first-time", MainMenuScene.Name, 40),
-        new("03-main-menu", MainMenuScene.Name, 40),
-        new("04-loading", InGameLoadingScene.Name, 66, LoadTarget: ProvingGroundScene.Name),
-        new("05-ui-showcase", UiShowcaseScene.Name, 40),
-        new("06-ui-showcase-dialog", UiShowcaseScene.DialogName, 40),
-        new("07-proving-ground", ProvingGroundScene.Name, 60),
-        new("08-proving-ground-jump", ProvingGroundScene.Name, 228, Demo: "jump"),
-        new("09-proving-ground-loop", ProvingGroundScene.Name, 250, Demo: "loop"),
-        new("10-proving-ground-crash", ProvingGroundScene.Name, 250, Demo: "crash"),
-    };
+    public static IReadOnlyList<TourView> Views => TourPlan.Views;
 
     private readonly string _dir;
     private int _index = -1;
@@ -43,9 +26,9 @@ internal sealed class Tour
 
     public bool Done => _index >= Views.Count;
 
-    private View Current => Views[_index];
+    private TourView Current => Views[_index];
 
-    public string PathOf(View v) => Path.Combine(_dir, v.Name + ".png");
+    public string PathOf(TourView v) => Path.Combine(_dir, v.Name + ".png");
 
     /// <summary>Before each frame: opens the next view when it is time; answers the path to capture on this frame, if any.</summary>
     public string? BeforeFrame(Engine engine)
@@ -73,15 +56,7 @@ internal sealed class Tour
             return;
         }
 
-        var v = Current;
-        engine.SetService(new LaunchOptions { Demo = v.Demo });
-        if (v.LoadTarget != null)
-        {
-            engine.Prefs.SetString(PrefKeys.SceneToLoadName, v.LoadTarget);
-        }
-
-        engine.Time.TimeScale = 1;
-        engine.Scenes.LoadImmediately(v.Scene);
+        Current.Enter(engine);
     }
 
     /// <summary>After a capture: checks the picture and says how it went.</summary>

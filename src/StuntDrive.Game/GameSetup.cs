@@ -1,9 +1,11 @@
 using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game;
 
-/// <summary>Wires the game into an engine: registers the stock sounds and every scene. Hosts call this once at start-up.</summary>
+/// <summary>Wires the game into an engine: registers the platform's stock sounds, the game's own and every scene. Hosts call this once at start-up.</summary>
 public static class GameSetup
 {
     /// <summary>The scene the game opens with.</summary>
@@ -12,7 +14,8 @@ public static class GameSetup
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        StuntDrive.Platform.Audio.SynthSounds.Register(engine.Resources);
+        SynthSounds.Register(engine.Resources);
+        GameSounds.Register(engine.Resources);
         SplashScene.Register(engine.Scenes);
         InGameLoadingScene.Register(engine.Scenes);
         MainMenuScene.Register(engine.Scenes);

@@ -160,11 +160,8 @@ public class AudioTests
         var expected = new Dictionary<string, (float Min, float Max)>
         {
             ["Click"] = (0.03f, 0.1f),
-            ["Ring"] = (0.8f, 1.5f),
             ["Engine"] = (0.99f, 1.01f),
             ["Impact"] = (0.5f, 1f),
-            ["Coin"] = (0.3f, 0.5f),
-            ["Background Music"] = (19f, 19.5f),
         };
         foreach (var (path, make) in SynthSounds.Paths)
         {
@@ -178,9 +175,7 @@ public class AudioTests
             Assert.StartsWith("Sounds/", path, StringComparison.Ordinal);
         }
 
-        // The loops join without a jump: their ends are as quiet as their starts.
-        var music = SynthSounds.BackgroundMusic.Samples!;
-        Assert.True(MathF.Abs(music[0] - music[^1]) < 0.01f);
+        // The loop joins without a jump.
         var engine = SynthSounds.EngineLoop.Samples!;
         Assert.True(MathF.Abs(engine[0] - engine[^1]) < 0.15f);
     }

@@ -18,8 +18,49 @@ public sealed class ContactLog : Component
     public void OnJointBreak(float force) => Breaks.Add(force);
 }
 
+/// <summary>Counts physics steps and the solver sub-steps it is called in.</summary>
+public sealed class SubstepCounter : Component, ISubstepBody
+{
+    public int Steps;
+    public int Substeps;
+    public float LastDt;
+
+    protected override void OnEnabled()
+    {
+        PhysicsWorld.Ensure(Engine).AddSubstepBody(this);
+        PhysicsWorld.Ensure(Engine).AddSubstepBody(this);
+    }
+
+    protected override void OnDisabled() => PhysicsWorld.Ensure(Engine).RemoveSubstepBody(this);
+
+    protected override void OnPhysicsStep() => Steps++;
+
+    public void OnSubstep(float dt)
+    {
+        Substeps++;
+        LastDt = dt;
+    }
+}
+
 public class PhysicsTests
 {
+    [Fact]
+    public void Sub_step_bodies_are_called_once_in_every_solver_sub_step_until_they_leave()
+    {
+        SubstepCounter counter = null!;
+        using var host = TestKit.Host(_ => counter = new SceneObject("Counter").AddComponent<SubstepCounter>());
+        var physics = PhysicsWorld.Ensure(host.Engine);
+        host.RunFrames(30);
+        Assert.True(counter.Steps > 10);
+        Assert.Equal(counter.Steps * physics.Substeps, counter.Substeps);
+        Assert.Equal(0.02f / physics.Substeps, counter.LastDt, 5);
+
+        counter.Enabled = false;
+        int before = counter.Substeps;
+        host.RunFrames(30);
+        Assert.Equal(before, counter.Substeps);
+    }
+
     private static SceneObject Ground(string tag = "Ground")
     {
         var g = new SceneObject("Ground") { Tag = tag };

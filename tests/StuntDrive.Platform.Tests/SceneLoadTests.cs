@@ -61,4 +61,24 @@ public class SceneLoadTests
         Assert.Equal(new[] { "Old:created", "Old:enabled", "Old:first", "Old:frame", "Old:after", "Old:disabled", "Old:destroyed" }, journal);
         Assert.Equal("Other", host.Engine.Scenes.CurrentSceneName);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Building_a_scene_at_once_drops_the_load_the_old_scene_had_asked_for(bool asynchronous)
+    {
+        using var host = TestKit.Host();
+        var op = asynchronous ? host.Engine.Scenes.LoadAsync("Other") : null;
+        host.RunFrames(asynchronous ? 4 : 0);
+        if (!asynchronous)
+        {
+            host.Engine.Scenes.Load("Other");
+        }
+
+        host.Engine.Scenes.LoadImmediately("Test");
+        host.RunFrames(30);
+        Assert.Equal("Test", host.Engine.Scenes.CurrentSceneName);
+        Assert.Null(host.Engine.Scenes.Find("OtherRoot"));
+        Assert.True(op is null or { Superseded: true, IsDone: false });
+    }
 }

@@ -4,10 +4,14 @@ using System.Net;
 using WebRequest = StuntDrive.Platform.Services.WebRequest;
 using System.Numerics;
 using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Services;
+using StuntDrive.Platform.Tweening;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Platform.Tests;
 
@@ -43,6 +47,38 @@ public class ServicesTests
         Assert.True(d.Finished, "the routine resumed");
         resumedOn = d.ResumedOn;
         return d.Request!;
+    }
+
+    [Fact]
+    public void An_engine_makes_each_service_once_and_hooks_it_into_the_frame_once()
+    {
+        using var a = new HeadlessHost();
+        using var b = new HeadlessHost();
+        int made = 0;
+        var first = a.Engine.GetOrAddService(_ => new List<int> { ++made });
+        Assert.Same(first, a.Engine.GetOrAddService(_ => new List<int> { ++made }));
+        Assert.NotSame(first, b.Engine.GetOrAddService(_ => new List<int> { ++made }));
+        Assert.Equal(2, made);
+
+        // A service the host set first is the one answered, and its factory never runs.
+        var launcher = new RecordingUrlLauncher();
+        a.Engine.SetService<IUrlLauncher>(launcher);
+        Assert.Same(launcher, a.Engine.GetOrAddService<IUrlLauncher>(_ => throw new InvalidOperationException()));
+
+        // Asked for many times, the tween system still advances a tween once a frame: a linear 1 s move
+        // is halfway at half a second.
+        Assert.Same(Tweener.For(a.Engine), Tweener.For(a.Engine));
+        Assert.Same(UiSystem.Ensure(a.Engine), UiSystem.Ensure(a.Engine));
+        Assert.Same(PhysicsWorld.Ensure(a.Engine), PhysicsWorld.Ensure(a.Engine));
+        Assert.Same(AudioSystem.For(a.Engine), AudioSystem.For(a.Engine));
+        Assert.Same(RenderSettings.For(a.Engine), RenderSettings.For(a.Engine));
+        Assert.Same(QualitySettings.For(a.Engine), QualitySettings.For(a.Engine));
+        Assert.Same(WebService.For(a.Engine), WebService.For(a.Engine));
+        a.Engine.MakeCurrent();
+        var box = new SceneObject("Box");
+        Tweens.MoveTo(box, TweenArgs.Hash("position", new Vector3(10, 0, 0), "time", 1f, "easetype", EaseType.linear));
+        a.RunSeconds(0.5);
+        Assert.InRange(box.Transform.Position.X, 4.5f, 5.5f);
     }
 
     [Fact]

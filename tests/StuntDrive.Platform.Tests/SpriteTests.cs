@@ -36,7 +36,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void Stock_sprites_are_anti_aliased_shapes_with_clear_surroundings()
     {
-        foreach (var s in new[] { UiSprites.Panel, UiSprites.Circle, UiSprites.Coin, UiSprites.Star, UiSprites.Lock, UiSprites.Gift, UiSprites.Check })
+        foreach (var s in new[] { UiSprites.Panel, UiSprites.Circle, UiSprites.Ring, UiSprites.Lock, UiSprites.Gear, UiSprites.Check })
         {
             var img = s.Texture.Image;
             Assert.Equal(0f, img.AlphaAt(0, 0) + img.AlphaAt(img.Width - 1, img.Height - 1), 2); // rounded or empty corners

@@ -56,11 +56,11 @@ public static class UiShowcaseScene
         title.RectTransform.Place(0, 0.5f, 600, 100, 150 + 300);
         title.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
 
-        var gift = UiKit.IconButton(header, "Daily Reward", UiSprites.Gift, Theme.PanelLight, Color.White, () => dialog.SetActive(true));
+        var gift = UiKit.IconButton(header, "Daily Reward", GameSprites.Gift, Theme.PanelLight, Color.White, () => dialog.SetActive(true));
         gift.RectTransform.Place(1, 0.5f, 92, 92, -850);
 
-        UiKit.Counter(header, "Coins", UiSprites.Coin, "12,450").RectTransform.Place(1, 0.5f, 330, 90, -580);
-        UiKit.Counter(header, "Diamonds", UiSprites.Diamond, "85").RectTransform.Place(1, 0.5f, 250, 90, -280);
+        UiKit.Counter(header, "Coins", GameSprites.Coin, "12,450").RectTransform.Place(1, 0.5f, 330, 90, -580);
+        UiKit.Counter(header, "Diamonds", GameSprites.Diamond, "85").RectTransform.Place(1, 0.5f, 250, 90, -280);
 
         var pause = UiKit.IconButton(header, "Settings", UiSprites.Gear, Theme.PanelLight, Theme.TextMuted);
         pause.RectTransform.Place(1, 0.5f, 92, 92, -80);
@@ -105,7 +105,7 @@ public static class UiShowcaseScene
             });
             var glow = UiKit.Icon(picture.Owner, "Glow", UiSprites.Glow, Color.White.WithAlpha(0.45f));
             glow.RectTransform.Stretch(40, 10, 40, 10);
-            var badge = UiKit.Icon(picture.Owner, "Badge", car.Locked ? UiSprites.Lock : UiSprites.Star, Color.White);
+            var badge = UiKit.Icon(picture.Owner, "Badge", car.Locked ? UiSprites.Lock : GameSprites.Star, Color.White);
             badge.RectTransform.Place(0.5f, 0.5f, 110, 110);
 
             var name = UiKit.Label(card.Owner, "Name", car.Name, 40, Theme.Text);
@@ -113,7 +113,7 @@ public static class UiShowcaseScene
 
             for (int s = 0; s < 3; s++)
             {
-                var star = UiKit.Icon(card.Owner, $"Star {s + 1}", UiSprites.Star, s < car.Stars ? Theme.Gold : Color.White.WithAlpha(0.18f));
+                var star = UiKit.Icon(card.Owner, $"Star {s + 1}", GameSprites.Star, s < car.Stars ? Theme.Gold : Color.White.WithAlpha(0.18f));
                 star.RectTransform.Place(0.5f, 1, 40, 40, (s - 1) * 46, -292);
             }
 
@@ -121,7 +121,7 @@ public static class UiShowcaseScene
             price.RectTransform.Place(0.5f, 0, 240, 44, car.Owned ? 0 : 20, 110);
             if (!car.Owned)
             {
-                UiKit.Icon(card.Owner, "Price Coin", UiSprites.Coin, Color.White).RectTransform.Place(0.5f, 0, 40, 40, -70, 110);
+                UiKit.Icon(card.Owner, "Price Coin", GameSprites.Coin, Color.White).RectTransform.Place(0.5f, 0, 40, 40, -70, 110);
             }
 
             var action = UiKit.Button(card.Owner, "Action", car.Owned ? "SELECTED" : car.Locked ? "LOCKED" : "BUY", car.Owned ? Theme.Go : Theme.Blue, 32);
@@ -287,7 +287,7 @@ public static class UiShowcaseScene
             {
                 for (int s = 0; s < 3; s++)
                 {
-                    UiKit.Icon(tile.Owner, $"Star {s + 1}", UiSprites.Star, s < (i % 3) + 1 ? Theme.Gold : Color.Black.WithAlpha(0.25f))
+                    UiKit.Icon(tile.Owner, $"Star {s + 1}", GameSprites.Star, s < (i % 3) + 1 ? Theme.Gold : Color.Black.WithAlpha(0.25f))
                         .RectTransform.Place(0.5f, 0, 36, 36, (s - 1) * 40, 26);
                 }
             }
@@ -342,8 +342,8 @@ public static class UiShowcaseScene
         var title = UiKit.Label(box.Owner, "Title", "DAILY REWARD", 54, Theme.Gold);
         title.RectTransform.Place(0.5f, 1, 700, 80, 0, -70);
         title.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
-        UiKit.Icon(box.Owner, "Gift", UiSprites.Gift, Color.White).RectTransform.Place(0.5f, 0.5f, 170, 170, -150, 30);
-        UiKit.Icon(box.Owner, "Coin", UiSprites.Coin, Color.White).RectTransform.Place(0.5f, 0.5f, 90, 90, 70, 30);
+        UiKit.Icon(box.Owner, "Gift", GameSprites.Gift, Color.White).RectTransform.Place(0.5f, 0.5f, 170, 170, -150, 30);
+        UiKit.Icon(box.Owner, "Coin", GameSprites.Coin, Color.White).RectTransform.Place(0.5f, 0.5f, 90, 90, 70, 30);
         UiKit.Label(box.Owner, "Amount", "+250", 72, Theme.Text, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 0.5f, 260, 100, 250, 30);
         UiKit.Label(box.Owner, "Message", "Come back tomorrow for an even bigger prize!", 30, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal)
             .RectTransform.Place(0.5f, 0, 760, 60, 0, 170);

@@ -54,15 +54,12 @@ public sealed class AudioSystem
     public static AudioSystem For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var s = engine.GetService<AudioSystem>();
-        if (s == null)
+        return engine.GetOrAddService(static e =>
         {
-            s = new AudioSystem(engine, engine.GetService<IAudioDevice>() ?? new RecordingAudioDevice());
-            engine.SetService(s);
-            engine.AddStage(FrameStage.Audio, s.Advance);
-        }
-
-        return s;
+            var s = new AudioSystem(e, e.GetService<IAudioDevice>() ?? new RecordingAudioDevice());
+            e.AddStage(FrameStage.Audio, s.Advance);
+            return s;
+        });
     }
 
     /// <summary>Voices playing now.</summary>

@@ -140,6 +140,25 @@ public sealed class Engine : IDisposable
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// The service of type <typeparamref name="T"/>, made by <paramref name="create"/> and registered the
+    /// first time it is asked for. Services call this from their <c>For(engine)</c>; pass a static lambda or
+    /// a method group, so asking again allocates nothing. The factory may hook the new service into the
+    /// frame; it is registered once the factory returns.
+    /// </summary>
+    public T GetOrAddService<T>(Func<Engine, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        ArgumentNullException.ThrowIfNull(create);
+        var made = create(this) ?? throw new InvalidOperationException($"The factory for {typeof(T).Name} made nothing.");
+        _services[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Writes the preferences and closes the log.</summary>
     public void Dispose()
     {

@@ -55,23 +55,25 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         _world.PreSubStep += BeforeSubStep;
     }
 
-    private readonly List<Vehicles.VehicleController> _vehicles = new();
+    private readonly List<ISubstepBody> _substepBodies = new();
 
-    internal void AddVehicle(Vehicles.VehicleController v)
+    /// <summary>Calls <paramref name="body"/> before every solver sub-step from now on (once, however often it is added).</summary>
+    public void AddSubstepBody(ISubstepBody body)
     {
-        if (!_vehicles.Contains(v))
+        ArgumentNullException.ThrowIfNull(body);
+        if (!_substepBodies.Contains(body))
         {
-            _vehicles.Add(v);
+            _substepBodies.Add(body);
         }
     }
 
-    internal void RemoveVehicle(Vehicles.VehicleController v) => _vehicles.Remove(v);
+    public bool RemoveSubstepBody(ISubstepBody body) => _substepBodies.Remove(body);
 
     private void BeforeSubStep(TimeStep step)
     {
-        for (int i = 0; i < _vehicles.Count; i++)
+        for (int i = 0; i < _substepBodies.Count; i++)
         {
-            _vehicles[i].SubStep(step.SubstepDt);
+            _substepBodies[i].OnSubstep(step.SubstepDt);
         }
     }
 
@@ -103,15 +105,12 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
     public static PhysicsWorld Ensure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var w = engine.GetService<PhysicsWorld>();
-        if (w == null)
+        return engine.GetOrAddService(static e =>
         {
-            w = new PhysicsWorld(engine);
-            engine.SetService(w);
-            engine.AddPhysics(w);
-        }
-
-        return w;
+            var w = new PhysicsWorld(e);
+            e.AddPhysics(w);
+            return w;
+        });
     }
 
     public Vector3 Gravity

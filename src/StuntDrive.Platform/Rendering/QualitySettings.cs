@@ -22,14 +22,7 @@ public sealed class QualitySettings
     public static QualitySettings For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var q = engine.GetService<QualitySettings>();
-        if (q == null)
-        {
-            q = new QualitySettings();
-            engine.SetService(q);
-        }
-
-        return q;
+        return engine.GetOrAddService(static _ => new QualitySettings());
     }
 
     /// <summary>The level in use (High unless the game chose another).</summary>

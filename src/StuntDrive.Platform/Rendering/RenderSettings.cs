@@ -30,14 +30,7 @@ public sealed class RenderSettings
     public static RenderSettings For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var s = engine.GetService<RenderSettings>();
-        if (s == null)
-        {
-            s = new RenderSettings();
-            engine.SetService(s);
-        }
-
-        return s;
+        return engine.GetOrAddService(static _ => new RenderSettings());
     }
 
     /// <summary>The sun's direction of travel when no light is in the scene.</summary>

@@ -81,12 +81,22 @@ public sealed class SceneManager
         return false;
     }
 
-    /// <summary>Builds a scene at once (start-up, tests); the old scene's objects are destroyed first.</summary>
+    /// <summary>
+    /// Builds a scene at once (start-up, tests, tours); the old scene's objects are destroyed first, and a
+    /// load the old scene asked for and that has not happened yet is dropped with it.
+    /// </summary>
     public void LoadImmediately(string name)
     {
         if (!CheckName(name))
         {
             return;
+        }
+
+        _pendingLoad = null;
+        if (_async != null)
+        {
+            _async.Superseded = true;
+            _async = null;
         }
 
         Switch(name);

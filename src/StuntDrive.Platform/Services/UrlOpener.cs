@@ -27,14 +27,7 @@ public static class UrlOpener
             return false;
         }
 
-        var launcher = engine.GetService<IUrlLauncher>();
-        if (launcher == null)
-        {
-            launcher = new RecordingUrlLauncher();
-            engine.SetService<IUrlLauncher>(launcher);
-        }
-
-        launcher.Launch(uri);
+        engine.GetOrAddService<IUrlLauncher>(static _ => new RecordingUrlLauncher()).Launch(uri);
         return true;
     }
 

@@ -94,14 +94,7 @@ public sealed class WebService : IDisposable
     public static WebService For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var w = engine.GetService<WebService>();
-        if (w == null)
-        {
-            w = new WebService();
-            engine.SetService(w);
-        }
-
-        return w;
+        return engine.GetOrAddService(static _ => new WebService());
     }
 
     public WebRequest Get(string? url)

@@ -20,15 +20,12 @@ public sealed class Tweener
     public static Tweener For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var t = engine.GetService<Tweener>();
-        if (t == null)
+        return engine.GetOrAddService(static e =>
         {
-            t = new Tweener(engine);
-            engine.SetService(t);
-            engine.AddStage(FrameStage.Tweens, t.Advance);
-        }
-
-        return t;
+            var t = new Tweener(e);
+            e.AddStage(FrameStage.Tweens, t.Advance);
+            return t;
+        });
     }
 
     public int Count => _tweens.Count;

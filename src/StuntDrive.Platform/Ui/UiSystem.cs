@@ -35,19 +35,15 @@ public sealed class UiSystem
     public static UiSystem Ensure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var s = engine.GetService<UiSystem>();
-        if (s != null)
+        return engine.GetOrAddService(static e =>
         {
+            var s = new UiSystem(e);
+            e.AddStage(FrameStage.UiEvents, s.Events.Process);
+            e.AddStage(FrameStage.Layout, s.Layout);
+            e.AddStage(FrameStage.Draw, s.Draw);
+            e.AddStage(FrameStage.Overlay, s.DrawDevGui);
             return s;
-        }
-
-        s = new UiSystem(engine);
-        engine.SetService(s);
-        engine.AddStage(FrameStage.UiEvents, s.Events.Process);
-        engine.AddStage(FrameStage.Layout, s.Layout);
-        engine.AddStage(FrameStage.Draw, s.Draw);
-        engine.AddStage(FrameStage.Overlay, s.DrawDevGui);
-        return s;
+        });
     }
 
     /// <summary>What the pointer can hit, top-most last, from the last drawn frame.</summary>

@@ -32,7 +32,7 @@ public sealed class WheelState
 /// anti-roll bars, air control for stunts and a nitro boost complete it. Crashes add damage; setting
 /// <see cref="RepairRequested"/> puts every knocked-off part back, clears the damage, and is consumed.
 /// </summary>
-public sealed class VehicleController : Component
+public sealed class VehicleController : Component, ISubstepBody
 {
     private const float Efficiency = 0.85f;
     private float _dragK;
@@ -99,9 +99,11 @@ public sealed class VehicleController : Component
 
     internal Func<VehicleController, VehiclePartDefinition, VehiclePart>? PartFactory;
 
-    protected override void OnEnabled() => PhysicsWorld.Ensure(Engine).AddVehicle(this);
+    protected override void OnEnabled() => PhysicsWorld.Ensure(Engine).AddSubstepBody(this);
 
-    protected override void OnDisabled() => Engine.GetService<PhysicsWorld>()?.RemoveVehicle(this);
+    protected override void OnDisabled() => Engine.GetService<PhysicsWorld>()?.RemoveSubstepBody(this);
+
+    void ISubstepBody.OnSubstep(float dt) => SubStep(dt);
 
     protected override void OnCreated()
     {

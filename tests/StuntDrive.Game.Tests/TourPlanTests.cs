@@ -1,0 +1,38 @@
+using StuntDrive.Game.Proving;
+using StuntDrive.Game.Tools;
+using StuntDrive.Platform.Hosting;
+
+namespace StuntDrive.Game.Tests;
+
+[Collection("process statics")]
+public class TourPlanTests
+{
+    [Fact]
+    public void Every_tour_view_opens_its_scene_in_its_state_and_is_still_there_when_photographed()
+    {
+        var views = TourPlan.Views;
+        Assert.Equal(views.Select(v => v.Name).Order(StringComparer.Ordinal), views.Select(v => v.Name)); // the folder lists them in tour order
+        Assert.Equal(views.Count, views.Select(v => v.Name).Distinct().Count());
+        Assert.All(views, v => Assert.Matches("^[0-9]{2}-[a-z-]+$", v.Name));
+
+        // The window walks the plan the same way: one fresh data folder, views in turn, 1/60 s frames.
+        using var host = new HeadlessHost(e => GameSetup.Start(e));
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        foreach (var v in views)
+        {
+            int loads = 0;
+            void Count(string name) => loads += name == v.Scene ? 1 : 0;
+            host.Engine.Scenes.SceneLoaded += Count;
+            v.Enter(host.Engine);
+            host.RunFrames(v.Frames);
+            host.Engine.Scenes.SceneLoaded -= Count;
+
+            Assert.True(loads == 1, $"{v.Name} opened {v.Scene} {loads} times");
+            Assert.True(v.Scene == host.Engine.Scenes.CurrentSceneName, $"{v.Name} left {v.Scene} for {host.Engine.Scenes.CurrentSceneName}");
+            Assert.True((v.Demo != null) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+        }
+
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+}
