@@ -188,9 +188,9 @@ public sealed class GameplayHud : Component
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 200, y = i == 1 ? -250 : -270;
-            var empty = UiKit.Icon(box.Owner, "Star Slot " + (i + 1), UiSprites.Star, Color.White.WithAlpha(0.15f));
+            var empty = UiKit.Icon(box.Owner, "Star Slot " + (i + 1), GameSprites.Star, Color.White.WithAlpha(0.15f));
             empty.RectTransform.Place(0.5f, 1, 170, 170, x, y);
-            var star = UiKit.Icon(box.Owner, "Star " + (i + 1), UiSprites.Star, Theme.Gold);
+            var star = UiKit.Icon(box.Owner, "Star " + (i + 1), GameSprites.Star, Theme.Gold);
             star.RectTransform.Place(0.5f, 1, 170, 170, x, y);
             star.Owner.SetActive(false);
             hud.Stars.Add(star.Owner);
@@ -199,7 +199,7 @@ public sealed class GameplayHud : Component
         UiKit.Label(box.Owner, "Damage Label", "DAMAGE", 32, Theme.TextMuted).RectTransform.Place(0.5f, 0.5f, 300, 50, -120, -60);
         hud.CompleteDamage = UiKit.Label(box.Owner, "Damage Text", "0%", 56, Theme.Danger, TextAnchor.MiddleLeft);
         hud.CompleteDamage.RectTransform.Place(0.5f, 0.5f, 200, 70, 110, -60);
-        var reward = UiKit.Counter(box.Owner, "Reward", UiSprites.Coin, "+" + GameController.CoinsPerCompletion);
+        var reward = UiKit.Counter(box.Owner, "Reward", GameSprites.Coin, "+" + GameController.CoinsPerCompletion);
         reward.RectTransform.Place(0.5f, 0.5f, 300, 86, 0, -145);
         reward.Owner.FindChild("Add")?.SetActive(false);
 
