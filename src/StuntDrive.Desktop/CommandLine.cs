@@ -23,6 +23,9 @@ internal sealed class CommandLine
     /// <summary>A scene the main menu opens by itself, as if its button were pressed.</summary>
     public string? Open { get; private set; }
 
+    /// <summary>The level a level scene shows, as ENV/N ("stunt/1", "path/3", "highjump/2").</summary>
+    public string? Level { get; private set; }
+
     /// <summary>Window size to open at.</summary>
     public (int W, int H)? Size { get; private set; }
 
@@ -67,6 +70,7 @@ internal sealed class CommandLine
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --open SCENE          the main menu opens SCENE by itself (through the loading screen)
           --demo NAME           a scripted drive in the proving ground: jump, crash or loop
+          --level ENV/N         the level a level scene shows: stunt/1, path/2, highjump/3 ...
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
           --super-size K        (with --screenshot) save the whole screen at K times the window size
           --headless --soak M   play the game by itself for M minutes of game time and report (with --seed N)
@@ -125,6 +129,14 @@ internal sealed class CommandLine
                     if (c.Demo == null)
                     {
                         return (c, "--demo needs a name (jump, crash, loop)");
+                    }
+
+                    break;
+                case "--level":
+                    c.Level = Next();
+                    if (c.Level == null || !c.Level.Contains('/', StringComparison.Ordinal))
+                    {
+                        return (c, "--level needs ENV/N, like stunt/1 (stunt, path or highjump)");
                     }
 
                     break;

@@ -53,7 +53,7 @@ internal static class WindowHost
             using var audio = new RaylibAudioDevice();
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
-            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open });
+            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level });
 
             var applied = new AppliedDisplay();
             var timing = line.Measure != null || line.PerfSeconds != null ? new FrameTiming(line.Measure, line.PerfSeconds) : null;

@@ -9,6 +9,9 @@ public sealed class LaunchOptions
     /// <summary>A scene the main menu opens by itself, once, as if its button were pressed (tours, window tests).</summary>
     public string? Open { get; init; }
 
+    /// <summary>The level a level scene shows, as ENV/N ("stunt/1", "path/3", "highjump/2"); null for the scene's own choice.</summary>
+    public string? Level { get; init; }
+
     /// <summary>Set once the main menu has opened <see cref="Open"/>.</summary>
     public bool Opened { get; set; }
 }

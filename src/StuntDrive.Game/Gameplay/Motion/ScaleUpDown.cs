@@ -1,0 +1,25 @@
+using System.Numerics;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Game.Gameplay.Motion;
+
+/// <summary>
+/// Pulses its object's size: <see cref="targetScale"/> plus a triangle wave of game time × <see cref="scalingSpeed"/>
+/// rising to <see cref="length"/> and back (1.0 → 1.1 → 1.0 every 2 s with the defaults).
+/// </summary>
+public sealed class ScaleUpDown : Component
+{
+    public float scalingTime;
+    public float length = 0.1f;
+    public float scalingSpeed = 0.1f;
+    public float targetScale = 1;
+
+    protected override void OnFrame()
+    {
+        scalingTime = (float)Engine.Time.Time * scalingSpeed;
+
+        // A zero or negative length means no pulse at all, not a division by zero.
+        float s = targetScale + MotionMath.PingPong(scalingTime, length);
+        Transform.LocalScale = new Vector3(s);
+    }
+}
