@@ -12,7 +12,6 @@ using StuntDrive.Platform.Hosting;
 namespace StuntDrive.Game.Tests;
 
 /// <summary>Every data file the game ships is read by the reader the game reads it with, and nothing is left unread.</summary>
-[Collection("process statics")]
 public class ContentCheckTests
 {
     /// <summary>
@@ -218,18 +217,10 @@ public class ContentCheckTests
         using var content = new Installed();
         Directory.CreateDirectory(Path.Combine(content.Root, "Resources"));
         content.Write("Resources/GameplaySettings.json", text);
-        VOKEGameplaySettings.ForgetInstance();
-        try
-        {
-            using var host = new HeadlessHost(null, new HeadlessOptions { InstalledFolder = content.Root });
-            Assert.Equal(60, VOKEGameplaySettings.getTargetFrameRate()); // the defaults, not the 30 beside the fault
-            var line = Assert.Single(host.Log.Lines, l => l.Level >= LogLevel.Warning);
-            Assert.Equal(level, line.Level);
-            Assert.True(line.Text.StartsWith(expected, StringComparison.Ordinal), line.Text);
-        }
-        finally
-        {
-            VOKEGameplaySettings.ForgetInstance();
-        }
+        using var host = new HeadlessHost(null, new HeadlessOptions { InstalledFolder = content.Root });
+        Assert.Equal(60, VOKEGameplaySettings.getTargetFrameRate()); // the defaults, not the 30 beside the fault
+        var line = Assert.Single(host.Log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Equal(level, line.Level);
+        Assert.True(line.Text.StartsWith(expected, StringComparison.Ordinal), line.Text);
     }
 }

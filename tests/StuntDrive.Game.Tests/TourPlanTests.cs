@@ -4,7 +4,6 @@ using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Game.Tests;
 
-[Collection("process statics")]
 public class TourPlanTests
 {
     [Fact]

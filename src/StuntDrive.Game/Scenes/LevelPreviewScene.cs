@@ -61,7 +61,7 @@ public static class LevelPreviewScene
             Log.Warning($"Level preview: no playable level {index + 1} in {GameplayWorld.RootName(env)}.");
         }
 
-        var vehicles = VehicleDefinition.LoadInstalled(engine);
+        var vehicles = StuntDrive.Game.Garage.VehicleCatalogue.Load(engine);
         if (vehicles.Count > 0)
         {
             float yaw = Transform.ToEuler(start.Rotation).Y;

@@ -33,20 +33,16 @@ public sealed class RenderTexture
     /// <summary>The running engine's target that reads and writes go to when none is named (null: the screen).</summary>
     public static RenderTexture? Active
     {
-        get => Engine.CurrentOrNull?.GetService<ActiveTarget>()?.Texture;
-        set
-        {
-            var engine = Engine.Current;
-            var slot = engine.GetService<ActiveTarget>();
-            if (slot == null)
-            {
-                slot = new ActiveTarget();
-                engine.SetService(slot);
-            }
-
-            slot.Texture = value;
-        }
+        get => Slot.Texture;
+        set => Slot.Texture = value;
     }
+
+    // Outside any engine (tools, plain tests) the thread keeps its own.
+    [ThreadStatic]
+    private static ActiveTarget? s_noEngine;
+
+    private static ActiveTarget Slot =>
+        Engine.CurrentOrNull is { } engine ? engine.GetOrAddService(static _ => new ActiveTarget()) : s_noEngine ??= new ActiveTarget();
 
     private sealed class ActiveTarget
     {

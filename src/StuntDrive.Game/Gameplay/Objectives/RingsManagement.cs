@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
