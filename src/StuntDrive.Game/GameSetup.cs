@@ -21,6 +21,7 @@ public static class GameSetup
         MainMenuScene.Register(engine.Scenes);
         UiShowcaseScene.Register(engine.Scenes);
         ProvingGroundScene.Register(engine.Scenes);
+        GameplayScene.Register(engine.Scenes);
         LevelPreviewScene.Register(engine.Scenes);
     }
 

@@ -1,0 +1,142 @@
+using System.Numerics;
+using StuntDrive.Game.Garage;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Motion;
+using StuntDrive.Game.Gameplay.World;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Audio;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
+
+/// <summary>
+/// The game itself: the three environments with their levels (from content/levels), every car of the
+/// garage, the chase camera, and the driving screen — clock, ring counter, damage, speed, on-screen
+/// controls, the objective panels and the completion and failure screens.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    /// <summary>The same scene under the name a fresh car reloads it by.</summary>
+    public const string AltName = "GamePlay";
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, Build);
+        scenes.Register(AltName, Build);
+    }
+
+    private static void Build(SceneContext scene)
+    {
+        var engine = scene.Engine;
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+
+        var controllerObject = scene.Create("GameController");
+        controllerObject.Tag = Constants.GameControllerTag;
+
+        // The world: every environment, each with its levels; only the chosen one wakes.
+        var worlds = new EnvironmentWorld[3];
+        for (int e = 0; e < 3; e++)
+        {
+            worlds[e] = GameplayWorld.Build(scene, (GameEnvironment)e);
+            foreach (var level in worlds[e].Levels)
+            {
+                if (level.levelDetail != null)
+                {
+                    LevelWiring.Wire(level.levelDetail, controllerObject);
+                }
+            }
+        }
+
+        int stored = new Selections(engine.Prefs).Environment;
+        int chosen = stored is >= 0 and <= 2 ? stored : 0;
+        worlds[chosen].Look.Apply(engine, light);
+        scene.Create("Sky").AddComponent<SkyboxRotation>(r => r.RotationSpeed = 0.6f);
+        LevelWiring.BuildArrow(scene);
+
+        // Every car of the garage, in the garage's order, parked until the run picks one.
+        var vehicles = new List<SceneObject>();
+        foreach (var def in VehicleCatalogue.Load(engine))
+        {
+            var car = VehicleFactory.Build(def, new Vector3(vehicles.Count * 10, -500, 0), tag: Constants.PlayerCarTag);
+            ProvingGroundScene.Dress(car);
+            var effects = new SceneObject("Damage Effects", car.Owner) { Layer = Constants.VehicleLayer };
+            effects.SetSiblingIndex(0);
+            DamageEffects.Attach(effects, def);
+            car.Owner.AddComponent<BreakableParts>(b => b.Scores = def.DamageScores);
+            vehicles.Add(car.Owner);
+        }
+
+        // Camera: chase view while driving, orbit view when the run is over.
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClear.Sky;
+            c.FieldOfView = 62;
+            c.NearClip = 0.2f;
+            c.FarClip = 900;
+        });
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<VehicleCamera>();
+        cam.AddComponent<CameraController>(o => o.Enabled = false);
+
+        var audio = AudioSystem.For(engine);
+        scene.Create("Music").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = audio.LoadClip("Sounds/Music/Background Music");
+            a.Loop = true;
+            a.Volume = 0.4f;
+            a.Priority = 0;
+            a.OutputAudioMixerGroup = audio.LoadMixer(ProvingGroundScene.MixerPath)?.FindMatchingGroups("Music").FirstOrDefault();
+        });
+
+        var hud = GameplayHud.Build(scene);
+
+        var timer = controllerObject.AddComponent<StuntDrive.Game.Gameplay.Timer>(t =>
+        {
+            t.TimerText = hud.Clock;
+            t.HurryText = hud.Hurry;
+            t.gController = hud.TimeUp;
+        });
+        controllerObject.AddComponent<DamageManager>(d =>
+        {
+            d.innerHealthImage = hud.DamageFill;
+            d.healthPercentage = hud.DamagePercent;
+        });
+        controllerObject.AddComponent<FallWatch>(f => f.FloorY = worlds[chosen].FloorHeight);
+        controllerObject.AddComponent<GameController>(g =>
+        {
+            g.levelInfo = worlds[0].Levels;
+            g.CrashLevelInfo = worlds[1].Levels;
+            g.HighJumpInfo = worlds[2].Levels;
+            g.StuntEnvironment = worlds[0].Root;
+            g.PathEnvironment = worlds[1].Root;
+            g.HighJumpEnvironment = worlds[2].Root;
+            g.vehicleTransform = worlds[2].FreeStart;
+            g.playerVehicleArray = vehicles;
+            g.objectiveScreen = hud.Objective;
+            g.ObjectiveScreenForEnvTwo = hud.ObjectivePath;
+            g.starsArray = hud.Stars;
+            g.gameCompleteScreen = hud.Complete;
+            g.gameFailedScreen = hud.Failed;
+            g.GameoverscreenonWaterCollision = hud.FailedHazard;
+            g.damageText = hud.CompleteDamage;
+            g.CurrentRingsCountText = hud.RingsNow;
+            g.totalRingsCountText = hud.RingsTotal;
+            g.VehicleControlUI = hud.Controls;
+            g.GamePlayUI = hud.DrivingPanels;
+            g.GameOverButton = hud.GameOverButton;
+            g.timerManager = timer;
+        });
+    }
+}
