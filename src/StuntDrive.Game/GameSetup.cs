@@ -18,6 +18,7 @@ public static class GameSetup
         MainMenuScene.Register(engine.Scenes);
         UiShowcaseScene.Register(engine.Scenes);
         ProvingGroundScene.Register(engine.Scenes);
+        ParticleShowcaseScene.Register(engine.Scenes);
     }
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
