@@ -232,11 +232,13 @@ public sealed class ParticleSystem : Component
         int burst = _pendingBurst;
         _pendingBurst = 0;
         int steady = 0;
+        float rate = MathF.Max(0, EmissionRate);
+        float owed = _emitDebt;
         if (_playing && dt > 0)
         {
             float duration = MathF.Max(Duration, 1e-3f);
             float span = Looping ? dt : MathF.Min(dt, MathF.Max(0, duration - _cycleTime));
-            _emitDebt += MathF.Max(0, EmissionRate) * span;
+            _emitDebt += rate * span;
             steady = (int)_emitDebt;
             _emitDebt -= steady;
             _cycleTime += dt;
@@ -267,11 +269,12 @@ public sealed class ParticleSystem : Component
             Spawn(position, rotation, inherited, 0, random);
         }
 
-        // Steady emission is spread over the frame: the k-th of n left (1 - k/n) of the frame ago,
-        // from where the emitter was then, so a fast car's trail has no gaps.
+        // Steady emission is spread over the frame: the k-th particle was due when the owed count
+        // reached k, so it starts from where the emitter was then and has aged since; a fast car's
+        // trail has no gaps.
         for (int k = 1; k <= steady; k++)
         {
-            float f = (float)k / steady;
+            float f = Math.Clamp((k - owed) / (rate * dt), 0f, 1f);
             Spawn(Vector3.Lerp(_lastPosition, position, f), rotation, inherited, (1 - f) * dt, random);
         }
     }
