@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using StuntDrive.Platform.Particles;
 using StuntDrive.Platform.Rendering;
 using GameColor = StuntDrive.Platform.Core.Color;
 using GameTexture = StuntDrive.Platform.Assets.Texture;
@@ -10,8 +11,8 @@ namespace StuntDrive.Desktop;
 
 /// <summary>
 /// Draws the 3D passes of a frame with raylib: a gradient sky with drifting clouds that turns with its
-/// "_Rotation", lit meshes (sun, hemisphere ambient, a touch of specular, exponential fog) and soft blob
-/// shadows. Meshes and textures are uploaded once and refreshed when their data changes.
+/// "_Rotation", lit meshes (sun, hemisphere ambient, a touch of specular, exponential fog), soft blob
+/// shadows and camera-facing particles. Meshes and textures are uploaded once and refreshed when their data changes.
 /// </summary>
 internal sealed unsafe class Renderer3D : IDisposable
 {
@@ -154,6 +155,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly int _lLightDir, _lLightColor, _lAmbient, _lViewPos, _lFogColor, _lFogDensity, _lShine, _lUnlit, _lTexScale, _lSpecular;
     private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _sClouds, _shStrength;
     private readonly Texture2D _white;
+    private readonly Texture2D _soft;
     private bool _warnedBigMesh;
 
     public Renderer3D(Func<GameTexture, Texture2D> textures)
@@ -196,6 +198,67 @@ internal sealed unsafe class Renderer3D : IDisposable
         disc.AddTriangle(0, 2, 1);
         disc.AddTriangle(0, 3, 2);
         _disc = Upload(disc);
+        _soft = SoftSprite(128);
+    }
+
+    // White with a round alpha falloff broken up by soft cloudy noise, mipmapped so far-off puffs do
+    // not sparkle. Turned at random per particle, overlapping puffs billow instead of stacking as
+    // discs. Every particle shares it, so a whole pass of them is one texture in one batch.
+    private static Texture2D SoftSprite(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        var px = (byte*)image.Data;
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float t = Math.Clamp(1 - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                float falloff = t * t * (3 - (2 * t));
+                float cloud = 0.55f + (0.45f * Fbm((dx + 1) * 2.2f, (dy + 1) * 2.2f));
+                float a = falloff * Math.Clamp(cloud + (falloff * 0.35f), 0f, 1f);
+                px[(((y * size) + x) * 4) + 3] = (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255);
+            }
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private static float Hash(int x, int y)
+    {
+        uint h = (uint)((x * 374761393) + (y * 668265263));
+        h = (h ^ (h >> 13)) * 1274126177;
+        return (h ^ (h >> 16)) / (float)uint.MaxValue;
+    }
+
+    private static float Noise(float x, float y)
+    {
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+        float fx = x - ix, fy = y - iy;
+        float ux = fx * fx * (3 - (2 * fx)), uy = fy * fy * (3 - (2 * fy));
+        float top = Hash(ix, iy) + ((Hash(ix + 1, iy) - Hash(ix, iy)) * ux);
+        float bottom = Hash(ix, iy + 1) + ((Hash(ix + 1, iy + 1) - Hash(ix, iy + 1)) * ux);
+        return top + ((bottom - top) * uy);
+    }
+
+    private static float Fbm(float x, float y)
+    {
+        float sum = 0, amp = 0.5f, norm = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            sum += Noise(x, y) * amp;
+            norm += amp;
+            x *= 2.03f;
+            y *= 2.03f;
+            amp *= 0.5f;
+        }
+
+        return sum / norm;
     }
 
     private static Vector3 V(GameColor c) => new(c.R, c.G, c.B);
@@ -275,8 +338,106 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        if (pass.Particles.Count > 0)
+        {
+            DrawParticles(pass);
+        }
+
         Raylib.EndMode3D();
     }
+
+    // Camera-facing quads in one texture batch per run of one blending (the composer already put
+    // systems and alpha-blended particles far to near). Depth-tested against the scene but not
+    // written, so particles never cut holes in each other; fog treats them like lit surfaces.
+    private void DrawParticles(CameraPass pass)
+    {
+        var forward = Vector3.Normalize(pass.Forward);
+        var right = Vector3.Cross(forward, pass.Up);
+        right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var up = Vector3.Cross(right, forward);
+        var fog = V(pass.FogColor);
+        var list = pass.Particles;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var blend = (ParticleBlend)(-1);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.Blend != blend)
+            {
+                if (i > 0)
+                {
+                    Rlgl.End();
+                }
+
+                blend = p.Blend;
+                Rlgl.SetBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetTexture(_soft.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                DrawCalls++;
+            }
+
+            if (Rlgl.CheckRenderBatchLimit(4))
+            {
+                DrawCalls++;
+            }
+
+            var c = p.Color;
+            float haze = pass.FogDensity > 0 ? Math.Clamp(1 - MathF.Exp(-pass.FogDensity * Vector3.Distance(pass.Position, p.Position)), 0f, 1f) : 0f;
+            var rgb = new Vector3(c.R, c.G, c.B);
+            float alpha = c.A;
+            if (blend == ParticleBlend.Additive)
+            {
+                alpha *= 1 - haze;
+            }
+            else
+            {
+                rgb = Vector3.Lerp(rgb, fog, haze);
+            }
+
+            float half = p.Size * 0.5f;
+            var centre = p.Position;
+            Vector3 a, b;
+            var streak = p.Stretch - (forward * Vector3.Dot(p.Stretch, forward));
+            float length = streak.Length();
+            if (length > 1e-4f)
+            {
+                // A streak: long along its screen-plane velocity, trailing behind the particle.
+                var along = streak / length;
+                a = along * (half + (length * 0.5f));
+                b = Vector3.Normalize(Vector3.Cross(forward, along)) * half;
+                centre -= streak * 0.5f;
+            }
+            else
+            {
+                float cos = MathF.Cos(p.Rotation), sin = MathF.Sin(p.Rotation);
+                a = ((right * cos) + (up * sin)) * half;
+                b = ((up * cos) - (right * sin)) * half;
+            }
+
+            Rlgl.Color4ub(Byte(rgb.X), Byte(rgb.Y), Byte(rgb.Z), Byte(alpha));
+            Rlgl.TexCoord2f(0, 1);
+            Vertex(centre - a - b);
+            Rlgl.TexCoord2f(1, 1);
+            Vertex(centre + a - b);
+            Rlgl.TexCoord2f(1, 0);
+            Vertex(centre + a + b);
+            Rlgl.TexCoord2f(0, 0);
+            Vertex(centre - a + b);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Triangles += list.Count * 2;
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     private static Quaternion AlignY(Vector3 n)
     {
@@ -366,6 +527,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _meshes.Clear();
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadMesh(_disc);
+        Raylib.UnloadTexture(_soft);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);

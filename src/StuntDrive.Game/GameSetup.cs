@@ -23,6 +23,7 @@ public static class GameSetup
         ProvingGroundScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         LevelPreviewScene.Register(engine.Scenes);
+        ParticleShowcaseScene.Register(engine.Scenes);
     }
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Particles;
 
 namespace StuntDrive.Platform.Rendering;
 
@@ -29,10 +30,14 @@ public sealed class CameraPass
     public readonly List<Draw3D> Items = new();
     public readonly List<BlobShadow> Shadows = new();
 
+    /// <summary>Billboards to draw after the solid meshes and the sky: systems far to near, alpha-blended ones sorted far to near inside.</summary>
+    public readonly List<ParticleDraw> Particles = new();
+
     internal void Reset()
     {
         Items.Clear();
         Shadows.Clear();
+        Particles.Clear();
         Sky = null;
     }
 }
@@ -42,3 +47,9 @@ public readonly record struct Draw3D(MeshData Mesh, Matrix4x4 World, Material Ma
 
 /// <summary>A soft dark disc on the ground under a vehicle.</summary>
 public readonly record struct BlobShadow(Vector3 Position, Vector3 Normal, float Radius, float Strength);
+
+/// <summary>
+/// One camera-facing particle: its centre, width in metres, turn in the screen plane (radians), colour
+/// and blending. A non-zero <see cref="Stretch"/> draws it as a streak reaching that far back along the vector.
+/// </summary>
+public readonly record struct ParticleDraw(Vector3 Position, float Size, float Rotation, Color Color, ParticleBlend Blend, Vector3 Stretch);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Particles;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Scenes;
 
@@ -7,7 +8,7 @@ namespace StuntDrive.Platform.Rendering;
 
 /// <summary>
 /// Fills the frame's draw list from the scene: a pass per camera by depth with the meshes its culling
-/// mask lets through (and the blob shadows under vehicles), then 2D overlays in hierarchy order.
+/// mask lets through (and the blob shadows under vehicles, and the particles), then 2D overlays in hierarchy order.
 /// </summary>
 internal sealed class FrameComposer
 {
@@ -49,11 +50,12 @@ internal sealed class FrameComposer
 
         var sun = FirstLit(_lights);
         var physics = engine.GetService<PhysicsWorld>();
+        var particles = engine.GetService<ParticleWorld>();
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture == null)
             {
-                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, physics, QualitySettings.For(engine).Current);
+                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, physics, QualitySettings.For(engine).Current, particles);
             }
         }
 
@@ -77,7 +79,7 @@ internal sealed class FrameComposer
         }
 
         var pass = new CameraPass();
-        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>(), QualitySettings.For(engine).Current);
+        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>(), QualitySettings.For(engine).Current, engine.GetService<ParticleWorld>());
         return pass;
     }
 
@@ -94,7 +96,7 @@ internal sealed class FrameComposer
         return null;
     }
 
-    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, PhysicsWorld? physics, QualityLevel quality)
+    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, PhysicsWorld? physics, QualityLevel quality, ParticleWorld? particles)
     {
         var t = cam.Transform;
         pass.Position = t.Position;
@@ -136,6 +138,8 @@ internal sealed class FrameComposer
                 pass.Items.Add(new Draw3D(d.Mesh, sr.Transform.WorldMatrix, d.Material));
             }
         }
+
+        particles?.Fill(pass, cam);
     }
 
     // The ground under the object, found by a ray that ignores the object's own layer (its car).

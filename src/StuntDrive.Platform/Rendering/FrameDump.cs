@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Text.Json;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Particles;
 
 namespace StuntDrive.Platform.Rendering;
 
 /// <summary>
 /// A frame's 3D passes written to a file: every mesh once, each draw with its transform and material,
-/// the cameras, light, fog and sky. The raylib reference program draws it again with nothing of the
+/// the cameras, light, fog and sky, and the particles in their drawing order. The raylib reference program draws it again with nothing of the
 /// engine in between, to show what the engine adds to a frame.
 /// </summary>
 public static class FrameDump
@@ -59,6 +60,9 @@ public static class FrameDump
         public bool Specular { get; set; }
         public List<DrawDto> Draws { get; set; } = new();
         public List<float[]> Shadows { get; set; } = new();
+
+        /// <summary>Position, size, rotation, colour (4), blending (0 alpha, 1 additive), stretch (3).</summary>
+        public List<float[]> Particles { get; set; } = new();
     }
 
     private static readonly string[] SkyColorNames = { "_ZenithColor", "_HorizonColor", "_GroundColor" };
@@ -111,6 +115,11 @@ public static class FrameDump
                 p.Shadows.Add(new[] { s.Position.X, s.Position.Y, s.Position.Z, s.Normal.X, s.Normal.Y, s.Normal.Z, s.Radius, s.Strength });
             }
 
+            foreach (var q in pass.Particles)
+            {
+                p.Particles.Add(new[] { q.Position.X, q.Position.Y, q.Position.Z, q.Size, q.Rotation, q.Color.R, q.Color.G, q.Color.B, q.Color.A, (float)q.Blend, q.Stretch.X, q.Stretch.Y, q.Stretch.Z });
+            }
+
             data.Passes.Add(p);
         }
 
@@ -155,6 +164,11 @@ public static class FrameDump
             foreach (var s in p.Shadows)
             {
                 pass.Shadows.Add(new BlobShadow(new Vector3(s[0], s[1], s[2]), new Vector3(s[3], s[4], s[5]), s[6], s[7]));
+            }
+
+            foreach (var q in p.Particles)
+            {
+                pass.Particles.Add(new ParticleDraw(new Vector3(q[0], q[1], q[2]), q[3], q[4], new Color(q[5], q[6], q[7], q[8]), (ParticleBlend)(int)q[9], new Vector3(q[10], q[11], q[12])));
             }
 
             passes.Add(pass);
