@@ -1,3 +1,5 @@
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 using System.IO.Enumeration;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Garage;
@@ -25,6 +27,9 @@ public class ContentCheckTests
         ("Resources/VOKE Ids.json", SettingsAsset<VOKESettings>),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
+        ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),
+        ("levels/path/*.json", f => Level(f, GameEnvironment.PathCourse)),
+        ("levels/highjump/*.json", f => Level(f, GameEnvironment.HighJump)),
         ("VOKEAds/ManualXML/com.voke.stuntdrive.xml", AdSchedule),
         ("VOKEAds/ManualXML/ApplicationBrands.xml", Brands),
     ];
@@ -82,6 +87,9 @@ public class ContentCheckTests
 
     private static string? Mixer(string path) =>
         AudioSystem.For(Engine.Current).LoadMixer(ResourceName(path)) == null ? "the mixer did not load" : null;
+
+    private static string? Level(string path, GameEnvironment env) =>
+        LevelReader.Read(File.ReadAllText(path), "content/" + Path.GetRelativePath(Engine.Current.Folders.Installed, path).Replace('\\', '/'), env).Fault;
 
     private static string? ContentFile<T>(string path)
         where T : class
@@ -175,9 +183,9 @@ public class ContentCheckTests
 
     [Theory]
     [InlineData("\"Price\": 2500,", "\"Pirce\": 2500,", "unknown field 'Pirce' at $.Pirce (line 4), did you mean 'Price'?")]
-    [InlineData("\"Mass\": 1650,", "\"Mass\": \"1650\",", "field $.Mass expects a number, found a string (line 5)")]
+    [InlineData("\"Mass\": 1650,", "\"Mass\": \"1650\",", "field $.Mass expects a number, found a string (line 14)")]
     [InlineData("\"Price\": 2500,", "\"Price\": 2500.5,", "field $.Price expects a whole number, found 2500.5 (line 4)")]
-    [InlineData("\"Joint\": \"Hinge\",", "\"Joint\": \"hinge\",", "field $.Parts[4].Joint expects one of Fixed, Hinge, found \"hinge\" (line 139)")]
+    [InlineData("\"Joint\": \"Hinge\",", "\"Joint\": \"hinge\",", "field $.Parts[4].Joint expects one of Fixed, Hinge, found \"hinge\" (line 148)")]
     public void A_refused_vehicle_file_is_skipped_with_an_error_naming_file_field_and_line(string from, string to, string expected)
     {
         using var content = new Installed();

@@ -14,6 +14,7 @@ public class MotionTests
     private static HeadlessHost Scene(Action<SceneObject> build) => new(e =>
     {
         SynthSounds.Register(e.Resources);
+        StuntDrive.Game.Shell.GameSounds.Register(e.Resources);
         e.Scenes.Register("Motion", _ => build(new SceneObject("Mover")));
         e.Scenes.LoadImmediately("Motion");
     });
