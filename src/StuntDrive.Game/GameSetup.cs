@@ -31,6 +31,25 @@ public static class GameSetup
     {
         Configure(engine);
         engine.SetService(options ?? new LaunchOptions());
+        if (options?.Level is { } level)
+        {
+            PickLevel(engine, level);
+        }
+
         engine.Scenes.LoadImmediately(string.IsNullOrEmpty(startScene) ? FirstScene : startScene);
+    }
+
+    /// <summary>
+    /// Stores the picks the gameplay scene reads for "--level ENV/N" (N from 1), or "ENV/free" for free
+    /// driving there, as if the player had chosen them.
+    /// </summary>
+    public static void PickLevel(Engine engine, string level)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var (env, index) = LevelPreviewScene.Parse(level);
+        var picks = new Shell.Selections(engine.Prefs);
+        picks.Environment = (int)env;
+        picks.SelectedMode = level.EndsWith("/free", StringComparison.OrdinalIgnoreCase) ? 1 : 0;
+        new Shell.Progress(engine.Prefs).SelectedLevel = index;
     }
 }

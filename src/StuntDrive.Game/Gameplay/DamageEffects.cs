@@ -136,7 +136,12 @@ public static class DamageEffects
         float front = -car.BodySize.Z * 0.5f;
         var smoke = new SceneObject("Smoke", holder) { Layer = holder.Layer };
         smoke.Transform.LocalPosition = new Vector3(0, car.BodySize.Y * 0.6f, front + 0.9f);
-        AddSmoke(smoke);
+        // On a car that drives on, a long-lived plume would trail into the chase camera: shorter, thinner puffs.
+        var plume = AddSmoke(smoke);
+        plume.Lifetime = new ParticleRange(1.3f, 2.1f);
+        plume.EmissionRate = 13;
+        plume.StartSize = new ParticleRange(0.45f, 0.7f);
+        plume.InheritVelocity = 0.45f;
         smoke.SetActive(false);
         var fire = new SceneObject("Fire", holder) { Layer = holder.Layer };
         fire.Transform.LocalPosition = new Vector3(0.25f, car.BodySize.Y * 0.55f, front + 0.55f);

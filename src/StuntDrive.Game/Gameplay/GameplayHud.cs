@@ -113,14 +113,14 @@ public sealed class GameplayHud : Component
         finish.Owner.SetActive(false);
         hud.GameOverButton = finish.Owner;
 
-        (hud.Objective, hud.ObjectiveText) = ObjectivePanel(canvas, "Objective Screen", "COLLECT EVERY RING IN ORDER",
+        (hud.Objective, hud.ObjectiveText) = ObjectivePanel(canvas, "Objective Screen", "RINGS IN ORDER",
             "Drive through the gold rings one after another, then reach the finish before the clock runs out.", () => GameController.Instance?.objectiveOkButton());
         (hud.ObjectivePath, _) = ObjectivePanel(canvas, "Objective Screen Path", "REACH THE FINISH",
             "Follow the road to the finish flag. Keep out of the desert sand and the water, or the run is over.", () => GameController.Instance?.objectiveforEnvtwoOkButton());
 
         BuildComplete(canvas, hud);
         hud.Failed = FailPanel(canvas, "Game Failed Screen", "LEVEL FAILED", "The clock ran out. Try a faster line!");
-        hud.FailedHazard = FailPanel(canvas, "Game Over Screen Water", "YOU'RE OUT!", "You left the track. Stay on the road next time.");
+        hud.FailedHazard = FailPanel(canvas, "Game Over Screen Water", "YOU'RE OUT!", "Sand, water and the clock all end a run. Stay on the road and keep moving!");
 
         var timeUp = new SceneObject("Time Up", canvas);
         timeUp.SetActive(false);

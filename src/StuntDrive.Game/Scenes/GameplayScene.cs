@@ -138,5 +138,10 @@ public static class GameplayScene
             g.GameOverButton = hud.GameOverButton;
             g.timerManager = timer;
         });
+
+        if (engine.GetService<LaunchOptions>()?.Demo is { } demo && Tools.GameplayDemo.Names.Contains(demo))
+        {
+            scene.Create("Demo").AddComponent<Tools.GameplayDemo>(d => d.Demo = demo);
+        }
     }
 }

@@ -9,13 +9,17 @@ namespace StuntDrive.Game.Tools;
 /// reached — a demo drive, the scene the loading screen is heading for — and how many frames of 1/60 s
 /// it settles before the picture is taken.
 /// </summary>
-public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null)
+public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null)
 {
     /// <summary>Opens the view's scene, now, in the state it is photographed in.</summary>
     public void Enter(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.SetService(new LaunchOptions { Demo = Demo });
+        engine.SetService(new LaunchOptions { Demo = Demo, Level = Level });
+        if (Level != null)
+        {
+            GameSetup.PickLevel(engine, Level);
+        }
         if (LoadTarget != null)
         {
             engine.Prefs.SetString(PrefKeys.SceneToLoadName, LoadTarget);
@@ -44,5 +48,13 @@ public static class TourPlan
         new("08-proving-ground-jump", ProvingGroundScene.Name, 228, Demo: "jump"),
         new("09-proving-ground-loop", ProvingGroundScene.Name, 250, Demo: "loop"),
         new("10-proving-ground-crash", ProvingGroundScene.Name, 250, Demo: "crash"),
+        new("11-gameplay-stunt-start", GameplayScene.Name, 40, Level: "stunt/1"),
+        new("12-gameplay-stunt-drive", GameplayScene.Name, 200, Demo: "drive", Level: "stunt/2"),
+        new("13-gameplay-path-drive", GameplayScene.Name, 160, Demo: "drive", Level: "path/1"),
+        new("14-gameplay-highjump-drive", GameplayScene.Name, 240, Demo: "drive", Level: "highjump/1"),
+        new("15-gameplay-smoke", GameplayScene.Name, 120, Demo: "smoke", Level: "path/2"),
+        new("16-gameplay-fire", GameplayScene.Name, 120, Demo: "fire", Level: "stunt/3"),
+        new("17-gameplay-complete", GameplayScene.Name, 60, Demo: "complete", Level: "stunt/1"),
+        new("18-gameplay-failed", GameplayScene.Name, 60, Demo: "fail", Level: "path/3"),
     };
 }

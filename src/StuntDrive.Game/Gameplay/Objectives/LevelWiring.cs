@@ -59,13 +59,16 @@ public static class LevelWiring
         ArgumentNullException.ThrowIfNull(scene);
         var arrow = scene.Create("Directional Arrow");
         arrow.Tag = Constants.DirectionalArrowTag;
+        // Nose down a little, so the chase camera behind and above sees the arrow's face, not its edge.
         var shape = new SceneObject("Arrow Shape", arrow);
+        shape.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30f * MathF.PI / 180f);
+        shape.Transform.LocalScale = new Vector3(0.85f);
         shape.AddComponent<MeshRenderer>(m =>
         {
             m.Mesh = ArrowMesh();
-            m.Material = new Material(Color.FromHex("#FFD23D"), "arrow") { Shininess = 0.8f };
+            m.Material = new Material(Color.FromHex("#FFD23D"), "arrow") { Unlit = true };
         });
-        arrow.AddComponent<FollowCurrentCar>(f => f.Offset = new Vector3(0, 3.2f, 0));
+        arrow.AddComponent<FollowCurrentCar>(f => f.Offset = new Vector3(0, 2.4f, 0));
         return arrow;
     }
 
@@ -83,12 +86,12 @@ public static class LevelWiring
             var b = outline[tri[1]];
             var c = outline[tri[2]];
             int i = m.AddVertex(new Vector3(a.X, h, a.Y), Vector3.UnitY, Vector2.Zero);
-            m.AddVertex(new Vector3(c.X, h, c.Y), Vector3.UnitY, Vector2.Zero);
             m.AddVertex(new Vector3(b.X, h, b.Y), Vector3.UnitY, Vector2.Zero);
+            m.AddVertex(new Vector3(c.X, h, c.Y), Vector3.UnitY, Vector2.Zero);
             m.AddTriangle(i, i + 1, i + 2);
             int j = m.AddVertex(new Vector3(a.X, -h, a.Y), -Vector3.UnitY, Vector2.Zero);
-            m.AddVertex(new Vector3(b.X, -h, b.Y), -Vector3.UnitY, Vector2.Zero);
             m.AddVertex(new Vector3(c.X, -h, c.Y), -Vector3.UnitY, Vector2.Zero);
+            m.AddVertex(new Vector3(b.X, -h, b.Y), -Vector3.UnitY, Vector2.Zero);
             m.AddTriangle(j, j + 1, j + 2);
         }
 
