@@ -52,21 +52,25 @@ public sealed class BreakableParts : Component
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (!part.Attached || part.Owner.GetComponent<JointsManager>() != null)
+            if (part.Attached && part.Owner.GetComponent<JointsManager>() == null)
             {
-                continue;
+                Score(part);
             }
-
-            Scores.TryGetValue(part.Definition.Name, out float score);
-            part.Owner.AddComponent<JointsManager>(j =>
-            {
-                if (score > 0)
-                {
-                    j.fixedJointScore = score;
-                    j.hingeJointScore = score;
-                }
-            });
         }
+    }
+
+    // Kept apart from the per-frame loop: the lambda's captured score would otherwise cost an allocation every frame.
+    private void Score(VehiclePart part)
+    {
+        Scores.TryGetValue(part.Definition.Name, out float score);
+        part.Owner.AddComponent<JointsManager>(j =>
+        {
+            if (score > 0)
+            {
+                j.fixedJointScore = score;
+                j.hingeJointScore = score;
+            }
+        });
     }
 }
 

@@ -1,0 +1,103 @@
+using BenchmarkDotNet.Attributes;
+using StuntDrive.Game;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Platform.Hosting;
+
+namespace StuntDrive.Bench;
+
+/// <summary>
+/// A headless frame of the gameplay scene while the car circles on full lock: on the busiest shipped
+/// stunt level, and on a level with twenty moving obstacles and a ring chain (targets: 1 ms, 0 B).
+/// </summary>
+[MemoryDiagnoser]
+public class GameplayBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private string? _content;
+
+    [Params("stunt/3", "busy")]
+    public string Level { get; set; } = "stunt/3";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        string? installed = null;
+        string level = Level;
+        if (Level == "busy")
+        {
+            _content = Path.Combine(Path.GetTempPath(), "sd-bench-" + Guid.NewGuid().ToString("N"));
+            CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), _content);
+            File.WriteAllText(Path.Combine(_content, "levels", "stunt", "99-busy.json"), BusyLevel());
+            installed = _content;
+            level = "stunt/" + Directory.GetFiles(Path.Combine(_content, "levels", "stunt"), "*.json").Length;
+        }
+
+        _host = new HeadlessHost(
+            e =>
+            {
+                GameSetup.PickLevel(e, level);
+                GameSetup.Start(e, GameplayScene.Name);
+            },
+            new HeadlessOptions { LogToFile = false, PersistPreferences = false, InstalledFolder = installed });
+        _host.RunFrames(3);
+        GameController.Instance!.objectiveOkButton();
+        _host.Input.HoldAxis("Horizontal", 1);
+        _host.Input.HoldAxis("Vertical", 0.5f);
+        _host.RunFrames(240);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        if (_content != null)
+        {
+            Directory.Delete(_content, true);
+        }
+    }
+
+    [Benchmark]
+    public void DrivingFrame() => _host.Step();
+
+    private static string BusyLevel()
+    {
+        var obstacles = new List<string>();
+        string[] kinds = ["pendulum", "slider", "spinner", "windmill", "gate", "bumper"];
+        for (int i = 0; i < 20; i++)
+        {
+            string kind = kinds[i % kinds.Length];
+            float x = (i % 2 == 0 ? -1 : 1) * (8 + (i % 3) * 4), z = 150 - (i * 14);
+            float y = kind == "pendulum" ? 9.2f : 0;
+            obstacles.Add($$"""{ "Type": "{{kind}}", "Position": [{{x}}, {{y}}, {{z}}] }""");
+        }
+
+        var rings = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            rings.Add($$"""{ "Position": [0, 3, {{170 - (i * 50)}}] }""");
+        }
+
+        return $$"""
+            {
+              "Title": "Busy",
+              "Time": 6000,
+              "Start": { "Position": [0, 0.6, 190], "Yaw": 0 },
+              "Pieces": [ { "Type": "straight", "Position": [0, 0, 200], "Width": 12, "Length": 400 } ],
+              "Rings": [ {{string.Join(", ", rings)}} ],
+              "Destination": { "Position": [0, 0, -190], "Radius": 6 },
+              "Obstacles": [ {{string.Join(", ", obstacles)}} ]
+            }
+            """;
+    }
+
+    private static void CopyDir(string from, string to)
+    {
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+    }
+}
