@@ -1,4 +1,8 @@
 using System.Globalization;
+using StuntDrive.Game;
+using StuntDrive.Game.Proving;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Desktop;
 
@@ -115,7 +119,7 @@ internal sealed class CommandLine
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                     {
-                        return (c, "--frames needs a whole number of at least 1");
+                        return (c, $"--frames needs a whole number from 1 to {int.MaxValue}");
                     }
 
                     c.Frames = n;
@@ -124,7 +128,7 @@ internal sealed class CommandLine
                     c.Demo = Next();
                     if (c.Demo == null)
                     {
-                        return (c, "--demo needs a name (jump, crash, loop)");
+                        return (c, "--demo needs a name");
                     }
 
                     break;
@@ -148,7 +152,7 @@ internal sealed class CommandLine
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                     {
-                        return (c, "--seed needs a whole number");
+                        return (c, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}");
                     }
 
                     c.Seed = s;
@@ -164,7 +168,7 @@ internal sealed class CommandLine
                 case "--measure":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1)
                     {
-                        return (c, "--measure needs a whole number of at least 1");
+                        return (c, $"--measure needs a whole number from 1 to {int.MaxValue}");
                     }
 
                     c.Measure = m;
@@ -188,7 +192,7 @@ internal sealed class CommandLine
                 case "--soak":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0 || minutes > 24 * 60)
                     {
-                        return (c, "--soak needs a number of minutes");
+                        return (c, "--soak needs a number of minutes above 0, up to 1440");
                     }
 
                     c.SoakMinutes = minutes;
@@ -207,7 +211,7 @@ internal sealed class CommandLine
                 case "--seconds":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || secs <= 0 || secs > 3600)
                     {
-                        return (c, "--seconds needs a number of seconds");
+                        return (c, "--seconds needs a number of seconds above 0, up to 3600");
                     }
 
                     c.PerfSeconds = secs;
@@ -280,6 +284,50 @@ internal sealed class CommandLine
         }
 
         return (c, null);
+    }
+
+    /// <summary>
+    /// Checks what only the game can tell: that the scenes and demo asked for exist, and that the tour's
+    /// folder is not a file. Answers an error text listing the choices, or null.
+    /// </summary>
+    public string? Validate(IReadOnlyCollection<string> scenes, IReadOnlyCollection<string> demos)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(demos);
+        foreach (var (option, name) in new[] { ("--scene", Scene), ("--open", Open) })
+        {
+            if (name != null && !scenes.Contains(name))
+            {
+                return $"{option}: there is no scene '{name}'; the scenes are {string.Join(", ", scenes)}";
+            }
+        }
+
+        if (Demo != null && !demos.Contains(Demo))
+        {
+            return $"--demo: there is no demo '{Demo}'; the demos are {string.Join(", ", demos)}";
+        }
+
+        if (TourDir != null && File.Exists(TourDir))
+        {
+            return $"--tour needs a folder, and '{TourDir}' is a file";
+        }
+
+        return null;
+    }
+
+    /// <summary>The scene names the game registers and the demo drives it offers.</summary>
+    public static (IReadOnlyList<string> Scenes, IReadOnlyList<string> Demos) GameNames()
+    {
+        // A throwaway engine, only to ask the game what it registers; nothing is kept or written.
+        using var engine = new Engine(new EngineOptions
+        {
+            Folders = new DataFolders(Path.GetTempPath(), DataFolders.DefaultInstalled),
+            PersistPreferences = false,
+            LogToFile = false,
+            Logger = new Logger { ToConsole = false },
+        });
+        GameSetup.Configure(engine);
+        return (engine.Scenes.Registry.Names.ToArray(), ProvingGroundRun.DemoNames);
     }
 
     private static (int W, int H)? ParseSize(string? text)
