@@ -84,6 +84,20 @@ public class BackToMainMenuTests
     }
 
     [Fact]
+    public void Esc_while_typing_ends_the_edit_and_stays_on_the_screen()
+    {
+        using var host = Open(UiShowcaseScene.Name);
+        var field = host.Engine.Scenes.FindFirst<InputField>()!;
+        Click(host, field);
+        Assert.True(field.IsFocused);
+
+        host.Input.Press(Key.Escape);
+        host.RunFrames(3);
+        Assert.False(field.IsFocused);
+        Assert.Equal(UiShowcaseScene.Name, host.Engine.Scenes.CurrentSceneName);
+    }
+
+    [Fact]
     public void The_main_menu_stays_put_on_esc()
     {
         using var host = Open(MainMenuScene.Name);

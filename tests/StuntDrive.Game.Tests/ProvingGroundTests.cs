@@ -145,24 +145,29 @@ public class ProvingGroundTests
     }
 
     [Fact]
-    public void The_ground_reaches_past_the_far_clip_every_way_round()
+    public void The_ground_holds_the_car_out_to_its_bound_and_is_seen_well_past_the_far_clip()
     {
         using var host = Open();
         host.RunFrames(2);
         var physics = host.Engine.GetService<PhysicsWorld>()!;
         float far = host.Engine.Scenes.Find("Main Camera")!.GetComponent<Camera>()!.FarClip;
         float bound = host.Engine.Scenes.FindFirst<FallRecovery>()!.MaxDistance;
-        Assert.InRange(bound, 500, 5000);
+        Assert.InRange(bound, 200, 350);
         for (int deg = 7; deg < 360; deg += 15) // off the axes, where rays can slip between triangles
         {
             var dir = new Vector3(MathF.Cos(deg * MathF.PI / 180), 0, MathF.Sin(deg * MathF.PI / 180));
-            foreach (float d in new[] { 340f, 360f, bound + far })
+            foreach (float d in new[] { 100f, 250f, bound })
             {
                 var from = (dir * d) + new Vector3(0, 200, 0);
                 Assert.True(physics.Raycast(from, -Vector3.UnitY, out var hit, 400), $"no ground {d} m out at {deg}°");
                 Assert.InRange(hit.Point.Y, -5, 25);
             }
         }
+
+        // From anywhere the car can be, the ground drawn reaches beyond the far clip in every direction.
+        var farGround = host.Engine.Scenes.Find("Far Ground")!.GetComponent<MeshRenderer>()!.Mesh!;
+        float halfWidth = farGround.Positions.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z))); // a square
+        Assert.True(halfWidth - bound >= far, $"far ground ends {halfWidth:0} m out");
     }
 
     [Fact]

@@ -61,6 +61,9 @@ public static class ProvingGroundScene
 
     public const float FarClip = 900;
 
+    /// <summary>How far from the middle the car may go before it is put back on the start line: inside the terrain.</summary>
+    public const float DrivableRadius = (GroundSize / 2) - 20;
+
     /// <summary>
     /// The ground round the terrain out to <see cref="WorldHalfSize"/>: bands of widening squares whose
     /// inner edge sits exactly on the terrain's border vertices, the same hills easing into a level plain.
@@ -187,12 +190,14 @@ public static class ProvingGroundScene
         sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
         sun.AddComponent<Light>();
 
-        // Ground: a flat field inside gentle hills, and beyond them hills flattening out past the far
-        // clip, so the world never shows an edge; what falls out of it anyway is put back on the start line.
+        // Ground: a flat field inside gentle hills, and beyond them, to be seen only, hills flattening out
+        // past the far clip, so the world never shows an edge. The car is put back on the start line before
+        // it leaves the terrain (see the fall recovery below): colliding with the far ground too made every
+        // physics step a fifth dearer, for driving nobody needs.
         var grass = Mat("#5E9E45", 0.05f);
         var terrain = Meshes.Terrain(GroundSize, GroundCells, HillAmplitude, FlatRadius);
         Solid("Ground", terrain, grass, Vector3.Zero);
-        Solid("Far Ground", FarGround(), grass, Vector3.Zero);
+        Solid("Far Ground", FarGround(), grass, Vector3.Zero, collide: false);
 
         var asphalt = Mat("#3A3D42", 0.1f);
         var white = new Material(Color.FromHex("#F2F2F2"), "paint") { Shininess = 0.1f };
@@ -345,8 +350,8 @@ public static class ProvingGroundScene
         BackToMainMenu.Add(scene);
 
         var ground = scene.Create("Proving Ground");
-        // Brought back while the far ground still reaches past the far clip ahead, so its edge never shows.
-        var recovery = ground.AddComponent<FallRecovery>(f => f.MaxDistance = WorldHalfSize - FarClip - 100);
+        // Brought back while still on the terrain, where the far ground reaches well past the far clip ahead.
+        var recovery = ground.AddComponent<FallRecovery>(f => f.MaxDistance = DrivableRadius);
         var run = ground.AddComponent<ProvingGroundRun>(r =>
         {
             r.Car = car;
