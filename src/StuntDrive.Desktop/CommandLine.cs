@@ -1,4 +1,8 @@
 using System.Globalization;
+using StuntDrive.Game;
+using StuntDrive.Game.Proving;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Desktop;
 
@@ -69,7 +73,7 @@ internal sealed class CommandLine
           --size WxH            open the window at W×H pixels (default 1280x720)
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --open SCENE          the main menu opens SCENE by itself (through the loading screen)
-          --demo NAME           a scripted drive in the proving ground: jump, crash or loop
+          --demo NAME           a scripted state: proving ground jump, crash or loop; gameplay drive, smoke, fire, complete or fail
           --level ENV/N         the level a level scene shows: stunt/1, path/2, highjump/3 ...
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
           --super-size K        (with --screenshot) save the whole screen at K times the window size
@@ -119,7 +123,7 @@ internal sealed class CommandLine
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                     {
-                        return (c, "--frames needs a whole number of at least 1");
+                        return (c, $"--frames needs a whole number from 1 to {int.MaxValue}");
                     }
 
                     c.Frames = n;
@@ -128,7 +132,7 @@ internal sealed class CommandLine
                     c.Demo = Next();
                     if (c.Demo == null)
                     {
-                        return (c, "--demo needs a name (jump, crash, loop)");
+                        return (c, "--demo needs a name");
                     }
 
                     break;
@@ -160,7 +164,7 @@ internal sealed class CommandLine
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                     {
-                        return (c, "--seed needs a whole number");
+                        return (c, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}");
                     }
 
                     c.Seed = s;
@@ -176,7 +180,7 @@ internal sealed class CommandLine
                 case "--measure":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1)
                     {
-                        return (c, "--measure needs a whole number of at least 1");
+                        return (c, $"--measure needs a whole number from 1 to {int.MaxValue}");
                     }
 
                     c.Measure = m;
@@ -200,7 +204,7 @@ internal sealed class CommandLine
                 case "--soak":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0 || minutes > 24 * 60)
                     {
-                        return (c, "--soak needs a number of minutes");
+                        return (c, "--soak needs a number of minutes above 0, up to 1440");
                     }
 
                     c.SoakMinutes = minutes;
@@ -219,7 +223,7 @@ internal sealed class CommandLine
                 case "--seconds":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || secs <= 0 || secs > 3600)
                     {
-                        return (c, "--seconds needs a number of seconds");
+                        return (c, "--seconds needs a number of seconds above 0, up to 3600");
                     }
 
                     c.PerfSeconds = secs;
@@ -292,6 +296,50 @@ internal sealed class CommandLine
         }
 
         return (c, null);
+    }
+
+    /// <summary>
+    /// Checks what only the game can tell: that the scenes and demo asked for exist, and that the tour's
+    /// folder is not a file. Answers an error text listing the choices, or null.
+    /// </summary>
+    public string? Validate(IReadOnlyCollection<string> scenes, IReadOnlyCollection<string> demos)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(demos);
+        foreach (var (option, name) in new[] { ("--scene", Scene), ("--open", Open) })
+        {
+            if (name != null && !scenes.Contains(name))
+            {
+                return $"{option}: there is no scene '{name}'; the scenes are {string.Join(", ", scenes)}";
+            }
+        }
+
+        if (Demo != null && !demos.Contains(Demo))
+        {
+            return $"--demo: there is no demo '{Demo}'; the demos are {string.Join(", ", demos)}";
+        }
+
+        if (TourDir != null && File.Exists(TourDir))
+        {
+            return $"--tour needs a folder, and '{TourDir}' is a file";
+        }
+
+        return null;
+    }
+
+    /// <summary>The scene names the game registers and the demo drives it offers.</summary>
+    public static (IReadOnlyList<string> Scenes, IReadOnlyList<string> Demos) GameNames()
+    {
+        // A throwaway engine, only to ask the game what it registers; nothing is kept or written.
+        using var engine = new Engine(new EngineOptions
+        {
+            Folders = new DataFolders(Path.GetTempPath(), DataFolders.DefaultInstalled),
+            PersistPreferences = false,
+            LogToFile = false,
+            Logger = new Logger { ToConsole = false },
+        });
+        GameSetup.Configure(engine);
+        return (engine.Scenes.Registry.Names.ToArray(), GameSetup.DemoNames);
     }
 
     private static (int W, int H)? ParseSize(string? text)

@@ -22,6 +22,19 @@ internal static class Program
             return 0;
         }
 
+        var (scenes, demos) = CommandLine.GameNames();
+        error = line.Validate(scenes, demos);
+        if (error == null && line.TourDir != null)
+        {
+            error = MakeFolder(line.TourDir);
+        }
+
+        if (error != null)
+        {
+            Console.Error.WriteLine($"StuntDrive: {error}");
+            return 2;
+        }
+
         // The tour starts from a fresh data folder, so first-time screens show as a new player sees them.
         string dataDir = line.TourDir != null && line.DataDir == null
             ? Path.Combine(Path.GetTempPath(), "stuntdrive-tour-" + Environment.ProcessId)
@@ -42,6 +55,19 @@ internal static class Program
         }
 
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
+    }
+
+    private static string? MakeFolder(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--tour cannot use the folder '{dir}': {e.Message}";
+        }
     }
 
     private static int RunHeadless(CommandLine line, string dataDir)

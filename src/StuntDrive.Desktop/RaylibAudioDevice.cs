@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -16,7 +18,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        // Without a sound card the sound libraries would print thirty-odd lines of their own before the
+        // game's one-line notice: raylib's warning is held back for the start-up and ALSA's errors go nowhere.
+        SilenceAlsa();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the window host's level
         Available = Raylib.IsAudioDeviceReady();
         _opened = Available;
         if (!Available)
@@ -26,6 +33,29 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     public bool Available { get; }
+
+    // libasound reports through a handler that can be swapped; with no libasound (or not on Linux) there is nothing to quiet.
+    private static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa))
+        {
+            return;
+        }
+
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        {
+            delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> quiet = &IgnoreAlsaError;
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)setHandler)((IntPtr)quiet);
+        }
+
+        // Kept loaded: the handler must stay set for raylib's own use of the library.
+    }
+
+    // ALSA's handler is variadic; the fixed arguments are all it needs to be called safely, and nothing is read.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int err, IntPtr format)
+    {
+    }
 
     public void Start(int voice, AudioClip clip, bool loop)
     {

@@ -26,6 +26,10 @@ public static class GameSetup
         ParticleShowcaseScene.Register(engine.Scenes);
     }
 
+    /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
+    public static IReadOnlyList<string> DemoNames =>
+        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare];
+
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)
     {

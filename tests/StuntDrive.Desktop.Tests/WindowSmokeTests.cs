@@ -56,10 +56,57 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(new[] { "--headless" }, "--headless needs --frames N")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number from 1 to 2147483647")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number from 1 to 2147483647")]
+    [InlineData(new[] { "--measure", "-3" }, "--measure needs a whole number from 1 to 2147483647")]
+    [InlineData(new[] { "--seed", "3000000000" }, "--seed needs a whole number from -2147483648 to 2147483647")]
+    [InlineData(new[] { "--camera-scale", "9" }, "from 1 to 8")]
+    [InlineData(new[] { "--seconds", "0" }, "above 0, up to 3600")]
+    [InlineData(new[] { "--soak", "2000", "--headless" }, "above 0, up to 1440")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (_, error) = CommandLine.Parse(args);
         Assert.NotNull(error);
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "Nowhere" }, "there is no scene 'Nowhere'; the scenes are Splash, VOKEInGameLoading, MainMenu, UiShowcase, UiShowcaseDialog, ProvingGround")]
+    [InlineData(new[] { "--open", "mainmenu" }, "there is no scene 'mainmenu'")]
+    [InlineData(new[] { "--scene", "ProvingGround", "--demo", "flip" }, "there is no demo 'flip'; the demos are jump, crash, loop")]
+    [InlineData(new[] { "--scene", "ProvingGround", "--demo", "loop" }, null)]
+    [InlineData(new[] { "--open", "UiShowcaseDialog" }, null)]
+    public void Scenes_and_demos_are_checked_against_what_the_game_has(string[] args, string? reason)
+    {
+        var (line, parseError) = CommandLine.Parse(args);
+        Assert.Null(parseError);
+        var (scenes, demos) = CommandLine.GameNames();
+        var error = line.Validate(scenes, demos);
+        if (reason == null)
+        {
+            Assert.Null(error);
+        }
+        else
+        {
+            Assert.NotNull(error);
+            Assert.Contains(reason, error, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("--scene", "Nowhere", "the scenes are")]
+    [InlineData("--tour", "FILE", "is a file")]
+    public void A_bad_name_or_folder_exits_2_before_any_window_opens(string option, string value, string reason)
+    {
+        if (value == "FILE")
+        {
+            value = Path.Combine(_dir, "not-a-folder");
+            File.WriteAllText(value, "");
+        }
+
+        var (code, output, err) = GameProcess.Run([option, value, "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.Equal(2, code);
+        Assert.Contains(reason, err, StringComparison.Ordinal);
+        Assert.Equal("", output);
     }
 }

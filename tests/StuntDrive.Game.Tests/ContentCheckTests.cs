@@ -197,7 +197,7 @@ public class ContentCheckTests
         using var host = content.OpenProvingGround();
         host.RunFrames(2);
 
-        var hud = host.Engine.Scenes.FindFirst<ProvingGroundHud>()!;
+        var hud = host.Engine.Scenes.FindFirst<ProvingGroundRun>()!;
         var car = Assert.Single(hud.Vehicles);
         Assert.Equal(("bulldog", 2500), (car.Id, car.Price));
         var error = Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error);
@@ -211,7 +211,7 @@ public class ContentCheckTests
         using var host = content.OpenProvingGround();
         host.RunFrames(2);
 
-        Assert.Equal("Test Car", Assert.Single(host.Engine.Scenes.FindFirst<ProvingGroundHud>()!.Vehicles).DisplayName);
+        Assert.Equal("Test Car", Assert.Single(host.Engine.Scenes.FindFirst<ProvingGroundRun>()!.Vehicles).DisplayName);
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text == "content/vehicles holds no vehicle files.");
         Assert.Equal(0, host.Log.ErrorCount);
     }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Proving;
+using StuntDrive.Game.Shell;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests;
@@ -23,9 +25,9 @@ public class ProvingGroundTests
         using var host = Open();
         host.RunSeconds(1.5);
         Assert.Equal(0, host.Log.ErrorCount);
-        var hud = host.Engine.Scenes.FindFirst<ProvingGroundHud>()!;
-        Assert.Equal(4, hud.Vehicles.Count);
-        Assert.Equal(4, hud.Vehicles.Select(v => v.Id).Distinct().Count());
+        var run = host.Engine.Scenes.FindFirst<ProvingGroundRun>()!;
+        Assert.Equal(4, run.Vehicles.Count);
+        Assert.Equal(4, run.Vehicles.Select(v => v.Id).Distinct().Count());
         var car = Car(host);
         Assert.Equal(4, car.WheelsGrounded);
         Assert.Equal(VehicleFactory.PlayerLayer, car.Owner.Layer);
@@ -42,8 +44,12 @@ public class ProvingGroundTests
     public void Driving_through_a_ring_counts_it()
     {
         using var host = Open("jump");
-        var hud = host.Engine.Scenes.FindFirst<ProvingGroundHud>()!;
-        Assert.True(host.RunUntil(() => hud.Rings.Any(r => r.Collected), 600), "the first ring is on the road ahead");
+        var run = host.Engine.Scenes.FindFirst<ProvingGroundRun>()!;
+        var hud = host.Engine.Scenes.FindFirst<DrivingHud>()!;
+        Assert.True(host.RunUntil(() => run.Rings.Any(r => r.Collected), 600), "the first ring is on the road ahead");
+        host.RunFrames(1);
+        Assert.Equal((1, 6), (hud.RingsCollected, hud.RingsTotal));
+        Assert.Equal("1 / 6", hud.Owner.FindChild("Rings Panel")!.FindChild("Rings")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -96,6 +102,72 @@ public class ProvingGroundTests
         host.RunFrames(3);
         Assert.Equal(0, car.Damage);
         Assert.Equal(car.Definition.Parts.Count, car.Parts.Count);
+    }
+
+    [Fact]
+    public void T_on_a_rolling_car_puts_it_on_the_start_line_at_rest_and_whole()
+    {
+        using var host = Open();
+        host.RunSeconds(1.5);
+        host.Input.HoldAxis("Vertical", 1);
+        host.RunSeconds(1.5);
+        host.Input.HoldAxis("Vertical", 0);
+        var car = Car(host);
+        Assert.True(car.SpeedKmh > 20, $"rolling at {car.SpeedKmh:0} km/h");
+        int lost = 0;
+        car.PartLost += _ => lost++;
+
+        host.Input.Press(Key.T);
+        host.RunSeconds(0.5);
+        Assert.True(car.SpeedKmh < 1, $"{car.SpeedKmh:0.0} km/h after the reset");
+        Assert.True(Vector3.Distance(car.Transform.Position, ProvingGroundScene.Start) < 0.3f, $"at {car.Transform.Position}");
+        Assert.Equal(0, lost);
+        Assert.Equal(0, car.Damage);
+        Assert.Equal(car.Definition.Parts.Count, car.Parts.Count);
+        Assert.All(car.Parts, p => Assert.True(Vector3.Distance(p.Transform.Position, car.Transform.Position) < 3, $"{p.Definition.Name} floats off"));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(0, -25, 0)] // through the floor
+    [InlineData(1300, 12, -400)] // out past the bound, in the fog
+    public void A_car_that_leaves_the_world_is_put_back_on_the_start_line(float x, float y, float z)
+    {
+        using var host = Open();
+        host.RunSeconds(1);
+        var car = Car(host);
+        car.Teleport(new Vector3(x, y, z), Quaternion.Identity);
+        host.RunFrames(2);
+        Assert.True(Vector3.Distance(car.Transform.Position, ProvingGroundScene.Start) < 0.3f, $"at {car.Transform.Position}");
+        Assert.Equal(car.Definition.Parts.Count, car.Parts.Count);
+        host.RunSeconds(1);
+        Assert.Equal(4, car.WheelsGrounded);
+    }
+
+    [Fact]
+    public void The_ground_holds_the_car_out_to_its_bound_and_is_seen_well_past_the_far_clip()
+    {
+        using var host = Open();
+        host.RunFrames(2);
+        var physics = host.Engine.GetService<PhysicsWorld>()!;
+        float far = host.Engine.Scenes.Find("Main Camera")!.GetComponent<Camera>()!.FarClip;
+        float bound = host.Engine.Scenes.FindFirst<FallRecovery>()!.MaxDistance;
+        Assert.InRange(bound, 200, 350);
+        for (int deg = 7; deg < 360; deg += 15) // off the axes, where rays can slip between triangles
+        {
+            var dir = new Vector3(MathF.Cos(deg * MathF.PI / 180), 0, MathF.Sin(deg * MathF.PI / 180));
+            foreach (float d in new[] { 100f, 250f, bound })
+            {
+                var from = (dir * d) + new Vector3(0, 200, 0);
+                Assert.True(physics.Raycast(from, -Vector3.UnitY, out var hit, 400), $"no ground {d} m out at {deg}°");
+                Assert.InRange(hit.Point.Y, -5, 25);
+            }
+        }
+
+        // From anywhere the car can be, the ground drawn reaches beyond the far clip in every direction.
+        var farGround = host.Engine.Scenes.Find("Far Ground")!.GetComponent<MeshRenderer>()!.Mesh!;
+        float halfWidth = farGround.Positions.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z))); // a square
+        Assert.True(halfWidth - bound >= far, $"far ground ends {halfWidth:0} m out");
     }
 
     [Fact]

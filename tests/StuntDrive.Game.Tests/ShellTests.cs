@@ -49,27 +49,64 @@ public class ShellTests
         Assert.Equal(ProvingGroundScene.Name, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
         Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);
 
-        // The loading screen: a second of fade-in, then the load with its bar and percentage.
+        // The loading screen: a second of fade-in, then the load with its bar and percentage showing one number.
         var loader = host.Engine.Scenes.FindFirst<ASyncSceneLoader>()!;
-        var fill = loader.LoadingScaleImage!.GetComponent<Image>()!;
+        var bar = loader.LoadingScaleImage!.GetComponent<LoadingBarFill>()!;
         host.RunSeconds(0.9);
         Assert.Null(loader.async);
-        Assert.Equal("0", loader.LoadingPercentage!.Value);
-        Assert.True(host.RunUntil(() => loader.async is { Progress: >= 0.9f }, 120));
+        Assert.Equal("0%", loader.LoadingPercentage!.Value);
+        var shownTexts = new HashSet<string>();
+        for (int frames = 0; loader.async is not { Progress: >= 0.9f }; frames++)
+        {
+            Assert.True(frames < 120, "the load finishes");
+            host.RunFrames(1);
+            Assert.Equal($"{(int)MathF.Round(bar.Value * 100)}%", loader.LoadingPercentage.Value);
+            shownTexts.Add(loader.LoadingPercentage.Value);
+        }
+
+        Assert.True(shownTexts.Count > 5, $"the bar climbed: {string.Join(" ", shownTexts)}");
         loader.async!.AllowSceneActivation = false; // hold the switch to watch the finished bar
         host.RunFrames(2);
-        Assert.Equal(1f, fill.FillAmount, 3);
-        Assert.Equal(1f, loader.LoadingTextMaskImage!.Transform.LocalScale.X, 3);
-        fill.FillAmount = 0.25f;
-        host.RunFrames(2);
-        Assert.Equal(0.25f, fill.FillAmount); // the routine has stopped updating the bar
-        Assert.Equal("90", loader.LoadingPercentage.Value); // the percentage still follows
+        Assert.Equal(1f, bar.Value);
+        Assert.Equal("100%", loader.LoadingPercentage.Value);
 
         loader.async.AllowSceneActivation = true;
         host.RunFrames(2);
         Assert.Equal(ProvingGroundScene.Name, host.Engine.Scenes.CurrentSceneName);
         Assert.Equal(new[] { VOKEApplication.InGameLoadingScene, ProvingGroundScene.Name }, seen.TakeLast(2));
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.03f)]
+    [InlineData(0.2f)]
+    [InlineData(0.67f)]
+    [InlineData(1f)]
+    public void The_loading_bar_fill_stays_inside_its_rounded_track(float shown)
+    {
+        using var host = Open(InGameLoadingScene.Name);
+        host.RunFrames(2);
+        var loader = host.Engine.Scenes.FindFirst<ASyncSceneLoader>()!;
+        loader.async = null; // nothing loading: the bar shows only what it is told
+        loader.StopAllRoutines();
+        loader.ShowProgress(shown);
+        host.RunFrames(1);
+        var fill = loader.LoadingScaleImage!.RectTransform!.ScreenBounds;
+        var track = loader.LoadingScaleImage.Parent!.RectTransform!.ScreenBounds;
+        Assert.Equal($"{(int)MathF.Round(shown * 100)}%", loader.LoadingPercentage!.Value);
+        float k = track.Width / 1200; // canvas units to pixels
+        Assert.Equal(shown * (track.Width - (12 * k)), fill.Width, 0.5); // as long as the percentage says, inside a 6-unit margin
+
+        // Both are pills (round ends of half their height); the fill's ends sit inside the track's.
+        Assert.True(fill.Height <= fill.Width + 0.01f, "never taller than long, so its ends stay round");
+        float r = fill.Height / 2, rt = track.Height / 2;
+        foreach (var (cx, tx) in new[] { (fill.X + r, track.X + rt), (fill.XMax - r, track.XMax - rt) })
+        {
+            var c = new Vector2(cx, fill.Y + r);
+            var tc = new Vector2(Math.Clamp(cx, track.X + rt, track.XMax - rt), track.Y + rt);
+            Assert.True(Vector2.Distance(c, tc) + r <= rt + 0.01f, $"an end of the fill pokes out of the track at {shown:P0}");
+        }
     }
 
     [Theory]

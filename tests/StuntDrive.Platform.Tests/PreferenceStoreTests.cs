@@ -110,6 +110,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_save_is_logged_once_in_one_sentence_and_retried()
+    {
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var log = new Logger { ToConsole = false };
+        var s = PreferenceStore.Open(Path.Combine(blocker, "preferences.txt"), log);
+        s.SetInt("TotalCoins", 1);
+        s.Flush();
+        s.SetInt("TotalCoins", 2);
+        s.Flush();
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.EndsWith(". Will retry.", error.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("..", error.Text, StringComparison.Ordinal);
+        Assert.True(s.IsDirty);
+    }
+
+    [Fact]
     public void With_file_and_backup_both_damaged_the_store_starts_empty_and_says_so()
     {
         Directory.CreateDirectory(_dir);

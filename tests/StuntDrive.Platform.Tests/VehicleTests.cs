@@ -233,6 +233,49 @@ public class VehicleStuntTests
         Assert.Equal(parts, t.Host.Engine.Scenes.FindAll<VehiclePart>().Count);
     }
 
+    [Fact]
+    public void A_teleport_at_speed_lands_the_whole_car_at_rest_with_nothing_torn_off()
+    {
+        using var t = new Track(def: WithParts());
+        float restHeight = t.Position.Y; // put down on its springs, it has nothing to fall
+        t.Car.Throttle = 1;
+        t.Car.Steer = 0.15f;
+        Assert.True(t.Host.RunUntil(() => t.Car.SpeedKmh > 60, 2000));
+        t.Car.Throttle = 0;
+        t.Car.Steer = 0;
+        int parts = t.Car.Parts.Count, lost = 0;
+        t.Car.PartLost += _ => lost++;
+        float damage = t.Car.Damage;
+        (Vector3, Quaternion) OnCar(VehiclePart p)
+        {
+            var inv = Quaternion.Inverse(t.Car.Transform.Rotation);
+            return (Vector3.Transform(p.Transform.Position - t.Position, inv), inv * p.Transform.Rotation);
+        }
+
+        var before = t.Car.Parts.Select(OnCar).ToList();
+        var target = new Vector3(300, restHeight, -200);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        t.Car.Teleport(target, facing);
+        Assert.Equal(target, t.Position);
+        Assert.All(t.Car.Parts.Zip(before), x =>
+        {
+            var (pos, rot) = OnCar(x.First);
+            Assert.True(Vector3.Distance(pos, x.Second.Item1) < 1e-3f, $"{x.First.Definition.Name} moved on the car");
+            Assert.True(MathF.Abs(Quaternion.Dot(rot, x.Second.Item2)) > 0.9999f, $"{x.First.Definition.Name} turned on the car");
+        });
+
+        t.Host.RunFrames(10);
+        Assert.True(t.Car.SpeedKmh < 1, $"still moving at {t.Car.SpeedKmh:0.0} km/h");
+        Assert.True(t.Car.Body.AngularVelocity.Length() < 0.1f, "still spinning");
+        Assert.True(Vector2.Distance(new(t.Position.X, t.Position.Z), new(target.X, target.Z)) < 0.1f, $"slid to {t.Position}");
+        Assert.True(Vector3.Dot(t.Car.Transform.Forward, Vector3.Transform(-Vector3.UnitZ, facing)) > 0.999f, "faces the way it was put");
+        Assert.Equal(4, t.Car.WheelsGrounded);
+        Assert.Equal(0, lost);
+        Assert.Equal(parts, t.Car.Parts.Count);
+        Assert.Equal(damage, t.Car.Damage);
+        Assert.All(t.Car.Parts, p => Assert.True(Vector3.Distance(p.Transform.Position, t.Position) < 4, $"{p.Definition.Name} left behind"));
+    }
+
     private static (Vector3 Pos, Quaternion Rot) ScriptedRun(int fps, bool viaKeyboard = true)
     {
         using var t = new Track(fps: fps);

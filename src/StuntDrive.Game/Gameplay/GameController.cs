@@ -487,7 +487,7 @@ public sealed class GameController : Component
     {
         if (car.GetComponent<VehicleController>() is { } controller)
         {
-            VehicleMover.Teleport(controller, position, rotation);
+            controller.Teleport(position, rotation);
             return;
         }
 

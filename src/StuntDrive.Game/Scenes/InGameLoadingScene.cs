@@ -10,7 +10,7 @@ namespace StuntDrive.Game.Scenes;
 
 /// <summary>
 /// The loading screen every scene change passes through: a black cover fades away, the loading panel
-/// fades in with a spinning wheel, a tip, a progress bar and the percentage, and the remembered scene
+/// fades in with a spinning wheel, a tip, a progress bar and its percentage, and the remembered scene
 /// loads behind it.
 /// </summary>
 public static class InGameLoadingScene
@@ -51,47 +51,34 @@ public static class InGameLoadingScene
         var wheel = SceneObject.CreateUi("Wheel", selector);
         wheel.Tag = LoadingAnimationSelector.AnimatedIconTag;
         wheel.RectTransform!.Stretch();
+        // A ring sprite, not a disc with a cover over its middle: while the panel fades, a cover would
+        // show as a disc of its own colour over the background.
         wheel.AddComponent<Image>(i =>
         {
-            i.Sprite = UiSprites.Circle;
+            i.Sprite = UiSprites.Ring;
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Radial360;
             i.FillAmount = 0.78f;
             i.Color = Theme.Gold;
             i.RaycastTarget = false;
         });
-        var hub = UiKit.Icon(wheel, "Hub", UiSprites.Circle, Theme.Panel);
-        hub.RectTransform.Stretch(26, 26, 26, 26);
         wheel.AddComponent<Spinner>();
         animation.LoadedAnimationIndex = 0;
 
         var tip = UiKit.Label(panel, "Tip", Tips[scene.Engine.Random.Next(Tips.Length)], 40, Theme.TextMuted, style: FontStyle.Italic);
         tip.RectTransform.Place(0.5f, 0, 1500, 80, 0, 420);
 
-        // The bar: a dark track, a gold fill that grows, a light band scaled by the same progress.
+        // The bar: a dark track, and in it a gold pill as long as the progress with a light band along its top.
         var track = UiKit.Panel(panel, "Progress Track", Color.FromHex("#0B1428"), UiSprites.Pill);
         track.RectTransform.Place(0.5f, 0, 1200, 44, 0, 220);
-        var fill = SceneObject.CreateUi("Progress Fill", track.Owner);
-        fill.RectTransform!.Stretch(6, 6, 6, 6);
-        fill.AddComponent<Image>(i =>
-        {
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0;
-            i.Color = Theme.Gold;
-            i.RaycastTarget = false;
-        });
-        var shine = SceneObject.CreateUi("Progress Shine", track.Owner);
-        shine.RectTransform!.Stretch(6, 24, 6, 8);
-        shine.RectTransform.Pivot = new Vector2(0, 0.5f);
-        shine.RectTransform.LocalScale = new Vector3(0, 1, 1);
-        shine.AddComponent<Image>(i =>
-        {
-            i.Color = Color.White.WithAlpha(0.3f);
-            i.RaycastTarget = false;
-        });
+        var fill = UiKit.Panel(track.Owner, "Progress Fill", Theme.Gold, UiSprites.Pill);
+        fill.RaycastTarget = false;
+        var shine = UiKit.Panel(fill.Owner, "Progress Shine", Color.White.WithAlpha(0.3f), UiSprites.Pill);
+        shine.RaycastTarget = false;
+        var bar = fill.Owner.AddComponent<LoadingBarFill>(b => b.Shine = shine.Owner);
+        bar.Fit();
 
-        var percent = UiKit.Label(panel, "Percentage", "0", 52, Theme.Text);
+        var percent = UiKit.Label(panel, "Percentage", "0%", 52, Theme.Text);
         percent.RectTransform.Place(0.5f, 0, 300, 70, 0, 140);
         var loadingWord = UiKit.Label(panel, "Loading", "LOADING", 34, Theme.TextMuted);
         loadingWord.RectTransform.Place(0.5f, 0, 400, 50, 0, 285);
@@ -115,8 +102,7 @@ public static class InGameLoadingScene
         {
             l.BlackGui = blackFade;
             l.LoadingScreen = panelFade;
-            l.LoadingScaleImage = fill;
-            l.LoadingTextMaskImage = shine;
+            l.LoadingScaleImage = fill.Owner;
             l.LoadingPercentage = percent;
         });
         scene.Create("Load On Start").AddComponent<LoadCustomSceneOnStart>(c => c.Loader = loader);

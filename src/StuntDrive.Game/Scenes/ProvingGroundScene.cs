@@ -3,10 +3,14 @@ using StuntDrive.Platform.Audio;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Proving;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Scenes;
@@ -48,6 +52,92 @@ public static class ProvingGroundScene
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Name, Build);
+    }
+
+    private const float GroundSize = 700, HillAmplitude = 7, FlatRadius = 150;
+    private const int GroundCells = 100;
+
+    /// <summary>Half the width of the far ground: beyond every camera's far clip, with room to spare.</summary>
+    public const float WorldHalfSize = 2200;
+
+    public const float FarClip = 900;
+
+    /// <summary>How far from the middle the car may go before it is put back on the start line: inside the terrain.</summary>
+    public const float DrivableRadius = (GroundSize / 2) - 20;
+
+    /// <summary>
+    /// The ground round the terrain out to <see cref="WorldHalfSize"/>: bands of widening squares whose
+    /// inner edge sits exactly on the terrain's border vertices, the same hills easing into a level plain.
+    /// </summary>
+    private static MeshData FarGround()
+    {
+        float[] bands = [GroundSize / 2, 400, 460, 540, 650, 800, 1000, 1300, 1700, WorldHalfSize];
+        float level = 1.2f * HillAmplitude; // the hills' middle height
+        float step = GroundSize / GroundCells;
+        int perSide = GroundCells, around = 4 * perSide;
+        var mesh = new MeshData("Far Ground");
+        for (int k = 0; k < bands.Length; k++)
+        {
+            float scale = bands[k] / bands[0];
+            float t = Math.Clamp((bands[k] - bands[0]) / (1000 - bands[0]), 0f, 1f);
+            float flatten = t * t * (3 - (2 * t));
+            for (int i = 0; i < around; i++)
+            {
+                var (bx, bz) = Border(i, perSide, step, GroundSize / 2);
+                float x = bx * scale, z = bz * scale;
+                float h = Meshes.HillHeight(x, z, HillAmplitude, FlatRadius);
+                h += (level - h) * flatten;
+                // The inner edge takes the terrain's own normals, so no seam shows in the light.
+                var n = k == 0 ? HillNormal(x, z) : Vector3.UnitY;
+                mesh.AddVertex(new Vector3(x, h, z), n, new Vector2(x / 8f, z / 8f));
+            }
+        }
+
+        for (int k = 0; k + 1 < bands.Length; k++)
+        {
+            for (int i = 0; i < around; i++)
+            {
+                int a = (k * around) + i, b = (k * around) + ((i + 1) % around);
+                int c = a + around, d = b + around;
+                UpFacing(mesh, a, b, c);
+                UpFacing(mesh, b, d, c);
+            }
+        }
+
+        return mesh;
+    }
+
+    // The terrain's border vertices in order round the square, corners once each.
+    private static (float X, float Z) Border(int i, int perSide, float step, float half)
+    {
+        int side = i / perSide, j = i % perSide;
+        return side switch
+        {
+            0 => (-half + (j * step), -half),
+            1 => (half, -half + (j * step)),
+            2 => (half - (j * step), half),
+            _ => (-half, half - (j * step)),
+        };
+    }
+
+    private static Vector3 HillNormal(float x, float z)
+    {
+        float hx = Meshes.HillHeight(x + 0.5f, z, HillAmplitude, FlatRadius) - Meshes.HillHeight(x - 0.5f, z, HillAmplitude, FlatRadius);
+        float hz = Meshes.HillHeight(x, z + 0.5f, HillAmplitude, FlatRadius) - Meshes.HillHeight(x, z - 0.5f, HillAmplitude, FlatRadius);
+        return Vector3.Normalize(new Vector3(-hx, 1, -hz));
+    }
+
+    private static void UpFacing(MeshData mesh, int a, int b, int c)
+    {
+        var pa = mesh.Positions[a];
+        if (Vector3.Cross(mesh.Positions[b] - pa, mesh.Positions[c] - pa).Y >= 0)
+        {
+            mesh.AddTriangle(a, b, c);
+        }
+        else
+        {
+            mesh.AddTriangle(a, c, b);
+        }
     }
 
     private static Material Mat(string hex, float shine = 0.15f) => new(Color.FromHex(hex), hex) { Shininess = shine };
@@ -101,9 +191,14 @@ public static class ProvingGroundScene
         sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
         sun.AddComponent<Light>();
 
-        // Ground: a flat field inside gentle hills.
-        var terrain = Meshes.Terrain(700, 100, 7, 150);
-        Solid("Ground", terrain, Mat("#5E9E45", 0.05f), Vector3.Zero);
+        // Ground: a flat field inside gentle hills, and beyond them, to be seen only, hills flattening out
+        // past the far clip, so the world never shows an edge. The car is put back on the start line before
+        // it leaves the terrain (see the fall recovery below): colliding with the far ground too made every
+        // physics step a fifth dearer, for driving nobody needs.
+        var grass = Mat("#5E9E45", 0.05f);
+        var terrain = Meshes.Terrain(GroundSize, GroundCells, HillAmplitude, FlatRadius);
+        Solid("Ground", terrain, grass, Vector3.Zero);
+        Solid("Far Ground", FarGround(), grass, Vector3.Zero, collide: false);
 
         var asphalt = Mat("#3A3D42", 0.1f);
         var white = new Material(Color.FromHex("#F2F2F2"), "paint") { Shininess = 0.1f };
@@ -208,11 +303,7 @@ public static class ProvingGroundScene
         });
 
         // The car, its camera and its readouts.
-        var vehicles = VehicleDefinition.LoadInstalled<VehicleInfo>(engine);
-        if (vehicles.Count == 0)
-        {
-            vehicles.Add(new VehicleInfo { DisplayName = "Test Car" });
-        }
+        var vehicles = VehicleCatalogue.Load(engine);
 
         var car = VehicleFactory.Build(vehicles[0], Start, tag: Constants.PlayerCarTag);
         Dress(car);
@@ -237,7 +328,7 @@ public static class ProvingGroundScene
             c.ClearFlags = CameraClear.Sky;
             c.FieldOfView = 62;
             c.NearClip = 0.2f;
-            c.FarClip = 900;
+            c.FarClip = FarClip;
         });
         cam.AddComponent<AudioListener>();
         var chase = cam.AddComponent<VehicleCamera>(v => v.Target = car);
@@ -247,14 +338,28 @@ public static class ProvingGroundScene
             o.Enabled = false;
         });
 
-        scene.Create("Proving Ground").AddComponent<ProvingGroundHud>(h =>
+        // The readouts, the key help and the way back to the menu.
+        var hudCanvas = Canvas.Create("HUD", 10).Owner;
+        var hud = hudCanvas.AddComponent<DrivingHud>();
+        var help = UiKit.Label(hudCanvas, "Keys", "W/S drive · A/D steer · Space handbrake · Shift nitro · R repair · T reset · V next car · C camera", 24, Color.White.WithAlpha(0.85f), TextAnchor.LowerLeft, FontStyle.Normal);
+        help.RectTransform.Place(0, 0, 1400, 40, 40 + 700, 36);
+        help.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(2, -2));
+        BackToMainMenu.Add(scene);
+
+        var ground = scene.Create("Proving Ground");
+        // Brought back while still on the terrain, where the far ground reaches well past the far clip ahead.
+        var recovery = ground.AddComponent<FallRecovery>(f => f.MaxDistance = DrivableRadius);
+        var run = ground.AddComponent<ProvingGroundRun>(r =>
         {
-            h.Car = car;
-            h.Chase = chase;
-            h.Orbit = orbit;
-            h.Vehicles = vehicles;
-            h.Rings = rings;
-            h.Start = Start;
+            r.Car = car;
+            r.Chase = chase;
+            r.Orbit = orbit;
+            r.Hud = hud;
+            r.Recovery = recovery;
+            r.Vehicles = vehicles;
+            r.Rings = rings;
+            r.Start = Start;
         });
+        ground.AddComponent<ProvingGroundControls>(c => c.Run = run);
     }
 }

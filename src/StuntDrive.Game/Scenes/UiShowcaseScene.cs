@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -30,16 +31,17 @@ public static class UiShowcaseScene
         var canvas = ShellScreens.Canvas(scene, "Showcase Canvas");
 
         var dialog = BuildDialog(canvas);
-        BuildHeader(canvas, dialog);
+        var back = BuildHeader(canvas, dialog);
         BuildCards(canvas);
         BuildSettings(canvas);
         BuildLevels(canvas);
         BuildPlay(canvas);
         dialog.SetSiblingIndex(canvas.Children.Count - 1); // last child: drawn over everything
         dialog.SetActive(dialogOpen);
+        BackToMainMenu.Add(scene, back);
     }
 
-    private static void BuildHeader(SceneObject canvas, SceneObject dialog)
+    private static Button BuildHeader(SceneObject canvas, SceneObject dialog)
     {
         var header = SceneObject.CreateUi("Header", canvas);
         var rt = header.RectTransform!;
@@ -64,6 +66,7 @@ public static class UiShowcaseScene
 
         var pause = UiKit.IconButton(header, "Settings", UiSprites.Gear, Theme.PanelLight, Theme.TextMuted);
         pause.RectTransform.Place(1, 0.5f, 92, 92, -80);
+        return back;
     }
 
     private static void BuildCards(SceneObject canvas)

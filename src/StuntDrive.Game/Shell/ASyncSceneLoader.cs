@@ -12,7 +12,7 @@ public sealed class ASyncSceneLoader : Component
     public KVL_UIFade? BlackGui;
     public KVL_UIFade? LoadingScreen;
 
-    /// <summary>An image whose fill amount shows progress (optional).</summary>
+    /// <summary>The bar: a <see cref="LoadingBarFill"/>, or else an image whose fill amount shows progress (optional).</summary>
     public SceneObject? LoadingScaleImage;
 
     /// <summary>An object whose horizontal scale shows progress (optional).</summary>
@@ -26,11 +26,7 @@ public sealed class ASyncSceneLoader : Component
 
     public void DemoSceneLoadAsync(string sceneName)
     {
-        if (LoadingPercentage != null)
-        {
-            LoadingPercentage.Value = "0";
-        }
-
+        ShowProgress(0);
         LoadingScreen?.Owner.SetActive(true);
         Engine.Time.TimeScale = 1;
         BlackGui?.FadeOut();
@@ -52,34 +48,49 @@ public sealed class ASyncSceneLoader : Component
         yield return new WaitForSeconds(1);
         async = Engine.Scenes.LoadAsync(scene);
         async.AllowSceneActivation = true;
-        while (!async.IsDone)
+    }
+
+    /// <summary>
+    /// What the bar and the percentage show for a load's progress. A load is ready to switch at 0.9, so
+    /// that reads as full; both readouts take this one number, so they always agree.
+    /// </summary>
+    public static float Shown(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f);
+
+    /// <summary>Sets the bar and the percentage to <paramref name="shown"/> (0 to 1), as a whole per cent.</summary>
+    public void ShowProgress(float shown)
+    {
+        int percent = (int)MathF.Round(Math.Clamp(shown, 0f, 1f) * 100);
+        float value = percent / 100f;
+        if (LoadingScaleImage?.GetComponent<LoadingBarFill>() is { } bar)
         {
-            float p = async.Progress;
-            if (LoadingScaleImage?.GetComponent<Image>() is { } fill)
-            {
-                fill.FillAmount = p + 0.1f;
-            }
+            bar.Value = value;
+        }
+        else if (LoadingScaleImage?.GetComponent<Image>() is { } fill)
+        {
+            fill.FillAmount = value;
+        }
 
-            if (LoadingTextMaskImage != null)
-            {
-                var s = LoadingTextMaskImage.Transform.LocalScale;
-                LoadingTextMaskImage.Transform.LocalScale = s with { X = p + 0.1f };
-            }
+        if (LoadingTextMaskImage != null)
+        {
+            var s = LoadingTextMaskImage.Transform.LocalScale;
+            LoadingTextMaskImage.Transform.LocalScale = s with { X = value };
+        }
 
-            if (p >= 0.9f)
-            {
-                break;
-            }
-
-            yield return null;
+        if (LoadingPercentage != null && percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            LoadingPercentage.Value = s_percentTexts[percent];
         }
     }
 
+    private static readonly string[] s_percentTexts = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+    private int _shownPercent = -1;
+
     protected override void OnFrame()
     {
-        if (async != null && LoadingPercentage != null)
+        if (async != null)
         {
-            LoadingPercentage.Value = ((int)(async.Progress * 100)).ToString(CultureInfo.InvariantCulture);
+            ShowProgress(Shown(async.Progress));
         }
     }
 }

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> _axisOverrides = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _held = new(StringComparer.Ordinal);
     private Vector2 _mousePrev;
+    private bool _backConsumed;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -46,8 +47,14 @@ public sealed class InputState
 
     public bool WasMouseReleased(MouseButton b) => !_mouse[(int)b] && _mouseWas[(int)b];
 
-    /// <summary>The device back key went down this frame.</summary>
-    public bool BackPressed => WasKeyPressed(Key.Escape);
+    /// <summary>The device back key went down this frame and nothing has used it yet (see <see cref="ConsumeBack"/>).</summary>
+    public bool BackPressed => !_backConsumed && WasKeyPressed(Key.Escape);
+
+    /// <summary>
+    /// Uses up this frame's back key: whatever reads <see cref="BackPressed"/> afterwards sees nothing, so
+    /// one press closes the innermost thing (an open list) and not the screen behind it as well.
+    /// </summary>
+    public void ConsumeBack() => _backConsumed = true;
 
     /// <summary>
     /// A driving axis from −1 to 1: "Horizontal" (A/D, arrows), "Vertical" (W/S, arrows), or a value an
@@ -88,6 +95,7 @@ public sealed class InputState
         _mousePrev = MousePosition;
         MouseDelta = Vector2.Zero;
         _axisOverrides.Clear();
+        _backConsumed = false;
     }
 
     public void SetKey(Key k, bool down) => _down[(int)k] = down;

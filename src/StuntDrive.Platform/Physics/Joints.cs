@@ -39,6 +39,25 @@ public abstract class Joint : Component
     // (linear, angular) impulse magnitudes the solver applied in the last sub-step.
     internal abstract (float Linear, float Angular) Impulses();
 
+    /// <summary>
+    /// Forgets the impulses the solver carried over from earlier steps. After both bodies were moved at once
+    /// (a teleport) the old impulses belong to motion that no longer exists: warm-started from them, the
+    /// first step would yank the bodies apart and read as a crash big enough to break the joint.
+    /// </summary>
+    internal void ResetImpulses()
+    {
+        foreach (var c in Constraints)
+        {
+            if (c.IsValid)
+            {
+                c.ResetWarmStart();
+            }
+        }
+
+        StepImpulse = StepAngularImpulse = StepTime = 0;
+        CurrentForce = CurrentTorque = 0;
+    }
+
     protected override void OnEnabled() => PhysicsWorld.Ensure(Engine).Register(this);
 
     protected override void OnDisabled() => Engine.GetService<PhysicsWorld>()?.Unregister(this);

@@ -174,7 +174,7 @@ public sealed class PreferenceStore
             if (!_failing)
             {
                 _failing = true;
-                _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message}. Will retry.");
+                _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message.TrimEnd('.')}. Will retry.");
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Ui;
@@ -8,7 +9,8 @@ namespace StuntDrive.Platform.Ui;
 /// <summary>
 /// Shows the chosen one of its options; pressed, it opens a list over everything on its canvas.
 /// Choosing an option sets <see cref="Value"/>, fires <see cref="OnValueChanged"/> once and closes the
-/// list; pressing outside the list closes it unchanged.
+/// list; pressing outside the list or the back key closes it unchanged (and that back key does
+/// nothing else that frame).
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
@@ -240,6 +242,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         UiSystem.Relayout(_blocker.RectTransform!);
         UiSystem.Relayout(lrt);
+        OpenLists.For(Engine).Lists.Add(this);
     }
 
     private void Choose(int index)
@@ -260,6 +263,45 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             SceneObject.Destroy(_blocker);
             _blocker = null;
+        }
+
+        Engine.GetService<OpenLists>()?.Lists.Remove(this);
+    }
+
+    /// <summary>
+    /// The engine's open lists, newest last. The back key is looked at in the UI-events stage, before any
+    /// component's frame hook, so the press that closes a list is used up before a screen's own back
+    /// handler could take it as "leave".
+    /// </summary>
+    private sealed class OpenLists
+    {
+        public readonly List<Dropdown> Lists = new();
+        private readonly Engine _engine;
+
+        private OpenLists(Engine engine) => _engine = engine;
+
+        public static OpenLists For(Engine engine)
+        {
+            var lists = engine.GetService<OpenLists>();
+            if (lists == null)
+            {
+                lists = new OpenLists(engine);
+                engine.SetService(lists);
+                engine.AddStage(FrameStage.UiEvents, lists.CloseOnBack);
+            }
+
+            return lists;
+        }
+
+        private void CloseOnBack()
+        {
+            if (Lists.Count == 0 || !_engine.Input.BackPressed)
+            {
+                return;
+            }
+
+            _engine.Input.ConsumeBack();
+            Lists[^1].Hide();
         }
     }
 }

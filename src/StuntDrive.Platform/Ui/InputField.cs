@@ -230,6 +230,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         var input = Engine.Input;
         if (input.WasKeyPressed(Key.Escape))
         {
+            input.ConsumeBack(); // the press ends the edit; it does not also leave the screen
             SetText(_startText, notify: true);
             Ui.Events.SetSelected(null);
             return;

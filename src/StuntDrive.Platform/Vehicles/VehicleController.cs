@@ -498,6 +498,53 @@ public sealed class VehicleController : Component, ISubstepBody
         }
     }
 
+    /// <summary>
+    /// Puts the car at a pose at once and at rest: the body and every part still bolted on move together,
+    /// each keeping where it sits on the car (a hinged door stays as open as it was); every body stops dead;
+    /// the joints forget the impulses they carried, so nothing is torn off; the wheels start from full droop
+    /// and the gearbox from first. Damage and lost parts stay as they are. Call it between physics steps.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        var (fromPos, fromRot) = _rb.LivePose;
+        var toBody = Quaternion.Inverse(fromRot);
+        foreach (var p in Parts)
+        {
+            var rb = p.Attached ? p.Owner.GetComponent<Rigidbody>() : null;
+            if (rb == null)
+            {
+                continue;
+            }
+
+            var (partPos, partRot) = rb.LivePose;
+            var localPos = Vector3.Transform(partPos - fromPos, toBody);
+            var localRot = toBody * partRot;
+            rb.Teleport(position + Vector3.Transform(localPos, rotation), Quaternion.Normalize(rotation * localRot));
+            rb.ZeroVelocity();
+            p.Owner.GetComponent<Joint>()?.ResetImpulses();
+        }
+
+        _rb.Teleport(position, rotation);
+        _rb.ZeroVelocity();
+
+        foreach (var w in Wheels)
+        {
+            w.Grounded = false;
+            w.Compression = w.LastCompression = 0;
+            w.Load = 0;
+            w.SlipLateral = 0;
+            w.SteerAngle = 0;
+        }
+
+        ForwardSpeed = 0;
+        _airTime = 0;
+        Gear = 1;
+        Rpm = Definition.IdleRpm;
+        _shiftTimer = 0;
+        _drive = _brake = 0;
+    }
+
     /// <summary>Puts every part back in place, clears the damage and refills the nitro.</summary>
     public void Repair()
     {

@@ -1,0 +1,98 @@
+using System.Numerics;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Gameplay;
+
+/// <summary>
+/// The driver's readouts, built under the object it sits on (a canvas): a speedometer panel at the
+/// bottom right with the speed, gear, damage and nitro bars, and a pill at the top with the ring count
+/// and the car's name. It only shows: whoever runs the drive points it at the car and tells it the rings.
+/// </summary>
+public sealed class DrivingHud : Component
+{
+    public VehicleController? Car;
+
+    /// <summary>Rings passed so far, and how many there are.</summary>
+    public int RingsCollected;
+    public int RingsTotal;
+
+    private int _shownRings = -1;
+    private int _shownRingTotal = -1;
+    private VehicleDefinition? _shownCar;
+    private Text _speed = null!;
+    private Text _gear = null!;
+    private Text _rings = null!;
+    private Text _name = null!;
+    private Image _damage = null!;
+    private Image _nitro = null!;
+
+    protected override void OnCreated()
+    {
+        var canvas = Owner;
+        var panel = UiKit.Panel(canvas, "Speedo", Color.FromHex("#0B1428CC"), UiSprites.Panel);
+        panel.RectTransform.Place(1, 0, 420, 210, -250, 145);
+        _speed = UiKit.Label(panel.Owner, "Speed", "0", 96, Theme.Text, TextAnchor.MiddleRight);
+        _speed.RectTransform.Place(0, 1, 250, 110, 30 + 125, -70);
+        UiKit.Label(panel.Owner, "Unit", "km/h", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 120, 60, 290 + 60, -84);
+        _gear = UiKit.Label(panel.Owner, "Gear", "1", 40, Theme.Gold);
+        _gear.RectTransform.Place(1, 1, 60, 60, -45, -40);
+
+        UiKit.Label(panel.Owner, "Damage Label", "DAMAGE", 22, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0, 140, 30, 30 + 70, 70);
+        _damage = Bar(panel.Owner, "Damage", new Vector2(170, 70), Theme.Danger);
+        UiKit.Label(panel.Owner, "Nitro Label", "NITRO", 22, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0, 140, 30, 30 + 70, 32);
+        _nitro = Bar(panel.Owner, "Nitro", new Vector2(170, 32), Theme.Blue);
+
+        var top = UiKit.Panel(canvas, "Rings Panel", Color.FromHex("#0B1428CC"), UiSprites.Pill);
+        top.RectTransform.Place(0.5f, 1, 520, 86, 0, -70);
+        var ring = UiKit.Icon(top.Owner, "Ring Icon", UiSprites.Ring, Theme.Gold);
+        ring.RectTransform.Place(0, 0.5f, 56, 56, 46);
+        _rings = UiKit.Label(top.Owner, "Rings", "0 / 0", 40, Theme.Text, TextAnchor.MiddleLeft);
+        _rings.RectTransform.Stretch(90, 0, 20, 0);
+        _name = UiKit.Label(top.Owner, "Car", "", 30, Theme.Gold, TextAnchor.MiddleRight);
+        _name.RectTransform.Stretch(200, 0, 34, 0);
+    }
+
+    private static Image Bar(SceneObject parent, string name, Vector2 at, Color colour)
+    {
+        var back = UiKit.Panel(parent, name + " Back", Color.White.WithAlpha(0.12f), UiSprites.Pill);
+        back.RectTransform.Place(0, 0, 200, 18, at.X + 100, at.Y);
+        var fill = UiKit.Panel(back.Owner, name + " Fill", colour, UiSprites.Pill);
+        fill.RectTransform.Stretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
+    // After the frame's work, so the readouts show this frame whichever component moved the car or counted a ring.
+    protected override void OnAfterFrame()
+    {
+        var car = Car;
+        if (car == null)
+        {
+            return;
+        }
+
+        _speed.Value = NumberText.Of((int)MathF.Round(car.SpeedKmh));
+        _gear.Value = car.ForwardSpeed < -0.5f && car.Throttle < 0 ? "R" : NumberText.Of(car.Gear);
+        _damage.FillAmount = car.Damage / 100f;
+        _nitro.FillAmount = car.NitroLeft / Math.Max(0.01f, car.Definition.NitroSeconds);
+
+        // Texts change only when what they show changes, so a steady frame builds no strings.
+        if (RingsCollected != _shownRings || RingsTotal != _shownRingTotal)
+        {
+            (_shownRings, _shownRingTotal) = (RingsCollected, RingsTotal);
+            _rings.Value = $"{RingsCollected} / {RingsTotal}";
+        }
+
+        if (!ReferenceEquals(car.Definition, _shownCar))
+        {
+            _shownCar = car.Definition;
+            _name.Value = car.Definition.DisplayName.ToUpperInvariant();
+        }
+    }
+}
