@@ -138,8 +138,19 @@ public sealed class SoakPlayer
         }
         else if (roll < 80)
         {
-            var targets = new[] { MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName };
-            VOKEApplication.LoadLevel(targets[_random.Next(targets.Length)]);
+            var targets = new[] { MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName, GameplayScene.Name, GameplayScene.Name };
+            string target = targets[_random.Next(targets.Length)];
+            if (target == GameplayScene.Name)
+            {
+                // A run somewhere: any environment, level, car and mode, as the garage would store them.
+                var picks = new Selections(engine.Prefs);
+                picks.Environment = _random.Next(3);
+                picks.SelectedMode = _random.Next(4) == 0 ? 1 : 0;
+                picks.SelectedCar = _random.Next(4);
+                new Progress(engine.Prefs).SelectedLevel = _random.Next(3);
+            }
+
+            VOKEApplication.LoadLevel(target);
             _report.SceneChanges++;
         }
         else if (roll < 90)
