@@ -153,6 +153,21 @@ public class TweenTests
         Assert.Equal(1, Paint(box).A, 3);
     }
 
+    [Fact]
+    public void Looping_tweens_of_every_kind_allocate_nothing_once_running()
+    {
+        var (host, box) = World();
+        using var _ = host;
+        TweenArgs Loop(string key, Vector3 to) => TweenArgs.Hash(key, to, "time", 0.7f, "looptype", LoopType.pingPong, "easetype", EaseType.easeInOutCubic);
+        Tweens.RotateTo(box, Loop("rotation", new Vector3(0, 90, 0)));
+        Tweens.MoveTo(box, Loop("position", new Vector3(4, 0, 0)));
+        Tweens.ScaleTo(box, Loop("scale", new Vector3(2)));
+        host.RunFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(false, new[] { "go", "back", "wait", "go", "back" })]
     [InlineData(true, new[] { "go", "wait", "back", "wait", "go" })]

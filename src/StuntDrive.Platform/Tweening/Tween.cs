@@ -486,16 +486,22 @@ public sealed class Tween
 
                 break;
             case TweenKind.FadeTo or TweenKind.FadeFrom:
-                Paint(c => c with { A = v.X });
+                Fade(v.X);
                 break;
             case TweenKind.ColorTo or TweenKind.ColorFrom:
-                Paint(_ => new Color(v.X, v.Y, v.Z, v.W));
+                Tint(new Color(v.X, v.Y, v.Z, v.W));
                 break;
             case TweenKind.Value:
                 Update(v);
                 break;
         }
     }
+
+    // The paint lambdas live in their own methods: captured in Apply, their value would cost every
+    // tween of every kind an allocation per frame.
+    private void Fade(float alpha) => Paint(c => c with { A = alpha });
+
+    private void Tint(Color colour) => Paint(_ => colour);
 
     private Vector3 Shake(float t)
     {
