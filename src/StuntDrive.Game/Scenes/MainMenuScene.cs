@@ -20,8 +20,9 @@ public static class MainMenuScene
     /// <summary>The scenes the menu offers, with their captions and colours.</summary>
     public static readonly (string Caption, string Scene, string Colour)[] Entries =
     {
-        ("PROVING GROUND", ProvingGroundScene.Name, "#2EB872"),
-        ("UI SHOWCASE", UiShowcaseScene.Name, "#3D7BFF"),
+        ("PLAY", GameplayScene.Name, "#2EB872"),
+        ("PROVING GROUND", ProvingGroundScene.Name, "#3D7BFF"),
+        ("UI SHOWCASE", UiShowcaseScene.Name, "#22365F"),
     };
 
     public static void Register(SceneManager scenes)
