@@ -274,12 +274,13 @@ public static class GameplayNavigation
 
     public static void Restart() => Leave("Gameplay");
 
-    /// <summary>The next level of this environment (the last one replays itself).</summary>
+    /// <summary>The next level of this environment (the last one there is replays itself).</summary>
     public static void Next()
     {
         var progress = Progress.Current;
         int total = progress.TotalLevels;
-        if (progress.SelectedLevel < total - 1)
+        int here = GameController.Instance?.CurrentLevels.Count ?? total;
+        if (progress.SelectedLevel < Math.Min(total, here) - 1)
         {
             progress.SelectedLevel++;
         }

@@ -43,7 +43,7 @@ public static class MainMenuScene
         tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -300);
 
         var list = UiKit.Panel(canvas, "Scene List", Theme.Panel.WithAlpha(0.92f));
-        list.RectTransform.Place(0.5f, 0.5f, 820, 170 + (Entries.Length * 150), 0, -110);
+        list.RectTransform.Place(0.5f, 0.5f, 820, 125 + (Entries.Length * 150), 0, -110);
         UiKit.DropShadow(list.Owner, 24, 10, 0.45f);
         var heading = UiKit.Label(list.Owner, "Heading", "DRIVE", 44, Theme.Gold);
         heading.RectTransform.Place(0.5f, 1, 700, 70, 0, -60);
