@@ -83,3 +83,30 @@ public sealed class GameStateTests : IDisposable
         }
     }
 }
+
+/// <summary>The ad engine's start-up applies the gameplay settings once per launch, whichever scene carries it first.</summary>
+public class AdStartupTests
+{
+    [Fact]
+    public void The_first_menu_applies_frame_pacing_and_the_level_count_once_per_launch()
+    {
+        using var host = new HeadlessHost(e => GameSetup.Start(e, "MainMenu"));
+        host.RunFrames(3);
+        Assert.Equal(10, host.Engine.Prefs.GetInt("TotalLevels"));
+        Assert.Equal((60, 1), (host.Engine.Display.TargetFrameRate, host.Engine.Display.VSyncCount));
+        Assert.True(Ads.AdInitializer.initialized);
+        Assert.Contains(host.Log.Lines, l => l.Text == "Ad File Did Loaded"); // the settings server is not configured: the chain goes on at once
+
+        host.Engine.Prefs.SetInt("TotalLevels", 4);
+        Shell.VOKEApplication.LoadLevel("MainMenu");
+        host.RunSeconds(3);
+        Assert.Equal(4, host.Engine.Prefs.GetInt("TotalLevels"));
+        Assert.Equal(1, host.Log.Lines.Count(l => l.Text == "Initializing Frame Rate"));
+        Assert.Equal(2, host.Log.Lines.Count(l => l.Text == Ads.AdInitializer.StartLog));
+
+        host.Restart();
+        GameSetup.Start(host.Engine, "MainMenu");
+        host.RunFrames(3);
+        Assert.Equal(10, host.Engine.Prefs.GetInt("TotalLevels"));
+    }
+}

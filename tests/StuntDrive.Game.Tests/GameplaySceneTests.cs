@@ -268,4 +268,39 @@ public class GameplaySceneTests
         Assert.True(host.Engine.Scenes.Find("StuntEnvironment")!.ActiveInHierarchy);
         Assert.Equal(value, host.Engine.Prefs.GetInt(key));
     }
+
+    private static void Press(HeadlessHost host, SceneObject screen, string button)
+    {
+        var b = screen.FindChild("Box/" + button)!.GetComponent<StuntDrive.Platform.Ui.Button>()!;
+        host.RunFrames(1); // laid out before it is pressed
+        var r = b.RectTransform.ScreenBounds;
+        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData(0, "Next Button", 1)]
+    [InlineData(2, "Next Button", 2)]  // the last level there is replays itself
+    [InlineData(1, "Restart Button", 1)]
+    public void The_completion_screen_leads_on_through_the_loading_screen(int level, string button, int next)
+    {
+        using var host = Open(level: level);
+        host.RunFrames(3);
+        Controller(host).GameComplete();
+        Press(host, Hud(host).Complete, button);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(next, host.Engine.Prefs.GetInt("SelectedLevel"));
+        Assert.Equal("Gameplay", host.Engine.Prefs.GetString("VOKESceneToLoadName"));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == "Gameplay" && GameController.Instance is { RunEnded: false, currentLevelNo: var n } && n == next, 600));
+    }
+
+    [Fact]
+    public void The_failure_screen_goes_home()
+    {
+        using var host = Open(env: 1);
+        host.RunFrames(3);
+        Controller(host).GameFailed();
+        Press(host, Hud(host).FailedHazard, "Home Button");
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == "MainMenu", 600));
+    }
 }

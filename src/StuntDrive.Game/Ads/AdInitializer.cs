@@ -85,6 +85,14 @@ public sealed partial class AdInitializer : Component
     {
         Log.Info("Ad File Did Loaded");
         S.AdFileLoaded?.Invoke();
+        intance?.InitializeApplicationBrand();
+    }
+
+    /// <summary>Fetches the brand named by the ads settings, then lets every network start.</summary>
+    public void InitializeApplicationBrand()
+    {
+        var handler = AdvertisementHandler.instance ?? AdvertisementHandler.GetInstance();
+        StartRoutine(handler.GetBrandDetailOnline(handler.ApplicationBrandNameSTR));
     }
 
     public static void InitializeAndLoadAllAds()

@@ -40,6 +40,8 @@ public static class GameplayScene
         sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
         var light = sun.AddComponent<Light>();
 
+        // A run opened directly (a tour, --scene) still gets the launch's settings applied once.
+        scene.Create("Ads").AddComponent<Ads.AdInitializer>();
         var controllerObject = scene.Create("GameController");
         controllerObject.Tag = Constants.GameControllerTag;
 

@@ -36,6 +36,7 @@ public static class MainMenuScene
         var canvas = ShellScreens.Canvas(scene, "Main Menu Canvas");
         scene.Create("Storage Path").AddComponent<PersistanceStoragePath>();
         scene.Create("Scene Loader").AddComponent<SceneLoader>();
+        scene.Create("Ads").AddComponent<Ads.AdInitializer>();
 
         var logo = ShellScreens.Logo(canvas, 130);
         logo.RectTransform.Place(0.5f, 1, 1400, 180, 0, -190);
