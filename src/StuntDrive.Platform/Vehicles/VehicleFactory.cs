@@ -12,7 +12,11 @@ public static class VehicleFactory
     /// <summary>The layer the player's car is drawn on (cameras leave it out with mask bit 0x800).</summary>
     public const int PlayerLayer = 11;
 
-    private static int s_groups;
+    // Each car's collision group (its body and parts never collide with each other), numbered per engine.
+    private sealed class Groups
+    {
+        public int Last = 1000;
+    }
 
     /// <summary>
     /// Makes the car at a pose. Every object of it, parts included, carries <paramref name="tag"/>, so what
@@ -21,7 +25,7 @@ public static class VehicleFactory
     public static VehicleController Build(VehicleDefinition def, Vector3 position, float yawDegrees = 0, string tag = SceneObject.Untagged, int layer = PlayerLayer)
     {
         ArgumentNullException.ThrowIfNull(def);
-        int group = Interlocked.Increment(ref s_groups) + 1000;
+        int group = ++Engine.Current.GetOrAddService(static _ => new Groups()).Last;
         var car = new SceneObject(def.DisplayName) { Tag = tag, Layer = layer };
         car.Transform.Position = position;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
