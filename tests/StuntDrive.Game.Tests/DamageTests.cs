@@ -67,3 +67,39 @@ public class DamageTests
         }
     }
 }
+
+/// <summary>The menu's best-star display for the first five levels.</summary>
+public class StarManagerTests
+{
+    [Fact]
+    public void Earned_stars_of_the_first_five_levels_turn_yellow_and_the_rest_keep_their_colour()
+    {
+        var grey = new StuntDrive.Platform.Core.Color(0.3f, 0.3f, 0.3f);
+        var levels = new List<SceneObject>();
+        using var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt("Star2", 2);
+            e.Prefs.SetInt("Star0", 9); // more than the images there are
+            e.Prefs.SetInt("Star5", 3); // not shown: only the first five levels are
+            e.Scenes.Register("S", _ =>
+            {
+                for (int i = 0; i < 6; i++)
+                {
+                    var level = SceneObject.CreateUi("Level " + i);
+                    for (int s = 0; s < 3; s++)
+                    {
+                        SceneObject.CreateUi("Star", level).AddComponent<Image>(img => img.Color = grey);
+                    }
+
+                    levels.Add(level);
+                }
+
+                new SceneObject("Stars").AddComponent<StarManager>(m => m.LevelStars = levels);
+            });
+            e.Scenes.LoadImmediately("S");
+        });
+        host.RunFrames(1);
+        string Shown(int level) => string.Concat(levels[level].Children.Select(c => c.GetComponent<Image>()!.Color == StarManager.Earned ? 'Y' : '-'));
+        Assert.Equal(new[] { "YYY", "---", "YY-", "---", "---", "---" }, Enumerable.Range(0, 6).Select(Shown));
+    }
+}
