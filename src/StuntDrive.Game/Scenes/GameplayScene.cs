@@ -36,9 +36,7 @@ public static class GameplayScene
     private static void Build(SceneContext scene)
     {
         var engine = scene.Engine;
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
+        var light = DrivingSceneKit.Sun(scene);
 
         // A run opened directly (a tour, --scene) still gets the launch's settings applied once.
         scene.Create("Ads").AddComponent<Ads.AdInitializer>();
@@ -79,28 +77,8 @@ public static class GameplayScene
         }
 
         // Camera: chase view while driving, orbit view when the run is over.
-        var cam = scene.Create("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>(c =>
-        {
-            c.ClearFlags = CameraClear.Sky;
-            c.FieldOfView = 62;
-            c.NearClip = 0.2f;
-            c.FarClip = 900;
-        });
-        cam.AddComponent<AudioListener>();
-        cam.AddComponent<VehicleCamera>();
-        cam.AddComponent<CameraController>(o => o.Enabled = false);
-
-        var audio = AudioSystem.For(engine);
-        scene.Create("Music").AddComponent<AudioSource>(a =>
-        {
-            a.Clip = audio.LoadClip("Sounds/Music/Background Music");
-            a.Loop = true;
-            a.Volume = 0.4f;
-            a.Priority = 0;
-            a.OutputAudioMixerGroup = audio.LoadMixer(ProvingGroundScene.MixerPath)?.FindMatchingGroups("Music").FirstOrDefault();
-        });
+        DrivingSceneKit.ChaseCamera(scene, 900);
+        DrivingSceneKit.Music(scene, 0.4f);
 
         var hud = GameplayHud.Build(scene);
 

@@ -31,14 +31,8 @@ public static class ParticleShowcaseScene
     private static void Build(SceneContext scene)
     {
         var engine = scene.Engine;
-        var settings = RenderSettings.For(engine);
-        settings.Skybox = RenderSettings.Sky(Color.FromHex("#2F6FD0"), Color.FromHex("#CFE6F7"), Color.FromHex("#6B7A5E"));
-        settings.FogColor = Color.FromHex("#CFE3F3");
-        settings.FogDensity = 0.0028f;
-
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
-        sun.AddComponent<Light>();
+        DrivingSceneKit.ClearDay(engine);
+        DrivingSceneKit.Sun(scene);
 
         var ground = scene.Create("Ground");
         var terrain = Meshes.Terrain(700, 100, 7, 150);

@@ -1,0 +1,64 @@
+using System.Numerics;
+using StuntDrive.Platform.Audio;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
+
+/// <summary>What every scene with a car in it has: a sun, the music, and a main camera that chases the car and can orbit it.</summary>
+internal static class DrivingSceneKit
+{
+    public static Light Sun(SceneContext scene, Vector3? direction = null)
+    {
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = Transform.LookRotation(direction ?? RenderSettings.DefaultSun, Vector3.UnitY);
+        return sun.AddComponent<Light>();
+    }
+
+    /// <summary>The proving ground's clear blue day: sky, haze and fog.</summary>
+    public static void ClearDay(Engine engine)
+    {
+        var settings = RenderSettings.For(engine);
+        settings.Skybox = RenderSettings.Sky(Color.FromHex("#2F6FD0"), Color.FromHex("#CFE6F7"), Color.FromHex("#6B7A5E"));
+        settings.FogColor = Color.FromHex("#CFE3F3");
+        settings.FogDensity = 0.0028f;
+    }
+
+    /// <summary>The background music, looping through the mixer's music group.</summary>
+    public static AudioSource Music(SceneContext scene, float volume)
+    {
+        var audio = AudioSystem.For(scene.Engine);
+        return scene.Create("Music").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = audio.LoadClip("Sounds/Music/Background Music");
+            a.Loop = true;
+            a.Volume = volume;
+            a.Priority = 0;
+            a.OutputAudioMixerGroup = audio.LoadMixer(ProvingGroundScene.MixerPath)?.FindMatchingGroups("Music").FirstOrDefault();
+        });
+    }
+
+    /// <summary>The main camera: clears to the sky, hears for the player, chases <paramref name="car"/> (or whichever car the run picks) and can orbit it.</summary>
+    public static (Camera Camera, VehicleCamera Chase, CameraController Orbit) ChaseCamera(SceneContext scene, float farClip, VehicleController? car = null)
+    {
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClear.Sky;
+            c.FieldOfView = 62;
+            c.NearClip = 0.2f;
+            c.FarClip = farClip;
+        });
+        cam.AddComponent<AudioListener>();
+        var chase = cam.AddComponent<VehicleCamera>(v => v.Target = car);
+        var orbit = cam.AddComponent<CameraController>(o =>
+        {
+            o.Target = car?.Transform;
+            o.Enabled = false;
+        });
+        return (camera, chase, orbit);
+    }
+}
