@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Proving;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Scenes;
@@ -43,13 +44,52 @@ public class ProvingGroundTests
     [Fact]
     public void Driving_through_a_ring_counts_it()
     {
-        using var host = Open("jump");
+        using var host = Open();
         var run = host.Engine.Scenes.FindFirst<ProvingGroundRun>()!;
         var hud = host.Engine.Scenes.FindFirst<DrivingHud>()!;
-        Assert.True(host.RunUntil(() => run.Rings.Any(r => r.Collected), 600), "the first ring is on the road ahead");
+        var chain = run.Rings!;
+        var first = chain.Owner.Children[0];
+        // Pedal down, steering onto the line of the ring showing (the rings sit either side of the road's middle).
+        bool got = host.RunUntil(() =>
+        {
+            var car = Car(host).Transform;
+            float drift = car.Position.X + (car.Forward.X * 6) - first.Transform.Position.X;
+            host.Input.HoldAxis("Vertical", 1);
+            host.Input.HoldAxis("Horizontal", Math.Clamp(-drift * 0.3f, -1f, 1f));
+            return chain.currentShownRingIndex > 0;
+        }, 600);
+        host.Input.HoldAxis("Vertical", 0);
+        Assert.True(got, "the first ring is on the road ahead");
         host.RunFrames(1);
         Assert.Equal((1, 6), (hud.RingsCollected, hud.RingsTotal));
         Assert.Equal("1 / 6", hud.Owner.FindChild("Rings Panel")!.FindChild("Rings")!.GetComponent<Text>()!.Value);
+        Assert.False(first.ActiveSelf);
+        Assert.True(chain.Owner.Children[1].ActiveSelf);
+        Assert.NotNull(SoundManager.Instance?.ringCollectAudioSource);
+        Assert.True(SoundManager.Instance!.ringCollectAudioSource!.IsPlaying, "the chime plays");
+        Assert.Equal(0, host.Log.ErrorCount); // no run controller here: the counts go to the readouts only
+
+        // Back on the start line, every ring waits again.
+        host.Input.Press(Key.T);
+        host.RunFrames(2);
+        Assert.Equal(0, chain.currentShownRingIndex);
+        Assert.True(first.ActiveSelf);
+        Assert.Equal("0 / 6", hud.Owner.FindChild("Rings Panel")!.FindChild("Rings")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_hammer_swinging_across_the_road_knocks_a_parked_car()
+    {
+        using var host = Open();
+        host.RunFrames(2);
+        var swing = host.Engine.Scenes.FindFirst<PendulumHandler>()!;
+        Assert.True(swing.Owner.GetComponent<Rigidbody>()!.IsKinematic);
+        var hammer = swing.Owner.FindChild("Hammer")!.Transform;
+        Assert.True(host.RunUntil(() => hammer.Position.X < -4, 300), "the hammer swings out to the side");
+        var parked = new Vector3(0, 0.6f, swing.Transform.Position.Z);
+        Car(host).Teleport(parked, Quaternion.Identity);
+        host.RunSeconds(3);
+        Assert.True(Vector3.Distance(parked, Car(host).Transform.Position) > 1.5f, $"still at {Car(host).Transform.Position}");
     }
 
     [Fact]

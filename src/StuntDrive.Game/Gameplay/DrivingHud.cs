@@ -11,15 +11,19 @@ namespace StuntDrive.Game.Gameplay;
 /// <summary>
 /// The driver's readouts, built under the object it sits on (a canvas): a speedometer panel at the
 /// bottom right with the speed, gear, damage and nitro bars, and a pill at the top with the ring count
-/// and the car's name. It only shows: whoever runs the drive points it at the car and tells it the rings.
+/// and the car's name. It only shows: whoever runs the drive points it at the car and at the ring chain.
 /// </summary>
 public sealed class DrivingHud : Component
 {
     public VehicleController? Car;
 
+    /// <summary>The ring chain counted, when the drive has one.</summary>
+    public RingsManagement? Rings;
+
     /// <summary>Rings passed so far, and how many there are.</summary>
-    public int RingsCollected;
-    public int RingsTotal;
+    public int RingsCollected => Rings?.currentShownRingIndex ?? 0;
+
+    public int RingsTotal => Rings?.totalRingsCount ?? 0;
 
     private int _shownRings = -1;
     private int _shownRingTotal = -1;
@@ -83,10 +87,11 @@ public sealed class DrivingHud : Component
         _nitro.FillAmount = car.NitroLeft / Math.Max(0.01f, car.Definition.NitroSeconds);
 
         // Texts change only when what they show changes, so a steady frame builds no strings.
-        if (RingsCollected != _shownRings || RingsTotal != _shownRingTotal)
+        int collected = RingsCollected, total = RingsTotal;
+        if (collected != _shownRings || total != _shownRingTotal)
         {
-            (_shownRings, _shownRingTotal) = (RingsCollected, RingsTotal);
-            _rings.Value = $"{RingsCollected} / {RingsTotal}";
+            (_shownRings, _shownRingTotal) = (collected, total);
+            _rings.Value = $"{collected} / {total}";
         }
 
         if (!ReferenceEquals(car.Definition, _shownCar))

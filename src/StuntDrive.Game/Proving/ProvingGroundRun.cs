@@ -9,9 +9,9 @@ using StuntDrive.Platform.Vehicles;
 namespace StuntDrive.Game.Proving;
 
 /// <summary>
-/// A drive on the proving ground: which car is out (from the four), the rings passed, where the start
+/// A drive on the proving ground: which car is out (from the four), the ring chain, where the start
 /// line is, and the cameras following the car. It keeps the readouts pointed at the car and the ring
-/// count, and starts the scripted demo drives the command line asks for.
+/// chain, and starts the scripted demo drives the command line asks for.
 /// </summary>
 public sealed class ProvingGroundRun : Component
 {
@@ -25,25 +25,13 @@ public sealed class ProvingGroundRun : Component
     public FallRecovery? Recovery;
     public List<VehicleInfo> Vehicles = new();
     public int VehicleIndex;
-    public List<Ring> Rings = new();
+    public RingsManagement? Rings;
     public Vector3 Start;
     public float StartYaw;
 
     private bool _showCrash;
 
-    public int RingsCollected
-    {
-        get
-        {
-            int collected = 0;
-            foreach (var r in Rings)
-            {
-                collected += r.Collected ? 1 : 0;
-            }
-
-            return collected;
-        }
-    }
+    public int RingsCollected => Rings?.currentShownRingIndex ?? 0;
 
     private Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, StartYaw * MathF.PI / 180f);
 
@@ -113,12 +101,6 @@ public sealed class ProvingGroundRun : Component
             Orbit.Enabled = true;
             Chase.Enabled = false;
         }
-
-        if (Hud != null)
-        {
-            Hud.RingsCollected = RingsCollected;
-            Hud.RingsTotal = Rings.Count;
-        }
     }
 
     /// <summary>Asks the car for a repair (done in its next physics step).</summary>
@@ -140,10 +122,7 @@ public sealed class ProvingGroundRun : Component
 
         Car.Teleport(Start, StartRotation);
         Car.RepairRequested = true;
-        foreach (var r in Rings)
-        {
-            r.ResetRing();
-        }
+        Rings?.ResetChain();
 
         Chase?.Snap();
     }
@@ -214,6 +193,7 @@ public sealed class ProvingGroundRun : Component
         if (Hud != null)
         {
             Hud.Car = Car;
+            Hud.Rings = Rings;
         }
 
         if (Recovery != null)

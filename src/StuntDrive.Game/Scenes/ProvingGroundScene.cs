@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Proving;
 using StuntDrive.Game.Shell;
@@ -29,6 +30,9 @@ public static class ProvingGroundScene
     public const float LoopRadius = 10, LoopShift = 10;
 
     public const string MixerPath = "Sounds/AudioMixer/Music";
+
+    /// <summary>The rings' gold.</summary>
+    public static readonly Color RingColour = Color.FromHex("#FFC83D");
 
     /// <summary>What every car on the proving ground gets: the player's controls and its engine and crash sounds.</summary>
     public static void Dress(VehicleController car)
@@ -242,63 +246,67 @@ public static class ProvingGroundScene
             Block($"Crate {i + 1}", new Vector3(1.2f), crate, new Vector3(-20 + ((i % 3) * 1.3f), 0.6f + ((i / 3) * 1.21f), -20), mass: 40);
         }
 
-        // Rings down the road.
-        var rings = new List<Ring>();
+        // Rings down the road: a chain driven in order, only the next one showing, with the ring chime.
+        var rings = scene.Create("Rings");
         for (int i = 0; i < 6; i++)
         {
-            var r = new SceneObject($"Ring {i + 1}") { Tag = "Ring" };
+            var r = new SceneObject($"Ring {i + 1}", rings) { Tag = "Ring" };
             r.Transform.Position = new Vector3(i % 2 == 0 ? -3 : 3, 3.2f, 10 - (i * 40) - (i >= 1 ? 30 : 0));
-            var visual = r.AddComponent<MeshRenderer>(m =>
+            r.AddComponent<MeshRenderer>(m =>
             {
                 m.Mesh = Meshes.Torus(2.6f, 0.22f);
-                m.Material = new Material(Ring.Waiting, "ring") { Shininess = 0.8f };
+                m.Material = new Material(RingColour, "ring") { Shininess = 0.8f };
             });
             r.AddComponent<BoxCollider>(b =>
             {
                 b.Size = new Vector3(4.4f, 4.4f, 1.2f);
                 b.IsTrigger = true;
             });
-            var chime = r.AddComponent<AudioSource>(a =>
+            r.AddComponent<RingMovement>();
+            r.AddComponent<CollisionAndTriggerHandler>(h =>
             {
-                a.Clip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring");
-                a.PlayOnAwake = false;
-                a.OutputAudioMixerGroup = AudioSystem.For(engine).LoadMixer(MixerPath)?.FindMatchingGroups("Effects").FirstOrDefault();
+                h.isTriggerToBeCalled = true;
+                h.triggerCallBack.Bind(rings, nameof(RingsManagement.TriggeredWithCar));
             });
-            rings.Add(r.AddComponent<Ring>(x =>
-            {
-                x.Visual = visual;
-                x.Chime = chime;
-            }));
         }
 
-        // A gantry over the road with a hammer swinging across it.
+        var chain = rings.AddComponent<RingsManagement>();
+        scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring"));
+
+        // A gantry over the road with a hammer swinging across it, low enough to knock a car off its line.
         var steel = Mat("#8C96A3", 0.5f);
         Block("Gantry Left", new Vector3(0.6f, 9, 0.6f), steel, new Vector3(-8, 4.5f, -130));
         Block("Gantry Right", new Vector3(0.6f, 9, 0.6f), steel, new Vector3(8, 4.5f, -130));
         Block("Gantry Beam", new Vector3(16.6f, 0.6f, 0.8f), steel, new Vector3(0, 9.2f, -130));
-        var hammer = new SceneObject("Hammer") { Tag = "Hammer" };
+        const float Arm = 7.6f;
+        var swing = scene.Create("Hammer Swing");
+        swing.Tag = "Hammer";
+        swing.Transform.Position = new Vector3(0, 9.2f, -130);
+        swing.AddComponent<PendulumHandler>(p =>
+        {
+            p.speed = 0.008f;
+            p.upperLimit = 90;
+            p.lowerLimit = -90;
+            (p.x, p.y, p.z) = (0, 0, 1);
+        });
+        swing.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.Mass = 2000;
+        });
+        var hammer = new SceneObject("Hammer", swing) { Tag = "Hammer" };
+        hammer.Transform.LocalPosition = new Vector3(0, -Arm, 0);
         hammer.AddComponent<MeshRenderer>(m =>
         {
             m.Mesh = Meshes.Box(new Vector3(2.2f, 2.2f, 2.2f));
             m.Material = Mat("#FFC83D", 0.4f);
         });
         hammer.AddComponent<BoxCollider>(b => b.Size = new Vector3(2.2f));
-        hammer.AddComponent<Rigidbody>(r =>
-        {
-            r.IsKinematic = true;
-            r.Mass = 2000;
-        });
-        hammer.AddComponent<Pendulum>(p =>
-        {
-            p.Pivot = new Vector3(0, 9.2f, -130);
-            p.Length = 6.6f;
-        });
-        hammer.Transform.Position = new Vector3(0, 2.6f, -130);
-        var rod = new SceneObject("Hammer Rod", hammer);
-        rod.Transform.LocalPosition = new Vector3(0, 3.3f, 0);
+        var rod = new SceneObject("Hammer Rod", swing);
+        rod.Transform.LocalPosition = new Vector3(0, -(Arm - 1.1f) / 2, 0);
         rod.AddComponent<MeshRenderer>(m =>
         {
-            m.Mesh = Meshes.Box(new Vector3(0.25f, 4.4f, 0.25f));
+            m.Mesh = Meshes.Box(new Vector3(0.25f, Arm - 1.1f, 0.25f));
             m.Material = steel;
         });
 
@@ -357,7 +365,7 @@ public static class ProvingGroundScene
             r.Hud = hud;
             r.Recovery = recovery;
             r.Vehicles = vehicles;
-            r.Rings = rings;
+            r.Rings = chain;
             r.Start = Start;
         });
         ground.AddComponent<ProvingGroundControls>(c => c.Run = run);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using StuntDrive.Platform.Audio;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Vehicles;
@@ -22,6 +24,8 @@ public sealed class VehicleAudio : Component
     private AudioSource? _engine;
     private AudioSource? _knocks;
     private float _lastKnock = -1;
+    private Vector3 _lastVelocity, _lastPosition;
+    private bool _tracking;
 
     public AudioSource? EngineSource => _engine;
 
@@ -63,9 +67,34 @@ public sealed class VehicleAudio : Component
         _engine.Volume = 0.28f + (0.32f * load) + (car.NitroActive ? 0.1f : 0);
     }
 
-    protected override void OnCollisionEnter(Contact contact)
+    // A moving obstacle (a swinging hammer, a sweeping blade) is a kinematic body: the solver starts pushing
+    // the car a step or two before the touch is reported, and the contact then carries the car's speed after
+    // the push, so the knock is heard from the car's own sudden change of speed instead.
+    protected override void OnPhysicsStep()
     {
-        float speed = contact.RelativeVelocity.Length();
+        if (Owner.GetComponent<Rigidbody>() is not { } body)
+        {
+            return;
+        }
+
+        var v = body.Velocity;
+        var p = body.Transform.Position;
+        float dt = Engine.Time.DeltaTime;
+        // A teleport (a reset, a recovery) is a jump in place and speed, not a knock.
+        bool moved = Vector3.Distance(p, _lastPosition) <= (_lastVelocity.Length() * dt) + 1f;
+        if (_tracking && moved)
+        {
+            // Gravity, the engine and the brakes change the speed by well under a metre a second in a step.
+            Knock((v - _lastVelocity).Length());
+        }
+
+        (_lastVelocity, _lastPosition, _tracking) = (v, p, true);
+    }
+
+    protected override void OnCollisionEnter(Contact contact) => Knock(contact.RelativeVelocity.Length());
+
+    private void Knock(float speed)
+    {
         if (ImpactClip == null || _knocks == null || speed < ImpactSpeed || Engine.Time.Time - _lastKnock < 0.12)
         {
             return;

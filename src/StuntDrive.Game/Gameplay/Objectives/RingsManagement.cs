@@ -50,6 +50,25 @@ public sealed class RingsManagement : Component
         GameController.Instance?.showCurrentRingsCount(0);
     }
 
+    /// <summary>Every ring waiting again, the first one showing (the proving ground's reset to the start line).</summary>
+    public void ResetChain()
+    {
+        currentShownRingIndex = 0;
+        foreach (var ring in ringsArray)
+        {
+            ring.SetActive(false);
+        }
+
+        if (ringsArray.Count > 0)
+        {
+            destinationPoint?.SetActive(false);
+            ringsArray[0].SetActive(true);
+            objectToPoint = ringsArray[0];
+        }
+
+        GameController.Instance?.showCurrentRingsCount(0);
+    }
+
     /// <summary>The current ring was driven through: count it and show the next target.</summary>
     public void TriggeredWithCar()
     {

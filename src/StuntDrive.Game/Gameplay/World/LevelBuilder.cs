@@ -362,8 +362,9 @@ internal sealed class LevelBuilder
         {
             case "pendulum":
                 {
-                    // Position is the pivot on the gantry beam; the posts reach down to the ground.
-                    float span = size?.X ?? 16, height = x.Position![1], arm = x.Length ?? MathF.Max(1, height - 2.6f);
+                    // Position is the pivot on the gantry beam; the posts reach down to the ground. The hammer
+                    // hangs with its foot half a metre up, through every car's body: one hung higher cleared the roofs.
+                    float span = size?.X ?? 16, height = x.Position![1], arm = x.Length ?? MathF.Max(1, height - 1.6f);
                     var hammerSize = new Vector3(size?.Y ?? 2.2f, size?.Y ?? 2.2f, size?.Z ?? 2.2f);
                     Block("Post L", o, new Vector3(0.6f, height, 0.6f), steel, new Vector3(-span / 2, -height / 2, 0));
                     Block("Post R", o, new Vector3(0.6f, height, 0.6f), steel, new Vector3(span / 2, -height / 2, 0));
