@@ -186,14 +186,8 @@ public static class ProvingGroundScene
     private static void Build(SceneContext scene)
     {
         var engine = scene.Engine;
-        var settings = RenderSettings.For(engine);
-        settings.Skybox = RenderSettings.Sky(Color.FromHex("#2F6FD0"), Color.FromHex("#CFE6F7"), Color.FromHex("#6B7A5E"));
-        settings.FogColor = Color.FromHex("#CFE3F3");
-        settings.FogDensity = 0.0028f;
-
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = Transform.LookRotation(RenderSettings.DefaultSun, Vector3.UnitY);
-        sun.AddComponent<Light>();
+        DrivingSceneKit.ClearDay(engine);
+        DrivingSceneKit.Sun(scene);
 
         // Ground: a flat field inside gentle hills, and beyond them, to be seen only, hills flattening out
         // past the far clip, so the world never shows an edge. The car is put back on the start line before
@@ -316,35 +310,9 @@ public static class ProvingGroundScene
         var car = VehicleFactory.Build(vehicles[0], Start, tag: Constants.PlayerCarTag);
         Dress(car);
 
-        // Music through the mixer's music group.
-        var audio = AudioSystem.For(engine);
-        var mixer = audio.LoadMixer(MixerPath);
-        scene.Create("Music").AddComponent<AudioSource>(a =>
-        {
-            a.Clip = audio.LoadClip("Sounds/Music/Background Music");
-            a.Loop = true;
-            a.Volume = 0.45f;
-            a.Priority = 0;
-            a.OutputAudioMixerGroup = mixer?.FindMatchingGroups("Music").FirstOrDefault();
-        });
-
-        var cam = scene.Create("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = Start + new Vector3(0, 3, 8);
-        cam.AddComponent<Camera>(c =>
-        {
-            c.ClearFlags = CameraClear.Sky;
-            c.FieldOfView = 62;
-            c.NearClip = 0.2f;
-            c.FarClip = FarClip;
-        });
-        cam.AddComponent<AudioListener>();
-        var chase = cam.AddComponent<VehicleCamera>(v => v.Target = car);
-        var orbit = cam.AddComponent<CameraController>(o =>
-        {
-            o.Target = car.Transform;
-            o.Enabled = false;
-        });
+        DrivingSceneKit.Music(scene, 0.45f);
+        var (camera, chase, orbit) = DrivingSceneKit.ChaseCamera(scene, FarClip, car);
+        camera.Transform.Position = Start + new Vector3(0, 3, 8);
 
         // The readouts, the key help and the way back to the menu.
         var hudCanvas = Canvas.Create("HUD", 10).Owner;
