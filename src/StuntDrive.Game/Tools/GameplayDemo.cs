@@ -9,11 +9,13 @@ namespace StuntDrive.Game.Tools;
 /// <summary>
 /// Scripted states of a run for pictures and tours (<c>--demo</c> in the gameplay scene): "drive" holds
 /// the pedal down the level's first straight, "smoke" and "fire" drive a car that has lost enough
-/// parts to smoke or burn, "complete" and "fail" end the run as the player would see it.
+/// parts to smoke or burn, "complete" and "fail" end the run as the player would see it, "obstacle"
+/// rolls up to the level's first moving obstacle, and "finish" collects every ring and drives into the
+/// finish, through the free-camera end of the run.
 /// </summary>
 public sealed class GameplayDemo : Component
 {
-    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail"];
+    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail", "obstacle", "finish"];
 
     public string Demo = "drive";
 
@@ -38,7 +40,7 @@ public sealed class GameplayDemo : Component
                 SceneObject.Destroy(input);
             }
 
-            car.AddComponent<DemoDriver>(d => d.Throttle = Demo is "complete" or "fail" ? 0 : 1);
+            car.AddComponent<DemoDriver>(d => d.Throttle = Demo switch { "complete" or "fail" => 0, "obstacle" => 0.35f, _ => 1 });
             switch (Demo)
             {
                 case "smoke":
@@ -46,6 +48,28 @@ public sealed class GameplayDemo : Component
                     break;
                 case "fire":
                     Wreck(car, 75);
+                    break;
+                case "obstacle":
+                    if (Engine.Scenes.FindWithTag("Obstacle") is { } obstacle)
+                    {
+                        RollUpTo(car, obstacle.Transform.Position, 22);
+                    }
+
+                    break;
+                case "finish":
+                    if (Engine.Scenes.FindFirst<RingsManagement>() is { } rings)
+                    {
+                        while (rings.currentShownRingIndex < rings.totalRingsCount)
+                        {
+                            rings.TriggeredWithCar();
+                        }
+                    }
+
+                    if (Engine.Scenes.FindWithTag(LevelWiring.DestinationTag) is { } finish)
+                    {
+                        RollUpTo(car, finish.Transform.Position, 30);
+                    }
+
                     break;
             }
         }
@@ -63,6 +87,22 @@ public sealed class GameplayDemo : Component
                     break;
             }
         }
+    }
+
+    // Puts the car on the ground <paramref name="distance"/> metres short of a place, facing it, to drive on from there.
+    private static void RollUpTo(SceneObject car, System.Numerics.Vector3 target, float distance)
+    {
+        var from = car.Transform.Position;
+        var flat = new System.Numerics.Vector3(target.X - from.X, 0, target.Z - from.Z);
+        if (flat.LengthSquared() < 1e-4f || car.GetComponent<VehicleController>() is not { } controller)
+        {
+            return;
+        }
+
+        var dir = System.Numerics.Vector3.Normalize(flat);
+        var at = new System.Numerics.Vector3(target.X, from.Y, target.Z) - (dir * distance);
+        controller.Teleport(at, Transform.LookRotation(dir, System.Numerics.Vector3.UnitY));
+        GameController.Instance?.mainCamera?.GetComponent<VehicleCamera>()?.Snap();
     }
 
     // Knocks parts off until the damage passes the mark, the way a crash would: their joints go and the parts fall away.

@@ -56,5 +56,9 @@ public static class TourPlan
         new("16-gameplay-fire", GameplayScene.Name, 120, Demo: "fire", Level: "stunt/3"),
         new("17-gameplay-complete", GameplayScene.Name, 60, Demo: "complete", Level: "stunt/1"),
         new("18-gameplay-failed", GameplayScene.Name, 60, Demo: "fail", Level: "path/3"),
+        new("19-gameplay-hammer", GameplayScene.Name, 90, Demo: "obstacle", Level: "stunt/3"),
+        new("20-level-preview-path-desert", LevelPreviewScene.Name, 30, Level: "path/1"),
+        new("21-gameplay-finish", GameplayScene.Name, 100, Demo: "finish", Level: "stunt/1"),
+        new("22-gameplay-finished", GameplayScene.Name, 330, Demo: "finish", Level: "stunt/2"),
     };
 }
