@@ -296,8 +296,9 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         return gpu;
     }
 
-    // Textures on 3D surfaces repeat and are mipmapped with trilinear filtering, so a road or a field
-    // seen far off reads as its average colour instead of shimmering; the interface's copy stays clamped.
+    // Textures on 3D surfaces repeat and are mipmapped, so a road or a field seen far off reads as its
+    // average colour instead of shimmering; bilinear within the nearest level, as trilinear cost about a
+    // fifth of the frame on the software renderer. The interface's copy of a texture stays clamped.
     private Texture2D UploadSurface(GameTexture t)
     {
         if (_surfaces.TryGetValue(t, out var known) && known.Version == t.Image.Version)
@@ -314,7 +315,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         if (t.Smooth)
         {
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
 
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
