@@ -13,6 +13,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
 {
     private readonly Fonts _fonts = new();
     private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _surfaces = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rectangle> _clips = new();
     private Renderer3D? _3d;
     private string? _capturePath;
@@ -54,7 +55,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
             Raylib.BeginTextureMode(rt);
             var clear = pass.Clear == CameraClear.Sky && pass.Sky != null ? pass.Sky.GetColor("_HorizonColor") : pass.Background;
             Raylib.ClearBackground(ToRl(clear));
-            _3d ??= new Renderer3D(Upload);
+            _3d ??= new Renderer3D(UploadSurface);
             _3d.Draw(pass);
             Raylib.EndTextureMode();
 
@@ -125,7 +126,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         _clips.Clear();
         if (frame.Passes.Count > 0)
         {
-            _3d ??= new Renderer3D(Upload);
+            _3d ??= new Renderer3D(UploadSurface);
             foreach (var pass in frame.Passes)
             {
                 _3d.Draw(pass);
@@ -295,6 +296,33 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         return gpu;
     }
 
+    // Textures on 3D surfaces repeat and are mipmapped, so a road or a field seen far off reads as its
+    // average colour instead of shimmering; bilinear within the nearest level, as trilinear cost about a
+    // fifth of the frame on the software renderer. The interface's copy of a texture stays clamped.
+    private Texture2D UploadSurface(GameTexture t)
+    {
+        if (_surfaces.TryGetValue(t, out var known) && known.Version == t.Image.Version)
+        {
+            return known.Gpu;
+        }
+
+        if (known.Gpu.Id != 0)
+        {
+            Raylib.UnloadTexture(known.Gpu);
+        }
+
+        var gpu = UploadTexture(t);
+        if (t.Smooth)
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        _surfaces[t] = (gpu, t.Image.Version);
+        return gpu;
+    }
+
     private void DrawSprite(in Draw2D cmd)
     {
         var tex = Upload(cmd.Texture!);
@@ -415,6 +443,12 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         }
 
         _textures.Clear();
+        foreach (var (gpu, _) in _surfaces.Values)
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
+        _surfaces.Clear();
         _3d?.Dispose();
         _fonts.Dispose();
     }

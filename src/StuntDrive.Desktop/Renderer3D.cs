@@ -49,6 +49,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float fogFar;
         uniform float shininess;
         uniform float unlit;
         uniform float texScale;
@@ -69,7 +70,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             float back = max(-dot(n, l), 0.0) * 0.18; // light bounced back from the ground and sky
             vec3 col = base.rgb * (amb + lightColor * (diff + back)) + lightColor * highlight;
             if (unlit > 0.5) col = base.rgb;
-            float fog = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
+            float dist = length(viewPos - fragPosition);
+            // Thickens to the fog colour just before the sky, so the world has no visible edge.
+            float fog = max(1.0 - exp(-fogDensity * dist), smoothstep(fogFar * 0.7, fogFar, dist));
             col = mix(col, fogColor, clamp(fog, 0.0, 1.0));
             finalColor = vec4(col, base.a);
         }
@@ -152,7 +155,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private RlMaterial _shadowMat;
     private readonly RlMesh _skyMesh;
     private readonly RlMesh _disc;
-    private readonly int _lLightDir, _lLightColor, _lAmbient, _lViewPos, _lFogColor, _lFogDensity, _lShine, _lUnlit, _lTexScale, _lSpecular;
+    private readonly int _lLightDir, _lLightColor, _lAmbient, _lViewPos, _lFogColor, _lFogDensity, _lFogFar, _lShine, _lUnlit, _lTexScale, _lSpecular;
     private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _sClouds, _shStrength;
     private readonly Texture2D _white;
     private readonly Texture2D _soft;
@@ -171,6 +174,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _lViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
         _lFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
         _lFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
+        _lFogFar = Raylib.GetShaderLocation(_lit, "fogFar");
         _lShine = Raylib.GetShaderLocation(_lit, "shininess");
         _lUnlit = Raylib.GetShaderLocation(_lit, "unlit");
         _lTexScale = Raylib.GetShaderLocation(_lit, "texScale");
@@ -282,6 +286,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.SetShaderValue(_lit, _lViewPos, pass.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lFogColor, V(pass.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lFogDensity, pass.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_lit, _lFogFar, pass.Far * 0.9f, ShaderUniformDataType.Float);
 
         foreach (var item in pass.Items)
         {

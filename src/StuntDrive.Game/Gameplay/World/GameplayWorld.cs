@@ -24,9 +24,9 @@ public static class GameplayWorld
 
     public static EnvironmentLook LookOf(GameEnvironment env) => env switch
     {
-        GameEnvironment.StuntTrack => new(Color.FromHex("#2A63C4"), Color.FromHex("#D3E3F1"), Color.FromHex("#69775F"), Color.FromHex("#D0E0EE"), 0.0026f, Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.5f)), Color.FromHex("#8FA3BF")),
-        GameEnvironment.PathCourse => new(Color.FromHex("#3B7FD6"), Color.FromHex("#DCEBF2"), Color.FromHex("#5F7A4E"), Color.FromHex("#D5E6EC"), 0.0022f, Vector3.Normalize(new Vector3(0.35f, -0.7f, -0.6f)), Color.FromHex("#93A9B8")),
-        GameEnvironment.HighJump => new(Color.FromHex("#3A74C8"), Color.FromHex("#F2DDBE"), Color.FromHex("#9A7F5A"), Color.FromHex("#EBD9BF"), 0.0018f, Vector3.Normalize(new Vector3(0.5f, -0.55f, 0.6f)), Color.FromHex("#B5A48E")),
+        GameEnvironment.StuntTrack => new(Color.FromHex("#2A63C4"), Color.FromHex("#D3E3F1"), Color.FromHex("#D0E0EE"), Color.FromHex("#D0E0EE"), 0.0026f, Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.5f)), Color.FromHex("#8FA3BF")),
+        GameEnvironment.PathCourse => new(Color.FromHex("#3B7FD6"), Color.FromHex("#DCEBF2"), Color.FromHex("#D5E6EC"), Color.FromHex("#D5E6EC"), 0.0022f, Vector3.Normalize(new Vector3(0.35f, -0.7f, -0.6f)), Color.FromHex("#93A9B8")),
+        GameEnvironment.HighJump => new(Color.FromHex("#3A74C8"), Color.FromHex("#F2DDBE"), Color.FromHex("#EBD9BF"), Color.FromHex("#EBD9BF"), 0.0018f, Vector3.Normalize(new Vector3(0.5f, -0.55f, 0.6f)), Color.FromHex("#B5A48E")),
         _ => throw new ArgumentOutOfRangeException(nameof(env), env, "no such environment"),
     };
 
@@ -39,28 +39,32 @@ public static class GameplayWorld
         root.SetActive(false);
 
         var batch = new MeshBatch();
+
+        // What stands far out round the course goes in squares of the ground, each dropped once it is past the draw distance.
+        var far = new MeshBatch(FarCell);
         Vector3 free;
         float freeYaw = 0;
         switch (env)
         {
             case GameEnvironment.StuntTrack:
-                Ground(root, (x, z) => Meshes.HillHeight(x, z, 26, 300), "#6A9A4C");
-                Arena(batch);
+                Ground(root, (x, z) => Meshes.HillHeight(x, z, 26, 300), "#6A9A4C", Surface.Grass);
+                Arena(batch, far);
                 free = new Vector3(0, 0.6f, 150);
                 break;
             case GameEnvironment.PathCourse:
-                Ground(root, (x, z) => Meshes.HillHeight(x, z, 48, 430) + (Meshes.HillHeight(x * 2.3f, z * 2.3f, 9, 1000) * 0.6f), "#5E9E45");
-                Countryside(batch);
+                Ground(root, PathHeight, "#5E9E45", Surface.Grass);
+                Countryside(batch, far);
                 free = new Vector3(0, 0.6f, 0);
                 break;
             default:
-                Ground(root, Mesa, "#B5A36A");
-                Plain(batch);
+                Ground(root, Mesa, "#C2AE78", Surface.Sand);
+                Plain(batch, far);
                 free = new Vector3(0, 0.6f, 260);
                 break;
         }
 
         batch.Build(new SceneObject("Decor", root), "Decor");
+        far.Build(new SceneObject("Far Decor", root), "Far");
         var freeStart = new SceneObject("FreeStart", root);
         freeStart.Transform.Position = free;
         freeStart.Transform.Rotation = Shapes.Yaw(freeYaw);
@@ -104,6 +108,12 @@ public static class GameplayWorld
         };
     }
 
+    // One square for the whole ring: cut into quarters it would cost four draws a material for what
+    // only the lowest quality level ever drops.
+    private const float FarCell = 0;
+
+    private static float PathHeight(float x, float z) => Meshes.HillHeight(x, z, 48, 430) + (Meshes.HillHeight(x * 2.3f, z * 2.3f, 9, 1000) * 0.6f);
+
     private static float Mesa(float x, float z)
     {
         // Flat-topped buttes far out on the plain: the hill field cut off above and below.
@@ -111,42 +121,42 @@ public static class GameplayWorld
         return Math.Clamp((raw - 0.9f) * 140f, 0f, 75f) + (raw * 4f);
     }
 
-    private static void Ground(SceneObject root, Func<float, float, float> height, string colour)
+    // The car collides with the ground out to the fall-recovery distance and beyond; the eye never sees
+    // past the longest draw distance, so the drawn ground stops a little further out than that.
+    private static void Ground(SceneObject root, Func<float, float, float> height, string colour, Surface surface)
     {
-        var mesh = Shapes.Terrain(height, 40, 680, 4000);
+        var solid = Shapes.Terrain(height, 40, 680, 4000);
+        float seen = QualitySettings.Levels.Max(l => l.DrawDistance) * 1.05f;
+        var drawn = Shapes.Terrain(height, 40, 680, seen);
         var g = new SceneObject("Ground", root) { Tag = "Ground" };
+        var material = Surfaces.For(root.Engine).Material(surface, colour, 0.04f);
         g.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = mesh;
-            r.Material = new Material(Color.FromHex(colour), "ground") { Shininess = 0.04f };
+            r.Mesh = drawn;
+            r.Material = material;
         });
-        g.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        g.AddComponent<MeshCollider>(c => c.Mesh = solid);
     }
 
-    private static void Arena(MeshBatch b)
+    private static void Arena(MeshBatch b, MeshBatch far)
     {
         const float Half = 220;
-        b.Add(Shapes.Patch(2 * Half, 2 * Half, 0.012f, 12), Matrix4x4.Identity, "#8E9399", 0.08f);
-        b.Add(Shapes.Patch(2 * Half - 30, 2 * Half - 30, 0.016f, 10), Matrix4x4.Identity, "#6F757C", 0.08f);
+        b.Add(Shapes.Patch(2 * Half, 2 * Half, 0.012f), Matrix4x4.Identity, "#9A9EA3", 0.08f, surface: Surface.Concrete);
+        b.Add(Shapes.Patch(2 * Half - 30, 2 * Half - 30, 0.016f), Matrix4x4.Identity, "#6F757C", 0.08f, surface: Surface.Asphalt);
         for (float v = -Half + 40; v < Half - 20; v += 60)
         {
-            b.Add(Shapes.Patch(0.4f, 2 * Half - 40, 0.02f), Shapes.Pose(new Vector3(v, 0, 0)), "#A9AEB4", 0.08f);
-            b.Add(Shapes.Patch(0.4f, 2 * Half - 40, 0.02f), Shapes.Pose(new Vector3(0, 0, v), 90), "#A9AEB4", 0.08f);
+            b.Add(Shapes.Patch(0.4f, 2 * Half - 40, 0.02f), Shapes.Pose(new Vector3(v, 0, 0)), "#B4B8BD", 0.08f);
+            b.Add(Shapes.Patch(0.4f, 2 * Half - 40, 0.02f), Shapes.Pose(new Vector3(0, 0, v), 90), "#B4B8BD", 0.08f);
         }
 
-        // The barrier round the plaza: red and white blocks, one long solid per side.
         for (int side = 0; side < 4; side++)
         {
             float yaw = side * 90;
             var along = Shapes.Heading(yaw + 90);
             var outward = Shapes.Heading(yaw);
-            for (int k = 0; k < 44; k++)
-            {
-                var at = (outward * Half) + (along * (-Half + 5 + (k * 10))) + new Vector3(0, 0.6f, 0);
-                b.Box(at, new Vector3(10, 1.2f, 0.8f), yaw, k % 2 == 0 ? "#E5484D" : "#F2F2F2", 0.2f);
-            }
 
-            b.Solid((outward * Half) + new Vector3(0, 0.6f, 0), new Vector3(2 * Half, 1.2f, 0.8f), yaw, "Wall");
+            // The barrier round the plaza: one striped block a side, red and white bands painted on.
+            Scenery.Add(b, "barrier", outward * Half, yaw, 2 * Half / 10, null);
             var stand = outward * (Half + 16);
             for (int g = -1; g <= 1; g++)
             {
@@ -159,32 +169,92 @@ public static class GameplayWorld
             }
 
             Scenery.Add(b, "lamp", (outward * (Half + 4)) + (along * (Half + 4)), yaw, 1.6f, null);
+
+            // Banners over the gaps between the stands.
+            for (int g = -1; g <= 1; g += 2)
+            {
+                Scenery.Add(b, "banner", (outward * (Half + 6)) + (along * g * 96), yaw + 180, 1.4f, side % 2 == 0 ? "#FFC83D" : "#2EB872");
+            }
+        }
+
+        // A wood of pines on the slopes round the arena.
+        var rnd = new Random(99);
+        for (int k = 0; k < 56; k++)
+        {
+            float a = (float)(rnd.NextDouble() * MathF.Tau), r = 300 + (float)(rnd.NextDouble() * 170);
+            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            p.Y = Meshes.HillHeight(p.X, p.Z, 26, 300) - 0.3f;
+            Scenery.Add(far, k % 4 == 0 ? "tree" : "pine", p, (float)(rnd.NextDouble() * 360), 1.8f + (float)rnd.NextDouble(), null);
         }
     }
 
-    private static void Countryside(MeshBatch b)
+    private static void Countryside(MeshBatch b, MeshBatch far)
     {
         var rnd = new Random(4242);
         for (int k = 0; k < 70; k++)
         {
             float a = (float)(rnd.NextDouble() * MathF.Tau), r = 440 + (float)(rnd.NextDouble() * 140);
             var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            p.Y = Meshes.HillHeight(p.X, p.Z, 48, 430) + (Meshes.HillHeight(p.X * 2.3f, p.Z * 2.3f, 9, 1000) * 0.6f) - 0.3f;
-            Scenery.Add(b, k % 3 == 0 ? "tree" : "pine", p, (float)(rnd.NextDouble() * 360), 1.6f + (float)rnd.NextDouble(), null);
+            p.Y = PathHeight(p.X, p.Z) - 0.3f;
+            Scenery.Add(far, k % 3 == 0 ? "tree" : "pine", p, (float)(rnd.NextDouble() * 360), 1.6f + (float)rnd.NextDouble(), null);
         }
 
+        // A farm north of the courses: the house and barn, paddock fences and an orchard.
         Scenery.Add(b, "building", new Vector3(-120, 0, 330), 20, 0.8f, "#E8DCC6");
         Scenery.Add(b, "building", new Vector3(-96, 0, 352), 35, 0.6f, "#C94C3C");
+        var farm = new Vector3(-140, 0, -260);
+        Scenery.Add(b, "building", farm, 10, 0.7f, "#E8DCC6");
+        Scenery.Add(b, "building", farm + new Vector3(28, 0, -6), 10, 0.8f, "#B8463A");
+        for (int k = 0; k < 6; k++)
+        {
+            Scenery.Add(b, "fence", farm + new Vector3(-40 + (k * 12), 0, 24), 0, 1, null);
+        }
+
+        for (int k = 0; k < 4; k++)
+        {
+            Scenery.Add(b, "fence", farm + new Vector3(-46, 0, 18 - (k * 12)), 90, 1, null);
+            Scenery.Add(b, "fence", farm + new Vector3(26, 0, 18 - (k * 12)), 90, 1, null);
+        }
+
+        for (int k = 0; k < 8; k++)
+        {
+            var at = new Vector3(120 + ((k % 4) * 14), 0, -260 - ((k / 4) * 14));
+            at.Y = PathHeight(at.X, at.Z) - 0.2f;
+            Scenery.Add(b, "tree", at, k * 37, 1.1f, "#5FA844");
+        }
+
+        for (int k = 0; k < 12; k++)
+        {
+            // Scrub only, no solids: the courses reach this far out.
+            float a = (float)(rnd.NextDouble() * MathF.Tau), r = 400 + (float)(rnd.NextDouble() * 35);
+            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            p.Y = PathHeight(p.X, p.Z) - 0.2f;
+            Scenery.Add(far, "bush", p, (float)(rnd.NextDouble() * 360), 1 + (float)rnd.NextDouble(), k % 2 == 0 ? null : "#6E8F3A");
+        }
     }
 
-    private static void Plain(MeshBatch b)
+    private static void Plain(MeshBatch b, MeshBatch far)
     {
         var rnd = new Random(77);
         for (int k = 0; k < 40; k++)
         {
             float a = (float)(rnd.NextDouble() * MathF.Tau), r = 330 + (float)(rnd.NextDouble() * 180);
             var p = new Vector3(MathF.Cos(a) * r, -0.2f, MathF.Sin(a) * r);
-            Scenery.Add(b, "rock", p, (float)(rnd.NextDouble() * 360), 1.5f + (float)(rnd.NextDouble() * 3), k % 2 == 0 ? "#A4764E" : "#8E6A4A");
+            Scenery.Add(far, "rock", p, (float)(rnd.NextDouble() * 360), 1.5f + (float)(rnd.NextDouble() * 3), k % 2 == 0 ? "#A4764E" : "#8E6A4A");
+        }
+
+        // Boulders and scrub either side of the run-up, and a line of flags out to the jump.
+        for (int k = 0; k < 30; k++)
+        {
+            float side = k % 2 == 0 ? -1 : 1;
+            var p = new Vector3(side * (90 + (float)(rnd.NextDouble() * 120)), -0.15f, -300 + (float)(rnd.NextDouble() * 700));
+            Scenery.Add(b, k % 3 == 0 ? "bush" : "rock", p, (float)(rnd.NextDouble() * 360), 0.6f + (float)rnd.NextDouble(), k % 3 == 0 ? "#7C8A48" : "#9C7452");
+        }
+
+        for (int k = 0; k < 8; k++)
+        {
+            Scenery.Add(b, "flag", new Vector3(-70, 0, 380 - (k * 80)), 0, 1.2f, k % 2 == 0 ? "#E5484D" : "#FFC83D");
+            Scenery.Add(b, "flag", new Vector3(70, 0, 380 - (k * 80)), 180, 1.2f, k % 2 == 0 ? "#E5484D" : "#FFC83D");
         }
     }
 }

@@ -18,13 +18,17 @@ internal sealed class LevelBuilder
 
     private static readonly MeshData RingMesh = Meshes.Torus(2.6f, 0.22f, 24, 6);
     private readonly Dictionary<string, Material> _materials = new(StringComparer.OrdinalIgnoreCase);
+    private Surfaces _surfaces = null!;
 
-    private Material Mat(string hex, float shine = 0.15f)
+    // A level's still track, kerbs, arches and decoration: merged by surface and colour, a draw each.
+    private MeshBatch _still = null!;
+
+    private Material Mat(string hex, float shine = 0.15f, Surface surface = Surface.Plain)
     {
-        string key = $"{hex}/{shine}";
+        string key = $"{hex}/{shine}/{surface}";
         if (!_materials.TryGetValue(key, out var m))
         {
-            m = new Material(Color.FromHex(hex), hex) { Shininess = shine };
+            m = _surfaces.Material(surface, hex, shine);
             _materials[key] = m;
         }
 
@@ -42,12 +46,17 @@ internal sealed class LevelBuilder
     }
 
     /// <summary>A drawn mesh at a local pose under <paramref name="parent"/>; solid (an exact mesh collider) when asked.</summary>
-    private SceneObject Visual(string name, SceneObject parent, MeshData mesh, string colour, Vector3 local, float localYaw = 0, bool solid = false, float shine = 0.15f)
+    private SceneObject Visual(string name, SceneObject parent, MeshData mesh, string colour, Vector3 local, float localYaw = 0, bool solid = false, float shine = 0.15f, Surface surface = Surface.Plain)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = local;
         o.Transform.LocalRotation = Shapes.Yaw(localYaw);
-        var material = Mat(colour, shine);
+        if (surface != Surface.Plain)
+        {
+            Shapes.MetreUvs(mesh);
+        }
+
+        var material = Mat(colour, shine, surface);
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
@@ -61,9 +70,35 @@ internal sealed class LevelBuilder
         return o;
     }
 
-    private SceneObject Block(string name, SceneObject parent, Vector3 size, string colour, Vector3 local, float mass = 0, float shine = 0.15f)
+    /// <summary>
+    /// A mesh that never moves: drawn through the level's merged batch, with an object of its own only
+    /// for the exact mesh collider when <paramref name="solid"/>.
+    /// </summary>
+    private SceneObject Still(string name, SceneObject parent, MeshData mesh, string colour, Vector3 local, float localYaw = 0, bool solid = false, float shine = 0.15f, Surface surface = Surface.Plain)
     {
-        var o = Visual(name, parent, Meshes.Box(size), colour, local, shine: shine);
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = local;
+        o.Transform.LocalRotation = Shapes.Yaw(localYaw);
+        _still.Add(mesh, o.Transform.WorldMatrix, colour, shine, surface: surface);
+        if (solid)
+        {
+            o.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        }
+
+        return o;
+    }
+
+    /// <summary>A box that never moves: drawn through the batch, with its box collider.</summary>
+    private SceneObject StillBlock(string name, SceneObject parent, Vector3 size, string colour, Vector3 local, float shine = 0.15f, Surface surface = Surface.Concrete)
+    {
+        var o = Still(name, parent, Meshes.Box(size), colour, local, shine: shine, surface: surface);
+        o.AddComponent<BoxCollider>(b => b.Size = size);
+        return o;
+    }
+
+    private SceneObject Block(string name, SceneObject parent, Vector3 size, string colour, Vector3 local, float mass = 0, float shine = 0.15f, Surface surface = Surface.Plain)
+    {
+        var o = Visual(name, parent, Meshes.Box(size), colour, local, shine: shine, surface: surface);
         o.AddComponent<BoxCollider>(b => b.Size = size);
         if (mass > 0)
         {
@@ -82,7 +117,10 @@ internal sealed class LevelBuilder
     public SceneObject Build(LevelDefinition d, SceneObject parent, string name)
     {
         var root = new SceneObject(name, parent);
-        Node("Start", root, V(d.Start!.Position), d.Start.Yaw);
+        _surfaces = Surfaces.For(root.Engine);
+        _still = new MeshBatch();
+        var start = Node("Start", root, V(d.Start!.Position), d.Start.Yaw);
+        StartGate(start);
         var pieces = new SceneObject("Pieces", root);
         int i = 0;
         foreach (var p in d.Pieces ?? [])
@@ -110,18 +148,36 @@ internal sealed class LevelBuilder
             Obstacle(o, root, ++i);
         }
 
-        var batch = new MeshBatch();
         foreach (var s in d.Scenery ?? [])
         {
             var step = V(s.Step);
             for (int k = 0; k < (s.Count ?? 1); k++)
             {
-                World.Scenery.Add(batch, s.Type!, V(s.Position) + (step * k), s.Yaw, s.Scale ?? 1, s.Color);
+                World.Scenery.Add(_still, s.Type!, V(s.Position) + (step * k), s.Yaw, s.Scale ?? 1, s.Color);
             }
         }
 
-        batch.Build(new SceneObject("Scenery", root), "Scenery");
+        _still.Build(new SceneObject("Scenery", root), "Scenery");
         return root;
+    }
+
+    // The start: a chequered line across the road just ahead of the car and a gantry over it.
+    private void StartGate(SceneObject start)
+    {
+        const float Half = 7.4f, Top = 6.2f;
+        var at = start.Transform.WorldMatrix;
+        Matrix4x4 Local(Vector3 p) => Matrix4x4.CreateTranslation(p) * at;
+        _still.Add(Shapes.Patch(2 * Half - 2, 1.4f, 0.05f), Local(new Vector3(0, 0, -4)), "#FFFFFF", 0.1f, surface: Surface.Checker);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            _still.Add(Meshes.Box(new Vector3(0.6f, Top, 0.6f)), Local(new Vector3(side * Half, Top / 2, -4)), "#C9CED6", 0.4f, surface: Surface.Metal);
+            var post = new SceneObject("Gantry Post", start);
+            post.Transform.LocalPosition = new Vector3(side * Half, Top / 2, -4);
+            post.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.6f, Top, 0.6f));
+        }
+
+        _still.Add(Meshes.Box(new Vector3((2 * Half) + 0.6f, 1.4f, 0.3f)), Local(new Vector3(0, Top - 0.7f, -4)), "#FFFFFF", 0.2f, surface: Surface.Checker);
+        _still.Add(Meshes.Box(new Vector3((2 * Half) + 0.8f, 0.25f, 0.5f)), Local(new Vector3(0, Top + 0.1f, -4)), "#E5484D", 0.3f, surface: Surface.Metal);
     }
 
     private void Piece(LevelPiece p, SceneObject parent, int n)
@@ -132,7 +188,7 @@ internal sealed class LevelBuilder
             case "straight":
                 {
                     float w = p.Width ?? 12, l = p.Length ?? 60;
-                    Visual("Road", o, Meshes.Road(w, l), p.Color ?? "#3A3D42", Vector3.Zero, shine: 0.1f);
+                    Still("Road", o, Meshes.Road(w, l), p.Color ?? "#3A3D42", Vector3.Zero, shine: 0.1f, surface: Surface.Asphalt);
                     var marks = new MeshData("Marks");
                     for (float z = -2; z > -l + 3; z -= 9)
                     {
@@ -141,14 +197,14 @@ internal sealed class LevelBuilder
 
                     marks.AddQuad(new Vector3((-w / 2) + 0.3f, 0.035f, 0), new Vector3((-w / 2) + 0.6f, 0.035f, 0), new Vector3((-w / 2) + 0.6f, 0.035f, -l), new Vector3((-w / 2) + 0.3f, 0.035f, -l));
                     marks.AddQuad(new Vector3((w / 2) - 0.6f, 0.035f, 0), new Vector3((w / 2) - 0.3f, 0.035f, 0), new Vector3((w / 2) - 0.3f, 0.035f, -l), new Vector3((w / 2) - 0.6f, 0.035f, -l));
-                    Visual("Marks", o, marks, "#F2F2F2", Vector3.Zero, shine: 0.1f);
+                    Still("Marks", o, marks, "#F2F2F2", Vector3.Zero, shine: 0.1f);
                     break;
                 }
 
             case "curve":
                 {
                     float w = p.Width ?? 12, r = p.Radius ?? 40, a = p.Angle ?? 90;
-                    Visual("Road", o, Shapes.Arc(w, r, a), p.Color ?? "#3A3D42", Vector3.Zero, shine: 0.1f);
+                    Still("Road", o, Shapes.Arc(w, r, a), p.Color ?? "#3A3D42", Vector3.Zero, shine: 0.1f, surface: Surface.Asphalt);
                     var edges = new MeshData("Edges");
                     float inset = (w / 2) - 0.45f, turn = MathF.Sign(a);
                     for (int e = -1; e <= 1; e += 2)
@@ -157,29 +213,29 @@ internal sealed class LevelBuilder
                         Shapes.Append(edges, Shapes.Arc(0.3f, r + (e * inset), a, 0.035f), Matrix4x4.CreateTranslation(turn * e * inset, 0, 0));
                     }
 
-                    Visual("Edges", o, edges, "#F2F2F2", Vector3.Zero, shine: 0.1f);
+                    Still("Edges", o, edges, "#F2F2F2", Vector3.Zero, shine: 0.1f);
                     break;
                 }
 
             case "ramp":
-                Visual("Ramp", o, Meshes.Wedge(p.Width ?? 10, p.Height ?? 3, p.Length ?? 18), p.Color ?? "#4A90D9", Vector3.Zero, solid: true, shine: 0.25f);
+                Still("Ramp", o, Meshes.Wedge(p.Width ?? 10, p.Height ?? 3, p.Length ?? 18), p.Color ?? "#4A90D9", Vector3.Zero, solid: true, shine: 0.25f, surface: Surface.Metal);
                 break;
             case "kicker":
-                Visual("Kicker", o, Meshes.Wedge(p.Width ?? 9, p.Height ?? 2.6f, p.Length ?? 12), p.Color ?? "#E8A33D", Vector3.Zero, solid: true, shine: 0.2f);
+                Still("Kicker", o, Meshes.Wedge(p.Width ?? 9, p.Height ?? 2.6f, p.Length ?? 12), p.Color ?? "#E8A33D", Vector3.Zero, solid: true, shine: 0.2f, surface: Surface.Metal);
                 break;
             case "loop":
                 {
                     float w = p.Width ?? 10, r = p.Radius ?? 10;
-                    Visual("Loop", o, Meshes.Loop(w, r, w, doubleSided: false), p.Color ?? "#D94A4A", Vector3.Zero, solid: true, shine: 0.3f);
-                    Visual("Loop Underside", o, Meshes.Loop(w, r, w), "#B23A3A", Vector3.Zero, shine: 0.2f);
+                    Still("Loop", o, Meshes.Loop(w, r, w, doubleSided: false), p.Color ?? "#D94A4A", Vector3.Zero, solid: true, shine: 0.3f, surface: Surface.Metal);
+                    Still("Loop Underside", o, Meshes.Loop(w, r, w), "#B23A3A", Vector3.Zero, shine: 0.2f, surface: Surface.Metal);
                     break;
                 }
 
             case "quarterpipe":
                 {
                     float w = p.Width ?? 16, r = p.Radius ?? 7;
-                    Visual("Pipe", o, Meshes.QuarterPipe(w, r), p.Color ?? "#4A90D9", Vector3.Zero, solid: true, shine: 0.25f);
-                    Block("Deck", o, new Vector3(w, r, 4), "#3C78B8", new Vector3(0, r / 2, -r - 2));
+                    Still("Pipe", o, Meshes.QuarterPipe(w, r), p.Color ?? "#4A90D9", Vector3.Zero, solid: true, shine: 0.25f, surface: Surface.Metal);
+                    StillBlock("Deck", o, new Vector3(w, r, 4), "#3C78B8", new Vector3(0, r / 2, -r - 2), surface: Surface.Metal);
                     break;
                 }
 
@@ -187,21 +243,19 @@ internal sealed class LevelBuilder
                 {
                     float w = p.Width ?? 12, l = p.Length ?? 40, h = p.Height ?? 5, run = h * 5;
                     string c = p.Color ?? "#9AA3AD";
-                    Visual("Up", o, Meshes.Wedge(w, h, run), c, Vector3.Zero, solid: true);
-                    Block("Deck", o, new Vector3(w, 0.8f, l), c, new Vector3(0, h - 0.4f, -run - (l / 2)));
-                    Visual("Down", o, Meshes.Wedge(w, h, run), c, new Vector3(0, 0, -(2 * run) - l), 180, solid: true);
-                    Visual("Deck Road", o, Meshes.Road(w - 1, l), "#3A3D42", new Vector3(0, h, -run), shine: 0.1f);
-                    var rails = new MeshBatch();
+                    Still("Up", o, Meshes.Wedge(w, h, run), c, Vector3.Zero, solid: true, surface: Surface.Concrete);
+                    StillBlock("Deck", o, new Vector3(w, 0.8f, l), c, new Vector3(0, h - 0.4f, -run - (l / 2)));
+                    Still("Down", o, Meshes.Wedge(w, h, run), c, new Vector3(0, 0, -(2 * run) - l), 180, solid: true, surface: Surface.Concrete);
+                    Still("Deck Road", o, Meshes.Road(w - 1, l), "#3A3D42", new Vector3(0, h, -run), shine: 0.1f, surface: Surface.Asphalt);
                     for (int side = -1; side <= 1; side += 2)
                     {
-                        rails.Box(new Vector3(side * ((w / 2) - 0.15f), h + 0.5f, -run - (l / 2)), new Vector3(0.3f, 1f, l), 0, "#E5484D");
+                        Still("Rail", o, Meshes.Box(new Vector3(0.3f, 1f, l)), "#FFFFFF", new Vector3(side * ((w / 2) - 0.15f), h + 0.5f, -run - (l / 2)), shine: 0.2f, surface: Surface.Stripes);
                         for (float z = 0; z <= l; z += l / 3)
                         {
-                            rails.Box(new Vector3(side * ((w / 2) - 1f), (h - 0.8f) / 2, -run - z), new Vector3(1f, h - 0.8f, 1f), 0, "#7E8791");
+                            Still("Pillar", o, Meshes.Box(new Vector3(1f, h - 0.8f, 1f)), "#7E8791", new Vector3(side * ((w / 2) - 1f), (h - 0.8f) / 2, -run - z), surface: Surface.Concrete);
                         }
                     }
 
-                    rails.Build(o, "Rails");
                     for (int side = -1; side <= 1; side += 2)
                     {
                         var rail = new SceneObject("Rail Solid", o);
@@ -215,15 +269,15 @@ internal sealed class LevelBuilder
             case "platform":
                 {
                     float w = p.Width ?? 20, l = p.Length ?? 20, h = p.Height ?? 4;
-                    Block("Platform", o, new Vector3(w, h, l), p.Color ?? "#8E9AA6", new Vector3(0, h / 2, 0));
-                    Visual("Top", o, Shapes.Patch(w - 1, l - 1, h + 0.02f), "#5A6470", Vector3.Zero, shine: 0.1f);
+                    StillBlock("Platform", o, new Vector3(w, h, l), p.Color ?? "#8E9AA6", new Vector3(0, h / 2, 0));
+                    Still("Top", o, Shapes.Patch(w - 1, l - 1, h + 0.02f), "#5A6470", Vector3.Zero, shine: 0.1f, surface: Surface.Asphalt);
                     break;
                 }
 
             case "wall":
                 {
                     float w = p.Width ?? 12, h = p.Height ?? 2.5f;
-                    Block("Wall", o, new Vector3(w, h, 0.6f), p.Color ?? "#E5484D", new Vector3(0, h / 2, 0));
+                    StillBlock("Wall", o, new Vector3(w, h, 0.6f), p.Color ?? "#E5484D", new Vector3(0, h / 2, 0));
                     break;
                 }
 
@@ -233,7 +287,7 @@ internal sealed class LevelBuilder
                     for (int k = 0; k < count; k++)
                     {
                         int layer = k / 3, col = k % 3;
-                        Block($"Crate {k + 1}", o, new Vector3(1.2f), p.Color ?? "#B07A45", new Vector3((col - 1) * 1.3f, 0.6f + (layer * 1.21f), 0), mass: 40, shine: 0.05f);
+                        Block($"Crate {k + 1}", o, new Vector3(1.2f), p.Color ?? "#B07A45", new Vector3((col - 1) * 1.3f, 0.6f + (layer * 1.21f), 0), mass: 40, shine: 0.05f, surface: Surface.Wood);
                     }
 
                     break;
@@ -245,7 +299,7 @@ internal sealed class LevelBuilder
                     var barrel = Meshes.Cylinder(0.45f, 1.2f, 10);
                     for (int k = 0; k < count; k++)
                     {
-                        var b = Visual($"Barrel {k + 1}", o, barrel, k % 2 == 0 ? p.Color ?? "#2E7DD1" : "#E5484D", new Vector3((k - ((count - 1) / 2f)) * 1.1f, 0.6f, 0), shine: 0.4f);
+                        var b = Visual($"Barrel {k + 1}", o, barrel, k % 2 == 0 ? p.Color ?? "#2E7DD1" : "#E5484D", new Vector3((k - ((count - 1) / 2f)) * 1.1f, 0.6f, 0), shine: 0.4f, surface: Surface.Metal);
                         b.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.9f, 1.2f, 0.9f));
                         b.AddComponent<Rigidbody>(r => r.Mass = 25);
                     }
@@ -291,26 +345,19 @@ internal sealed class LevelBuilder
             s.length = 0.06f;
             s.scalingSpeed = 0.12f;
         });
-        var arch = new MeshBatch();
+        // The finish arch: posts, a chequered board across the top and flags, drawn with the level's batch.
         float half = r + 0.6f, top = 6.5f;
+        var at = o.Transform.WorldMatrix;
+        Matrix4x4 Local(Vector3 p, float yaw = 0) => Matrix4x4.CreateFromQuaternion(Shapes.Yaw(yaw)) * Matrix4x4.CreateTranslation(p) * at;
         for (int side = -1; side <= 1; side += 2)
         {
-            arch.Box(new Vector3(side * half, top / 2, 0), new Vector3(0.7f, top, 0.7f), 0, "#F2F2F2", 0.3f);
-            World.Scenery.Add(arch, "flag", new Vector3(side * half, top, 0), side > 0 ? 180 : 0, 0.6f, "#39E27D");
+            _still.Add(Meshes.Box(new Vector3(0.7f, top, 0.7f)), Local(new Vector3(side * half, top / 2, 0)), "#C9CED6", 0.4f, surface: Surface.Metal);
+            var flagAt = Vector3.Transform(new Vector3(side * half, top, 0), at);
+            World.Scenery.Add(_still, "flag", flagAt, d.Yaw + (side > 0 ? 180 : 0), 0.6f, "#39E27D");
         }
 
-        int squares = Math.Max(6, (int)(2 * half / 1.1f));
-        float sq = 2 * half / squares;
-        for (int k = 0; k < squares; k++)
-        {
-            for (int row = 0; row < 2; row++)
-            {
-                arch.Box(new Vector3(-half + (sq * (k + 0.5f)), top - 0.35f - (row * 0.7f), 0), new Vector3(sq, 0.7f, 0.3f), 0, (k + row) % 2 == 0 ? "#15181C" : "#F7F7F7", 0.2f);
-            }
-        }
-
-        var local = new SceneObject("Arch", o);
-        arch.Build(local, "Arch");
+        _still.Add(Meshes.Box(new Vector3(2 * half, 1.4f, 0.3f)), Local(new Vector3(0, top - 0.7f, 0)), "#FFFFFF", 0.2f, surface: Surface.Checker);
+        _still.Add(Shapes.Patch(2 * r, 1.4f, 0.05f), Local(new Vector3(0, 0, 0)), "#FFFFFF", 0.1f, surface: Surface.Checker);
         for (int side = -1; side <= 1; side += 2)
         {
             var post = new SceneObject("Arch Post", o);
@@ -332,23 +379,26 @@ internal sealed class LevelBuilder
         });
         if (water)
         {
-            Visual("Shore", o, Shapes.Patch(w + 8, l + 8, 0.025f), "#D8C48E", Vector3.Zero, shine: 0.05f);
-            Visual("Surface", o, Shapes.Patch(w, l, 0.06f, 4), "#2F7FC1", Vector3.Zero, shine: 0.95f);
-            Visual("Shallows", o, Shapes.Patch(w + 2.5f, l + 2.5f, 0.045f), "#5FB3D9", Vector3.Zero, shine: 0.8f);
+            Still("Shore", o, Shapes.Patch(w + 8, l + 8, 0.025f), "#D8C48E", Vector3.Zero, shine: 0.05f, surface: Surface.Sand);
+            Still("Shallows", o, Shapes.Patch(w + 2.5f, l + 2.5f, 0.045f), "#5FB3D9", Vector3.Zero, shine: 0.8f);
+
+            // The open water has a material of its own: its ripples are a loop of pictures it steps through.
+            var surface = Visual("Surface", o, Shapes.Patch(w, l, 0.06f), "#2F7FC1", Vector3.Zero, shine: 0.95f, surface: Surface.Water);
+            var renderer = surface.GetComponent<MeshRenderer>()!;
+            renderer.Material = renderer.Material!.Clone();
+            surface.AddComponent<WaterSurface>(c => c.Frames = _surfaces.Water);
         }
         else
         {
-            Visual("Sand", o, Shapes.Patch(w, l, 0.04f, 3), "#E2C98F", Vector3.Zero, shine: 0.02f);
-            var dunes = new MeshBatch();
+            Still("Sand", o, Shapes.Patch(w, l, 0.04f), "#E2C98F", Vector3.Zero, shine: 0.02f, surface: Surface.Sand);
             var rnd = new Random(n * 7919);
             int count = Math.Clamp((int)(w * l / 600), 2, 10);
+            var at = o.Transform.WorldMatrix;
             for (int k = 0; k < count; k++)
             {
-                var at = new Vector3(((float)rnd.NextDouble() - 0.5f) * w * 0.8f, 0, ((float)rnd.NextDouble() - 0.5f) * l * 0.8f);
-                dunes.Add(Meshes.Sphere(1, 3, 6), Shapes.Pose(at, (float)rnd.NextDouble() * 180, new Vector3(6, 0.9f, 3.5f)), "#D9BC7C", 0.02f);
+                var local = new Vector3(((float)rnd.NextDouble() - 0.5f) * w * 0.8f, 0, ((float)rnd.NextDouble() - 0.5f) * l * 0.8f);
+                _still.Add(Meshes.Sphere(1, 3, 6), Shapes.Pose(local, (float)rnd.NextDouble() * 180, new Vector3(6, 0.9f, 3.5f)) * at, "#D9BC7C", 0.02f, surface: Surface.Sand);
             }
-
-            dunes.Build(o, "Dunes");
         }
     }
 
@@ -366,9 +416,9 @@ internal sealed class LevelBuilder
                     // hangs with its foot half a metre up, through every car's body: one hung higher cleared the roofs.
                     float span = size?.X ?? 16, height = x.Position![1], arm = x.Length ?? MathF.Max(1, height - 1.6f);
                     var hammerSize = new Vector3(size?.Y ?? 2.2f, size?.Y ?? 2.2f, size?.Z ?? 2.2f);
-                    Block("Post L", o, new Vector3(0.6f, height, 0.6f), steel, new Vector3(-span / 2, -height / 2, 0));
-                    Block("Post R", o, new Vector3(0.6f, height, 0.6f), steel, new Vector3(span / 2, -height / 2, 0));
-                    Block("Beam", o, new Vector3(span + 0.6f, 0.6f, 0.8f), steel, Vector3.Zero);
+                    StillBlock("Post L", o, new Vector3(0.6f, height, 0.6f), steel, new Vector3(-span / 2, -height / 2, 0), surface: Surface.Metal);
+                    StillBlock("Post R", o, new Vector3(0.6f, height, 0.6f), steel, new Vector3(span / 2, -height / 2, 0), surface: Surface.Metal);
+                    StillBlock("Beam", o, new Vector3(span + 0.6f, 0.6f, 0.8f), "#E5484D", Vector3.Zero, surface: Surface.Metal);
                     var swing = new SceneObject("Pendulum", o) { Tag = ObstacleTag };
                     var w = axis ?? Vector3.UnitZ;
                     swing.AddComponent<PendulumHandler>(c =>
@@ -406,7 +456,7 @@ internal sealed class LevelBuilder
                 {
                     var s = size ?? new Vector3(14, 0.8f, 0.8f);
                     var w = axis ?? Vector3.UnitY;
-                    Block("Hub", o, new Vector3(1.2f, 2.2f, 1.2f), steel, new Vector3(0, 1.1f, 0));
+                    StillBlock("Hub", o, new Vector3(1.2f, 2.2f, 1.2f), steel, new Vector3(0, 1.1f, 0), surface: Surface.Metal);
                     var bar = new SceneObject("Spinner", o) { Tag = ObstacleTag };
                     bar.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
                     bar.AddComponent<RotationHandler>(c =>
@@ -423,8 +473,8 @@ internal sealed class LevelBuilder
                 {
                     var s = size ?? new Vector3(2, 14, 2);
                     float blade = x.Length ?? 10;
-                    Block("Tower", o, s, x.Color ?? "#EDE6D6", new Vector3(0, s.Y / 2, 0));
-                    Visual("Cap", o, Shapes.Cone(s.X, 2, 6), "#B23A3A", new Vector3(0, s.Y, 0));
+                    StillBlock("Tower", o, s, x.Color ?? "#EDE6D6", new Vector3(0, s.Y / 2, 0));
+                    Still("Cap", o, Shapes.Cone(s.X, 2, 6), "#B23A3A", new Vector3(0, s.Y, 0));
 
                     // The hub's own right axis points down the road, so its blades sweep across it.
                     var hub = new SceneObject("Windmill", o) { Tag = ObstacleTag };
@@ -457,7 +507,7 @@ internal sealed class LevelBuilder
             case "gate":
                 {
                     var s = size ?? new Vector3(10, 0.4f, 0.4f);
-                    Block("Post", o, new Vector3(0.7f, 1.6f, 0.7f), steel, new Vector3(0, 0.8f, 0));
+                    StillBlock("Post", o, new Vector3(0.7f, 1.6f, 0.7f), steel, new Vector3(0, 0.8f, 0), surface: Surface.Metal);
                     var arm = new SceneObject("Gate Arm", o) { Tag = ObstacleTag };
                     arm.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
                     arm.AddComponent<RotationToandFro>(c =>
@@ -466,12 +516,7 @@ internal sealed class LevelBuilder
                         c.AnimationTime = x.AnimationTime ?? 1.5f;
                     });
                     Kinematic(arm);
-                    int stripes = 6;
-                    for (int k = 0; k < stripes; k++)
-                    {
-                        var seg = new Vector3(s.X / stripes, s.Y, s.Z);
-                        Visual($"Stripe {k + 1}", arm, Meshes.Box(seg), k % 2 == 0 ? x.Color ?? "#E5484D" : "#F2F2F2", new Vector3(seg.X * (k + 0.5f), 0, 0), shine: 0.3f);
-                    }
+                    Visual("Stripes", arm, Meshes.Box(s), "#FFFFFF", new Vector3(s.X / 2, 0, 0), shine: 0.3f, surface: Surface.Stripes);
 
                     var solid = new SceneObject("Arm Solid", arm) { Tag = ObstacleTag };
                     solid.Transform.LocalPosition = new Vector3(s.X / 2, 0, 0);

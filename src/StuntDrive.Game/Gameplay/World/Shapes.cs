@@ -14,8 +14,11 @@ internal static class Shapes
     public static Matrix4x4 Pose(Vector3 position, float yaw = 0, Vector3? scale = null) =>
         Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(position);
 
-    /// <summary>Adds <paramref name="src"/>'s triangles to <paramref name="dst"/>, moved by <paramref name="m"/>.</summary>
-    public static void Append(MeshData dst, MeshData src, Matrix4x4 m)
+    /// <summary>
+    /// Adds <paramref name="src"/>'s triangles to <paramref name="dst"/>, moved by <paramref name="m"/>; with
+    /// <paramref name="projectUvs"/>, texture coordinates become world metres (see <see cref="WorldUv"/>).
+    /// </summary>
+    public static void Append(MeshData dst, MeshData src, Matrix4x4 m, bool projectUvs = false)
     {
         int baseIndex = dst.VertexCount;
         Matrix4x4.Invert(m, out var inv);
@@ -23,13 +26,42 @@ internal static class Shapes
         for (int i = 0; i < src.VertexCount; i++)
         {
             var n = Vector3.TransformNormal(src.Normals[i], normalMatrix);
-            dst.AddVertex(Vector3.Transform(src.Positions[i], m), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY, src.Uvs[i]);
+            n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            var p = Vector3.Transform(src.Positions[i], m);
+            dst.AddVertex(p, n, projectUvs ? WorldUv(p, n) : src.Uvs[i]);
         }
 
         foreach (int k in src.Indices)
         {
             dst.Indices.Add(baseIndex + k);
         }
+    }
+
+    /// <summary>
+    /// Texture coordinates in metres for a point on a face with normal <paramref name="n"/>: the two world
+    /// axes across the face's main direction (x, z on the ground; along and up on a wall), so grain keeps
+    /// one size whatever the shape's scale.
+    /// </summary>
+    public static Vector2 WorldUv(Vector3 p, Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        if (a.Y >= a.X && a.Y >= a.Z)
+        {
+            return new Vector2(p.X, p.Z);
+        }
+
+        return a.X >= a.Z ? new Vector2(p.Z, -p.Y) : new Vector2(p.X, -p.Y);
+    }
+
+    /// <summary>Gives <paramref name="m"/> (in its own space) texture coordinates in metres, face by face.</summary>
+    public static MeshData MetreUvs(MeshData m)
+    {
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            m.Uvs[i] = WorldUv(m.Positions[i], m.Normals[i]);
+        }
+
+        return m;
     }
 
     /// <summary>A cone (or pyramid with few sides) standing on y = 0.</summary>
@@ -140,7 +172,7 @@ internal static class Shapes
                 float h = height(px, pz);
                 float e = 1f;
                 var normal = Vector3.Normalize(new Vector3(height(px - e, pz) - height(px + e, pz), 2 * e, height(px, pz - e) - height(px, pz + e)));
-                m.AddVertex(new Vector3(px, h, pz), normal, new Vector2(px / 8f, pz / 8f));
+                m.AddVertex(new Vector3(px, h, pz), normal, new Vector2(px, pz));
             }
         }
 
