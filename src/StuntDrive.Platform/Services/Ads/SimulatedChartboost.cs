@@ -8,6 +8,9 @@ internal sealed class SimulatedChartboost : SimulatedNetwork, IChartboost
     {
     }
 
+    // Caching asked for while the SDK starts waits for it, as the SDK's own start-up queue does.
+    private readonly List<string> _waiting = new();
+
     public bool Exists { get; private set; }
 
     public event Action<string>? DidDismissInterstitial;
@@ -23,14 +26,24 @@ internal sealed class SimulatedChartboost : SimulatedNetwork, IChartboost
     public void Destroy()
     {
         Exists = false;
+        _waiting.Clear();
         ForgetUnits();
     }
 
     public void CacheInterstitial(string location)
     {
-        if (Exists)
+        if (!Exists)
+        {
+            return;
+        }
+
+        if (IsInitialized)
         {
             LoadUnit(AdFormat.Interstitial, location);
+        }
+        else if (!_waiting.Contains(location))
+        {
+            _waiting.Add(location);
         }
     }
 
@@ -66,6 +79,14 @@ internal sealed class SimulatedChartboost : SimulatedNetwork, IChartboost
 
         switch (n.Kind)
         {
+            case NoticeKind.Initialized:
+                foreach (var location in _waiting)
+                {
+                    LoadUnit(AdFormat.Interstitial, location);
+                }
+
+                _waiting.Clear();
+                break;
             case NoticeKind.Clicked:
                 DidClickInterstitial?.Invoke(n.Unit);
                 break;
