@@ -135,6 +135,18 @@ public sealed class AdSimulation
         return true;
     }
 
+    /// <summary>Takes the ad off the screen at once, whatever its countdown (a video counts as skipped): a test screen starting clean.</summary>
+    public void Dismiss()
+    {
+        if (Showing is { } s)
+        {
+            Showing = s.Format == AdFormat.Interstitial
+                ? new AdShowing(s.Network, s.Format, s.Unit, s.House, s.OpenedAt - _data.InterstitialCloseSeconds, s.IsDebugger)
+                : s;
+            CloseShowing();
+        }
+    }
+
     /// <summary>A click on the ad itself (once per ad), as the player tapping it.</summary>
     public void ClickShowing()
     {
