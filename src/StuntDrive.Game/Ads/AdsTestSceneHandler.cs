@@ -69,8 +69,8 @@ public sealed class AdsTestSceneHandler : Component
         var gui = UiSystem.Ensure(Engine).DevGui;
         float w = Engine.Input.ScreenWidth;
         float col = Math.Min(230, (w - 40) / 5);
-        const float h = 30, top = 70;
-        gui.Label(new UiRect(20, 14, 600, 40), "Ads test  -  fill: " + _fill + "  -  rewards granted: " + _rewards, 26);
+        const float h = 30, top = 100;
+        gui.Label(new UiRect(20, h * 2 + 4, 600, 30), "Ads test  -  fill: " + _fill + "  -  rewards granted: " + _rewards, 20);
         if (gui.Button(new UiRect(w - 140, 14, 120, 40), "Back"))
         {
             BackButtonPressed();
@@ -138,7 +138,7 @@ public sealed class AdsTestSceneHandler : Component
             ("Exit Menu", AdInitializer.ShowMainMenuExitDialogueAdd),
             ("Exit Gameplay", AdInitializer.ShowGameplayExitDialogueAdd));
 
-        float y = top + (12 * (h + 6));
+        float y = top + (11 * (h + 6)) + 10;
         float line = 22;
         int i = 0;
         foreach (var n in _notices)

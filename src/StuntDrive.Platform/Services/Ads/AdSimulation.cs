@@ -348,7 +348,7 @@ public sealed class AdSimulation
         list.AddRect(0, h * 0.74f, w, h * 0.26f, ground);
 
         // The vehicle drives across a video; it poses in the middle of a still ad.
-        float x = video ? ((t * 0.12f % 1.3f) - 0.15f) * w : w * 0.5f;
+        float x = video ? w * (0.2f + (0.6f * (0.5f - (0.5f * MathF.Cos(t * 0.7f))))) : w * 0.5f;
         float bounce = video ? MathF.Abs(MathF.Sin(t * 6)) * h * 0.015f : 0;
         DrawArt(list, house.Art, x, (h * 0.74f) - bounce, h * 0.22f, accent);
 
@@ -370,7 +370,8 @@ public sealed class AdSimulation
             list.AddRect(0, y, w * p, 12, accent);
             int left = (int)MathF.Ceiling(len - t);
             string line = p >= 1 ? "Reward earned - close to collect" : "Reward in " + Numbers[Math.Clamp(left, 0, 99)] + " s";
-            Centre(list, line, w / 2, y - 40, 24, Color.White, FontStyle.Bold);
+            list.AddRect(16, 20, Font.Default.Measure(line, 24, FontStyle.Bold) + 28, 44, Color.Black.WithAlpha(0.45f), 1);
+            list.AddText(line, 30, 26, 24, Color.White, style: FontStyle.Bold);
         }
 
         var close = CloseRect();
