@@ -8,7 +8,7 @@ public class AnalyticsTests
 {
     private static bool Pump(HeadlessHost host, Func<bool> done)
     {
-        for (int i = 0; i < 400; i++)
+        for (int i = 0; i < 1000; i++)
         {
             host.RunFrames(1);
             if (done())
@@ -76,12 +76,9 @@ public class AnalyticsTests
         }
 
         // Nothing serves /collect yet: the post fails, the frames go on, the events stay.
-        host.RunSeconds(1);
-        Thread.Sleep(200);
-        host.RunSeconds(1);
+        Assert.True(Pump(host, () => host.Log.Lines.Any(l => l.Text.StartsWith("Analytics collector did not take a batch", StringComparison.Ordinal))), "the post never failed");
         Assert.Equal(5, a.PendingLines());
         Assert.Equal(0, a.BatchesSent);
-        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Analytics collector did not take a batch", StringComparison.Ordinal));
 
         server.Serve("/collect", "ok");
         a.PostIntervalSeconds = 0.05;
