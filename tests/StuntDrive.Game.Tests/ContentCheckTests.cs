@@ -25,6 +25,7 @@ public class ContentCheckTests
     [
         ("Resources/GameplaySettings.json", SettingsAsset<VOKEGameplaySettings>),
         ("Resources/VOKE Ids.json", SettingsAsset<VOKESettings>),
+        ("Resources/AdNetworks.json", ContentFile<StuntDrive.Platform.Services.Ads.AdNetworksFile>),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
         ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),

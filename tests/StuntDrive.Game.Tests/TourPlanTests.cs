@@ -29,7 +29,13 @@ public class TourPlanTests
 
             Assert.True(loads == 1, $"{v.Name} opened {v.Scene} {loads} times");
             Assert.True(v.Scene == host.Engine.Scenes.CurrentSceneName, $"{v.Name} left {v.Scene} for {host.Engine.Scenes.CurrentSceneName}");
-            Assert.True((v.Demo != null) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            bool adDemo = v.Scene == Scenes.AdsTestScene.Name;
+            Assert.True((v.Demo != null && !adDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            if (adDemo)
+            {
+                var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);
+                Assert.True(v.Demo == Ads.AdsTestSceneHandler.DemoBanner ? sim.BannerUnit != null : sim.Showing != null, $"{v.Name}: no ad on the screen");
+            }
         }
 
         Assert.Equal(0, host.Log.ErrorCount);

@@ -99,6 +99,11 @@ public sealed partial class AdInitializer : Component
     {
         Log.Info("Initialize And Load All Ads");
         S.AllAdsRequested?.Invoke();
+        Log.Info("Will Initialize ads now");
+        InitializeIdsStatic();
+        Log.Info("All Ad Ids Are Initialized");
+        LoadAdsStatic();
+        Log.Info("All Ads Are Loaded");
     }
 
     /// <summary>The network to try after <paramref name="failed"/> had nothing to show: its successor in the failure stack, wrapping round.</summary>

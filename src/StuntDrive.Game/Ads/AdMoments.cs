@@ -1,11 +1,12 @@
+using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Ads;
 
 /// <summary>
-/// The moments of the game at which an ad may show. Each is called at its moment by the game; the
-/// interstitial flow behind them (schedule, gap, failure stack) answers through the ad networks.
-/// For now each moment is recorded, so its caller's timing is visible and testable.
+/// The moments of the game at which an ad may show. Each logs "Ad moment" and its event first (so its
+/// caller's timing is visible), then runs its row: the rating and analytics events before the ad, the
+/// interstitial flow, then the icon ad, the rating event after it and the gameplay session's timing.
 /// </summary>
 public sealed partial class AdInitializer
 {
@@ -16,27 +17,85 @@ public sealed partial class AdInitializer
 
     public static void ShowGameStartedAdd()
     {
-        Log.Info("Game start");
         Moment(AdvertisementEventType.GameStart);
+        Log.Info("Game start");
+        ShowAdWithEventType(AdvertisementEventType.GameStart);
+        ShowIconAdWithEventType(AdvertisementEventType.GameStart);
     }
 
-    public static void ShowStartButtonPressAdd() => Moment(AdvertisementEventType.PlayButtonPress);
+    public static void ShowStartButtonPressAdd()
+    {
+        Moment(AdvertisementEventType.PlayButtonPress);
+        ShowAdWithEventType(AdvertisementEventType.PlayButtonPress);
+        ReportRatingEvent("StartButtonPress");
+        ShowIconAdWithEventType(AdvertisementEventType.PlayButtonPress);
+    }
 
-    public static void ShowSelectionScreenEntredAd() => Moment(AdvertisementEventType.SelectionScene);
+    public static void ShowSelectionScreenEntredAd()
+    {
+        Moment(AdvertisementEventType.SelectionScene);
+        ShowAdWithEventType(AdvertisementEventType.SelectionScene);
+        ShowIconAdWithEventType(AdvertisementEventType.SelectionScene);
+    }
 
-    public static void ShowGamePlayStartAdd() => Moment(AdvertisementEventType.GameplayStart);
+    public static void ShowGamePlayStartAdd()
+    {
+        Moment(AdvertisementEventType.GameplayStart);
+        ReportRatingEvent("GameStart");
+        LogFlurryEvent("GamePlay Start " + new Progress(Engine.Current.Prefs).SelectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowAdWithEventType(AdvertisementEventType.GameplayStart);
+        BeginSession();
+        ShowIconAdWithEventType(AdvertisementEventType.GameplayStart);
+    }
 
-    public static void ShowGamePausedAdd() => Moment(AdvertisementEventType.GamePause);
+    public static void ShowGamePausedAdd()
+    {
+        Moment(AdvertisementEventType.GamePause);
+        ShowAdWithEventType(AdvertisementEventType.GamePause);
+        ShowIconAdWithEventType(AdvertisementEventType.GamePause);
+    }
 
-    public static void ShowGameCompleteScreenAdd() => Moment(AdvertisementEventType.GameComplete);
+    public static void ShowGameCompleteScreenAdd()
+    {
+        Moment(AdvertisementEventType.GameComplete);
+        ReportRatingEvent("GameComplete");
+        ShowAdWithEventType(AdvertisementEventType.GameComplete);
+        ShowIconAdWithEventType(AdvertisementEventType.GameComplete);
+        EndSession();
+    }
 
-    public static void ShowGameFaillScreenAdd() => Moment(AdvertisementEventType.GameFail);
+    public static void ShowGameFaillScreenAdd()
+    {
+        Moment(AdvertisementEventType.GameFail);
+        ReportRatingEvent("GameFail");
+        ShowAdWithEventType(AdvertisementEventType.GameFail);
+        ShowIconAdWithEventType(AdvertisementEventType.GameFail);
+        EndSession();
+    }
 
-    public static void ShowBackToMainMenuScreenAdd() => Moment(AdvertisementEventType.GameplayHome);
+    public static void ShowBackToMainMenuScreenAdd()
+    {
+        Moment(AdvertisementEventType.GameplayHome);
+        ShowAdWithEventType(AdvertisementEventType.GameplayHome);
+        ShowIconAdWithEventType(AdvertisementEventType.GameplayHome);
+        EndSession();
+    }
 
-    public static void ShowMainMenuExitDialogueAdd() => Moment(AdvertisementEventType.MainMenuExitDialogue);
+    public static void ShowMainMenuExitDialogueAdd()
+    {
+        Moment(AdvertisementEventType.MainMenuExitDialogue);
+        ShowAdWithEventType(AdvertisementEventType.MainMenuExitDialogue);
+        ReportRatingEvent("MainMenuExit");
+        ShowIconAdWithEventType(AdvertisementEventType.MainMenuExitDialogue);
+    }
 
-    public static void ShowGameplayExitDialogueAdd() => Moment(AdvertisementEventType.GameplayExitDialogue);
+    public static void ShowGameplayExitDialogueAdd()
+    {
+        Moment(AdvertisementEventType.GameplayExitDialogue);
+        ShowAdWithEventType(AdvertisementEventType.GameplayExitDialogue);
+        ReportRatingEvent("GameplayExit");
+        ShowIconAdWithEventType(AdvertisementEventType.GameplayExitDialogue);
+    }
 
     public void ShowGameStartedAddNonStatic() => ShowGameStartedAdd();
 

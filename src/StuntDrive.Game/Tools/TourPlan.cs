@@ -60,5 +60,8 @@ public static class TourPlan
         new("20-level-preview-path-desert", LevelPreviewScene.Name, 30, Level: "path/1"),
         new("21-gameplay-finish", GameplayScene.Name, 100, Demo: "finish", Level: "stunt/1"),
         new("22-gameplay-finished", GameplayScene.Name, 330, Demo: "finish", Level: "stunt/2"),
+        new("23-ad-interstitial", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoInterstitial),
+        new("24-ad-rewarded-video", AdsTestScene.Name, 600, Demo: Ads.AdsTestSceneHandler.DemoRewarded),
+        new("25-ad-banner", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoBanner),
     };
 }

@@ -117,6 +117,20 @@ public sealed class Engine : IDisposable
         list.Add(work);
     }
 
+    /// <summary>
+    /// Adds work that runs before everything else already in <paramref name="stage"/>: an ad that covers
+    /// the screen has to see the pointer before the interface does, whenever the interface was made.
+    /// </summary>
+    public void AddStageFirst(FrameStage stage, Action work)
+    {
+        if (!_stages.TryGetValue(stage, out var list))
+        {
+            _stages[stage] = list = new List<Action>();
+        }
+
+        list.Insert(0, work);
+    }
+
     internal void RunStage(FrameStage stage)
     {
         if (_stages.TryGetValue(stage, out var list))

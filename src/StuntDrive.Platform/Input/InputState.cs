@@ -18,6 +18,9 @@ public sealed class InputState
     private readonly Dictionary<string, float> _held = new(StringComparer.Ordinal);
     private Vector2 _mousePrev;
     private bool _backConsumed;
+    private readonly bool[] _realDown = new bool[(int)Key.Count];
+    private readonly bool[] _realMouse = new bool[3];
+    private bool _swallowed;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -88,14 +91,38 @@ public sealed class InputState
     /// <summary>Starts a frame: this frame's changes are measured against the last frame's state.</summary>
     public void BeginFrame()
     {
-        Array.Copy(_down, _wasDown, _down.Length);
-        Array.Copy(_mouse, _mouseWas, _mouse.Length);
+        // After a swallowed frame the edges are measured against what the player really held, so a key
+        // kept down through the end of an overlay does not read as pressed again once it is gone.
+        Array.Copy(_swallowed ? _realDown : _down, _wasDown, _down.Length);
+        Array.Copy(_swallowed ? _realMouse : _mouse, _mouseWas, _mouse.Length);
+        _swallowed = false;
         _typed.Clear();
         MouseWheel = 0;
         _mousePrev = MousePosition;
         MouseDelta = Vector2.Zero;
         _axisOverrides.Clear();
         _backConsumed = false;
+    }
+
+    /// <summary>
+    /// Hides the rest of this frame's input from everything that reads it afterwards (something drawn over
+    /// the game has taken it): no key, button, wheel, typed text or axis, and the pointer off the screen.
+    /// </summary>
+    public void Swallow()
+    {
+        Array.Copy(_down, _realDown, _down.Length);
+        Array.Copy(_mouse, _realMouse, _mouse.Length);
+        Array.Clear(_down);
+        Array.Clear(_wasDown);
+        Array.Clear(_mouse);
+        Array.Clear(_mouseWas);
+        _typed.Clear();
+        MouseWheel = 0;
+        MouseDelta = Vector2.Zero;
+        _axisOverrides.Clear();
+        _backConsumed = true;
+        _swallowed = true;
+        MousePosition = new Vector2(-100000, -100000);
     }
 
     public void SetKey(Key k, bool down) => _down[(int)k] = down;

@@ -109,15 +109,39 @@ public sealed class WebService : IDisposable
             return new WebRequest(url, $"only http and https addresses are downloaded: '{url}'");
         }
 
-        return new WebRequest(url, Fetch(uri));
+        return new WebRequest(url, Fetch(uri, null, null));
     }
 
-    private async Task<(byte[]?, string?)> Fetch(Uri uri)
+    /// <summary>Sends <paramref name="body"/> to an http or https address; the answer's body is the result.</summary>
+    public WebRequest Post(string? url, byte[] body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            return new WebRequest(url ?? "", "no address to send to");
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            return new WebRequest(url, $"only http and https addresses are sent to: '{url}'");
+        }
+
+        return new WebRequest(url, Fetch(uri, body, contentType));
+    }
+
+    private async Task<(byte[]?, string?)> Fetch(Uri uri, byte[]? post, string? contentType)
     {
         using var cts = new CancellationTokenSource(Timeout);
         try
         {
-            using var response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(post == null ? HttpMethod.Get : HttpMethod.Post, uri);
+            if (post != null)
+            {
+                request.Content = new ByteArrayContent(post);
+                request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType ?? "application/octet-stream");
+            }
+
+            using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");

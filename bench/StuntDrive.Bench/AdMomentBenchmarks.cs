@@ -1,0 +1,81 @@
+using System.Text.RegularExpressions;
+using BenchmarkDotNet.Attributes;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Services.Ads;
+
+namespace StuntDrive.Bench;
+
+/// <summary>
+/// An ad moment end to end: the schedule's choice, the gap, AppLovin's show request, the analytics line
+/// (target: at most 20 µs, no allocation beyond the analytics line and the log lines the moment writes).
+/// A moment is followed by closing the ad and the two frames that hand over its notices and reload it, so
+/// <see cref="TwoFrames"/> is the yardstick to subtract.
+/// </summary>
+[MemoryDiagnoser]
+public class AdMomentBenchmarks
+{
+    private const string Schedule = """
+        <AdvertisementSettings>
+          <Advertisement Name="GameComplete"><SkipCount>0</SkipCount><AdvertisementType Name="AppLovin"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+        </AdvertisementSettings>
+        """;
+
+    private readonly string _installed = Path.Combine(Path.GetTempPath(), "sd-bench-ads-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost _host = null!;
+    private AdSimulation _sim = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // The shipped content with loads that answer at once, so each moment finds its ad again.
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(_installed, Path.GetRelativePath(shipped, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+
+        string networks = Path.Combine(_installed, "Resources", "AdNetworks.json");
+        File.WriteAllText(networks, Regex.Replace(File.ReadAllText(networks), "\"(LoadSeconds|LoadJitterSeconds)\": [0-9.]+", "\"$1\": 0"));
+
+        _host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = _installed, LogToFile = false, PersistPreferences = false });
+        _host.Log.ToConsole = false;
+        _sim = AdSimulation.For(_host.Engine);
+        _sim.ForceFill(true);
+        _host.RunUntil(() => AdInitializer.NetworksStarted);
+        _host.RunSeconds(3);
+        AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(StuntDrive.Game.Ads.AdXml.Parse(Schedule));
+        AdInitializer.AD_SHOW_DELAY = 0;
+        if (!AppLovinAdHander.Instance.IsInterstitialReady())
+        {
+            throw new InvalidOperationException("AppLovin has no interstitial to show");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_installed, true);
+    }
+
+    [Benchmark]
+    public void AdMomentShownClosedAndReloaded()
+    {
+        AdInitializer.ShowGameCompleteScreenAdd();
+        _sim.Dismiss();
+        _host.Step();
+        _host.Step();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void TwoFrames()
+    {
+        _host.Step();
+        _host.Step();
+    }
+}

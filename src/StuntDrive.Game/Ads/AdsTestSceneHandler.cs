@@ -1,0 +1,192 @@
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Services.Ads;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Ads;
+
+/// <summary>
+/// The ads test screen: a column of buttons per network for every load, show and readiness call, the ad
+/// moments, the fill the networks give, and the last notices and ad lines of the log. It is how a person
+/// checks the ad engine by hand. With a demo name ("interstitial", "rewarded", "banner") it shows that ad
+/// as soon as the networks have one, for the tour.
+/// </summary>
+public sealed class AdsTestSceneHandler : Component
+{
+    public const string DemoInterstitial = "interstitial";
+    public const string DemoRewarded = "rewarded";
+    public const string DemoBanner = "banner";
+
+    public static readonly string[] DemoNames = [DemoInterstitial, DemoRewarded, DemoBanner];
+
+    private readonly Queue<string> _notices = new();
+    private Action<LogLine>? _listen;
+    private string? _demo;
+    private string _fill = "rate";
+    private int _rewards;
+
+    public void BackButtonPressed() => VOKEApplication.LoadLevel("MainMenu");
+
+    protected override void OnCreated()
+    {
+        _listen = Listen;
+        Engine.Logger.LineWritten += _listen;
+        _demo = Engine.GetService<LaunchOptions>()?.Demo;
+        if (_demo != null && Array.IndexOf(DemoNames, _demo) >= 0)
+        {
+            var sim = AdSimulation.For(Engine);
+            sim.Dismiss();
+            sim.ForceFill(true);
+            _fill = "all";
+        }
+        else
+        {
+            _demo = null;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_listen != null)
+        {
+            Engine.Logger.LineWritten -= _listen;
+        }
+    }
+
+    private void Listen(LogLine line)
+    {
+        _notices.Enqueue(line.Text);
+        while (_notices.Count > 16)
+        {
+            _notices.Dequeue();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        RunDemo();
+        var gui = UiSystem.Ensure(Engine).DevGui;
+        float w = Engine.Input.ScreenWidth;
+        float col = Math.Min(230, (w - 40) / 5);
+        const float h = 30, top = 100;
+        gui.Label(new UiRect(20, h * 2 + 4, 600, 30), "Ads test  -  fill: " + _fill + "  -  rewards granted: " + _rewards, 20);
+        if (gui.Button(new UiRect(w - 140, 14, 120, 40), "Back"))
+        {
+            BackButtonPressed();
+        }
+
+        var max = AppLovinAdHander.Instance;
+        var unity = UnityAdsHandler.Instance;
+        var sim = AdSimulation.For(Engine);
+        var cb = sim.Chartboost;
+        float x = 20;
+        Column(gui, x, top, col, h, "AppLovin",
+            ("Load Inter", max.LoadInterstitial),
+            ("Show Inter", max.ShowInterstitial),
+            ("Inter Ready?", () => Log.Info("AppLovin interstitial ready " + max.IsInterstitialReady())),
+            ("Load Rewarded", max.LoadRewardedAd),
+            ("Show Rewarded", () => max.ShowRewardedAd(Granted)),
+            ("Rewarded Ready?", () => Log.Info("AppLovin rewarded ready " + max.IsRewardedAdReady())),
+            ("Rewarded Inter Ready?", () => Log.Info("AppLovin rewarded interstitial ready " + max.IsRewardedInterstitialAdReady())),
+            ("Show Banner", max.ShowBanner),
+            ("Hide Banner", max.HideBanner),
+            ("Debugger", max.ShowApplovinDubuger));
+        x += col + 10;
+        Column(gui, x, top, col, h, "Unity Ads",
+            ("Initialize", () => unity.Initialize(AdInitializer.intance?.UNITY_ADS ?? VOKESettings.Instance.UNITY_ADS_ANDROID)),
+            ("Load Ad", unity.LoadAd),
+            ("Show Ad", unity.ShowAd),
+            ("Ad Loaded?", () => Log.Info("Unity interstitial loaded " + unity.IsAdLoaded())),
+            ("Load Rewarded", unity.LoadRewardedAd),
+            ("Show Rewarded", () => unity.ShowRewardedAd(Granted)),
+            ("Rewarded Loaded?", () => Log.Info("Unity rewarded loaded " + unity.IsRewardedAdLoaded())),
+            ("Load Banner", unity.LoadBanner),
+            ("Show Banner", unity.ShowBannerAd),
+            ("Hide Banner", unity.HideBannerAd));
+        x += col + 10;
+        Column(gui, x, top, col, h, "Vungle",
+            ("Initialize", VungleAdHandler.Initialize),
+            ("Load Video", VungleAdHandler.LoadVideoAd),
+            ("Show Video", VungleAdHandler.ShowVideoAd),
+            ("Video Cached?", () => Log.Info("Vungle video cached " + VungleAdHandler.HasCachedVideoAd())),
+            ("Load Rewarded", VungleAdHandler.LoadVideoAdIncentivized),
+            ("Show Rewarded", () => VungleAdHandler.ShowVideoAdIncentivized(Granted)),
+            ("Rewarded Cached?", () => Log.Info("Vungle rewarded cached " + VungleAdHandler.HasCachedVideoAdIncentivized())),
+            ("Load Banner", VungleAdHandler.LoadBannerAd),
+            ("Show Banner", VungleAdHandler.ShowBannerAd),
+            ("Hide Banner", VungleAdHandler.HideBannerAd));
+        x += col + 10;
+        Column(gui, x, top, col, h, "Chartboost",
+            ("Cache Inter", () => AdInitializer.intance?.CacheChartboost(AdInitializer.ChartboostDefaultLocation)),
+            ("Show Inter", () => cb.ShowInterstitial(AdInitializer.ChartboostDefaultLocation)),
+            ("Has Inter?", () => Log.Info("Chartboost interstitial cached " + cb.HasInterstitial(AdInitializer.ChartboostDefaultLocation))),
+            ("More Apps", () => cb.ShowMoreApps(AdInitializer.ChartboostDefaultLocation)),
+            ("Fill: rate", () => SetFill(null)),
+            ("Fill: all", () => SetFill(true)),
+            ("Fill: none", () => SetFill(false)));
+        x += col + 10;
+        Column(gui, x, top, col, h, "Ad moments",
+            ("Game Start", AdInitializer.ShowGameStartedAdd),
+            ("Play Button", AdInitializer.ShowStartButtonPressAdd),
+            ("Selection", AdInitializer.ShowSelectionScreenEntredAd),
+            ("Gameplay Start", AdInitializer.ShowGamePlayStartAdd),
+            ("Pause", AdInitializer.ShowGamePausedAdd),
+            ("Complete", AdInitializer.ShowGameCompleteScreenAdd),
+            ("Fail", AdInitializer.ShowGameFaillScreenAdd),
+            ("Home", AdInitializer.ShowBackToMainMenuScreenAdd),
+            ("Exit Menu", AdInitializer.ShowMainMenuExitDialogueAdd),
+            ("Exit Gameplay", AdInitializer.ShowGameplayExitDialogueAdd));
+
+        float y = top + (11 * (h + 6)) + 10;
+        float line = 22;
+        int i = 0;
+        foreach (var n in _notices)
+        {
+            gui.Label(new UiRect(20, y + (i++ * line), w - 40, line), n, 17);
+        }
+    }
+
+    private static void Column(DevGui gui, float x, float y, float w, float h, string title, params (string Label, Action Call)[] buttons)
+    {
+        gui.Label(new UiRect(x, y, w, h), title, 22);
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (gui.Button(new UiRect(x, y + ((i + 1) * (h + 6)), w, h), buttons[i].Label, 17))
+            {
+                buttons[i].Call();
+            }
+        }
+    }
+
+    private void SetFill(bool? fill)
+    {
+        AdSimulation.For(Engine).ForceFill(fill);
+        _fill = fill == null ? "rate" : fill.Value ? "all" : "none";
+    }
+
+    private void Granted()
+    {
+        _rewards++;
+        Log.Info("Reward granted");
+    }
+
+    private void RunDemo()
+    {
+        switch (_demo)
+        {
+            case DemoInterstitial when AppLovinAdHander.Instance.IsInterstitialReady():
+                AppLovinAdHander.Instance.ShowInterstitial();
+                _demo = null;
+                break;
+            case DemoRewarded when UnityAdsHandler.Instance.IsRewardedAdLoaded():
+                UnityAdsHandler.Instance.ShowRewardedAd(Granted);
+                _demo = null;
+                break;
+            case DemoBanner when AppLovinAdHander.Instance.isBannerAdLoaded:
+                AppLovinAdHander.Instance.ShowBanner();
+                _demo = null;
+                break;
+        }
+    }
+}

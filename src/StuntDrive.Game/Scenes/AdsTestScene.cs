@@ -1,0 +1,29 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Game.Scenes;
+
+/// <summary>The developer screen for the ad networks: the ad start-up, and the test panel over a plain backdrop.</summary>
+public static class AdsTestScene
+{
+    public const string Name = "AdsTestScene";
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, Build);
+    }
+
+    private static void Build(SceneContext scene)
+    {
+        scene.Create("Main Camera").AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClear.SolidColor;
+            c.BackgroundColor = Color.FromHex("#1A1D29");
+        });
+        scene.Create("Ads").AddComponent<AdInitializer>();
+        scene.Create("Ads Test").AddComponent<AdsTestSceneHandler>();
+    }
+}
