@@ -21,6 +21,8 @@ public sealed class SoakReport
     public int KeyPresses;
     public readonly Dictionary<string, int> ScenesVisited = new(StringComparer.Ordinal);
     public readonly List<string> Problems = new();
+    public int AdsShown;
+    public int FailuresWalked;
     public long FirstMemory;
     public long LastMemory;
     public bool PreferencesReloaded;
@@ -28,7 +30,7 @@ public sealed class SoakReport
     public bool Passed => Problems.Count == 0;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"soak frames={Frames} clicks={Clicks} drives={Drives} scene-changes={SceneChanges} back={BackPresses} keys={KeyPresses} " +
+        $"soak frames={Frames} clicks={Clicks} drives={Drives} scene-changes={SceneChanges} back={BackPresses} keys={KeyPresses} ads={AdsShown} ad-failures-walked={FailuresWalked} " +
         $"memory={FirstMemory / 1024}KB->{LastMemory / 1024}KB prefs={(PreferencesReloaded ? "ok" : "bad")} " +
         $"visited={string.Join(",", ScenesVisited.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}:{k.Value}"))} " +
         $"result={(Passed ? "pass" : "FAIL")}");
@@ -64,6 +66,11 @@ public sealed class SoakPlayer
         engine.Scenes.SceneLoaded += name => _report.ScenesVisited[name] = _report.ScenesVisited.GetValueOrDefault(name) + 1;
         engine.Logger.LineWritten += line =>
         {
+            if (line.Text.StartsWith("Next Ad To Show After Failure of ", StringComparison.Ordinal))
+            {
+                _report.FailuresWalked++;
+            }
+
             if (line.Level == LogLevel.Error && !ExpectedErrors.Any(e => line.Text.Contains(e, StringComparison.Ordinal)))
             {
                 _report.Problems.Add("error line: " + line.Text);
@@ -104,6 +111,7 @@ public sealed class SoakPlayer
             }
         }
 
+        _report.AdsShown = StuntDrive.Platform.Services.Ads.AdSimulation.For(engine).AdsShown;
         CheckMemory();
         CheckPreferences();
         return _report;
