@@ -263,6 +263,10 @@ internal sealed unsafe partial class Renderer3D
         float fr = Vector3.Dot(f, right), fu = Vector3.Dot(f, top);
         f += (right * ((MathF.Round(fr / step) * step) - fr)) + (top * ((MathF.Round(fu / step) * step) - fu));
         var eye = f - (sun * 120);
+
+        // Back to whatever the caller was drawing into afterwards: the screen, the frame's picture or a capture.
+        uint callerFbo = Rlgl.GetActiveFramebuffer();
+        var caller = new RenderTexture2D { Id = callerFbo, Texture = new Texture2D { Width = Rlgl.GetFramebufferWidth(), Height = Rlgl.GetFramebufferHeight() } };
         var light = new Camera3D(eye, f, top, ShadowArea, CameraProjection.Orthographic);
 
         Raylib.BeginTextureMode(_shadowTarget);
@@ -284,9 +288,9 @@ internal sealed unsafe partial class Renderer3D
         }
 
         Raylib.EndMode3D();
-        if (_target.Id != 0)
+        if (callerFbo != 0)
         {
-            Raylib.BeginTextureMode(_target);
+            Raylib.BeginTextureMode(caller);
         }
         else
         {

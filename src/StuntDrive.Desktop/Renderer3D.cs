@@ -311,7 +311,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     public void Draw(CameraPass pass)
     {
-        bool sunShadows = pass.ShadowMap && !Skips.Shadows && !Skips.World;
+        bool sunShadows = pass.ShadowMap && pass.Items.Count > 0 && !Skips.Shadows && !Skips.World;
         if (sunShadows)
         {
             DrawShadowMap(pass);
