@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using StuntDrive.Platform.Rendering;
@@ -11,7 +12,7 @@ namespace StuntDrive.Desktop;
 /// </summary>
 internal static class Program
 {
-    private const string Usage = "usage: StuntDrive.RaylibReference DUMP [--seconds S]";
+    private const string Usage = "usage: StuntDrive.RaylibReference DUMP [--seconds S] [--phases] [--skip LIST]";
 
     private static int Main(string[] args)
     {
@@ -22,10 +23,32 @@ internal static class Program
         }
 
         double seconds = 10;
-        if (args.Length >= 3 && args[1] == "--seconds" && !double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds))
+        bool phases = false;
+        var skips = default(RenderSkips);
+        for (int i = 1; i < args.Length; i++)
         {
-            Console.Error.WriteLine(Usage);
-            return 2;
+            string? error = null;
+            switch (args[i])
+            {
+                case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds):
+                    i++;
+                    break;
+                case "--phases":
+                    phases = true;
+                    break;
+                case "--skip" when i + 1 < args.Length:
+                    (skips, error) = RenderSkips.Parse(args[++i]);
+                    break;
+                default:
+                    error = Usage;
+                    break;
+            }
+
+            if (error != null)
+            {
+                Console.Error.WriteLine(error);
+                return 2;
+            }
         }
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -36,24 +59,40 @@ internal static class Program
 
         var (passes, clear, width, height) = FrameDump.Read(args[0]);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(200, width), Math.Max(200, height), "StuntDrive — raylib reference");
         var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, Raylib_cs.Color.White));
-        using (var renderer = new Renderer3D(_ => white))
+        using (var renderer = new Renderer3D(_ => white) { Skips = skips })
         {
             var timing = new FrameTiming(null, seconds);
             while (!Raylib.WindowShouldClose() && !timing.Done)
             {
                 renderer.DrawCalls = 0;
                 renderer.Triangles = 0;
+                long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, clear.A8));
+                renderer.BeginFrame(passes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), clear);
                 foreach (var pass in passes)
                 {
                     renderer.Draw(pass);
                 }
 
+                renderer.EndFrame();
+
+                Rlgl.DrawRenderBatchActive();
+                if (phases)
+                {
+                    Gl.Finish();
+                }
+
+                long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                if (phases)
+                {
+                    Gl.Finish();
+                    timing.Phases(0, Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds, 0, Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
+                }
+
                 timing.Tick((renderer.DrawCalls, renderer.Triangles));
             }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using StuntDrive.Game;
 using StuntDrive.Game.Proving;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Desktop;
@@ -59,6 +60,15 @@ internal sealed class CommandLine
     /// <summary>With --perf: write the last timed frame's 3D passes here, for the raylib reference program.</summary>
     public string? DumpPath { get; private set; }
 
+    /// <summary>Parts of the frame left out (developer timing: what each part costs).</summary>
+    public RenderSkips Skips { get; private set; }
+
+    /// <summary>With --perf: time each phase of the frame (engine, 3D, interface, present), waiting for the driver at each border.</summary>
+    public bool Phases { get; private set; }
+
+    /// <summary>The quality level to run at (an index into the quality levels), or null for the game's own.</summary>
+    public int? Quality { get; private set; }
+
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
 
@@ -82,6 +92,10 @@ internal sealed class CommandLine
           --perf [--seconds S]  time S seconds (default 10) of window frames: fps, median and 99th-percentile
                                 frame time, draw calls and triangles per frame; --measure N times N frames
           --dump FILE           (with --perf) write the last frame's 3D to FILE for bench/StuntDrive.RaylibReference
+          --phases              (with --perf) also time the frame's phases: engine, 3d, 2d (interface), present
+          --skip LIST           leave parts of the frame out to see what they cost: hud, sky, shadows, particles,
+                                fog, msaa, world (comma-separated)
+          --quality LEVEL       run at a quality level: low, medium, high, ultra (or 0 to 3)
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
@@ -247,6 +261,26 @@ internal sealed class CommandLine
                 case "--steady":
                     c.SteadyClock = true;
                     break;
+                case "--phases":
+                    c.Phases = true;
+                    break;
+                case "--skip":
+                    var (skips, skipError) = RenderSkips.Parse(Next() ?? "");
+                    if (skipError != null)
+                    {
+                        return (c, skipError);
+                    }
+
+                    c.Skips = skips;
+                    break;
+                case "--quality":
+                    c.Quality = ParseQuality(Next());
+                    if (c.Quality == null)
+                    {
+                        return (c, $"--quality needs a level: {string.Join(", ", QualitySettings.Names).ToLowerInvariant()} (or 0 to {QualitySettings.Levels.Count - 1})");
+                    }
+
+                    break;
                 case "--help" or "-h":
                     c.Help = true;
                     break;
@@ -283,6 +317,11 @@ internal sealed class CommandLine
         if (c.TourDir != null && (c.Headless || c.Screenshot != null || c.Measure != null || c.PerfSeconds != null))
         {
             return (c, "--tour runs on its own in a window");
+        }
+
+        if (c.Phases && c.Measure == null && c.PerfSeconds == null)
+        {
+            return (c, "--phases needs --perf");
         }
 
         if (c.DumpPath != null && c.Measure == null && c.PerfSeconds == null)
@@ -340,6 +379,24 @@ internal sealed class CommandLine
         });
         GameSetup.Configure(engine);
         return (engine.Scenes.Registry.Names.ToArray(), GameSetup.DemoNames);
+    }
+
+    private static int? ParseQuality(string? text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            return index < QualitySettings.Levels.Count ? index : null;
+        }
+
+        for (int i = 0; i < QualitySettings.Levels.Count; i++)
+        {
+            if (string.Equals(QualitySettings.Levels[i].Name, text, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        return null;
     }
 
     private static (int W, int H)? ParseSize(string? text)

@@ -21,6 +21,19 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
     private int _scale = 1;
     private long _uiTriangles;
     private int _uiBatches;
+    private long _start, _after3D, _after2D, _afterPresent;
+
+    /// <summary>Parts of the frame left out to see what they cost (developer timing only).</summary>
+    public RenderSkips Skips { get; init; }
+
+    /// <summary>Waits for the driver at each phase border, so <see cref="LastPhases"/> holds what each phase cost.</summary>
+    public bool SyncPhases { get; init; }
+
+    /// <summary>Milliseconds the last frame spent drawing 3D, the interface and presenting.</summary>
+    public (double Draw3D, double Draw2D, double Present, double Total) LastPhases =>
+        (Ms(_after3D - _start), Ms(_after2D - _after3D), Ms(_afterPresent - _after2D), Ms(_afterPresent - _start));
+
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Set after a requested capture was written (or failed).</summary>
     public bool? CaptureSucceeded { get; private set; }
@@ -55,8 +68,8 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
             Raylib.BeginTextureMode(rt);
             var clear = pass.Clear == CameraClear.Sky && pass.Sky != null ? pass.Sky.GetColor("_HorizonColor") : pass.Background;
             Raylib.ClearBackground(ToRl(clear));
-            _3d ??= new Renderer3D(UploadSurface);
-            _3d.Draw(pass);
+            _3d ??= new Renderer3D(UploadSurface) { Skips = Skips };
+            _3d.DrawInto(pass, rt);
             Raylib.EndTextureMode();
 
             var image = Raylib.LoadImageFromTexture(rt.Texture);
@@ -97,8 +110,15 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
 
         _uiTriangles = 0;
         _uiBatches = 0;
+        _start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         DrawFrame(frame, 1);
+        if (SyncPhases)
+        {
+            Gl.Finish();
+        }
+
+        _after2D = System.Diagnostics.Stopwatch.GetTimestamp();
 
         if (_capturePath != null && _captureScale == 1)
         {
@@ -113,6 +133,12 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
 
         LastFrameStats = ((_3d?.DrawCalls ?? 0) + _uiBatches, (_3d?.Triangles ?? 0) + _uiTriangles);
         Raylib.EndDrawing();
+        if (SyncPhases)
+        {
+            Gl.Finish();
+        }
+
+        _afterPresent = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_capturePath != null)
         {
             CaptureScaled(frame);
@@ -126,15 +152,34 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         _clips.Clear();
         if (frame.Passes.Count > 0)
         {
-            _3d ??= new Renderer3D(UploadSurface);
+            _3d ??= new Renderer3D(UploadSurface) { Skips = Skips };
+
+            // On the screen the quality level's smoothing and render scale apply; a super-sized capture is
+            // already smoother than either and is drawn straight into its big target.
+            if (scale == 1)
+            {
+                _3d.BeginFrame(frame.Passes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ClearColor);
+            }
+
             foreach (var pass in frame.Passes)
             {
                 _3d.Draw(pass);
+            }
+
+            if (scale == 1)
+            {
+                _3d.EndFrame();
             }
         }
 
         _scale = scale;
         Rlgl.DrawRenderBatchActive();
+        if (SyncPhases)
+        {
+            Gl.Finish();
+        }
+
+        _after3D = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.PushMatrix();
         Rlgl.Scalef(scale, scale, 1);
 
@@ -142,8 +187,10 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         // vertices, so it stays off for the whole 2D pass and comes back after the last flush.
         Rlgl.DisableBackfaceCulling();
         object? batchTexture = null;
-        foreach (var cmd in frame.Commands)
+        int commands = Skips.Hud ? 0 : frame.Commands.Count;
+        for (int c = 0; c < commands; c++)
         {
+            var cmd = frame.Commands[c];
             // Interface cost as the driver sees it: a new batch whenever the texture or the clip changes.
             object? texture = cmd.Kind == Draw2DKind.Text ? cmd.Font : cmd.Texture;
             if (_uiBatches == 0 || !ReferenceEquals(texture, batchTexture) || cmd.Kind is Draw2DKind.ClipPush or Draw2DKind.ClipPop)

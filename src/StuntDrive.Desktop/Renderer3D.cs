@@ -14,7 +14,7 @@ namespace StuntDrive.Desktop;
 /// "_Rotation", lit meshes (sun, hemisphere ambient, a touch of specular, exponential fog), soft blob
 /// shadows and camera-facing particles. Meshes and textures are uploaded once and refreshed when their data changes.
 /// </summary>
-internal sealed unsafe class Renderer3D : IDisposable
+internal sealed unsafe partial class Renderer3D : IDisposable
 {
     private const string LitVs = """
         #version 330
@@ -54,7 +54,31 @@ internal sealed unsafe class Renderer3D : IDisposable
         uniform float unlit;
         uniform float texScale;
         uniform float specular;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform float shadowOn;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        // The sun's depth map, four texels compared and blended by where the point falls between them (PCF),
+        // so a shadow's edge is a smooth ramp instead of stair steps.
+        float sunLight(vec3 n, vec3 l)
+        {
+            // Pushed off the surface by about two texels towards the light, so a lit face never shadows itself.
+            vec4 p = lightVP * vec4(fragPosition + n * (0.1 + 0.2 * (1.0 - dot(n, l))), 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float z = c.z - 0.0006;
+            vec2 t = c.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 b = (floor(t) + 0.5) * shadowTexel;
+            float s00 = step(z, texture(shadowMap, b).r);
+            float s10 = step(z, texture(shadowMap, b + vec2(shadowTexel, 0.0)).r);
+            float s01 = step(z, texture(shadowMap, b + vec2(0.0, shadowTexel)).r);
+            float s11 = step(z, texture(shadowMap, b + vec2(shadowTexel)).r);
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse;
@@ -63,6 +87,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             if (dot(n, v) < 0.0) n = -n;
             vec3 l = normalize(-lightDir);
             float diff = max(dot(n, l), 0.0);
+            // Faces the sun only grazes get little of its light anyway; fading the shadow out on them hides the
+            // depth map's stripes where a face runs almost along the light.
+            if (shadowOn > 0.5 && diff > 0.0) diff *= mix(1.0, sunLight(n, l), smoothstep(0.05, 0.3, diff));
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * specular * step(0.0001, diff);
             float hemi = n.y * 0.5 + 0.5;
@@ -160,6 +187,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly Texture2D _white;
     private readonly Texture2D _soft;
     private bool _warnedBigMesh;
+    private readonly int _lShadowOn, _lLightVP, _lShadowTexel;
 
     public Renderer3D(Func<GameTexture, Texture2D> textures)
     {
@@ -171,6 +199,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         _lLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
         _lAmbient = Raylib.GetShaderLocation(_lit, "ambient");
         _lSpecular = Raylib.GetShaderLocation(_lit, "specular");
+        _lShadowOn = Raylib.GetShaderLocation(_lit, "shadowOn");
+        _lLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
+        _lShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
+        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "shadowMap");
         _lViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
         _lFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
         _lFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
@@ -192,6 +224,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         _skyMat.Shader = _sky;
         _shadowMat = Raylib.LoadMaterialDefault();
         _shadowMat.Shader = _shadow;
+        _depth = Raylib.LoadShaderFromMemory(LitVs, DepthFs);
+        _depthMat = Raylib.LoadMaterialDefault();
+        _depthMat.Shader = _depth;
+        _post = Raylib.LoadShaderFromMemory(null, PostFs);
+        _pTexel = Raylib.GetShaderLocation(_post, "texel");
+        _pFxaa = Raylib.GetShaderLocation(_post, "fxaa");
         _white = _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _skyMesh = Upload(Meshes.Sphere(1, 16, 32));
         var disc = new MeshData("Shadow Disc");
@@ -267,6 +305,9 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     private static Vector3 V(GameColor c) => new(c.R, c.G, c.B);
 
+    /// <summary>Parts of the frame left out to see what they cost (developer timing only).</summary>
+    public RenderSkips Skips { get; init; }
+
     /// <summary>Meshes drawn and their triangles since the counters were last cleared.</summary>
     public int DrawCalls { get; set; }
 
@@ -274,6 +315,14 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public void Draw(CameraPass pass)
     {
+        bool sunShadows = pass.ShadowMap && pass.Items.Count > 0 && !Skips.Shadows && !Skips.World;
+        if (sunShadows)
+        {
+            DrawShadowMap(pass);
+        }
+
+        Raylib.SetShaderValue(_lit, _lShadowOn, sunShadows ? 1f : 0f, ShaderUniformDataType.Float);
+        _litMat.Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadows ? _shadowDepth : default;
         var cam = new Camera3D(pass.Position, pass.Position + pass.Forward, pass.Up, pass.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(pass.Near, pass.Far);
         Raylib.BeginMode3D(cam);
@@ -285,11 +334,16 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.SetShaderValue(_lit, _lSpecular, pass.Specular ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_lit, _lViewPos, pass.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lFogColor, V(pass.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lFogDensity, pass.FogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_lit, _lFogDensity, Skips.Fog ? 0f : pass.FogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_lit, _lFogFar, pass.Far * 0.9f, ShaderUniformDataType.Float);
 
         foreach (var item in pass.Items)
         {
+            if (Skips.World)
+            {
+                break;
+            }
+
             if (!TryMesh(item.Mesh, out var mesh))
             {
                 continue;
@@ -309,7 +363,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
 
         // The sky goes in after the solid meshes, so only the pixels they leave open pay for its clouds.
-        if (pass.Sky is { } sky)
+        if (pass.Sky is { } sky && !Skips.Sky)
         {
             Raylib.SetShaderValue(_sky, _sZenith, V(sky.GetColor("_ZenithColor")), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, _sHorizon, V(sky.GetColor("_HorizonColor")), ShaderUniformDataType.Vec3);
@@ -326,7 +380,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        if (pass.Shadows.Count > 0)
+        if (pass.Shadows.Count > 0 && !Skips.Shadows)
         {
             Rlgl.DisableDepthMask();
             foreach (var s in pass.Shadows)
@@ -343,7 +397,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        if (pass.Particles.Count > 0)
+        if (pass.Particles.Count > 0 && !Skips.Particles)
         {
             DrawParticles(pass);
         }
@@ -536,5 +590,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);
+        DisposeTargets();
     }
 }

@@ -32,7 +32,9 @@ internal static class WindowHost
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling for the window itself: the quality level smooths the 3D, and four samples a pixel
+        // for the whole screen (the interface too) was the software renderer's biggest cost.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = line.Size ?? (Width, Height);
         Raylib.InitWindow(width, height, "StuntDrive");
         if (!Raylib.IsWindowReady())
@@ -44,7 +46,7 @@ internal static class WindowHost
         // Escape is the game's back key; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         int exitCode = 0;
-        using (var renderer = new RaylibRenderer())
+        using (var renderer = new RaylibRenderer { Skips = line.Skips, SyncPhases = line.Phases })
         {
             var loop = new GameLoop(engine, new RaylibInput(), renderer);
             engine.SetService<IOffscreenRenderer>(renderer);
@@ -54,9 +56,15 @@ internal static class WindowHost
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
             GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level });
+            if (line.Quality is int quality)
+            {
+                QualitySettings.For(engine).SetQualityLevel(quality);
+            }
 
-            var applied = new AppliedDisplay();
             var timing = line.Measure != null || line.PerfSeconds != null ? new FrameTiming(line.Measure, line.PerfSeconds) : null;
+
+            // Timed runs draw as fast as they can: a capped frame that fits reads as the cap, not as its cost.
+            var applied = new AppliedDisplay { Uncapped = timing != null };
             var tour = line.TourDir != null ? new Tour(line.TourDir) : null;
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -102,7 +110,14 @@ internal static class WindowHost
                     }
                 }
 
+                long frameStart = Stopwatch.GetTimestamp();
                 loop.Frame(dt, now);
+                if (timing != null && line.Phases)
+                {
+                    var (d3, d2, present, drawn) = renderer.LastPhases;
+                    timing.Phases(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - drawn, d3, d2, present);
+                }
+
                 if (tour != null && renderer.CaptureSucceeded is bool shotOk)
                 {
                     tour.Captured(shotOk);
@@ -179,11 +194,16 @@ internal static class WindowHost
         private int _fps = int.MinValue;
         private int _vsync = -1;
 
+        /// <summary>Neither the frame-rate cap nor vertical sync, whatever the game asks for.</summary>
+        public bool Uncapped { get; init; }
+
         public void Apply(DisplaySettings d)
         {
-            if (d.VSyncCount != _vsync)
+            int vsync = Uncapped ? 0 : d.VSyncCount;
+            int target = Uncapped ? 0 : d.TargetFrameRate;
+            if (vsync != _vsync)
             {
-                _vsync = d.VSyncCount;
+                _vsync = vsync;
                 if (_vsync > 0)
                 {
                     Raylib.SetWindowState(ConfigFlags.VSyncHint);
@@ -196,9 +216,9 @@ internal static class WindowHost
                 _fps = int.MinValue;
             }
 
-            if (d.TargetFrameRate != _fps)
+            if (target != _fps)
             {
-                _fps = d.TargetFrameRate;
+                _fps = target;
                 int fps = _fps;
                 if (_vsync >= 2)
                 {

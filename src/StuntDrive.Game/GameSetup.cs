@@ -36,6 +36,8 @@ public static class GameSetup
     {
         Configure(engine);
         engine.SetService(options ?? new LaunchOptions());
+        // The player's quality level (Medium until one is chosen), before the first frame is drawn.
+        Platform.Rendering.QualitySettings.For(engine).SetQualityLevel(engine.Prefs.GetInt(Shell.PrefKeys.QualityLevel, Shell.SettingsPrefs.DefaultQualityLevel));
         if (options?.Level is { } level)
         {
             PickLevel(engine, level);

@@ -161,7 +161,7 @@ public class ServicesTests
     }
 
     [Fact]
-    public void Quality_levels_shorten_the_view_and_drop_shadows_at_the_low_end()
+    public void Quality_levels_set_the_view_shadows_smoothing_and_render_scale_of_each_pass()
     {
         using var host = new HeadlessHost(e =>
         {
@@ -182,12 +182,19 @@ public class ServicesTests
         quality.SetQualityLevel(3);
         host.RunFrames(1);
         var ultra = host.Renderer.LastFrame!.Passes[0];
-        Assert.Equal((1000f, 1, true), (ultra.Far, ultra.Shadows.Count, ultra.Clouds));
+        // Real sun shadows replace the blob and follow the car.
+        Assert.Equal((1000f, 0, true, true, Antialiasing.Msaa, 1f), (ultra.Far, ultra.Shadows.Count, ultra.ShadowMap, ultra.Clouds, ultra.Antialiasing, ultra.RenderScale));
+        Assert.Equal(Vector3.Zero, ultra.ShadowFocus);
+
+        quality.SetQualityLevel(1);
+        host.RunFrames(1);
+        var medium = host.Renderer.LastFrame!.Passes[0];
+        Assert.Equal((450f, 1, false, Antialiasing.Fxaa, 1f), (medium.Far, medium.Shadows.Count, medium.ShadowMap, medium.Antialiasing, medium.RenderScale));
 
         quality.SetQualityLevel(0, applyExpensiveChanges: false);
         host.RunFrames(1);
         var low = host.Renderer.LastFrame!.Passes[0];
-        Assert.Equal((250f, 0, false), (low.Far, low.Shadows.Count, low.Clouds));
+        Assert.Equal((250f, 0, false, false, Antialiasing.Fxaa, 0.75f), (low.Far, low.Shadows.Count, low.ShadowMap, low.Clouds, low.Antialiasing, low.RenderScale));
 
         quality.SetQualityLevel(9);
         Assert.Equal("Ultra", quality.Current.Name);

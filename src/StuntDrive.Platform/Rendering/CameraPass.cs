@@ -27,6 +27,14 @@ public sealed class CameraPass
     public bool Clouds = true;
     public bool Specular = true;
 
+    /// <summary>How the frame's 3D smooths its edges, and the share of the window's pixels it is drawn at (quality).</summary>
+    public Antialiasing Antialiasing;
+    public float RenderScale = 1;
+
+    /// <summary>Whether the sun casts real shadows (quality), over the ground around <see cref="ShadowFocus"/> (the car).</summary>
+    public bool ShadowMap;
+    public Vector3 ShadowFocus;
+
     public readonly List<Draw3D> Items = new();
     public readonly List<BlobShadow> Shadows = new();
 

@@ -107,6 +107,10 @@ internal sealed class FrameComposer
         pass.Far = MathF.Max(cam.NearClip + 1, MathF.Min(cam.FarClip, quality.DrawDistance));
         pass.Clouds = quality.Clouds;
         pass.Specular = quality.Specular;
+        pass.Antialiasing = quality.Antialiasing;
+        pass.RenderScale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
+        pass.ShadowMap = quality.Shadows && quality.ShadowMap;
+        pass.ShadowFocus = t.Position + (t.Forward * 12); // the car is in front of a chase camera; a shadow caster moves it there
         pass.Viewport = cam.Viewport;
         pass.Clear = cam.ClearFlags;
         pass.Background = cam.BackgroundColor;
@@ -117,6 +121,7 @@ internal sealed class FrameComposer
         pass.FogColor = settings.FogColor;
         pass.FogDensity = settings.FogDensity;
 
+        bool focused = false;
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh == null || r.Material == null || !cam.SeesLayer(r.Owner.Layer))
@@ -125,7 +130,12 @@ internal sealed class FrameComposer
             }
 
             pass.Items.Add(new Draw3D(r.Mesh, r.Transform.WorldMatrix, r.Material));
-            if (r.BlobShadow && quality.Shadows)
+            if (r.BlobShadow && pass.ShadowMap && !focused)
+            {
+                focused = true;
+                pass.ShadowFocus = r.Transform.Position;
+            }
+            else if (r.BlobShadow && quality.Shadows && !pass.ShadowMap)
             {
                 AddShadow(pass, r, physics);
             }

@@ -58,6 +58,10 @@ public static class FrameDump
         public float FogDensity { get; set; }
         public bool Clouds { get; set; }
         public bool Specular { get; set; }
+        public Antialiasing Antialiasing { get; set; }
+        public float RenderScale { get; set; } = 1;
+        public bool ShadowMap { get; set; }
+        public float[] ShadowFocus { get; set; } = new float[3];
         public List<DrawDto> Draws { get; set; } = new();
         public List<float[]> Shadows { get; set; } = new();
 
@@ -82,6 +86,7 @@ public static class FrameDump
                 SkyRotation = pass.Sky?.GetFloat("_Rotation") ?? 0,
                 SunDirection = V(pass.SunDirection), SunColor = C(pass.SunColor), Ambient = C(pass.Ambient),
                 FogColor = C(pass.FogColor), FogDensity = pass.FogDensity, Clouds = pass.Clouds, Specular = pass.Specular,
+                Antialiasing = pass.Antialiasing, RenderScale = pass.RenderScale, ShadowMap = pass.ShadowMap, ShadowFocus = V(pass.ShadowFocus),
             };
             foreach (var item in pass.Items)
             {
@@ -153,6 +158,7 @@ public static class FrameDump
                 Position = ToV(p.Position), Forward = ToV(p.Forward), Up = ToV(p.Up), FieldOfView = p.FieldOfView, Near = p.Near, Far = p.Far,
                 Clear = p.Clear, Background = ToColor(p.Background), Sky = sky, SunDirection = ToV(p.SunDirection), SunColor = ToColor(p.SunColor),
                 Ambient = ToColor(p.Ambient), FogColor = ToColor(p.FogColor), FogDensity = p.FogDensity, Clouds = p.Clouds, Specular = p.Specular,
+                Antialiasing = p.Antialiasing, RenderScale = p.RenderScale, ShadowMap = p.ShadowMap, ShadowFocus = ToV(p.ShadowFocus),
             };
             foreach (var d in p.Draws)
             {

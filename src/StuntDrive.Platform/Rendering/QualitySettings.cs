@@ -2,8 +2,25 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.Rendering;
 
-/// <summary>One quality level: what the renderer spends its time on.</summary>
-public sealed record QualityLevel(string Name, bool Shadows, float DrawDistance, bool Clouds, bool Specular);
+/// <summary>
+/// One quality level: what the renderer spends its time on. <see cref="Shadows"/> turns shadows on at all: soft
+/// blobs under the cars, or, with <see cref="ShadowMap"/>, real sun shadows cast by everything near the car.
+/// <see cref="RenderScale"/> is the share of the window's pixels the 3D is drawn at before it is scaled up.
+/// </summary>
+public sealed record QualityLevel(string Name, bool Shadows, float DrawDistance, bool Clouds, bool Specular,
+    Antialiasing Antialiasing = Antialiasing.None, float RenderScale = 1, bool ShadowMap = false);
+
+/// <summary>How the 3D's edges are smoothed.</summary>
+public enum Antialiasing
+{
+    None,
+
+    /// <summary>A post pass over the finished picture that blurs along the edges it finds: cheap, a little soft.</summary>
+    Fxaa,
+
+    /// <summary>Four samples a pixel where triangles cover it partly: sharp, and four times the depth and colour work.</summary>
+    Msaa,
+}
 
 /// <summary>
 /// The quality levels, lowest first, and the one in use. Every setting here takes effect from the next
@@ -13,10 +30,10 @@ public sealed class QualitySettings
 {
     public static readonly IReadOnlyList<QualityLevel> Levels = new[]
     {
-        new QualityLevel("Low", Shadows: false, DrawDistance: 250, Clouds: false, Specular: false),
-        new QualityLevel("Medium", Shadows: true, DrawDistance: 450, Clouds: true, Specular: false),
-        new QualityLevel("High", Shadows: true, DrawDistance: 700, Clouds: true, Specular: true),
-        new QualityLevel("Ultra", Shadows: true, DrawDistance: 1000, Clouds: true, Specular: true),
+        new QualityLevel("Low", Shadows: false, DrawDistance: 250, Clouds: false, Specular: false, Antialiasing.Fxaa, RenderScale: 0.75f),
+        new QualityLevel("Medium", Shadows: true, DrawDistance: 450, Clouds: true, Specular: false, Antialiasing.Fxaa),
+        new QualityLevel("High", Shadows: true, DrawDistance: 700, Clouds: true, Specular: true, Antialiasing.Fxaa, ShadowMap: true),
+        new QualityLevel("Ultra", Shadows: true, DrawDistance: 1000, Clouds: true, Specular: true, Antialiasing.Msaa, ShadowMap: true),
     };
 
     public static QualitySettings For(Engine engine)

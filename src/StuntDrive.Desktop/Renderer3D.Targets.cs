@@ -1,0 +1,321 @@
+using System.Numerics;
+using Raylib_cs;
+using StuntDrive.Platform.Rendering;
+using GameColor = StuntDrive.Platform.Core.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace StuntDrive.Desktop;
+
+/// <summary>
+/// Where the 3D goes before the interface is drawn over it: straight to the screen, or into an off-screen
+/// picture (at a share of the window's pixels, smoothed by FXAA or multisampled) that is then laid over the
+/// whole window; and the sun's depth map for real shadows.
+/// </summary>
+internal sealed unsafe partial class Renderer3D
+{
+    private const string DepthFs = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    // FXAA in its compact form: most pixels sit in flat colour and leave after five taps; on an edge it
+    // blends along the edge's direction, and keeps the wider blend only while it stays inside the local
+    // range (so thin lines do not smear away). Also the plain copy when it is off, and alpha is always 1:
+    // blending leaves partial alpha in the picture, and the screen is opaque.
+    private const string PostFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float fxaa;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            if (fxaa < 0.5) { finalColor = vec4(m, 1.0); return; }
+            float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
+            float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
+            float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
+            float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float lM = luma(m);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.0312, lMax * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+
+    /// <summary>Texels a side of the sun's depth map, and metres a side of the ground it covers around the car.</summary>
+    public const int ShadowMapSize = 1024;
+    public const float ShadowArea = 56;
+
+    private const int GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlColorAttachment0 = 0x8CE0, GlDepthAttachment = 0x8D00;
+    private const int GlRgba8 = 0x8058, GlDepth24 = 0x81A6;
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+
+    private readonly Shader _depth;
+    private RlMaterial _depthMat;
+    private readonly Shader _post;
+    private readonly int _pTexel, _pFxaa;
+    private RenderTexture2D _scene;
+    private RenderTexture2D _shadowTarget;
+    private Texture2D _shadowDepth;
+    private uint _msaaFbo, _msaaColor, _msaaDepth;
+    private int _msaaW, _msaaH;
+    private bool _msaaRefused;
+    private (int W, int H, Antialiasing Aa, bool Offscreen) _frame;
+
+    /// <summary>The off-screen picture the 3D is being drawn into; default while it goes straight to the screen.</summary>
+    private RenderTexture2D _target;
+
+    /// <summary>
+    /// Starts the frame's 3D for a window of this size, with the first pass's smoothing and render scale. Plain
+    /// full-size 3D goes straight to the screen; the rest is drawn off-screen until <see cref="EndFrame"/>.
+    /// </summary>
+    public void BeginFrame(IReadOnlyList<CameraPass> passes, int width, int height, GameColor clear)
+    {
+        _frame = default;
+        if (passes.Count == 0 || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        var first = passes[0];
+        var aa = Skips.Msaa && first.Antialiasing == Antialiasing.Msaa ? Antialiasing.None : first.Antialiasing;
+        float scale = Math.Clamp(first.RenderScale, 0.25f, 1f);
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (aa == Antialiasing.Msaa && (w != width || h != height || !EnsureMsaa(w, h)))
+        {
+            aa = Antialiasing.Fxaa; // a driver without multisampled targets still gets smooth edges
+        }
+
+        _frame = (width, height, aa, aa != Antialiasing.None || w != width || h != height);
+        if (!_frame.Offscreen)
+        {
+            return;
+        }
+
+        if (aa == Antialiasing.Msaa)
+        {
+            _target = new RenderTexture2D { Id = _msaaFbo, Texture = new Texture2D { Width = w, Height = h } };
+        }
+        else
+        {
+            EnsureScene(w, h);
+            _target = _scene;
+        }
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, clear.A8));
+    }
+
+    /// <summary>Lays the off-screen 3D over the whole window (smoothed, scaled up), ready for the interface.</summary>
+    public void EndFrame()
+    {
+        if (!_frame.Offscreen)
+        {
+            return;
+        }
+
+        Raylib.EndTextureMode();
+        var target = _target;
+        _target = default;
+        if (_frame.Aa == Antialiasing.Msaa)
+        {
+            // Resolving the samples is the copy to the screen.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            Gl.BlitColor(target.Texture.Width, target.Texture.Height, _frame.W, _frame.H);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            DrawCalls++;
+            return;
+        }
+
+        var tex = target.Texture;
+        var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
+        Raylib.SetShaderValue(_post, _pTexel, texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_post, _pFxaa, _frame.Aa == Antialiasing.Fxaa ? 1f : 0f, ShaderUniformDataType.Float);
+
+        // The picture replaces what is under it: no blending to pay for.
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        Raylib.BeginShaderMode(_post);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, _frame.W, _frame.H), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        DrawCalls++;
+        Triangles += 2;
+    }
+
+    /// <summary>One pass drawn into a target the caller opened (a camera's own picture).</summary>
+    public void DrawInto(CameraPass pass, RenderTexture2D target)
+    {
+        _target = target;
+        try
+        {
+            Draw(pass);
+        }
+        finally
+        {
+            _target = default;
+        }
+    }
+
+    private void EnsureScene(int w, int h)
+    {
+        if (_scene.Id != 0 && _scene.Texture.Width == w && _scene.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (_scene.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_scene);
+        }
+
+        _scene = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
+    }
+
+    // A multisampled colour and depth target, made through the driver directly: raylib chooses multisampling
+    // only when it opens the window, and a window opened with it would pay four samples for the interface too.
+    private bool EnsureMsaa(int w, int h)
+    {
+        if (_msaaRefused)
+        {
+            return false;
+        }
+
+        if (_msaaFbo != 0 && _msaaW == w && _msaaH == h)
+        {
+            return true;
+        }
+
+        DisposeMsaa();
+        if (!Gl.Load())
+        {
+            _msaaRefused = true;
+            return false;
+        }
+
+        _msaaFbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(_msaaFbo);
+        _msaaColor = Gl.Renderbuffer(GlRgba8, 4, w, h);
+        _msaaDepth = Gl.Renderbuffer(GlDepth24, 4, w, h);
+        Gl.Attach(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, _msaaColor);
+        Gl.Attach(GlFramebuffer, GlDepthAttachment, GlRenderbuffer, _msaaDepth);
+        bool complete = Rlgl.FramebufferComplete(_msaaFbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            DisposeMsaa();
+            _msaaRefused = true;
+            return false;
+        }
+
+        (_msaaW, _msaaH) = (w, h);
+        return true;
+    }
+
+    private void DisposeMsaa()
+    {
+        if (_msaaFbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(_msaaFbo);
+            Gl.DeleteRenderbuffer(_msaaColor);
+            Gl.DeleteRenderbuffer(_msaaDepth);
+        }
+
+        _msaaFbo = _msaaColor = _msaaDepth = 0;
+    }
+
+    // The depth of everything in the pass seen from the sun, over a square around the car; the lit shader
+    // compares against it. The square moves in whole texels, so edges do not crawl as the car drives.
+    private void DrawShadowMap(CameraPass pass)
+    {
+        if (_shadowTarget.Id == 0)
+        {
+            _shadowTarget = new RenderTexture2D { Id = Rlgl.LoadFramebuffer(), Texture = new Texture2D { Width = ShadowMapSize, Height = ShadowMapSize } };
+            _shadowDepth = new Texture2D { Id = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false), Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
+            _shadowTarget.Depth = _shadowDepth;
+            Rlgl.EnableFramebuffer(_shadowTarget.Id);
+            Rlgl.FramebufferAttach(_shadowTarget.Id, _shadowDepth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.DisableFramebuffer();
+        }
+
+        var sun = pass.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(pass.SunDirection) : -Vector3.UnitY;
+        var up = MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(sun, up));
+        var top = Vector3.Cross(right, sun);
+        float step = ShadowArea / ShadowMapSize;
+        var f = pass.ShadowFocus;
+        float fr = Vector3.Dot(f, right), fu = Vector3.Dot(f, top);
+        f += (right * ((MathF.Round(fr / step) * step) - fr)) + (top * ((MathF.Round(fu / step) * step) - fu));
+        var eye = f - (sun * 120);
+
+        // Back to whatever the caller was drawing into afterwards: the screen, the frame's picture or a capture.
+        uint callerFbo = Rlgl.GetActiveFramebuffer();
+        var caller = new RenderTexture2D { Id = callerFbo, Texture = new Texture2D { Width = Rlgl.GetFramebufferWidth(), Height = Rlgl.GetFramebufferHeight() } };
+        var light = new Camera3D(eye, f, top, ShadowArea, CameraProjection.Orthographic);
+
+        Raylib.BeginTextureMode(_shadowTarget);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1, 260);
+        Raylib.BeginMode3D(light);
+        Rlgl.DisableBackfaceCulling();
+        var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        foreach (var item in pass.Items)
+        {
+            if (item.Material.Unlit || item.Material.Color.A < 0.5f || !TryMesh(item.Mesh, out var mesh))
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(mesh, _depthMat, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+            Triangles += mesh.TriangleCount;
+        }
+
+        Raylib.EndMode3D();
+        if (callerFbo != 0)
+        {
+            Raylib.BeginTextureMode(caller);
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.SetShaderValueMatrix(_lit, _lLightVP, lightVP);
+        Raylib.SetShaderValue(_lit, _lShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+    }
+
+    private void DisposeTargets()
+    {
+        if (_scene.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_scene);
+        }
+
+        if (_shadowTarget.Id != 0)
+        {
+            Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+            Rlgl.UnloadTexture(_shadowDepth.Id);
+        }
+
+        DisposeMsaa();
+        Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_post);
+    }
+}
