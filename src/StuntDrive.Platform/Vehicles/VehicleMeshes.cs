@@ -388,18 +388,10 @@ public static class VehicleMeshes
             else
             {
                 // Upright backs: two panes either side of the middle.
-                var a = s2[4];
-                var b = s2[5];
-                var c = s3[5];
-                var d = s3[4];
-                float lo = 0.25f, hi = _style == "van" ? 0.7f : 0.85f;
-                for (int side = 0; side < 2; side++)
+                float lo = 0.3f, hi = _style == "van" ? 0.75f : 0.85f;
+                Vector3 Q(float u, float v) => Vector3.Lerp(Vector3.Lerp(s3[4], s3[5], u), Vector3.Lerp(s2[4], s2[5], u), v);
+                foreach (var (u0, u1) in new[] { (0.04f, 0.47f), (0.53f, 0.96f) })
                 {
-                    float u0 = side == 0 ? 0.06f : 0.53f, u1 = side == 0 ? 0.47f : 0.94f;
-                    Vector3 P(float u, float v) => Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), v);
-                    var top = Vector3.Lerp(a, b, 0);
-                    _ = top;
-                    Vector3 Q(float u, float v) => Vector3.Lerp(P(u, 1), new Vector3(P(u, 1).X, _cb, P(u, 1).Z), 1 - v);
                     glass.Panel(Q(u0, lo), Q(u1, lo), Q(u1, hi), Q(u0, hi), 0.01f, Lift, inside);
                 }
             }
