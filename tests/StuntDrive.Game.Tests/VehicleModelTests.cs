@@ -70,7 +70,7 @@ public class VehicleModelTests
         host.RunFrames(3);
         var car = Cars(host)[0];
         var look = car.Owner.GetComponent<VehicleLook>()!;
-        var body = car.Owner.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh;
+        var body = car.Owner.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh!;
         var red = Color.FromHex("#D02020");
 
         Assert.True(car.Owner.SendMessage("Repaint", "#D02020"));

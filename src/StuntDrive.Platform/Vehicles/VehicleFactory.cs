@@ -61,6 +61,11 @@ public static class VehicleFactory
             l.Model = model;
             l.Paint = new Material(def.Paint, def.Id + " paint") { Shininess = 0.7f };
         });
+        // The pieces laid over the shell go first, so the shell's pixels behind them fail the depth test
+        // instead of being lit and then painted over.
+        Piece(car, "Lights", model.Lights, new Material(Color.White, "lights") { Texture = model.Palette, Unlit = true });
+        Piece(car, "Glass", model.Glass, new Material(GlassTint(def), "glass") { Texture = model.GlassSheen, Shininess = 1f });
+        Piece(car, "Trim", model.Trim, new Material(Color.White, "trim") { Texture = model.Palette, Shininess = 0.35f });
         var body = new SceneObject("Body", car) { Layer = layer, Tag = tag };
         body.AddComponent<MeshRenderer>(m =>
         {
@@ -69,9 +74,6 @@ public static class VehicleFactory
             m.BlobShadow = true;
             m.BlobRadius = def.BodySize.Z * 0.55f;
         });
-        Piece(car, "Trim", model.Trim, new Material(Color.White, "trim") { Texture = model.Palette, Shininess = 0.35f });
-        Piece(car, "Glass", model.Glass, new Material(GlassTint(def), "glass") { Texture = model.GlassSheen, Shininess = 1f });
-        Piece(car, "Lights", model.Lights, new Material(Color.White, "lights") { Texture = model.Palette, Unlit = true });
 
         var controller = car.AddComponent<VehicleController>(v =>
         {
