@@ -186,7 +186,7 @@ public class ContentCheckTests
     [InlineData("\"Price\": 2500,", "\"Pirce\": 2500,", "unknown field 'Pirce' at $.Pirce (line 4), did you mean 'Price'?")]
     [InlineData("\"Mass\": 1650,", "\"Mass\": \"1650\",", "field $.Mass expects a number, found a string (line 14)")]
     [InlineData("\"Price\": 2500,", "\"Price\": 2500.5,", "field $.Price expects a whole number, found 2500.5 (line 4)")]
-    [InlineData("\"Joint\": \"Hinge\",", "\"Joint\": \"hinge\",", "field $.Parts[4].Joint expects one of Fixed, Hinge, found \"hinge\" (line 148)")]
+    [InlineData("\"Joint\": \"Hinge\",", "\"Joint\": \"hinge\",", "field $.Parts[4].Joint expects one of Fixed, Hinge, found \"hinge\" (line 155)")]
     public void A_refused_vehicle_file_is_skipped_with_an_error_naming_file_field_and_line(string from, string to, string expected)
     {
         using var content = new Installed();

@@ -21,14 +21,14 @@ public class ProvingGroundTests
     private static VehicleController Car(HeadlessHost host) => host.Engine.Scenes.FindWithTag(Constants.PlayerCarTag)!.GetComponent<VehicleController>()!;
 
     [Fact]
-    public void The_track_loads_its_four_cars_and_the_first_one_sits_on_its_wheels()
+    public void The_track_loads_every_car_and_the_first_one_sits_on_its_wheels()
     {
         using var host = Open();
         host.RunSeconds(1.5);
         Assert.Equal(0, host.Log.ErrorCount);
         var run = host.Engine.Scenes.FindFirst<ProvingGroundRun>()!;
-        Assert.Equal(4, run.Vehicles.Count);
-        Assert.Equal(4, run.Vehicles.Select(v => v.Id).Distinct().Count());
+        Assert.Equal(7, run.Vehicles.Count);
+        Assert.Equal(7, run.Vehicles.Select(v => v.Id).Distinct().Count());
         var car = Car(host);
         Assert.Equal(4, car.WheelsGrounded);
         Assert.Equal(VehicleFactory.PlayerLayer, car.Owner.Layer);

@@ -51,6 +51,25 @@ public class VehicleDefinition
     public string BodyColor = "#FF6B3D";
     public string CabinColor = "#20242C";
 
+    // The model's shape: none of these touch the colliders or the wheels.
+
+    /// <summary>Which kind of body is drawn: "sports", "super", "muscle", "buggy", "pickup", "van" or "monster".</summary>
+    public string Style = "sports";
+
+    /// <summary>Height of the bonnet's front edge and of the tail, as fractions of the body's height.</summary>
+    public float NoseHeight = 0.7f;
+    public float TailHeight = 0.9f;
+
+    /// <summary>How far (metres, front to back) the windscreen and the rear window lean.</summary>
+    public float WindscreenRake = 0.6f;
+    public float RearWindowRake = 0.6f;
+
+    /// <summary>The roof's width as a fraction of the cabin's base.</summary>
+    public float RoofTaper = 0.8f;
+
+    /// <summary>How much narrower (a fraction of the width) the body gets at its very ends, seen from above.</summary>
+    public float PlanTaper = 0.08f;
+
     // Wheels and suspension.
     public float Wheelbase = 2.6f;
     public float TrackWidth = 1.6f;

@@ -6,7 +6,7 @@ using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Vehicles;
 
-/// <summary>Builds a drivable car from its definition: body, cabin, wheels, and the parts on their joints.</summary>
+/// <summary>Builds a drivable car from its definition: body, cabin, wheels, and the parts on their joints, drawn with its model.</summary>
 public static class VehicleFactory
 {
     /// <summary>The layer the player's car is drawn on (cameras leave it out with mask bit 0x800).</summary>
@@ -55,21 +55,24 @@ public static class VehicleFactory
             b.Group = group;
         });
 
-        var paint = new Material(def.Paint, def.Id + " paint") { Shininess = 0.7f };
+        var model = ModelOf(def);
+        var look = car.AddComponent<VehicleLook>(l =>
+        {
+            l.Model = model;
+            l.Paint = new Material(def.Paint, def.Id + " paint") { Shininess = 0.7f };
+        });
+        // The pieces laid over the shell go first, so the shell's pixels behind them fail the depth test
+        // instead of being lit and then painted over.
+        Piece(car, "Lights", model.Lights, new Material(Color.White, "lights") { Texture = model.Palette, Unlit = true });
+        Piece(car, "Glass", model.Glass, new Material(GlassTint(def), "glass") { Texture = model.GlassSheen, Shininess = 1f });
+        Piece(car, "Trim", model.Trim, new Material(Color.White, "trim") { Texture = model.Palette, Shininess = 0.35f });
         var body = new SceneObject("Body", car) { Layer = layer, Tag = tag };
         body.AddComponent<MeshRenderer>(m =>
         {
-            m.Mesh = Meshes.Box(def.BodySize);
-            m.Material = paint;
+            m.Mesh = model.Shell;
+            m.Material = look.Paint;
             m.BlobShadow = true;
             m.BlobRadius = def.BodySize.Z * 0.55f;
-        });
-        var cabin = new SceneObject("Cabin", car) { Layer = layer, Tag = tag };
-        cabin.Transform.LocalPosition = def.CabinOffset;
-        cabin.AddComponent<MeshRenderer>(m =>
-        {
-            m.Mesh = Meshes.Box(def.CabinSize);
-            m.Material = new Material(Color.FromHex(def.CabinColor), "glass") { Shininess = 0.9f };
         });
 
         var controller = car.AddComponent<VehicleController>(v =>
@@ -79,10 +82,7 @@ public static class VehicleFactory
             v.PartFactory = MakePart;
         });
 
-        var tyre = new Material(Color.FromHex("#1C1C1E"), "tyre") { Shininess = 0.1f };
-        var wheelMesh = Meshes.Wheel(def.WheelRadius, def.WheelWidth);
-        var hub = Meshes.Wheel(def.WheelRadius * 0.55f, def.WheelWidth + 0.02f);
-        var rim = new Material(Color.FromHex("#C9CED6"), "rim") { Shininess = 0.9f };
+        var wheels = new Material(Color.White, "wheel") { Texture = model.Palette, Shininess = 0.3f };
         string[] names = ["FL", "FR", "RL", "RR"];
         float x = def.TrackWidth / 2, z = def.Wheelbase / 2;
         Vector3[] at = [new(-x, 0, -z), new(x, 0, -z), new(-x, 0, z), new(x, 0, z)];
@@ -90,16 +90,11 @@ public static class VehicleFactory
         {
             var w = new SceneObject("Wheel " + names[i], car) { Layer = layer, Tag = tag };
             w.Transform.LocalPosition = at[i];
+            var mesh = at[i].X < 0 ? model.WheelLeft : model.WheelRight;
             w.AddComponent<MeshRenderer>(m =>
             {
-                m.Mesh = wheelMesh;
-                m.Material = tyre;
-            });
-            var h = new SceneObject("Hub", w) { Layer = layer, Tag = tag };
-            h.AddComponent<MeshRenderer>(m =>
-            {
-                m.Mesh = hub;
-                m.Material = rim;
+                m.Mesh = mesh;
+                m.Material = wheels;
             });
         }
 
@@ -133,6 +128,54 @@ public static class VehicleFactory
         return (new Vector3(p.Size.X, height, p.Size.Z), new Vector3(0, bottom + (height / 2) - p.Offset.Y, 0));
     }
 
+    /// <summary>Repaints the car's body and its painted parts.</summary>
+    public static void Repaint(VehicleController car, Color paint)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var look = car.Owner.GetComponent<VehicleLook>();
+        if (look != null)
+        {
+            look.PaintColor = paint;
+        }
+    }
+
+    /// <summary>The definition's model, made on first use in this engine and shared by every car built from it.</summary>
+    public static VehicleModel ModelOf(VehicleDefinition def)
+    {
+        ArgumentNullException.ThrowIfNull(def);
+        var models = Engine.Current.GetOrAddService(static _ => new Models()).ByDefinition;
+        if (!models.TryGetValue(def, out var model))
+        {
+            model = VehicleMeshes.Build(def);
+            models[def] = model;
+        }
+
+        return model;
+    }
+
+    // Tinted glass brightened towards the sky it reflects; the sheen texture darkens it again lower down.
+    private static Color GlassTint(VehicleDefinition def) => Color.Lerp(Color.FromHex(def.CabinColor), new Color(0.75f, 0.85f, 1f), 0.6f);
+
+    private static void Piece(SceneObject car, string name, MeshData mesh, Material material)
+    {
+        if (mesh.Indices.Count == 0)
+        {
+            return;
+        }
+
+        var o = new SceneObject(name, car) { Layer = car.Layer, Tag = car.Tag };
+        o.AddComponent<MeshRenderer>(m =>
+        {
+            m.Mesh = mesh;
+            m.Material = material;
+        });
+    }
+
+    private sealed class Models
+    {
+        public readonly Dictionary<VehicleDefinition, VehicleModel> ByDefinition = new(ReferenceEqualityComparer.Instance);
+    }
+
     private static VehiclePart MakePart(VehicleController car, VehiclePartDefinition p)
     {
         var def = car.Definition;
@@ -154,8 +197,11 @@ public static class VehicleFactory
         });
         o.AddComponent<MeshRenderer>(m =>
         {
-            m.Mesh = Meshes.Box(p.Size);
-            m.Material = new Material(p.Color.Length > 0 ? Color.FromHex(p.Color) : def.Paint, p.Name) { Shininess = 0.7f };
+            var look = car.Owner.GetComponent<VehicleLook>();
+            m.Mesh = look?.Model != null && look.Model.Parts.TryGetValue(p.Name, out var shaped) ? shaped : Meshes.Box(p.Size);
+            m.Material = p.Color.Length > 0 || look == null
+                ? new Material(p.Color.Length > 0 ? Color.FromHex(p.Color) : def.Paint, p.Name) { Shininess = 0.7f }
+                : look.Paint;
         });
         if (p.Joint == PartJoint.Hinge)
         {
