@@ -431,7 +431,14 @@ public sealed class AdvertisementHandler
             AdInitializer.ShouldShowUpdateDialogue = true;
             AdInitializer.UpdateDialogueSkipCount = AdXml.Int(skipText!, "update SkipCount");
             AdInitializer.UpdateDialogueText = updateText!;
-            AdInitializer.UpdateDialogueVersion = AdXml.Float(version, "LiveVersion");
+            // "1.1" and "1.0.1" are both versions; the number keeps the first two parts.
+            if (!AppVersion.TryParse(version, out var live))
+            {
+                throw new AdSettingsReadException($"LiveVersion \"{version}\" is not a version number");
+            }
+
+            AdInitializer.UpdateDialogueLiveVersion = version.Trim();
+            AdInitializer.UpdateDialogueVersion = (float)live.Number;
         }
 
         // 9. Information dialog.
