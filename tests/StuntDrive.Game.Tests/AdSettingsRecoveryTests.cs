@@ -145,4 +145,23 @@ public class AdSettingsRecoveryTests
         Assert.Contains(w.Host.Log.Lines, l => l.Text == "Read File Done");
         Assert.Single(Directory.GetFiles(w.Data, "*.damaged-*"));
     }
+
+    [Theory]
+    [InlineData("1.0.1", true)]
+    [InlineData("1.1", true)]
+    [InlineData("soon", false)]
+    public void A_live_version_with_three_parts_reads_and_one_that_is_no_version_fails_the_read(string live, bool reads)
+    {
+        using var w = new AdWorld();
+        string doc = $"<Doc><UpdateVersionDialogue><SkipCount>0</SkipCount><Text>New!</Text><LiveVersion Value=\"{live}\"/></UpdateVersionDialogue></Doc>";
+        if (reads)
+        {
+            AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(doc));
+            Assert.Equal(live, AdInitializer.UpdateDialogueLiveVersion);
+        }
+        else
+        {
+            Assert.Throws<AdSettingsReadException>(() => AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(doc)));
+        }
+    }
 }

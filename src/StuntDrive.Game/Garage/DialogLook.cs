@@ -39,7 +39,7 @@ internal static class DialogLook
             s.EffectColor = Color.Black.WithAlpha(0.5f);
         });
         var body = UiKit.Label(box.Owner, "Message", message, 36, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
-        body.RectTransform.Place(0.5f, 0.5f, 960, 200, 0, 40);
+        body.RectTransform.Place(0.5f, 0.5f, 960, 200, 0, 10);
         return new Parts(canvas.Owner, box.Owner, title, body);
     }
 

@@ -15,7 +15,7 @@ public static class RatingDialogue
     {
         var parts = DialogLook.Frame(Name, "ENJOYING STUNTDRIVE?",
             "If the crashes made you grin, give us a rating. It takes a moment and helps more drivers find the game.", 680);
-        parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 160, 0, 10);
+        parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 160, 0, -20);
         var stars = SceneObject.CreateUi("Stars", parts.Box);
         stars.RectTransform!.Place(0.5f, 1, 600, 110, 0, -190);
         for (int i = 0; i < 5; i++)
