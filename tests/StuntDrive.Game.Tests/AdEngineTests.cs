@@ -166,7 +166,7 @@ public class AdEngineTests
         Assert.Null(sim.Showing);
         Assert.Equal((float)host.Engine.Time.RealTimeSinceStartup, AdInitializer.LastTime, 0.1f);
         Assert.Contains(File.ReadLines(AnalyticsService.For(host.Engine).EventsFile), l => l.Contains("\"GameComplete v " + VOKESettings.getBUNDLE_VERSION() + "\"", StringComparison.Ordinal));
-        Assert.True(host.Log.Contains("No rating system; rating event GameComplete skipped"));
+        Assert.Equal(1, host.Engine.Prefs.GetInt("GameComplete")); // the rating prompts counted the moment
     }
 
     [Fact]

@@ -43,8 +43,10 @@ public class ShellTests
         using var host = Open(MainMenuScene.Name);
         var seen = new List<string>();
         host.Engine.Scenes.SceneLoaded += seen.Add;
-        host.RunFrames(2);
-        PressButton(host, "Lets Go"); // the welcome panel first
+        host.RunFrames(10);
+        PressButton(host, "Got It"); // the start-up notices of a first launch first
+        PressButton(host, "OK");
+        PressButton(host, "Lets Go"); // then the welcome panel
         PressButton(host, "PROVING GROUND");
         Assert.Equal(ProvingGroundScene.Name, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
         Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);

@@ -23,9 +23,6 @@ public sealed partial class AdInitializer
     private sealed class FlowStatics
     {
         public bool DailyRewardCheck;
-        public bool WillShowInformationDialogue;
-        public bool WillShowPrivacyDialogue;
-        public bool WillShowUpdateDialogueOnMainMenu;
         public int TotalFailuresToTest = 10;
         public int CurrentFailureIndex;
         public int TotalBannerFailuresToTest = 10;
@@ -39,12 +36,6 @@ public sealed partial class AdInitializer
     private static FlowStatics F => GameState.Of<FlowStatics>();
 
     public static bool DailyRewardCheck { get => F.DailyRewardCheck; set => F.DailyRewardCheck = value; }
-
-    public static bool WillShowInformationDialogue { get => F.WillShowInformationDialogue; set => F.WillShowInformationDialogue = value; }
-
-    public static bool WillShowPrivacyDialogue { get => F.WillShowPrivacyDialogue; set => F.WillShowPrivacyDialogue = value; }
-
-    public static bool WillShowUpdateDialogueOnMainMenu { get => F.WillShowUpdateDialogueOnMainMenu; set => F.WillShowUpdateDialogueOnMainMenu = value; }
 
     public static int TotalFailuresToTest { get => F.TotalFailuresToTest; set => F.TotalFailuresToTest = value; }
 
@@ -71,7 +62,8 @@ public sealed partial class AdInitializer
     /// <summary>Tells the rating prompts that <paramref name="name"/> happened; skipped, with a line, when none listens.</summary>
     public static void ReportRatingEvent(string name)
     {
-        var handler = F.RatingEvents;
+        // The game's rating prompts listen unless a test or tool put its own listener in.
+        var handler = F.RatingEvents ?? (Garage.RatingSystem.Instance is { } rating ? rating.EventDidOccur : null);
         if (handler == null)
         {
             Log.Info("No rating system; rating event " + name + " skipped");

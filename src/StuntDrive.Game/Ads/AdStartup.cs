@@ -46,6 +46,7 @@ public sealed partial class AdInitializer
             SelectedBrand = VOKESettings.Instance.Brand;
             InitializeSettings();
             var handler = AdvertisementHandler.GetInstance();
+            AllAdsRequested += DecideStartupDialogsOnce;
             Log.Info("Tryng Onlien File Read");
             StartRoutine(handler.LoadAdvertisementSettingsOnline());
             initialized = true;

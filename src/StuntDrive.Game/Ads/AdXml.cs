@@ -13,6 +13,12 @@ public static class AdXml
     /// <summary>The largest document read (characters).</summary>
     public const int MaxCharacters = 1024 * 1024;
 
+    /// <summary>
+    /// The most levels of elements read (the root is level 1). Real settings nest a handful of levels; a document under the
+    /// size cap can still nest far deeper than any walk of it should have to follow.
+    /// </summary>
+    public const int MaxDepth = 64;
+
     private static readonly XmlReaderSettings Safe = new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
@@ -33,12 +39,26 @@ public static class AdXml
 
         try
         {
+            CheckDepth(text);
             using var reader = XmlReader.Create(new StringReader(text), Safe);
             return XDocument.Load(reader, LoadOptions.None);
         }
         catch (XmlException e)
         {
             throw new AdSettingsReadException("not a well-formed document: " + e.Message, e);
+        }
+    }
+
+    // A streaming pass before the tree is built, so a too-deep document is refused before anything holds it.
+    private static void CheckDepth(string text)
+    {
+        using var reader = XmlReader.Create(new StringReader(text), Safe);
+        while (reader.Read())
+        {
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth >= MaxDepth)
+            {
+                throw new AdSettingsReadException($"elements nested deeper than {MaxDepth} levels (line {(reader as IXmlLineInfo)?.LineNumber})");
+            }
         }
     }
 
@@ -50,7 +70,26 @@ public static class AdXml
     }
 
     /// <summary>The text of an element and all it holds, references resolved; nothing trimmed.</summary>
-    public static string Text(XElement e) => e.Value;
+    /// <remarks>Walks the tree in document order without recursion, so no nesting can exhaust the stack.</remarks>
+    public static string Text(XElement e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (e.FirstNode is XText only && only.NextNode == null)
+        {
+            return only.Value;
+        }
+
+        var sb = new System.Text.StringBuilder();
+        foreach (var node in e.DescendantNodes())
+        {
+            if (node is XText t)
+            {
+                sb.Append(t.Value);
+            }
+        }
+
+        return sb.ToString();
+    }
 
     /// <summary>The first element of that name in the scope (document order): none gives ""; one without the attribute fails.</summary>
     public static string FirstNamedValue(XContainer scope, string element, string attribute)

@@ -6,8 +6,14 @@ namespace StuntDrive.Game.Ads;
 /// <summary>One event of the schedule: its networks with their weights, and how often it stays silent first.</summary>
 public sealed class AdvertisementEvent
 {
-    /// <summary>How many icon hits in a row a choice redraws before it gives up and shows nothing.</summary>
+    /// <summary>How many icon hits in a row a choice redraws, when only icons can be hit, before it shows nothing.</summary>
     public const int MaxIconRedraws = 1;
+
+    /// <summary>
+    /// A last stop for weights no sane document holds (negative ones overlap the slices, so an icon's
+    /// slice can hide another entry's): with any real share left to another entry this is never reached.
+    /// </summary>
+    public const int MaxRedraws = 10_000;
 
     public string RawName = "";
     public AdvertisementEventType DefinedName;
@@ -35,10 +41,50 @@ public sealed class AdvertisementEvent
     public bool TestExistenceOfAdvertisement(AdvertisementType type) => Advertisements.Any(a => a.Type == type);
 
     /// <summary>The network to show now, or NONE: the skip gate first, then a weighted draw that never answers an icon ad.</summary>
-    public AdvertisementType GetRandomAdTypeShownThisTime() => Choose(0);
-
-    private AdvertisementType Choose(int iconRedraws)
+    public AdvertisementType GetRandomAdTypeShownThisTime()
     {
+        // A draw that hits an icon starts the whole choice again (the skip gate too). That ends by
+        // itself whenever another entry has a share of the draw; only when icons hold every share would
+        // it never end, so just that case gives up after a redraw.
+        bool iconsOnly = OnlyIconsCanBeHit();
+        for (int iconRedraws = 0; ; iconRedraws++)
+        {
+            var answer = ChooseOnce(out bool hitIcon);
+            if (!hitIcon)
+            {
+                return answer;
+            }
+
+            Log.Info("Was Selection Icon Ad, Looping Again");
+            if ((iconsOnly && iconRedraws >= MaxIconRedraws) || iconRedraws >= MaxRedraws)
+            {
+                return AdvertisementType.NONE;
+            }
+        }
+    }
+
+    private bool OnlyIconsCanBeHit()
+    {
+        bool anyShare = false;
+        foreach (var a in Advertisements)
+        {
+            if (a.RandomRangeEnd > a.RandomRangeStart && a.RandomRangeEnd > 0 && a.RandomRangeStart < MaximumPercentage)
+            {
+                if (a.Type != AdvertisementType.IconAd)
+                {
+                    return false;
+                }
+
+                anyShare = true;
+            }
+        }
+
+        return anyShare;
+    }
+
+    private AdvertisementType ChooseOnce(out bool hitIcon)
+    {
+        hitIcon = false;
         var engine = Engine.Current;
         if (SkipCount != 0)
         {
@@ -71,10 +117,8 @@ public sealed class AdvertisementEvent
             {
                 if (a.Type == AdvertisementType.IconAd)
                 {
-                    Log.Info("Was Selection Icon Ad, Looping Again");
-
-                    // Only icons can be hit when every other weight is 0; give up after a redraw rather than spin.
-                    return iconRedraws >= MaxIconRedraws ? AdvertisementType.NONE : Choose(iconRedraws + 1);
+                    hitIcon = true;
+                    return AdvertisementType.NONE;
                 }
 
                 Log.Info("Random Number Was " + r + " And Generating Ad " + a.Type);

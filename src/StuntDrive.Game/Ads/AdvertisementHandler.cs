@@ -83,7 +83,7 @@ public sealed class AdvertisementHandler
     {
         var engine = Engine.Current;
         PersistanceStoragePath = engine.Folders.Persistent;
-        LoadAdsSettingsFromXMLDocument(ReadLocalDocument());
+        ReadLocalDocument();
     }
 
     /// <summary>The one handler, made (and its local document read) on first use.</summary>
@@ -96,24 +96,70 @@ public sealed class AdvertisementHandler
 
     // ---------- where the document comes from ----------
 
-    private XDocument ReadLocalDocument()
+    // The local copy, else the installed one (kept as the new local copy), else the built-in schedule
+    // written for the next launch. A copy that parses but cannot be applied counts as unreadable too:
+    // otherwise one bad download would keep the ads off on every launch until the file changed.
+    private void ReadLocalDocument()
     {
-        if (TryRead(GetAdSettingsPersistanceSotorageLocalFilePath()) is { } local)
+        string localPath = GetAdSettingsPersistanceSotorageLocalFilePath();
+        if (TryRead(localPath) is { } local)
         {
-            Log.Info("Read File Done");
-            return local.Document;
+            if (TryApply(local.Document, localPath))
+            {
+                Log.Info("Read File Done");
+                return;
+            }
+
+            KeepAside(localPath);
         }
 
         Log.Info("No File Found At Persistance Storage... Trying To Save Assets File To Storage");
-        if (TryRead(GetAdSettingsAssetsFilePath()) is { } installed)
+        string installedPath = GetAdSettingsAssetsFilePath();
+        if (TryRead(installedPath) is { } installed && TryApply(installed.Document, installedPath))
         {
             ReplaceLocalXMLFileWithFileData(installed.Text);
-            return installed.Document;
+            return;
         }
 
         Log.Info("No File Found At Assets As Well... Trying To Save Hard Coded XML To Storage");
         ReplaceLocalXMLFileWithFileData(GetFileXMLData());
-        return new XDocument();
+        LoadAdsSettingsFromXMLDocument(new XDocument());
+    }
+
+    private bool TryApply(XDocument document, string path)
+    {
+        try
+        {
+            LoadAdsSettingsFromXMLDocument(document);
+            return true;
+        }
+        catch (AdSettingsReadException e)
+        {
+            Log.Error($"Ads settings {path} could not be applied: {e.Message}");
+            return false;
+        }
+    }
+
+    // Moves a local copy that failed its read out of the way under a stamped name (the local date and
+    // time), so it no longer blocks the launch and can still be looked at.
+    private static void KeepAside(string path)
+    {
+        string stamp = Engine.Current.Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int i = 1; File.Exists(aside); i++)
+        {
+            aside = $"{path}.damaged-{stamp}-{i}";
+        }
+
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"Ads settings {path} kept aside as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ads settings {path} could not be kept aside: {e.Message}");
+        }
     }
 
     private static (XDocument Document, string Text)? TryRead(string path)
@@ -253,17 +299,23 @@ public sealed class AdvertisementHandler
         }
 
         // 3. Events.
+        // Every slot holds an event from the start: one the read never reached (or stopped inside) is an
+        // event with no entries, which the lookups at every ad moment answer with no ad.
         var adverts = document.Descendants("Advertisement").ToList();
         AdEvents = new AdvertisementEvent[adverts.Count];
         for (int i = 0; i < adverts.Count; i++)
         {
+            AdEvents[i] = new AdvertisementEvent();
+        }
+
+        for (int i = 0; i < adverts.Count; i++)
+        {
             var element = adverts[i];
-            var ev = new AdvertisementEvent();
-            AdEvents[i] = ev;
+            var ev = AdEvents[i];
             ev.RawName = AdXml.AttributeValue(element, "Name");
             ev.DefinedName = GetAdEventType(ev.RawName);
             var entries = element.Elements("AdvertisementType").ToList();
-            ev.Advertisements = new AdvertisementInfo[entries.Count];
+            var read = new AdvertisementInfo[entries.Count];
             if (element.Element("SkipCount") is { } skip)
             {
                 try
@@ -284,13 +336,15 @@ public sealed class AdvertisementHandler
             for (int j = 0; j < entries.Count; j++)
             {
                 string raw = AdXml.AttributeValue(entries[j], "Name");
-                ev.Advertisements[j] = new AdvertisementInfo
+                read[j] = new AdvertisementInfo
                 {
                     Type = GetAdType(raw),
                     RawType = raw,
                     Percentage = AdXml.Int(AdXml.Text(AdXml.Child(entries[j], "Percentage")), "Percentage"),
                 };
             }
+
+            ev.Advertisements = read;
         }
 
         // 4. Failure stack.
@@ -377,7 +431,14 @@ public sealed class AdvertisementHandler
             AdInitializer.ShouldShowUpdateDialogue = true;
             AdInitializer.UpdateDialogueSkipCount = AdXml.Int(skipText!, "update SkipCount");
             AdInitializer.UpdateDialogueText = updateText!;
-            AdInitializer.UpdateDialogueVersion = AdXml.Float(version, "LiveVersion");
+            // "1.1" and "1.0.1" are both versions; the number keeps the first two parts.
+            if (!AppVersion.TryParse(version, out var live))
+            {
+                throw new AdSettingsReadException($"LiveVersion \"{version}\" is not a version number");
+            }
+
+            AdInitializer.UpdateDialogueLiveVersion = version.Trim();
+            AdInitializer.UpdateDialogueVersion = (float)live.Number;
         }
 
         // 9. Information dialog.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Garage;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Assets;
@@ -25,6 +26,9 @@ public static class MainMenuScene
         ("UI SHOWCASE", UiShowcaseScene.Name, "#22365F"),
     };
 
+    /// <summary>The moments the rating prompt counts: every third finished level, and a coin purchase.</summary>
+    public static RateEvent[] RatingEvents => new[] { new RateEvent("GameComplete", 3), new RateEvent("AnyCoinPurchase", 1) };
+
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -37,6 +41,11 @@ public static class MainMenuScene
         scene.Create("Storage Path").AddComponent<PersistanceStoragePath>();
         scene.Create("Scene Loader").AddComponent<SceneLoader>();
         scene.Create("Ads").AddComponent<Ads.AdInitializer>();
+        scene.Create("Rating System").AddComponent<RatingSystem>(r => r.RatingEvents.AddRange(RatingEvents));
+        var dialogs = scene.Create("Startup Dialogs");
+        dialogs.AddComponent<PrivacyPolicyCheck>();
+        dialogs.AddComponent<UpdateDialogueShowTest>();
+        dialogs.AddComponent<InformationDialogueCheck>();
 
         var logo = ShellScreens.Logo(canvas, 130);
         logo.RectTransform.Place(0.5f, 1, 1400, 180, 0, -190);

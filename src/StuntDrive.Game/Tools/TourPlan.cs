@@ -9,7 +9,7 @@ namespace StuntDrive.Game.Tools;
 /// reached — a demo drive, the scene the loading screen is heading for — and how many frames of 1/60 s
 /// it settles before the picture is taken.
 /// </summary>
-public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null)
+public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null)
 {
     /// <summary>Opens the view's scene, now, in the state it is photographed in.</summary>
     public void Enter(Engine engine)
@@ -27,6 +27,10 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
 
         engine.Time.TimeScale = 1;
         engine.Scenes.LoadImmediately(Scene);
+        if (Dialog != null)
+        {
+            TourDialogs.Open(engine, Dialog);
+        }
     }
 }
 
@@ -63,5 +67,11 @@ public static class TourPlan
         new("23-ad-interstitial", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoInterstitial),
         new("24-ad-rewarded-video", AdsTestScene.Name, 600, Demo: Ads.AdsTestSceneHandler.DemoRewarded),
         new("25-ad-banner", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoBanner),
+
+        // Dialogs over the menu: the rating prompt and each start-up notice.
+        new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),
+        new("71-dialog-privacy", MainMenuScene.Name, 30, Dialog: TourDialogs.Privacy),
+        new("72-dialog-update", MainMenuScene.Name, 30, Dialog: TourDialogs.Update),
+        new("73-dialog-information", MainMenuScene.Name, 30, Dialog: TourDialogs.Information),
     };
 }

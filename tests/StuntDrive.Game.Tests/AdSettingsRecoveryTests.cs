@@ -1,0 +1,167 @@
+using System.Xml.Linq;
+using StuntDrive.Game.Ads;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>Ads settings that would have stopped the ads or the game: too deep, half read, or a bad local copy.</summary>
+public class AdSettingsRecoveryTests
+{
+    private static void OnSmallStack(int bytes, Action body)
+    {
+        Exception? failure = null;
+        var engine = StuntDrive.Platform.Core.Engine.Current;
+        var t = new Thread(() =>
+        {
+            try
+            {
+                engine.MakeCurrent();
+                body();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        }, bytes);
+        t.Start();
+        t.Join();
+        if (failure != null)
+        {
+            throw new AggregateException(failure);
+        }
+    }
+
+    [Fact]
+    public void Deep_nesting_is_refused_like_a_malformed_document_and_text_is_read_without_recursion()
+    {
+        using var w = new AdWorld();
+        const int deep = 100_000;
+        string hostile = "<AdvertisementSettings>" + string.Concat(Enumerable.Repeat("<a>", deep)) + "x" + string.Concat(Enumerable.Repeat("</a>", deep)) + "</AdvertisementSettings>";
+        Assert.True(hostile.Length < AdXml.MaxCharacters);
+        OnSmallStack(1024 * 1024, () =>
+        {
+            var e = Assert.Throws<AdSettingsReadException>(() => AdvertisementHandler.GetInstance().ReadFileFromXMLData(hostile));
+            Assert.Contains("nested deeper", e.Message, StringComparison.Ordinal);
+        });
+
+        // At the cap a document still reads.
+        string atCap = string.Concat(Enumerable.Repeat("<a>", AdXml.MaxDepth)) + "ok" + string.Concat(Enumerable.Repeat("</a>", AdXml.MaxDepth));
+        Assert.Equal("ok", AdXml.Text(AdXml.Parse(atCap).Root!));
+        Assert.Throws<AdSettingsReadException>(() => AdXml.Parse("<b>" + atCap + "</b>"));
+
+        // A tree built in memory is not capped; its text still comes back on a small stack, in document order.
+        XElement tree = new("leaf", "z");
+        for (int i = 0; i < deep; i++)
+        {
+            tree = new XElement("n", i == deep / 2 ? "m" : null, tree);
+        }
+
+        OnSmallStack(256 * 1024, () => Assert.Equal("mz", AdXml.Text(tree)));
+        Assert.Equal("a&b<c", AdXml.Text(XElement.Parse("<t>a&amp;<i>b</i><![CDATA[<c]]></t>")));
+    }
+
+    [Fact]
+    public void An_icon_entry_beside_a_real_share_never_costs_the_event_its_ad()
+    {
+        using var w = new AdWorld(seed: 7);
+        var ev = new AdvertisementEvent
+        {
+            DefinedName = AdvertisementEventType.GameComplete,
+            Advertisements = new[]
+            {
+                new AdvertisementInfo { Type = AdvertisementType.IconAd, Percentage = 50 },
+                new AdvertisementInfo { Type = AdvertisementType.UnityAd, Percentage = 50 },
+            },
+        };
+        ev.RefreshAdvertisementRandomRangeLimits();
+        Assert.All(Enumerable.Range(0, 400), _ => Assert.Equal(AdvertisementType.UnityAd, ev.GetRandomAdTypeShownThisTime()));
+
+        // About every other draw hit the icon and was drawn again, however many times in a row.
+        int loops = w.Host.Log.Lines.Count(l => l.Text == "Was Selection Icon Ad, Looping Again");
+        Assert.InRange(loops, 250, 550);
+    }
+
+    [Fact]
+    public void A_read_that_stops_among_the_events_leaves_events_with_no_entries_that_answer_no_ad()
+    {
+        using var w = new AdWorld();
+        var h = AdvertisementHandler.GetInstance();
+        const string doc = """
+            <AdvertisementSettings>
+              <Advertisement Name="GameStart"><AdvertisementType Name="UnityAd"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+              <Advertisement Name="GameComplete">
+                <AdvertisementType Name="IconAd"><Percentage>0</Percentage></AdvertisementType>
+                <AdvertisementType Name="Admob"><Percentage>lots</Percentage></AdvertisementType>
+              </Advertisement>
+              <Advertisement Name="GameFail"><AdvertisementType Name="Vungle"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+            </AdvertisementSettings>
+            """;
+        Assert.Throws<AdSettingsReadException>(() => h.LoadAdsSettingsFromXMLDocument(AdXml.Parse(doc)));
+        Assert.Equal(3, h.AdEvents.Length);
+        Assert.All(h.AdEvents.Skip(1), e => Assert.Empty(e.Advertisements));
+        foreach (var type in Enum.GetValues<AdvertisementEventType>())
+        {
+            var answer = h.GetAdTypeToShowAtAdEvent(type);
+            if (type != AdvertisementEventType.GameStart)
+            {
+                Assert.Equal(AdvertisementType.NONE, answer);
+            }
+
+            Assert.False(h.TestExistanceIconAdAtAdEvent(type));
+        }
+
+        h.ShowAllAds();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_local_copy_that_parses_but_fails_its_read_gives_way_to_the_next_source_and_is_kept_aside(bool installed)
+    {
+        using var w = new AdWorld(shippedContent: installed);
+        const string bad = "<AdvertisementSettings><Advertisement Name=\"GameFail\"><AdvertisementType Name=\"Admob\"/></Advertisement></AdvertisementSettings>";
+        File.WriteAllText(w.LocalFile, bad);
+        w.Relaunch();
+
+        var h = AdvertisementHandler.GetInstance();
+        var aside = Directory.GetFiles(w.Data, Path.GetFileName(w.LocalFile) + ".damaged-*");
+        Assert.Equal(bad, File.ReadAllText(Assert.Single(aside)));
+        Assert.EndsWith(".damaged-20250602-090000", aside[0], StringComparison.Ordinal);
+        Assert.Contains(w.Host.Log.Lines, l => l.Text.Contains("could not be applied", StringComparison.Ordinal) && l.Text.Contains("Percentage", StringComparison.Ordinal));
+        Assert.Contains(w.Host.Log.Lines, l => l.Text.Contains("kept aside", StringComparison.Ordinal));
+        if (installed)
+        {
+            Assert.Equal(Enum.GetValues<AdvertisementEventType>(), h.AdEvents.Select(e => e.DefinedName));
+            Assert.Equal(File.ReadAllText(h.GetAdSettingsAssetsFilePath()), File.ReadAllText(w.LocalFile));
+        }
+        else
+        {
+            Assert.Empty(h.AdEvents);
+            Assert.Equal(h.GetFileXMLData(), File.ReadAllText(w.LocalFile));
+        }
+
+        // The next launch reads the good copy and keeps nothing else aside.
+        w.Relaunch();
+        Assert.NotEmpty(AdvertisementHandler.GetInstance().AdEvents);
+        Assert.Contains(w.Host.Log.Lines, l => l.Text == "Read File Done");
+        Assert.Single(Directory.GetFiles(w.Data, "*.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("1.0.1", true)]
+    [InlineData("1.1", true)]
+    [InlineData("soon", false)]
+    public void A_live_version_with_three_parts_reads_and_one_that_is_no_version_fails_the_read(string live, bool reads)
+    {
+        using var w = new AdWorld();
+        string doc = $"<Doc><UpdateVersionDialogue><SkipCount>0</SkipCount><Text>New!</Text><LiveVersion Value=\"{live}\"/></UpdateVersionDialogue></Doc>";
+        if (reads)
+        {
+            AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(doc));
+            Assert.Equal(live, AdInitializer.UpdateDialogueLiveVersion);
+        }
+        else
+        {
+            Assert.Throws<AdSettingsReadException>(() => AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(doc)));
+        }
+    }
+}
