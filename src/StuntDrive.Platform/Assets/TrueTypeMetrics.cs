@@ -9,7 +9,8 @@ namespace StuntDrive.Platform.Assets;
 public sealed class TrueTypeMetrics
 {
     private readonly float[] _latin = new float[256];
-    private readonly Dictionary<char, float> _other = new();
+    // The default font is shared by every engine in the process (tests run several on parallel threads).
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<char, float> _other = new();
     private readonly byte[] _file;
     private readonly int _cmap;
     private readonly int _hmtx;
@@ -79,7 +80,8 @@ public sealed class TrueTypeMetrics
 
         if (!_other.TryGetValue(c, out float a))
         {
-            _other[c] = a = Compute(c);
+            a = Compute(c);
+            _other.TryAdd(c, a);
         }
 
         return a;
