@@ -147,7 +147,7 @@ public static class VehicleFactory
         if (!models.TryGetValue(def, out var model))
         {
             model = VehicleMeshes.Build(def);
-            models[def] = model;
+            models.AddOrUpdate(def, model);
         }
 
         return model;
@@ -171,9 +171,10 @@ public static class VehicleFactory
         });
     }
 
+    // Weakly held: every scene build reads its definitions afresh, and a model must go when its definition does.
     private sealed class Models
     {
-        public readonly Dictionary<VehicleDefinition, VehicleModel> ByDefinition = new(ReferenceEqualityComparer.Instance);
+        public readonly System.Runtime.CompilerServices.ConditionalWeakTable<VehicleDefinition, VehicleModel> ByDefinition = new();
     }
 
     private static VehiclePart MakePart(VehicleController car, VehiclePartDefinition p)
