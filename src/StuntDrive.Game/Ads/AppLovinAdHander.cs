@@ -74,7 +74,7 @@ public sealed class AppLovinAdHander
         LoadInterstitial();
         LoadRewardedAd();
 
-        // The rewarded-interstitial unit is the placeholder: loading it could only fail, forever.
+        // No rewarded-interstitial unit is configured for the game, so it is never loaded (it could only fail, forever).
         isBannerAdLoaded = false;
         Sdk.CreateBanner(BannerAdUnitId, BannerPosition.TopCenter);
         Sdk.SetBannerBackgroundColor(BannerAdUnitId, Color.Black);
@@ -127,7 +127,7 @@ public sealed class AppLovinAdHander
         Sdk.Show(AdFormat.Rewarded, RewardedAdUnitId);
     }
 
-    /// <summary>The placeholder unit has no ad: nothing is asked of the network.</summary>
+    /// <summary>The game configures no rewarded-interstitial unit: nothing is asked of the network.</summary>
     public void LoadRewardedInterstitialAd() => Log.Info("Rewarded interstitial ad unit is not configured; not loaded");
 
     public bool IsRewardedInterstitialAdReady() => false;

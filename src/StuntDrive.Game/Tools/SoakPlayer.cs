@@ -146,7 +146,11 @@ public sealed class SoakPlayer
         }
         else if (roll < 80)
         {
-            var targets = new[] { MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName, GameplayScene.Name, GameplayScene.Name };
+            var targets = new[]
+            {
+                MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName, GameplayScene.Name, GameplayScene.Name,
+                LevelPreviewScene.Name, ParticleShowcaseScene.Name, VehicleShowroomScene.Name, AdsTestScene.Name,
+            };
             string target = targets[_random.Next(targets.Length)];
             if (target == GameplayScene.Name)
             {

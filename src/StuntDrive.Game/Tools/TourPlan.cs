@@ -67,6 +67,8 @@ public static class TourPlan
         new("23-ad-interstitial", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoInterstitial),
         new("24-ad-rewarded-video", AdsTestScene.Name, 600, Demo: Ads.AdsTestSceneHandler.DemoRewarded),
         new("25-ad-banner", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoBanner),
+        new("26-particle-showcase", ParticleShowcaseScene.Name, 120),
+        new("27-vehicle-showroom", VehicleShowroomScene.Name, 60),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

@@ -78,8 +78,6 @@ public static class GameplayWorld
             if (file.Definition is not { } d)
             {
                 Log.Error($"Level refused: {file.Fault}");
-                var placeholder = new SceneObject($"Level {n} (refused)", root);
-                placeholder.SetActive(false);
                 levels.Add(new LevelInfo { vehiclePosition = freeStart.Transform, Source = file.Source, Fault = file.Fault, Title = Path.GetFileNameWithoutExtension(file.Source) });
                 continue;
             }
