@@ -63,6 +63,84 @@ public sealed class AdsTestSceneHandler : Component
         }
     }
 
+    // The screen's buttons, made once: an immediate-mode screen would otherwise build every table and
+    // lambda again each frame.
+    private (string Title, (string Label, Action Call)[] Buttons)[] _columns = [];
+    private string _status = "";
+    private (string Fill, int Rewards) _shownStatus;
+
+    protected override void OnFirstRun()
+    {
+        var max = AppLovinAdHander.Instance;
+        var unity = UnityAdsHandler.Instance;
+        var cb = AdSimulation.For(Engine).Chartboost;
+        _columns =
+        [
+            ("AppLovin",
+            [
+                ("Load Inter", max.LoadInterstitial),
+                ("Show Inter", max.ShowInterstitial),
+                ("Inter Ready?", () => Log.Info("AppLovin interstitial ready " + max.IsInterstitialReady())),
+                ("Load Rewarded", max.LoadRewardedAd),
+                ("Show Rewarded", () => max.ShowRewardedAd(Granted)),
+                ("Rewarded Ready?", () => Log.Info("AppLovin rewarded ready " + max.IsRewardedAdReady())),
+                ("Rewarded Inter Ready?", () => Log.Info("AppLovin rewarded interstitial ready " + max.IsRewardedInterstitialAdReady())),
+                ("Show Banner", max.ShowBanner),
+                ("Hide Banner", max.HideBanner),
+                ("Debugger", max.ShowApplovinDubuger),
+            ]),
+            ("Unity Ads",
+            [
+                ("Initialize", () => unity.Initialize(AdInitializer.intance?.UNITY_ADS ?? VOKESettings.Instance.UNITY_ADS_ANDROID)),
+                ("Load Ad", unity.LoadAd),
+                ("Show Ad", unity.ShowAd),
+                ("Ad Loaded?", () => Log.Info("Unity interstitial loaded " + unity.IsAdLoaded())),
+                ("Load Rewarded", unity.LoadRewardedAd),
+                ("Show Rewarded", () => unity.ShowRewardedAd(Granted)),
+                ("Rewarded Loaded?", () => Log.Info("Unity rewarded loaded " + unity.IsRewardedAdLoaded())),
+                ("Load Banner", unity.LoadBanner),
+                ("Show Banner", unity.ShowBannerAd),
+                ("Hide Banner", unity.HideBannerAd),
+            ]),
+            ("Vungle",
+            [
+                ("Initialize", VungleAdHandler.Initialize),
+                ("Load Video", VungleAdHandler.LoadVideoAd),
+                ("Show Video", VungleAdHandler.ShowVideoAd),
+                ("Video Cached?", () => Log.Info("Vungle video cached " + VungleAdHandler.HasCachedVideoAd())),
+                ("Load Rewarded", VungleAdHandler.LoadVideoAdIncentivized),
+                ("Show Rewarded", () => VungleAdHandler.ShowVideoAdIncentivized(Granted)),
+                ("Rewarded Cached?", () => Log.Info("Vungle rewarded cached " + VungleAdHandler.HasCachedVideoAdIncentivized())),
+                ("Load Banner", VungleAdHandler.LoadBannerAd),
+                ("Show Banner", VungleAdHandler.ShowBannerAd),
+                ("Hide Banner", VungleAdHandler.HideBannerAd),
+            ]),
+            ("Chartboost",
+            [
+                ("Cache Inter", () => AdInitializer.intance?.CacheChartboost(AdInitializer.ChartboostDefaultLocation)),
+                ("Show Inter", () => cb.ShowInterstitial(AdInitializer.ChartboostDefaultLocation)),
+                ("Has Inter?", () => Log.Info("Chartboost interstitial cached " + cb.HasInterstitial(AdInitializer.ChartboostDefaultLocation))),
+                ("More Apps", () => cb.ShowMoreApps(AdInitializer.ChartboostDefaultLocation)),
+                ("Fill: rate", () => SetFill(null)),
+                ("Fill: all", () => SetFill(true)),
+                ("Fill: none", () => SetFill(false)),
+            ]),
+            ("Ad moments",
+            [
+                ("Game Start", AdInitializer.ShowGameStartedAdd),
+                ("Play Button", AdInitializer.ShowStartButtonPressAdd),
+                ("Selection", AdInitializer.ShowSelectionScreenEntredAd),
+                ("Gameplay Start", AdInitializer.ShowGamePlayStartAdd),
+                ("Pause", AdInitializer.ShowGamePausedAdd),
+                ("Complete", AdInitializer.ShowGameCompleteScreenAdd),
+                ("Fail", AdInitializer.ShowGameFaillScreenAdd),
+                ("Home", AdInitializer.ShowBackToMainMenuScreenAdd),
+                ("Exit Menu", AdInitializer.ShowMainMenuExitDialogueAdd),
+                ("Exit Gameplay", AdInitializer.ShowGameplayExitDialogueAdd),
+            ]),
+        ];
+    }
+
     protected override void OnFrame()
     {
         RunDemo();
@@ -70,73 +148,24 @@ public sealed class AdsTestSceneHandler : Component
         float w = Engine.Input.ScreenWidth;
         float col = Math.Min(230, (w - 40) / 5);
         const float h = 30, top = 100;
-        gui.Label(new UiRect(20, h * 2 + 4, 600, 30), "Ads test  -  fill: " + _fill + "  -  rewards granted: " + _rewards, 20);
+        if (_shownStatus != (_fill, _rewards) || _status.Length == 0)
+        {
+            _shownStatus = (_fill, _rewards);
+            _status = "Ads test  -  fill: " + _fill + "  -  rewards granted: " + _rewards;
+        }
+
+        gui.Label(new UiRect(20, h * 2 + 4, 600, 30), _status, 20);
         if (gui.Button(new UiRect(w - 140, 14, 120, 40), "Back"))
         {
             BackButtonPressed();
         }
 
-        var max = AppLovinAdHander.Instance;
-        var unity = UnityAdsHandler.Instance;
-        var sim = AdSimulation.For(Engine);
-        var cb = sim.Chartboost;
         float x = 20;
-        Column(gui, x, top, col, h, "AppLovin",
-            ("Load Inter", max.LoadInterstitial),
-            ("Show Inter", max.ShowInterstitial),
-            ("Inter Ready?", () => Log.Info("AppLovin interstitial ready " + max.IsInterstitialReady())),
-            ("Load Rewarded", max.LoadRewardedAd),
-            ("Show Rewarded", () => max.ShowRewardedAd(Granted)),
-            ("Rewarded Ready?", () => Log.Info("AppLovin rewarded ready " + max.IsRewardedAdReady())),
-            ("Rewarded Inter Ready?", () => Log.Info("AppLovin rewarded interstitial ready " + max.IsRewardedInterstitialAdReady())),
-            ("Show Banner", max.ShowBanner),
-            ("Hide Banner", max.HideBanner),
-            ("Debugger", max.ShowApplovinDubuger));
-        x += col + 10;
-        Column(gui, x, top, col, h, "Unity Ads",
-            ("Initialize", () => unity.Initialize(AdInitializer.intance?.UNITY_ADS ?? VOKESettings.Instance.UNITY_ADS_ANDROID)),
-            ("Load Ad", unity.LoadAd),
-            ("Show Ad", unity.ShowAd),
-            ("Ad Loaded?", () => Log.Info("Unity interstitial loaded " + unity.IsAdLoaded())),
-            ("Load Rewarded", unity.LoadRewardedAd),
-            ("Show Rewarded", () => unity.ShowRewardedAd(Granted)),
-            ("Rewarded Loaded?", () => Log.Info("Unity rewarded loaded " + unity.IsRewardedAdLoaded())),
-            ("Load Banner", unity.LoadBanner),
-            ("Show Banner", unity.ShowBannerAd),
-            ("Hide Banner", unity.HideBannerAd));
-        x += col + 10;
-        Column(gui, x, top, col, h, "Vungle",
-            ("Initialize", VungleAdHandler.Initialize),
-            ("Load Video", VungleAdHandler.LoadVideoAd),
-            ("Show Video", VungleAdHandler.ShowVideoAd),
-            ("Video Cached?", () => Log.Info("Vungle video cached " + VungleAdHandler.HasCachedVideoAd())),
-            ("Load Rewarded", VungleAdHandler.LoadVideoAdIncentivized),
-            ("Show Rewarded", () => VungleAdHandler.ShowVideoAdIncentivized(Granted)),
-            ("Rewarded Cached?", () => Log.Info("Vungle rewarded cached " + VungleAdHandler.HasCachedVideoAdIncentivized())),
-            ("Load Banner", VungleAdHandler.LoadBannerAd),
-            ("Show Banner", VungleAdHandler.ShowBannerAd),
-            ("Hide Banner", VungleAdHandler.HideBannerAd));
-        x += col + 10;
-        Column(gui, x, top, col, h, "Chartboost",
-            ("Cache Inter", () => AdInitializer.intance?.CacheChartboost(AdInitializer.ChartboostDefaultLocation)),
-            ("Show Inter", () => cb.ShowInterstitial(AdInitializer.ChartboostDefaultLocation)),
-            ("Has Inter?", () => Log.Info("Chartboost interstitial cached " + cb.HasInterstitial(AdInitializer.ChartboostDefaultLocation))),
-            ("More Apps", () => cb.ShowMoreApps(AdInitializer.ChartboostDefaultLocation)),
-            ("Fill: rate", () => SetFill(null)),
-            ("Fill: all", () => SetFill(true)),
-            ("Fill: none", () => SetFill(false)));
-        x += col + 10;
-        Column(gui, x, top, col, h, "Ad moments",
-            ("Game Start", AdInitializer.ShowGameStartedAdd),
-            ("Play Button", AdInitializer.ShowStartButtonPressAdd),
-            ("Selection", AdInitializer.ShowSelectionScreenEntredAd),
-            ("Gameplay Start", AdInitializer.ShowGamePlayStartAdd),
-            ("Pause", AdInitializer.ShowGamePausedAdd),
-            ("Complete", AdInitializer.ShowGameCompleteScreenAdd),
-            ("Fail", AdInitializer.ShowGameFaillScreenAdd),
-            ("Home", AdInitializer.ShowBackToMainMenuScreenAdd),
-            ("Exit Menu", AdInitializer.ShowMainMenuExitDialogueAdd),
-            ("Exit Gameplay", AdInitializer.ShowGameplayExitDialogueAdd));
+        foreach (var (title, buttons) in _columns)
+        {
+            Column(gui, x, top, col, h, title, buttons);
+            x += col + 10;
+        }
 
         float y = top + (11 * (h + 6)) + 10;
         float line = 22;
@@ -147,7 +176,7 @@ public sealed class AdsTestSceneHandler : Component
         }
     }
 
-    private static void Column(DevGui gui, float x, float y, float w, float h, string title, params (string Label, Action Call)[] buttons)
+    private static void Column(DevGui gui, float x, float y, float w, float h, string title, (string Label, Action Call)[] buttons)
     {
         gui.Label(new UiRect(x, y, w, h), title, 22);
         for (int i = 0; i < buttons.Length; i++)

@@ -175,7 +175,7 @@ public sealed class SceneManager
     {
         foreach (var r in _roots)
         {
-            var f = FindIn(r, o => o.Name == name, includeInactive: false);
+            var f = FindIn(r, name, static (o, n) => o.Name == n, includeInactive: false);
             if (f != null)
             {
                 return f;
@@ -190,7 +190,7 @@ public sealed class SceneManager
     {
         foreach (var r in _roots)
         {
-            var f = FindIn(r, o => o.Tag == tag, includeInactive: false);
+            var f = FindIn(r, tag, static (o, t) => o.Tag == t, includeInactive: false);
             if (f != null)
             {
                 return f;
@@ -251,21 +251,23 @@ public sealed class SceneManager
         return list;
     }
 
-    private static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match, bool includeInactive)
+    // Scenes look objects up every frame (a pointer arrow retried by tag): no closure, no boxed enumerator.
+    private static SceneObject? FindIn(SceneObject o, string key, Func<SceneObject, string, bool> match, bool includeInactive)
     {
         if (!o.Exists || (!includeInactive && !o.ActiveInHierarchy))
         {
             return null;
         }
 
-        if (match(o))
+        if (match(o, key))
         {
             return o;
         }
 
-        foreach (var c in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c, match, includeInactive);
+            var f = FindIn(children[i], key, match, includeInactive);
             if (f != null)
             {
                 return f;
