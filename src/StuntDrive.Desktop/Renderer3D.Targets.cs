@@ -297,8 +297,8 @@ internal sealed unsafe partial class Renderer3D
             Raylib.EndTextureMode();
         }
 
-        Raylib.SetShaderValueMatrix(_lit, _lLightVP, lightVP);
-        Raylib.SetShaderValue(_lit, _lShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+        Lit(specular: false, shadows: true).SetSunView(lightVP);
+        Lit(specular: true, shadows: true).SetSunView(lightVP);
     }
 
     private void DisposeTargets()

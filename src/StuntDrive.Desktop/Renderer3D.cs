@@ -16,6 +16,7 @@ namespace StuntDrive.Desktop;
 /// </summary>
 internal sealed unsafe partial class Renderer3D : IDisposable
 {
+    // The plain vertex shader, for passes that only need positions and texture coordinates (depth, blob shadows).
     private const string LitVs = """
         #version 330
         in vec3 vertexPosition;
@@ -36,29 +37,76 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
         """;
 
-    private const string LitFs = """
-        #version 330
+    // The lit surfaces. On the software renderer every instruction of the pixel shader is paid on every pixel
+    // (both sides of a branch included), so the light that does not vary across a face — the sun's diffuse
+    // term, the sky's and ground's ambient, the bounce — is worked out per vertex; a directional light on a
+    // flat face is exact that way. The pixel shader keeps the texture, the fog and, only in the variants that
+    // need them, the highlight (shiny paint) and the sun's shadow map.
+    private const string LitVsBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float unlit;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        #if defined(SPECULAR) || defined(SHADOWS)
+        out vec3 fragNormal;
+        out float fragDiffuse;
+        #endif
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Thin pieces are seen from both sides: light the side that faces the camera.
+            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
+            vec3 l = normalize(-lightDir);
+            float diff = max(dot(n, l), 0.0);
+            vec3 amb = ambient * mix(0.75, 1.1, n.y * 0.5 + 0.5);
+            float back = max(-dot(n, l), 0.0) * 0.18; // light bounced back from the ground and sky
+            #ifdef SHADOWS
+            fragLight = unlit > 0.5 ? vec3(1.0) : amb + lightColor * back;
+            #else
+            fragLight = unlit > 0.5 ? vec3(1.0) : amb + lightColor * (diff + back);
+            #endif
+            #if defined(SPECULAR) || defined(SHADOWS)
+            fragNormal = n;
+            fragDiffuse = unlit > 0.5 ? 0.0 : diff;
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LitFsBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
+        in vec3 fragLight;
+        #if defined(SPECULAR) || defined(SHADOWS)
         in vec3 fragNormal;
+        in float fragDiffuse;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float fogFar;
         uniform float shininess;
-        uniform float unlit;
         uniform float texScale;
-        uniform float specular;
+        #ifdef SHADOWS
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
-        uniform float shadowOn;
         uniform float shadowTexel;
-        out vec4 finalColor;
 
         // The sun's depth map, four texels compared and blended by where the point falls between them (PCF),
         // so a shadow's edge is a smooth ramp instead of stair steps.
@@ -78,30 +126,34 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             float s11 = step(z, texture(shadowMap, b + vec2(shadowTexel)).r);
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
+        #endif
+        out vec4 finalColor;
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse;
-            vec3 v = normalize(viewPos - fragPosition);
+            vec3 light = fragLight;
+            vec3 toEye = viewPos - fragPosition;
+            #if defined(SPECULAR) || defined(SHADOWS)
             vec3 n = normalize(fragNormal);
-            if (dot(n, v) < 0.0) n = -n;
             vec3 l = normalize(-lightDir);
-            float diff = max(dot(n, l), 0.0);
+            float diff = fragDiffuse;
+            #endif
+            #ifdef SHADOWS
             // Faces the sun only grazes get little of its light anyway; fading the shadow out on them hides the
             // depth map's stripes where a face runs almost along the light.
-            if (shadowOn > 0.5 && diff > 0.0) diff *= mix(1.0, sunLight(n, l), smoothstep(0.05, 0.3, diff));
-            vec3 h = normalize(l + v);
-            float highlight = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * specular * step(0.0001, diff);
-            float hemi = n.y * 0.5 + 0.5;
-            vec3 amb = ambient * mix(0.75, 1.1, hemi);
-            float back = max(-dot(n, l), 0.0) * 0.18; // light bounced back from the ground and sky
-            vec3 col = base.rgb * (amb + lightColor * (diff + back)) + lightColor * highlight;
-            if (unlit > 0.5) col = base.rgb;
-            float dist = length(viewPos - fragPosition);
+            diff *= mix(1.0, sunLight(n, l), smoothstep(0.05, 0.3, diff));
+            light += lightColor * diff;
+            #endif
+            vec3 col = base.rgb * light;
+            #ifdef SPECULAR
+            vec3 h = normalize(l + normalize(toEye));
+            col += lightColor * (pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shininess)) * shininess * 0.7 * step(0.0001, diff));
+            #endif
+            float dist = length(toEye);
             // Thickens to the fog colour just before the sky, so the world has no visible edge.
             float fog = max(1.0 - exp(-fogDensity * dist), smoothstep(fogFar * 0.7, fogFar, dist));
-            col = mix(col, fogColor, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(col, base.a);
+            finalColor = vec4(mix(col, fogColor, clamp(fog, 0.0, 1.0)), base.a);
         }
         """;
 
@@ -174,7 +226,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     private readonly Dictionary<MeshData, (RlMesh Mesh, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Func<GameTexture, Texture2D> _textures;
-    private readonly Shader _lit;
     private readonly Shader _sky;
     private readonly Shader _shadow;
     private RlMaterial _litMat;
@@ -182,34 +233,21 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private RlMaterial _shadowMat;
     private readonly RlMesh _skyMesh;
     private readonly RlMesh _disc;
-    private readonly int _lLightDir, _lLightColor, _lAmbient, _lViewPos, _lFogColor, _lFogDensity, _lFogFar, _lShine, _lUnlit, _lTexScale, _lSpecular;
     private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _sClouds, _shStrength;
     private readonly Texture2D _white;
     private readonly Texture2D _soft;
     private bool _warnedBigMesh;
-    private readonly int _lShadowOn, _lLightVP, _lShadowTexel;
 
     public Renderer3D(Func<GameTexture, Texture2D> textures)
     {
         _textures = textures;
-        _lit = Raylib.LoadShaderFromMemory(LitVs, LitFs);
+        for (int i = 0; i < _litPrograms.Length; i++)
+        {
+            _litPrograms[i] = new LitProgram(specular: (i & 1) != 0, shadows: (i & 2) != 0);
+        }
+
         _sky = Raylib.LoadShaderFromMemory(SkyVs, SkyFs);
         _shadow = Raylib.LoadShaderFromMemory(LitVs, ShadowFs);
-        _lLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _lLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _lAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _lSpecular = Raylib.GetShaderLocation(_lit, "specular");
-        _lShadowOn = Raylib.GetShaderLocation(_lit, "shadowOn");
-        _lLightVP = Raylib.GetShaderLocation(_lit, "lightVP");
-        _lShadowTexel = Raylib.GetShaderLocation(_lit, "shadowTexel");
-        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "shadowMap");
-        _lViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _lFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _lFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
-        _lFogFar = Raylib.GetShaderLocation(_lit, "fogFar");
-        _lShine = Raylib.GetShaderLocation(_lit, "shininess");
-        _lUnlit = Raylib.GetShaderLocation(_lit, "unlit");
-        _lTexScale = Raylib.GetShaderLocation(_lit, "texScale");
         _sZenith = Raylib.GetShaderLocation(_sky, "zenith");
         _sHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _sGround = Raylib.GetShaderLocation(_sky, "ground");
@@ -219,7 +257,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _shStrength = Raylib.GetShaderLocation(_shadow, "strength");
 
         _litMat = Raylib.LoadMaterialDefault();
-        _litMat.Shader = _lit;
+        _litMat.Shader = _litPrograms[0].Shader;
         _skyMat = Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
         _shadowMat = Raylib.LoadMaterialDefault();
@@ -321,21 +359,19 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             DrawShadowMap(pass);
         }
 
-        Raylib.SetShaderValue(_lit, _lShadowOn, sunShadows ? 1f : 0f, ShaderUniformDataType.Float);
         _litMat.Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadows ? _shadowDepth : default;
         var cam = new Camera3D(pass.Position, pass.Position + pass.Forward, pass.Up, pass.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(pass.Near, pass.Far);
         Raylib.BeginMode3D(cam);
         Rlgl.DisableBackfaceCulling();
 
-        Raylib.SetShaderValue(_lit, _lLightDir, pass.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lLightColor, V(pass.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lAmbient, V(pass.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lSpecular, pass.Specular ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_lit, _lViewPos, pass.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lFogColor, V(pass.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lFogDensity, Skips.Fog ? 0f : pass.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_lit, _lFogFar, pass.Far * 0.9f, ShaderUniformDataType.Float);
+        var matte = Lit(specular: false, sunShadows);
+        var shiny = Lit(specular: true, sunShadows);
+        matte.SetPass(pass, !Skips.Fog);
+        if (pass.Specular)
+        {
+            shiny.SetPass(pass, !Skips.Fog);
+        }
 
         foreach (var item in pass.Items)
         {
@@ -352,9 +388,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             var m = item.Material;
             _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(m.Color.R8, m.Color.G8, m.Color.B8, m.Color.A8);
             _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures(m.Texture) : _white;
-            Raylib.SetShaderValue(_lit, _lShine, m.Shininess, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _lUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _lTexScale, m.TextureScale, ShaderUniformDataType.Float);
+            var program = pass.Specular && m.Shininess > 0 && !m.Unlit ? shiny : matte;
+            _litMat.Shader = program.Shader;
+            program.SetMaterial(m);
             Raylib.DrawMesh(mesh, _litMat, Matrix4x4.Transpose(item.World));
             DrawCalls++;
             Triangles += mesh.TriangleCount;
@@ -587,7 +623,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadMesh(_disc);
         Raylib.UnloadTexture(_soft);
-        Raylib.UnloadShader(_lit);
+        foreach (var program in _litPrograms)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
+
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);
         DisposeTargets();
