@@ -21,25 +21,26 @@ internal sealed unsafe partial class Renderer3D
 
     // FXAA in its compact form: most pixels sit in flat colour and leave after five taps; on an edge it
     // blends along the edge's direction, and keeps the wider blend only while it stays inside the local
-    // range (so thin lines do not smear away). Also the plain copy when it is off, and alpha is always 1:
-    // blending leaves partial alpha in the picture, and the screen is opaque.
-    private const string PostFs = """
-        #version 330
+    // range (so thin lines do not smear away). The four corner taps read texels as they are (no filtering
+    // to pay for: at full scale they sit on texel centres anyway). Without FXAA it is the plain copy.
+    // Alpha is always 1: blending leaves partial alpha in the picture, and the screen is opaque.
+    private const string PostFsBody = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
-        uniform float fxaa;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
             vec2 uv = fragTexCoord;
             vec3 m = texture(texture0, uv).rgb;
-            if (fxaa < 0.5) { finalColor = vec4(m, 1.0); return; }
-            float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
-            float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
-            float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
-            float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+        #ifdef FXAA
+            ivec2 p = ivec2(uv / texel);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            float lNW = luma(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float lNE = luma(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float lSW = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float lSE = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
             float lM = luma(m);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
@@ -52,6 +53,9 @@ internal sealed unsafe partial class Renderer3D
             vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
             float lB = luma(b);
             finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        #else
+            finalColor = vec4(m, 1.0);
+        #endif
         }
         """;
 
@@ -65,8 +69,9 @@ internal sealed unsafe partial class Renderer3D
 
     private readonly Shader _depth;
     private RlMaterial _depthMat;
-    private readonly Shader _post;
-    private readonly int _pTexel, _pFxaa;
+    private readonly Shader _copy;
+    private readonly Shader _fxaa;
+    private readonly int _fxaaTexel;
     private RenderTexture2D _scene;
     private RenderTexture2D _shadowTarget;
     private Texture2D _shadowDepth;
@@ -143,13 +148,13 @@ internal sealed unsafe partial class Renderer3D
 
         var tex = target.Texture;
         var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
-        Raylib.SetShaderValue(_post, _pTexel, texel, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_post, _pFxaa, _frame.Aa == Antialiasing.Fxaa ? 1f : 0f, ShaderUniformDataType.Float);
+        var post = _frame.Aa == Antialiasing.Fxaa ? _fxaa : _copy;
+        Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
 
         // The picture replaces what is under it: no blending to pay for.
         Rlgl.SetBlendFactors(1, 0, 0x8006);
         Rlgl.SetBlendMode(BlendMode.Custom);
-        Raylib.BeginShaderMode(_post);
+        Raylib.BeginShaderMode(post);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, _frame.W, _frame.H), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -316,6 +321,7 @@ internal sealed unsafe partial class Renderer3D
 
         DisposeMsaa();
         Raylib.UnloadShader(_depth);
-        Raylib.UnloadShader(_post);
+        Raylib.UnloadShader(_copy);
+        Raylib.UnloadShader(_fxaa);
     }
 }

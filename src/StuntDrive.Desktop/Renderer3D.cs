@@ -265,9 +265,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _depth = Raylib.LoadShaderFromMemory(LitVs, DepthFs);
         _depthMat = Raylib.LoadMaterialDefault();
         _depthMat.Shader = _depth;
-        _post = Raylib.LoadShaderFromMemory(null, PostFs);
-        _pTexel = Raylib.GetShaderLocation(_post, "texel");
-        _pFxaa = Raylib.GetShaderLocation(_post, "fxaa");
+        _copy = Raylib.LoadShaderFromMemory(null, "#version 330\n" + PostFsBody);
+        _fxaa = Raylib.LoadShaderFromMemory(null, "#version 330\n#define FXAA\n" + PostFsBody);
+        _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "texel");
         _white = _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _skyMesh = Upload(Meshes.Sphere(1, 16, 32));
         var disc = new MeshData("Shadow Disc");
@@ -373,6 +373,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             shiny.SetPass(pass, !Skips.Fog);
         }
 
+        if (!Skips.World && !Skips.Prepass)
+        {
+            DrawDepthFirst(pass);
+        }
+
         foreach (var item in pass.Items)
         {
             if (Skips.World)
@@ -439,6 +444,31 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
 
         Raylib.EndMode3D();
+    }
+
+    // The solid meshes' depth alone first, colour writes off: every pixel then runs the lit shader once, for
+    // the surface that ends up in front, instead of once per surface drawn over it (the road over the ground,
+    // a car over the road). The software renderer tests depth before shading, so the hidden ones cost only
+    // their rasterising. Same vertex maths as the lit pass, so the depths match exactly; see-through
+    // surfaces stay out, as they must show what lies behind them.
+    private void DrawDepthFirst(CameraPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var item in pass.Items)
+        {
+            if (item.Material.Color.A < 0.999f || !TryMesh(item.Mesh, out var mesh))
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(mesh, _depthMat, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+            Triangles += mesh.TriangleCount;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     // Camera-facing quads in one texture batch per run of one blending (the composer already put
