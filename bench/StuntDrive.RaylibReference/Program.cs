@@ -60,8 +60,8 @@ internal static class Program
         var (passes, clear, width, height) = FrameDump.Read(args[0]);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Math.Max(200, width), Math.Max(200, height), "StuntDrive — raylib reference");
-        var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, Raylib_cs.Color.White));
-        using (var renderer = new Renderer3D(_ => white) { Skips = skips })
+        using var textures = new SurfaceTextures();
+        using (var renderer = new Renderer3D(textures.Surface) { Skips = skips })
         {
             var timing = new FrameTiming(null, seconds);
             while (!Raylib.WindowShouldClose() && !timing.Done)
@@ -99,7 +99,6 @@ internal static class Program
             Console.WriteLine(timing.Report("raylib-reference"));
         }
 
-        Raylib.UnloadTexture(white);
         Raylib.CloseWindow();
         return 0;
     }

@@ -12,8 +12,7 @@ namespace StuntDrive.Desktop;
 internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCapturer, IDisposable
 {
     private readonly Fonts _fonts = new();
-    private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GameTexture, (Texture2D Gpu, int Version)> _surfaces = new(ReferenceEqualityComparer.Instance);
+    private readonly SurfaceTextures _textures = new();
     private readonly Stack<Rectangle> _clips = new();
     private Renderer3D? _3d;
     private string? _capturePath;
@@ -68,7 +67,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
             Raylib.BeginTextureMode(rt);
             var clear = pass.Clear == CameraClear.Sky && pass.Sky != null ? pass.Sky.GetColor("_HorizonColor") : pass.Background;
             Raylib.ClearBackground(ToRl(clear));
-            _3d ??= new Renderer3D(UploadSurface) { Skips = Skips };
+            _3d ??= new Renderer3D(_textures.Surface) { Skips = Skips };
             _3d.DrawInto(pass, rt);
             Raylib.EndTextureMode();
 
@@ -152,7 +151,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         _clips.Clear();
         if (frame.Passes.Count > 0)
         {
-            _3d ??= new Renderer3D(UploadSurface) { Skips = Skips };
+            _3d ??= new Renderer3D(_textures.Surface) { Skips = Skips };
 
             // On the screen the quality level's smoothing and render scale apply; a super-sized capture is
             // already smoother than either and is drawn straight into its big target.
@@ -304,75 +303,9 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         Raylib.DrawTextPro(font, cmd.Text!, pos, Vector2.Zero, cmd.Rotation, size, 0, ToRl(cmd.Color));
     }
 
-    /// <summary>A texture's pixels on the graphics card, filtered and clamped as the texture asks.</summary>
-    internal static unsafe Texture2D UploadTexture(GameTexture t)
-    {
-        Texture2D gpu;
-        fixed (byte* p = t.Image.Pixels)
-        {
-            var img = new Image
-            {
-                Data = p,
-                Width = t.Width,
-                Height = t.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(img);
-        }
-
-        Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
-    }
-
-    private Texture2D Upload(GameTexture t)
-    {
-        if (_textures.TryGetValue(t, out var known) && known.Version == t.Image.Version)
-        {
-            return known.Gpu;
-        }
-
-        if (known.Gpu.Id != 0)
-        {
-            Raylib.UnloadTexture(known.Gpu);
-        }
-
-        var gpu = UploadTexture(t);
-        _textures[t] = (gpu, t.Image.Version);
-        return gpu;
-    }
-
-    // Textures on 3D surfaces repeat and are mipmapped, so a road or a field seen far off reads as its
-    // average colour instead of shimmering; bilinear within the nearest level, as trilinear cost about a
-    // fifth of the frame on the software renderer. The interface's copy of a texture stays clamped.
-    private Texture2D UploadSurface(GameTexture t)
-    {
-        if (_surfaces.TryGetValue(t, out var known) && known.Version == t.Image.Version)
-        {
-            return known.Gpu;
-        }
-
-        if (known.Gpu.Id != 0)
-        {
-            Raylib.UnloadTexture(known.Gpu);
-        }
-
-        var gpu = UploadTexture(t);
-        if (t.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        }
-
-        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        _surfaces[t] = (gpu, t.Image.Version);
-        return gpu;
-    }
-
     private void DrawSprite(in Draw2D cmd)
     {
-        var tex = Upload(cmd.Texture!);
+        var tex = _textures.Flat(cmd.Texture!);
         var src = new Rectangle(cmd.Source.X, cmd.Source.Y, cmd.Source.W, cmd.Source.H);
         var dst = new Rectangle(cmd.X + (cmd.Width / 2), cmd.Y + (cmd.Height / 2), cmd.Width, cmd.Height);
         Raylib.DrawTexturePro(tex, src, dst, new Vector2(cmd.Width / 2, cmd.Height / 2), cmd.Rotation, ToRl(cmd.Color));
@@ -380,7 +313,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
 
     private void DrawSliced(in Draw2D cmd)
     {
-        var tex = Upload(cmd.Texture!);
+        var tex = _textures.Flat(cmd.Texture!);
         var b = cmd.BorderSource;
         var info = new NPatchInfo
         {
@@ -407,7 +340,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
 
     private void DrawTriangles(DrawList frame, in Draw2D cmd)
     {
-        uint tex = cmd.Texture != null ? Upload(cmd.Texture).Id : Rlgl.GetTextureIdDefault();
+        uint tex = cmd.Texture != null ? _textures.Flat(cmd.Texture).Id : Rlgl.GetTextureIdDefault();
         BeginQuads(tex);
         var verts = frame.Vertices;
         int end = cmd.VertexStart + (cmd.VertexCount - (cmd.VertexCount % 3));
@@ -484,18 +417,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values)
-        {
-            Raylib.UnloadTexture(gpu);
-        }
-
-        _textures.Clear();
-        foreach (var (gpu, _) in _surfaces.Values)
-        {
-            Raylib.UnloadTexture(gpu);
-        }
-
-        _surfaces.Clear();
+        _textures.Dispose();
         _3d?.Dispose();
         _fonts.Dispose();
     }

@@ -19,11 +19,13 @@ internal sealed unsafe partial class Renderer3D
         void main() { finalColor = vec4(1.0); }
         """;
 
-    // FXAA in its compact form: most pixels sit in flat colour and leave after five taps; on an edge it
-    // blends along the edge's direction, and keeps the wider blend only while it stays inside the local
-    // range (so thin lines do not smear away). The four corner taps read texels as they are (no filtering
-    // to pay for: at full scale they sit on texel centres anyway). Without FXAA it is the plain copy.
-    // Alpha is always 1: blending leaves partial alpha in the picture, and the screen is opaque.
+    // FXAA in its compact form: it finds an edge from the pixel and its four diagonal neighbours and blends
+    // two taps along the edge's direction, kept only while the blend stays inside the local range (so thin
+    // lines do not smear away). The software renderer runs every line of it on every pixel, branch or not, so
+    // it is kept to the taps that pay: the neighbours are read as they are (no filtering; at full scale they
+    // sit on texel centres anyway), and so is the pixel itself when the picture is the window's size
+    // (FULL_SCALE); a smaller picture is read filtered, which is its scaling up. Without FXAA it is the plain
+    // copy. Alpha is always 1: blending leaves partial alpha in the picture, and the screen is opaque.
     private const string PostFsBody = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -33,28 +35,31 @@ internal sealed unsafe partial class Renderer3D
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-        #ifdef FXAA
+        #ifndef FXAA
+            finalColor = vec4(texture(texture0, uv).rgb, 1.0);
+        #else
             ivec2 p = ivec2(uv / texel);
             ivec2 last = textureSize(texture0, 0) - 1;
-            float lNW = luma(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+        #ifdef FULL_SCALE
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+        #else
+            vec3 m = texture(texture0, uv).rgb;
+        #endif
+            float lNW = luma(texelFetch(texture0, max(p - 1, ivec2(0)), 0).rgb);
             float lNE = luma(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
             float lSW = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
-            float lSE = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float lSE = luma(texelFetch(texture0, min(p + 1, last), 0).rgb);
             float lM = luma(m);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin < max(0.0312, lMax * 0.125)) { finalColor = vec4(m, 1.0); return; }
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
             float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lB = luma(b);
-            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
-        #else
-            finalColor = vec4(m, 1.0);
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            float lA = luma(a);
+            bool even = lMax - lMin < max(0.0312, lMax * 0.125);
+            finalColor = vec4(even || lA < lMin || lA > lMax ? m : a, 1.0);
         #endif
         }
         """;
@@ -71,7 +76,8 @@ internal sealed unsafe partial class Renderer3D
     private RlMaterial _depthMat;
     private readonly Shader _copy;
     private readonly Shader _fxaa;
-    private readonly int _fxaaTexel;
+    private readonly Shader _fxaaFull;
+    private readonly int _fxaaTexel, _fxaaFullTexel;
     private RenderTexture2D _scene;
     private RenderTexture2D _shadowTarget;
     private Texture2D _shadowDepth;
@@ -96,7 +102,7 @@ internal sealed unsafe partial class Renderer3D
         }
 
         var first = passes[0];
-        var aa = Skips.Msaa && first.Antialiasing == Antialiasing.Msaa ? Antialiasing.None : first.Antialiasing;
+        var aa = Skips.Antialiasing ? Antialiasing.None : first.Antialiasing;
         float scale = Math.Clamp(first.RenderScale, 0.25f, 1f);
         int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
         if (aa == Antialiasing.Msaa && (w != width || h != height || !EnsureMsaa(w, h)))
@@ -148,8 +154,12 @@ internal sealed unsafe partial class Renderer3D
 
         var tex = target.Texture;
         var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
-        var post = _frame.Aa == Antialiasing.Fxaa ? _fxaa : _copy;
-        Raylib.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+        bool fullScale = tex.Width == _frame.W && tex.Height == _frame.H;
+        var post = _frame.Aa != Antialiasing.Fxaa ? _copy : fullScale ? _fxaaFull : _fxaa;
+        if (_frame.Aa == Antialiasing.Fxaa)
+        {
+            Raylib.SetShaderValue(post, fullScale ? _fxaaFullTexel : _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+        }
 
         // The picture replaces what is under it: no blending to pay for.
         Rlgl.SetBlendFactors(1, 0, 0x8006);
@@ -323,5 +333,6 @@ internal sealed unsafe partial class Renderer3D
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_copy);
         Raylib.UnloadShader(_fxaa);
+        Raylib.UnloadShader(_fxaaFull);
     }
 }

@@ -169,6 +169,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
         """;
 
+    // Clouds come from a tiling noise picture made once at start-up (the same five octaves the sky used to
+    // work out for every pixel, which was a fifth of the software renderer's frame); mipmapped, so the
+    // clouds far off at the horizon blur together instead of sparkling.
     private const string SkyFs = """
         #version 330
         in vec3 dir;
@@ -178,20 +181,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         uniform vec3 sunDir;
         uniform float rotation;
         uniform float clouds;
+        uniform sampler2D texture0;
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-        }
-        float fbm(vec2 p)
-        {
-            float s = 0.0, a = 0.5;
-            for (int i = 0; i < 5; i++) { s += a * noise(p); p *= 2.03; a *= 0.5; }
-            return s;
-        }
         void main()
         {
             vec3 d = normalize(dir);
@@ -199,17 +190,17 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             vec3 col = y > 0.0 ? mix(horizon, zenith, pow(y, 0.6)) : mix(horizon, ground, pow(min(-y * 4.0, 1.0), 0.5));
             float a = radians(rotation);
             vec2 xz = mat2(cos(a), -sin(a), sin(a), cos(a)) * d.xz;
-            if (y > 0.01 && clouds > 0.5)
-            {
-                vec2 p = xz / (y + 0.12) * 1.4;
-                float c = smoothstep(0.5, 0.8, fbm(p)) * smoothstep(0.01, 0.2, y);
-                col = mix(col, vec3(1.0), c * 0.8);
-            }
+            vec2 p = xz / (max(y, 0.0) + 0.12) * (1.4 / CLOUD_PERIOD);
+            float c = smoothstep(0.44, 0.76, texture(texture0, p).r) * smoothstep(0.01, 0.2, y) * clouds;
+            col = mix(col, vec3(1.0), c * 0.8);
             float s = max(dot(d, -normalize(sunDir)), 0.0);
             col += vec3(1.0, 0.92, 0.75) * pow(s, 900.0) * 2.5 + vec3(1.0, 0.85, 0.6) * pow(s, 10.0) * 0.22;
             finalColor = vec4(col, 1.0);
         }
         """;
+
+    /// <summary>Noise units one side of the cloud picture covers before it repeats.</summary>
+    private const int CloudPeriod = 16;
 
     private const string ShadowFs = """
         #version 330
@@ -236,6 +227,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _sClouds, _shStrength;
     private readonly Texture2D _white;
     private readonly Texture2D _soft;
+    private readonly Texture2D _clouds;
     private bool _warnedBigMesh;
 
     public Renderer3D(Func<GameTexture, Texture2D> textures)
@@ -246,7 +238,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             _litPrograms[i] = new LitProgram(specular: (i & 1) != 0, shadows: (i & 2) != 0);
         }
 
-        _sky = Raylib.LoadShaderFromMemory(SkyVs, SkyFs);
+        _sky = Raylib.LoadShaderFromMemory(SkyVs, SkyFs.Replace("CLOUD_PERIOD", CloudPeriod + ".0", StringComparison.Ordinal));
         _shadow = Raylib.LoadShaderFromMemory(LitVs, ShadowFs);
         _sZenith = Raylib.GetShaderLocation(_sky, "zenith");
         _sHorizon = Raylib.GetShaderLocation(_sky, "horizon");
@@ -260,6 +252,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _litMat.Shader = _litPrograms[0].Shader;
         _skyMat = Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
+        _clouds = CloudNoise(256);
+        _skyMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds;
         _shadowMat = Raylib.LoadMaterialDefault();
         _shadowMat.Shader = _shadow;
         _depth = Raylib.LoadShaderFromMemory(LitVs, DepthFs);
@@ -268,6 +262,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _copy = Raylib.LoadShaderFromMemory(null, "#version 330\n" + PostFsBody);
         _fxaa = Raylib.LoadShaderFromMemory(null, "#version 330\n#define FXAA\n" + PostFsBody);
         _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "texel");
+        _fxaaFull = Raylib.LoadShaderFromMemory(null, "#version 330\n#define FXAA\n#define FULL_SCALE\n" + PostFsBody);
+        _fxaaFullTexel = Raylib.GetShaderLocation(_fxaaFull, "texel");
         _white = _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _skyMesh = Upload(Meshes.Sphere(1, 16, 32));
         var disc = new MeshData("Shadow Disc");
@@ -307,6 +303,50 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    // Value noise in five octaves, each doubling the last's frequency on a lattice that wraps at the picture's
+    // edge, so the picture tiles without a seam.
+    private static Texture2D CloudNoise(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Black);
+        var px = (byte*)image.Data;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float sum = 0, amp = 0.5f;
+                for (int octave = 0, cells = CloudPeriod; octave < 5; octave++, cells *= 2, amp *= 0.5f)
+                {
+                    sum += amp * PeriodicNoise(x * cells / (float)size, y * cells / (float)size, cells);
+                }
+
+                byte v = (byte)MathF.Round(Math.Clamp(sum, 0f, 1f) * 255);
+                int i = ((y * size) + x) * 4;
+                px[i] = v;
+                px[i + 1] = v;
+                px[i + 2] = v;
+                px[i + 3] = 255;
+            }
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    private static float PeriodicNoise(float x, float y, int period)
+    {
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+        float fx = x - ix, fy = y - iy;
+        float ux = fx * fx * (3 - (2 * fx)), uy = fy * fy * (3 - (2 * fy));
+        int x0 = ix % period, x1 = (ix + 1) % period, y0 = iy % period, y1 = (iy + 1) % period;
+        float top = Hash(x0, y0) + ((Hash(x1, y0) - Hash(x0, y0)) * ux);
+        float bottom = Hash(x0, y1) + ((Hash(x1, y1) - Hash(x0, y1)) * ux);
+        return top + ((bottom - top) * uy);
     }
 
     private static float Hash(int x, int y)
@@ -653,6 +693,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadMesh(_disc);
         Raylib.UnloadTexture(_soft);
+        Raylib.UnloadTexture(_clouds);
         foreach (var program in _litPrograms)
         {
             Raylib.UnloadShader(program.Shader);

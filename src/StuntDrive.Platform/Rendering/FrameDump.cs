@@ -18,6 +18,7 @@ public static class FrameDump
         public int Height { get; set; }
         public float[] Clear { get; set; } = Array.Empty<float>();
         public List<MeshDto> Meshes { get; set; } = new();
+        public List<TextureDto> Textures { get; set; } = new();
         public List<PassDto> Passes { get; set; } = new();
     }
 
@@ -30,9 +31,23 @@ public static class FrameDump
         public int[] Indices { get; set; } = Array.Empty<int>();
     }
 
+    /// <summary>A surface texture's pixels (RGBA, rows from the top).</summary>
+    public sealed class TextureDto
+    {
+        public string Name { get; set; } = "";
+        public int Width { get; set; }
+        public int Height { get; set; }
+        public bool Smooth { get; set; } = true;
+        public byte[] Pixels { get; set; } = Array.Empty<byte>();
+    }
+
     public sealed class DrawDto
     {
         public int Mesh { get; set; }
+
+        /// <summary>Index into the frame's textures, or -1 for a plain colour.</summary>
+        public int Texture { get; set; } = -1;
+        public float TextureScale { get; set; } = 1;
         public float[] World { get; set; } = Array.Empty<float>();
         public float[] Color { get; set; } = Array.Empty<float>();
         public float Shininess { get; set; }
@@ -76,6 +91,7 @@ public static class FrameDump
         ArgumentNullException.ThrowIfNull(frame);
         var data = new Data { Width = frame.ScreenWidth, Height = frame.ScreenHeight, Clear = C(frame.ClearColor) };
         var meshIndex = new Dictionary<MeshData, int>(ReferenceEqualityComparer.Instance);
+        var textureIndex = new Dictionary<Assets.Texture, int>(ReferenceEqualityComparer.Instance);
         foreach (var pass in frame.Passes)
         {
             var p = new PassDto
@@ -104,10 +120,20 @@ public static class FrameDump
                     });
                 }
 
+                int texture = -1;
+                if (item.Material.Texture is { } t && !textureIndex.TryGetValue(t, out texture))
+                {
+                    texture = data.Textures.Count;
+                    textureIndex[t] = texture;
+                    data.Textures.Add(new TextureDto { Name = t.Name, Width = t.Width, Height = t.Height, Smooth = t.Smooth, Pixels = t.Image.Pixels.ToArray() });
+                }
+
                 var w = item.World;
                 p.Draws.Add(new DrawDto
                 {
                     Mesh = id,
+                    Texture = texture,
+                    TextureScale = item.Material.TextureScale,
                     World = new[] { w.M11, w.M12, w.M13, w.M14, w.M21, w.M22, w.M23, w.M24, w.M31, w.M32, w.M33, w.M34, w.M41, w.M42, w.M43, w.M44 },
                     Color = C(item.Material.Color),
                     Shininess = item.Material.Shininess,
@@ -138,6 +164,7 @@ public static class FrameDump
         using var file = File.OpenRead(path);
         var data = JsonSerializer.Deserialize<Data>(file) ?? throw new InvalidDataException($"{path} holds no frame");
         var meshes = data.Meshes.Select(ToMesh).ToList();
+        var textures = data.Textures.Select(t => new Assets.Texture(t.Name, new Assets.ImageData(t.Width, t.Height, t.Pixels)) { Smooth = t.Smooth }).ToList();
         var passes = new List<CameraPass>();
         foreach (var p in data.Passes)
         {
@@ -164,7 +191,11 @@ public static class FrameDump
             {
                 var m = d.World;
                 var world = new Matrix4x4(m[0], m[1], m[2], m[3], m[4], m[5], m[6], m[7], m[8], m[9], m[10], m[11], m[12], m[13], m[14], m[15]);
-                pass.Items.Add(new Draw3D(meshes[d.Mesh], world, new Material(ToColor(d.Color)) { Shininess = d.Shininess, Unlit = d.Unlit }));
+                pass.Items.Add(new Draw3D(meshes[d.Mesh], world, new Material(ToColor(d.Color))
+                {
+                    Shininess = d.Shininess, Unlit = d.Unlit, TextureScale = d.TextureScale,
+                    Texture = d.Texture >= 0 && d.Texture < textures.Count ? textures[d.Texture] : null,
+                }));
             }
 
             foreach (var s in p.Shadows)
