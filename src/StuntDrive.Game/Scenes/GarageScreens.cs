@@ -86,15 +86,16 @@ internal static class GarageScreens
         return (slide, table);
     }
 
-    /// <summary>Every car of the catalogue standing on the table, inactive until a screen shows one.</summary>
+    /// <summary>
+    /// Every car of the catalogue standing on the table. They wake with the scene, so their locks and totals
+    /// are read from the start; the screen's first frame hides all but the one on show.
+    /// </summary>
     public static List<SceneObject> DisplayCars(SceneObject table, IReadOnlyList<VehicleInfo> cars)
     {
         var list = new List<SceneObject>();
         foreach (var def in cars)
         {
-            var car = GarageDisplay.Build(def, table, Constants.VehicleLayer);
-            car.SetActive(false);
-            list.Add(car);
+            list.Add(GarageDisplay.Build(def, table, Constants.VehicleLayer));
         }
 
         return list;
