@@ -57,6 +57,7 @@ internal static class GarageScreens
 
         var slide = scene.Create("Turntable Slide");
         var table = new SceneObject("Turntable", slide);
+        table.Transform.LocalEulerAngles = new Vector3(0, 215, 0); // the car's front three-quarter faces the camera first
         var disc = new SceneObject("Turntable Disc", table);
         disc.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         disc.AddComponent<MeshRenderer>(r =>

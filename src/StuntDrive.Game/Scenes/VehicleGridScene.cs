@@ -50,8 +50,6 @@ public static class VehicleGridScene
             var chip = UiKit.Panel(b.Owner, "Paint", def.Paint, UiSprites.PanelSmall);
             chip.RaycastTarget = false;
             chip.RectTransform.Place(0.5f, 1, 320, 150, 0, -100);
-            var carIcon = UiKit.Icon(chip.Owner, "Wheels", UiSprites.Circle, Color.FromHex("#16181D"));
-            carIcon.RectTransform.Place(0.5f, 0, 280, 40, 0, 6);
             var label = UiKit.Label(b.Owner, "Name", def.DisplayName.ToUpperInvariant(), 40, Theme.Text);
             label.RectTransform.Place(0.5f, 0, 340, 60, 0, 100);
             var lockImage = UiKit.Icon(b.Owner, "Lock", UiSprites.Lock, Theme.Danger);

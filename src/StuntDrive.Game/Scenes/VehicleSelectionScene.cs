@@ -85,13 +85,13 @@ public static class VehicleSelectionScene
         var bars = new Slider[StatNames.Length];
         for (int i = 0; i < StatNames.Length; i++)
         {
-            bars[i] = StatBar(stats.Owner, StatNames[i], -210 - (i * 92));
+            bars[i] = StatBar(stats.Owner, StatNames[i], -195 - (i * 80));
         }
 
         var totalLabel = UiKit.Label(stats.Owner, "Total Label", "STATS TOTAL", 34, Theme.TextMuted, TextAnchor.MiddleLeft);
-        totalLabel.RectTransform.Place(0, 0, 360, 60, 220, 190);
+        totalLabel.RectTransform.Place(0, 0, 360, 60, 220, 165);
         var total = UiKit.Label(stats.Owner, "Total Points", "0", 56, Theme.Text, TextAnchor.MiddleRight);
-        total.RectTransform.Place(1, 0, 200, 70, -140, 190);
+        total.RectTransform.Place(1, 0, 200, 70, -140, 165);
         var savedLabel = UiKit.Label(stats.Owner, "Saved Label", "YOUR RIDE", 28, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal);
         savedLabel.RectTransform.Place(0, 0, 300, 50, 190, 90);
         var savedName = UiKit.Label(stats.Owner, "Saved Name", "", 34, Theme.Text, TextAnchor.MiddleLeft);
@@ -203,10 +203,10 @@ public static class VehicleSelectionScene
     private static Slider StatBar(SceneObject parent, string caption, float y)
     {
         var label = UiKit.Label(parent, caption + " Label", caption, 28, Theme.TextMuted, TextAnchor.MiddleLeft);
-        label.RectTransform.Place(0, 1, 560, 40, 320, y);
+        label.RectTransform.Place(0, 1, 560, 36, 320, y);
         var track = UiKit.Panel(parent, caption + " Bar", Color.FromHex("#0B1428"), UiSprites.Pill);
         track.RaycastTarget = false;
-        track.RectTransform.Place(0, 1, 560, 26, 320, y - 40);
+        track.RectTransform.Place(0, 1, 560, 24, 320, y - 36);
         var fillArea = SceneObject.CreateUi("Fill Area", track.Owner);
         fillArea.RectTransform!.Stretch();
         var fill = UiKit.Panel(fillArea, "Fill", Theme.Gold, UiSprites.Pill);
