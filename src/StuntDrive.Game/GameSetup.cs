@@ -26,11 +26,15 @@ public static class GameSetup
         ParticleShowcaseScene.Register(engine.Scenes);
         AdsTestScene.Register(engine.Scenes);
         VehicleShowroomScene.Register(engine.Scenes);
+        VehicleSelectionScene.Register(engine.Scenes);
+        VehicleCarouselScene.Register(engine.Scenes);
+        VehicleGridScene.Register(engine.Scenes);
+        SaveLoadToolScene.Register(engine.Scenes);
     }
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views];
+        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names];
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)

@@ -30,7 +30,13 @@ public class TourPlanTests
             Assert.True(loads == 1, $"{v.Name} opened {v.Scene} {loads} times");
             Assert.True(v.Scene == host.Engine.Scenes.CurrentSceneName, $"{v.Name} left {v.Scene} for {host.Engine.Scenes.CurrentSceneName}");
             bool adDemo = v.Scene == Scenes.AdsTestScene.Name;
-            Assert.True((v.Demo != null && !adDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            bool garageDemo = v.Demo != null && Garage.GarageDemo.Names.Contains(v.Demo);
+            if (garageDemo)
+            {
+                Assert.True(GarageShows(host, v.Demo!), $"{v.Name}: the garage is not in its state");
+            }
+
+            Assert.True((v.Demo != null && !adDemo && !garageDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);
@@ -39,5 +45,18 @@ public class TourPlanTests
         }
 
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    private static bool GarageShows(HeadlessHost host, string demo)
+    {
+        var scenes = host.Engine.Scenes;
+        return demo switch
+        {
+            Garage.GarageDemo.Locked => scenes.Find("Lock Badge") != null || scenes.Find("Vehicle Lock Icon") != null,
+            Garage.GarageDemo.Shortage => scenes.Find("Not Enough Coins Dialog") != null,
+            Garage.GarageDemo.Confirm => scenes.Find("Are You Sure Dialog") != null,
+            Garage.GarageDemo.Mode => scenes.Find("Mode Selection") != null,
+            _ => scenes.Find("Environment Selection") != null,
+        };
     }
 }

@@ -75,6 +75,9 @@ public sealed class GameController : Component
     public int envselectionmode;
     public bool isCarShowing = true;
 
+    /// <summary>Whether the player owns car n of <see cref="playerVehicleArray"/>; unset, every car may be driven.</summary>
+    public Predicate<int>? VehicleOwned;
+
     /// <summary>Set by the first <see cref="GameComplete"/> or <see cref="GameFailed"/>: a run ends once.</summary>
     public bool RunEnded { get; private set; }
 
@@ -186,6 +189,15 @@ public sealed class GameController : Component
             currentVehicleNo = 0;
         }
 
+        // A locked car left on show in a garage stays the stored pick, but the run drives the last owned car the player chose.
+        if (VehicleOwned != null && !VehicleOwned(currentVehicleNo))
+        {
+            int chosen = new Selections(Engine.Prefs).SelectedVehicleNum;
+            int drive = chosen >= 0 && chosen < playerVehicleArray.Count && VehicleOwned(chosen) ? chosen : FirstOwned();
+            Log.Warning($"Stored SelectedCar {currentVehicleNo} is locked; driving vehicle {drive}, the last one chosen that is owned.");
+            currentVehicleNo = drive;
+        }
+
         if (envselectionmode < 0 || envselectionmode > 2)
         {
             Log.Warning($"Stored environmentselection {envselectionmode} is not an environment; using the stunt track.");
@@ -208,6 +220,19 @@ public sealed class GameController : Component
                 currentLevelNo = Math.Max(playable, 0);
             }
         }
+    }
+
+    private int FirstOwned()
+    {
+        for (int i = 0; i < playerVehicleArray.Count; i++)
+        {
+            if (VehicleOwned == null || VehicleOwned(i))
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private List<LevelInfo> LevelsOf(int environment) => environment switch

@@ -65,7 +65,8 @@ public static class GameplayScene
 
         // Every car of the garage, in the garage's order, parked until the run picks one.
         var vehicles = new List<SceneObject>();
-        foreach (var def in VehicleCatalogue.Load(engine))
+        var catalogue = VehicleCatalogue.Load(engine);
+        foreach (var def in catalogue)
         {
             var car = VehicleFactory.Build(def, new Vector3(vehicles.Count * 10, -500, 0), tag: Constants.PlayerCarTag);
             ProvingGroundScene.Dress(car);
@@ -104,6 +105,7 @@ public static class GameplayScene
             g.HighJumpEnvironment = worlds[2].Root;
             g.vehicleTransform = worlds[2].FreeStart;
             g.playerVehicleArray = vehicles;
+            g.VehicleOwned = n => VehicleOwnership.Owns(engine.Prefs, catalogue[n], n);
             g.objectiveScreen = hud.Objective;
             g.ObjectiveScreenForEnvTwo = hud.ObjectivePath;
             g.starsArray = hud.Stars;

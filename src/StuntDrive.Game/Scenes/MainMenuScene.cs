@@ -21,7 +21,7 @@ public static class MainMenuScene
     /// <summary>The scenes the menu offers, with their captions and colours.</summary>
     public static readonly (string Caption, string Scene, string Colour)[] Entries =
     {
-        ("PLAY", GameplayScene.Name, "#2EB872"),
+        ("PLAY", VehicleSelectionScene.Name, "#2EB872"),
         ("PROVING GROUND", ProvingGroundScene.Name, "#3D7BFF"),
         ("UI SHOWCASE", UiShowcaseScene.Name, "#22365F"),
     };

@@ -69,6 +69,14 @@ public static class TourPlan
         new("25-ad-banner", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoBanner),
         new("26-particle-showcase", ParticleShowcaseScene.Name, 120),
         new("27-vehicle-showroom", VehicleShowroomScene.Name, 60),
+        new("28-garage-owned", VehicleSelectionScene.Name, 60),
+        new("29-garage-locked", VehicleSelectionScene.Name, 60, Demo: Garage.GarageDemo.Locked),
+        new("30-garage-not-enough-coins", VehicleSelectionScene.Name, 40, Demo: Garage.GarageDemo.Shortage),
+        new("31-garage-mode", VehicleSelectionScene.Name, 40, Demo: Garage.GarageDemo.Mode),
+        new("32-garage-environment", VehicleSelectionScene.Name, 40, Demo: Garage.GarageDemo.Environment),
+        new("33-garage-carousel-confirm", VehicleCarouselScene.Name, 40, Demo: Garage.GarageDemo.Confirm),
+        new("34-garage-grid", VehicleGridScene.Name, 30),
+        new("35-save-tool", SaveLoadToolScene.Name, 30),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),
