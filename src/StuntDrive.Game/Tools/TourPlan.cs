@@ -58,7 +58,7 @@ public static class TourPlan
         new("14-gameplay-highjump-drive", GameplayScene.Name, 240, Demo: "drive", Level: "highjump/1"),
         new("15-gameplay-smoke", GameplayScene.Name, 120, Demo: "smoke", Level: "path/2"),
         new("16-gameplay-fire", GameplayScene.Name, 120, Demo: "fire", Level: "stunt/3"),
-        new("17-gameplay-complete", GameplayScene.Name, 60, Demo: "complete", Level: "stunt/1"),
+        new("17-gameplay-complete", GameplayScene.Name, 150, Demo: "complete", Level: "stunt/1"),
         new("18-gameplay-failed", GameplayScene.Name, 60, Demo: "fail", Level: "path/3"),
         new("19-gameplay-hammer", GameplayScene.Name, 90, Demo: "obstacle", Level: "stunt/3"),
         new("20-level-preview-path-desert", LevelPreviewScene.Name, 30, Level: "path/1"),
@@ -69,6 +69,13 @@ public static class TourPlan
         new("25-ad-banner", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoBanner),
         new("26-particle-showcase", ParticleShowcaseScene.Name, 120),
         new("27-vehicle-showroom", VehicleShowroomScene.Name, 60),
+        new("28-gameplay-pause", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2"),
+        new("29-gameplay-failed-time", GameplayScene.Name, 90, Demo: "fail-time", Level: "stunt/1"),
+        new("30-gameplay-failed-desert", GameplayScene.Name, 60, Demo: "fail-desert", Level: "path/1"),
+        new("31-gameplay-failed-water", GameplayScene.Name, 60, Demo: "fail-water", Level: "highjump/2"),
+        new("32-gameplay-exit-dialog", GameplayScene.Name, 60, Demo: "exit", Level: "path/2"),
+        new("33-gameplay-tutorial-welcome", GameplayScene.Name, 75, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
+        new("34-gameplay-tutorial-drive", GameplayScene.Name, 140, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),
