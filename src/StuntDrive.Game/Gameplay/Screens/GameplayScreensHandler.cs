@@ -93,6 +93,8 @@ public sealed class GameplayScreensHandler : Component
         _pause.Hold(Engine, ScreenTimeScale);
         if (PauseScreen != null && !PauseScreen.ActiveSelf)
         {
+            // Over any end screen already up (the button is off then, but a scene event may still pause).
+            PauseScreen.SetSiblingIndex(int.MaxValue);
             PauseScreen.SetActive(true);
             AdInitializer.ShowGamePausedAdd();
         }
@@ -210,7 +212,8 @@ public sealed class GameplayScreensHandler : Component
             return null;
         }
 
-        return s + 1 < progress.PlayableLevels ? s + 1 : null;
+        bool open = s + 1 < progress.PlayableLevels || new Wallet(Engine.Current.Prefs).AllUnlocked;
+        return open ? s + 1 : null;
     }
 
     private void ShowComplete()
