@@ -25,6 +25,8 @@ public sealed class GameplayDemo : Component
 
     private int _frames;
 
+    private bool ShowsScreen => Demo is "complete" or "pause" or "exit" or Tutorial || Demo.StartsWith("fail", StringComparison.Ordinal);
+
     protected override void OnFrame()
     {
         var controller = GameController.Instance;
@@ -35,6 +37,13 @@ public sealed class GameplayDemo : Component
         }
 
         _frames++;
+
+        // A picture of a screen shows the screen, as the player sees it once the ad that came with it is closed.
+        if (ShowsScreen && Platform.Services.Ads.AdSimulation.For(Engine) is { Showing: not null } ads)
+        {
+            ads.Dismiss();
+        }
+
         if (_frames == 2)
         {
             controller.objectiveOkButton();
