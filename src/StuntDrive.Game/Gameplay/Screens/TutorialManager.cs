@@ -12,7 +12,7 @@ namespace StuntDrive.Game.Gameplay.Screens;
 /// </summary>
 public sealed class TutorialManager : Component
 {
-    public const string DoneKey = "TutorialDone";
+    public const string DoneKey = PrefKeys.TutorialDone;
 
     public List<TutorialHelp> Tutorial = new();
     public int CurrentHelpToShowShownIndex;
