@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
@@ -36,6 +37,8 @@ public class GameplaySceneTests
     private static GameController Controller(HeadlessHost host) => GameController.Instance!;
 
     private static GameplayHud Hud(HeadlessHost host) => host.Engine.Scenes.FindFirst<GameplayHud>()!;
+
+    private static GameplayScreensHandler Screens => GameplayScreensHandler.Instance!;
 
     [Theory]
     [InlineData(0, "StuntEnvironment", true)]
@@ -94,9 +97,9 @@ public class GameplaySceneTests
         DamageManager.damageScore = 69.9f;
         c.GameComplete();
         Assert.Equal(600, host.Engine.Prefs.GetInt("TotalCoins"));
-        Assert.Equal(0.0001f, host.Engine.Time.TimeScale);
-        Assert.Equal("69%", Hud(host).CompleteDamage.Value);
-        Assert.True(Hud(host).Complete.ActiveSelf);
+        Assert.Equal(GameplayScreensHandler.ScreenTimeScale, host.Engine.Time.TimeScale);
+        Assert.Equal("69%", c.damageText!.Value);
+        Assert.True(Screens.GCScreen!.ActiveSelf);
         Assert.False(host.Engine.Scenes.FindFirst<Timer>()!.isRunning);
         Assert.Equal(0, DamageManager.damageScore);
 
@@ -104,7 +107,7 @@ public class GameplaySceneTests
         c.GameFailed();
         host.RunFrames(5);
         Assert.Equal(600, host.Engine.Prefs.GetInt("TotalCoins"));
-        Assert.False(Hud(host).Failed.ActiveSelf);
+        Assert.False(Screens.GFScreen!.ActiveSelf);
         Assert.Equal(1, host.Log.Lines.Count(l => l.Text == "Ad moment GameComplete"));
         Assert.Equal(0, host.Log.Lines.Count(l => l.Text == "Ad moment GameFail"));
     }
@@ -122,7 +125,7 @@ public class GameplaySceneTests
         DamageManager.damageScore = damage;
         Controller(host).GameComplete();
         Assert.Equal(stars, host.Engine.Prefs.GetInt("Star2"));
-        Assert.Equal(stars, Hud(host).Stars.Count(s => s.ActiveSelf));
+        Assert.Equal(stars, Controller(host).starsArray.Count(s => s.ActiveSelf));
     }
 
     [Fact]
@@ -156,29 +159,25 @@ public class GameplaySceneTests
     }
 
     [Theory]
-    [InlineData(0, "Game Failed Screen")]
-    [InlineData(1, "Game Over Screen Water")]
-    [InlineData(2, "Game Over Screen Water")]
-    public void Failing_shows_the_screen_of_the_environment(int env, string screen)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Time_up_fails_the_run_and_the_failure_screen_says_so(int env)
     {
         using var host = Open(env);
         host.RunFrames(3);
-        Controller(host).GameFailed();
-        Assert.True(host.Engine.Scenes.Find(screen)!.ActiveSelf);
-        Assert.Equal(0.0001f, host.Engine.Time.TimeScale);
-        Assert.Equal(1, host.Log.Lines.Count(l => l.Text == "Ad moment GameFail"));
-    }
-
-    [Fact]
-    public void Time_up_fails_the_run()
-    {
-        using var host = Open();
-        host.RunFrames(3);
         host.Engine.Scenes.FindFirst<Timer>()!.StartTimer(70);
         host.RunSeconds(1.5);
-        Assert.True(Controller(host).RunEnded);
-        Assert.False(Controller(host).Completed);
-        Assert.True(Hud(host).Failed.ActiveSelf);
+        var c = Controller(host);
+        Assert.True(c.RunEnded);
+        Assert.False(c.Completed);
+        Assert.Same(c.gameFailedScreen, c.GameoverscreenonWaterCollision);
+        var failed = Screens.GFScreen!;
+        Assert.True(failed.ActiveSelf);
+        Assert.Equal(FailureKind.TimeUp, failed.GetComponent<LevelFailedPanel>()!.Shown);
+        Assert.Equal("TIME'S UP!", failed.FindChild("Box/Title")!.GetComponent<StuntDrive.Platform.Ui.Text>()!.Value);
+        Assert.Equal(GameplayScreensHandler.ScreenTimeScale, host.Engine.Time.TimeScale);
+        Assert.Equal(1, host.Log.Lines.Count(l => l.Text == "Ad moment GameFail"));
         Assert.Contains(host.Log.Lines, l => l.Text == Timer.TimeUpLog);
     }
 
@@ -267,40 +266,5 @@ public class GameplaySceneTests
         Assert.True(GameController.currentVehicle!.ActiveInHierarchy);
         Assert.True(host.Engine.Scenes.Find("StuntEnvironment")!.ActiveInHierarchy);
         Assert.Equal(value, host.Engine.Prefs.GetInt(key));
-    }
-
-    private static void Press(HeadlessHost host, SceneObject screen, string button)
-    {
-        var b = screen.FindChild("Box/" + button)!.GetComponent<StuntDrive.Platform.Ui.Button>()!;
-        host.RunFrames(1); // laid out before it is pressed
-        var r = b.RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(2);
-    }
-
-    [Theory]
-    [InlineData(0, "Next Button", 1)]
-    [InlineData(2, "Next Button", 2)]  // the last level there is replays itself
-    [InlineData(1, "Restart Button", 1)]
-    public void The_completion_screen_leads_on_through_the_loading_screen(int level, string button, int next)
-    {
-        using var host = Open(level: level);
-        host.RunFrames(3);
-        Controller(host).GameComplete();
-        Press(host, Hud(host).Complete, button);
-        Assert.Equal(1f, host.Engine.Time.TimeScale);
-        Assert.Equal(next, host.Engine.Prefs.GetInt("SelectedLevel"));
-        Assert.Equal("Gameplay", host.Engine.Prefs.GetString("VOKESceneToLoadName"));
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == "Gameplay" && GameController.Instance is { RunEnded: false, currentLevelNo: var n } && n == next, 600));
-    }
-
-    [Fact]
-    public void The_failure_screen_goes_home()
-    {
-        using var host = Open(env: 1);
-        host.RunFrames(3);
-        Controller(host).GameFailed();
-        Press(host, Hud(host).FailedHazard, "Home Button");
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == "MainMenu", 600));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -186,6 +187,7 @@ public class ObjectiveTests(ObjectiveTracks tracks) : IClassFixture<ObjectiveTra
         host.RunFrames(120); // the car and its parts go on through the zone
         Assert.False(c.Completed);
         Assert.True(c.gameFailedScreen!.ActiveSelf);
+        Assert.Equal(hazard == "water" ? FailureKind.Water : FailureKind.Desert, c.gameFailedScreen.GetComponent<LevelFailedPanel>()!.Shown);
         Assert.Equal(1, host.Log.Lines.Count(l => l.Text == "Ad moment GameFail"));
         Assert.Contains(host.Log.Lines, l => l.Text == "desert collision");
     }

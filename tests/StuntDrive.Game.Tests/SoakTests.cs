@@ -31,6 +31,34 @@ public class SoakTests
     }
 
     [Fact]
+    public void The_soak_plays_whole_runs_and_counts_their_ends_and_coins()
+    {
+        using var host = new HeadlessHost(e => GameSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false });
+        var report = new SoakPlayer(host, seed: 5).Run(gameMinutes: 1.5);
+        Assert.True(report.Passed, string.Join("; ", report.Problems));
+        Assert.True(report.RunsCompleted + report.RunsFailed >= 1, report.Summary());
+        Assert.True(report.CoinsEarned >= 500L * report.RunsCompleted, report.Summary());
+        Assert.Contains("runs-completed=", report.Summary(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_gameplay_screen_with_no_way_out_fails_the_soak()
+    {
+        using var host = new HeadlessHost(e => GameSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false });
+        host.RunFrames(3);
+        var screens = StuntDrive.Game.Gameplay.Screens.GameplayScreensHandler.Instance!;
+        foreach (var b in screens.PauseScreen!.GetComponentsInChildren<StuntDrive.Platform.Ui.Button>(includeInactive: true))
+        {
+            b.Interactable = false;
+        }
+
+        screens.PauseButtonPressed();
+        var report = new SoakPlayer(host, seed: 1).Run(gameMinutes: 0.05);
+        Assert.False(report.Passed);
+        Assert.Contains("the PauseScreen screen has no way out", report.Problems);
+    }
+
+    [Fact]
     public void An_error_line_fails_the_soak()
     {
         using var host = new HeadlessHost(e => GameSetup.Start(e, UiShowcaseScene.Name), new HeadlessOptions { LogToFile = false });

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Core;
@@ -83,6 +84,9 @@ public sealed class GameController : Component
 
     /// <summary>How the run ended: true completed, false failed, null still running.</summary>
     public bool? Completed { get; private set; }
+
+    /// <summary>What failed the run, for the failure screen to say.</summary>
+    public FailureKind FailedBy { get; private set; }
 
     /// <summary>The environment actually used (the stored pick, or the stunt track when that was out of range).</summary>
     public int Environment => Math.Clamp(envselectionmode, 0, 2);
@@ -175,8 +179,8 @@ public sealed class GameController : Component
             Engine.Scenes.FindWithTag(Constants.DirectionalArrowTag)?.SetActive(false);
         }
 
+        // The run's start ad moment is the back handler's, which starts with the scene.
         SnapCameras();
-        AdInitializer.ShowGamePlayStartAdd();
     }
 
     // An old or edited store can hold picks this build has no content for: play the first of each
@@ -309,9 +313,19 @@ public sealed class GameController : Component
             progress.UnlockedLevelsCount = u + 1 <= t ? u + 1 : u;
         }
 
-        gameCompleteScreen?.SetActive(true);
         DamageManager.damageScore = 0;
-        AdInitializer.ShowGameCompleteScreenAdd();
+
+        // The screens show the panel and ask for the ad; the two are one screen, so however many ways a
+        // completion arrives, it shows once and asks once.
+        if (GameplayScreensHandler.Instance != null)
+        {
+            GameplayScreensHandler.LevelDidCompleted();
+        }
+        else
+        {
+            gameCompleteScreen?.SetActive(true);
+            AdInitializer.ShowGameCompleteScreenAdd();
+        }
     }
 
     /// <summary>Stars for a damage score (more damage, more stars), kept as the level's best when better, shown on the completion screen.</summary>
@@ -336,8 +350,26 @@ public sealed class GameController : Component
 
         Engine.Time.TimeScale = EndedTimeScale;
         DamageManager.damageScore = 0;
-        (envselectionmode != 0 ? GameoverscreenonWaterCollision : gameFailedScreen)?.SetActive(true);
-        AdInitializer.ShowGameFaillScreenAdd();
+        if (GameplayScreensHandler.Instance != null)
+        {
+            GameplayScreensHandler.LevelDidFailed();
+        }
+        else
+        {
+            (envselectionmode != 0 ? GameoverscreenonWaterCollision : gameFailedScreen)?.SetActive(true);
+            AdInitializer.ShowGameFaillScreenAdd();
+        }
+    }
+
+    /// <summary>Fails the run, saying why (the clock, a hazard zone).</summary>
+    public void GameFailedBy(FailureKind kind)
+    {
+        if (!RunEnded)
+        {
+            FailedBy = kind;
+        }
+
+        GameFailed();
     }
 
     private bool EndRun(bool completed, string by)

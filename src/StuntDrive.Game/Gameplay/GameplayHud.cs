@@ -13,7 +13,7 @@ namespace StuntDrive.Game.Gameplay;
 /// <summary>
 /// The driving screen of the gameplay scene: clock with its hurry warning, ring counter, damage bar,
 /// speed, on-screen controls, objective panels, and the completion and failure screens. It keeps the
-/// speed readout and the keys (R repair, T stuck reset, Esc leave) up to date while driving.
+/// speed readout and the keys (R repair, T stuck reset) up to date while driving.
 /// </summary>
 public sealed class GameplayHud : Component
 {
@@ -38,6 +38,9 @@ public sealed class GameplayHud : Component
     public Text CompleteTitle = null!;
     public SceneObject Failed = null!;
     public SceneObject FailedHazard = null!;
+
+    /// <summary>Opens the pause screen; the gameplay screens grey it out once the run has ended.</summary>
+    public Button PauseButton = null!;
 
     private VehicleController? _car;
     private int _shownSpeed = -1;
@@ -101,8 +104,9 @@ public sealed class GameplayHud : Component
         top.RectTransform!.Stretch();
         var home = UiKit.IconButton(top, "Home Button", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => GameplayNavigation.Home());
         home.RectTransform.Place(1, 1, 100, 100, -190, -72);
-        var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => GameplayNavigation.Pause());
+        var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => Screens.GameplayScreensHandler.Instance?.PauseButtonPressed());
         pause.RectTransform.Place(1, 1, 100, 100, -72, -72);
+        hud.PauseButton = pause;
 
         hud.Controls = BuildControls(canvas);
         hud.DrivingPanels.AddRange(new[] { clockPanel.Owner, ringPanel.Owner, damagePanel.Owner, speedo.Owner, top });
@@ -252,11 +256,7 @@ public sealed class GameplayHud : Component
             return;
         }
 
-        if (input.BackPressed)
-        {
-            GameplayNavigation.Home();
-        }
-        else if (!controller.RunEnded && input.WasKeyPressed(Key.T))
+        if (!controller.RunEnded && input.WasKeyPressed(Key.T))
         {
             controller.resetCarWhenStuck();
         }
@@ -270,7 +270,16 @@ public sealed class GameplayHud : Component
 /// <summary>Where the gameplay screens' buttons go: each sets the clock going again and leaves through the loading screen.</summary>
 public static class GameplayNavigation
 {
-    public static void Home() => Leave("MainMenu");
+    public static void Home()
+    {
+        if (Screens.GameplayScreensHandler.Instance is { } screens)
+        {
+            screens.HomeButtonPressed();
+            return;
+        }
+
+        Leave("MainMenu");
+    }
 
     public static void Restart() => Leave("Gameplay");
 
@@ -286,18 +295,6 @@ public static class GameplayNavigation
         }
 
         Leave("Gameplay");
-    }
-
-    /// <summary>Pause: the clock and the world nearly stop until the player goes on (the pause panel comes with the gameplay screens).</summary>
-    public static void Pause()
-    {
-        if (GameController.Instance is { RunEnded: true })
-        {
-            return;
-        }
-
-        var time = Engine.Current.Time;
-        time.TimeScale = time.TimeScale < 0.5f ? 1f : 0.01f;
     }
 
     private static void Leave(string scene)

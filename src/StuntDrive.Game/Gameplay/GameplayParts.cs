@@ -99,5 +99,5 @@ public sealed class FallWatch : Component
 /// <summary>The timer's time-up object: when it is shown, the run fails.</summary>
 public sealed class TimeUpReaction : Component
 {
-    protected override void OnEnabled() => GameController.Instance?.GameFailed();
+    protected override void OnEnabled() => GameController.Instance?.GameFailedBy(Screens.FailureKind.TimeUp);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
@@ -17,7 +18,7 @@ namespace StuntDrive.Game.Scenes;
 /// <summary>
 /// The game itself: the three environments with their levels (from content/levels), every car of the
 /// garage, the chase camera, and the driving screen — clock, ring counter, damage, speed, on-screen
-/// controls, the objective panels and the completion and failure screens.
+/// controls, the objective panels, the gameplay screens (pause, complete, failed, the exit dialog) and the first-drive tutorial.
 /// </summary>
 public static class GameplayScene
 {
@@ -82,6 +83,12 @@ public static class GameplayScene
         DrivingSceneKit.Music(scene, 0.4f);
 
         var hud = GameplayHud.Build(scene);
+        var screens = GameplayScreens.Build(scene, hud.PauseButton);
+        var demo = engine.GetService<LaunchOptions>()?.Demo;
+        if (demo is null or Tools.GameplayDemo.Tutorial)
+        {
+            TutorialOverlay.Build(scene, hud.Controls, screens.Handler.Owner);
+        }
 
         var timer = controllerObject.AddComponent<StuntDrive.Game.Gameplay.Timer>(t =>
         {
@@ -108,11 +115,12 @@ public static class GameplayScene
             g.VehicleOwned = n => VehicleOwnership.Owns(engine.Prefs, catalogue[n], n);
             g.objectiveScreen = hud.Objective;
             g.ObjectiveScreenForEnvTwo = hud.ObjectivePath;
-            g.starsArray = hud.Stars;
-            g.gameCompleteScreen = hud.Complete;
-            g.gameFailedScreen = hud.Failed;
-            g.GameoverscreenonWaterCollision = hud.FailedHazard;
-            g.damageText = hud.CompleteDamage;
+            // The controller's end screens are the gameplay screens' panels: one failure panel says which failure it was.
+            g.starsArray = screens.Stars;
+            g.gameCompleteScreen = screens.Handler.GCScreen;
+            g.gameFailedScreen = screens.Handler.GFScreen;
+            g.GameoverscreenonWaterCollision = screens.Handler.GFScreen;
+            g.damageText = screens.Damage;
             g.CurrentRingsCountText = hud.RingsNow;
             g.totalRingsCountText = hud.RingsTotal;
             g.VehicleControlUI = hud.Controls;
@@ -121,7 +129,7 @@ public static class GameplayScene
             g.timerManager = timer;
         });
 
-        if (engine.GetService<LaunchOptions>()?.Demo is { } demo && Tools.GameplayDemo.Names.Contains(demo))
+        if (demo != null && Tools.GameplayDemo.Names.Contains(demo))
         {
             scene.Create("Demo").AddComponent<Tools.GameplayDemo>(d => d.Demo = demo);
         }

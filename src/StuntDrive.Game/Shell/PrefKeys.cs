@@ -20,6 +20,9 @@ public static class PrefKeys
     public const string SelectedLevel = "SelectedLevel";
     public const string StarPrefix = "Star";
 
+    /// <summary>1 once the player has been through the first-drive tutorial.</summary>
+    public const string TutorialDone = "TutorialDone";
+
     // Selection for the next run
     public const string SelectedMode = "SelectedMode";
     public const string EnvironmentSelection = "environmentselection";

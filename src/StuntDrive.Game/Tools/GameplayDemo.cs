@@ -9,17 +9,23 @@ namespace StuntDrive.Game.Tools;
 /// <summary>
 /// Scripted states of a run for pictures and tours (<c>--demo</c> in the gameplay scene): "drive" holds
 /// the pedal down the level's first straight, "smoke" and "fire" drive a car that has lost enough
-/// parts to smoke or burn, "complete" and "fail" end the run as the player would see it, "obstacle"
-/// rolls up to the level's first moving obstacle, and "finish" collects every ring and drives into the
-/// finish, through the free-camera end of the run.
+/// parts to smoke or burn, "complete" and "fail" end the run as the player would see it ("fail-time"
+/// lets the clock run out, "fail-desert" and "fail-water" end it in a hazard), "obstacle" rolls up to
+/// the level's first moving obstacle, "finish" collects every ring and drives into the finish, through
+/// the free-camera end of the run, "pause" and "exit" open the pause screen and the exit dialog over a
+/// moving car, and "tutorial" goes through the first-drive tutorial's welcome to its first hint.
 /// </summary>
 public sealed class GameplayDemo : Component
 {
-    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail", "obstacle", "finish"];
+    public const string Tutorial = "tutorial";
+
+    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail", "obstacle", "finish", "fail-time", "fail-desert", "fail-water", "pause", "exit", Tutorial];
 
     public string Demo = "drive";
 
     private int _frames;
+
+    private bool ShowsScreen => Demo is "complete" or "pause" or "exit" or Tutorial || Demo.StartsWith("fail", StringComparison.Ordinal);
 
     protected override void OnFrame()
     {
@@ -31,6 +37,13 @@ public sealed class GameplayDemo : Component
         }
 
         _frames++;
+
+        // A picture of a screen shows the screen, as the player sees it once the ad that came with it is closed.
+        if (ShowsScreen && Platform.Services.Ads.AdSimulation.For(Engine) is { Showing: not null } ads)
+        {
+            ads.Dismiss();
+        }
+
         if (_frames == 2)
         {
             controller.objectiveOkButton();
@@ -40,7 +53,7 @@ public sealed class GameplayDemo : Component
                 SceneObject.Destroy(input);
             }
 
-            car.AddComponent<DemoDriver>(d => d.Throttle = Demo switch { "complete" or "fail" => 0, "obstacle" => 0.35f, _ => 1 });
+            car.AddComponent<DemoDriver>(d => d.Throttle = Demo switch { "complete" or Tutorial => 0, "obstacle" => 0.35f, "pause" or "exit" => 0.8f, _ when Demo.StartsWith("fail", StringComparison.Ordinal) => 0, _ => 1 });
             switch (Demo)
             {
                 case "smoke":
@@ -79,13 +92,33 @@ public sealed class GameplayDemo : Component
             switch (Demo)
             {
                 case "complete":
-                    DamageManager.damageScore = 62;
+                    DamageManager.damageScore = 76;
                     controller.GameComplete();
                     break;
                 case "fail":
                     controller.GameFailed();
                     break;
+                case "fail-time":
+                    controller.timerManager?.StartTimer(14);
+                    break;
+                case "fail-desert":
+                    controller.GameFailedBy(Gameplay.Screens.FailureKind.Desert);
+                    break;
+                case "fail-water":
+                    controller.GameFailedBy(Gameplay.Screens.FailureKind.Water);
+                    break;
+                case "pause":
+                    Gameplay.Screens.GameplayScreensHandler.Instance?.PauseButtonPressed();
+                    break;
+                case "exit":
+                    Engine.Scenes.FindFirst<Gameplay.Screens.GamePlaySceneBackHandler>()?.BackPressed();
+                    break;
             }
+        }
+
+        if (_frames == 80 && Demo == Tutorial)
+        {
+            Engine.Scenes.FindFirst<Gameplay.Screens.TutorialManager>()?.TutorialHelpDidCompleted(Gameplay.Screens.TutorialCompleteTests.WelcomeStep);
         }
     }
 

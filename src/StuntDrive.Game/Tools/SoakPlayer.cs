@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Storage;
 using StuntDrive.Platform.Ui;
 
@@ -26,11 +29,16 @@ public sealed class SoakReport
     public long FirstMemory;
     public long LastMemory;
     public bool PreferencesReloaded;
+    public int RunsCompleted;
+    public int RunsFailed;
+    public int Pauses;
+    public long CoinsEarned;
 
     public bool Passed => Problems.Count == 0;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"soak frames={Frames} clicks={Clicks} drives={Drives} scene-changes={SceneChanges} back={BackPresses} keys={KeyPresses} ads={AdsShown} ad-failures-walked={FailuresWalked} " +
+        $"runs-completed={RunsCompleted} runs-failed={RunsFailed} pauses={Pauses} coins-earned={CoinsEarned} " +
         $"memory={FirstMemory / 1024}KB->{LastMemory / 1024}KB prefs={(PreferencesReloaded ? "ok" : "bad")} " +
         $"visited={string.Join(",", ScenesVisited.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}:{k.Value}"))} " +
         $"result={(Passed ? "pass" : "FAIL")}");
@@ -38,8 +46,10 @@ public sealed class SoakReport
 
 /// <summary>
 /// Plays the game by itself on a headless host, far faster than real time: presses visible buttons,
-/// drives, changes scenes, presses back and the developer keys, and watches for exceptions, error
-/// lines, memory that keeps growing and a preference store that does not reload.
+/// drives, changes scenes, presses back and the developer keys, and plays whole runs (pauses, reaches
+/// the finish or lets the clock run out, then goes on from the end screen). It watches for exceptions,
+/// error lines, memory that keeps growing, a preference store that does not reload, and a gameplay
+/// screen with no way out.
 /// </summary>
 public sealed class SoakPlayer
 {
@@ -48,6 +58,14 @@ public sealed class SoakPlayer
     private readonly Random _random;
     private readonly SoakReport _report = new();
     private readonly List<long> _memory = new();
+
+    // A gameplay screen left open this long (game-clock seconds of the soak) while the player keeps trying is a trap.
+    private const double StuckSeconds = 90;
+    private GameController? _watchedRun;
+    private bool _runCounted;
+    private int _lastCoins;
+    private SceneObject? _openScreen;
+    private double _openSince;
 
     public SoakPlayer(HeadlessHost host, int seed)
     {
@@ -106,6 +124,7 @@ public sealed class SoakPlayer
             }
 
             _report.Frames++;
+            WatchRun(t);
             if (t >= nextSample)
             {
                 _memory.Add(GC.GetTotalMemory(forceFullCollection: true));
@@ -122,6 +141,11 @@ public sealed class SoakPlayer
     private void Act(double t, ref double releaseDrive)
     {
         var engine = _host.Engine;
+        if (PlayRun())
+        {
+            return;
+        }
+
         int roll = _random.Next(100);
         if (roll < 45)
         {
@@ -177,6 +201,137 @@ public sealed class SoakPlayer
         {
             _host.Input.Press(DeveloperKeys[_random.Next(DeveloperKeys.Length)]);
             _report.KeyPresses++;
+        }
+    }
+
+    // In a run: go on from the screen that is up (its own buttons), or now and then pause, reach the finish
+    // the way arriving does, or let the clock run out. False when the ordinary wandering should act.
+    private bool PlayRun()
+    {
+        var screens = GameplayScreensHandler.Instance;
+        var run = GameController.Instance;
+        if (screens == null || run == null)
+        {
+            return false;
+        }
+
+        if (OpenScreen(screens) is { } screen)
+        {
+            if (_random.Next(100) < 60 && WaysOut(screen) is { Count: > 0 } buttons)
+            {
+                Press(buttons[_random.Next(buttons.Count)]);
+                return true;
+            }
+
+            return false;
+        }
+
+        if (run.RunEnded || run.FreeMode)
+        {
+            return false;
+        }
+
+        int roll = _random.Next(100);
+        var hud = _host.Engine.Scenes.FindFirst<GameplayHud>();
+        if (roll < 6 && hud?.PauseButton is { } pause && pause.IsActiveAndEnabled && pause.IsInteractable())
+        {
+            Press(pause);
+            _report.Pauses++;
+            return true;
+        }
+
+        if (roll < 12 && run.GameOverButton is not { ActiveSelf: true })
+        {
+            // Arrival at the finish: the free camera, then the completion two seconds later.
+            run.IsGameCompleteUIClose();
+            run.GameOverEvent();
+            return true;
+        }
+
+        if (roll < 16 && run.timerManager is { isRunning: true } clock)
+        {
+            clock.StartTimer(clock.Interval > 0 ? clock.Interval : Gameplay.Timer.DefaultInterval);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Press(Button button)
+    {
+        var r = button.RectTransform.ScreenBounds;
+        _host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        _report.Clicks++;
+    }
+
+    // The top-most gameplay screen up now: the exit dialog over the pause, complete and failure screens.
+    private SceneObject? OpenScreen(GameplayScreensHandler screens)
+    {
+        if (_host.Engine.Scenes.FindFirst<ExitButtonGameplayHandler>() is { } exit)
+        {
+            return exit.Owner;
+        }
+
+        if (screens.PauseScreen is { ActiveInHierarchy: true } pause)
+        {
+            return pause;
+        }
+
+        if (screens.GCScreen is { ActiveInHierarchy: true } complete)
+        {
+            return complete;
+        }
+
+        return screens.GFScreen is { ActiveInHierarchy: true } failed ? failed : null;
+    }
+
+    private static List<Button> WaysOut(SceneObject screen) =>
+        screen.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable()).ToList();
+
+    private void WatchRun(double t)
+    {
+        var engine = _host.Engine;
+        int coins = new Wallet(engine.Prefs).Coins;
+        if (coins > _lastCoins)
+        {
+            _report.CoinsEarned += coins - _lastCoins;
+        }
+
+        _lastCoins = coins;
+        var run = GameController.Instance;
+        if (!ReferenceEquals(run, _watchedRun))
+        {
+            _watchedRun = run;
+            _runCounted = false;
+        }
+
+        if (run is { RunEnded: true } && !_runCounted)
+        {
+            _runCounted = true;
+            if (run.Completed == true)
+            {
+                _report.RunsCompleted++;
+            }
+            else
+            {
+                _report.RunsFailed++;
+            }
+        }
+
+        var screen = GameplayScreensHandler.Instance is { } screens ? OpenScreen(screens) : null;
+        if (!ReferenceEquals(screen, _openScreen))
+        {
+            _openScreen = screen;
+            _openSince = t;
+            if (screen != null && WaysOut(screen).Count == 0)
+            {
+                _report.Problems.Add($"the {screen.Name} screen has no way out");
+            }
+        }
+        else if (screen != null && t - _openSince > StuckSeconds)
+        {
+            _report.Problems.Add($"stuck on the {screen.Name} screen for {t - _openSince:0} s");
+            _openSince = t;
         }
     }
 

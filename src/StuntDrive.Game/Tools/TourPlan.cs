@@ -58,7 +58,7 @@ public static class TourPlan
         new("14-gameplay-highjump-drive", GameplayScene.Name, 240, Demo: "drive", Level: "highjump/1"),
         new("15-gameplay-smoke", GameplayScene.Name, 120, Demo: "smoke", Level: "path/2"),
         new("16-gameplay-fire", GameplayScene.Name, 120, Demo: "fire", Level: "stunt/3"),
-        new("17-gameplay-complete", GameplayScene.Name, 60, Demo: "complete", Level: "stunt/1"),
+        new("17-gameplay-complete", GameplayScene.Name, 150, Demo: "complete", Level: "stunt/1"),
         new("18-gameplay-failed", GameplayScene.Name, 60, Demo: "fail", Level: "path/3"),
         new("19-gameplay-hammer", GameplayScene.Name, 90, Demo: "obstacle", Level: "stunt/3"),
         new("20-level-preview-path-desert", LevelPreviewScene.Name, 30, Level: "path/1"),
@@ -77,6 +77,13 @@ public static class TourPlan
         new("33-garage-carousel-confirm", VehicleCarouselScene.Name, 40, Demo: Garage.GarageDemo.Confirm),
         new("34-garage-grid", VehicleGridScene.Name, 30),
         new("35-save-tool", SaveLoadToolScene.Name, 30),
+        new("36-gameplay-pause", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2"),
+        new("37-gameplay-failed-time", GameplayScene.Name, 90, Demo: "fail-time", Level: "stunt/1"),
+        new("38-gameplay-failed-desert", GameplayScene.Name, 60, Demo: "fail-desert", Level: "path/1"),
+        new("39-gameplay-failed-water", GameplayScene.Name, 60, Demo: "fail-water", Level: "highjump/2"),
+        new("40-gameplay-exit-dialog", GameplayScene.Name, 60, Demo: "exit", Level: "path/2"),
+        new("41-gameplay-tutorial-welcome", GameplayScene.Name, 75, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
+        new("42-gameplay-tutorial-drive", GameplayScene.Name, 140, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

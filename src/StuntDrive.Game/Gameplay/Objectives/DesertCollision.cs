@@ -17,7 +17,7 @@ public sealed class DesertCollision : Component
 
         // The zone stays armed; the run itself ends only once, so later entries change nothing.
         Log.Info("desert collision");
-        Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>()?.GameFailed();
+        Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>()?.GameFailedBy(Owner.Tag == "Water" ? Screens.FailureKind.Water : Screens.FailureKind.Desert);
     }
 }
 

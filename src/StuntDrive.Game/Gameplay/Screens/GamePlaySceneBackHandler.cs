@@ -1,0 +1,63 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Game.Gameplay.Screens;
+
+/// <summary>
+/// The back key in the gameplay scene (Esc, a gamepad's B): the first press opens the exit dialog over
+/// whatever is showing, the next closes it. It also marks the start of the run for the ads.
+/// </summary>
+public sealed class GamePlaySceneBackHandler : Component
+{
+    public const string PressedLog = "Escape Button Pressed";
+    public const string DestroyLog = "Destroy Exit Dialogue";
+    public const string OpenLog = "Instantiating Exit Dialogue";
+
+    public ObjectTemplate? ExitDialogue;
+
+    private SceneObject? _open;
+
+    /// <summary>The open exit dialog; none once it has closed, however it went.</summary>
+    public SceneObject? ExitDialogueInstance
+    {
+        get => _open is { Exists: true } ? _open : null;
+        set => _open = value;
+    }
+
+    protected override void OnFirstRun() => AdInitializer.ShowGamePlayStartAdd();
+
+    protected override void OnFrame()
+    {
+        var input = Engine.Input;
+        if (!input.BackPressed)
+        {
+            return;
+        }
+
+        input.ConsumeBack();
+        BackPressed();
+    }
+
+    /// <summary>What the back key does: open the exit dialog, or close the open one.</summary>
+    public void BackPressed()
+    {
+        Log.Info(PressedLog);
+        if (ExitDialogueInstance is { } open)
+        {
+            open.GetComponent<ExitButtonGameplayHandler>()?.Dismiss();
+            SceneObject.Destroy(open);
+            ExitDialogueInstance = null;
+            Log.Info(DestroyLog);
+            return;
+        }
+
+        if (ExitDialogue == null)
+        {
+            return;
+        }
+
+        Log.Info(OpenLog);
+        ExitDialogueInstance = ExitDialogue.Create();
+    }
+}

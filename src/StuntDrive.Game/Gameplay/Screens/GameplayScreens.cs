@@ -1,0 +1,164 @@
+using System.Numerics;
+using StuntDrive.Game.Garage;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Gameplay.Screens;
+
+/// <summary>
+/// Builds the gameplay scene's screens in the game's look, on their own canvas over the driving screen:
+/// pause, level complete, level failed, the exit dialog's template, and the back key's handler.
+/// </summary>
+public static class GameplayScreens
+{
+    /// <summary>Over the driving screen and the tutorial, under the dialogs.</summary>
+    public const int SortOrder = 20;
+
+    public const string CanvasName = "Gameplay Screens";
+    public const string ExitDialogName = "Exit Dialogue";
+
+    /// <summary>What the run controller is wired to.</summary>
+    public sealed record Parts(
+        GameplayScreensHandler Handler,
+        GamePlaySceneBackHandler Back,
+        List<SceneObject> Stars,
+        Text Damage);
+
+    /// <summary>The exit dialog: leave the run for the main menu, or carry on.</summary>
+    public static readonly ObjectTemplate ExitDialogue = new(ExitDialogName, _ =>
+    {
+        var parts = DialogLook.Frame(ExitDialogName, "LEAVE THE RUN?", "Head back to the main menu? This run will not count.", 560);
+        var handler = parts.Root.AddComponent<ExitButtonGameplayHandler>();
+        UiKit.Icon(parts.Box, "Icon", UiSprites.Pause, Theme.TextMuted.WithAlpha(0.25f)).RectTransform.Place(0.5f, 0.5f, 90, 90, 0, 110);
+        DialogLook.Buttons(parts.Box,
+            ("No Button", "NO, KEEP DRIVING", Theme.Go, handler.ExitGameplayNoPressed),
+            ("Yes Button", "YES, LEAVE", Theme.Danger, handler.ExitGameplayYesPressed));
+        return parts.Root;
+    });
+
+    public static Parts Build(SceneContext scene, Button? pauseButton)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvas = Canvas.Create(CanvasName, SortOrder);
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
+        var root = canvas.Owner;
+        var handler = root.AddComponent<GameplayScreensHandler>(h => h.PauseButton = pauseButton);
+        var back = root.AddComponent<GamePlaySceneBackHandler>(b => b.ExitDialogue = ExitDialogue);
+
+        handler.PauseScreen = Pause(root, handler);
+        var (complete, stars, damage) = Complete(root, handler, scene.Engine);
+        handler.GCScreen = complete;
+        handler.GFScreen = Failed(root, handler);
+        return new Parts(handler, back, stars, damage);
+    }
+
+    // The dim is light enough to see the all-but-stopped world behind it.
+    private static (SceneObject Screen, SceneObject Box) Screen(SceneObject parent, string name, float width, float height, float dim)
+    {
+        // The dim takes the pointer, so nothing behind the screen can be pressed.
+        var screen = SceneObject.CreateUi(name, parent);
+        screen.RectTransform!.Stretch();
+        screen.AddComponent<Image>(i => i.Color = Color.Black.WithAlpha(dim));
+        var box = UiKit.Panel(screen, "Box", Theme.Panel);
+        box.RectTransform.Place(0.5f, 0.5f, width, height);
+        UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
+        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        edge.RaycastTarget = false;
+        edge.RectTransform.Stretch(10, 10, 10, 10);
+        screen.SetActive(false);
+        return (screen, box.Owner);
+    }
+
+    private static Text Title(SceneObject box, string text, Color colour, float y = -80)
+    {
+        var title = UiKit.Label(box, "Title", text, 66, colour);
+        title.RectTransform.Place(0.5f, 1, 900, 100, 0, y);
+        title.Owner.AddComponent<Shadow>(s =>
+        {
+            s.EffectDistance = new Vector2(0, -4);
+            s.EffectColor = Color.Black.WithAlpha(0.5f);
+        });
+        return title;
+    }
+
+    private static SceneObject Pause(SceneObject root, GameplayScreensHandler handler)
+    {
+        var (screen, box) = Screen(root, "PauseScreen", 760, 640, 0.45f);
+        UiKit.Icon(box, "Pause Icon", UiSprites.Pause, Theme.Gold).RectTransform.Place(0.5f, 1, 90, 90, 0, -80);
+        Title(box, "PAUSED", Theme.Text, -170);
+        var resume = UiKit.Button(box, "Resume Button", "RESUME", Theme.Go, 44, handler.ResumeButtonPressed);
+        resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
+        UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
+        UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, 147, 90);
+        return screen;
+    }
+
+    private static (SceneObject, List<SceneObject>, Text) Complete(SceneObject root, GameplayScreensHandler handler, Engine engine)
+    {
+        var (screen, box) = Screen(root, "GameCompleteScreen", 1060, 820, 0.55f);
+        var panel = screen.AddComponent<LevelCompletePanel>(p => p.StartCoins = new Wallet(engine.Prefs).Coins);
+        Title(box, "LEVEL COMPLETE!", Theme.Gold);
+        panel.LevelText = UiKit.Label(box, "Level", "LEVEL 1", 34, Theme.TextMuted);
+        panel.LevelText.RectTransform.Place(0.5f, 1, 900, 50, 0, -150);
+
+        var stars = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 190, y = i == 1 ? -275 : -295, size = i == 1 ? 190 : 160;
+            UiKit.Icon(box, "Star Slot " + (i + 1), GameSprites.Star, Color.White.WithAlpha(0.12f)).RectTransform.Place(0.5f, 1, size, size, x, y);
+            var star = UiKit.Icon(box, "Star " + (i + 1), GameSprites.Star, Theme.Gold);
+            star.RectTransform.Place(0.5f, 1, size, size, x, y);
+            star.Owner.AddComponent<StarPop>(p => p.Delay = 0.25f + (i * 0.45f));
+            star.Owner.SetActive(false);
+            stars.Add(star.Owner);
+        }
+
+        // Damage, coins earned and the balance, in one row of three readouts.
+        var damage = Readout(box, "Damage", "DAMAGE", -320, null, "0%", Theme.Danger);
+        var earned = Readout(box, "Earned", "EARNED", 0, GameSprites.Coin, "+0", Theme.Gold);
+        var balance = Readout(box, "Balance", "BALANCE", 320, GameSprites.Coin, "0", Theme.Text);
+        panel.EarnedText = earned;
+        panel.BalanceText = balance;
+        panel.NoteText = UiKit.Label(box, "Note", "", 30, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
+        panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 190);
+
+        UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -330, 90);
+        UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
+        var next = UiKit.Button(box, "Next Button", LevelCompletePanel.NextCaption, Theme.Go, 38, handler.NextLevelButtonPressed);
+        next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
+        panel.NextText = next.Owner.FindChild("Caption")!.GetComponent<Text>();
+        return (screen, stars, damage);
+    }
+
+    private static Text Readout(SceneObject box, string name, string label, float x, Sprite? icon, string value, Color colour)
+    {
+        var pill = UiKit.Panel(box, name, Color.FromHex("#0B1428CC"), UiSprites.Pill);
+        pill.RectTransform.Place(0.5f, 0.5f, 290, 120, x, -40);
+        UiKit.Label(pill.Owner, "Label", label, 24, Theme.TextMuted).RectTransform.Place(0.5f, 1, 260, 36, 0, -24);
+        if (icon != null)
+        {
+            UiKit.Icon(pill.Owner, "Icon", icon, Color.White).RectTransform.Place(0, 0.5f, 54, 54, 48, -14);
+        }
+
+        var text = UiKit.Label(pill.Owner, "Value", value, 46, colour);
+        text.RectTransform.Place(0.5f, 0.5f, 200, 64, icon != null ? 24 : 0, -14);
+        return text;
+    }
+
+    private static SceneObject Failed(SceneObject root, GameplayScreensHandler handler)
+    {
+        var (screen, box) = Screen(root, "GameFailScreen", 960, 600, 0.55f);
+        var panel = screen.AddComponent<LevelFailedPanel>();
+        UiKit.Icon(box, "Fail Icon", UiSprites.Close, Theme.Danger).RectTransform.Place(0.5f, 1, 80, 80, 0, -70);
+        panel.Title = Title(box, "LEVEL FAILED", Theme.Danger, -160);
+        panel.Reason = UiKit.Label(box, "Reason", "", 36, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
+        panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, -10);
+        UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 40, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, -190, 90);
+        UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
+        return screen;
+    }
+}

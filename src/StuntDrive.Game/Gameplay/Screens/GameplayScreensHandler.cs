@@ -1,0 +1,256 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Gameplay.Screens;
+
+/// <summary>
+/// Opens and closes the screens around the driving: pause, the optional card gift, level complete and
+/// level failed, and leads on from them (restart, next level, home). Every screen slows the world to
+/// <see cref="ScreenTimeScale"/> and asks for its ad moment. The run controller pays, rates and unlocks;
+/// it hands the showing of the end screens to this handler, so one completion shows one screen and asks
+/// for one ad, whichever of the two is told first.
+/// </summary>
+public sealed class GameplayScreensHandler : Component
+{
+    public const float ScreenTimeScale = 0.01f;
+
+    /// <summary>Where home leads when the game has a level-selection scene; otherwise the main menu of the settings asset.</summary>
+    public const string LevelSelectionScene = "LevelSelection";
+
+    public const string GiftLog = "Gift Did Given Non Static";
+
+    private sealed class Statics
+    {
+        public GameplayScreensHandler? Instance;
+    }
+
+    /// <summary>The handler of the running gameplay scene (the last one that started).</summary>
+    public static GameplayScreensHandler? Instance
+    {
+        get => GameState.Of<Statics>().Instance is { IsDestroyed: false } h ? h : null;
+        set => GameState.Of<Statics>().Instance = value;
+    }
+
+    public SceneObject? PauseScreen;
+    public SceneObject? GCScreen;
+    public SceneObject? GFScreen;
+    public SceneObject? RandomCardScreen;
+    public bool GiveCardOnLevelComplete;
+
+    /// <summary>The driving screen's pause button: it goes grey once the run has ended.</summary>
+    public Button? PauseButton;
+
+    private TimeScaleHold _pause;
+
+    /// <summary>The run is over: the controller ended it, or an end screen (gift, complete, failed) is up.</summary>
+    public static bool RunHasEnded =>
+        GameController.Instance is { RunEnded: true } || (Instance is { } h && h.EndScreenOpen);
+
+    /// <summary>The complete, failed or gift screen is showing.</summary>
+    public bool EndScreenOpen =>
+        GCScreen is { ActiveSelf: true } || GFScreen is { ActiveSelf: true } || RandomCardScreen is { ActiveSelf: true };
+
+    public bool Paused => PauseScreen is { ActiveSelf: true };
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnFirstRun()
+    {
+        Instance = this;
+        PauseScreen ??= Engine.Scenes.Find("PauseScreen");
+        GCScreen ??= Engine.Scenes.Find("GameCompleteScreen");
+        GFScreen ??= Engine.Scenes.Find("GameFailScreen");
+        GCScreen?.SetActive(false);
+        PauseScreen?.SetActive(false);
+        GFScreen?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(GameState.Of<Statics>().Instance, this))
+        {
+            GameState.Of<Statics>().Instance = null;
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (PauseButton != null)
+        {
+            bool usable = !RunHasEnded;
+            if (PauseButton.Interactable != usable)
+            {
+                PauseButton.Interactable = usable;
+            }
+        }
+    }
+
+    public void PauseButtonPressed()
+    {
+        _pause.Hold(Engine, ScreenTimeScale);
+        if (PauseScreen != null && !PauseScreen.ActiveSelf)
+        {
+            // Over any end screen already up (the button is off then, but a scene event may still pause).
+            PauseScreen.SetSiblingIndex(int.MaxValue);
+            PauseScreen.SetActive(true);
+            AdInitializer.ShowGamePausedAdd();
+        }
+    }
+
+    public void ResumeButtonPressed()
+    {
+        _pause.Release(Engine);
+        if (PauseScreen is { ActiveSelf: true })
+        {
+            PauseScreen.SetActive(false);
+        }
+    }
+
+    public static void LevelDidCompleted()
+    {
+        if (Live(nameof(LevelDidCompleted)) is { } h)
+        {
+            h.LevelDidCompletedNonStatic();
+        }
+    }
+
+    public void LevelDidCompletedNonStatic()
+    {
+        Engine.Time.TimeScale = ScreenTimeScale;
+        if (GiveCardOnLevelComplete && RandomCardScreen is { Exists: true })
+        {
+            if (!RandomCardScreen.ActiveSelf && GCScreen is not { ActiveSelf: true })
+            {
+                ClosePause();
+                RandomCardScreen.SetActive(true);
+            }
+
+            return;
+        }
+
+        if (GiveCardOnLevelComplete)
+        {
+            Log.Info("No card gift screen in this scene; straight to the level-complete screen.");
+        }
+
+        ShowComplete();
+    }
+
+    public void GiftDidGivenNonStatic()
+    {
+        Log.Info(GiftLog);
+        RandomCardScreen?.SetActive(false);
+        ShowComplete();
+    }
+
+    public static void ShowLevelCompleteScreen()
+    {
+        if (Live(nameof(ShowLevelCompleteScreen)) is { } h)
+        {
+            h.ShowComplete();
+        }
+    }
+
+    public static void LevelDidFailed()
+    {
+        if (Live(nameof(LevelDidFailed)) is { } h)
+        {
+            h.LevelDidFailedNonStatic();
+        }
+    }
+
+    public void LevelDidFailedNonStatic()
+    {
+        if (GFScreen is { ActiveSelf: true })
+        {
+            return;
+        }
+
+        ClosePause();
+        GFScreen?.SetActive(true);
+        Engine.Time.TimeScale = ScreenTimeScale;
+        AdInitializer.ShowGameFaillScreenAdd();
+    }
+
+    public void RestartButtonPressed()
+    {
+        Engine.Time.TimeScale = 1f;
+        VOKEApplication.LoadLevel(Scenes.GameplayScene.Name);
+    }
+
+    public void HomeButtonPressed()
+    {
+        Engine.Time.TimeScale = 1f;
+        VOKEApplication.LoadLevel(Engine.Scenes.Registry.Contains(LevelSelectionScene) ? LevelSelectionScene : VOKEGameplaySettings.getMAIN_MENU_NAME());
+        AdInitializer.ShowBackToMainMenuScreenAdd();
+    }
+
+    public void NextLevelButtonPressed()
+    {
+        var progress = new Progress(Engine.Prefs);
+        if (NextLevel(progress) is { } next)
+        {
+            progress.SelectedLevel = next;
+        }
+
+        RestartButtonPressed();
+    }
+
+    /// <summary>
+    /// The level the next-level button leads to: the one after this, when there is one and it is open;
+    /// none when this is the last level or the next is still locked (the button replays this one).
+    /// </summary>
+    public static int? NextLevel(Progress progress)
+    {
+        int s = progress.SelectedLevel, t = progress.TotalLevels;
+        int here = GameController.Instance?.CurrentLevels.Count ?? t;
+        if (s >= Math.Min(t, here) - 1)
+        {
+            return null;
+        }
+
+        bool open = s + 1 < progress.PlayableLevels || new Wallet(Engine.Current.Prefs).AllUnlocked;
+        return open ? s + 1 : null;
+    }
+
+    private void ShowComplete()
+    {
+        if (GCScreen is { ActiveSelf: true })
+        {
+            return;
+        }
+
+        var progress = new Progress(Engine.Prefs);
+        int u = progress.UnlockedLevelsCount, s = progress.SelectedLevel, t = progress.TotalLevels;
+        if (s + 1 == u && s + 1 < t)
+        {
+            progress.UnlockedLevelsCount = u + 1;
+        }
+
+        ClosePause();
+        RandomCardScreen?.SetActive(false);
+        GCScreen?.SetActive(true);
+        AdInitializer.ShowGameCompleteScreenAdd();
+    }
+
+    // An end screen replaces the pause screen; the speed is the end screen's now.
+    private void ClosePause()
+    {
+        PauseScreen?.SetActive(false);
+        _pause = default;
+    }
+
+    private static GameplayScreensHandler? Live(string call)
+    {
+        var h = Instance;
+        if (h == null)
+        {
+            Log.Info($"{call}: no gameplay screens are running; the call is skipped.");
+        }
+
+        return h;
+    }
+}

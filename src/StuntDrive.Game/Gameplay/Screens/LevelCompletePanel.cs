@@ -1,0 +1,86 @@
+using System.Globalization;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Gameplay.Screens;
+
+/// <summary>
+/// The completion screen's words: which level, the coins this run earned and the balance now, and what
+/// the next-level button will do (it says so when this was the last level or the next one is locked).
+/// </summary>
+public sealed class LevelCompletePanel : Component
+{
+    public const string NextCaption = "NEXT LEVEL";
+    public const string ReplayCaption = "PLAY AGAIN";
+    public const string LastLevelNote = "That was the last level here!";
+    public const string LockedNote = "The next level is still locked.";
+
+    public Text? LevelText;
+    public Text? EarnedText;
+    public Text? BalanceText;
+    public Text? NextText;
+    public Text? NoteText;
+
+    /// <summary>The balance when the run began (set when the scene is built: the panel itself wakes only at the end).</summary>
+    public int StartCoins;
+
+    private int _shownBalance = int.MinValue;
+
+    protected override void OnEnabled()
+    {
+        var controller = GameController.Instance;
+        if (LevelText != null && controller != null)
+        {
+            LevelText.Value = EnvironmentName(controller.Environment) + "  ·  LEVEL " + (controller.currentLevelNo + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        var progress = new Progress(Engine.Prefs);
+        bool advances = GameplayScreensHandler.NextLevel(progress) != null;
+        if (NextText != null)
+        {
+            NextText.Value = advances ? NextCaption : ReplayCaption;
+        }
+
+        if (NoteText != null)
+        {
+            int here = controller?.CurrentLevels.Count ?? progress.TotalLevels;
+            bool last = progress.SelectedLevel >= Math.Min(progress.TotalLevels, here) - 1;
+            NoteText.Value = advances ? "" : last ? LastLevelNote : LockedNote;
+        }
+
+        _shownBalance = int.MinValue;
+        Refresh();
+    }
+
+    // The controller may pay after the screen is up (when the screens were told first): follow the wallet.
+    protected override void OnFrame() => Refresh();
+
+    private void Refresh()
+    {
+        int balance = new Wallet(Engine.Prefs).Coins;
+        if (balance == _shownBalance)
+        {
+            return;
+        }
+
+        _shownBalance = balance;
+        if (EarnedText != null)
+        {
+            EarnedText.Value = "+" + Math.Max(0, balance - StartCoins).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (BalanceText != null)
+        {
+            BalanceText.Value = balance.ToString("N0", CultureInfo.InvariantCulture);
+        }
+    }
+
+    public static string EnvironmentName(int environment) => environment switch
+    {
+        1 => "PATH COURSE",
+        2 => "HIGH JUMP",
+        _ => "STUNT TRACK",
+    };
+}
