@@ -146,7 +146,9 @@ public sealed class SoakPlayer
             return;
         }
 
-        int roll = _random.Next(100);
+        // In a timed run the player mostly drives on, so runs last long enough to end by themselves.
+        bool driving = GameController.Instance is { RunEnded: false, FreeMode: false } && GameplayScreensHandler.Instance is { } up && OpenScreen(up) == null;
+        int roll = driving && _random.Next(100) < 75 ? 45 + _random.Next(25) : _random.Next(100);
         if (roll < 45)
         {
             var buttons = engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable()).ToList();
@@ -174,7 +176,8 @@ public sealed class SoakPlayer
         {
             var targets = new[]
             {
-                MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName, GameplayScene.Name, GameplayScene.Name,
+                MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName,
+                GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name,
                 LevelPreviewScene.Name, ParticleShowcaseScene.Name, VehicleShowroomScene.Name, AdsTestScene.Name,
                 VehicleSelectionScene.Name, VehicleSelectionScene.Name, VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
             };
@@ -240,7 +243,7 @@ public sealed class SoakPlayer
             return true;
         }
 
-        if (roll < 12 && run.GameOverButton is not { ActiveSelf: true })
+        if (roll < 16 && run.GameOverButton is not { ActiveSelf: true })
         {
             // Arrival at the finish: the free camera, then the completion two seconds later.
             run.IsGameCompleteUIClose();
@@ -248,7 +251,7 @@ public sealed class SoakPlayer
             return true;
         }
 
-        if (roll < 16 && run.timerManager is { isRunning: true } clock)
+        if (roll < 22 && run.timerManager is { isRunning: true } clock)
         {
             clock.StartTimer(clock.Interval > 0 ? clock.Interval : Gameplay.Timer.DefaultInterval);
             return true;
