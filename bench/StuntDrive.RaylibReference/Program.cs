@@ -6,9 +6,9 @@ using StuntDrive.Platform.Rendering;
 namespace StuntDrive.Desktop;
 
 /// <summary>
-/// Draws a frame the game dumped (<c>--perf --dump FILE</c>) again and again, through the same 3D
-/// renderer and shaders, with nothing of the engine in between, and prints the same figures as the
-/// game's <c>--perf</c>. The game's frame time over this one is what the engine adds.
+/// Draws a frame the game dumped (<c>--perf --dump FILE</c>) again and again — its 3D and its interface —
+/// through the same raylib drawer and shaders, with nothing of the engine in between, and prints the same
+/// figures as the game's <c>--perf</c>. The game's frame time over this one is what the engine adds.
 /// </summary>
 internal static class Program
 {
@@ -57,43 +57,22 @@ internal static class Program
             return 1;
         }
 
-        var (passes, clear, width, height) = FrameDump.Read(args[0]);
+        var frame = FrameDump.Read(args[0]);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Math.Max(200, width), Math.Max(200, height), "StuntDrive — raylib reference");
-        using var textures = new SurfaceTextures();
-        using (var renderer = new Renderer3D(textures.Surface) { Skips = skips })
+        Raylib.InitWindow(Math.Max(200, frame.ScreenWidth), Math.Max(200, frame.ScreenHeight), "StuntDrive — raylib reference");
+        using (var renderer = new RaylibRenderer { Skips = skips, SyncPhases = phases })
         {
             var timing = new FrameTiming(null, seconds);
             while (!Raylib.WindowShouldClose() && !timing.Done)
             {
-                renderer.DrawCalls = 0;
-                renderer.Triangles = 0;
-                long start = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, clear.A8));
-                renderer.BeginFrame(passes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), clear);
-                foreach (var pass in passes)
-                {
-                    renderer.Draw(pass);
-                }
-
-                renderer.EndFrame();
-
-                Rlgl.DrawRenderBatchActive();
+                renderer.Render(frame);
                 if (phases)
                 {
-                    Gl.Finish();
+                    var p = renderer.LastPhases;
+                    timing.Phases(0, p.Draw3D, p.Draw2D, p.Present);
                 }
 
-                long drawn = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                if (phases)
-                {
-                    Gl.Finish();
-                    timing.Phases(0, Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds, 0, Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
-                }
-
-                timing.Tick((renderer.DrawCalls, renderer.Triangles));
+                timing.Tick(renderer.LastFrameStats);
             }
 
             Console.WriteLine(timing.Report("raylib-reference"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Particles;
 
@@ -20,6 +21,39 @@ public static class FrameDump
         public List<MeshDto> Meshes { get; set; } = new();
         public List<TextureDto> Textures { get; set; } = new();
         public List<PassDto> Passes { get; set; } = new();
+        public List<FontDto> Fonts { get; set; } = new();
+        public List<CommandDto> Commands { get; set; } = new();
+
+        /// <summary>Interface triangles' vertices: x, y, u, v, r, g, b, a.</summary>
+        public List<float[]> Vertices { get; set; } = new();
+    }
+
+    public sealed class FontDto
+    {
+        public string Name { get; set; } = "";
+        public string?[] Files { get; set; } = Array.Empty<string?>();
+    }
+
+    /// <summary>One interface command; textures and fonts by index (-1 for none).</summary>
+    public sealed class CommandDto
+    {
+        public Draw2DKind Kind { get; set; }
+
+        /// <summary>X, Y, width, height, rotation, roundness, font size.</summary>
+        public float[] Box { get; set; } = Array.Empty<float>();
+
+        /// <summary>The four colours, four floats each.</summary>
+        public float[] Colors { get; set; } = Array.Empty<float>();
+        public string? Text { get; set; }
+        public int Font { get; set; } = -1;
+        public FontStyle Style { get; set; }
+        public int Texture { get; set; } = -1;
+        public int[] Source { get; set; } = Array.Empty<int>();
+
+        /// <summary>Sliced sprites' borders on screen, then in the texture.</summary>
+        public float[] Borders { get; set; } = Array.Empty<float>();
+        public int VertexStart { get; set; }
+        public int VertexCount { get; set; }
     }
 
     public sealed class MeshDto
@@ -120,13 +154,7 @@ public static class FrameDump
                     });
                 }
 
-                int texture = -1;
-                if (item.Material.Texture is { } t && !textureIndex.TryGetValue(t, out texture))
-                {
-                    texture = data.Textures.Count;
-                    textureIndex[t] = texture;
-                    data.Textures.Add(new TextureDto { Name = t.Name, Width = t.Width, Height = t.Height, Smooth = t.Smooth, Pixels = t.Image.Pixels.ToArray() });
-                }
+                int texture = TextureId(item.Material.Texture);
 
                 var w = item.World;
                 p.Draws.Add(new DrawDto
@@ -154,18 +182,64 @@ public static class FrameDump
             data.Passes.Add(p);
         }
 
+        var fontIndex = new Dictionary<Assets.Font, int>(ReferenceEqualityComparer.Instance);
+        foreach (var c in frame.Commands)
+        {
+            int font = -1;
+            if (c.Font is { } f && !fontIndex.TryGetValue(f, out font))
+            {
+                font = data.Fonts.Count;
+                fontIndex[f] = font;
+                data.Fonts.Add(new FontDto { Name = f.Name, Files = f.Files.ToArray() });
+            }
+
+            data.Commands.Add(new CommandDto
+            {
+                Kind = c.Kind,
+                Box = new[] { c.X, c.Y, c.Width, c.Height, c.Rotation, c.Roundness, c.FontSize },
+                Colors = C(c.Color).Concat(C(c.Color2)).Concat(C(c.Color3)).Concat(C(c.Color4)).ToArray(),
+                Text = c.Text, Font = font, Style = c.Style, Texture = TextureId(c.Texture),
+                Source = new[] { c.Source.X, c.Source.Y, c.Source.W, c.Source.H },
+                Borders = new[] { c.Border.X, c.Border.Y, c.Border.Z, c.Border.W, c.BorderSource.X, c.BorderSource.Y, c.BorderSource.Z, c.BorderSource.W },
+                VertexStart = c.VertexStart, VertexCount = c.VertexCount,
+            });
+        }
+
+        foreach (var v in frame.Vertices)
+        {
+            data.Vertices.Add(new[] { v.Position.X, v.Position.Y, v.Uv.X, v.Uv.Y, v.Color.R, v.Color.G, v.Color.B, v.Color.A });
+        }
+
         using var file = File.Create(path);
         JsonSerializer.Serialize(file, data);
+
+        int TextureId(Assets.Texture? t)
+        {
+            if (t == null)
+            {
+                return -1;
+            }
+
+            if (!textureIndex.TryGetValue(t, out int id))
+            {
+                id = data.Textures.Count;
+                textureIndex[t] = id;
+                data.Textures.Add(new TextureDto { Name = t.Name, Width = t.Width, Height = t.Height, Smooth = t.Smooth, Pixels = t.Image.Pixels.ToArray() });
+            }
+
+            return id;
+        }
     }
 
-    /// <summary>The dumped passes, ready to draw.</summary>
-    public static (List<CameraPass> Passes, Color Clear, int Width, int Height) Read(string path)
+    /// <summary>The dumped frame, ready to draw: its 3D passes and its interface.</summary>
+    public static DrawList Read(string path)
     {
         using var file = File.OpenRead(path);
         var data = JsonSerializer.Deserialize<Data>(file) ?? throw new InvalidDataException($"{path} holds no frame");
         var meshes = data.Meshes.Select(ToMesh).ToList();
         var textures = data.Textures.Select(t => new Assets.Texture(t.Name, new Assets.ImageData(t.Width, t.Height, t.Pixels)) { Smooth = t.Smooth }).ToList();
-        var passes = new List<CameraPass>();
+        var frame = new DrawList { ClearColor = ToColor(data.Clear), ScreenWidth = data.Width, ScreenHeight = data.Height };
+        var passes = frame.Passes;
         foreach (var p in data.Passes)
         {
             Material? sky = null;
@@ -211,7 +285,30 @@ public static class FrameDump
             passes.Add(pass);
         }
 
-        return (passes, ToColor(data.Clear), data.Width, data.Height);
+        var fonts = data.Fonts.Select(f => new Assets.Font(f.Name, f.Files)).ToList();
+        foreach (var c in data.Commands)
+        {
+            var b = c.Box;
+            var k = c.Colors;
+            frame.Commands.Add(new Draw2D
+            {
+                Kind = c.Kind, X = b[0], Y = b[1], Width = b[2], Height = b[3], Rotation = b[4], Roundness = b[5], FontSize = b[6],
+                Color = ToColor(k[0..4]), Color2 = ToColor(k[4..8]), Color3 = ToColor(k[8..12]), Color4 = ToColor(k[12..16]),
+                Text = c.Text, Font = c.Font >= 0 && c.Font < fonts.Count ? fonts[c.Font] : null, Style = c.Style,
+                Texture = c.Texture >= 0 && c.Texture < textures.Count ? textures[c.Texture] : null,
+                Source = (c.Source[0], c.Source[1], c.Source[2], c.Source[3]),
+                Border = new Vector4(c.Borders[0], c.Borders[1], c.Borders[2], c.Borders[3]),
+                BorderSource = new Vector4(c.Borders[4], c.Borders[5], c.Borders[6], c.Borders[7]),
+                VertexStart = c.VertexStart, VertexCount = c.VertexCount,
+            });
+        }
+
+        foreach (var v in data.Vertices)
+        {
+            frame.Vertices.Add(new UiVertex(new Vector2(v[0], v[1]), new Vector2(v[2], v[3]), new Color(v[4], v[5], v[6], v[7])));
+        }
+
+        return frame;
     }
 
     private static MeshData ToMesh(MeshDto d)
