@@ -1,0 +1,140 @@
+using System.Numerics;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>The chase camera through crashes, loops and the look back, on the proving ground, frame by frame.</summary>
+public class ChaseCameraTests
+{
+    private static HeadlessHost Open(string? demo = null) =>
+        new(e => GameSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = demo }));
+
+    private static VehicleController Car(HeadlessHost host) => host.Engine.Scenes.FindWithTag(Constants.PlayerCarTag)!.GetComponent<VehicleController>()!;
+
+    private static SceneObject MainCamera(HeadlessHost host) => host.Engine.Scenes.Find("Main Camera")!;
+
+    // What a player sees wrong: something solid between the camera and the car, or the car off the picture.
+    private static string? Trouble(HeadlessHost host, VehicleController car)
+    {
+        var cam = MainCamera(host);
+        var eye = cam.Transform.Position;
+        var body = car.Transform.Position + (car.Transform.Up * 0.5f);
+        var line = body - eye;
+        var physics = host.Engine.GetService<PhysicsWorld>()!;
+        if (physics.Raycast(eye, line, out var hit, line.Length(), ~(1 << car.Owner.Layer), ignoreGroup: car.Group))
+        {
+            return $"{hit.Collider.Owner.Name} stands between the camera and the car";
+        }
+
+        float halfView = cam.GetComponent<Camera>()!.FieldOfView / 2;
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(line)), -1f, 1f)) * 180 / MathF.PI;
+        return off > halfView ? $"the car is {off:0}° off the middle of the picture" : null;
+    }
+
+    [Theory]
+    [InlineData(-45, 48, 0, 26)] // head on into the first crash wall
+    [InlineData(-45, 30, 180, -18)] // reversing into it at speed
+    [InlineData(-30, 40, 26.6f, 22)] // glancing off its end
+    public void Through_a_crash_into_a_wall_the_camera_keeps_the_car_in_sight_and_never_jumps(float x, float z, float yaw, float speed)
+    {
+        using var host = Open();
+        host.RunFrames(30);
+        var car = Car(host);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        car.Teleport(new Vector3(x, 0.6f, z), rot);
+        car.SetVelocity(Vector3.Transform(-Vector3.UnitZ, rot) * speed);
+        MainCamera(host).GetComponent<VehicleCamera>()!.Snap();
+        host.RunFrames(1);
+
+        var offset = MainCamera(host).Transform.Position - car.Transform.Position;
+        float biggestMove = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            host.RunFrames(1);
+            var now = MainCamera(host).Transform.Position - car.Transform.Position;
+            biggestMove = MathF.Max(biggestMove, Vector3.Distance(now, offset));
+            offset = now;
+            var trouble = Trouble(host, car);
+            Assert.True(trouble == null, $"frame {frame}: {trouble}");
+        }
+
+        Assert.True(car.Damage > 0, "the car hit the wall");
+        Assert.True(biggestMove < 1.5f, $"the camera jumped {biggestMove:0.00} m in a frame");
+    }
+
+    [Fact]
+    public void Upside_down_at_the_top_of_the_loop_the_picture_stays_the_right_way_up_and_turns_smoothly()
+    {
+        using var host = Open("loop");
+        var cam = MainCamera(host).Transform;
+        host.RunFrames(2);
+        var forward = cam.Forward;
+        var up = cam.Up;
+        bool topped = false;
+        float biggestTurn = 0;
+        for (int frame = 0; frame < 360; frame++)
+        {
+            host.RunFrames(1);
+            var car = Car(host);
+            biggestTurn = MathF.Max(biggestTurn, MathF.Max(Degrees(forward, cam.Forward), Degrees(up, cam.Up)));
+            (forward, up) = (cam.Forward, cam.Up);
+            if (car.Transform.Up.Y < -0.9f)
+            {
+                topped = true;
+                Assert.True(cam.Up.Y > 0.25f, $"frame {frame}: the picture is upside down (camera up {cam.Up})");
+            }
+
+            var trouble = Trouble(host, car);
+            Assert.True(trouble == null, $"frame {frame}: {trouble}");
+        }
+
+        Assert.True(topped, "the car went over the top");
+        Assert.True(biggestTurn < 12, $"the camera turned {biggestTurn:0} degrees in a frame");
+    }
+
+    [Fact]
+    public void Holding_the_look_back_key_swings_the_camera_round_to_face_back_along_the_way_and_letting_go_returns_it()
+    {
+        using var host = Open("jump");
+        host.RunSeconds(1.5);
+        var cam = MainCamera(host).Transform;
+        var chase = MainCamera(host).GetComponent<VehicleCamera>()!;
+        Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) > 0.8f, "chasing from behind");
+
+        host.Input.Hold(chase.LookBackKey);
+        var offset = cam.Position - Car(host).Transform.Position;
+        float biggestMove = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.RunFrames(1);
+            var now = cam.Position - Car(host).Transform.Position;
+            biggestMove = MathF.Max(biggestMove, Vector3.Distance(now, offset));
+            offset = now;
+            Assert.True(Vector3.Distance(cam.Position, Car(host).Transform.Position) > 1.5f, $"frame {frame}: the camera swung through the car");
+        }
+
+        Assert.True(chase.LookingBack);
+        Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) < -0.8f, $"looking back: camera forward {cam.Forward}, car forward {Car(host).Transform.Forward}");
+        Assert.Null(Trouble(host, Car(host)));
+        Assert.True(biggestMove < 1.5f, $"the camera jumped {biggestMove:0.00} m in a frame");
+
+        host.Input.Release(chase.LookBackKey);
+        host.RunSeconds(1);
+        Assert.False(chase.LookingBack);
+        Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) > 0.8f, "back behind the car");
+
+        // A gamepad button holds the same through the look-back axis.
+        host.Input.HoldAxis(VehicleCamera.LookBackAxis, 1);
+        host.RunSeconds(0.5);
+        Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) < -0.8f, "looking back from the pad");
+    }
+
+    private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * 180 / MathF.PI;
+}
