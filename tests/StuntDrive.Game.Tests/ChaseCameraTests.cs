@@ -136,5 +136,36 @@ public class ChaseCameraTests
         Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) < -0.8f, "looking back from the pad");
     }
 
+    [Fact]
+    public void A_ring_the_car_drives_by_is_not_drawn_once_it_is_nearer_the_camera_than_the_car()
+    {
+        // The jump demo drives down the middle of the road, past the first ring off to one side.
+        using var host = Open("jump");
+        var rings = host.Engine.Scenes.FindFirst<RingsManagement>()!;
+        bool drawn = false, passed = false;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            host.RunFrames(1);
+            var pass = host.Renderer.LastFrame!.Passes[0];
+            float car = Vector3.Distance(pass.Position, Car(host).Transform.Position);
+            var ring = rings.ringsArray[0].Transform.Position;
+            passed |= rings.currentShownRingIndex == 0 && Vector3.Distance(pass.Position, ring) < car - 1;
+            foreach (var item in pass.Items)
+            {
+                if (item.Material.Name != "ring")
+                {
+                    continue;
+                }
+
+                drawn = true;
+                float d = Vector3.Distance(pass.Position, item.World.Translation);
+                Assert.True(d > 4 && d > car - 0.5f, $"frame {frame}: a ring drawn {d:0.0} m from the camera, the car {car:0.0} m");
+            }
+        }
+
+        Assert.True(drawn, "the ring ahead is drawn");
+        Assert.True(passed, "the car went by the ring without taking it");
+    }
+
     private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * 180 / MathF.PI;
 }
