@@ -167,5 +167,46 @@ public class ChaseCameraTests
         Assert.True(passed, "the car went by the ring without taking it");
     }
 
+    [Fact]
+    public void At_the_finish_the_orbit_takes_over_from_where_the_chase_camera_was_and_circles_the_car_without_a_jump()
+    {
+        using var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt("environmentselection", 0);
+            e.Prefs.SetInt("SelectedLevel", 0);
+            GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Demo = "finish" });
+        });
+        host.RunFrames(5);
+        var cam = MainCamera(host);
+        var orbit = cam.GetComponent<CameraController>()!;
+        VehicleController Driven() => GameController.currentVehicle!.GetComponent<VehicleController>()!;
+        var offset = cam.Transform.Position - Driven().Transform.Position;
+        float biggestMove = 0, turned = 0;
+        int orbiting = 0;
+        var firstSide = Vector3.Zero;
+        for (int frame = 0; frame < 600 && orbiting < 240; frame++)
+        {
+            host.RunFrames(1);
+            var now = cam.Transform.Position - Driven().Transform.Position;
+            if (orbit.Enabled)
+            {
+                // From the frame before the hand-over on, nothing jumps.
+                biggestMove = MathF.Max(biggestMove, Vector3.Distance(now, offset));
+                var side = Vector3.Normalize(new Vector3(now.X, 0, now.Z));
+                firstSide = orbiting == 0 ? side : firstSide;
+                turned = MathF.Max(turned, Degrees(firstSide, side));
+                orbiting++;
+                var trouble = Trouble(host, Driven());
+                Assert.True(trouble == null, $"orbit frame {orbiting}: {trouble}");
+            }
+
+            offset = now;
+        }
+
+        Assert.True(orbiting >= 240, "the car reached the finish and the orbit took over");
+        Assert.True(biggestMove < 1.5f, $"the camera jumped {biggestMove:0.00} m in a frame");
+        Assert.True(turned > 45, $"the orbit went only {turned:0} degrees round the car");
+    }
+
     private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * 180 / MathF.PI;
 }
