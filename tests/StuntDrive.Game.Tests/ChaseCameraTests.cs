@@ -70,6 +70,40 @@ public class ChaseCameraTests
     }
 
     [Fact]
+    public void A_tumbling_car_is_followed_along_the_way_it_flies_not_round_its_spinning_nose()
+    {
+        using var host = Open();
+        host.RunFrames(30);
+        var car = Car(host);
+        car.Teleport(ProvingGroundScene.Start + new Vector3(0, 6, 0), Quaternion.Identity);
+        car.SetVelocity(new Vector3(0, 5, -24));
+        car.Body!.AngularVelocity = new Vector3(3, 5, 7);
+        MainCamera(host).GetComponent<VehicleCamera>()!.Snap();
+        int behind = 0, fast = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.RunFrames(1);
+            var v = car.Body.Velocity;
+            var travel = new Vector3(v.X, 0, v.Z);
+            var back = MainCamera(host).Transform.Position - car.Transform.Position;
+            back.Y = 0;
+            if (frame < 20 || travel.Length() < 8 || back.Length() < 0.5f)
+            {
+                continue;
+            }
+
+            fast++;
+            if (Vector3.Dot(Vector3.Normalize(back), Vector3.Normalize(travel)) < -0.7f)
+            {
+                behind++;
+            }
+        }
+
+        Assert.True(fast > 30, $"only {fast} fast frames");
+        Assert.True(behind >= fast * 0.9f, $"behind the way of travel in {behind} of {fast} fast frames");
+    }
+
+    [Fact]
     public void Upside_down_at_the_top_of_the_loop_the_picture_stays_the_right_way_up_and_turns_smoothly()
     {
         using var host = Open("loop");
