@@ -51,6 +51,9 @@ public sealed class VehicleCamera : Component
     private const int MaxLiftSteps = 3;
 
     private Vector3 _heading = -Vector3.UnitZ;
+
+    // The way the camera chases along, before any look back turns it round.
+    private Vector3 _chased = -Vector3.UnitZ;
     private Vector3 _up = Vector3.UnitY;
     private Vector3 _viewUp = Vector3.UnitY;
     private Vector3 _offset;
@@ -106,9 +109,11 @@ public sealed class VehicleCamera : Component
         }
         else
         {
-            want = Flat(_heading, _up);
+            want = Flat(_chased, _up);
             want = want.LengthSquared() > 1e-4f ? Vector3.Normalize(want) : Perpendicular(_up);
         }
+
+        _chased = want;
 
         bool lookBack = Engine.Input.IsKeyDown(LookBackKey) || Engine.Input.GetAxis(LookBackAxis) > 0.5f;
         if (lookBack != LookingBack)
@@ -132,12 +137,14 @@ public sealed class VehicleCamera : Component
 
         // A wall or a bank right behind the car: rise over it, the way a crane would, so the camera looks
         // down at the car rather than parking behind the wall; only where rising is not enough, pull in.
-        float liftWanted = 0;
+        float liftWanted = 0, clearLevel = 1;
         for (int i = 0; i <= MaxLiftSteps; i++)
         {
             float lift = i * LiftStep;
             var spot = pos - (_heading * Distance) + (_up * (Height + lift));
-            if (ClearReach(car, from, spot, Vector3.Distance(from, spot)) >= 0.95f)
+            float reach = ClearReach(car, from, spot, Vector3.Distance(from, spot));
+            clearLevel = i == 0 ? reach : clearLevel;
+            if (reach >= 0.95f)
             {
                 liftWanted = lift;
                 break;
@@ -152,7 +159,7 @@ public sealed class VehicleCamera : Component
         // Keep the line from the car to the camera clear: pull in to just in front of what is in the way,
         // fast but not in one jump, and ease back out once it has gone.
         float span = Vector3.Distance(from, wanted);
-        float clear = ClearReach(car, from, wanted, span);
+        float clear = _lift == 0 ? clearLevel : ClearReach(car, from, wanted, span);
         if (!_placed)
         {
             _reach = clear;
@@ -253,6 +260,11 @@ public sealed class VehicleCamera : Component
 
     private static float MoveToward(float from, float to, float rate, float maxStep)
     {
+        if (MathF.Abs(to - from) < 0.01f)
+        {
+            return to;
+        }
+
         float step = (to - from) * (1 - MathF.Exp(-rate));
         return from + Math.Clamp(step, -maxStep, maxStep);
     }
