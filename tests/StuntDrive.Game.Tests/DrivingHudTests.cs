@@ -75,6 +75,21 @@ public class DrivingHudTests
         Assert.True(texts >= 5, $"only {texts} readouts found");
     }
 
+    [Theory]
+    [InlineData("run")]
+    [InlineData("proving ground")]
+    public void A_three_figure_speed_shows_every_figure_on_one_line(string where)
+    {
+        using var host = where == "run" ? OpenRun() : OpenProvingGround();
+        host.RunSeconds(1);
+        var car = host.Engine.Scenes.FindFirst<VehicleController>()!;
+        var speed = where == "run" ? host.Engine.Scenes.FindFirst<GameplayHud>()!.Speed : Text(host.Engine.Scenes.FindFirst<DrivingHud>()!.Owner, "Speed");
+        car.SetVelocity(car.Transform.Forward * 52);
+        host.RunFrames(1);
+        Assert.Equal(3, speed.Value.Length);
+        Assert.Equal(speed.Value, Assert.Single(speed.Lines).Text);
+    }
+
     [Fact]
     public void A_run_shows_the_gear_under_its_label_and_rounded_damage_and_nitro_bars_as_long_as_their_values()
     {

@@ -42,7 +42,8 @@ public sealed class DrivingHud : Component
         var panel = UiKit.Panel(canvas, "Speedo", Color.FromHex("#0B1428CC"), UiSprites.Panel);
         panel.RectTransform.Place(1, 0, 420, 210, -250, 145);
         _speed = UiKit.Label(panel.Owner, "Speed", "0", 96, Theme.Text, TextAnchor.MiddleRight);
-        _speed.RectTransform.Place(0, 1, 200, 110, 30 + 100, -70);
+        _speed.RectTransform.Place(0, 1, 240, 110, 230 - 120, -70);
+        _speed.HorizontalOverflow = HorizontalWrapMode.Overflow;
         UiKit.Label(panel.Owner, "Unit", "km/h", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 90, 60, 240 + 45, -84);
         UiKit.Label(panel.Owner, "Gear Label", "GEAR", 18, Theme.TextMuted).RectTransform.Place(1, 1, 70, 26, -45, -34);
         _gear = UiKit.Label(panel.Owner, "Gear", "1", 40, Theme.Gold);

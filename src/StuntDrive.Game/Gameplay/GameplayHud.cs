@@ -96,6 +96,7 @@ public sealed class GameplayHud : Component
         speedo.RectTransform.Place(0.5f, 0, 440, 150, 0, 95);
         hud.Speed = UiKit.Label(speedo.Owner, "Speed", "0", 68, Theme.Text, TextAnchor.MiddleRight);
         hud.Speed.RectTransform.Place(0, 1, 170, 80, 30 + 85, -50);
+        hud.Speed.HorizontalOverflow = HorizontalWrapMode.Overflow;
         UiKit.Label(speedo.Owner, "Unit", "km/h", 26, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 90, 50, 205 + 45, -58);
         UiKit.Label(speedo.Owner, "Gear Label", "GEAR", 20, Theme.TextMuted).RectTransform.Place(1, 1, 90, 30, -70, -28);
         hud.Gear = UiKit.Label(speedo.Owner, "Gear", "1", 46, Theme.Gold);
