@@ -1,5 +1,6 @@
 using Raylib_cs;
 using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Vehicles;
 using RlMouse = Raylib_cs.MouseButton;
 using MouseButton = StuntDrive.Platform.Input.MouseButton;
 
@@ -69,7 +70,7 @@ internal sealed class RaylibInput : IInputSource
 
     // The first gamepad drives like a racing game: left stick steers, right trigger accelerates, left
     // trigger brakes and reverses (the stick's vertical works too), A is the handbrake, X or the right
-    // shoulder fires nitro, B is the back key.
+    // shoulder fires nitro, B is the back key, the right stick's click (or Y) looks back.
     private static void PollGamepad(InputState state)
     {
         const int pad = 0;
@@ -113,6 +114,11 @@ internal sealed class RaylibInput : IInputSource
         if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight))
         {
             state.SetKey(Key.Escape, true);
+        }
+
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightThumb) || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp))
+        {
+            state.SetAxis(VehicleCamera.LookBackAxis, 1);
         }
     }
 }

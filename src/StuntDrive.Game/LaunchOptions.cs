@@ -3,7 +3,7 @@ namespace StuntDrive.Game;
 /// <summary>What the command line asked of this run beyond the start scene (demo drives for screenshots and tours).</summary>
 public sealed class LaunchOptions
 {
-    /// <summary>A scripted drive a scene may offer ("jump", "crash", "loop"); null for normal play.</summary>
+    /// <summary>A scripted drive a scene may offer ("jump", "crash", "loop", "reverse"); null for normal play.</summary>
     public string? Demo { get; init; }
 
     /// <summary>A scene the main menu opens by itself, once, as if its button were pressed (tours, window tests).</summary>

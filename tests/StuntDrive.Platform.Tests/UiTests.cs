@@ -156,6 +156,28 @@ public class UiLayoutTests
         Assert.All(red, v => Assert.Equal(0.8f * 0.25f, v.Color.A, 4));
         Assert.Contains(red, v => Vector2.Distance(v.Position, UiFixture.Screen(-50, -50)) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(180, 20, 10)] // a thin bar: ends are half its height
+    [InlineData(40, 200, 20)] // a thin upright bar: the same by its width
+    [InlineData(300, 100, 31)] // room for the whole corner
+    public void A_sliced_pill_too_small_for_its_corners_keeps_them_round(float w, float h, float corner)
+    {
+        using var ui = new UiFixture(c =>
+        {
+            var bar = UiFixture.Box(c, "Bar", 0, 0, w, h, new Color(0, 1, 0, 1));
+            bar.Sprite = UiSprites.Pill;
+            bar.Type = ImageType.Sliced;
+        });
+        var green = ui.Host.Renderer.LastFrame!.Vertices.Where(x => x.Color.G == 1 && x.Color.R == 0).ToList();
+        var xs = green.Select(v => MathF.Round(v.Position.X, 2)).Distinct().Order().ToList();
+        var ys = green.Select(v => MathF.Round(v.Position.Y, 2)).Distinct().Order().ToList();
+        Assert.Equal((w, h), (xs[^1] - xs[0], ys[^1] - ys[0]));
+        Assert.Equal(corner, xs[1] - xs[0], 2);
+        Assert.Equal(corner, ys[1] - ys[0], 2);
+        Assert.Equal(corner, xs[^1] - xs[^2], 2);
+        Assert.Equal(corner, ys[^1] - ys[^2], 2);
+    }
 }
 
 public class UiPointerTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -32,8 +33,8 @@ public sealed class DrivingHud : Component
     private Text _gear = null!;
     private Text _rings = null!;
     private Text _name = null!;
-    private Image _damage = null!;
-    private Image _nitro = null!;
+    private LoadingBarFill _damage = null!;
+    private LoadingBarFill _nitro = null!;
 
     protected override void OnCreated()
     {
@@ -41,10 +42,12 @@ public sealed class DrivingHud : Component
         var panel = UiKit.Panel(canvas, "Speedo", Color.FromHex("#0B1428CC"), UiSprites.Panel);
         panel.RectTransform.Place(1, 0, 420, 210, -250, 145);
         _speed = UiKit.Label(panel.Owner, "Speed", "0", 96, Theme.Text, TextAnchor.MiddleRight);
-        _speed.RectTransform.Place(0, 1, 250, 110, 30 + 125, -70);
-        UiKit.Label(panel.Owner, "Unit", "km/h", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 120, 60, 290 + 60, -84);
+        _speed.RectTransform.Place(0, 1, 240, 110, 230 - 120, -70);
+        _speed.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UiKit.Label(panel.Owner, "Unit", "km/h", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 90, 60, 240 + 45, -84);
+        UiKit.Label(panel.Owner, "Gear Label", "GEAR", 18, Theme.TextMuted).RectTransform.Place(1, 1, 70, 26, -45, -34);
         _gear = UiKit.Label(panel.Owner, "Gear", "1", 40, Theme.Gold);
-        _gear.RectTransform.Place(1, 1, 60, 60, -45, -40);
+        _gear.RectTransform.Place(1, 1, 70, 50, -45, -70);
 
         UiKit.Label(panel.Owner, "Damage Label", "DAMAGE", 22, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0, 140, 30, 30 + 70, 70);
         _damage = Bar(panel.Owner, "Damage", new Vector2(170, 70), Theme.Danger);
@@ -61,15 +64,28 @@ public sealed class DrivingHud : Component
         _name.RectTransform.Stretch(200, 0, 34, 0);
     }
 
-    private static Image Bar(SceneObject parent, string name, Vector2 at, Color colour)
+    // A rounded track and a rounded fill as long as the value: the fill is a pill sized to it, never a stretched one.
+    private static LoadingBarFill Bar(SceneObject parent, string name, Vector2 at, Color colour)
     {
-        var back = UiKit.Panel(parent, name + " Back", Color.White.WithAlpha(0.12f), UiSprites.Pill);
-        back.RectTransform.Place(0, 0, 200, 18, at.X + 100, at.Y);
+        var back = UiKit.Panel(parent, name + " Back", Color.White.WithAlpha(0.14f), UiSprites.Pill);
+        back.RectTransform.Place(0, 0, 200, 20, at.X + 100, at.Y);
         var fill = UiKit.Panel(back.Owner, name + " Fill", colour, UiSprites.Pill);
-        fill.RectTransform.Stretch();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        return fill;
+        return fill.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
+    }
+
+    /// <summary>
+    /// The key help along the bottom left, on a dark rounded strip sized to the text, so it reads over
+    /// the road's white dashes as well as the sky.
+    /// </summary>
+    public static Text KeyHelp(SceneObject canvas, string keys)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var strip = UiKit.Panel(canvas, "Keys Panel", Color.FromHex("#0B1428B3"), UiSprites.Pill);
+        var text = UiKit.Label(strip.Owner, "Keys", keys, 24, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
+        float width = text.PreferredWidth + 48;
+        strip.RectTransform.Place(0, 0, width, 44, 24 + (width / 2), 34);
+        text.RectTransform.Stretch();
+        return text;
     }
 
     // After the frame's work, so the readouts show this frame whichever component moved the car or counted a ring.
@@ -83,8 +99,8 @@ public sealed class DrivingHud : Component
 
         _speed.Value = NumberText.Of((int)MathF.Round(car.SpeedKmh));
         _gear.Value = car.ForwardSpeed < -0.5f && car.Throttle < 0 ? "R" : NumberText.Of(car.Gear);
-        _damage.FillAmount = car.Damage / 100f;
-        _nitro.FillAmount = car.NitroLeft / Math.Max(0.01f, car.Definition.NitroSeconds);
+        _damage.Value = Math.Clamp(car.Damage / 100f, 0f, 1f);
+        _nitro.Value = Math.Clamp(car.NitroLeft / Math.Max(0.01f, car.Definition.NitroSeconds), 0f, 1f);
 
         // Texts change only when what they show changes, so a steady frame builds no strings.
         int collected = RingsCollected, total = RingsTotal;

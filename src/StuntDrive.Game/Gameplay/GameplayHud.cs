@@ -42,8 +42,14 @@ public sealed class GameplayHud : Component
     /// <summary>Opens the pause screen; the gameplay screens grey it out once the run has ended.</summary>
     public Button PauseButton = null!;
 
+    /// <summary>The gear engaged, under its label beside the speed ("R" backing up).</summary>
+    public Text Gear = null!;
+
     private VehicleController? _car;
     private int _shownSpeed = -1;
+    private int _shownGear = int.MinValue;
+    private LoadingBarFill _damageBar = null!;
+    private LoadingBarFill _nitroBar = null!;
 
     /// <summary>Builds the driving screen on its own canvas and returns its component, holding every piece the run controller is wired to.</summary>
     public static GameplayHud Build(SceneContext scene)
@@ -72,32 +78,39 @@ public sealed class GameplayHud : Component
         hud.RingsTotal = UiKit.Label(ringPanel.Owner, "Total Rings", "/0", 44, Theme.TextMuted, TextAnchor.MiddleLeft);
         hud.RingsTotal.RectTransform.Place(0, 0.5f, 100, 80, 222);
 
-        // Damage, top left under the rings: a bar that grows by its horizontal scale, and the percentage.
+        // Damage, top left under the rings: a rounded bar and the percentage. The damage manager sets the
+        // fill's horizontal scale; the pill drawn is sized from it, so its round ends never squash.
         var damagePanel = UiKit.Panel(canvas, "Damage Panel", dark, UiSprites.Pill);
         damagePanel.RectTransform.Place(0, 1, 420, 70, 265, -180);
         UiKit.Label(damagePanel.Owner, "Damage Label", "DAMAGE", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0.5f, 120, 40, 90);
         var back = UiKit.Panel(damagePanel.Owner, "Damage Back", Color.White.WithAlpha(0.14f), UiSprites.Pill);
-        back.RectTransform.Place(0, 0.5f, 180, 20, 250);
-        var fill = UiKit.Panel(back.Owner, "Damage Fill", Theme.Danger, UiSprites.Pill);
-        fill.RectTransform.Stretch();
+        back.RectTransform.Place(0, 0.5f, 180, 22, 250);
+        var fill = SceneObject.CreateUi("Damage Fill", back.Owner);
+        fill.RectTransform!.Stretch();
         fill.RectTransform.Pivot = new Vector2(0, 0.5f);
         fill.Transform.LocalScale = new Vector3(0, 1, 1);
-        hud.DamageFill = fill.Owner;
+        hud.DamageFill = fill;
+        hud._damageBar = BarFill(back.Owner, "Damage Bar", Theme.Danger);
         hud.DamagePercent = UiKit.Label(damagePanel.Owner, "Damage Percent", "0%", 30, Theme.Text, TextAnchor.MiddleRight);
         hud.DamagePercent.RectTransform.Place(1, 0.5f, 80, 50, -52);
 
-        // Speed and nitro, bottom centre.
-        var speedo = UiKit.Panel(canvas, "Speed Panel", dark, UiSprites.Pill);
-        speedo.RectTransform.Place(0.5f, 0, 330, 110, 0, 80);
-        hud.Speed = UiKit.Label(speedo.Owner, "Speed", "0", 64, Theme.Text, TextAnchor.MiddleRight);
-        hud.Speed.RectTransform.Place(0.5f, 0.5f, 170, 80, -30, 8);
-        UiKit.Label(speedo.Owner, "Unit", "km/h", 26, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0.5f, 0.5f, 100, 50, 110, 4);
-        var nitroBack = UiKit.Panel(speedo.Owner, "Nitro Back", Color.White.WithAlpha(0.12f), UiSprites.Pill);
-        nitroBack.RectTransform.Place(0.5f, 0, 230, 12, 0, 18);
+        // Speed with its unit, the gear under its label, and the nitro bar under its label, bottom centre.
+        var speedo = UiKit.Panel(canvas, "Speed Panel", dark, UiSprites.Panel);
+        speedo.RectTransform.Place(0.5f, 0, 440, 150, 0, 95);
+        hud.Speed = UiKit.Label(speedo.Owner, "Speed", "0", 68, Theme.Text, TextAnchor.MiddleRight);
+        hud.Speed.RectTransform.Place(0, 1, 170, 80, 30 + 85, -50);
+        hud.Speed.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UiKit.Label(speedo.Owner, "Unit", "km/h", 26, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 90, 50, 205 + 45, -58);
+        UiKit.Label(speedo.Owner, "Gear Label", "GEAR", 20, Theme.TextMuted).RectTransform.Place(1, 1, 90, 30, -70, -28);
+        hud.Gear = UiKit.Label(speedo.Owner, "Gear", "1", 46, Theme.Gold);
+        hud.Gear.RectTransform.Place(1, 1, 90, 56, -70, -66);
+        UiKit.Label(speedo.Owner, "Nitro Label", "NITRO", 20, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0, 100, 30, 30 + 50, 32);
+        var nitroBack = UiKit.Panel(speedo.Owner, "Nitro Back", Color.White.WithAlpha(0.14f), UiSprites.Pill);
+        nitroBack.RectTransform.Place(0, 0, 280, 20, 130 + 140, 32);
         hud.Nitro = UiKit.Panel(nitroBack.Owner, "Nitro Fill", Theme.Blue, UiSprites.Pill);
-        hud.Nitro.RectTransform.Stretch();
-        hud.Nitro.Type = ImageType.Filled;
-        hud.Nitro.FillMethod = FillMethod.Horizontal;
+        hud.Nitro.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
+        hud.Nitro.FillAmount = 1;
+        hud._nitroBar = hud.Nitro.Owner.GetComponent<LoadingBarFill>()!;
 
         // Top right: pause (the gameplay screens open their pause panel from here) and repair.
         var top = SceneObject.CreateUi("Top Buttons", canvas);
@@ -131,6 +144,13 @@ public sealed class GameplayHud : Component
         timeUp.AddComponent<TimeUpReaction>();
         hud.TimeUp = timeUp;
         return hud;
+    }
+
+    // A rounded fill inside its rounded track, as long as its value (the pill keeps its round ends at any length).
+    private static LoadingBarFill BarFill(SceneObject track, string name, Color colour)
+    {
+        var fill = UiKit.Panel(track, name, colour, UiSprites.Pill);
+        return fill.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
     }
 
     private static SceneObject BuildControls(SceneObject canvas)
@@ -229,6 +249,16 @@ public sealed class GameplayHud : Component
         return dim.Owner;
     }
 
+    private static void Show(LoadingBarFill bar, float value)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (bar.Value != value)
+        {
+            bar.Value = value;
+            bar.Fit();
+        }
+    }
+
     protected override void OnFrame()
     {
         var car = GameController.currentVehicle;
@@ -246,8 +276,18 @@ public sealed class GameplayHud : Component
                 Speed.Value = NumberText.Of(speed);
             }
 
+            int gear = _car.ForwardSpeed < -0.5f && _car.Throttle < 0 ? -1 : _car.Gear;
+            if (gear != _shownGear)
+            {
+                _shownGear = gear;
+                Gear.Value = gear < 0 ? "R" : NumberText.Of(gear);
+            }
+
             Nitro.FillAmount = _car.NitroLeft / MathF.Max(0.01f, _car.Definition.NitroSeconds);
+            Show(_nitroBar, Nitro.FillAmount);
         }
+
+        Show(_damageBar, DamageFill.Transform.LocalScale.X);
 
         var input = Engine.Input;
         var controller = GameController.Instance;

@@ -16,7 +16,7 @@ namespace StuntDrive.Game.Proving;
 public sealed class ProvingGroundRun : Component
 {
     /// <summary>The scripted drives the proving ground offers.</summary>
-    public static readonly IReadOnlyList<string> DemoNames = ["jump", "crash", "loop"];
+    public static readonly IReadOnlyList<string> DemoNames = ["jump", "crash", "loop", "reverse"];
 
     public VehicleController? Car;
     public VehicleCamera? Chase;
@@ -61,6 +61,10 @@ public sealed class ProvingGroundRun : Component
             case "crash":
                 Place(new Vector3(-45, 0.6f, 48), 0, 26);
                 _showCrash = true;
+                break;
+            case "reverse":
+                // Backing into the first crash wall at speed: the car rebounds nose out, the wall behind it.
+                Place(new Vector3(-45, 0.6f, 30), 180, -18);
                 break;
             case "loop":
                 var loop = Engine.Scenes.Find("Loop");

@@ -257,6 +257,7 @@ public static class ProvingGroundScene
                 b.IsTrigger = true;
             });
             r.AddComponent<RingMovement>();
+            r.AddComponent<RingNearCamera>();
             r.AddComponent<CollisionAndTriggerHandler>(h =>
             {
                 h.isTriggerToBeCalled = true;
@@ -317,9 +318,7 @@ public static class ProvingGroundScene
         // The readouts, the key help and the way back to the menu.
         var hudCanvas = Canvas.Create("HUD", 10).Owner;
         var hud = hudCanvas.AddComponent<DrivingHud>();
-        var help = UiKit.Label(hudCanvas, "Keys", "W/S drive · A/D steer · Space handbrake · Shift nitro · R repair · T reset · V next car · C camera", 24, Color.White.WithAlpha(0.85f), TextAnchor.LowerLeft, FontStyle.Normal);
-        help.RectTransform.Place(0, 0, 1400, 40, 40 + 700, 36);
-        help.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(2, -2));
+        DrivingHud.KeyHelp(hudCanvas, "W/S drive · A/D steer · Space handbrake · Shift nitro · B look back · R repair · T reset · V next car · C camera");
         BackToMainMenu.Add(scene);
 
         var ground = scene.Create("Proving Ground");

@@ -109,21 +109,21 @@ public sealed class Image : MeshGraphic
     {
         var b = Sprite!.Border / Math.Max(0.0001f, PixelsPerUnitMultiplier);
         float l = b.X, bo = b.Y, ri = b.Z, t = b.W;
+
+        // A rectangle smaller than its corners shrinks all four borders by one factor, so a round corner
+        // stays round: shrinking each axis on its own turned a thin pill's ends into pointed ellipses.
+        float k = 1;
         if (l + ri > r.Width && l + ri > 0)
         {
-            float k = r.Width / (l + ri);
-            l *= k;
-            ri *= k;
+            k = MathF.Min(k, r.Width / (l + ri));
         }
 
         if (bo + t > r.Height && bo + t > 0)
         {
-            float k = r.Height / (bo + t);
-            bo *= k;
-            t *= k;
+            k = MathF.Min(k, r.Height / (bo + t));
         }
 
-        return (l, bo, ri, t);
+        return (l * k, bo * k, ri * k, t * k);
     }
 
     private void BuildSliced(UiMesh mesh, UiRect r, UiRect uv, Color color)

@@ -39,6 +39,7 @@ public static class LevelWiring
             foreach (var ring in rings.Children)
             {
                 ring.AddComponent<RingMovement>();
+                ring.AddComponent<RingNearCamera>();
                 ring.AddComponent<CollisionAndTriggerHandler>(h =>
                 {
                     h.isTriggerToBeCalled = true;
