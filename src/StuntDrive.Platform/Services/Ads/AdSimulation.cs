@@ -33,6 +33,12 @@ public sealed class AdSimulation
     private Vector2 _pressAt = new(float.NaN);
     private (SimulatedNetwork Network, string Unit, Color Background)? _banner;
 
+    // Reused for every ad and debugger page opened, and the countdown's texts made once each.
+    private readonly HouseAd _defaultHouse = new() { Title = "VOKE Games" };
+    private readonly string?[] _rewardLines = new string?[100];
+    private AdShowing? _ad;
+    private readonly Dictionary<string, Color> _colours = new(StringComparer.Ordinal);
+
     private AdSimulation(Engine engine)
     {
         Engine = engine;
@@ -140,9 +146,11 @@ public sealed class AdSimulation
     {
         if (Showing is { } s)
         {
-            Showing = s.Format == AdFormat.Interstitial
-                ? new AdShowing(s.Network, s.Format, s.Unit, s.House, s.OpenedAt - _data.InterstitialCloseSeconds, s.IsDebugger)
-                : s;
+            if (s.Format == AdFormat.Interstitial)
+            {
+                s.OpenedAt -= _data.InterstitialCloseSeconds;
+            }
+
             CloseShowing();
         }
     }
@@ -168,8 +176,8 @@ public sealed class AdSimulation
     internal void Open(SimulatedNetwork network, AdFormat format, string unit)
     {
         var houses = _data.HouseAds;
-        var house = houses.Length == 0 ? new HouseAd { Title = "VOKE Games" } : houses[Engine.Random.Next(houses.Length)];
-        Showing = new AdShowing(network, format, unit, house, Engine.Time.RealTimeSinceStartup, debugger: false);
+        var house = houses.Length == 0 ? _defaultHouse : houses[Engine.Random.Next(houses.Length)];
+        Showing = Reuse(network, format, unit, house, debugger: false);
         if (format != AdFormat.MoreApps)
         {
             AdsShown++;
@@ -180,8 +188,23 @@ public sealed class AdSimulation
     {
         if (Showing == null)
         {
-            Showing = new AdShowing(network, AdFormat.MoreApps, "", new HouseAd(), Engine.Time.RealTimeSinceStartup, debugger: true);
+            Showing = Reuse(network, AdFormat.MoreApps, "", _defaultHouse, debugger: true);
         }
+    }
+
+    private AdShowing Reuse(SimulatedNetwork network, AdFormat format, string unit, HouseAd house, bool debugger)
+    {
+        double now = Engine.Time.RealTimeSinceStartup;
+        if (_ad == null)
+        {
+            _ad = new AdShowing(network, format, unit, house, now, debugger);
+        }
+        else
+        {
+            _ad.Set(network, format, unit, house, now, debugger);
+        }
+
+        return _ad;
     }
 
     internal void SetBanner(SimulatedNetwork network, string unit, bool loaded, Color background)
@@ -337,9 +360,9 @@ public sealed class AdSimulation
         bool video = s.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         float t = (float)ShowingSeconds;
         float w = W, h = H;
-        var sky = Color.FromHex(house.Sky);
-        var ground = Color.FromHex(house.Ground);
-        var accent = Color.FromHex(house.Accent);
+        var sky = Hex(house.Sky);
+        var ground = Hex(house.Ground);
+        var accent = Hex(house.Accent);
 
         list.AddGradient(0, 0, w, h, sky, Mix(sky, Color.White, 0.55f), Mix(sky, Color.White, 0.55f), sky);
         list.AddRect(w * 0.72f, h * 0.16f, h * 0.16f, h * 0.16f, Mix(accent, Color.White, 0.4f), 1);
@@ -369,7 +392,8 @@ public sealed class AdSimulation
             list.AddRect(0, y, w, 12, Color.Black.WithAlpha(0.5f));
             list.AddRect(0, y, w * p, 12, accent);
             int left = (int)MathF.Ceiling(len - t);
-            string line = p >= 1 ? "Reward earned - close to collect" : "Reward in " + Numbers[Math.Clamp(left, 0, 99)] + " s";
+            int shown = Math.Clamp(left, 0, 99);
+            string line = p >= 1 ? "Reward earned - close to collect" : _rewardLines[shown] ??= "Reward in " + Numbers[shown] + " s";
             list.AddRect(16, 20, Font.Default.Measure(line, 24, FontStyle.Bold) + 28, 44, Color.Black.WithAlpha(0.45f), 1);
             list.AddText(line, 30, 26, 24, Color.White, style: FontStyle.Bold);
         }
@@ -391,10 +415,10 @@ public sealed class AdSimulation
         }
     }
 
-    private static void DrawArt(DrawList list, string art, float x, float groundY, float size, Color accent)
+    private void DrawArt(DrawList list, string art, float x, float groundY, float size, Color accent)
     {
-        var tyre = Color.FromHex("#1B1B1F");
-        var hub = Color.FromHex("#BDBDBD");
+        var tyre = Hex("#1B1B1F");
+        var hub = Hex("#BDBDBD");
         switch (art)
         {
             case "bike":
@@ -404,7 +428,7 @@ public sealed class AdSimulation
                 Wheel(list, x + (size * 0.45f), groundY - r, r, tyre, hub);
                 list.AddRect(x - (size * 0.5f), groundY - (r * 2.1f), size, size * 0.09f, accent, 1, -18);
                 list.AddRect(x - (size * 0.2f), groundY - (r * 2.6f), size * 0.5f, size * 0.12f, accent, 1, 8);
-                list.AddRect(x - (size * 0.05f), groundY - (r * 3.6f), size * 0.22f, size * 0.22f, Color.FromHex("#EF5350"), 1);
+                list.AddRect(x - (size * 0.05f), groundY - (r * 3.6f), size * 0.22f, size * 0.22f, Hex("#EF5350"), 1);
                 break;
             }
 
@@ -428,7 +452,7 @@ public sealed class AdSimulation
                 float r = size * 0.3f;
                 list.AddRect(x - (size * 0.75f), groundY - (r * 2.6f), size * 1.5f, size * 0.42f, accent, 0.3f);
                 list.AddRect(x - (size * 0.1f), groundY - (r * 3.7f), size * 0.62f, size * 0.4f, Mix(accent, Color.Black, 0.2f), 0.3f);
-                list.AddRect(x + (size * 0.02f), groundY - (r * 3.5f), size * 0.38f, size * 0.22f, Color.FromHex("#B3E5FC"), 0.3f);
+                list.AddRect(x + (size * 0.02f), groundY - (r * 3.5f), size * 0.38f, size * 0.22f, Hex("#B3E5FC"), 0.3f);
                 Wheel(list, x - (size * 0.5f), groundY - r, r, tyre, hub);
                 Wheel(list, x + (size * 0.5f), groundY - r, r, tyre, hub);
                 break;
@@ -445,9 +469,9 @@ public sealed class AdSimulation
     private void DrawBanner(DrawList list, SimulatedNetwork network, Color background)
     {
         var r = BannerRect();
-        var house = _data.HouseAds.Length > 0 ? _data.HouseAds[0] : new HouseAd { Title = "VOKE Games" };
-        var accent = Color.FromHex(house.Accent);
-        var sky = Color.FromHex(house.Sky);
+        var house = _data.HouseAds.Length > 0 ? _data.HouseAds[0] : _defaultHouse;
+        var accent = Hex(house.Accent);
+        var sky = Hex(house.Sky);
         list.AddRect(r.X, r.Y, r.Width, r.Height, background);
         list.AddGradient(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4, sky, Mix(sky, Color.Black, 0.3f), Mix(sky, Color.Black, 0.3f), sky);
         float icon = r.Height - 16;
@@ -466,7 +490,7 @@ public sealed class AdSimulation
     private void DrawMoreApps(DrawList list)
     {
         float w = W, h = H;
-        list.AddRect(0, 0, w, h, Color.FromHex("#14161F"));
+        list.AddRect(0, 0, w, h, Hex("#14161F"));
         Centre(list, "More games from VOKE", w / 2, h * 0.06f, Math.Clamp(h / 14f, 24, 64), Color.White, FontStyle.Bold);
         var houses = _data.HouseAds;
         int cols = Math.Max(1, Math.Min(3, houses.Length));
@@ -476,10 +500,10 @@ public sealed class AdSimulation
         {
             var hd = houses[i];
             float x = x0 + (i * (tw + gap)), y = h * 0.24f;
-            var sky = Color.FromHex(hd.Sky);
+            var sky = Hex(hd.Sky);
             list.AddGradient(x, y, tw, th, sky, Mix(sky, Color.White, 0.5f), Mix(sky, Color.White, 0.5f), sky);
-            list.AddRect(x, y + (th * 0.7f), tw, th * 0.3f, Color.FromHex(hd.Ground));
-            DrawArt(list, hd.Art, x + (tw / 2), y + (th * 0.7f), th * 0.3f, Color.FromHex(hd.Accent));
+            list.AddRect(x, y + (th * 0.7f), tw, th * 0.3f, Hex(hd.Ground));
+            DrawArt(list, hd.Art, x + (tw / 2), y + (th * 0.7f), th * 0.3f, Hex(hd.Accent));
             Centre(list, hd.Title, x + (tw / 2), y + (th * 0.06f), Math.Clamp(th / 11f, 16, 40), Color.White, FontStyle.Bold);
             Centre(list, "FREE", x + (tw / 2), y + (th * 0.82f), Math.Clamp(th / 14f, 14, 30), Color.White, FontStyle.Bold);
         }
@@ -490,14 +514,14 @@ public sealed class AdSimulation
     private void DrawDebugger(DrawList list)
     {
         float w = W, h = H;
-        list.AddRect(0, 0, w, h, Color.FromHex("#F5F5F5"));
+        list.AddRect(0, 0, w, h, Hex("#F5F5F5"));
         list.AddText("Mediation debugger", 40, 30, 40, Color.Black, style: FontStyle.Bold);
         float y = 110;
         foreach (var n in _networks)
         {
             list.AddRect(40, y, w - 80, 70, Color.White, 0.2f);
             list.AddText(n.Name, 60, y + 8, 28, Color.Black, style: FontStyle.Bold);
-            list.AddRect(w - 100, y + 22, 26, 26, n.IsInitialized ? Color.FromHex("#43A047") : Color.FromHex("#E53935"), 1);
+            list.AddRect(w - 100, y + 22, 26, 26, n.IsInitialized ? Hex("#43A047") : Hex("#E53935"), 1);
             list.AddText(n.IsInitialized ? "started" : "not started", 60, y + 42, 20, Color.Gray);
             y += 84;
         }
@@ -519,6 +543,17 @@ public sealed class AdSimulation
     {
         float tw = Font.Default.Measure(text, size, style);
         list.AddText(text, MathF.Round(cx - (tw / 2)), MathF.Round(y), size, colour, style: style);
+    }
+
+    // The house ads' colours, read once each: the overlay is drawn every frame.
+    private Color Hex(string hex)
+    {
+        if (!_colours.TryGetValue(hex, out var c))
+        {
+            _colours[hex] = c = Color.FromHex(hex);
+        }
+
+        return c;
     }
 
     private static Color Mix(Color a, Color b, float t) => new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A);
