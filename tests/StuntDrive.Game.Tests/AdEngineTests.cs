@@ -3,6 +3,7 @@ using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Analytics;
 
@@ -198,6 +199,50 @@ public class AdEngineTests
         host.RunFrames(3);
         Assert.Null(sim.Showing);
         Assert.Equal(1, granted);
+    }
+
+    private static void Tap(HeadlessHost host, StuntDrive.Platform.Ui.UiRect r)
+    {
+        var at = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        host.Input.MouseDown(at);
+        host.RunFrames(1);
+        host.Input.MouseUp(at);
+        host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/dev?id=42", true)]
+    [InlineData("", false)]
+    [InlineData("market://dev?id=42", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_install_button_and_the_more_apps_tiles_open_the_brands_store_page_when_it_is_a_web_address(string brandPage, bool opens)
+    {
+        using var host = Launch(fill: true);
+        var sim = AdSimulation.For(host.Engine);
+        var launcher = new RecordingUrlLauncher();
+        host.Engine.SetService<IUrlLauncher>(launcher);
+        AdInitializer.SelectedBrand.MoreAppURL_Android = brandPage;
+
+        AdInitializer.ShowGameStartedAdd();
+        host.RunFrames(2);
+        Assert.Equal(AdSimulation.AppLovinName, sim.Showing!.Network.Name);
+        Tap(host, sim.CloseRect()); // the countdown still runs: the ad stays, nothing opens
+        Tap(host, sim.InstallRect());
+        Assert.NotNull(sim.Showing);
+        Assert.Equal(opens ? [brandPage] : [], launcher.Opened.Select(u => u.OriginalString));
+        sim.Dismiss();
+        host.RunFrames(2);
+
+        AdInitializer.ShowCBMoreApps();
+        host.RunFrames(1);
+        Assert.Equal(AdFormat.MoreApps, sim.Showing!.Format);
+        Tap(host, sim.MoreAppsTileRect(1));
+        Assert.Equal(opens ? [brandPage, brandPage] : [], launcher.Opened.Select(u => u.OriginalString));
+        Tap(host, sim.CloseRect());
+        Assert.Null(sim.Showing);
+        Assert.Equal(0, host.Log.ErrorCount);
+        int refusals = host.Log.Lines.Count(l => l.Text.StartsWith("Refused to open", StringComparison.Ordinal) || l.Text.StartsWith("No store page for ", StringComparison.Ordinal));
+        Assert.Equal(opens ? 0 : 2, refusals);
     }
 
     [Fact]

@@ -165,6 +165,50 @@ public sealed class AdSimulation
         }
     }
 
+    /// <summary>
+    /// Where an install button leads when its house ad names no store page of its own: the game sets its
+    /// brand's page of games. Null or empty: such a button opens nothing.
+    /// </summary>
+    public Func<string?>? StoreAddress { get; set; }
+
+    private HouseAd? StoreTarget(AdShowing s, Vector2 at)
+    {
+        if (s.IsDebugger)
+        {
+            return null;
+        }
+
+        if (s.Format != AdFormat.MoreApps)
+        {
+            return InstallRect().Contains(at) && InstallRect().Contains(_pressAt) ? s.House : null;
+        }
+
+        var houses = _data.HouseAds;
+        for (int i = 0; i < houses.Length && i < 3; i++)
+        {
+            if (MoreAppsTileRect(i).Contains(at) && MoreAppsTileRect(i).Contains(_pressAt))
+            {
+                return houses[i];
+            }
+        }
+
+        return null;
+    }
+
+    // Only a non-empty web address is handed to the opener, which passes http and https alone.
+    private void OpenStorePage(HouseAd house)
+    {
+        string? url = house.StoreUrl.Length > 0 ? house.StoreUrl : StoreAddress?.Invoke();
+        if (string.IsNullOrEmpty(url))
+        {
+            Log.Info($"No store page for {house.Title}; nothing opened");
+            return;
+        }
+
+        Log.Info($"Opening the store page of {house.Title}: {url}");
+        UrlOpener.Open(Engine, url);
+    }
+
     // ---------- for the networks ----------
 
     internal void Post(Notice n, double delaySeconds)
@@ -294,13 +338,20 @@ public sealed class AdSimulation
         if (input.WasMouseReleased(MouseButton.Left))
         {
             var close = CloseRect();
-            if (close.Contains(input.MousePosition) && close.Contains(_pressAt))
+            var at = input.MousePosition;
+            if (close.Contains(at) && close.Contains(_pressAt))
             {
                 CloseShowing();
             }
-            else if (!close.Contains(input.MousePosition))
+            else if (!close.Contains(at) && Showing is { } s)
             {
+                // The install button (an ad's, or a more-apps tile) leads to the advertised game's store page.
+                var store = StoreTarget(s, at);
                 ClickShowing();
+                if (store != null)
+                {
+                    OpenStorePage(store);
+                }
             }
 
             _pressAt = new Vector2(float.NaN);
@@ -316,6 +367,23 @@ public sealed class AdSimulation
     {
         float s = Math.Clamp(H / 11f, 40, 80);
         return new UiRect(W - s - (s * 0.4f), s * 0.4f, s, s);
+    }
+
+    /// <summary>The full-screen ad's install button (bottom centre).</summary>
+    public UiRect InstallRect()
+    {
+        float title = Math.Clamp(H / 9f, 28, 96);
+        float bw = Math.Min(W * 0.36f, 460), bh = title * 0.8f;
+        return new UiRect((W - bw) / 2, H * 0.84f, bw, bh);
+    }
+
+    /// <summary>The more-apps page's tile of house ad <paramref name="index"/> (at most three, side by side).</summary>
+    public UiRect MoreAppsTileRect(int index)
+    {
+        int cols = Math.Max(1, Math.Min(3, _data.HouseAds.Length));
+        float tw = W * 0.26f, th = H * 0.55f, gap = W * 0.04f;
+        float x0 = (W - (cols * tw) - ((cols - 1) * gap)) / 2;
+        return new UiRect(x0 + (index * (tw + gap)), H * 0.24f, tw, th);
     }
 
     /// <summary>The banner's strip at the top centre.</summary>
@@ -379,9 +447,10 @@ public sealed class AdSimulation
         Centre(list, house.Title, w / 2, h * 0.08f, title, Color.White, FontStyle.Bold);
         Centre(list, house.Tagline, w / 2, (h * 0.08f) + (title * 1.25f), title * 0.42f, Color.White);
 
-        float bw = Math.Min(w * 0.36f, 460), bh = title * 0.8f;
-        list.AddRect((w - bw) / 2, h * 0.84f, bw, bh, accent, 1);
-        Centre(list, "INSTALL NOW", w / 2, (h * 0.84f) + ((bh - (bh * 0.5f * Font.Default.LineHeight())) / 2), bh * 0.5f, Color.Black, FontStyle.Bold);
+        var install = InstallRect();
+        float bh = install.Height;
+        list.AddRect(install.X, install.Y, install.Width, bh, accent, 1);
+        Centre(list, "INSTALL NOW", w / 2, install.Y + ((bh - (bh * 0.5f * Font.Default.LineHeight())) / 2), bh * 0.5f, Color.Black, FontStyle.Bold);
         list.AddText(s.Label, 14, h - 30, 18, Color.White.WithAlpha(0.8f));
 
         if (video)
@@ -493,13 +562,11 @@ public sealed class AdSimulation
         list.AddRect(0, 0, w, h, Hex("#14161F"));
         Centre(list, "More games from VOKE", w / 2, h * 0.06f, Math.Clamp(h / 14f, 24, 64), Color.White, FontStyle.Bold);
         var houses = _data.HouseAds;
-        int cols = Math.Max(1, Math.Min(3, houses.Length));
-        float tw = w * 0.26f, th = h * 0.55f, gap = w * 0.04f;
-        float x0 = (w - (cols * tw) - ((cols - 1) * gap)) / 2;
         for (int i = 0; i < houses.Length && i < 3; i++)
         {
             var hd = houses[i];
-            float x = x0 + (i * (tw + gap)), y = h * 0.24f;
+            var tile = MoreAppsTileRect(i);
+            float x = tile.X, y = tile.Y, tw = tile.Width, th = tile.Height;
             var sky = Hex(hd.Sky);
             list.AddGradient(x, y, tw, th, sky, Mix(sky, Color.White, 0.5f), Mix(sky, Color.White, 0.5f), sky);
             list.AddRect(x, y + (th * 0.7f), tw, th * 0.3f, Hex(hd.Ground));
