@@ -21,6 +21,10 @@ public class AdEngineTests
           <Advertisement Name="PlayButtonPress"><SkipCount>0</SkipCount><AdvertisementType Name="Chartboost"><Percentage>100</Percentage></AdvertisementType></Advertisement>
           <Advertisement Name="GamePause"><SkipCount>0</SkipCount><AdvertisementType Name="Admob"><Percentage>100</Percentage></AdvertisementType></Advertisement>
           <Advertisement Name="GameplayHome"><SkipCount>0</SkipCount><AdvertisementType Name="AdColony"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="SelectionScene"><SkipCount>0</SkipCount><AdvertisementType Name="AppLovin"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="GameplayStart"><SkipCount>0</SkipCount><AdvertisementType Name="UnityAd"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="MainMenuExitDialogue"><SkipCount>0</SkipCount><AdvertisementType Name="Vungle"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="GameplayExitDialogue"><SkipCount>0</SkipCount><AdvertisementType Name="Chartboost"><Percentage>100</Percentage></AdvertisementType></Advertisement>
         </AdvertisementSettings>
         """;
 
@@ -32,6 +36,10 @@ public class AdEngineTests
         ["PlayButtonPress"] = AdInitializer.ShowStartButtonPressAdd,
         ["GamePause"] = AdInitializer.ShowGamePausedAdd,
         ["GameplayHome"] = AdInitializer.ShowBackToMainMenuScreenAdd,
+        ["SelectionScene"] = AdInitializer.ShowSelectionScreenEntredAd,
+        ["GameplayStart"] = AdInitializer.ShowGamePlayStartAdd,
+        ["MainMenuExitDialogue"] = AdInitializer.ShowMainMenuExitDialogueAdd,
+        ["GameplayExitDialogue"] = AdInitializer.ShowGameplayExitDialogueAdd,
     };
 
     /// <summary>The main menu with its start-up run to the end and every network started, at the fill asked for.</summary>
@@ -61,6 +69,10 @@ public class AdEngineTests
     [InlineData("PlayButtonPress", AdSimulation.ChartboostName)]
     [InlineData("GamePause", AdSimulation.VungleName)] // Admob has no ad of its own: its successor in the stack shows, uncounted
     [InlineData("GameplayHome", AdSimulation.VungleName)] // AdColony the same, through Admob
+    [InlineData("SelectionScene", AdSimulation.AppLovinName)]
+    [InlineData("GameplayStart", AdSimulation.UnityAdsName)]
+    [InlineData("MainMenuExitDialogue", AdSimulation.VungleName)]
+    [InlineData("GameplayExitDialogue", AdSimulation.ChartboostName)]
     public void An_ad_moment_with_fill_shows_the_scheduled_networks_interstitial_over_the_game(string moment, string network)
     {
         using var host = Launch(fill: true);
