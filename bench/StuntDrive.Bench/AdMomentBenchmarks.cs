@@ -9,10 +9,10 @@ using StuntDrive.Platform.Services.Ads;
 namespace StuntDrive.Bench;
 
 /// <summary>
-/// An ad moment end to end: the schedule's choice, the gap, AppLovin's show request, the analytics line
-/// (target: at most 20 µs, no allocation beyond the analytics line and the log lines the moment writes).
-/// A moment is followed by closing the ad and the two frames that hand over its notices and reload it, so
-/// <see cref="TwoFrames"/> is the yardstick to subtract.
+/// An ad moment end to end: the rating event, the analytics line, the schedule's choice, the gap,
+/// AppLovin's show of a filled interstitial, the log lines and the session's end (target: at most 20 µs
+/// and no allocation at all). A moment is followed by closing the ad and the two frames that hand over
+/// its notices and reload it, so <see cref="TwoFrames"/> is the yardstick to subtract.
 /// </summary>
 [MemoryDiagnoser]
 public class AdMomentBenchmarks
@@ -22,6 +22,8 @@ public class AdMomentBenchmarks
           <Advertisement Name="GameComplete"><SkipCount>0</SkipCount><AdvertisementType Name="AppLovin"><Percentage>100</Percentage></AdvertisementType></Advertisement>
         </AdvertisementSettings>
         """;
+
+    private const string EmptyScene = "AdMomentBench";
 
     private readonly string _installed = Path.Combine(Path.GetTempPath(), "sd-bench-ads-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost _host = null!;
@@ -48,11 +50,23 @@ public class AdMomentBenchmarks
         _sim.ForceFill(true);
         _host.RunUntil(() => AdInitializer.NetworksStarted);
         _host.RunSeconds(3);
+
+        // The moment is timed on an empty scene: the menu's own frames would bury its cost in their noise.
+        // The networks, the analytics and the rating prompts are the game's and stay across the switch.
+        _host.Engine.Scenes.Register(EmptyScene, _ => { });
+        _host.Engine.Scenes.Load(EmptyScene);
+        _host.RunFrames(2);
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(StuntDrive.Game.Ads.AdXml.Parse(Schedule));
         AdInitializer.AD_SHOW_DELAY = 0;
-        if (!AppLovinAdHander.Instance.IsInterstitialReady())
+        // Each timed moment must really show an ad, not stop at the gap or an empty network.
+        for (int i = 0; i < 3; i++)
         {
-            throw new InvalidOperationException("AppLovin has no interstitial to show");
+            int shown = _sim.AdsShown;
+            AdMomentShownClosedAndReloaded();
+            if (_sim.AdsShown != shown + 1)
+            {
+                throw new InvalidOperationException("An ad moment showed no interstitial");
+            }
         }
     }
 

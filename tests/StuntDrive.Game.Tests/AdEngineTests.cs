@@ -3,6 +3,7 @@ using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Analytics;
 
@@ -20,6 +21,10 @@ public class AdEngineTests
           <Advertisement Name="PlayButtonPress"><SkipCount>0</SkipCount><AdvertisementType Name="Chartboost"><Percentage>100</Percentage></AdvertisementType></Advertisement>
           <Advertisement Name="GamePause"><SkipCount>0</SkipCount><AdvertisementType Name="Admob"><Percentage>100</Percentage></AdvertisementType></Advertisement>
           <Advertisement Name="GameplayHome"><SkipCount>0</SkipCount><AdvertisementType Name="AdColony"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="SelectionScene"><SkipCount>0</SkipCount><AdvertisementType Name="AppLovin"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="GameplayStart"><SkipCount>0</SkipCount><AdvertisementType Name="UnityAd"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="MainMenuExitDialogue"><SkipCount>0</SkipCount><AdvertisementType Name="Vungle"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+          <Advertisement Name="GameplayExitDialogue"><SkipCount>0</SkipCount><AdvertisementType Name="Chartboost"><Percentage>100</Percentage></AdvertisementType></Advertisement>
         </AdvertisementSettings>
         """;
 
@@ -31,6 +36,10 @@ public class AdEngineTests
         ["PlayButtonPress"] = AdInitializer.ShowStartButtonPressAdd,
         ["GamePause"] = AdInitializer.ShowGamePausedAdd,
         ["GameplayHome"] = AdInitializer.ShowBackToMainMenuScreenAdd,
+        ["SelectionScene"] = AdInitializer.ShowSelectionScreenEntredAd,
+        ["GameplayStart"] = AdInitializer.ShowGamePlayStartAdd,
+        ["MainMenuExitDialogue"] = AdInitializer.ShowMainMenuExitDialogueAdd,
+        ["GameplayExitDialogue"] = AdInitializer.ShowGameplayExitDialogueAdd,
     };
 
     /// <summary>The main menu with its start-up run to the end and every network started, at the fill asked for.</summary>
@@ -60,6 +69,10 @@ public class AdEngineTests
     [InlineData("PlayButtonPress", AdSimulation.ChartboostName)]
     [InlineData("GamePause", AdSimulation.VungleName)] // Admob has no ad of its own: its successor in the stack shows, uncounted
     [InlineData("GameplayHome", AdSimulation.VungleName)] // AdColony the same, through Admob
+    [InlineData("SelectionScene", AdSimulation.AppLovinName)]
+    [InlineData("GameplayStart", AdSimulation.UnityAdsName)]
+    [InlineData("MainMenuExitDialogue", AdSimulation.VungleName)]
+    [InlineData("GameplayExitDialogue", AdSimulation.ChartboostName)]
     public void An_ad_moment_with_fill_shows_the_scheduled_networks_interstitial_over_the_game(string moment, string network)
     {
         using var host = Launch(fill: true);
@@ -198,6 +211,50 @@ public class AdEngineTests
         host.RunFrames(3);
         Assert.Null(sim.Showing);
         Assert.Equal(1, granted);
+    }
+
+    private static void Tap(HeadlessHost host, StuntDrive.Platform.Ui.UiRect r)
+    {
+        var at = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        host.Input.MouseDown(at);
+        host.RunFrames(1);
+        host.Input.MouseUp(at);
+        host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/dev?id=42", true)]
+    [InlineData("", false)]
+    [InlineData("market://dev?id=42", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_install_button_and_the_more_apps_tiles_open_the_brands_store_page_when_it_is_a_web_address(string brandPage, bool opens)
+    {
+        using var host = Launch(fill: true);
+        var sim = AdSimulation.For(host.Engine);
+        var launcher = new RecordingUrlLauncher();
+        host.Engine.SetService<IUrlLauncher>(launcher);
+        AdInitializer.SelectedBrand.MoreAppURL_Android = brandPage;
+
+        AdInitializer.ShowGameStartedAdd();
+        host.RunFrames(2);
+        Assert.Equal(AdSimulation.AppLovinName, sim.Showing!.Network.Name);
+        Tap(host, sim.CloseRect()); // the countdown still runs: the ad stays, nothing opens
+        Tap(host, sim.InstallRect());
+        Assert.NotNull(sim.Showing);
+        Assert.Equal(opens ? [brandPage] : [], launcher.Opened.Select(u => u.OriginalString));
+        sim.Dismiss();
+        host.RunFrames(2);
+
+        AdInitializer.ShowCBMoreApps();
+        host.RunFrames(1);
+        Assert.Equal(AdFormat.MoreApps, sim.Showing!.Format);
+        Tap(host, sim.MoreAppsTileRect(1));
+        Assert.Equal(opens ? [brandPage, brandPage] : [], launcher.Opened.Select(u => u.OriginalString));
+        Tap(host, sim.CloseRect());
+        Assert.Null(sim.Showing);
+        Assert.Equal(0, host.Log.ErrorCount);
+        int refusals = host.Log.Lines.Count(l => l.Text.StartsWith("Refused to open", StringComparison.Ordinal) || l.Text.StartsWith("No store page for ", StringComparison.Ordinal));
+        Assert.Equal(opens ? 0 : 2, refusals);
     }
 
     [Fact]

@@ -28,6 +28,19 @@ public class SoakTests
         Assert.True(report.ScenesVisited.Count >= 3, report.Summary());
         Assert.True(report.Clicks > 5 && report.Drives > 5, report.Summary());
         Assert.True(report.PreferencesReloaded);
+
+    }
+
+    [Fact]
+    public void The_soak_plays_through_the_simulated_networks_and_counts_the_ads_and_the_walks()
+    {
+        // The shipped gap (45 s from the start) would hold back every ad of a one-minute soak.
+        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { LogToFile = false, Seed = 5 });
+        Assert.True(host.RunUntil(() => StuntDrive.Game.Ads.AdInitializer.NetworksStarted, 600));
+        StuntDrive.Game.Ads.AdInitializer.AD_SHOW_DELAY = 0;
+        var report = new SoakPlayer(host, seed: 5).Run(gameMinutes: 1);
+        Assert.True(report.Passed, string.Join("; ", report.Problems));
+        Assert.True(report.AdsShown > 0 && report.FailuresWalked > 0, report.Summary());
     }
 
     [Fact]

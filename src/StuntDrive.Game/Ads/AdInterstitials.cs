@@ -62,41 +62,58 @@ public sealed partial class AdInitializer
     /// <summary>Tells the rating prompts that <paramref name="name"/> happened; skipped, with a line, when none listens.</summary>
     public static void ReportRatingEvent(string name)
     {
-        // The game's rating prompts listen unless a test or tool put its own listener in.
-        var handler = F.RatingEvents ?? (Garage.RatingSystem.Instance is { } rating ? rating.EventDidOccur : null);
-        if (handler == null)
+        // The game's rating prompts listen unless a test or tool put its own listener in (called
+        // directly rather than through a delegate made on the spot, which every moment would allocate).
+        var handler = F.RatingEvents;
+        var rating = handler == null ? Garage.RatingSystem.Instance : null;
+        if (handler == null && rating == null)
         {
-            Log.Info("No rating system; rating event " + name + " skipped");
+            Log.Info($"No rating system; rating event {name} skipped");
             return;
         }
 
         try
         {
-            handler(name);
+            if (handler != null)
+            {
+                handler(name);
+            }
+            else
+            {
+                rating!.EventDidOccur(name);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("Rating event " + name + " failed: " + e.Message);
+            Log.Error($"Rating event {name} failed: {e.Message}");
         }
     }
 
     // ---------- analytics ----------
 
     /// <summary>One event with the version after its name; a failure is logged and the game goes on.</summary>
-    public static void LogFlurryEvent(string name)
+    public static void LogFlurryEvent(string name) => LogFlurryEvent(name.AsSpan());
+
+    // The versioned name is put together on the stack: the analytics line is written from it, and no
+    // string of it is ever needed.
+    private static void LogFlurryEvent(ReadOnlySpan<char> name)
     {
-        Log.Info("Trying to Log Flurry Event " + name);
+        Log.Info($"Trying to Log Flurry Event {name}");
         try
         {
-            string ev = name + " v " + VOKESettings.getBUNDLE_VERSION();
-            Log.Info("Loging Flurry Event" + ev);
+            string version = VOKESettings.getBUNDLE_VERSION();
+            Span<char> buffer = stackalloc char[256];
+            ReadOnlySpan<char> ev = buffer.TryWrite($"{name} v {version}", out int length)
+                ? buffer[..length]
+                : string.Concat(name, " v ", version);
+            Log.Info($"Loging Flurry Event{ev}");
             var status = Analytics().LogEvent(ev);
-            Log.Info("Event Status" + status);
+            Log.Info(AdLines.EventStatus(status));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Info("Loging Flurry");
-            Log.Warning("Analytics event failed: " + e.Message);
+            Log.Warning($"Analytics event failed: {e.Message}");
         }
     }
 
@@ -108,12 +125,12 @@ public sealed partial class AdInitializer
             var status = begin ? a.LogTimedEvent(TimedSessionEvent) : a.EndTimedEvent(TimedSessionEvent);
             if (status == AnalyticsStatus.Failed)
             {
-                Log.Info("Timed event " + TimedSessionEvent + " not recorded");
+                Log.Info($"Timed event {TimedSessionEvent} not recorded");
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning("Timed event " + TimedSessionEvent + " failed: " + e.Message);
+            Log.Warning($"Timed event {TimedSessionEvent} failed: {e.Message}");
         }
     }
 
@@ -121,10 +138,10 @@ public sealed partial class AdInitializer
 
     public static void ShowAdWithEventType(AdvertisementEventType type)
     {
-        Log.Info("Trying To Show Ad" + type);
+        Log.Info(AdLines.TryingToShow(type));
         CurrentFailureIndex = 0;
         F.FallbackSteps = 0;
-        LogFlurryEvent(type.ToString());
+        LogFlurryEvent(AdLines.Name(type));
         var ad = AdvertisementHandler.GetInstance().GetAdTypeToShowAtAdEvent(type);
         ShowAdWithAdEvent(ad);
     }
@@ -141,18 +158,18 @@ public sealed partial class AdInitializer
         if (elapsed > AD_SHOW_DELAY)
         {
             LastTime = now;
-            Log.Info("Time Difference Between Last Ad Call is " + elapsed + " AD_SHOW_DELAY " + AD_SHOW_DELAY);
+            Log.Info($"Time Difference Between Last Ad Call is {elapsed} AD_SHOW_DELAY {AD_SHOW_DELAY}");
             ShowAdWithAdEventUnconditionally(type);
         }
         else
         {
-            Log.Info("Cannot Show Ad This Time. Please Wait " + (AD_SHOW_DELAY - elapsed) + " (s)");
+            Log.Info($"Cannot Show Ad This Time. Please Wait {AD_SHOW_DELAY - elapsed} (s)");
         }
     }
 
     public static void ShowAdWithAdEventUnconditionally(AdvertisementType type)
     {
-        Log.Info("Trying To Show Ad" + type);
+        Log.Info(AdLines.TryingToShow(type));
         switch (type)
         {
             case AdvertisementType.Admob:
@@ -188,7 +205,7 @@ public sealed partial class AdInitializer
         }
 
         var next = FindNextAdEventToShowOnAdEventFailure(type);
-        Log.Info("Next Ad To Show After Failure of " + type + " is " + next);
+        Log.Info($"Next Ad To Show After Failure of {AdLines.Name(type)} is {AdLines.Name(next)}");
         ShowAdWithAdEventUnconditionally(next);
     }
 
@@ -196,7 +213,7 @@ public sealed partial class AdInitializer
     public static bool IncrementAndTestFailure()
     {
         CurrentFailureIndex += 1;
-        Log.Info("Ads Failed Till Now " + CurrentFailureIndex);
+        Log.Info($"Ads Failed Till Now {CurrentFailureIndex}");
         return CurrentFailureIndex < TotalFailuresToTest;
     }
 
@@ -272,7 +289,7 @@ public sealed partial class AdInitializer
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The network's own faults never stop the walk.
-            Log.Info("Unity Ads call failed: " + e.Message);
+            Log.Info($"Unity Ads call failed: {e.Message}");
         }
 
         CountAndFallBack(AdvertisementType.UnityAd);

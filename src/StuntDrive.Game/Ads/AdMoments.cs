@@ -11,7 +11,7 @@ namespace StuntDrive.Game.Ads;
 public sealed partial class AdInitializer
 {
     /// <summary>The log line of an ad moment: "Ad moment " and the event's name.</summary>
-    public static string MomentLog(AdvertisementEventType type) => "Ad moment " + type;
+    public static string MomentLog(AdvertisementEventType type) => AdLines.Moment(type);
 
     private static void Moment(AdvertisementEventType type) => Log.Info(MomentLog(type));
 
@@ -42,7 +42,9 @@ public sealed partial class AdInitializer
     {
         Moment(AdvertisementEventType.GameplayStart);
         ReportRatingEvent("GameStart");
-        LogFlurryEvent("GamePlay Start " + new Progress(Engine.Current.Prefs).SelectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Span<char> name = stackalloc char[40];
+        name.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"GamePlay Start {new Progress(Engine.Current.Prefs).SelectedLevel}", out int length);
+        LogFlurryEvent(name[..length]);
         ShowAdWithEventType(AdvertisementEventType.GameplayStart);
         BeginSession();
         ShowIconAdWithEventType(AdvertisementEventType.GameplayStart);

@@ -80,7 +80,10 @@ public sealed partial class AdInitializer
         Log.Info("Initializing Ads");
         LoadUnityAds();
 
-        var chartboost = AdSimulation.For(Engine).Chartboost;
+        // An ad's install button leads to the brand's page of games (whichever brand the settings chose by then).
+        var simulation = AdSimulation.For(Engine);
+        simulation.StoreAddress ??= static () => SelectedBrand.MoreAppURL_Android;
+        var chartboost = simulation.Chartboost;
         if (chartboost.Exists)
         {
             chartboost.Destroy();

@@ -22,7 +22,23 @@ public sealed class AdvertisementEvent
     public int SkipCount;
 
     /// <summary>The preference key of this event's skip counter ("GameCompleteSkipCount").</summary>
-    public string SkipCounterKey => DefinedName + PrefKeys.SkipCountSuffix;
+    public string SkipCounterKey
+    {
+        get
+        {
+            // Built once per name: the skip gate reads it at every moment of the event.
+            if (_skipKeyFor != DefinedName || _skipKey == null)
+            {
+                _skipKeyFor = DefinedName;
+                _skipKey = AdLines.Name(DefinedName) + PrefKeys.SkipCountSuffix;
+            }
+
+            return _skipKey;
+        }
+    }
+
+    private string? _skipKey;
+    private AdvertisementEventType _skipKeyFor;
 
     public void RefreshAdvertisementRandomRangeLimits()
     {
@@ -38,7 +54,18 @@ public sealed class AdvertisementEvent
         MaximumPercentage = Advertisements.Length > 0 ? Advertisements[^1].RandomRangeEnd : 0;
     }
 
-    public bool TestExistenceOfAdvertisement(AdvertisementType type) => Advertisements.Any(a => a.Type == type);
+    public bool TestExistenceOfAdvertisement(AdvertisementType type)
+    {
+        foreach (var a in Advertisements)
+        {
+            if (a.Type == type)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The network to show now, or NONE: the skip gate first, then a weighted draw that never answers an icon ad.</summary>
     public AdvertisementType GetRandomAdTypeShownThisTime()
@@ -92,7 +119,7 @@ public sealed class AdvertisementEvent
             if (c > SkipCount)
             {
                 engine.Prefs.SetInt(SkipCounterKey, 0);
-                Log.Info("Have To Skip Ad " + SkipCount + " Times");
+                Log.Info($"Have To Skip Ad {SkipCount} Times");
             }
             else
             {
@@ -121,7 +148,7 @@ public sealed class AdvertisementEvent
                     return AdvertisementType.NONE;
                 }
 
-                Log.Info("Random Number Was " + r + " And Generating Ad " + a.Type);
+                Log.Info($"Random Number Was {r} And Generating Ad {AdLines.Name(a.Type)}");
                 return a.Type;
             }
         }

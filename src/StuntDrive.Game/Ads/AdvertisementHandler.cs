@@ -578,18 +578,30 @@ public sealed class AdvertisementHandler
 
     // ---------- choosing ----------
 
-    public AdvertisementEvent? GetAdvertisementEventWithType(AdvertisementEventType type) => AdEvents.FirstOrDefault(e => e.DefinedName == type);
+    public AdvertisementEvent? GetAdvertisementEventWithType(AdvertisementEventType type)
+    {
+        // A plain loop: every ad moment asks twice, and a query with a lambda over the type allocated each time.
+        foreach (var e in AdEvents)
+        {
+            if (e.DefinedName == type)
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
 
     public AdvertisementType GetAdTypeToShowAtAdEvent(AdvertisementEventType type)
     {
-        Log.Info("Get Ad Type " + type);
+        Log.Info(AdLines.GetAdType(type));
         var ev = GetAdvertisementEventWithType(type);
         if (ev != null)
         {
             return ev.GetRandomAdTypeShownThisTime();
         }
 
-        Log.Info("No Ad Event With Type " + type + " Added. Please Ad One(If Required)");
+        Log.Info($"No Ad Event With Type {AdLines.Name(type)} Added. Please Ad One(If Required)");
         return AdvertisementType.NONE;
     }
 

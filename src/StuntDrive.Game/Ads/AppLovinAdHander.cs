@@ -183,7 +183,7 @@ public sealed class AppLovinAdHander
     {
         if (format == AdFormat.Banner && unit == BannerAdUnitId)
         {
-            Log.Info("Banner ad failed to load with error code: " + code.Name);
+            Log.Info($"Banner ad failed to load with error code: {code.Name}");
             isBannerAdLoaded = false;
         }
         else if (format == AdFormat.Interstitial && unit == InterstitialAdUnitId)
@@ -192,7 +192,7 @@ public sealed class AppLovinAdHander
         }
         else if (format == AdFormat.Rewarded && unit == RewardedAdUnitId)
         {
-            Log.Info("Rewarded ad failed to load with error code: " + code.Name);
+            Log.Info($"Rewarded ad failed to load with error code: {code.Name}");
             _rewardedReload.Failed();
         }
     }
@@ -201,12 +201,12 @@ public sealed class AppLovinAdHander
     {
         if (format == AdFormat.Interstitial)
         {
-            Log.Info("Interstitial failed to display with error code: " + code.Name);
+            Log.Info($"Interstitial failed to display with error code: {code.Name}");
             LoadInterstitial();
         }
         else if (format == AdFormat.Rewarded)
         {
-            Log.Info("Rewarded ad failed to display with error code: " + code.Name);
+            Log.Info($"Rewarded ad failed to display with error code: {code.Name}");
             LoadRewardedAd();
         }
     }

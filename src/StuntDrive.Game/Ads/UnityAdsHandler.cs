@@ -92,7 +92,7 @@ public sealed class UnityAdsHandler : IUnityAdsInitializationListener, IUnityAds
             return;
         }
 
-        Log.Info("Loading Ad: " + _adUnitId);
+        Log.Info($"Loading Ad: {_adUnitId}");
         Sdk.Load(_adUnitId, this);
     }
 
@@ -119,7 +119,7 @@ public sealed class UnityAdsHandler : IUnityAdsInitializationListener, IUnityAds
 
     public void ShowAd()
     {
-        Log.Info("Showing Ad: " + _adUnitId);
+        Log.Info($"Showing Ad: {_adUnitId}");
         Sdk.Show(_adUnitId, this);
     }
 
@@ -152,7 +152,7 @@ public sealed class UnityAdsHandler : IUnityAdsInitializationListener, IUnityAds
     /// </summary>
     public bool IsAdLoaded()
     {
-        Log.Info("Unity Ads Loaded" + isAdLoaded);
+        Log.Info(isAdLoaded ? "Unity Ads LoadedTrue" : "Unity Ads LoadedFalse");
         return SdkReady && isAdLoaded;
     }
 
@@ -180,14 +180,14 @@ public sealed class UnityAdsHandler : IUnityAdsInitializationListener, IUnityAds
 
     public void OnUnityAdsFailedToLoad(string adUnitId, AdErrorCode error, string message)
     {
-        Log.Info("Error loading Ad Unit: " + adUnitId + " - " + error + " - " + message);
+        Log.Info($"Error loading Ad Unit: {adUnitId} - {error?.Name} - {message}");
         Failed(adUnitId, fromShow: false);
     }
 
     public void OnUnityAdsShowFailure(string adUnitId, AdErrorCode error, string message)
     {
-        Log.Info("Error showing Ad Unit " + adUnitId + ": " + error + " - " + message);
-        Log.Info("Error loading Ad Unit: " + adUnitId + " - " + error + " - " + message);
+        Log.Info($"Error showing Ad Unit {adUnitId}: {error?.Name} - {message}");
+        Log.Info($"Error loading Ad Unit: {adUnitId} - {error?.Name} - {message}");
         Failed(adUnitId, fromShow: true);
     }
 

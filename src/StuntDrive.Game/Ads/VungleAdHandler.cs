@@ -53,8 +53,8 @@ public static class VungleAdHandler
 
         s.Subscribed = true;
         var sdk = Sdk;
-        sdk.AdStarted += p => Log.Info("Ad " + p + " is starting!  Pause your game  animation or sound here.");
-        sdk.AdPlayableChanged += (p, playable) => Log.Info("Ad's playable state has been changed! placementID " + p + ". Now: " + playable);
+        sdk.AdStarted += p => Log.Info($"Ad {p} is starting!  Pause your game  animation or sound here.");
+        sdk.AdPlayableChanged += (p, playable) => Log.Info(playable ? $"Ad's playable state has been changed! placementID {p}. Now: True" : $"Ad's playable state has been changed! placementID {p}. Now: False");
         sdk.SdkInitialized += () =>
         {
             Log.Info("SDK initialized");
@@ -65,15 +65,15 @@ public static class VungleAdHandler
             LoadBannerAd();
             LoadVideoAdIncentivized();
         };
-        sdk.AdClicked += p => Log.Info("onClick - Log: " + p);
+        sdk.AdClicked += p => Log.Info($"onClick - Log: {p}");
         sdk.AdRewarded += p =>
         {
             var callback = rewardAdCallBack;
             rewardAdCallBack = null;
             callback?.Invoke();
-            Log.Info("onAdRewardedEvent - Log: " + p);
+            Log.Info($"onAdRewardedEvent - Log: {p}");
         };
-        sdk.AdEnded += p => Log.Info("onAdEnd - Log: " + p);
+        sdk.AdEnded += p => Log.Info($"onAdEnd - Log: {p}");
     }
 
     public static void LoadVideoAd()

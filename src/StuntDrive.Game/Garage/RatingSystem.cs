@@ -168,7 +168,7 @@ public sealed class RatingSystem : Component
 
             int count = Engine.Prefs.GetInt(eventName) + 1;
             Engine.Prefs.SetInt(eventName, count);
-            Log.Info("Events Occured " + count + " Total Events To Occor " + e.RateEventLimit + " Event Name is " + eventName);
+            Log.Info($"Events Occured {count} Total Events To Occor {e.RateEventLimit} Event Name is {eventName}");
             if (count >= e.RateEventLimit)
             {
                 Engine.Prefs.SetInt(eventName, 0);

@@ -42,6 +42,9 @@ public static class MainMenuScene
         scene.Create("Scene Loader").AddComponent<SceneLoader>();
         scene.Create("Ads").AddComponent<Ads.AdInitializer>();
         scene.Create("Rating System").AddComponent<RatingSystem>(r => r.RatingEvents.AddRange(RatingEvents));
+        var menu = scene.Create("Main Menu Handler");
+        menu.AddComponent<MainMenuHandler>();
+        menu.AddComponent<MainMenuBackHandler>();
         var dialogs = scene.Create("Startup Dialogs");
         dialogs.AddComponent<PrivacyPolicyCheck>();
         dialogs.AddComponent<UpdateDialogueShowTest>();
@@ -61,7 +64,7 @@ public static class MainMenuScene
         for (int i = 0; i < Entries.Length; i++)
         {
             var (caption, target, colour) = Entries[i];
-            var b = UiKit.Button(list.Owner, caption, caption, Color.FromHex(colour), 46, () => VOKEApplication.LoadLevel(target));
+            var b = UiKit.Button(list.Owner, caption, caption, Color.FromHex(colour), 46, target == GameplayScene.Name ? StartButtonPressed : () => VOKEApplication.LoadLevel(target));
             b.RectTransform.Place(0.5f, 1, 680, 120, 0, -170 - (i * 150));
             buttons[target] = b;
         }
@@ -83,6 +86,13 @@ public static class MainMenuScene
         var welcome = BuildWelcome(canvas);
         scene.Create("First Time").AddComponent<FirstTimeSceneLoad>(f => f.OnLoad = welcome);
         Tweens.ScaleFrom(logo.Owner, TweenArgs.Hash("scale", new Vector3(0.85f, 0.85f, 1), "time", 0.5f, "easetype", EaseType.easeOutBack));
+    }
+
+    /// <summary>PLAY: the run's scene through the loading screen, then the play-pressed ad moment.</summary>
+    public static void StartButtonPressed()
+    {
+        VOKEApplication.LoadLevel(GameplayScene.Name);
+        Ads.AdInitializer.ShowStartButtonPressAdd();
     }
 
     private static SceneObject BuildWelcome(SceneObject canvas)

@@ -1,19 +1,58 @@
 using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace StuntDrive.Platform.Core;
 
 /// <summary>
 /// Writes diagnostic lines to the console and to a log file, and keeps the recent lines in memory
-/// so tests and soak runs can check for the exact texts the game logs.
+/// so tests and soak runs can check for the exact texts the game logs. A line built from an
+/// interpolated text (<c>Log.Info($"Waited {s} s")</c>) is formatted into a reused buffer and kept in
+/// the memory slot's own characters, so logging a measured number costs no garbage once the slots
+/// are warm; a string is made of it only when someone reads it (<see cref="Lines"/>, a listener of
+/// <see cref="LineWritten"/>).
 /// </summary>
 public sealed class Logger : IDisposable
 {
-    private readonly List<LogLine> _lines = new();
+    private const int FirstCapacity = 256;
+    private const int SlotChars = 128;
+
     private readonly object _gate = new();
+    private Slot[] _ring = [];
+    private int _head;
+    private int _count;
+    private int _memoryLimit = 10_000;
+    private char[] _scratch = new char[256];
     private StreamWriter? _file;
 
+    // One kept line: the string it was written as, or the characters it was formatted into.
+    private struct Slot
+    {
+        public LogLevel Level;
+        public double RealTime;
+        public string? Text;
+        public char[]? Chars;
+        public int Length;
+
+        public readonly ReadOnlySpan<char> Span => Text != null ? Text.AsSpan() : Chars.AsSpan(0, Length);
+    }
+
     /// <summary>Lines older than this many are dropped from memory (the file keeps everything).</summary>
-    public int MemoryLimit { get; set; } = 10_000;
+    public int MemoryLimit
+    {
+        get => _memoryLimit;
+        set
+        {
+            lock (_gate)
+            {
+                _memoryLimit = Math.Max(1, value);
+                if (_ring.Length > _memoryLimit)
+                {
+                    Resize(_memoryLimit);
+                }
+            }
+        }
+    }
 
     /// <summary>Whether lines are echoed to the console.</summary>
     public bool ToConsole { get; set; } = true;
@@ -48,22 +87,51 @@ public sealed class Logger : IDisposable
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
+    public void Info(ref DefaultInterpolatedStringHandler text) => Write(LogLevel.Info, ref text);
+
     public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Warning(ref DefaultInterpolatedStringHandler text) => Write(LogLevel.Warning, ref text);
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
-    public void Write(LogLevel level, string text)
+    public void Error(ref DefaultInterpolatedStringHandler text) => Write(LogLevel.Error, ref text);
+
+    public void Write(LogLevel level, string text) => Append(level, text ?? "", default);
+
+    /// <summary>A line formatted by the caller; its characters are copied, so the buffer may be reused at once.</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> text) => Append(level, null, text);
+
+    public void Write(LogLevel level, ref DefaultInterpolatedStringHandler text)
     {
-        var line = new LogLine(level, text, Clock());
+        Append(level, null, text.Text);
+        text.Clear();
+    }
+
+    private void Append(LogLevel level, string? text, ReadOnlySpan<char> chars)
+    {
+        double time = Clock();
+        string? heard = null;
         lock (_gate)
         {
-            _lines.Add(line);
-
-            // Trimmed in batches: dropping one line from the front of a full list each time costs a
-            // copy of the whole list per line.
-            if (_lines.Count > MemoryLimit + (MemoryLimit / 4) + 1)
+            ref var slot = ref NextSlot();
+            slot.Level = level;
+            slot.RealTime = time;
+            if (text != null)
             {
-                _lines.RemoveRange(0, _lines.Count - MemoryLimit);
+                slot.Text = text;
+            }
+            else
+            {
+                if (slot.Chars == null || slot.Chars.Length < chars.Length)
+                {
+                    // Room for nearly every line at once, so each slot is given its buffer only once.
+                    slot.Chars = new char[Math.Max(SlotChars, (int)BitOperations.RoundUpToPowerOf2((uint)chars.Length))];
+                }
+
+                chars.CopyTo(slot.Chars);
+                slot.Length = chars.Length;
+                slot.Text = null;
             }
 
             if (level == LogLevel.Error)
@@ -71,6 +139,7 @@ public sealed class Logger : IDisposable
                 ErrorCount++;
             }
 
+            var line = slot.Span;
             string prefix = level switch
             {
                 LogLevel.Warning => "[warning] ",
@@ -79,14 +148,95 @@ public sealed class Logger : IDisposable
             };
             if (ToConsole)
             {
-                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(prefix + text);
+                var console = level == LogLevel.Error ? Console.Error : Console.Out;
+                console.WriteLine(Compose(prefix, line));
             }
 
-            // The file is read after the fact, so it says when (local date and time) as well as how far into the run.
-            _file?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateClock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {line.RealTime,10:F3} {prefix}{text}"));
+            if (_file != null)
+            {
+                WriteFileLine(prefix, line, time);
+            }
+
+            if (LineWritten != null)
+            {
+                heard = slot.Text ??= new string(line);
+            }
         }
 
-        LineWritten?.Invoke(line);
+        if (heard != null)
+        {
+            LineWritten?.Invoke(new LogLine(level, heard, time));
+        }
+    }
+
+    // The file is read after the fact, so it says when (local date and time) as well as how far into the run.
+    private void WriteFileLine(string prefix, ReadOnlySpan<char> text, double time)
+    {
+        Span<char> stamp = stackalloc char[64];
+        if (!stamp.TryWrite(CultureInfo.InvariantCulture, $"{DateClock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {time,10:F3} ", out int n))
+        {
+            n = 0;
+        }
+
+        EnsureScratch(n + prefix.Length + text.Length);
+        stamp[..n].CopyTo(_scratch);
+        prefix.CopyTo(_scratch.AsSpan(n));
+        text.CopyTo(_scratch.AsSpan(n + prefix.Length));
+        _file!.WriteLine(_scratch.AsSpan(0, n + prefix.Length + text.Length));
+    }
+
+    private ReadOnlySpan<char> Compose(string prefix, ReadOnlySpan<char> text)
+    {
+        if (prefix.Length == 0)
+        {
+            return text;
+        }
+
+        EnsureScratch(prefix.Length + text.Length);
+        prefix.CopyTo(_scratch);
+        text.CopyTo(_scratch.AsSpan(prefix.Length));
+        return _scratch.AsSpan(0, prefix.Length + text.Length);
+    }
+
+    private void EnsureScratch(int length)
+    {
+        if (_scratch.Length < length)
+        {
+            _scratch = new char[(int)BitOperations.RoundUpToPowerOf2((uint)length)];
+        }
+    }
+
+    // The slot the next line goes in: a free one, a new one while the ring may still grow, else the oldest.
+    private ref Slot NextSlot()
+    {
+        if (_count == _ring.Length && _ring.Length < _memoryLimit)
+        {
+            Resize(Math.Min(_memoryLimit, Math.Max(FirstCapacity, _ring.Length * 2)));
+        }
+
+        if (_count < _ring.Length)
+        {
+            return ref _ring[(_head + _count++) % _ring.Length];
+        }
+
+        int oldest = _head;
+        _head = (_head + 1) % _ring.Length;
+        return ref _ring[oldest];
+    }
+
+    // Keeps the newest lines (as many as fit) in a ring of the given size, oldest first.
+    private void Resize(int capacity)
+    {
+        var ring = new Slot[capacity];
+        int keep = Math.Min(_count, capacity);
+        for (int i = 0; i < keep; i++)
+        {
+            ring[i] = _ring[(_head + _count - keep + i) % _ring.Length];
+        }
+
+        _ring = ring;
+        _head = 0;
+        _count = keep;
     }
 
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>
@@ -96,8 +246,14 @@ public sealed class Logger : IDisposable
         {
             lock (_gate)
             {
-                int skip = Math.Max(0, _lines.Count - MemoryLimit);
-                return _lines.GetRange(skip, _lines.Count - skip).ToArray();
+                var lines = new LogLine[_count];
+                for (int i = 0; i < _count; i++)
+                {
+                    ref var s = ref _ring[(_head + i) % _ring.Length];
+                    lines[i] = new LogLine(s.Level, s.Text ??= new string(s.Span), s.RealTime);
+                }
+
+                return lines;
             }
         }
     }
@@ -107,9 +263,10 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
-            foreach (var l in _lines)
+            for (int i = 0; i < _count; i++)
             {
-                if (l.Text == text && (level is null || l.Level == level))
+                ref var s = ref _ring[(_head + i) % _ring.Length];
+                if (s.Span.SequenceEqual(text) && (level is null || s.Level == level))
                 {
                     return true;
                 }
@@ -125,9 +282,9 @@ public sealed class Logger : IDisposable
         int n = 0;
         lock (_gate)
         {
-            foreach (var l in _lines)
+            for (int i = 0; i < _count; i++)
             {
-                if (l.Text == text)
+                if (_ring[(_head + i) % _ring.Length].Span.SequenceEqual(text))
                 {
                     n++;
                 }
@@ -141,7 +298,9 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
-            _lines.Clear();
+            Array.Clear(_ring);
+            _head = 0;
+            _count = 0;
         }
     }
 

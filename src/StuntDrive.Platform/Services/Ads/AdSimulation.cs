@@ -33,6 +33,12 @@ public sealed class AdSimulation
     private Vector2 _pressAt = new(float.NaN);
     private (SimulatedNetwork Network, string Unit, Color Background)? _banner;
 
+    // Reused for every ad and debugger page opened, and the countdown's texts made once each.
+    private readonly HouseAd _defaultHouse = new() { Title = "VOKE Games" };
+    private readonly string?[] _rewardLines = new string?[100];
+    private AdShowing? _ad;
+    private readonly Dictionary<string, Color> _colours = new(StringComparer.Ordinal);
+
     private AdSimulation(Engine engine)
     {
         Engine = engine;
@@ -140,9 +146,11 @@ public sealed class AdSimulation
     {
         if (Showing is { } s)
         {
-            Showing = s.Format == AdFormat.Interstitial
-                ? new AdShowing(s.Network, s.Format, s.Unit, s.House, s.OpenedAt - _data.InterstitialCloseSeconds, s.IsDebugger)
-                : s;
+            if (s.Format == AdFormat.Interstitial)
+            {
+                s.OpenedAt -= _data.InterstitialCloseSeconds;
+            }
+
             CloseShowing();
         }
     }
@@ -157,6 +165,50 @@ public sealed class AdSimulation
         }
     }
 
+    /// <summary>
+    /// Where an install button leads when its house ad names no store page of its own: the game sets its
+    /// brand's page of games. Null or empty: such a button opens nothing.
+    /// </summary>
+    public Func<string?>? StoreAddress { get; set; }
+
+    private HouseAd? StoreTarget(AdShowing s, Vector2 at)
+    {
+        if (s.IsDebugger)
+        {
+            return null;
+        }
+
+        if (s.Format != AdFormat.MoreApps)
+        {
+            return InstallRect().Contains(at) && InstallRect().Contains(_pressAt) ? s.House : null;
+        }
+
+        var houses = _data.HouseAds;
+        for (int i = 0; i < houses.Length && i < 3; i++)
+        {
+            if (MoreAppsTileRect(i).Contains(at) && MoreAppsTileRect(i).Contains(_pressAt))
+            {
+                return houses[i];
+            }
+        }
+
+        return null;
+    }
+
+    // Only a non-empty web address is handed to the opener, which passes http and https alone.
+    private void OpenStorePage(HouseAd house)
+    {
+        string? url = house.StoreUrl.Length > 0 ? house.StoreUrl : StoreAddress?.Invoke();
+        if (string.IsNullOrEmpty(url))
+        {
+            Log.Info($"No store page for {house.Title}; nothing opened");
+            return;
+        }
+
+        Log.Info($"Opening the store page of {house.Title}: {url}");
+        UrlOpener.Open(Engine, url);
+    }
+
     // ---------- for the networks ----------
 
     internal void Post(Notice n, double delaySeconds)
@@ -168,8 +220,8 @@ public sealed class AdSimulation
     internal void Open(SimulatedNetwork network, AdFormat format, string unit)
     {
         var houses = _data.HouseAds;
-        var house = houses.Length == 0 ? new HouseAd { Title = "VOKE Games" } : houses[Engine.Random.Next(houses.Length)];
-        Showing = new AdShowing(network, format, unit, house, Engine.Time.RealTimeSinceStartup, debugger: false);
+        var house = houses.Length == 0 ? _defaultHouse : houses[Engine.Random.Next(houses.Length)];
+        Showing = Reuse(network, format, unit, house, debugger: false);
         if (format != AdFormat.MoreApps)
         {
             AdsShown++;
@@ -180,8 +232,23 @@ public sealed class AdSimulation
     {
         if (Showing == null)
         {
-            Showing = new AdShowing(network, AdFormat.MoreApps, "", new HouseAd(), Engine.Time.RealTimeSinceStartup, debugger: true);
+            Showing = Reuse(network, AdFormat.MoreApps, "", _defaultHouse, debugger: true);
         }
+    }
+
+    private AdShowing Reuse(SimulatedNetwork network, AdFormat format, string unit, HouseAd house, bool debugger)
+    {
+        double now = Engine.Time.RealTimeSinceStartup;
+        if (_ad == null)
+        {
+            _ad = new AdShowing(network, format, unit, house, now, debugger);
+        }
+        else
+        {
+            _ad.Set(network, format, unit, house, now, debugger);
+        }
+
+        return _ad;
     }
 
     internal void SetBanner(SimulatedNetwork network, string unit, bool loaded, Color background)
@@ -271,13 +338,20 @@ public sealed class AdSimulation
         if (input.WasMouseReleased(MouseButton.Left))
         {
             var close = CloseRect();
-            if (close.Contains(input.MousePosition) && close.Contains(_pressAt))
+            var at = input.MousePosition;
+            if (close.Contains(at) && close.Contains(_pressAt))
             {
                 CloseShowing();
             }
-            else if (!close.Contains(input.MousePosition))
+            else if (!close.Contains(at) && Showing is { } s)
             {
+                // The install button (an ad's, or a more-apps tile) leads to the advertised game's store page.
+                var store = StoreTarget(s, at);
                 ClickShowing();
+                if (store != null)
+                {
+                    OpenStorePage(store);
+                }
             }
 
             _pressAt = new Vector2(float.NaN);
@@ -293,6 +367,23 @@ public sealed class AdSimulation
     {
         float s = Math.Clamp(H / 11f, 40, 80);
         return new UiRect(W - s - (s * 0.4f), s * 0.4f, s, s);
+    }
+
+    /// <summary>The full-screen ad's install button (bottom centre).</summary>
+    public UiRect InstallRect()
+    {
+        float title = Math.Clamp(H / 9f, 28, 96);
+        float bw = Math.Min(W * 0.36f, 460), bh = title * 0.8f;
+        return new UiRect((W - bw) / 2, H * 0.84f, bw, bh);
+    }
+
+    /// <summary>The more-apps page's tile of house ad <paramref name="index"/> (at most three, side by side).</summary>
+    public UiRect MoreAppsTileRect(int index)
+    {
+        int cols = Math.Max(1, Math.Min(3, _data.HouseAds.Length));
+        float tw = W * 0.26f, th = H * 0.55f, gap = W * 0.04f;
+        float x0 = (W - (cols * tw) - ((cols - 1) * gap)) / 2;
+        return new UiRect(x0 + (index * (tw + gap)), H * 0.24f, tw, th);
     }
 
     /// <summary>The banner's strip at the top centre.</summary>
@@ -337,9 +428,9 @@ public sealed class AdSimulation
         bool video = s.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
         float t = (float)ShowingSeconds;
         float w = W, h = H;
-        var sky = Color.FromHex(house.Sky);
-        var ground = Color.FromHex(house.Ground);
-        var accent = Color.FromHex(house.Accent);
+        var sky = Hex(house.Sky);
+        var ground = Hex(house.Ground);
+        var accent = Hex(house.Accent);
 
         list.AddGradient(0, 0, w, h, sky, Mix(sky, Color.White, 0.55f), Mix(sky, Color.White, 0.55f), sky);
         list.AddRect(w * 0.72f, h * 0.16f, h * 0.16f, h * 0.16f, Mix(accent, Color.White, 0.4f), 1);
@@ -356,9 +447,10 @@ public sealed class AdSimulation
         Centre(list, house.Title, w / 2, h * 0.08f, title, Color.White, FontStyle.Bold);
         Centre(list, house.Tagline, w / 2, (h * 0.08f) + (title * 1.25f), title * 0.42f, Color.White);
 
-        float bw = Math.Min(w * 0.36f, 460), bh = title * 0.8f;
-        list.AddRect((w - bw) / 2, h * 0.84f, bw, bh, accent, 1);
-        Centre(list, "INSTALL NOW", w / 2, (h * 0.84f) + ((bh - (bh * 0.5f * Font.Default.LineHeight())) / 2), bh * 0.5f, Color.Black, FontStyle.Bold);
+        var install = InstallRect();
+        float bh = install.Height;
+        list.AddRect(install.X, install.Y, install.Width, bh, accent, 1);
+        Centre(list, "INSTALL NOW", w / 2, install.Y + ((bh - (bh * 0.5f * Font.Default.LineHeight())) / 2), bh * 0.5f, Color.Black, FontStyle.Bold);
         list.AddText(s.Label, 14, h - 30, 18, Color.White.WithAlpha(0.8f));
 
         if (video)
@@ -369,7 +461,8 @@ public sealed class AdSimulation
             list.AddRect(0, y, w, 12, Color.Black.WithAlpha(0.5f));
             list.AddRect(0, y, w * p, 12, accent);
             int left = (int)MathF.Ceiling(len - t);
-            string line = p >= 1 ? "Reward earned - close to collect" : "Reward in " + Numbers[Math.Clamp(left, 0, 99)] + " s";
+            int shown = Math.Clamp(left, 0, 99);
+            string line = p >= 1 ? "Reward earned - close to collect" : _rewardLines[shown] ??= "Reward in " + Numbers[shown] + " s";
             list.AddRect(16, 20, Font.Default.Measure(line, 24, FontStyle.Bold) + 28, 44, Color.Black.WithAlpha(0.45f), 1);
             list.AddText(line, 30, 26, 24, Color.White, style: FontStyle.Bold);
         }
@@ -391,10 +484,10 @@ public sealed class AdSimulation
         }
     }
 
-    private static void DrawArt(DrawList list, string art, float x, float groundY, float size, Color accent)
+    private void DrawArt(DrawList list, string art, float x, float groundY, float size, Color accent)
     {
-        var tyre = Color.FromHex("#1B1B1F");
-        var hub = Color.FromHex("#BDBDBD");
+        var tyre = Hex("#1B1B1F");
+        var hub = Hex("#BDBDBD");
         switch (art)
         {
             case "bike":
@@ -404,7 +497,7 @@ public sealed class AdSimulation
                 Wheel(list, x + (size * 0.45f), groundY - r, r, tyre, hub);
                 list.AddRect(x - (size * 0.5f), groundY - (r * 2.1f), size, size * 0.09f, accent, 1, -18);
                 list.AddRect(x - (size * 0.2f), groundY - (r * 2.6f), size * 0.5f, size * 0.12f, accent, 1, 8);
-                list.AddRect(x - (size * 0.05f), groundY - (r * 3.6f), size * 0.22f, size * 0.22f, Color.FromHex("#EF5350"), 1);
+                list.AddRect(x - (size * 0.05f), groundY - (r * 3.6f), size * 0.22f, size * 0.22f, Hex("#EF5350"), 1);
                 break;
             }
 
@@ -428,7 +521,7 @@ public sealed class AdSimulation
                 float r = size * 0.3f;
                 list.AddRect(x - (size * 0.75f), groundY - (r * 2.6f), size * 1.5f, size * 0.42f, accent, 0.3f);
                 list.AddRect(x - (size * 0.1f), groundY - (r * 3.7f), size * 0.62f, size * 0.4f, Mix(accent, Color.Black, 0.2f), 0.3f);
-                list.AddRect(x + (size * 0.02f), groundY - (r * 3.5f), size * 0.38f, size * 0.22f, Color.FromHex("#B3E5FC"), 0.3f);
+                list.AddRect(x + (size * 0.02f), groundY - (r * 3.5f), size * 0.38f, size * 0.22f, Hex("#B3E5FC"), 0.3f);
                 Wheel(list, x - (size * 0.5f), groundY - r, r, tyre, hub);
                 Wheel(list, x + (size * 0.5f), groundY - r, r, tyre, hub);
                 break;
@@ -445,9 +538,9 @@ public sealed class AdSimulation
     private void DrawBanner(DrawList list, SimulatedNetwork network, Color background)
     {
         var r = BannerRect();
-        var house = _data.HouseAds.Length > 0 ? _data.HouseAds[0] : new HouseAd { Title = "VOKE Games" };
-        var accent = Color.FromHex(house.Accent);
-        var sky = Color.FromHex(house.Sky);
+        var house = _data.HouseAds.Length > 0 ? _data.HouseAds[0] : _defaultHouse;
+        var accent = Hex(house.Accent);
+        var sky = Hex(house.Sky);
         list.AddRect(r.X, r.Y, r.Width, r.Height, background);
         list.AddGradient(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4, sky, Mix(sky, Color.Black, 0.3f), Mix(sky, Color.Black, 0.3f), sky);
         float icon = r.Height - 16;
@@ -466,20 +559,18 @@ public sealed class AdSimulation
     private void DrawMoreApps(DrawList list)
     {
         float w = W, h = H;
-        list.AddRect(0, 0, w, h, Color.FromHex("#14161F"));
+        list.AddRect(0, 0, w, h, Hex("#14161F"));
         Centre(list, "More games from VOKE", w / 2, h * 0.06f, Math.Clamp(h / 14f, 24, 64), Color.White, FontStyle.Bold);
         var houses = _data.HouseAds;
-        int cols = Math.Max(1, Math.Min(3, houses.Length));
-        float tw = w * 0.26f, th = h * 0.55f, gap = w * 0.04f;
-        float x0 = (w - (cols * tw) - ((cols - 1) * gap)) / 2;
         for (int i = 0; i < houses.Length && i < 3; i++)
         {
             var hd = houses[i];
-            float x = x0 + (i * (tw + gap)), y = h * 0.24f;
-            var sky = Color.FromHex(hd.Sky);
+            var tile = MoreAppsTileRect(i);
+            float x = tile.X, y = tile.Y, tw = tile.Width, th = tile.Height;
+            var sky = Hex(hd.Sky);
             list.AddGradient(x, y, tw, th, sky, Mix(sky, Color.White, 0.5f), Mix(sky, Color.White, 0.5f), sky);
-            list.AddRect(x, y + (th * 0.7f), tw, th * 0.3f, Color.FromHex(hd.Ground));
-            DrawArt(list, hd.Art, x + (tw / 2), y + (th * 0.7f), th * 0.3f, Color.FromHex(hd.Accent));
+            list.AddRect(x, y + (th * 0.7f), tw, th * 0.3f, Hex(hd.Ground));
+            DrawArt(list, hd.Art, x + (tw / 2), y + (th * 0.7f), th * 0.3f, Hex(hd.Accent));
             Centre(list, hd.Title, x + (tw / 2), y + (th * 0.06f), Math.Clamp(th / 11f, 16, 40), Color.White, FontStyle.Bold);
             Centre(list, "FREE", x + (tw / 2), y + (th * 0.82f), Math.Clamp(th / 14f, 14, 30), Color.White, FontStyle.Bold);
         }
@@ -490,14 +581,14 @@ public sealed class AdSimulation
     private void DrawDebugger(DrawList list)
     {
         float w = W, h = H;
-        list.AddRect(0, 0, w, h, Color.FromHex("#F5F5F5"));
+        list.AddRect(0, 0, w, h, Hex("#F5F5F5"));
         list.AddText("Mediation debugger", 40, 30, 40, Color.Black, style: FontStyle.Bold);
         float y = 110;
         foreach (var n in _networks)
         {
             list.AddRect(40, y, w - 80, 70, Color.White, 0.2f);
             list.AddText(n.Name, 60, y + 8, 28, Color.Black, style: FontStyle.Bold);
-            list.AddRect(w - 100, y + 22, 26, 26, n.IsInitialized ? Color.FromHex("#43A047") : Color.FromHex("#E53935"), 1);
+            list.AddRect(w - 100, y + 22, 26, 26, n.IsInitialized ? Hex("#43A047") : Hex("#E53935"), 1);
             list.AddText(n.IsInitialized ? "started" : "not started", 60, y + 42, 20, Color.Gray);
             y += 84;
         }
@@ -519,6 +610,17 @@ public sealed class AdSimulation
     {
         float tw = Font.Default.Measure(text, size, style);
         list.AddText(text, MathF.Round(cx - (tw / 2)), MathF.Round(y), size, colour, style: style);
+    }
+
+    // The house ads' colours, read once each: the overlay is drawn every frame.
+    private Color Hex(string hex)
+    {
+        if (!_colours.TryGetValue(hex, out var c))
+        {
+            _colours[hex] = c = Color.FromHex(hex);
+        }
+
+        return c;
     }
 
     private static Color Mix(Color a, Color b, float t) => new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A);

@@ -9,6 +9,9 @@ public sealed class HouseAd
     public string Ground = "#2E7D32";
     public string Accent = "#FFC107";
 
+    /// <summary>Its store page, which the install button opens; empty: the page the game gives (<see cref="AdSimulation.StoreAddress"/>).</summary>
+    public string StoreUrl = "";
+
     /// <summary>What its picture shows: "truck", "bike" or "drift".</summary>
     public string Art = "truck";
 }

@@ -61,6 +61,11 @@ public abstract class SimulatedNetwork
 
     public string Name => Profile.Name;
 
+    /// <summary>The corner label of this network's full-screen ads.</summary>
+    internal string AdLabel => _adLabel ??= "Ad · " + Name;
+
+    private string? _adLabel;
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>Null: loads fill at the profile's rate; true: every load fills; false: none does (tests).</summary>

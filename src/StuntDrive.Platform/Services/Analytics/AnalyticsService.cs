@@ -29,6 +29,9 @@ public sealed class AnalyticsService : IDisposable
     private double _retryDelay;
     private bool _faultLogged;
     private long _sequence;
+    private string? _folder;
+    private string? _eventsFile;
+    private string? _pendingFile;
 
     private AnalyticsService(Engine engine)
     {
@@ -44,11 +47,12 @@ public sealed class AnalyticsService : IDisposable
         return engine.GetOrAddService(static e => new AnalyticsService(e));
     }
 
-    public string Folder => Path.Combine(_engine.Folders.Persistent, "analytics");
+    // Worked out once: every event looks at its file.
+    public string Folder => _folder ??= Path.Combine(_engine.Folders.Persistent, "analytics");
 
-    public string EventsFile => Path.Combine(Folder, "events.jsonl");
+    public string EventsFile => _eventsFile ??= Path.Combine(Folder, "events.jsonl");
 
-    public string PendingFile => Path.Combine(Folder, "pending.jsonl");
+    public string PendingFile => _pendingFile ??= Path.Combine(Folder, "pending.jsonl");
 
     /// <summary>This launch's session id (from the engine's seeded randomness).</summary>
     public string Session { get; }
@@ -88,6 +92,9 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>One event; written whether or not the service was started (events of the first seconds are kept too).</summary>
     public AnalyticsStatus LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => Write(name, parameters, null, false);
 
+    /// <summary>One event named by characters the caller put together (no string of the name is made).</summary>
+    public AnalyticsStatus LogEvent(ReadOnlySpan<char> name) => Write(name, null, null, false);
+
     /// <summary>Begins a timed event; its end writes the duration. Beginning one that runs starts its clock again.</summary>
     public AnalyticsStatus LogTimedEvent(string name, IReadOnlyDictionary<string, string>? parameters = null)
     {
@@ -102,7 +109,7 @@ public sealed class AnalyticsService : IDisposable
         return Write(name, null, duration, false, ended: true);
     }
 
-    private AnalyticsStatus Write(string name, IReadOnlyDictionary<string, string>? parameters, double? duration, bool timed, bool ended = false)
+    private AnalyticsStatus Write(ReadOnlySpan<char> name, IReadOnlyDictionary<string, string>? parameters, double? duration, bool timed, bool ended = false)
     {
         try
         {
@@ -163,7 +170,7 @@ public sealed class AnalyticsService : IDisposable
             EventsWritten++;
             if (Options.LogLevel > 3)
             {
-                Log.Info("Analytics event " + name);
+                Log.Info($"Analytics event {name}");
             }
 
             return AnalyticsStatus.Recorded;

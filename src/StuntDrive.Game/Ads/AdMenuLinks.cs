@@ -1,0 +1,41 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Services.Ads;
+
+namespace StuntDrive.Game.Ads;
+
+/// <summary>
+/// The menus' links: the brand's page of games and social pages, and Chartboost's more-apps page. The
+/// brand's addresses come from a downloaded document, so each goes through the same check as the
+/// privacy link (only a non-empty http or https address is opened).
+/// </summary>
+public sealed partial class AdInitializer
+{
+    public static void MoreAppsButtonPress() => OpenWebAddress(SelectedBrand.MoreAppURL_Android, "more apps page");
+
+    public static void FBButtonClick() => OpenWebAddress(SelectedBrand.FB_URL, "Facebook page");
+
+    public static void TwitterButtonClick() => OpenWebAddress(SelectedBrand.Twitter_URL, "Twitter page");
+
+    public static void GPlusButtonClick() => OpenWebAddress(SelectedBrand.GPlus_URL, "Google+ page");
+
+    public static void InstagramButtonClick()
+    {
+        string url = SelectedBrand.Instagram_URL;
+        Log.Info($"Opening Instagram {url}");
+        OpenWebAddress(url, "Instagram page");
+    }
+
+    public static void YoutubeButtonClick()
+    {
+        string url = SelectedBrand.Youtube_URL;
+        Log.Info($"Opening Youtube {url}");
+        OpenWebAddress(url, "Youtube page");
+    }
+
+    /// <summary>Chartboost's page of games, cached at start-up; its tiles lead to the store.</summary>
+    public static void ShowCBMoreApps()
+    {
+        Log.Info("Showing Chartboost more apps");
+        AdSimulation.For(Engine.Current).Chartboost.ShowMoreApps(ChartboostDefaultLocation);
+    }
+}
