@@ -95,13 +95,14 @@ public class MainMenuAdTests
         Assert.Null(sim.Showing);
         Assert.Equal((0, clicksBefore), (probe.Backs, probe.Clicks));
 
-        // Once it is gone the run's scene hears the keys again; the game-start moment was the launch's only one.
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == GameplayScene.Name, 600));
+        // Once it is gone the garage hears the keys again; its back key returns to the menu, which asks its
+        // game-start moment again (once per display of the menu).
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
         Esc(host);
         Assert.Equal(1, probe.Backs);
-        host.Engine.Scenes.Load(MainMenuScene.Name);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == MainMenuScene.Name, 600));
         host.RunSeconds(3);
-        Assert.Equal(1, host.Log.Count(AdInitializer.MomentLog(AdvertisementEventType.GameStart)));
+        Assert.Equal(2, host.Log.Count(AdInitializer.MomentLog(AdvertisementEventType.GameStart)));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

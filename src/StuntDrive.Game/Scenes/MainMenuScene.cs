@@ -64,7 +64,7 @@ public static class MainMenuScene
         for (int i = 0; i < Entries.Length; i++)
         {
             var (caption, target, colour) = Entries[i];
-            var b = UiKit.Button(list.Owner, caption, caption, Color.FromHex(colour), 46, target == GameplayScene.Name ? StartButtonPressed : () => VOKEApplication.LoadLevel(target));
+            var b = UiKit.Button(list.Owner, caption, caption, Color.FromHex(colour), 46, target == VehicleSelectionScene.Name ? StartButtonPressed : () => VOKEApplication.LoadLevel(target));
             b.RectTransform.Place(0.5f, 1, 680, 120, 0, -170 - (i * 150));
             buttons[target] = b;
         }
@@ -88,10 +88,10 @@ public static class MainMenuScene
         Tweens.ScaleFrom(logo.Owner, TweenArgs.Hash("scale", new Vector3(0.85f, 0.85f, 1), "time", 0.5f, "easetype", EaseType.easeOutBack));
     }
 
-    /// <summary>PLAY: the run's scene through the loading screen, then the play-pressed ad moment.</summary>
+    /// <summary>PLAY: the garage through the loading screen, then the play-pressed ad moment.</summary>
     public static void StartButtonPressed()
     {
-        VOKEApplication.LoadLevel(GameplayScene.Name);
+        VOKEApplication.LoadLevel(VehicleSelectionScene.Name);
         Ads.AdInitializer.ShowStartButtonPressAdd();
     }
 

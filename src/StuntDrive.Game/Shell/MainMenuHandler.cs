@@ -4,22 +4,18 @@ using StuntDrive.Platform.Scenes;
 namespace StuntDrive.Game.Shell;
 
 /// <summary>
-/// The main menu's game-started ad moment: asked once per launch, on the first visit of the menu, as
-/// soon as the ad networks have started (checked again every second of game time until then).
+/// The main menu's game-started ad moment: asked once each time the menu is shown, as soon as the ad
+/// networks have started (checked again every second of game time until then).
 /// </summary>
 public sealed class MainMenuHandler : Component
 {
-    private sealed class LaunchState
-    {
-        public bool GameStartAsked;
-    }
+    private bool _asked;
 
     protected override void OnFirstRun() => TestIconAdShow();
 
     public void TestIconAdShow()
     {
-        var state = GameState.Of<LaunchState>();
-        if (state.GameStartAsked)
+        if (_asked)
         {
             return;
         }
@@ -30,7 +26,7 @@ public sealed class MainMenuHandler : Component
             return;
         }
 
-        state.GameStartAsked = true;
+        _asked = true;
         AdInitializer.ShowGameStartedAdd();
     }
 
