@@ -31,6 +31,8 @@ internal sealed class CommandLine
     /// <summary>The level a level scene shows, as ENV/N ("stunt/1", "path/3", "highjump/2").</summary>
     public string? Level { get; private set; }
 
+    public int? Car { get; private set; }
+
     /// <summary>Window size to open at.</summary>
     public (int W, int H)? Size { get; private set; }
 
@@ -149,6 +151,14 @@ internal sealed class CommandLine
                         return (c, "--demo needs a name");
                     }
 
+                    break;
+                case "--car":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int car) || car < 0 || car > 99)
+                    {
+                        return (c, "--car needs the car's place in the garage, from 0");
+                    }
+
+                    c.Car = car;
                     break;
                 case "--level":
                     c.Level = Next();

@@ -73,7 +73,7 @@ internal static class Program
     private static int RunHeadless(CommandLine line, string dataDir)
     {
         using var host = new HeadlessHost(
-            engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level }),
+            engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car }),
             new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = line.SoakMinutes == null });
         if (line.SoakMinutes is { } minutes)
         {

@@ -48,6 +48,11 @@ public static class GameSetup
             PickLevel(engine, level);
         }
 
+        if (options?.Car is { } car)
+        {
+            new Shell.Selections(engine.Prefs).SelectedCar = car;
+        }
+
         engine.Scenes.LoadImmediately(string.IsNullOrEmpty(startScene) ? FirstScene : startScene);
     }
 

@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>The level a level scene shows, as ENV/N ("stunt/1", "path/3", "highjump/2"); null for the scene's own choice.</summary>
     public string? Level { get; init; }
 
+    /// <summary>The car a run drives, by its place in the garage's list (from 0), owned or not (developer views); null for the player's pick.</summary>
+    public int? Car { get; init; }
+
     /// <summary>Set once the main menu has opened <see cref="Open"/>.</summary>
     public bool Opened { get; set; }
 }

@@ -112,7 +112,8 @@ public static class GameplayScene
             g.HighJumpEnvironment = worlds[2].Root;
             g.vehicleTransform = worlds[2].FreeStart;
             g.playerVehicleArray = vehicles;
-            g.VehicleOwned = n => VehicleOwnership.Owns(engine.Prefs, catalogue[n], n);
+            int? asked = engine.GetService<LaunchOptions>()?.Car;
+            g.VehicleOwned = n => n == asked || VehicleOwnership.Owns(engine.Prefs, catalogue[n], n);
             g.objectiveScreen = hud.Objective;
             g.ObjectiveScreenForEnvTwo = hud.ObjectivePath;
             // The controller's end screens are the gameplay screens' panels: one failure panel says which failure it was.
