@@ -189,7 +189,7 @@ public class ServicesTests
         quality.SetQualityLevel(1);
         host.RunFrames(1);
         var medium = host.Renderer.LastFrame!.Passes[0];
-        Assert.Equal((450f, 1, false, Antialiasing.Fxaa, 1f), (medium.Far, medium.Shadows.Count, medium.ShadowMap, medium.Antialiasing, medium.RenderScale));
+        Assert.Equal((650f, 1, false, Antialiasing.Fxaa, 1f), (medium.Far, medium.Shadows.Count, medium.ShadowMap, medium.Antialiasing, medium.RenderScale));
 
         quality.SetQualityLevel(0, applyExpensiveChanges: false);
         host.RunFrames(1);

@@ -31,7 +31,7 @@ public sealed class QualitySettings
     public static readonly IReadOnlyList<QualityLevel> Levels = new[]
     {
         new QualityLevel("Low", Shadows: false, DrawDistance: 250, Clouds: false, Specular: false, Antialiasing.Fxaa, RenderScale: 0.75f),
-        new QualityLevel("Medium", Shadows: true, DrawDistance: 450, Clouds: true, Specular: false, Antialiasing.Fxaa),
+        new QualityLevel("Medium", Shadows: true, DrawDistance: 650, Clouds: true, Specular: false, Antialiasing.Fxaa),
         new QualityLevel("High", Shadows: true, DrawDistance: 700, Clouds: true, Specular: true, Antialiasing.Fxaa, ShadowMap: true),
         new QualityLevel("Ultra", Shadows: true, DrawDistance: 1000, Clouds: true, Specular: true, Antialiasing.Msaa, ShadowMap: true),
     };
