@@ -125,12 +125,44 @@ public static class Meshes
         var (pts, len) = LoopPath(radius, segments);
         float total = len[^1];
         Vector3 At(int i, float x) => pts[i] + new Vector3(x + (sideShift * len[i] / total), 0, 0);
-        for (int i = 0; i < segments; i++)
+        Vector3 Face(int i)
         {
-            m.AddQuad(At(i, -w), At(i, w), At(i + 1, w), At(i + 1, -w), 1, 1);
-            if (doubleSided)
+            var n = Vector3.Cross(At(i, w) - At(i, -w), At(i + 1, -w) - At(i, -w));
+            return n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        }
+
+        // Each cross-section's normal is the mean of the two segments meeting there, so the light runs
+        // smoothly round the curve instead of stepping from one flat segment to the next.
+        var normals = new Vector3[segments + 1];
+        for (int i = 0; i <= segments; i++)
+        {
+            var n = Face(Math.Max(0, i - 1)) + Face(Math.Min(segments - 1, i));
+            normals[i] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        }
+
+        for (int side = 0; side < (doubleSided ? 2 : 1); side++)
+        {
+            float sign = side == 0 ? 1 : -1;
+            int first = m.VertexCount;
+            for (int i = 0; i <= segments; i++)
             {
-                m.AddQuad(At(i + 1, -w), At(i + 1, w), At(i, w), At(i, -w), 1, 1);
+                m.AddVertex(At(i, -w), normals[i] * sign, new Vector2(0, i));
+                m.AddVertex(At(i, w), normals[i] * sign, new Vector2(1, i));
+            }
+
+            for (int i = 0; i < segments; i++)
+            {
+                int a = first + (i * 2), b = a + 1, c = a + 3, d = a + 2;
+                if (side == 0)
+                {
+                    m.AddTriangle(a, b, c);
+                    m.AddTriangle(a, c, d);
+                }
+                else
+                {
+                    m.AddTriangle(a, c, b);
+                    m.AddTriangle(a, d, c);
+                }
             }
         }
 
