@@ -280,7 +280,7 @@ public class GameplaySceneTests
 
     [Theory]
     [InlineData(0, "Next Button", 1)]
-    [InlineData(2, "Next Button", 2)]  // the last level there is replays itself
+    [InlineData(9, "Next Button", 9)]  // the last level there is replays itself
     [InlineData(1, "Restart Button", 1)]
     public void The_completion_screen_leads_on_through_the_loading_screen(int level, string button, int next)
     {

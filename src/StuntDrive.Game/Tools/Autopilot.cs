@@ -35,9 +35,14 @@ public sealed class Autopilot : Component
     private float _upsideTime;
     private Vector3 _lastPosition;
     private bool _holding;
+    private float _reverseTime;
+    private float _sinceBackOff = 100;
 
     /// <summary>Times the driver had the car reset because it was stuck or on its roof.</summary>
     public int Resets { get; private set; }
+
+    /// <summary>Where the car stood when it was last reset, for reports.</summary>
+    public Vector3? LastReset { get; private set; }
 
     /// <summary>The worst damage score seen during the run (the run controller clears it at the end).</summary>
     public float Damage { get; private set; }
@@ -117,8 +122,9 @@ public sealed class Autopilot : Component
         var t = car.Transform;
         var pos = t.Position;
 
-        // Put back somewhere else (fallen off, reset): find the line again from there.
-        if (Vector3.DistanceSquared(pos, _lastPosition) > 15 * 15)
+        // Put back somewhere else (fallen off, reset) or thrown well off the line: find the line again from there.
+        if (Vector3.DistanceSquared(pos, _lastPosition) > 15 * 15
+            || (car.IsGrounded && DistanceToSegment(Flat(pos), Flat(line.Points[_segment - 1]), Flat(line.Points[_segment])) > 20f))
         {
             _segment = Nearest(line, pos);
         }
@@ -149,6 +155,12 @@ public sealed class Autopilot : Component
             steer = MathF.Sign(alpha);
         }
 
+        bool holdStraight = line.Straight[_segment] && DistanceToSegment(Flat(pos), Flat(line.Points[_segment - 1]), Flat(line.Points[_segment])) < 8f;
+        if (holdStraight || t.Up.Y < 0.85f)
+        {
+            steer = 0;
+        }
+
         float target = TargetSpeed(line, pos) * _pace;
         float throttle;
         if (!car.IsGrounded)
@@ -157,7 +169,7 @@ public sealed class Autopilot : Component
             throttle = target > speed ? 1f : 0f;
             steer = 0;
         }
-        else if (speed < target - 1.5f)
+        else if (holdStraight || speed < target - 1.5f)
         {
             throttle = 1f;
         }
@@ -172,6 +184,15 @@ public sealed class Autopilot : Component
 
         bool nitro = line.Nitro[_segment] && car.IsGrounded && speed < target;
 
+        if (_reverseTime > 0)
+        {
+            // Backing away from whatever stopped the car, wheel the other way.
+            _reverseTime -= dt;
+            throttle = -1;
+            steer = -MathF.Sign(steer == 0 ? 1 : steer);
+            nitro = false;
+        }
+
         Hold(Horizontal, steer);
         Hold(Vertical, throttle);
         Hold(NitroAxis, nitro ? 1f : 0f);
@@ -182,11 +203,22 @@ public sealed class Autopilot : Component
     // Stuck against something, or lying on its side or roof: the game's own reset, after a patient wait.
     private void Unstick(GameController controller, VehicleController car, float speed, float throttle, float dt)
     {
-        _stuckTime = speed < 1.2f && throttle > 0.5f ? _stuckTime + dt : 0;
-        _upsideTime = car.Transform.Up.Y < 0.3f ? _upsideTime + dt : 0;
-        if (_stuckTime > 3f || _upsideTime > 2f)
+        _stuckTime = speed < 1.2f && throttle > 0.5f && _reverseTime <= 0 ? _stuckTime + dt : 0;
+        _upsideTime = car.Transform.Up.Y < 0.3f && car.SpeedKmh < 10 ? _upsideTime + dt : 0;
+        _sinceBackOff += dt;
+        if (_stuckTime > 1.5f && _sinceBackOff > 8f && _upsideTime <= 0)
+        {
+            // First back off and try again, as a player would; a reset only when that does not free it.
+            _stuckTime = 0;
+            _sinceBackOff = 0;
+            _reverseTime = 1.2f;
+            return;
+        }
+
+        if (_stuckTime > 1.5f || _upsideTime > 2f)
         {
             _stuckTime = _upsideTime = 0;
+            LastReset = car.Transform.Position;
             Resets++;
             controller.resetCarWhenStuck();
             // The reset faces the car along the world's forward; the driver turns back onto the line from there.
@@ -251,7 +283,8 @@ public sealed class Autopilot : Component
         float along = (1 - u) * len;
         var from = a + (ab * u);
         int i = _segment;
-        while (left > along && i < line.Count - 1)
+        // The aim never reaches round a loop: its exit lies off to the side of the way in.
+        while (left > along && i < line.Count - 1 && !line.Straight[i + 1])
         {
             left -= along;
             from = line.Points[i];

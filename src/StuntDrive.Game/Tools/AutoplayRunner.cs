@@ -113,7 +113,12 @@ public static class AutoplayRunner
                 : host.Log.Lines.Any(l => l.Text == "desert collision") ? $"drove into sand or water near line point {pilot?.Segment}"
                 : "failed";
         }
-        else if (host.Log.ErrorCount > 0)
+        if (problem != null && pilot?.LastReset is { } stuck)
+        {
+            problem += string.Create(CultureInfo.InvariantCulture, $", last reset at ({stuck.X:0}, {stuck.Y:0}, {stuck.Z:0})");
+        }
+
+        if (problem == null && host.Log.ErrorCount > 0)
         {
             problem = $"{host.Log.ErrorCount} error lines";
         }

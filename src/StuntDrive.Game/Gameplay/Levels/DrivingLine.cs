@@ -5,7 +5,7 @@ namespace StuntDrive.Game.Gameplay.Levels;
 /// <summary>A level's driving line ready to follow: points in order, the speed to carry at each (m/s) and where nitro is held.</summary>
 public sealed class DrivingLine
 {
-    public DrivingLine(Vector3[] points, float[] speeds, bool[] nitro)
+    public DrivingLine(Vector3[] points, float[] speeds, bool[] nitro, bool[]? straight = null)
     {
         ArgumentNullException.ThrowIfNull(points);
         ArgumentNullException.ThrowIfNull(speeds);
@@ -18,6 +18,11 @@ public sealed class DrivingLine
         Points = points;
         Speeds = speeds;
         Nitro = nitro;
+        Straight = straight ?? new bool[points.Length];
+        if (Straight.Length != points.Length)
+        {
+            throw new ArgumentException("a driving line needs a straight flag for every point");
+        }
     }
 
     public Vector3[] Points { get; }
@@ -27,6 +32,9 @@ public sealed class DrivingLine
 
     /// <summary>Nitro held on the way to each point.</summary>
     public bool[] Nitro { get; }
+
+    /// <summary>The wheel held straight on the way to each point.</summary>
+    public bool[] Straight { get; }
 
     public int Count => Points.Length;
 
@@ -42,14 +50,16 @@ public sealed class DrivingLine
         var points = new Vector3[line.Count];
         var speeds = new float[line.Count];
         var nitro = new bool[line.Count];
+        var straight = new bool[line.Count];
         for (int i = 0; i < line.Count; i++)
         {
             var p = line[i].Position!;
             points[i] = new Vector3(p[0], p[1], p[2]);
             speeds[i] = (line[i].Speed ?? 0) / 3.6f;
             nitro[i] = line[i].Nitro;
+            straight[i] = line[i].Straight;
         }
 
-        return new DrivingLine(points, speeds, nitro);
+        return new DrivingLine(points, speeds, nitro, straight);
     }
 }

@@ -13,4 +13,7 @@ public sealed class LevelWaypoint
 
     /// <summary>Hold nitro on the way to this point.</summary>
     public bool Nitro;
+
+    /// <summary>Hold the wheel straight on the way to this point (round a loop, where steering would only throw the car off).</summary>
+    public bool Straight;
 }
