@@ -16,7 +16,7 @@ public class GameplayBenchmarks
     private HeadlessHost _host = null!;
     private string? _content;
 
-    [Params("stunt/3", "busy")]
+    [Params("stunt/3", "busy", "stunt/10", "path/10", "highjump/10")]
     public string Level { get; set; } = "stunt/3";
 
     [GlobalSetup]

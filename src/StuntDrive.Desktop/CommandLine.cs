@@ -74,6 +74,9 @@ internal sealed class CommandLine
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
 
+    /// <summary>Levels the autopilot plays: ENV/N, ENV or all; null for a normal run.</summary>
+    public string? Autoplay { get; private set; }
+
     public const string Usage = """
         StuntDrive — a 3D stunt-driving game.
 
@@ -99,6 +102,8 @@ internal sealed class CommandLine
                                 fog, msaa, world (comma-separated)
           --quality LEVEL       run at a quality level: low, medium, high, ultra (or 0 to 3)
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
+          --autoplay ENV/N|ENV|all  the autopilot drives the level (in a window, to watch); with --headless it
+                                plays each named level and prints one line per level and a summary
           --seed N              seed of the game's randomness in headless runs (default 1)
           --help                this text
         """;
@@ -268,6 +273,14 @@ internal sealed class CommandLine
                     }
 
                     break;
+                case "--autoplay":
+                    c.Autoplay = Next();
+                    if (string.IsNullOrEmpty(c.Autoplay))
+                    {
+                        return (c, "--autoplay needs ENV/N, ENV or all (stunt/3, path, all)");
+                    }
+
+                    break;
                 case "--steady":
                     c.SteadyClock = true;
                     break;
@@ -304,7 +317,21 @@ internal sealed class CommandLine
             return (c, "--soak runs with --headless");
         }
 
-        if (c.Headless && c.Frames == null && c.SoakMinutes == null)
+        if (c.Autoplay != null && (c.SoakMinutes != null || c.TourDir != null || c.Demo != null || c.Scene != null))
+        {
+            return (c, "--autoplay runs on its own (no --soak, --tour, --demo or --scene)");
+        }
+
+        if (c.Autoplay != null && !c.Headless)
+        {
+            // In a window the autopilot drives the first level named, through the gameplay scene's demo.
+            c.Scene = "Gameplay";
+            c.Demo = "autoplay";
+            c.Level = c.Autoplay.Contains('/', StringComparison.Ordinal) ? c.Autoplay
+                : (c.Autoplay.Equals("all", StringComparison.OrdinalIgnoreCase) ? "stunt" : c.Autoplay) + "/1";
+        }
+
+        if (c.Headless && c.Frames == null && c.SoakMinutes == null && c.Autoplay == null)
         {
             return (c, "--headless needs --frames N");
         }

@@ -57,6 +57,28 @@ internal static class Program
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
     }
 
+    // Each level in a fresh game of its own; the process fails when any level does.
+    private static int Autoplay(string what, int seed)
+    {
+        var (levels, error) = StuntDrive.Game.Tools.AutoplayRunner.Select(what);
+        if (error != null)
+        {
+            Console.Error.WriteLine($"StuntDrive: {error}");
+            return 2;
+        }
+
+        var results = new List<StuntDrive.Game.Tools.AutoplayResult>();
+        foreach (var (env, level) in levels)
+        {
+            var result = StuntDrive.Game.Tools.AutoplayRunner.Play(env, level, seed);
+            results.Add(result);
+            Console.WriteLine(result.Line());
+        }
+
+        Console.WriteLine(StuntDrive.Game.Tools.AutoplayRunner.Summary(results, seed));
+        return results.TrueForAll(r => r.Completed) ? 0 : 1;
+    }
+
     private static string? MakeFolder(string dir)
     {
         try
@@ -72,6 +94,11 @@ internal static class Program
 
     private static int RunHeadless(CommandLine line, string dataDir)
     {
+        if (line.Autoplay != null)
+        {
+            return Autoplay(line.Autoplay, line.Seed);
+        }
+
         using var host = new HeadlessHost(
             engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car }),
             new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = line.SoakMinutes == null });

@@ -25,7 +25,8 @@ public class LevelFileTests
           "Destination": { "Position": [10, 0, -160], "Radius": 6 },
           "Hazards": [ { "Type": "water", "Position": [40, 0, 0], "Size": [20, 30] } ],
           "Obstacles": [ { "Type": "slider", "Position": [0, 1, -20], "Speed": 0.4 } ],
-          "Scenery": [ { "Type": "cone", "Position": [6, 0, 20], "Count": 5, "Step": [0, 0, -10] } ]
+          "Scenery": [ { "Type": "cone", "Position": [6, 0, 20], "Count": 5, "Step": [0, 0, -10] } ],
+          "Line": [ { "Position": [0, 0, 30], "Speed": 60 }, { "Position": [10, 0, -160], "Speed": 30, "Nitro": true, "Straight": true } ]
         }
         """;
 
@@ -40,6 +41,11 @@ public class LevelFileTests
         Assert.Equal(["straight", "loop"], d.Pieces!.Select(p => p.Type));
         Assert.Equal(2, d.Rings!.Count);
         Assert.Equal(5, d.Scenery![0].Count);
+        var line = DrivingLine.From(d)!;
+        Assert.Equal(2, line.Count);
+        Assert.Equal(60 / 3.6f, line.Speeds[0], 3);
+        Assert.Equal([false, true], line.Nitro);
+        Assert.Equal([false, true], line.Straight);
     }
 
     [Theory]
@@ -61,6 +67,10 @@ public class LevelFileTests
     [InlineData("\"Position\": [0, 3, 0]", "\"Position\": [0, 0.5, 0]", 11, "Rings[0] is too low")]
     [InlineData("\"Title\": \"Loops\",", "\"Title\": \"Loops\"", 4, "malformed JSON")]
     [InlineData("\"Pieces\": [", "\"Pieces\": {", 6, "Pieces: wrong type, expected a list")]
+    [InlineData("\"Speed\": 30, ", "", 18, "missing Line[1].Speed")]
+    [InlineData("\"Speed\": 60", "\"Speed\": 900", 18, "Line[0].Speed must be above 0 and at most 400")]
+    [InlineData("{ \"Position\": [0, 0, 30], \"Speed\": 60 }, ", "", 18, "a driving line needs at least 2 points")]
+    [InlineData("\"Nitro\": true", "\"Nitr\": true", 18, "unknown field 'Nitr'")]
     public void A_faulty_file_is_refused_with_its_name_line_and_fault(string find, string replace, int line, string fault)
     {
         Assert.Contains(find, Good, StringComparison.Ordinal);

@@ -25,4 +25,7 @@ public sealed class LevelInfo
 
     /// <summary>Rings to collect in order (0 when the level has none).</summary>
     public int RingCount;
+
+    /// <summary>The line the level's author drives it on, through the rings to the destination; null when the file has none.</summary>
+    public Levels.DrivingLine? Line;
 }

@@ -134,5 +134,10 @@ public static class GameplayScene
         {
             scene.Create("Demo").AddComponent<Tools.GameplayDemo>(d => d.Demo = demo);
         }
+
+        if (engine.GetService<LaunchOptions>()?.Demo == Tools.Autopilot.DemoName)
+        {
+            scene.Create("Autopilot").AddComponent<Tools.Autopilot>();
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace StuntDrive.Game.Tools;
 /// reached — a demo drive, the scene the loading screen is heading for — and how many frames of 1/60 s
 /// it settles before the picture is taken.
 /// </summary>
-public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null)
+public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = false)
 {
     /// <summary>Opens the view's scene, now, in the state it is photographed in.</summary>
     public void Enter(Engine engine)
@@ -20,6 +20,13 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
         {
             GameSetup.PickLevel(engine, Level);
         }
+
+        // A view of the level itself, not of the interstitial its start would bring up.
+        if (NoAds || engine.Prefs.GetInt(PrefKeys.RemoveAds) == 1)
+        {
+            engine.Prefs.SetInt(PrefKeys.RemoveAds, NoAds ? 1 : 0);
+        }
+
         if (LoadTarget != null)
         {
             engine.Prefs.SetString(PrefKeys.SceneToLoadName, LoadTarget);
@@ -90,5 +97,37 @@ public static class TourPlan
         new("71-dialog-privacy", MainMenuScene.Name, 30, Dialog: TourDialogs.Privacy),
         new("72-dialog-update", MainMenuScene.Name, 30, Dialog: TourDialogs.Update),
         new("73-dialog-information", MainMenuScene.Name, 30, Dialog: TourDialogs.Information),
+
+        // The start of every level, as the player first sees it (a … j: levels 1 to 10).
+        new("80-start-stunt-a", GameplayScene.Name, 40, Level: "stunt/1", NoAds: true),
+        new("80-start-stunt-b", GameplayScene.Name, 40, Level: "stunt/2", NoAds: true),
+        new("80-start-stunt-c", GameplayScene.Name, 40, Level: "stunt/3", NoAds: true),
+        new("80-start-stunt-d", GameplayScene.Name, 40, Level: "stunt/4", NoAds: true),
+        new("80-start-stunt-e", GameplayScene.Name, 40, Level: "stunt/5", NoAds: true),
+        new("80-start-stunt-f", GameplayScene.Name, 40, Level: "stunt/6", NoAds: true),
+        new("80-start-stunt-g", GameplayScene.Name, 40, Level: "stunt/7", NoAds: true),
+        new("80-start-stunt-h", GameplayScene.Name, 40, Level: "stunt/8", NoAds: true),
+        new("80-start-stunt-i", GameplayScene.Name, 40, Level: "stunt/9", NoAds: true),
+        new("80-start-stunt-j", GameplayScene.Name, 40, Level: "stunt/10", NoAds: true),
+        new("81-start-path-a", GameplayScene.Name, 40, Level: "path/1", NoAds: true),
+        new("81-start-path-b", GameplayScene.Name, 40, Level: "path/2", NoAds: true),
+        new("81-start-path-c", GameplayScene.Name, 40, Level: "path/3", NoAds: true),
+        new("81-start-path-d", GameplayScene.Name, 40, Level: "path/4", NoAds: true),
+        new("81-start-path-e", GameplayScene.Name, 40, Level: "path/5", NoAds: true),
+        new("81-start-path-f", GameplayScene.Name, 40, Level: "path/6", NoAds: true),
+        new("81-start-path-g", GameplayScene.Name, 40, Level: "path/7", NoAds: true),
+        new("81-start-path-h", GameplayScene.Name, 40, Level: "path/8", NoAds: true),
+        new("81-start-path-i", GameplayScene.Name, 40, Level: "path/9", NoAds: true),
+        new("81-start-path-j", GameplayScene.Name, 40, Level: "path/10", NoAds: true),
+        new("82-start-highjump-a", GameplayScene.Name, 40, Level: "highjump/1", NoAds: true),
+        new("82-start-highjump-b", GameplayScene.Name, 40, Level: "highjump/2", NoAds: true),
+        new("82-start-highjump-c", GameplayScene.Name, 40, Level: "highjump/3", NoAds: true),
+        new("82-start-highjump-d", GameplayScene.Name, 40, Level: "highjump/4", NoAds: true),
+        new("82-start-highjump-e", GameplayScene.Name, 40, Level: "highjump/5", NoAds: true),
+        new("82-start-highjump-f", GameplayScene.Name, 40, Level: "highjump/6", NoAds: true),
+        new("82-start-highjump-g", GameplayScene.Name, 40, Level: "highjump/7", NoAds: true),
+        new("82-start-highjump-h", GameplayScene.Name, 40, Level: "highjump/8", NoAds: true),
+        new("82-start-highjump-i", GameplayScene.Name, 40, Level: "highjump/9", NoAds: true),
+        new("82-start-highjump-j", GameplayScene.Name, 40, Level: "highjump/10", NoAds: true),
     };
 }

@@ -14,4 +14,7 @@ public sealed class LevelDefinition
     public List<LevelHazard>? Hazards;
     public List<LevelObstacle>? Obstacles;
     public List<LevelScenery>? Scenery;
+
+    /// <summary>The driving line through the rings to the destination, in order (the autopilot follows it).</summary>
+    public List<LevelWaypoint>? Line;
 }

@@ -329,6 +329,24 @@ public static partial class LevelReader
                 Colour(p, x.Color);
             });
 
+            if (d.Line is { Count: 1 })
+            {
+                Fail("Line", "a driving line needs at least 2 points (has 1)");
+            }
+
+            Each("Line", d.Line, (p, x) =>
+            {
+                Point(p + ".Position", x.Position);
+                if (x.Speed is not { } v)
+                {
+                    Fail(p + ".Speed", $"missing {p}.Speed");
+                }
+                else
+                {
+                    Above(p + ".Speed", v, 0, 400);
+                }
+            });
+
             Each("Scenery", d.Scenery, (p, x) =>
             {
                 Kind(p + ".Type", x.Type, "scenery", LevelCatalog.Scenery);

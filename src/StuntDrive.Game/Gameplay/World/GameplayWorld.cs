@@ -92,6 +92,7 @@ public static class GameplayWorld
                 Source = file.Source,
                 Title = d.Title!,
                 RingCount = d.Rings?.Count ?? 0,
+                Line = DrivingLine.From(d),
             });
         }
 
