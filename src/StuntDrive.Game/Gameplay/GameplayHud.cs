@@ -32,12 +32,6 @@ public sealed class GameplayHud : Component
     public SceneObject Objective = null!;
     public SceneObject ObjectivePath = null!;
     public Text ObjectiveText = null!;
-    public SceneObject Complete = null!;
-    public List<SceneObject> Stars = new();
-    public Text CompleteDamage = null!;
-    public Text CompleteTitle = null!;
-    public SceneObject Failed = null!;
-    public SceneObject FailedHazard = null!;
 
     /// <summary>Opens the pause screen; the gameplay screens grey it out once the run has ended.</summary>
     public Button PauseButton = null!;
@@ -135,10 +129,6 @@ public sealed class GameplayHud : Component
         (hud.ObjectivePath, _) = ObjectivePanel(canvas, "Objective Screen Path", "REACH THE FINISH",
             "Follow the road to the finish flag. Keep out of the desert sand and the water, or the run is over.", () => GameController.Instance?.objectiveforEnvtwoOkButton());
 
-        BuildComplete(canvas, hud);
-        hud.Failed = FailPanel(canvas, "Game Failed Screen", "LEVEL FAILED", "The clock ran out. Try a faster line!");
-        hud.FailedHazard = FailPanel(canvas, "Game Over Screen Water", "YOU'RE OUT!", "Sand, water and the clock all end a run. Stay on the road and keep moving!");
-
         var timeUp = new SceneObject("Time Up", canvas);
         timeUp.SetActive(false);
         timeUp.AddComponent<TimeUpReaction>();
@@ -200,55 +190,6 @@ public sealed class GameplayHud : Component
         return (dim.Owner, text);
     }
 
-    private static void BuildComplete(SceneObject canvas, GameplayHud hud)
-    {
-        var dim = UiKit.Panel(canvas, "Game Complete Screen", Theme.Dim);
-        dim.RectTransform.Stretch();
-        var box = UiKit.Panel(dim.Owner, "Box", Theme.Panel);
-        box.RectTransform.Place(0.5f, 0.5f, 1000, 700);
-        UiKit.DropShadow(box.Owner, 30, 10, 0.5f);
-        hud.CompleteTitle = UiKit.Label(box.Owner, "Title", "LEVEL COMPLETE!", 72, Theme.Gold);
-        hud.CompleteTitle.RectTransform.Place(0.5f, 1, 900, 100, 0, -80);
-        for (int i = 0; i < 3; i++)
-        {
-            float x = (i - 1) * 200, y = i == 1 ? -250 : -270;
-            var empty = UiKit.Icon(box.Owner, "Star Slot " + (i + 1), GameSprites.Star, Color.White.WithAlpha(0.15f));
-            empty.RectTransform.Place(0.5f, 1, 170, 170, x, y);
-            var star = UiKit.Icon(box.Owner, "Star " + (i + 1), GameSprites.Star, Theme.Gold);
-            star.RectTransform.Place(0.5f, 1, 170, 170, x, y);
-            star.Owner.SetActive(false);
-            hud.Stars.Add(star.Owner);
-        }
-
-        UiKit.Label(box.Owner, "Damage Label", "DAMAGE", 32, Theme.TextMuted).RectTransform.Place(0.5f, 0.5f, 300, 50, -120, -60);
-        hud.CompleteDamage = UiKit.Label(box.Owner, "Damage Text", "0%", 56, Theme.Danger, TextAnchor.MiddleLeft);
-        hud.CompleteDamage.RectTransform.Place(0.5f, 0.5f, 200, 70, 110, -60);
-        var reward = UiKit.Counter(box.Owner, "Reward", GameSprites.Coin, "+" + GameController.CoinsPerCompletion);
-        reward.RectTransform.Place(0.5f, 0.5f, 300, 86, 0, -145);
-        reward.Owner.FindChild("Add")?.SetActive(false);
-
-        UiKit.Button(box.Owner, "Home Button", "HOME", Theme.PanelLight, 40, () => GameplayNavigation.Home()).RectTransform.Place(0.5f, 0, 260, 110, -300, 80);
-        UiKit.Button(box.Owner, "Restart Button", "RESTART", Theme.Blue, 40, () => GameplayNavigation.Restart()).RectTransform.Place(0.5f, 0, 260, 110, 0, 80);
-        UiKit.Button(box.Owner, "Next Button", "NEXT", Theme.Go, 40, () => GameplayNavigation.Next()).RectTransform.Place(0.5f, 0, 260, 110, 300, 80);
-        dim.Owner.SetActive(false);
-        hud.Complete = dim.Owner;
-    }
-
-    private static SceneObject FailPanel(SceneObject canvas, string name, string title, string body)
-    {
-        var dim = UiKit.Panel(canvas, name, Theme.Dim);
-        dim.RectTransform.Stretch();
-        var box = UiKit.Panel(dim.Owner, "Box", Theme.Panel);
-        box.RectTransform.Place(0.5f, 0.5f, 900, 520);
-        UiKit.DropShadow(box.Owner, 30, 10, 0.5f);
-        UiKit.Label(box.Owner, "Title", title, 72, Theme.Danger).RectTransform.Place(0.5f, 1, 840, 100, 0, -90);
-        UiKit.Label(box.Owner, "Text", body, 34, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0.5f, 780, 120, 0, 20);
-        UiKit.Button(box.Owner, "Home Button", "HOME", Theme.PanelLight, 40, () => GameplayNavigation.Home()).RectTransform.Place(0.5f, 0, 300, 110, -170, 80);
-        UiKit.Button(box.Owner, "Restart Button", "RESTART", Theme.Go, 40, () => GameplayNavigation.Restart()).RectTransform.Place(0.5f, 0, 300, 110, 170, 80);
-        dim.Owner.SetActive(false);
-        return dim.Owner;
-    }
-
     private static void Show(LoadingBarFill bar, float value)
     {
         value = Math.Clamp(value, 0f, 1f);
@@ -307,7 +248,7 @@ public sealed class GameplayHud : Component
     }
 }
 
-/// <summary>Where the gameplay screens' buttons go: each sets the clock going again and leaves through the loading screen.</summary>
+/// <summary>The HUD's home arrow: through the gameplay screens when they run, else straight back to the menu through the loading screen.</summary>
 public static class GameplayNavigation
 {
     public static void Home()
@@ -319,22 +260,6 @@ public static class GameplayNavigation
         }
 
         Leave("MainMenu");
-    }
-
-    public static void Restart() => Leave("Gameplay");
-
-    /// <summary>The next level of this environment (the last one there is replays itself).</summary>
-    public static void Next()
-    {
-        var progress = Progress.Current;
-        int total = progress.TotalLevels;
-        int here = GameController.Instance?.CurrentLevels.Count ?? total;
-        if (progress.SelectedLevel < Math.Min(total, here) - 1)
-        {
-            progress.SelectedLevel++;
-        }
-
-        Leave("Gameplay");
     }
 
     private static void Leave(string scene)

@@ -9,7 +9,7 @@ namespace StuntDrive.Game.Tools;
 /// reached — a demo drive, the scene the loading screen is heading for — and how many frames of 1/60 s
 /// it settles before the picture is taken.
 /// </summary>
-public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = false)
+public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = true)
 {
     /// <summary>Opens the view's scene, now, in the state it is photographed in.</summary>
     public void Enter(Engine engine)
@@ -21,7 +21,8 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
             GameSetup.PickLevel(engine, Level);
         }
 
-        // A view of the level itself, not of the interstitial its start would bring up.
+        // A view of the scene itself, not of the interstitial or banner its start would bring up (the ad
+        // views keep their ads).
         if (NoAds || engine.Prefs.GetInt(PrefKeys.RemoveAds) == 1)
         {
             engine.Prefs.SetInt(PrefKeys.RemoveAds, NoAds ? 1 : 0);
@@ -71,9 +72,9 @@ public static class TourPlan
         new("20-level-preview-path-desert", LevelPreviewScene.Name, 30, Level: "path/1"),
         new("21-gameplay-finish", GameplayScene.Name, 100, Demo: "finish", Level: "stunt/1"),
         new("22-gameplay-finished", GameplayScene.Name, 330, Demo: "finish", Level: "stunt/2"),
-        new("23-ad-interstitial", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoInterstitial),
-        new("24-ad-rewarded-video", AdsTestScene.Name, 600, Demo: Ads.AdsTestSceneHandler.DemoRewarded),
-        new("25-ad-banner", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoBanner),
+        new("23-ad-interstitial", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoInterstitial, NoAds: false),
+        new("24-ad-rewarded-video", AdsTestScene.Name, 600, Demo: Ads.AdsTestSceneHandler.DemoRewarded, NoAds: false),
+        new("25-ad-banner", AdsTestScene.Name, 300, Demo: Ads.AdsTestSceneHandler.DemoBanner, NoAds: false),
         new("26-particle-showcase", ParticleShowcaseScene.Name, 120),
         new("27-vehicle-showroom", VehicleShowroomScene.Name, 60),
         new("28-garage-owned", VehicleSelectionScene.Name, 60),
@@ -99,35 +100,35 @@ public static class TourPlan
         new("73-dialog-information", MainMenuScene.Name, 30, Dialog: TourDialogs.Information),
 
         // The start of every level, as the player first sees it (a … j: levels 1 to 10).
-        new("80-start-stunt-a", GameplayScene.Name, 40, Level: "stunt/1", NoAds: true),
-        new("80-start-stunt-b", GameplayScene.Name, 40, Level: "stunt/2", NoAds: true),
-        new("80-start-stunt-c", GameplayScene.Name, 40, Level: "stunt/3", NoAds: true),
-        new("80-start-stunt-d", GameplayScene.Name, 40, Level: "stunt/4", NoAds: true),
-        new("80-start-stunt-e", GameplayScene.Name, 40, Level: "stunt/5", NoAds: true),
-        new("80-start-stunt-f", GameplayScene.Name, 40, Level: "stunt/6", NoAds: true),
-        new("80-start-stunt-g", GameplayScene.Name, 40, Level: "stunt/7", NoAds: true),
-        new("80-start-stunt-h", GameplayScene.Name, 40, Level: "stunt/8", NoAds: true),
-        new("80-start-stunt-i", GameplayScene.Name, 40, Level: "stunt/9", NoAds: true),
-        new("80-start-stunt-j", GameplayScene.Name, 40, Level: "stunt/10", NoAds: true),
-        new("81-start-path-a", GameplayScene.Name, 40, Level: "path/1", NoAds: true),
-        new("81-start-path-b", GameplayScene.Name, 40, Level: "path/2", NoAds: true),
-        new("81-start-path-c", GameplayScene.Name, 40, Level: "path/3", NoAds: true),
-        new("81-start-path-d", GameplayScene.Name, 40, Level: "path/4", NoAds: true),
-        new("81-start-path-e", GameplayScene.Name, 40, Level: "path/5", NoAds: true),
-        new("81-start-path-f", GameplayScene.Name, 40, Level: "path/6", NoAds: true),
-        new("81-start-path-g", GameplayScene.Name, 40, Level: "path/7", NoAds: true),
-        new("81-start-path-h", GameplayScene.Name, 40, Level: "path/8", NoAds: true),
-        new("81-start-path-i", GameplayScene.Name, 40, Level: "path/9", NoAds: true),
-        new("81-start-path-j", GameplayScene.Name, 40, Level: "path/10", NoAds: true),
-        new("82-start-highjump-a", GameplayScene.Name, 40, Level: "highjump/1", NoAds: true),
-        new("82-start-highjump-b", GameplayScene.Name, 40, Level: "highjump/2", NoAds: true),
-        new("82-start-highjump-c", GameplayScene.Name, 40, Level: "highjump/3", NoAds: true),
-        new("82-start-highjump-d", GameplayScene.Name, 40, Level: "highjump/4", NoAds: true),
-        new("82-start-highjump-e", GameplayScene.Name, 40, Level: "highjump/5", NoAds: true),
-        new("82-start-highjump-f", GameplayScene.Name, 40, Level: "highjump/6", NoAds: true),
-        new("82-start-highjump-g", GameplayScene.Name, 40, Level: "highjump/7", NoAds: true),
-        new("82-start-highjump-h", GameplayScene.Name, 40, Level: "highjump/8", NoAds: true),
-        new("82-start-highjump-i", GameplayScene.Name, 40, Level: "highjump/9", NoAds: true),
-        new("82-start-highjump-j", GameplayScene.Name, 40, Level: "highjump/10", NoAds: true),
+        new("80-start-stunt-a", GameplayScene.Name, 40, Level: "stunt/1"),
+        new("80-start-stunt-b", GameplayScene.Name, 40, Level: "stunt/2"),
+        new("80-start-stunt-c", GameplayScene.Name, 40, Level: "stunt/3"),
+        new("80-start-stunt-d", GameplayScene.Name, 40, Level: "stunt/4"),
+        new("80-start-stunt-e", GameplayScene.Name, 40, Level: "stunt/5"),
+        new("80-start-stunt-f", GameplayScene.Name, 40, Level: "stunt/6"),
+        new("80-start-stunt-g", GameplayScene.Name, 40, Level: "stunt/7"),
+        new("80-start-stunt-h", GameplayScene.Name, 40, Level: "stunt/8"),
+        new("80-start-stunt-i", GameplayScene.Name, 40, Level: "stunt/9"),
+        new("80-start-stunt-j", GameplayScene.Name, 40, Level: "stunt/10"),
+        new("81-start-path-a", GameplayScene.Name, 40, Level: "path/1"),
+        new("81-start-path-b", GameplayScene.Name, 40, Level: "path/2"),
+        new("81-start-path-c", GameplayScene.Name, 40, Level: "path/3"),
+        new("81-start-path-d", GameplayScene.Name, 40, Level: "path/4"),
+        new("81-start-path-e", GameplayScene.Name, 40, Level: "path/5"),
+        new("81-start-path-f", GameplayScene.Name, 40, Level: "path/6"),
+        new("81-start-path-g", GameplayScene.Name, 40, Level: "path/7"),
+        new("81-start-path-h", GameplayScene.Name, 40, Level: "path/8"),
+        new("81-start-path-i", GameplayScene.Name, 40, Level: "path/9"),
+        new("81-start-path-j", GameplayScene.Name, 40, Level: "path/10"),
+        new("82-start-highjump-a", GameplayScene.Name, 40, Level: "highjump/1"),
+        new("82-start-highjump-b", GameplayScene.Name, 40, Level: "highjump/2"),
+        new("82-start-highjump-c", GameplayScene.Name, 40, Level: "highjump/3"),
+        new("82-start-highjump-d", GameplayScene.Name, 40, Level: "highjump/4"),
+        new("82-start-highjump-e", GameplayScene.Name, 40, Level: "highjump/5"),
+        new("82-start-highjump-f", GameplayScene.Name, 40, Level: "highjump/6"),
+        new("82-start-highjump-g", GameplayScene.Name, 40, Level: "highjump/7"),
+        new("82-start-highjump-h", GameplayScene.Name, 40, Level: "highjump/8"),
+        new("82-start-highjump-i", GameplayScene.Name, 40, Level: "highjump/9"),
+        new("82-start-highjump-j", GameplayScene.Name, 40, Level: "highjump/10"),
     };
 }
