@@ -30,6 +30,9 @@ public static class GameSetup
         VehicleCarouselScene.Register(engine.Scenes);
         VehicleGridScene.Register(engine.Scenes);
         SaveLoadToolScene.Register(engine.Scenes);
+        ProductPurchaseScene.Register(engine.Scenes);
+        StoreScene.Register(engine.Scenes);
+        CardGiftScene.Register(engine.Scenes);
     }
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
