@@ -21,13 +21,38 @@ public sealed class DailyRewardsHandler : Component
 
     public bool DialogOpen => DailyRewardDialogueInstance is { IsDestroyed: false };
 
-    protected override void OnFirstRun()
+    /// <summary>Seconds the reward waits at most for the start-up notices to be decided.</summary>
+    public const float StartupWait = 4f;
+
+    private bool _pending;
+    private float _waited;
+
+    /// <summary>The check found a reward to show and the dialog waits for the start-up notices to be answered.</summary>
+    public bool Pending => _pending;
+
+    protected override void OnFirstRun() => _pending = RefreshDailyRewardScreen();
+
+    protected override void OnFrame()
     {
-        if (RefreshDailyRewardScreen())
+        // The start-up notices (privacy, update, information, rating) come first; the reward opens once they are answered.
+        // Should the networks never start, the notices are not decided; the reward does not wait for ever.
+        _waited += Engine.Time.UnscaledDeltaTime;
+        if (!_pending || (!AdInitializer.StartupDialogsDecided && _waited < StartupWait) || AdInitializer.WillShowPrivacyDialogue || AdInitializer.WillShowUpdateDialogueOnMainMenu || AdInitializer.WillShowInformationDialogue)
         {
-            Log.Info("Showing Daily Reward");
-            ShowDailyRewardScreen();
+            return;
         }
+
+        foreach (var d in Engine.Scenes.FindAll<GameDialog>())
+        {
+            if (!d.IsClosed)
+            {
+                return;
+            }
+        }
+
+        _pending = false;
+        Log.Info("Showing Daily Reward");
+        ShowDailyRewardScreen();
     }
 
     /// <summary>The once-per-run check: false when rewards are off (the handler goes away) or the check already ran.</summary>
@@ -104,6 +129,7 @@ public sealed class DailyRewardsHandler : Component
             return;
         }
 
+        _pending = false;
         ForceRefreshDailyRewardScreen();
         ShowDailyRewardScreen();
     }

@@ -176,6 +176,7 @@ public sealed class GameController : Component
         }
 
         SnapCameras();
+        Owner.AddComponent<Economy.RunProducts>();
         AdInitializer.ShowGamePlayStartAdd();
     }
 
@@ -289,7 +290,7 @@ public sealed class GameController : Component
         }
 
         var prefs = Engine.Prefs;
-        new Wallet(prefs).AddCoins(CoinsPerCompletion);
+        new Wallet(prefs).AddCoins(Economy.RunProducts.CompletionPay(CoinsPerCompletion));
         Engine.Time.TimeScale = EndedTimeScale;
         float damage = DamageManager.damageScore;
         updateStar(damage);
@@ -493,6 +494,12 @@ public sealed class GameController : Component
     public void RepairCar()
     {
         Log.Info("show car repair");
+        // A repair comes from a repair kit, one a run.
+        if (GetComponent<Economy.RunProducts>() is { } products && !products.TryUseRepairKit())
+        {
+            return;
+        }
+
         if (Engine.Scenes.FindFirst<VehicleController>() is { } car)
         {
             car.RepairRequested = true;
