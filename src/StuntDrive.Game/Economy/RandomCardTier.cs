@@ -32,7 +32,9 @@ public sealed class RandomCardTier
         // A kind with nothing listed cannot give anything, so it is not on offer.
         bool coins = GiveCoins && Coins.Count > 0;
         bool diamonds = GiveDiamonds && Diamonds.Count > 0;
-        bool product = GiveProduct && ProductIds.Exists(id => Valid(id, products));
+        // Listed ids the catalogue no longer has are left out of the draw.
+        var ids = ProductIds.FindAll(id => Valid(id, products));
+        bool product = GiveProduct && ids.Count > 0;
         if (!coins && !diamonds && !product)
         {
             return NoGift;
@@ -51,20 +53,14 @@ public sealed class RandomCardTier
                     Wallet.Current.AddDiamonds(d);
                     return Given(DailyReward.Congratulations + d.ToString(CultureInfo.InvariantCulture) + " Diamonds");
                 case 0 when product:
-                    int id = ProductIds[random.Next(ProductIds.Count)];
-                    if (!Valid(id, products))
-                    {
-                        continue; // a listed id the catalogue no longer has
-                    }
-
-                    var p = products[id];
+                    var p = products[ids[random.Next(ids.Count)]];
                     if (p.CanPurchase())
                     {
                         p.UpdatePurchase();
                         return Given(DailyReward.Congratulations + p.ProductName);
                     }
 
-                    if (!coins && !diamonds && !ProductIds.Exists(i => Valid(i, products) && (products[i].Consumeable || products[i].PurchasedCount == 0)))
+                    if (!coins && !diamonds && !ids.Exists(i => products[i].Consumeable || products[i].PurchasedCount == 0))
                     {
                         return NoGiftLeft;
                     }
