@@ -21,6 +21,7 @@ public static class CardGiftScene
         GarageScreens.Counters(canvas);
         Deal(scene.Engine);
         BackToMainMenu.Add(scene);
+        EconomyDemo.AddTo(scene);
     }
 
     private static void Deal(Platform.Core.Engine engine)

@@ -77,6 +77,7 @@ public static class MainMenuScene
         }
 
         Economy(scene, canvas);
+        StuntDrive.Game.Economy.EconomyDemo.AddTo(scene);
 
         var version = UiKit.Label(canvas, "Version", "v0.4 — developer build", 26, Theme.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleRight, FontStyle.Normal);
         version.RectTransform.Place(1, 0, 600, 50, -330, 40);

@@ -52,6 +52,7 @@ public static class ProductPurchaseScene
             h.ShortageHeading = shortage.Heading;
             h.ShortageText = shortage.Message;
         });
+        EconomyDemo.AddTo(scene);
     }
 
     private static SceneObject Cell(SceneObject? parent)

@@ -77,6 +77,12 @@ public static class TourPlan
         new("33-garage-carousel-confirm", VehicleCarouselScene.Name, 40, Demo: Garage.GarageDemo.Confirm),
         new("34-garage-grid", VehicleGridScene.Name, 30),
         new("35-save-tool", SaveLoadToolScene.Name, 30),
+        new("36-shop", ProductPurchaseScene.Name, 30, Demo: Economy.EconomyDemo.ShopShort),
+        new("37-store", StoreScene.Name, 30),
+        new("38-daily-reward-due", MainMenuScene.Name, 300, Demo: Economy.EconomyDemo.DailyDue),
+        new("39-daily-reward-countdown", MainMenuScene.Name, 300, Demo: Economy.EconomyDemo.DailyCountdown),
+        new("40-card-gift", CardGiftScene.Name, 30),
+        new("41-card-gift-picked", CardGiftScene.Name, 60, Demo: Economy.EconomyDemo.CardPicked),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),
