@@ -87,16 +87,19 @@ public sealed class ProductUI : Component
         DiamondPurchaseButton?.Owner.SetActive(diamonds);
         if (coins)
         {
-            Set(PriceInCoins, NumberText.Of(p.PriceInCoins));
+            Set(PriceInCoins, Price(p.PriceInCoins));
         }
 
         if (diamonds)
         {
-            Set(PriceInDiamonds, NumberText.Of(p.PriceInDiamonds));
+            Set(PriceInDiamonds, Price(p.PriceInDiamonds));
         }
 
         Set(DebugStat, status);
     }
+
+    /// <summary>A price as the small button shows it: 20000 reads 20K.</summary>
+    public static string Price(int n) => n >= 10000 && n % 1000 == 0 ? NumberText.Of(n / 1000) + "K" : NumberText.Of(n);
 
     private static void Set(Text? label, string text)
     {

@@ -73,8 +73,8 @@ public sealed class RandomCardScreen : Component
         faceInner.RectTransform.Stretch(16, 16, 16, 16);
         var giftIcon = UiKit.Icon(face.Owner, "Gift", GameSprites.Gift, Color.White);
         giftIcon.RectTransform.Place(0.5f, 1, 170, 170, 0, -130);
-        var result = UiKit.Label(face.Owner, RandomCardGiftGenerator.ResultObjectName, "", 36, Theme.Panel);
-        result.RectTransform.Place(0.5f, 0, 320, 220, 0, 130);
+        var result = UiKit.Label(face.Owner, RandomCardGiftGenerator.ResultObjectName, "", 30, Theme.Panel);
+        result.RectTransform.Place(0.5f, 0, 330, 220, 0, 130);
         face.Owner.SetActive(false);
 
         var done = UiKit.Button(root, "Done", "COLLECT", Theme.Go, 48);

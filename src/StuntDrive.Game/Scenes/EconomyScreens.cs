@@ -28,18 +28,18 @@ internal static class EconomyScreens
     }
 
     /// <summary>A button with a currency icon at the left and a price at the right; the price label is the child "Price".</summary>
-    public static Button PriceButton(SceneObject parent, string name, Sprite? currency, Color fill, string price)
+    public static Button PriceButton(SceneObject parent, string name, Sprite? currency, Color fill, string price, int fontSize = 34)
     {
         var b = UiKit.Button(parent, name, "", fill, 36);
         float left = 16;
         if (currency != null)
         {
             var icon = UiKit.Icon(b.Owner, "Currency", currency, Color.White);
-            icon.RectTransform.Place(0, 0.5f, 48, 48, 40);
-            left = 70;
+            icon.RectTransform.Place(0, 0.5f, 44, 44, 34);
+            left = 58;
         }
 
-        var label = UiKit.Label(b.Owner, "Price", price, 34, Theme.Text);
+        var label = UiKit.Label(b.Owner, "Price", price, fontSize, Theme.Text);
         label.RectTransform.Stretch(left, 0, 14, 0);
         return b;
     }

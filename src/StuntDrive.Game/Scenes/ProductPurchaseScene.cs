@@ -68,7 +68,7 @@ public static class ProductPurchaseScene
         iconBack.RectTransform.Place(0, 1, 110, 110, 80, -75);
         var icon = UiKit.Icon(iconBack.Owner, "Icon", EconomyIcons.Of(EconomyIcons.Gift), Color.White);
         icon.RectTransform.Stretch(14, 14, 14, 14);
-        var name = UiKit.Label(card.Owner, "Name", "", 36, Theme.Gold, TextAnchor.MiddleLeft);
+        var name = UiKit.Label(card.Owner, "Name", "", 32, Theme.Gold, TextAnchor.MiddleLeft);
         name.RectTransform.Place(0, 1, 240, 50, 260, -50);
         var amount = UiKit.Label(card.Owner, "Amount", "", 30, Theme.Text, TextAnchor.MiddleLeft);
         amount.RectTransform.Place(0, 1, 240, 40, 260, -95);
@@ -82,10 +82,10 @@ public static class ProductPurchaseScene
         locked.RectTransform!.Place(0, 1, 1, 1);
         var description = UiKit.Label(card.Owner, "Description", "", 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
         description.RectTransform.Place(0.5f, 1, 340, 100, 0, -205);
-        var coins = EconomyScreens.PriceButton(card.Owner, "Buy With Coins", GameSprites.Coin, Theme.Gold, "");
-        coins.RectTransform.Place(0, 0, 170, 76, 100, 55);
-        var diamonds = EconomyScreens.PriceButton(card.Owner, "Buy With Diamonds", GameSprites.Diamond, Theme.Blue, "");
-        diamonds.RectTransform.Place(1, 0, 170, 76, -100, 55);
+        var coins = EconomyScreens.PriceButton(card.Owner, "Buy With Coins", GameSprites.Coin, Theme.Gold, "", 30);
+        coins.RectTransform.Place(0, 0, 172, 76, 100, 55);
+        var diamonds = EconomyScreens.PriceButton(card.Owner, "Buy With Diamonds", GameSprites.Diamond, Theme.Blue, "", 30);
+        diamonds.RectTransform.Place(1, 0, 172, 76, -100, 55);
         var status = UiKit.Label(card.Owner, "Status", "", 10, Theme.TextMuted);
         status.Owner.SetActive(false); // a developer's readout of the cell's state, kept off screen
         card.Owner.AddComponent<ProductUI>(u =>

@@ -70,9 +70,9 @@ public static class StoreScene
             var amount = UiKit.Label(card.Owner, "Amount", pack.Amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 40, Theme.Text);
             amount.RectTransform.Place(0.5f, 1, 290, 50, 0, -165);
             var title = UiKit.Label(card.Owner, "Title", pack.Title, 28, Theme.TextMuted, style: FontStyle.Normal);
-            title.RectTransform.Place(0.5f, 1, 290, 40, 0, -205);
+            title.RectTransform.Place(0.5f, 1, 290, 36, 0, -200);
             var price = EconomyScreens.PriceButton(card.Owner, "Buy", null, Theme.Go, pack.Price);
-            price.RectTransform.Place(0.5f, 0, 240, 72, 0, 50);
+            price.RectTransform.Place(0.5f, 0, 240, 64, 0, 44);
             price.OnClick.AddListener(() => buy(index));
         }
     }
