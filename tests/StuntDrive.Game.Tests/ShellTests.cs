@@ -46,7 +46,8 @@ public class ShellTests
         host.RunFrames(10);
         PressButton(host, "Got It"); // the start-up notices of a first launch first
         PressButton(host, "OK");
-        PressButton(host, "Lets Go"); // then the welcome panel
+        PressButton(host, "Claim"); // then the first daily reward
+        PressButton(host, "Lets Go"); // and the welcome panel
         PressButton(host, "PROVING GROUND");
         Assert.Equal(ProvingGroundScene.Name, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
         Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);
@@ -231,7 +232,9 @@ public class ShellTests
     {
         using var host = new HeadlessHost();
         Assert.Equal(vSyncCountType.EqualOfRefreshRate, VOKEGameplaySettings.getvSyncType());
-        Assert.Equal(new[] { 0, 1, 2 }, VOKEGameplaySettings.getProducts().Select(p => p.ProductId));
+        var products = VOKEGameplaySettings.getProducts();
+        Assert.True(products.Count >= 8);
+        Assert.Equal(Enumerable.Range(0, products.Count), products.Select(p => p.ProductId)); // other screens index the list by id
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

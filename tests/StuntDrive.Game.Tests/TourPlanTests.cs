@@ -31,12 +31,18 @@ public class TourPlanTests
             Assert.True(v.Scene == host.Engine.Scenes.CurrentSceneName, $"{v.Name} left {v.Scene} for {host.Engine.Scenes.CurrentSceneName}");
             bool adDemo = v.Scene == Scenes.AdsTestScene.Name;
             bool garageDemo = v.Demo != null && Garage.GarageDemo.Names.Contains(v.Demo);
+            bool economyDemo = v.Demo != null && Economy.EconomyDemo.Names.Contains(v.Demo);
+            if (economyDemo)
+            {
+                Assert.True(Economy.EconomyDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the screen is not in its state");
+            }
+
             if (garageDemo)
             {
                 Assert.True(GarageShows(host, v.Demo!), $"{v.Name}: the garage is not in its state");
             }
 
-            Assert.True((v.Demo != null && !adDemo && !garageDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            Assert.True((v.Demo != null && !adDemo && !garageDemo && !economyDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);

@@ -27,6 +27,9 @@ public sealed partial class AdInitializer
 
     private static DialogState D => GameState.Of<DialogState>();
 
+    /// <summary>This run's start-up notices have been decided (they may still be waiting to open).</summary>
+    public static bool StartupDialogsDecided => D.Decided;
+
     public static bool WillShowPrivacyDialogue { get => D.WillShowPrivacyDialogue; set => D.WillShowPrivacyDialogue = value; }
 
     public static bool WillShowUpdateDialogueOnMainMenu { get => D.WillShowUpdateDialogueOnMainMenu; set => D.WillShowUpdateDialogueOnMainMenu = value; }

@@ -181,6 +181,7 @@ public sealed class GameController : Component
 
         // The run's start ad moment is the back handler's, which starts with the scene.
         SnapCameras();
+        Owner.AddComponent<Economy.RunProducts>();
     }
 
     // An old or edited store can hold picks this build has no content for: play the first of each
@@ -293,7 +294,7 @@ public sealed class GameController : Component
         }
 
         var prefs = Engine.Prefs;
-        new Wallet(prefs).AddCoins(CoinsPerCompletion);
+        new Wallet(prefs).AddCoins(Economy.RunProducts.CompletionPay(CoinsPerCompletion));
         Engine.Time.TimeScale = EndedTimeScale;
         float damage = DamageManager.damageScore;
         updateStar(damage);
@@ -525,6 +526,12 @@ public sealed class GameController : Component
     public void RepairCar()
     {
         Log.Info("show car repair");
+        // A repair comes from a repair kit, one a run.
+        if (GetComponent<Economy.RunProducts>() is { } products && !products.TryUseRepairKit())
+        {
+            return;
+        }
+
         if (Engine.Scenes.FindFirst<VehicleController>() is { } car)
         {
             car.RepairRequested = true;

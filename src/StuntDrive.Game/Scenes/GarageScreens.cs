@@ -129,6 +129,12 @@ internal static class GarageScreens
         coins.RectTransform.Place(1, 1, 330, 84, -620, -70);
         var diamonds = UiKit.Counter(canvas, "Diamonds", GameSprites.Diamond, "0");
         diamonds.RectTransform.Place(1, 1, 260, 84, -300, -70);
+        // The "+" of either balance opens the store, which returns to the screen it came from.
+        foreach (var counter in new[] { coins, diamonds })
+        {
+            counter.Owner.FindChild("Add")!.GetComponent<Button>()!.OnClick.AddListener(() => StoreScene.Open(Platform.Core.Engine.Current.Scenes.CurrentSceneName));
+        }
+
         return canvas.AddComponent<CoinsDiamondsDisplayCount>(d =>
         {
             d.CoinsCountDisplay = coins.Owner.FindChild("Amount")!.GetComponent<Text>();

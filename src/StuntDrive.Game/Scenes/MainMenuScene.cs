@@ -79,6 +79,9 @@ public static class MainMenuScene
             });
         }
 
+        Economy(scene, canvas);
+        StuntDrive.Game.Economy.EconomyDemo.AddTo(scene);
+
         var version = UiKit.Label(canvas, "Version", "v0.4 — developer build", 26, Theme.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleRight, FontStyle.Normal);
         version.RectTransform.Place(1, 0, 600, 50, -330, 40);
 
@@ -93,6 +96,37 @@ public static class MainMenuScene
     {
         VOKEApplication.LoadLevel(VehicleSelectionScene.Name);
         Ads.AdInitializer.ShowStartButtonPressAdd();
+    }
+
+    // The balances, the daily reward (checked once a run, and a button for any time), the shop and the store.
+    private static void Economy(SceneContext scene, SceneObject canvas)
+    {
+        GarageScreens.Counters(canvas);
+        var burst = StuntDrive.Game.Economy.CoinBurst.Create(canvas, 14);
+        var rewards = scene.Create("Daily Rewards").AddComponent<StuntDrive.Game.Economy.DailyRewardsHandler>(d =>
+        {
+            d.DailyRewardDialogueTemplate = DailyRewardDialog.Template();
+            d.Claimed = r => burst.Play(StuntDrive.Game.Economy.EconomyIcons.Of(r.Reward switch
+            {
+                StuntDrive.Game.Economy.RewardType.Coins => StuntDrive.Game.Economy.EconomyIcons.Coin,
+                StuntDrive.Game.Economy.RewardType.Diamonds => StuntDrive.Game.Economy.EconomyIcons.Diamond,
+                _ => StuntDrive.Game.Economy.EconomyIcons.Gift,
+            }));
+        });
+        (string Name, string Caption, Sprite Icon, Color Fill, Action Click)[] side =
+        [
+            ("Daily Reward", "DAILY", GameSprites.Gift, Theme.Danger, () => rewards.ShowDailyRewardScreenButtonPressed()),
+            ("Shop", "SHOP", UiSprites.Gear, Theme.Blue, () => ProductPurchaseScene.Open(Name)),
+            ("Store", "STORE", GameSprites.Diamond, Theme.Go, () => StoreScene.Open(Name)),
+        ];
+        for (int i = 0; i < side.Length; i++)
+        {
+            var (name, caption, icon, fill, click) = side[i];
+            var b = UiKit.Button(canvas, name, "", fill, 34, click);
+            b.RectTransform.Place(0, 0.5f, 240, 110, 190, 160 - (i * 140));
+            UiKit.Icon(b.Owner, "Icon", icon, Color.White).RectTransform.Place(0, 0.5f, 64, 64, 52);
+            UiKit.Label(b.Owner, "Caption", caption, 36, Theme.Text, TextAnchor.MiddleLeft).RectTransform.Stretch(96, 0, 10, 0);
+        }
     }
 
     private static SceneObject BuildWelcome(SceneObject canvas)

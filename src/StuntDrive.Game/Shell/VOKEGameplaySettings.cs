@@ -53,6 +53,23 @@ public sealed class VOKEGameplaySettings
     public bool DailyRewards = true;
     public string MAIN_MENU_NAME = "MainMenu";
 
+    /// <summary>The products the shop shows, in its order, with their icons.</summary>
+    public List<Economy.ProductDisplay> StoreDisplay = new();
+
+    /// <summary>What owning each product does in a run.</summary>
+    public List<Economy.ProductEffect> ProductEffects = new();
+
+    /// <summary>The daily-reward cycle, day 1 first.</summary>
+    public List<Economy.DailyReward> DailyRewardList = new();
+
+    /// <summary>The card-gift tiers, tier 0 (the first levels) first.</summary>
+    public List<Economy.RandomCardTier> CardTiers = new();
+
+    /// <summary>The store's coin and diamond packs.</summary>
+    public List<Economy.CurrencyPack> CoinPacks = new();
+
+    public List<Economy.CurrencyPack> DiamondPacks = new();
+
     /// <summary>The shared settings: the cached instance, else the asset, else the defaults.</summary>
     public static VOKEGameplaySettings Instance
     {

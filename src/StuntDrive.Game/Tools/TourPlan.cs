@@ -92,6 +92,12 @@ public static class TourPlan
         new("40-gameplay-exit-dialog", GameplayScene.Name, 60, Demo: "exit", Level: "path/2"),
         new("41-gameplay-tutorial-welcome", GameplayScene.Name, 75, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
         new("42-gameplay-tutorial-drive", GameplayScene.Name, 140, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
+        new("43-shop", ProductPurchaseScene.Name, 30, Demo: Economy.EconomyDemo.ShopShort),
+        new("44-store", StoreScene.Name, 30),
+        new("45-daily-reward-due", MainMenuScene.Name, 300, Demo: Economy.EconomyDemo.DailyDue),
+        new("46-daily-reward-countdown", MainMenuScene.Name, 300, Demo: Economy.EconomyDemo.DailyCountdown),
+        new("47-card-gift", CardGiftScene.Name, 30),
+        new("48-card-gift-picked", CardGiftScene.Name, 60, Demo: Economy.EconomyDemo.CardPicked),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

@@ -72,6 +72,9 @@ public sealed class VehicleController : Component, ISubstepBody
     /// <summary>Nitro left, in seconds.</summary>
     public float NitroLeft { get; private set; }
 
+    /// <summary>Fills the nitro tank at once (a refill bought in the game).</summary>
+    public void RefillNitro() => NitroLeft = Definition.NitroSeconds;
+
     public bool NitroActive { get; private set; }
 
     /// <summary>Signed speed along the car's heading, m/s.</summary>

@@ -1,0 +1,33 @@
+using StuntDrive.Game.Economy;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Scenes;
+
+namespace StuntDrive.Game.Scenes;
+
+/// <summary>A developer's scene with the card gift alone, for the level stored as "SelectedLevel"; collecting deals again.</summary>
+public static class CardGiftScene
+{
+    public const string Name = "CardGift";
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, Build);
+    }
+
+    private static void Build(SceneContext scene)
+    {
+        var canvas = ShellScreens.Canvas(scene, "Card Gift Canvas");
+        GarageScreens.Counters(canvas);
+        Deal(scene.Engine);
+        BackToMainMenu.Add(scene);
+        EconomyDemo.AddTo(scene);
+    }
+
+    private static void Deal(Platform.Core.Engine engine)
+    {
+        var progress = new Progress(engine.Prefs);
+        int total = progress.TotalLevels > 0 ? progress.TotalLevels : VOKEGameplaySettings.getTotalNoOfLevels();
+        RandomCardScreen.Show(progress.SelectedLevel, total, () => Deal(engine));
+    }
+}

@@ -1,0 +1,79 @@
+using StuntDrive.Game.Economy;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Scenes;
+
+/// <summary>
+/// The store: the coin packs and the diamond packs of the settings asset, each with its amount and price;
+/// a press goes to the app store's purchase flow. Back returns to the scene that opened it.
+/// </summary>
+public static class StoreScene
+{
+    public const string Name = "Store";
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Name, Build);
+    }
+
+    /// <summary>Opens the store from <paramref name="from"/>, which it returns to.</summary>
+    public static void Open(string from)
+    {
+        new Selections(Engine.Current.Prefs).StoreBackScene = from;
+        VOKEApplication.LoadLevel(Name);
+    }
+
+    private static void Build(SceneContext scene)
+    {
+        var (canvas, back) = EconomyScreens.Frame(scene, "Store Canvas", "STORE", PrefKeys.StoreBackScene);
+        var settings = VOKEGameplaySettings.Instance;
+        StoreSceneHandler? handler = null;
+        var message = EconomyScreens.Message("Store Message", "STORE", () => handler!.CloseMessage());
+        back.Dialog = message.Root;
+        Row(canvas, "Coin Packs", "COINS", GameSprites.Coin, Theme.Gold, settings.CoinPacks, 170, i => handler!.BuyCoinPack(i));
+        Row(canvas, "Diamond Packs", "DIAMONDS", GameSprites.Diamond, Theme.Blue, settings.DiamondPacks, -250, i => handler!.BuyDiamondPack(i));
+        handler = scene.Create("Store Handler").AddComponent<StoreSceneHandler>(h =>
+        {
+            h.CoinPacks = [.. settings.CoinPacks];
+            h.DiamondPacks = [.. settings.DiamondPacks];
+            h.MessageDialog = message.Root;
+            h.MessageText = message.Message;
+        });
+    }
+
+    private static void Row(SceneObject canvas, string name, string caption, Sprite icon, Color accent, List<CurrencyPack> packs, float y, Action<int> buy)
+    {
+        var row = SceneObject.CreateUi(name, canvas);
+        row.RectTransform!.Place(0.5f, 0.5f, 1750, 380, 0, y);
+        var heading = UiKit.Label(row, "Heading", caption, 44, accent, TextAnchor.MiddleLeft);
+        heading.RectTransform.Place(0, 1, 600, 60, 300, -10);
+        const float pitch = 340;
+        for (int i = 0; i < packs.Count; i++)
+        {
+            int index = i;
+            var pack = packs[i];
+            var card = UiKit.Panel(row, "Pack " + NumberText.Of(i), Theme.Panel.WithAlpha(0.95f));
+            card.RectTransform.Place(0.5f, 0.5f, 310, 300, (i - ((packs.Count - 1) / 2f)) * pitch, -30);
+            UiKit.DropShadow(card.Owner, 20, 8, 0.4f);
+            var glow = UiKit.Icon(card.Owner, "Glow", UiSprites.Glow, accent.WithAlpha(0.35f));
+            glow.RectTransform.Place(0.5f, 1, 200, 200, 0, -80);
+            var img = UiKit.Icon(card.Owner, "Icon", icon, Color.White);
+            // Bigger packs, bigger pictures.
+            float size = 70 + (i * 12);
+            img.RectTransform.Place(0.5f, 1, size, size, 0, -80);
+            var amount = UiKit.Label(card.Owner, "Amount", pack.Amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 40, Theme.Text);
+            amount.RectTransform.Place(0.5f, 1, 290, 50, 0, -165);
+            var title = UiKit.Label(card.Owner, "Title", pack.Title, 28, Theme.TextMuted, style: FontStyle.Normal);
+            title.RectTransform.Place(0.5f, 1, 290, 36, 0, -200);
+            var price = EconomyScreens.PriceButton(card.Owner, "Buy", null, Theme.Go, pack.Price);
+            price.RectTransform.Place(0.5f, 0, 240, 64, 0, 44);
+            price.OnClick.AddListener(() => buy(index));
+        }
+    }
+}
