@@ -94,6 +94,7 @@ public class GameplaySceneTests
         using var host = Open(prefs: p => p.Int("TotalCoins", 100));
         host.RunFrames(3);
         var c = Controller(host);
+        GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false; // the completion screen straight away
         DamageManager.damageScore = 69.9f;
         c.GameComplete();
         Assert.Equal(600, host.Engine.Prefs.GetInt("TotalCoins"));

@@ -12,7 +12,8 @@ namespace StuntDrive.Game.Tests;
 /// <summary>The screens around the driving, through the real gameplay scene: real clicks, the real back key, real frames.</summary>
 public class GameplayScreensTests
 {
-    private static HeadlessHost Open(int env = 0, int level = 0, int unlocked = 1, bool tutorialDone = true, int coins = 0)
+    // The completion screen on its own: the card gift the scene deals first has its own test.
+    private static HeadlessHost Open(int env = 0, int level = 0, int unlocked = 1, bool tutorialDone = true, int coins = 0, bool cards = false)
     {
         var host = new HeadlessHost(e =>
         {
@@ -29,6 +30,7 @@ public class GameplayScreensTests
             GameSetup.Start(e, "Gameplay");
         });
         host.RunFrames(3);
+        GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = cards;
         GameController.Instance!.objectiveOkButton();
         GameController.Instance.objectiveforEnvtwoOkButton();
         host.RunFrames(1);
@@ -213,11 +215,13 @@ public class GameplayScreensTests
         using var host = Open();
         var h = Screens;
         h.GiveCardOnLevelComplete = true;
+        h.CardScreenFactory = null;
         GameController.Instance!.GameComplete();
-        Assert.True(h.GCScreen!.ActiveSelf); // no gift screen in this scene yet
+        Assert.True(h.GCScreen!.ActiveSelf); // no gift screen to show
         Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("No card gift screen", StringComparison.Ordinal));
 
         using var second = Open();
+        Screens.CardScreenFactory = null;
         var gift = SceneObject.CreateUi("Random Card Screen", Screens.Owner);
         gift.SetActive(false);
         Screens.RandomCardScreen = gift;
@@ -235,6 +239,27 @@ public class GameplayScreensTests
         Assert.True(Screens.GCScreen.ActiveSelf);
         Assert.Equal(1, Count(second, "Ad moment GameComplete"));
         Assert.Contains(second.Log.Lines, l => l.Text == GameplayScreensHandler.GiftLog);
+    }
+
+    [Fact]
+    public void A_finished_level_deals_the_card_gift_then_the_completion_screen_with_its_one_ad()
+    {
+        using var host = Open(level: 2, unlocked: 3, cards: true);
+        GameController.Instance!.GameComplete();
+        GameplayScreensHandler.ShowLevelCompleteScreen(); // the second way a completion arrives changes nothing
+        host.RunFrames(2);
+        var cards = host.Engine.Scenes.FindFirst<StuntDrive.Game.Economy.RandomCardScreen>()!;
+        Assert.False(Screens.GCScreen!.ActiveSelf);
+        Assert.Equal(0, Count(host, "Ad moment GameComplete"));
+
+        cards.Pick(1);
+        host.RunSeconds(1);
+        cards.GiftDidGivenNonStatic();
+        host.RunFrames(2);
+        Assert.Null(host.Engine.Scenes.FindFirst<StuntDrive.Game.Economy.RandomCardScreen>());
+        Assert.True(Screens.GCScreen.ActiveSelf);
+        Assert.Equal(1, Count(host, "Ad moment GameComplete"));
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 
     [Fact]

@@ -103,6 +103,7 @@ public class ObjectiveTests(ObjectiveTracks tracks) : IClassFixture<ObjectiveTra
     public void Driving_through_three_rings_counts_each_then_the_finish_ends_the_run_through_the_free_camera()
     {
         using var host = Run("three-rings");
+        GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false; // the completion screen straight away
         var c = GameController.Instance!;
         host.Engine.Prefs.SetInt("TotalCoins", 40);
         var chain = host.Engine.Scenes.FindFirst<RingsManagement>()!;

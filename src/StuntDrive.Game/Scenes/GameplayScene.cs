@@ -84,6 +84,12 @@ public static class GameplayScene
 
         var hud = GameplayHud.Build(scene);
         var screens = GameplayScreens.Build(scene, hud.PauseButton);
+
+        // A finished level first deals three cards; the gift's tier comes from the level's place in its list.
+        screens.Handler.GiveCardOnLevelComplete = true;
+        screens.Handler.CardScreenFactory = () => GameController.Instance is { } run
+            ? Economy.RandomCardScreen.Show(run.currentLevelNo, run.CurrentLevels.Count, screens.Handler.GiftDidGivenNonStatic).Owner
+            : null;
         var demo = engine.GetService<LaunchOptions>()?.Demo;
         if (demo is null or Tools.GameplayDemo.Tutorial)
         {

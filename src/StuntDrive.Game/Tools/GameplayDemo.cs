@@ -19,13 +19,13 @@ public sealed class GameplayDemo : Component
 {
     public const string Tutorial = "tutorial";
 
-    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail", "obstacle", "finish", "fail-time", "fail-desert", "fail-water", "pause", "exit", Tutorial];
+    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail", "obstacle", "finish", "fail-time", "fail-desert", "fail-water", "pause", "exit", "cards", Tutorial];
 
     public string Demo = "drive";
 
     private int _frames;
 
-    private bool ShowsScreen => Demo is "complete" or "pause" or "exit" or Tutorial || Demo.StartsWith("fail", StringComparison.Ordinal);
+    private bool ShowsScreen => Demo is "complete" or "cards" or "pause" or "exit" or Tutorial || Demo.StartsWith("fail", StringComparison.Ordinal);
 
     protected override void OnFrame()
     {
@@ -53,7 +53,7 @@ public sealed class GameplayDemo : Component
                 SceneObject.Destroy(input);
             }
 
-            car.AddComponent<DemoDriver>(d => d.Throttle = Demo switch { "complete" or Tutorial => 0, "obstacle" => 0.35f, "pause" or "exit" => 0.8f, _ when Demo.StartsWith("fail", StringComparison.Ordinal) => 0, _ => 1 });
+            car.AddComponent<DemoDriver>(d => d.Throttle = Demo switch { "complete" or "cards" or Tutorial => 0, "obstacle" => 0.35f, "pause" or "exit" => 0.8f, _ when Demo.StartsWith("fail", StringComparison.Ordinal) => 0, _ => 1 });
             switch (Demo)
             {
                 case "smoke":
@@ -92,6 +92,16 @@ public sealed class GameplayDemo : Component
             switch (Demo)
             {
                 case "complete":
+                    // The completion screen itself; "cards" shows the gift dealt before it.
+                    if (Gameplay.Screens.GameplayScreensHandler.Instance is { } screens)
+                    {
+                        screens.GiveCardOnLevelComplete = false;
+                    }
+
+                    DamageManager.damageScore = 76;
+                    controller.GameComplete();
+                    break;
+                case "cards":
                     DamageManager.damageScore = 76;
                     controller.GameComplete();
                     break;

@@ -38,6 +38,9 @@ public sealed class GameplayScreensHandler : Component
     public SceneObject? GCScreen;
     public SceneObject? GFScreen;
     public SceneObject? RandomCardScreen;
+
+    /// <summary>Makes the card gift screen for this completion when <see cref="RandomCardScreen"/> is not built ahead.</summary>
+    public Func<SceneObject?>? CardScreenFactory;
     public bool GiveCardOnLevelComplete;
 
     /// <summary>The driving screen's pause button: it goes grey once the run has ended.</summary>
@@ -120,6 +123,12 @@ public sealed class GameplayScreensHandler : Component
     public void LevelDidCompletedNonStatic()
     {
         Engine.Time.TimeScale = ScreenTimeScale;
+        if (GiveCardOnLevelComplete && RandomCardScreen is not { Exists: true } && GCScreen is not { ActiveSelf: true } && CardScreenFactory != null)
+        {
+            ClosePause();
+            RandomCardScreen = CardScreenFactory();
+        }
+
         if (GiveCardOnLevelComplete && RandomCardScreen is { Exists: true })
         {
             if (!RandomCardScreen.ActiveSelf && GCScreen is not { ActiveSelf: true })
@@ -142,7 +151,11 @@ public sealed class GameplayScreensHandler : Component
     public void GiftDidGivenNonStatic()
     {
         Log.Info(GiftLog);
-        RandomCardScreen?.SetActive(false);
+        if (RandomCardScreen is { Exists: true })
+        {
+            RandomCardScreen.SetActive(false);
+        }
+
         ShowComplete();
     }
 
@@ -218,7 +231,8 @@ public sealed class GameplayScreensHandler : Component
 
     private void ShowComplete()
     {
-        if (GCScreen is { ActiveSelf: true })
+        // While the card gift is up, the completion screen waits for its report.
+        if (GCScreen is { ActiveSelf: true } || RandomCardScreen is { Exists: true, ActiveSelf: true })
         {
             return;
         }
@@ -231,7 +245,10 @@ public sealed class GameplayScreensHandler : Component
         }
 
         ClosePause();
-        RandomCardScreen?.SetActive(false);
+        if (RandomCardScreen is { Exists: true })
+        {
+            RandomCardScreen.SetActive(false);
+        }
         GCScreen?.SetActive(true);
         AdInitializer.ShowGameCompleteScreenAdd();
     }
