@@ -30,11 +30,12 @@ public static class GameSetup
         VehicleCarouselScene.Register(engine.Scenes);
         VehicleGridScene.Register(engine.Scenes);
         SaveLoadToolScene.Register(engine.Scenes);
+        LevelSelectionScene.Register(engine.Scenes);
     }
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names];
+        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Menus.LevelSelectionDemo.Names];
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)
