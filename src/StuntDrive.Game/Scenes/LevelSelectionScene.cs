@@ -66,11 +66,13 @@ public static class LevelSelectionScene
         frame.RaycastTarget = false;
         frame.RectTransform.Place(0, 1, 200, 124, 250, -76);
         UiKit.Icon(frame.Owner, "Picture", EnvironmentPictures.Of((GameEnvironment)env), Color.White).RectTransform.Stretch(6, 6, 6, 6);
+        // The name reads from the picture rightwards, clear of the balance at the top right.
         var title = GarageScreens.Title(canvas, GarageScreens.EnvironmentNames[env]);
         title.Owner.Name = "Environment Name";
-        title.RectTransform.Place(0.5f, 1, 760, 100, 0, -70);
-        var subtitle = UiKit.Label(canvas, "Subtitle", "CHOOSE A LEVEL", 34, Theme.TextMuted);
-        subtitle.RectTransform.Place(0.5f, 1, 760, 50, 0, -140);
+        title.Alignment = TextAnchor.MiddleLeft;
+        title.RectTransform.Place(0, 1, 700, 90, 740, -62);
+        var subtitle = UiKit.Label(canvas, "Subtitle", "CHOOSE A LEVEL", 32, Theme.TextMuted, TextAnchor.MiddleLeft);
+        subtitle.RectTransform.Place(0, 1, 700, 44, 740, -124);
         GarageScreens.Counters(canvas);
         if (engine.Scenes.Registry.Contains(StoreScene))
         {
@@ -141,6 +143,7 @@ public static class LevelSelectionScene
             int level = i;
             var b = UiKit.Button(group, ButtonName(i), "", Theme.Blue, onClick: () => start(level));
             ((Image)b.TargetGraphic!).Sprite = UiSprites.Circle;
+            b.Owner.GetComponent<SoftShadow>()!.Enabled = false; // a square shadow under a round badge
             b.RectTransform.Place(0.5f, 0.5f, badge, badge, centres[i].X, centres[i].Y);
 
             // The stretch of road to the next badge, under this one's face and clear of both badges.

@@ -180,6 +180,7 @@ public sealed class SoakPlayer
                 GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name,
                 LevelPreviewScene.Name, ParticleShowcaseScene.Name, VehicleShowroomScene.Name, AdsTestScene.Name,
                 VehicleSelectionScene.Name, VehicleSelectionScene.Name, VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
+                LevelSelectionScene.Name, LevelSelectionScene.Name,
             };
             string target = targets[_random.Next(targets.Length)];
             if (target == GameplayScene.Name)

@@ -84,6 +84,8 @@ public static class TourPlan
         new("40-gameplay-exit-dialog", GameplayScene.Name, 60, Demo: "exit", Level: "path/2"),
         new("41-gameplay-tutorial-welcome", GameplayScene.Name, 75, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
         new("42-gameplay-tutorial-drive", GameplayScene.Name, 140, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
+        new("55-level-selection-tiles", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Tiles),
+        new("56-level-selection-road", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Road),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),
