@@ -312,11 +312,11 @@ public class GameplayScreensTests
 
     [Theory]
     [InlineData("pause", "Restart Button", "Gameplay")]
-    [InlineData("pause", "Home Button", "MainMenu")]
+    [InlineData("pause", "Home Button", "LevelSelection")]
     [InlineData("complete", "Restart Button", "Gameplay")]
-    [InlineData("complete", "Home Button", "MainMenu")]
+    [InlineData("complete", "Home Button", "LevelSelection")]
     [InlineData("failed", "Restart Button", "Gameplay")]
-    [InlineData("failed", "Home Button", "MainMenu")]
+    [InlineData("failed", "Home Button", "LevelSelection")]
     public void Restart_and_home_leave_through_the_loading_screen(string screen, string button, string scene)
     {
         using var host = Open();
@@ -340,7 +340,7 @@ public class GameplayScreensTests
         Press(host, panel, button);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Equal(scene, host.Engine.Prefs.GetString("VOKESceneToLoadName"));
-        Assert.Equal(scene == "MainMenu" ? 1 : 0, Count(host, "Ad moment GameplayHome"));
+        Assert.Equal(scene == "LevelSelection" ? 1 : 0, Count(host, "Ad moment GameplayHome"));
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == scene, 600), host.Engine.Scenes.CurrentSceneName);
         Assert.Equal(0, host.Log.ErrorCount);
     }

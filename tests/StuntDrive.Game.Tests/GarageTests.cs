@@ -334,13 +334,12 @@ public class GarageTests
     [InlineData("LEVELS", 0, "STUNT TRACK", 0)]
     [InlineData("FREE DRIVE", 1, "HIGH JUMP", 2)]
     [InlineData("LEVELS", 0, "PATH COURSE", 1)]
-    public void Play_goes_from_the_menu_through_the_garage_mode_and_place_into_the_run(string mode, int storedMode, string place, int env)
+    public void Play_goes_from_the_menu_through_the_garage_mode_and_place_to_the_levels_or_into_free_driving(string mode, int storedMode, string place, int env)
     {
         using var host = Open(MainMenuScene.Name);
         ButtonNamed(host, "PLAY").OnClick.Invoke(); // under the first launch's notices
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
         host.RunFrames(3);
-        Assert.Contains(host.Log.Lines, l => l.Text == "Ad moment SelectionScene");
 
         Click(host, "Select");
         Click(host, mode);
@@ -349,9 +348,16 @@ public class GarageTests
         Assert.Equal(env, host.Engine.Prefs.GetInt(PrefKeys.EnvironmentSelection));
         Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.SelectedCar));
         Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);
+        if (storedMode == 0)
+        {
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
+            Assert.Null(GameController.Instance);
+            return;
+        }
+
         Assert.True(host.RunUntil(() => GameController.Instance != null, 900));
         host.RunFrames(2);
-        Assert.Equal(storedMode != 0, GameController.Instance!.FreeMode);
+        Assert.True(GameController.Instance!.FreeMode);
         Assert.Equal(env, GameController.Instance.Environment);
         Assert.Equal(0, host.Log.ErrorCount);
     }

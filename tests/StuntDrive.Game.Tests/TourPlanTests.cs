@@ -42,7 +42,13 @@ public class TourPlanTests
                 Assert.True(GarageShows(host, v.Demo!), $"{v.Name}: the garage is not in its state");
             }
 
-            Assert.True((v.Demo != null && !adDemo && !garageDemo && !economyDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            bool levelsDemo = v.Demo != null && Menus.LevelSelectionDemo.Names.Contains(v.Demo);
+            if (levelsDemo)
+            {
+                Assert.True(LevelsShow(host, Array.IndexOf(Menus.LevelSelectionDemo.Names, v.Demo)), $"{v.Name}: the level selection is not in its state");
+            }
+
+            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);
@@ -51,6 +57,21 @@ public class TourPlanTests
         }
 
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    // The demo's player: four levels open, three, two and one stars on the first three, in the demo's look.
+    private static bool LevelsShow(HeadlessHost host, int style)
+    {
+        var screen = host.Engine.Scenes.FindFirst<Menus.SelectionSceneButtons>();
+        if (screen?.LevelButtonsParent is not { ActiveInHierarchy: true } group || group.Name != Scenes.LevelSelectionScene.StyleNames[style])
+        {
+            return false;
+        }
+
+        var buttons = group.GetComponentsInChildren<Menus.LevelSelectionButton>();
+        return buttons.Count == 10
+            && buttons.Select(b => b.Lock!.ActiveSelf).SequenceEqual(Enumerable.Range(0, 10).Select(i => i >= 4))
+            && buttons.Take(4).Select(b => b.Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == Gameplay.StarManager.Earned)).SequenceEqual([3, 2, 1, 0]);
     }
 
     private static bool GarageShows(HeadlessHost host, string demo)

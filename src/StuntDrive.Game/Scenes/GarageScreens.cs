@@ -251,11 +251,15 @@ internal static class GarageScreens
         return card;
     }
 
-    /// <summary>Leads on from the environment card: the run's picks are stored, then the gameplay scene loads.</summary>
+    /// <summary>
+    /// Leads on from the environment card: the run's picks are stored, then levels go on to the level
+    /// selection and free driving straight into the gameplay scene.
+    /// </summary>
     public static void Drive(MySelectionScreenManager menus, int environment)
     {
         menus.EnvironmentSelection(environment);
-        menus.carSelection(new Selections(menus.Engine.Prefs).SelectedVehicleNum);
-        VOKEApplication.LoadLevel(GameplayScene.Name);
+        var picks = new Selections(menus.Engine.Prefs);
+        menus.carSelection(picks.SelectedVehicleNum);
+        VOKEApplication.LoadLevel(picks.FreeMode ? GameplayScene.Name : LevelSelectionScene.Name);
     }
 }

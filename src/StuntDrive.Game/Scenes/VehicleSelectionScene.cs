@@ -13,8 +13,8 @@ namespace StuntDrive.Game.Scenes;
 /// <summary>
 /// The garage the main menu's PLAY opens: the stats carousel, with the vehicle on show turning on a
 /// turntable in a lit bay, its five rating bars, name, drive terrain and price or "OWNED", a buy button
-/// and a select button; paint swatches under the car; then the mode and the environment, and on into the
-/// gameplay scene through the loading screen.
+/// and a select button; paint swatches under the car; then the mode and the environment, and on to the
+/// level selection (free driving: into the gameplay scene) through the loading screen.
 /// </summary>
 public static class VehicleSelectionScene
 {
@@ -35,7 +35,6 @@ public static class VehicleSelectionScene
     {
         var engine = scene.Engine;
         scene.Create("Ads").AddComponent<Ads.AdInitializer>();
-        scene.Create("Selection Screen Ad").AddComponent<SelectionScreenEntered>();
         var cars = VehicleCatalogue.Load(engine);
         var (slide, table) = GarageScreens.Bay(scene);
         var shown = GarageScreens.DisplayCars(table, cars);
@@ -268,10 +267,4 @@ public sealed class ShowWith : Component
             }
         }
     }
-}
-
-/// <summary>Asks the ad orchestrator for the selection screen's ad when the screen opens.</summary>
-public sealed class SelectionScreenEntered : Component
-{
-    protected override void OnFirstRun() => Ads.AdInitializer.ShowSelectionScreenEntredAd();
 }

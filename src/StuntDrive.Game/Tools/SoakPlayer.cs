@@ -181,6 +181,7 @@ public sealed class SoakPlayer
                 LevelPreviewScene.Name, ParticleShowcaseScene.Name, VehicleShowroomScene.Name, AdsTestScene.Name,
                 VehicleSelectionScene.Name, VehicleSelectionScene.Name, VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
                 ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name,
+                LevelSelectionScene.Name, LevelSelectionScene.Name,
             };
             string target = targets[_random.Next(targets.Length)];
             if (target == GameplayScene.Name)

@@ -1,0 +1,39 @@
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Menus;
+
+/// <summary>
+/// Colours the best stars of every level a button group shows, from the stored "Star" + level values, in the
+/// colour <see cref="StarManager"/> uses; unearned stars keep the colour they were made with.
+/// </summary>
+public sealed class LevelStarsDisplay : Component
+{
+    /// <summary>One object per level, in level order, each with its star images as direct children in order.</summary>
+    public List<SceneObject?> LevelStars = new();
+
+    protected override void OnFirstRun() => StarAssignment();
+
+    public void StarAssignment()
+    {
+        var progress = new Progress(Engine.Prefs);
+        for (int i = 0; i < LevelStars.Count; i++)
+        {
+            if (LevelStars[i] is not { } level)
+            {
+                continue;
+            }
+
+            int n = Math.Min(progress.Stars(i), level.Children.Count);
+            for (int s = 0; s < n; s++)
+            {
+                if (level.Children[s].GetComponent<Image>() is { } image)
+                {
+                    image.Color = StarManager.Earned;
+                }
+            }
+        }
+    }
+}
