@@ -264,6 +264,11 @@ public class LevelSelectionTests
         DamageManager.damageScore = 60; // a two-star crash
         GameController.Instance.GameComplete();
         host.RunFrames(2);
+        var cards = host.Engine.Scenes.FindFirst<StuntDrive.Game.Economy.RandomCardScreen>()!; // the gift comes first
+        cards.Pick(0);
+        host.RunSeconds(1);
+        cards.GiftDidGivenNonStatic();
+        host.RunFrames(2);
         var home = GameplayScreensHandler.Instance!.GCScreen!.FindChild("Box/Home Button")!;
         host.RunFrames(1);
         Click(host, home);

@@ -92,7 +92,7 @@ public static class TourPlan
         new("40-gameplay-exit-dialog", GameplayScene.Name, 60, Demo: "exit", Level: "path/2"),
         new("41-gameplay-tutorial-welcome", GameplayScene.Name, 75, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
         new("42-gameplay-tutorial-drive", GameplayScene.Name, 140, Demo: GameplayDemo.Tutorial, Level: "highjump/1"),
-        new("43-gameplay-card-gift", GameplayScene.Name, 90, Demo: "cards", Level: "path/4"),
+        new("43-gameplay-card-gift", GameplayScene.Name, 90, Demo: "cards", Level: "path/6"),
         new("44-shop", ProductPurchaseScene.Name, 30, Demo: Economy.EconomyDemo.ShopShort),
         new("45-store", StoreScene.Name, 30),
         new("46-daily-reward-due", MainMenuScene.Name, 300, Demo: Economy.EconomyDemo.DailyDue),
