@@ -25,6 +25,8 @@ internal sealed class FrameTiming
     private int _seen;
     private long _drawCalls;
     private long _triangles;
+    private int _gcAtStart = -1;
+    private long _allocatedAtStart;
 
     public FrameTiming(int? frames, double? seconds = null)
     {
@@ -42,6 +44,12 @@ internal sealed class FrameTiming
         double now = _clock.Elapsed.TotalMilliseconds;
         if (Counting)
         {
+            if (_gcAtStart < 0)
+            {
+                _gcAtStart = GC.CollectionCount(0);
+                _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             _ms.Add(now - _last);
             _measured += now - _last;
             _drawCalls += stats.DrawCalls;
@@ -73,11 +81,18 @@ internal sealed class FrameTiming
         int n = Math.Max(1, sorted.Length);
         var text = string.Create(CultureInfo.InvariantCulture,
             $"perf={what} frames={sorted.Length} fps={(mean > 0 ? 1000 / mean : 0):0.0} median_ms={Pct(sorted, 0.5):0.00} p99_ms={Pct(sorted, 0.99):0.00} draw_calls={_drawCalls / n} triangles={_triangles / n}");
+        if (_gcAtStart >= 0)
+        {
+            // Collections and bytes allocated on the drawing thread while timed: a steady frame should make neither.
+            text += string.Create(CultureInfo.InvariantCulture, $" gc0={GC.CollectionCount(0) - _gcAtStart} bytes_per_frame={(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / n}");
+        }
+
         if (_phases[0].Count > 0)
         {
             for (int i = 0; i < PhaseNames.Length; i++)
             {
-                text += string.Create(CultureInfo.InvariantCulture, $" {PhaseNames[i]}_ms={Pct(_phases[i].Order().ToArray(), 0.5):0.00}");
+                var phase = _phases[i].Order().ToArray();
+                text += string.Create(CultureInfo.InvariantCulture, $" {PhaseNames[i]}_ms={Pct(phase, 0.5):0.00} {PhaseNames[i]}_p99_ms={Pct(phase, 0.99):0.00}");
             }
         }
 
