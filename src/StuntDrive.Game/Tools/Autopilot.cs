@@ -213,7 +213,13 @@ public sealed class Autopilot : Component
             throttle = target > speed ? 1f : 0f;
             steer = 0;
         }
-        else if (holdStraight || speed < target - 1.5f)
+        else if (holdStraight)
+        {
+            // Round a loop: enough pedal to carry the line's speed over the top, none past it. Flat out, the
+            // car runs down the far side so fast it bottoms out on the ribbon and is thrown off.
+            throttle = speed < target ? 1f : 0f;
+        }
+        else if (speed < target - 1.5f)
         {
             throttle = 1f;
         }
