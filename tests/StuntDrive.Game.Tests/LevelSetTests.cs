@@ -86,6 +86,7 @@ public class LevelSetTests
 
     [Theory]
     [InlineData(GameEnvironment.StuntTrack, 3, 7)] // the first loop, the hammer, the decks
+    [InlineData(GameEnvironment.StuntTrack, 10, 1)] // two loops taken at speed, every moving thing, the tightest clock
     [InlineData(GameEnvironment.PathCourse, 2, 3)] // the bridge over the river, sand beside the bend
     [InlineData(GameEnvironment.HighJump, 2, 11)] // a jump over water
     public void The_autopilot_drives_a_level_to_its_finish_through_the_game_s_own_controls(GameEnvironment env, int level, int seed)

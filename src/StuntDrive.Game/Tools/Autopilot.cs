@@ -11,6 +11,8 @@ namespace StuntDrive.Game.Tools;
 /// axes the on-screen controls hold (throttle and brake, steering, nitro), chasing a point a little
 /// ahead on the line and the speed the line asks for there, braking early for slower points ahead.
 /// A car that stays stuck gets the game's own reset (upright, lifted), counted in <see cref="Resets"/>.
+/// A ring missed (knocked off the line, short of a jump) is gone back for, as a player follows the
+/// arrow back to it: the driver turns round, drives to a run-up point before the ring and takes it again.
 /// The seed varies the driver a little: when it sets off, how far it looks ahead, how hard it pushes.
 /// </summary>
 public sealed class Autopilot : Component
@@ -25,6 +27,14 @@ public sealed class Autopilot : Component
     // Deceleration the driver plans its braking with, m/s² (a car brakes harder than this on tarmac).
     private const float PlanBrake = 7f;
 
+    // Speed (m/s) for a tight turn, and for driving back to a missed ring's run-up.
+    private const float TurnSpeed = 7f;
+    private const float BackCruise = 14f;
+
+    // How far past a ring the car may be before it counts as missed, and the run-up taken to try it again (m along the line).
+    private const float MissedBy = 12f;
+    private const float RunUp = 40f;
+
     private DrivingLine? _line;
     private VehicleController? _car;
     private int _segment = 1;
@@ -37,6 +47,10 @@ public sealed class Autopilot : Component
     private bool _holding;
     private float _reverseTime;
     private float _sinceBackOff = 100;
+    private RingsManagement? _rings;
+    private float[] _along = [];
+    private float[] _ringAlong = [];
+    private int _backTo = -1;
 
     /// <summary>Times the driver had the car reset because it was stuck or on its roof.</summary>
     public int Resets { get; private set; }
@@ -46,6 +60,9 @@ public sealed class Autopilot : Component
 
     /// <summary>The worst damage score seen during the run (the run controller clears it at the end).</summary>
     public float Damage { get; private set; }
+
+    /// <summary>Times the driver went back for a ring it had missed.</summary>
+    public int GoneBack { get; private set; }
 
     /// <summary>The point of the line the driver is heading for (1 … count − 1).</summary>
     public int Segment => _segment;
@@ -99,6 +116,8 @@ public sealed class Autopilot : Component
             _car = carObject.GetComponent<VehicleController>();
             _lastPosition = carObject.Transform.Position;
             _segment = 1;
+            _rings = levels[controller.currentLevelNo].levelDetail?.FindChild(LevelWiring.RingsName)?.GetComponent<RingsManagement>();
+            MeasureLine(line);
         }
 
         if (_car == null)
@@ -122,19 +141,38 @@ public sealed class Autopilot : Component
         var t = car.Transform;
         var pos = t.Position;
 
-        // Put back somewhere else (fallen off, reset) or thrown well off the line: find the line again from there.
-        if (Vector3.DistanceSquared(pos, _lastPosition) > 15 * 15
-            || (car.IsGrounded && DistanceToSegment(Flat(pos), Flat(line.Points[_segment - 1]), Flat(line.Points[_segment])) > 20f))
+        bool upright = t.Up.Y >= 0.85f;
+        bool teleported = Vector3.DistanceSquared(pos, _lastPosition) > 15 * 15;
+        _lastPosition = pos;
+        if (teleported)
         {
-            _segment = Nearest(line, pos);
+            _backTo = -1;
         }
 
-        _lastPosition = pos;
-        Advance(line, pos);
+        if (_backTo < 0)
+        {
+            // Put back somewhere else (fallen off, reset) or thrown well off the line: find the line again from there.
+            if (teleported || (car.IsGrounded && DistanceToSegment(Flat(pos), Flat(line.Points[_segment - 1]), Flat(line.Points[_segment])) > 20f))
+            {
+                _segment = Nearest(line, pos);
+            }
+
+            Advance(line, pos);
+            if (car.IsGrounded && upright && !line.Straight[_segment])
+            {
+                CheckMissedRing(line, pos);
+            }
+        }
+        else if (Vector3.DistanceSquared(Flat(pos), Flat(line.Points[_backTo])) < 8f * 8f)
+        {
+            // Back at the run-up: take the ring again from here.
+            _segment = _backTo + 1;
+            _backTo = -1;
+        }
 
         float speed = MathF.Max(0, car.ForwardSpeed);
         float look = Math.Clamp(5f + (speed * 0.45f), 7f, 30f) * _lookScale;
-        var aim = Ahead(line, pos, look);
+        var aim = _backTo >= 0 ? line.Points[_backTo] : Ahead(line, pos, look);
 
         var forward = t.Forward;
         var right = t.Right;
@@ -155,13 +193,19 @@ public sealed class Autopilot : Component
             steer = MathF.Sign(alpha);
         }
 
-        bool holdStraight = line.Straight[_segment] && DistanceToSegment(Flat(pos), Flat(line.Points[_segment - 1]), Flat(line.Points[_segment])) < 8f;
+        bool holdStraight = _backTo < 0 && line.Straight[_segment] && DistanceToSegment(Flat(pos), Flat(line.Points[_segment - 1]), Flat(line.Points[_segment])) < 8f;
         if (holdStraight || t.Up.Y < 0.85f)
         {
             steer = 0;
         }
 
-        float target = TargetSpeed(line, pos) * _pace;
+        float target = _backTo >= 0 ? BackSpeed(line, pos) : TargetSpeed(line, pos) * _pace;
+        if (car.IsGrounded && upright && !holdStraight && MathF.Abs(alpha) > 0.7f)
+        {
+            // The aim well off to the side (turning round, finding the line again): slow enough to make the turn.
+            target = MathF.Min(target, TurnSpeed);
+        }
+
         float throttle;
         if (!car.IsGrounded)
         {
@@ -169,7 +213,13 @@ public sealed class Autopilot : Component
             throttle = target > speed ? 1f : 0f;
             steer = 0;
         }
-        else if (holdStraight || speed < target - 1.5f)
+        else if (holdStraight)
+        {
+            // Round a loop: enough pedal to carry the line's speed over the top, none past it. Flat out, the
+            // car runs down the far side so fast it bottoms out on the ribbon and is thrown off.
+            throttle = speed < target ? 1f : 0f;
+        }
+        else if (speed < target - 1.5f)
         {
             throttle = 1f;
         }
@@ -182,7 +232,7 @@ public sealed class Autopilot : Component
             throttle = Math.Clamp((target - speed + 1.5f) / 3f, 0f, 1f);
         }
 
-        bool nitro = line.Nitro[_segment] && car.IsGrounded && speed < target;
+        bool nitro = _backTo < 0 && line.Nitro[_segment] && car.IsGrounded && speed < target;
 
         if (_reverseTime > 0)
         {
@@ -224,6 +274,91 @@ public sealed class Autopilot : Component
             // The reset faces the car along the world's forward; the driver turns back onto the line from there.
             _lastPosition = car.Transform.Position;
         }
+    }
+
+    // Lengths along the line (flat) to each point and to each ring, so "past the ring" can be told.
+    private void MeasureLine(DrivingLine line)
+    {
+        _along = new float[line.Count];
+        for (int i = 1; i < line.Count; i++)
+        {
+            _along[i] = _along[i - 1] + Flat(line.Points[i] - line.Points[i - 1]).Length();
+        }
+
+        int count = _rings?.Owner.Children.Count ?? 0;
+        _ringAlong = new float[count];
+        int from = 1;
+        for (int k = 0; k < count; k++)
+        {
+            var ring = Flat(_rings!.Owner.Children[k].Transform.Position);
+            float best = float.MaxValue;
+            int bestSeg = from;
+            for (int i = from; i < line.Count; i++)
+            {
+                float d = DistanceToSegment(ring, Flat(line.Points[i - 1]), Flat(line.Points[i]));
+                if (d < best - 0.01f)
+                {
+                    best = d;
+                    bestSeg = i;
+                }
+
+                if (best < 3f && d > 3f)
+                {
+                    // The first stretch of line the ring sits on; a line that crosses back later is another pass.
+                    break;
+                }
+            }
+
+            var a = Flat(line.Points[bestSeg - 1]);
+            var ab = Flat(line.Points[bestSeg]) - a;
+            float len2 = ab.LengthSquared();
+            float u = len2 > 1e-4f ? Math.Clamp(Vector3.Dot(ring - a, ab) / len2, 0, 1) : 0;
+            _ringAlong[k] = _along[bestSeg - 1] + (u * MathF.Sqrt(len2));
+            from = bestSeg;
+        }
+    }
+
+    private float AlongLine(DrivingLine line, Vector3 pos)
+    {
+        var a = Flat(line.Points[_segment - 1]);
+        var ab = Flat(line.Points[_segment]) - a;
+        float len2 = ab.LengthSquared();
+        float u = len2 > 1e-4f ? Math.Clamp(Vector3.Dot(Flat(pos) - a, ab) / len2, 0, 1) : 0;
+        return _along[_segment - 1] + (u * MathF.Sqrt(len2));
+    }
+
+    // The ring the arrow points at lies behind: pick the line point a run-up before it (never back through a loop) and head there.
+    private void CheckMissedRing(DrivingLine line, Vector3 pos)
+    {
+        if (_rings == null || _rings.currentShownRingIndex >= _ringAlong.Length)
+        {
+            return;
+        }
+
+        float ring = _ringAlong[_rings.currentShownRingIndex];
+        if (AlongLine(line, pos) < ring + MissedBy)
+        {
+            return;
+        }
+
+        int back = 0;
+        for (int i = 1; i < line.Count && _along[i] < ring; i++)
+        {
+            if (_along[i] <= ring - RunUp || line.Straight[i])
+            {
+                back = i;
+            }
+        }
+
+        _backTo = back;
+        GoneBack++;
+    }
+
+    // Back toward the run-up point: a steady pace, easing off to arrive at turning speed.
+    private float BackSpeed(DrivingLine line, Vector3 pos)
+    {
+        float dist = Vector3.Distance(Flat(pos), Flat(line.Points[_backTo]));
+        return MathF.Min(BackCruise, MathF.Sqrt((TurnSpeed * TurnSpeed) + (2 * PlanBrake * dist)));
     }
 
     private void Advance(DrivingLine line, Vector3 pos)

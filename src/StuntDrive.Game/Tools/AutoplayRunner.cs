@@ -123,7 +123,7 @@ public static class AutoplayRunner
             problem = $"{host.Log.ErrorCount} error lines";
         }
 
-        return new AutoplayResult(env, level, controller.Completed == true && host.Log.ErrorCount == 0, time, info.levelTime / 60f, passed, info.RingCount, stars, (int)(pilot?.Damage ?? 0), pilot?.Resets ?? 0, problem);
+        return new AutoplayResult(env, level, controller.Completed == true && host.Log.ErrorCount == 0, time, info.levelTime / 60f, passed, info.RingCount, stars, (int)(pilot?.Damage ?? 0), pilot?.Resets ?? 0, problem, pilot?.GoneBack ?? 0);
     }
 
     /// <summary>The closing line of a report: how many completed, and the bot's total time.</summary>
@@ -131,6 +131,6 @@ public static class AutoplayRunner
     {
         ArgumentNullException.ThrowIfNull(results);
         int done = results.Count(r => r.Completed);
-        return string.Create(CultureInfo.InvariantCulture, $"autoplay summary seed={seed} completed={done}/{results.Count} failed={results.Count - done} time={results.Sum(r => r.Time):0.0} resets={results.Sum(r => r.Resets)} result={(done == results.Count ? "pass" : "FAIL")}");
+        return string.Create(CultureInfo.InvariantCulture, $"autoplay summary seed={seed} completed={done}/{results.Count} failed={results.Count - done} time={results.Sum(r => r.Time):0.0} resets={results.Sum(r => r.Resets)} back={results.Sum(r => r.GoneBack)} result={(done == results.Count ? "pass" : "FAIL")}");
     }
 }
