@@ -28,6 +28,14 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
             engine.Prefs.SetInt(PrefKeys.RemoveAds, NoAds ? 1 : 0);
         }
 
+        if (NoAds)
+        {
+            // Nor the banner or ad an earlier view left up.
+            var ads = Platform.Services.Ads.AdSimulation.For(engine);
+            ads.Dismiss();
+            ads.HideBanner();
+        }
+
         if (LoadTarget != null)
         {
             engine.Prefs.SetString(PrefKeys.SceneToLoadName, LoadTarget);

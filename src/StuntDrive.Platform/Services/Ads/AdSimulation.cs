@@ -259,6 +259,9 @@ public sealed class AdSimulation
         }
     }
 
+    /// <summary>Takes the banner off the screen, whichever network showed it (a picture or test screen starting clean).</summary>
+    public void HideBanner() => _banner = null;
+
     internal bool ClearBanner(SimulatedNetwork network)
     {
         if (_banner?.Network == network)
