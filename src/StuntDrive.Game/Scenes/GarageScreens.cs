@@ -88,15 +88,25 @@ internal static class GarageScreens
     }
 
     /// <summary>
-    /// Every car of the catalogue standing on the table. They wake with the scene, so their locks and totals
-    /// are read from the start; the screen's first frame hides all but the one on show.
+    /// Every car of the catalogue standing on the table, each with its lock and price. They wake with the
+    /// scene, so their locks and totals are read from the start; the screen's first frame hides all but the
+    /// one on show.
     /// </summary>
     public static List<SceneObject> DisplayCars(SceneObject table, IReadOnlyList<VehicleInfo> cars)
     {
         var list = new List<SceneObject>();
         foreach (var def in cars)
         {
-            list.Add(GarageDisplay.Build(def, table, Constants.VehicleLayer));
+            var car = GarageDisplay.Build(def, table, Constants.VehicleLayer);
+            car.AddComponent<VehicleLockController>(l =>
+            {
+                l.price = def.Price;
+                l.islocked = def.Lock.islocked;
+                l.jeepNumer = def.Lock.jeepNumer;
+                l.prefix = def.Lock.prefix;
+                l.id = def.Lock.id;
+            });
+            list.Add(car);
         }
 
         return list;

@@ -30,19 +30,6 @@ public static class VehicleCarouselScene
         var cars = VehicleCatalogue.Load(engine);
         var (slide, table) = GarageScreens.Bay(scene);
         var shown = GarageScreens.DisplayCars(table, cars);
-        for (int i = 0; i < cars.Count; i++)
-        {
-            var def = cars[i];
-            shown[i].AddComponent<VehicleLockController>(l =>
-            {
-                l.price = def.Price;
-                l.islocked = def.Lock.islocked;
-                l.jeepNumer = def.Lock.jeepNumer;
-                l.prefix = def.Lock.prefix;
-                l.id = def.Lock.id;
-            });
-        }
-
         slide.AddComponent<GarageTurntable>(t =>
         {
             t.Vehicles = shown;

@@ -41,14 +41,6 @@ public static class VehicleSelectionScene
         for (int i = 0; i < cars.Count; i++)
         {
             var def = cars[i];
-            shown[i].AddComponent<VehicleLockController>(l =>
-            {
-                l.price = def.Price;
-                l.islocked = def.Lock.islocked;
-                l.jeepNumer = def.Lock.jeepNumer;
-                l.prefix = def.Lock.prefix;
-                l.id = def.Lock.id;
-            });
             shown[i].AddComponent<VehicleSpecifications>(s =>
             {
                 s.Speed = def.Stats.Speed;
