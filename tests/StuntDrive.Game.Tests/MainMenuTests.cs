@@ -77,7 +77,7 @@ public class MainMenuTests
         brand.MoreAppURL_Android = "https://example.com/more";
         AdInitializer.PrivacyDialogueURL = "https://example.com/privacy";
 
-        foreach (var name in new[] { "Facebook", "Youtube", "Instagram", "Twitter", "Google Plus", "More Apps", "Privacy Policy", "Rate Us" })
+        foreach (var name in new[] { "Facebook", "Youtube", "Instagram", "Twitter", "Google Plus", "More Apps", "Privacy", "Rate Us" })
         {
             Press(host, name);
         }

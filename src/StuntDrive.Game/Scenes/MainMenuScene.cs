@@ -231,7 +231,7 @@ public static class MainMenuScene
             ("Instagram", "IG", null, Color.FromHex("#C13584"), buttons.InstagramButtonClick),
             ("Twitter", "t", null, Color.FromHex("#1DA1F2"), buttons.TwitterButtonClick),
             ("Google Plus", "G+", null, Color.FromHex("#DB4437"), buttons.GPlusButtonClick),
-            ("Privacy Policy", "", UiSprites.Lock, Theme.PanelLight, buttons.PrivacyPolicyButtonPress),
+            ("Privacy", "", UiSprites.Lock, Theme.PanelLight, buttons.PrivacyPolicyButtonPress),
         ];
         for (int i = 0; i < links.Length; i++)
         {
