@@ -33,6 +33,9 @@ internal sealed class CommandLine
 
     public int? Car { get; private set; }
 
+    /// <summary>Open the main menu with its developer panel showing.</summary>
+    public bool Developer { get; private set; }
+
     /// <summary>Window size to open at.</summary>
     public (int W, int H)? Size { get; private set; }
 
@@ -88,6 +91,7 @@ internal sealed class CommandLine
           --size WxH            open the window at W×H pixels (default 1280x720)
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --open SCENE          the main menu opens SCENE by itself (through the loading screen)
+          --dev                 the main menu shows its developer panel (the developer scenes; F1 toggles it)
           --demo NAME           a scripted state: proving ground jump, crash or loop; gameplay drive, smoke, fire, complete or fail
           --level ENV/N         the level a level scene shows: stunt/1, path/2, highjump/3 ...
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
@@ -140,6 +144,9 @@ internal sealed class CommandLine
                     break;
                 case "--headless":
                     c.Headless = true;
+                    break;
+                case "--dev":
+                    c.Developer = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

@@ -48,6 +48,8 @@ public class ShellTests
         PressButton(host, "OK");
         PressButton(host, "Claim"); // then the first daily reward
         PressButton(host, "Lets Go"); // and the welcome panel
+        host.Input.Press(DeveloperMenu.ToggleKey); // the proving ground is on the developer panel
+        host.RunFrames(2);
         PressButton(host, "PROVING GROUND");
         Assert.Equal(ProvingGroundScene.Name, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
         Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);

@@ -32,6 +32,13 @@ public sealed partial class AdInitializer
         OpenWebAddress(url, "Youtube page");
     }
 
+    /// <summary>The daily-reward screen of the scene showing now (the main menu carries one); nothing where there is none.</summary>
+    public static void DailyRewardButtonClick()
+    {
+        // The button's own path: the due check first, so a reward that fell due while the menu was up is offered.
+        Engine.Current.Scenes.FindFirst<StuntDrive.Game.Economy.DailyRewardsHandler>()?.ShowDailyRewardScreenButtonPressed();
+    }
+
     /// <summary>Chartboost's page of games, cached at start-up; its tiles lead to the store.</summary>
     public static void ShowCBMoreApps()
     {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Tweening;
@@ -11,19 +14,28 @@ using StuntDrive.Platform.Ui;
 namespace StuntDrive.Game.Scenes;
 
 /// <summary>
-/// The main menu: the game's title, a welcome panel the very first time, and the list of scenes to
-/// open, each through the loading screen.
+/// The main menu, the game's front door: the title over a slow flight round the stunt arena, a big PLAY,
+/// the garage, shop and store, the daily reward, the brand's links, the balances, a welcome panel the very
+/// first time and now and then a rate-us ask. The developer scenes sit in a panel players never see (F1,
+/// or a launch with --dev).
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    /// <summary>The scenes the menu offers, with their captions and colours.</summary>
-    public static readonly (string Caption, string Scene, string Colour)[] Entries =
+    /// <summary>The developer panel's scenes, with their captions (the button names).</summary>
+    public static readonly (string Caption, string Scene)[] DeveloperScenes =
     {
-        ("PLAY", VehicleSelectionScene.Name, "#2EB872"),
-        ("PROVING GROUND", ProvingGroundScene.Name, "#3D7BFF"),
-        ("UI SHOWCASE", UiShowcaseScene.Name, "#22365F"),
+        ("PROVING GROUND", ProvingGroundScene.Name),
+        ("UI SHOWCASE", UiShowcaseScene.Name),
+        ("ADS TEST", AdsTestScene.Name),
+        ("VEHICLE CAROUSEL", VehicleCarouselScene.Name),
+        ("VEHICLE GRID", VehicleGridScene.Name),
+        ("SAVE / LOAD TOOL", SaveLoadToolScene.Name),
+        ("LEVEL PREVIEW", LevelPreviewScene.Name),
+        ("PARTICLES", ParticleShowcaseScene.Name),
+        ("SHOWROOM", VehicleShowroomScene.Name),
+        ("CARD GIFT", CardGiftScene.Name),
     };
 
     /// <summary>The moments the rating prompt counts: every third finished level, and a coin purchase.</summary>
@@ -37,7 +49,8 @@ public static class MainMenuScene
 
     private static void Build(SceneContext scene)
     {
-        var canvas = ShellScreens.Canvas(scene, "Main Menu Canvas");
+        Backdrop(scene);
+        var canvas = Canvas(scene);
         scene.Create("Storage Path").AddComponent<PersistanceStoragePath>();
         scene.Create("Scene Loader").AddComponent<SceneLoader>();
         scene.Create("Ads").AddComponent<Ads.AdInitializer>();
@@ -45,33 +58,70 @@ public static class MainMenuScene
         var menu = scene.Create("Main Menu Handler");
         menu.AddComponent<MainMenuHandler>();
         menu.AddComponent<MainMenuBackHandler>();
+        var buttons = menu.AddComponent<MainMenuButtons>();
         var dialogs = scene.Create("Startup Dialogs");
         dialogs.AddComponent<PrivacyPolicyCheck>();
         dialogs.AddComponent<UpdateDialogueShowTest>();
         dialogs.AddComponent<InformationDialogueCheck>();
 
-        var logo = ShellScreens.Logo(canvas, 130);
-        logo.RectTransform.Place(0.5f, 1, 1400, 180, 0, -190);
-        var tagline = UiKit.Label(canvas, "Tagline", "Pick a track and break something.", 40, Theme.TextMuted, style: FontStyle.Normal);
-        tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -300);
+        var logo = ShellScreens.Logo(canvas, 150);
+        logo.RectTransform.Place(0.5f, 1, 1400, 190, 0, -180);
+        var tagline = UiKit.Label(canvas, "Tagline", "Pick a track and break something.", 40, Theme.Text, style: FontStyle.Normal);
+        tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -292);
+        tagline.Owner.AddComponent<Shadow>(s => s.EffectColor = Color.Black.WithAlpha(0.6f));
 
-        var list = UiKit.Panel(canvas, "Scene List", Theme.Panel.WithAlpha(0.92f));
-        list.RectTransform.Place(0.5f, 0.5f, 820, 125 + (Entries.Length * 150), 0, -110);
-        UiKit.DropShadow(list.Owner, 24, 10, 0.45f);
-        var heading = UiKit.Label(list.Owner, "Heading", "DRIVE", 44, Theme.Gold);
-        heading.RectTransform.Place(0.5f, 1, 700, 70, 0, -60);
-        var buttons = new Dictionary<string, Button>();
-        for (int i = 0; i < Entries.Length; i++)
+        var byScene = new Dictionary<string, Button>();
+        var play = PlayButton(canvas, buttons.StartButtonPressed);
+        byScene[VehicleSelectionScene.Name] = play;
+        var garage = UiKit.Button(canvas, "GARAGE", "GARAGE", Theme.Blue, 50, buttons.StartButtonPressed);
+        garage.RectTransform.Place(1, 0.5f, 560, 120, -380, -250);
+
+        Economy(scene, canvas);
+        (string Name, string Caption, Sprite Icon, Color Fill, Color IconColour, Action Click)[] side =
+        [
+            ("Daily Reward", "DAILY", GameSprites.Gift, Theme.Danger, Color.White, buttons.DailyRewardButtonClick),
+            ("Shop", "SHOP", GameSprites.Coin, Theme.Blue, Color.White, buttons.ProductsPurchaseButtonPressed),
+            ("Store", "STORE", GameSprites.Diamond, Theme.Go, Color.White, buttons.StoreButtonPressed),
+            ("More Apps", "MORE APPS", UiSprites.Play, Theme.PanelLight, Color.White, buttons.MoreAppsButtonClick),
+            ("Rate Us", "RATE US", GameSprites.Star, Theme.PanelLight, Theme.Gold, buttons.RateUsButtonClick),
+        ];
+        for (int i = 0; i < side.Length; i++)
         {
-            var (caption, target, colour) = Entries[i];
-            var b = UiKit.Button(list.Owner, caption, caption, Color.FromHex(colour), 46, target == VehicleSelectionScene.Name ? StartButtonPressed : () => VOKEApplication.LoadLevel(target));
-            b.RectTransform.Place(0.5f, 1, 680, 120, 0, -170 - (i * 150));
-            buttons[target] = b;
+            var (name, caption, icon, fill, iconColour, click) = side[i];
+            var b = UiKit.Button(canvas, name, "", fill, 34, click);
+            b.RectTransform.Place(0, 0.5f, 300, 104, 200, 250 - (i * 128));
+            UiKit.Icon(b.Owner, "Icon", icon, iconColour).RectTransform.Place(0, 0.5f, 64, 64, 52);
+            UiKit.Label(b.Owner, "Caption", caption, 34, Theme.Text, TextAnchor.MiddleLeft).RectTransform.Stretch(96, 0, 10, 0);
+            if (name == "Shop")
+            {
+                byScene[ProductPurchaseScene.Name] = b;
+            }
+            else if (name == "Store")
+            {
+                byScene[StoreScene.Name] = b;
+            }
         }
 
-        if (scene.Engine.GetService<LaunchOptions>() is { Open: { } open, Opened: false } options && buttons.TryGetValue(open, out var chosen))
+        LinkRow(canvas, buttons);
+
+        var version = UiKit.Label(canvas, "Version", "v0.5", 26, Theme.Text.WithAlpha(0.7f), TextAnchor.MiddleRight, FontStyle.Normal);
+        version.RectTransform.Place(1, 0, 300, 50, -170, 36);
+
+        var developer = DeveloperPanel(scene, canvas, byScene);
+        var options = scene.Engine.GetService<LaunchOptions>();
+        if (options is { Developer: true })
+        {
+            developer.Show();
+        }
+
+        if (options is { Open: { } open, Opened: false } && byScene.TryGetValue(open, out var chosen))
         {
             options.Opened = true;
+            if (chosen.Owner.Parent?.Name == "Developer Scenes")
+            {
+                developer.Show();
+            }
+
             scene.Create("Auto Open").AddComponent<AutoPress>(a =>
             {
                 a.Target = chosen;
@@ -79,31 +129,185 @@ public static class MainMenuScene
             });
         }
 
-        Economy(scene, canvas);
         StuntDrive.Game.Economy.EconomyDemo.AddTo(scene);
-
-        var version = UiKit.Label(canvas, "Version", "v0.4 — developer build", 26, Theme.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleRight, FontStyle.Normal);
-        version.RectTransform.Place(1, 0, 600, 50, -330, 40);
 
         // Shown only on the very first opening of the menu.
         var welcome = BuildWelcome(canvas);
         scene.Create("First Time").AddComponent<FirstTimeSceneLoad>(f => f.OnLoad = welcome);
+        RateUsDialogue(buttons);
         Tweens.ScaleFrom(logo.Owner, TweenArgs.Hash("scale", new Vector3(0.85f, 0.85f, 1), "time", 0.5f, "easetype", EaseType.easeOutBack));
+        Tweens.ScaleFrom(play.Owner, TweenArgs.Hash("scale", new Vector3(0.8f, 0.8f, 1), "time", 0.45f, "delay", 0.15f, "easetype", EaseType.easeOutBack));
     }
 
-    /// <summary>PLAY: the garage through the loading screen, then the play-pressed ad moment.</summary>
-    public static void StartButtonPressed()
+    // The stunt arena under its own sky, with the first level's ramps out, seen from a slow circle overhead.
+    private static void Backdrop(SceneContext scene)
     {
-        VOKEApplication.LoadLevel(VehicleSelectionScene.Name);
-        Ads.AdInitializer.ShowStartButtonPressAdd();
+        var engine = scene.Engine;
+        var world = GameplayWorld.Build(scene, GameEnvironment.StuntTrack);
+        world.Root.SetActive(true);
+        if (world.Levels.Count > 0 && world.Levels[0].levelDetail is { } first)
+        {
+            first.SetActive(true);
+        }
+
+        var sun = DrivingSceneKit.Sun(scene);
+        world.Look.Apply(engine, sun);
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClear.Sky;
+            c.FieldOfView = 55;
+            c.NearClip = 0.5f;
+            c.FarClip = 1400;
+        });
+        cam.AddComponent<MenuBackdrop>();
     }
 
-    // The balances, the daily reward (checked once a run, and a button for any time), the shop and the store.
+    // The menu's canvas: clear in the middle so the world shows, darkened at the top and bottom edges so
+    // the title, counters and links read over any sky or ground.
+    private static SceneObject Canvas(SceneContext scene)
+    {
+        var canvas = Platform.Ui.Canvas.Create("Main Menu Canvas");
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
+        (string Name, float AnchorY, float Height, Color Edge)[] scrims =
+        [
+            ("Top Shade", 1, 420, Theme.BackgroundTop.WithAlpha(0.8f)),
+            ("Bottom Shade", 0, 300, Theme.BackgroundTop.WithAlpha(0.75f)),
+            ("Left Shade", 0.5f, 0, Theme.BackgroundTop.WithAlpha(0.55f)),
+        ];
+        foreach (var (name, anchorY, height, edge) in scrims)
+        {
+            var o = SceneObject.CreateUi(name, canvas.Owner);
+            o.AddComponent<Image>(i => i.RaycastTarget = false);
+            bool left = height == 0;
+            if (left)
+            {
+                o.RectTransform!.AnchorMin = new Vector2(0, 0);
+                o.RectTransform.AnchorMax = new Vector2(0, 1);
+                o.RectTransform.Pivot = new Vector2(0, 0.5f);
+                o.RectTransform.SizeDelta = new Vector2(520, 0);
+                o.RectTransform.AnchoredPosition = Vector2.Zero;
+            }
+            else
+            {
+                o.RectTransform!.AnchorMin = new Vector2(0, anchorY);
+                o.RectTransform.AnchorMax = new Vector2(1, anchorY);
+                o.RectTransform.Pivot = new Vector2(0.5f, anchorY);
+                o.RectTransform.SizeDelta = new Vector2(0, height);
+                o.RectTransform.AnchoredPosition = Vector2.Zero;
+            }
+
+            o.AddComponent<UIGradient>(g =>
+            {
+                g.Direction = left ? GradientDirection.Horizontal : GradientDirection.Vertical;
+                g.Color1 = anchorY == 0 && !left ? edge.WithAlpha(0) : edge;
+                g.Color2 = anchorY == 0 && !left ? edge : edge.WithAlpha(0);
+            });
+        }
+
+        return canvas.Owner;
+    }
+
+    private static Button PlayButton(SceneObject canvas, Action click)
+    {
+        var play = UiKit.Button(canvas, "PLAY", "", Theme.Go, 80, click);
+        play.RectTransform.Place(1, 0.5f, 560, 210, -380, -40);
+        UiKit.DropShadow(play.Owner, 36, 10, 0.45f);
+        UiKit.Icon(play.Owner, "Icon", UiSprites.Play, Color.White).RectTransform.Place(0, 0.5f, 110, 110, 110);
+        var caption = UiKit.Label(play.Owner, "Caption", "PLAY", 96, Theme.Text, TextAnchor.MiddleLeft);
+        caption.RectTransform.Stretch(190, 0, 20, 0);
+        caption.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
+        return play;
+    }
+
+    // The brand's pages and the privacy policy: a row of small round buttons at the bottom left.
+    private static void LinkRow(SceneObject canvas, MainMenuButtons buttons)
+    {
+        (string Name, string Mark, Sprite? Icon, Color Fill, Action Click)[] links =
+        [
+            ("Facebook", "f", null, Color.FromHex("#1877F2"), buttons.FBButtonClick),
+            ("Youtube", "", UiSprites.Play, Color.FromHex("#E62117"), buttons.YoutubeButtonClick),
+            ("Instagram", "IG", null, Color.FromHex("#C13584"), buttons.InstagramButtonClick),
+            ("Twitter", "t", null, Color.FromHex("#1DA1F2"), buttons.TwitterButtonClick),
+            ("Google Plus", "G+", null, Color.FromHex("#DB4437"), buttons.GPlusButtonClick),
+            ("Privacy", "", UiSprites.Lock, Theme.PanelLight, buttons.PrivacyPolicyButtonPress),
+        ];
+        for (int i = 0; i < links.Length; i++)
+        {
+            var (name, mark, icon, fill, click) = links[i];
+            var b = UiKit.Button(canvas, name, "", fill, 40, click);
+            ((Image)b.TargetGraphic!).Sprite = UiSprites.Circle;
+            ((Image)b.TargetGraphic!).Type = ImageType.Simple;
+            b.RectTransform.Place(0, 0, 84, 84, 100 + (i * 104), 76);
+            if (icon != null)
+            {
+                UiKit.Icon(b.Owner, "Icon", icon, Color.White).RectTransform.Stretch(22, 22, 22, 22);
+            }
+            else
+            {
+                UiKit.Label(b.Owner, "Mark", mark, mark.Length > 1 ? 34 : 48, Theme.Text).RectTransform.Stretch();
+            }
+        }
+    }
+
+    // The developer scenes, two columns in a panel that starts hidden.
+    private static DeveloperMenu DeveloperPanel(SceneContext scene, SceneObject canvas, Dictionary<string, Button> byScene)
+    {
+        var panel = UiKit.Panel(canvas, "Developer Panel", Theme.Panel.WithAlpha(0.96f));
+        int rows = (DeveloperScenes.Length + 1) / 2;
+        panel.RectTransform.Place(0.5f, 0.5f, 1000, 200 + (rows * 118), 0, -40);
+        UiKit.DropShadow(panel.Owner, 30, 12, 0.5f);
+        var title = UiKit.Label(panel.Owner, "Title", "DEVELOPER", 48, Theme.Gold);
+        title.RectTransform.Place(0.5f, 1, 700, 80, 0, -62);
+        var hint = UiKit.Label(panel.Owner, "Hint", "F1 shows or hides this panel", 26, Theme.TextMuted, style: FontStyle.Normal);
+        hint.RectTransform.Place(0.5f, 0, 700, 50, 0, 40);
+        var list = SceneObject.CreateUi("Developer Scenes", panel.Owner);
+        list.RectTransform!.Stretch(0, 130, 0, 80);
+        var developer = scene.Create("Developer Menu").AddComponent<DeveloperMenu>(d => d.Panel = panel.Owner);
+        var close = UiKit.IconButton(panel.Owner, "Close Developer", UiSprites.Close, Theme.Danger, Color.White, developer.Hide);
+        close.RectTransform.Place(1, 1, 76, 76, -50, -50);
+        for (int i = 0; i < DeveloperScenes.Length; i++)
+        {
+            var (caption, target) = DeveloperScenes[i];
+            var b = UiKit.Button(list, caption, caption, Theme.PanelLight, 34, () => VOKEApplication.LoadLevel(target));
+            b.RectTransform.Place(0.5f, 1, 430, 96, i % 2 == 0 ? -230 : 230, -60 - ((i / 2) * 118));
+            byScene[target] = b;
+        }
+
+        panel.Owner.SetActive(false);
+        return developer;
+    }
+
+    // The rate-us ask: left showing in the scene data, for the menu's start to find by name and then
+    // close or keep up.
+    private static void RateUsDialogue(MainMenuButtons buttons)
+    {
+        var parts = DialogLook.Frame(MainMenuButtons.RateUsDialogueName, "LOVING STUNTDRIVE?",
+            "Tell other drivers what you think: a rating on the store takes a moment.", 620);
+        parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 140, 0, -20);
+        var stars = SceneObject.CreateUi("Stars", parts.Box);
+        stars.RectTransform!.Place(0.5f, 1, 600, 110, 0, -190);
+        for (int i = 0; i < 5; i++)
+        {
+            UiKit.Icon(stars, "Star " + (i + 1), GameSprites.Star, Theme.Gold).RectTransform.Place(0.5f, 0.5f, 96, 96, (i - 2) * 112);
+        }
+
+        DialogLook.Buttons(parts.Box,
+            ("Rate Us Later", "LATER", Theme.PanelLight, buttons.CloseRateUs),
+            ("Rate Us Now", "RATE US", Theme.Go, () =>
+            {
+                buttons.RateUsButtonClick();
+                buttons.CloseRateUs();
+            }));
+    }
+
+    // The balances and the daily reward (checked once a run; the DAILY button opens it any time).
     private static void Economy(SceneContext scene, SceneObject canvas)
     {
         GarageScreens.Counters(canvas);
         var burst = StuntDrive.Game.Economy.CoinBurst.Create(canvas, 14);
-        var rewards = scene.Create("Daily Rewards").AddComponent<StuntDrive.Game.Economy.DailyRewardsHandler>(d =>
+        scene.Create("Daily Rewards").AddComponent<StuntDrive.Game.Economy.DailyRewardsHandler>(d =>
         {
             d.DailyRewardDialogueTemplate = DailyRewardDialog.Template();
             d.Claimed = r => burst.Play(StuntDrive.Game.Economy.EconomyIcons.Of(r.Reward switch
@@ -113,20 +317,6 @@ public static class MainMenuScene
                 _ => StuntDrive.Game.Economy.EconomyIcons.Gift,
             }));
         });
-        (string Name, string Caption, Sprite Icon, Color Fill, Action Click)[] side =
-        [
-            ("Daily Reward", "DAILY", GameSprites.Gift, Theme.Danger, () => rewards.ShowDailyRewardScreenButtonPressed()),
-            ("Shop", "SHOP", UiSprites.Gear, Theme.Blue, () => ProductPurchaseScene.Open(Name)),
-            ("Store", "STORE", GameSprites.Diamond, Theme.Go, () => StoreScene.Open(Name)),
-        ];
-        for (int i = 0; i < side.Length; i++)
-        {
-            var (name, caption, icon, fill, click) = side[i];
-            var b = UiKit.Button(canvas, name, "", fill, 34, click);
-            b.RectTransform.Place(0, 0.5f, 240, 110, 190, 160 - (i * 140));
-            UiKit.Icon(b.Owner, "Icon", icon, Color.White).RectTransform.Place(0, 0.5f, 64, 64, 52);
-            UiKit.Label(b.Owner, "Caption", caption, 36, Theme.Text, TextAnchor.MiddleLeft).RectTransform.Stretch(96, 0, 10, 0);
-        }
     }
 
     private static SceneObject BuildWelcome(SceneObject canvas)

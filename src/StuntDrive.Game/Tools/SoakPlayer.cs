@@ -53,7 +53,7 @@ public sealed class SoakReport
 /// </summary>
 public sealed class SoakPlayer
 {
-    private static readonly Key[] DeveloperKeys = { Key.R, Key.T, Key.V, Key.C };
+    private static readonly Key[] DeveloperKeys = { Key.R, Key.T, Key.V, Key.C, DeveloperMenu.ToggleKey };
     private readonly HeadlessHost _host;
     private readonly Random _random;
     private readonly SoakReport _report = new();

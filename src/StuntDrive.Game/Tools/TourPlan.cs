@@ -9,13 +9,21 @@ namespace StuntDrive.Game.Tools;
 /// reached — a demo drive, the scene the loading screen is heading for — and how many frames of 1/60 s
 /// it settles before the picture is taken.
 /// </summary>
-public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = true)
+public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = true, int MenuShownBefore = 0, bool Developer = false)
 {
     /// <summary>Opens the view's scene, now, in the state it is photographed in.</summary>
     public void Enter(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.SetService(new LaunchOptions { Demo = Demo, Level = Level });
+        engine.SetService(new LaunchOptions { Demo = Demo, Level = Level, Developer = Developer });
+
+        // The menu asks for a rating on some of its displays; each view says which display it is, so a view
+        // shows the ask only where it means to.
+        if (Scene == MainMenuScene.Name)
+        {
+            VOKEApplication.MainMenuDisplayCount = MenuShownBefore;
+        }
+
         if (Level != null)
         {
             GameSetup.PickLevel(engine, Level);
@@ -61,6 +69,8 @@ public static class TourPlan
         new("01-splash", SplashScene.Name, 40),
         new("02-main-menu-first-time", MainMenuScene.Name, 40),
         new("03-main-menu", MainMenuScene.Name, 40),
+        new("03-main-menu-developer", MainMenuScene.Name, 40, Developer: true),
+        new("03-main-menu-rate-us", MainMenuScene.Name, 40, MenuShownBefore: 1),
         new("04-loading", InGameLoadingScene.Name, 66, LoadTarget: ProvingGroundScene.Name),
         new("05-ui-showcase", UiShowcaseScene.Name, 40),
         new("06-ui-showcase-dialog", UiShowcaseScene.DialogName, 40),

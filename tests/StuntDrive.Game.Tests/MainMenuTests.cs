@@ -1,0 +1,156 @@
+using System.Numerics;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Services;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>The main menu as the player meets it: its buttons, the rate-us ask and the hidden developer panel.</summary>
+public class MainMenuTests
+{
+    private static readonly string[] FirstLaunchButtons = { "Got It", "OK", "Not Now", "Claim", "Lets Go" };
+
+    private static HeadlessHost Menu(LaunchOptions? options = null)
+    {
+        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, options));
+        host.Engine.Display.Width = 1920;
+        host.Engine.Display.Height = 1080;
+        host.RunFrames(10);
+
+        // The first launch's notices, daily reward and welcome, closed as the player would; the welcome last.
+        for (int i = 0; i < 8 && Active(host).Where(b => FirstLaunchButtons.Contains(b.Owner.Name)).OrderBy(b => b.Owner.Name == "Lets Go").FirstOrDefault() is { } b; i++)
+        {
+            Click(host, b);
+        }
+
+        return host;
+    }
+
+    private static IEnumerable<Button> Active(HeadlessHost host) => host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled);
+
+    private static void Click(HeadlessHost host, Button button)
+    {
+        var r = button.RectTransform.ScreenBounds;
+        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        host.RunFrames(3);
+    }
+
+    private static void Press(HeadlessHost host, string name) => Click(host, Active(host).Single(b => b.Owner.Name == name));
+
+    [Theory]
+    [InlineData("PLAY", "VehicleSelection", null)]
+    [InlineData("GARAGE", "VehicleSelection", null)]
+    [InlineData("Shop", "ProductPurchase", PrefKeys.ProductBackScene)]
+    [InlineData("Store", "Store", PrefKeys.StoreBackScene)]
+    public void Each_scene_button_goes_through_the_loading_screen_and_the_shops_remember_the_menu(string button, string scene, string? backKey)
+    {
+        using var host = Menu();
+        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Press(host, button);
+        Assert.Equal(scene, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
+        Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);
+        if (backKey != null)
+        {
+            Assert.Equal(MainMenuScene.Name, host.Engine.Prefs.GetString(backKey));
+        }
+
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == scene, 600));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_link_buttons_open_the_brands_pages_the_privacy_policy_and_the_store_page()
+    {
+        using var host = Menu();
+        var launcher = new RecordingUrlLauncher();
+        host.Engine.SetService<IUrlLauncher>(launcher);
+        var brand = AdInitializer.SelectedBrand;
+        brand.FB_URL = "https://example.com/fb";
+        brand.Youtube_URL = "https://example.com/yt";
+        brand.Instagram_URL = "https://example.com/ig";
+        brand.Twitter_URL = "https://example.com/tw";
+        brand.GPlus_URL = "https://example.com/gp";
+        brand.MoreAppURL_Android = "https://example.com/more";
+        AdInitializer.PrivacyDialogueURL = "https://example.com/privacy";
+
+        foreach (var name in new[] { "Facebook", "Youtube", "Instagram", "Twitter", "Google Plus", "More Apps", "Privacy", "Rate Us" })
+        {
+            Press(host, name);
+        }
+
+        var opened = launcher.Opened.Select(u => u.OriginalString).ToArray();
+        Assert.Equal(
+            new[] { "https://example.com/fb", "https://example.com/yt", "https://example.com/ig", "https://example.com/tw", "https://example.com/gp", "https://example.com/more", "https://example.com/privacy" },
+            opened[..7]);
+        Assert.Equal(8, opened.Length);
+        Assert.EndsWith(Uri.EscapeDataString(VOKESettings.getANDROID_PACKAGE()), opened[7], StringComparison.Ordinal);
+        Assert.Same(brand, host.Engine.Scenes.FindFirst<MainMenuButtons>()!.Brand);
+        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.CurrentSceneName);
+    }
+
+    [Fact]
+    public void The_rate_us_ask_comes_on_the_second_fourth_seventh_and_tenth_display_and_its_buttons_close_it()
+    {
+        using var host = Menu();
+        var launcher = new RecordingUrlLauncher();
+        host.Engine.SetService<IUrlLauncher>(launcher);
+        bool Asking() => host.Engine.Scenes.Find(MainMenuButtons.RateUsDialogueName) != null;
+
+        var shown = new List<bool> { Asking() };
+        for (int display = 2; display <= 10; display++)
+        {
+            host.Engine.Scenes.LoadImmediately(MainMenuScene.Name);
+            host.RunFrames(5);
+            shown.Add(Asking());
+            if (display == 2)
+            {
+                // The dialog takes the pointer: the menu behind it cannot be pressed through it.
+                Assert.Equal(new[] { "Rate Us Later", "Rate Us Now" }, Active(host).Where(b => b.Owner.Name.StartsWith("Rate Us ", StringComparison.Ordinal)).Select(b => b.Owner.Name).Order());
+                Press(host, "Rate Us Later");
+                Assert.False(Asking());
+                Assert.Empty(launcher.Opened);
+            }
+            else if (display == 4)
+            {
+                Press(host, "Rate Us Now");
+                Assert.False(Asking());
+                Assert.Single(launcher.Opened);
+            }
+        }
+
+        Assert.Equal(new[] { false, true, false, true, false, false, true, false, false, true }, shown);
+        Assert.Equal(10, VOKEApplication.MainMenuDisplayCount);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_developer_scenes_stay_hidden_until_F1_and_F1_hides_them_again()
+    {
+        using var host = Menu();
+        Assert.DoesNotContain(Active(host), b => MainMenuScene.DeveloperScenes.Any(d => d.Caption == b.Owner.Name));
+
+        host.Input.Press(DeveloperMenu.ToggleKey);
+        host.RunFrames(2);
+        Assert.Equal(MainMenuScene.DeveloperScenes.Select(d => d.Caption).Order(), Active(host).Select(b => b.Owner.Name).Where(n => MainMenuScene.DeveloperScenes.Any(d => d.Caption == n)).Order());
+
+        host.Input.Press(DeveloperMenu.ToggleKey);
+        host.RunFrames(2);
+        Assert.DoesNotContain(Active(host), b => b.Owner.Name == "PROVING GROUND");
+    }
+
+    [Theory]
+    [InlineData("PARTICLES", "ParticleShowcase")]
+    [InlineData("CARD GIFT", "CardGift")]
+    public void A_developer_launch_opens_the_menu_with_the_panel_and_its_buttons_open_their_scenes(string button, string scene)
+    {
+        using var host = Menu(new LaunchOptions { Developer = true });
+        Assert.True(host.Engine.Scenes.FindFirst<DeveloperMenu>()!.IsOpen);
+        Press(host, button);
+        Assert.Equal(scene, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == scene, 600));
+    }
+}
