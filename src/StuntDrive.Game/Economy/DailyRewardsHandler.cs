@@ -26,6 +26,7 @@ public sealed class DailyRewardsHandler : Component
 
     private bool _pending;
     private float _waited;
+    private readonly List<GameDialog> _dialogs = new();
 
     /// <summary>The check found a reward to show and the dialog waits for the start-up notices to be answered.</summary>
     public bool Pending => _pending;
@@ -42,7 +43,7 @@ public sealed class DailyRewardsHandler : Component
             return;
         }
 
-        foreach (var d in Engine.Scenes.FindAll<GameDialog>())
+        foreach (var d in Engine.Scenes.FindAll(_dialogs))
         {
             if (!d.IsClosed)
             {

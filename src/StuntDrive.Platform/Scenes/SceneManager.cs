@@ -239,6 +239,22 @@ public sealed class SceneManager
         return list;
     }
 
+    /// <summary>
+    /// Every component of type T on active objects (or on all objects when asked), into <paramref name="into"/>
+    /// after clearing it: a lookup made every frame keeps one list and makes no garbage.
+    /// </summary>
+    public List<T> FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var r in _roots)
+        {
+            r.CollectInChildren(into, includeInactive);
+        }
+
+        return into;
+    }
+
     /// <summary>Every object, active or not, that is not destroyed.</summary>
     public List<SceneObject> AllObjects()
     {
