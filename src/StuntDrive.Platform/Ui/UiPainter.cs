@@ -190,25 +190,70 @@ internal sealed class UiPainter
         var offset = s.Offset;
         float baseAlpha = s.Color.A * (s.UseCasterAlpha ? casterAlpha : 1f);
         Triangles(null);
+        if (!s.Inset)
+        {
+            PaintFeather(s, rect, m, offset, baseAlpha, Layers);
+            return;
+        }
+
         for (int i = 0; i < Layers; i++)
         {
             float t = (i + 1) / (float)Layers;
-            float grow = s.Inset ? -(s.Spread + (s.Size * (1 - t))) : s.Spread + (s.Size * t);
+            float grow = -(s.Spread + (s.Size * (1 - t)));
             var r = new UiRect(rect.X - grow + offset.X, rect.Y - grow + offset.Y, rect.Width + (2 * grow), rect.Height + (2 * grow));
             if (r.Width <= 0 || r.Height <= 0)
             {
                 continue;
             }
 
-            var c = s.Color.WithAlpha(baseAlpha * (s.Inset ? t : 1 - t + (1f / Layers)) / Layers * 2.2f);
+            var c = s.Color.WithAlpha(baseAlpha * t / Layers * 2.2f);
             AddRoundedRect(r, MathF.Min(MathF.Abs(grow) + 4, MathF.Min(r.Width, r.Height) / 2), m, c);
         }
     }
 
-    private void AddRoundedRect(UiRect r, float radius, Matrix3x2 m, Color c)
+    // An outer shadow as one shape: the caster's rectangle (spread and offset) filled at the darkness the
+    // stacked layers it stands for reach there, and a ring round it fading to nothing over the shadow's
+    // size. Each pixel is blended once or twice, where layering the whole shape eight times over cost the
+    // software renderer a dialog's area eight times (the dearest part of a menu's frame).
+    private void PaintFeather(SoftShadow s, UiRect rect, Matrix3x2 m, Vector2 offset, float baseAlpha, int layers)
     {
-        var centre = Vector2.Transform(r.Center, m);
+        float clear = 1;
+        for (int i = 0; i < layers; i++)
+        {
+            float t = (i + 1) / (float)layers;
+            clear *= 1 - Math.Clamp(baseAlpha * (1 - t + (1f / layers)) / layers * 2.2f, 0f, 1f);
+        }
+
+        var dark = s.Color.WithAlpha(1 - clear);
+        var none = s.Color.WithAlpha(0);
+        var inner = new UiRect(rect.X - s.Spread + offset.X, rect.Y - s.Spread + offset.Y, rect.Width + (2 * s.Spread), rect.Height + (2 * s.Spread));
+        if (inner.Width <= 0 || inner.Height <= 0)
+        {
+            return;
+        }
+
+        float innerRadius = MathF.Min(s.Spread + 4, MathF.Min(inner.Width, inner.Height) / 2);
+        AddRoundedRect(inner, innerRadius, m, dark);
+        var outer = new UiRect(inner.X - s.Size, inner.Y - s.Size, inner.Width + (2 * s.Size), inner.Height + (2 * s.Size));
         _ring.Clear();
+        RoundedOutline(inner, innerRadius, m);
+        int n = _ring.Count;
+        RoundedOutline(outer, innerRadius + s.Size, m);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            _list.AddVertex(_ring[i], Vector2.Zero, dark);
+            _list.AddVertex(_ring[n + i], Vector2.Zero, none);
+            _list.AddVertex(_ring[n + j], Vector2.Zero, none);
+            _list.AddVertex(_ring[i], Vector2.Zero, dark);
+            _list.AddVertex(_ring[n + j], Vector2.Zero, none);
+            _list.AddVertex(_ring[j], Vector2.Zero, dark);
+        }
+    }
+
+    // A rounded rectangle's outline, corner by corner, appended to the ring.
+    private void RoundedOutline(UiRect r, float radius, Matrix3x2 m)
+    {
         for (int k = 0, n = 0; k < 4; k++)
         {
             var corner = k switch
@@ -223,7 +268,13 @@ internal sealed class UiPainter
                 _ring.Add(Vector2.Transform(corner + (s_arc[n++] * radius), m));
             }
         }
+    }
 
+    private void AddRoundedRect(UiRect r, float radius, Matrix3x2 m, Color c)
+    {
+        var centre = Vector2.Transform(r.Center, m);
+        _ring.Clear();
+        RoundedOutline(r, radius, m);
         for (int i = 0; i < _ring.Count; i++)
         {
             _list.AddVertex(centre, Vector2.Zero, c);
