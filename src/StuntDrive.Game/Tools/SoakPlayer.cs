@@ -177,7 +177,8 @@ public sealed class SoakPlayer
             var targets = new[]
             {
                 MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName,
-                GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name,
+                GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name,
+                GameplayScene.Name, GameplayScene.Name,
                 LevelPreviewScene.Name, ParticleShowcaseScene.Name, VehicleShowroomScene.Name, AdsTestScene.Name,
                 VehicleSelectionScene.Name, VehicleSelectionScene.Name, VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
                 ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name,
