@@ -18,7 +18,7 @@ public sealed class _GameSaveLoad : Component
 {
     public const string FileName = "SaveData.xml";
 
-    /// <summary>The placeholder name every save writes.</summary>
+    /// <summary>The fixed player name every save writes (the tool saves a position, not a profile).</summary>
     public const string PlayerName = "Stunt Driver";
 
     public SceneObject? _Player;
@@ -98,7 +98,7 @@ public sealed class _GameSaveLoad : Component
         Log.Info(read._iUser.name ?? "");
     }
 
-    /// <summary>Writes the player's position and the placeholder name.</summary>
+    /// <summary>Writes the player's position and the fixed player name.</summary>
     public void Save()
     {
         var at = _Player?.Transform.Position ?? Vector3.Zero;

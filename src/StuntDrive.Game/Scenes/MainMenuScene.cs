@@ -143,7 +143,7 @@ public static class MainMenuScene
     private static void Backdrop(SceneContext scene)
     {
         var engine = scene.Engine;
-        var world = GameplayWorld.Build(scene, GameEnvironment.StuntTrack);
+        var world = GameplayWorld.Build(scene, GameEnvironment.StuntTrack, levelLimit: 1);
         world.Root.SetActive(true);
         if (world.Levels.Count > 0 && world.Levels[0].levelDetail is { } first)
         {

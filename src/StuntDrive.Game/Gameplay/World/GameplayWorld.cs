@@ -30,8 +30,11 @@ public static class GameplayWorld
         _ => throw new ArgumentOutOfRangeException(nameof(env), env, "no such environment"),
     };
 
-    /// <summary>Builds <paramref name="env"/> in the scene being built, its root and every level left inactive.</summary>
-    public static EnvironmentWorld Build(SceneContext scene, GameEnvironment env)
+    /// <summary>
+    /// Builds <paramref name="env"/> in the scene being built, its root and every level left inactive (only the
+    /// first <paramref name="levelLimit"/> when given: a backdrop shows one and need not build ten).
+    /// </summary>
+    public static EnvironmentWorld Build(SceneContext scene, GameEnvironment env, int levelLimit = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
@@ -74,6 +77,11 @@ public static class GameplayWorld
         int n = 0;
         foreach (var file in LevelLibrary.Load(engine, env))
         {
+            if (n >= levelLimit)
+            {
+                break;
+            }
+
             n++;
             if (file.Definition is not { } d)
             {
