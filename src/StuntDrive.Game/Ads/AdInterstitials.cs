@@ -382,6 +382,13 @@ public sealed partial class AdInitializer
             return;
         }
 
+        // One icon per scene: each copy keeps its own rotation, and a copy per pause would pile them up.
+        if (Engine.Current.Scenes.FindFirst<IconAdHandler>(includeInactive: true) != null)
+        {
+            Log.Info("An icon ad is already in this scene; no second copy");
+            return;
+        }
+
         template.Create();
         Log.Info("Showing Icon Ads");
     }
@@ -391,15 +398,7 @@ public sealed partial class AdInitializer
     public static void StoreSceneEntred() => LogFlurryEvent("Store Scene");
 
     /// <summary>Hides every network's banner as the run starts.</summary>
-    public static void StartGamePlay()
-    {
-        AppLovinAdHander.Instance.HideBanner();
-        UnityAdsHandler.Instance.HideBannerAd();
-        if (VungleAdHandler.SdkReady)
-        {
-            VungleAdHandler.HideBannerAd();
-        }
-    }
+    public static void StartGamePlay() => HideBannerView();
 
     private static void BeginSession() => Timed(begin: true);
 

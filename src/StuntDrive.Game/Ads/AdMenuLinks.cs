@@ -32,11 +32,22 @@ public sealed partial class AdInitializer
         OpenWebAddress(url, "Youtube page");
     }
 
+    /// <summary>An icon ad's store page, when it is a web address.</summary>
+    public static void OpenIconStorePage(string? url) => OpenWebAddress(url, "icon ad's store page");
+
     /// <summary>The daily-reward screen of the scene showing now (the main menu carries one); nothing where there is none.</summary>
     public static void DailyRewardButtonClick()
     {
         // The button's own path: the due check first, so a reward that fell due while the menu was up is offered.
-        Engine.Current.Scenes.FindFirst<StuntDrive.Game.Economy.DailyRewardsHandler>()?.ShowDailyRewardScreenButtonPressed();
+        // The handler removes itself where daily rewards are off; the button then has nothing to open.
+        if (Engine.Current.Scenes.FindFirst<StuntDrive.Game.Economy.DailyRewardsHandler>() is { IsDestroyed: false } handler)
+        {
+            handler.ShowDailyRewardScreenButtonPressed();
+        }
+        else
+        {
+            Log.Info("No daily rewards in this scene; the daily reward button opens nothing");
+        }
     }
 
     /// <summary>Chartboost's page of games, cached at start-up; its tiles lead to the store.</summary>

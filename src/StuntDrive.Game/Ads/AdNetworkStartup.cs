@@ -16,7 +16,7 @@ public sealed partial class AdInitializer
     /// <summary>The Chartboost location the game caches and shows at.</summary>
     public const string ChartboostDefaultLocation = "Default";
 
-    public ObjectTemplate? IconAdGO;
+    public ObjectTemplate? IconAdGO = IconAdTemplate.Template;
     public string FLURRY_API_ANDROID = "SIMFLURRY0000000000A";
     public string FLURRY_API_IOS = "SIMFLURRY0000000000I";
     public string UNITY_ADS = "0000000";

@@ -25,7 +25,7 @@ public sealed class VehicleLockController : Component
     public void Unlock()
     {
         Log.Info("Cheking lock unlock......");
-        if (Engine.Prefs.GetInt(UnlockKey) == 1)
+        if (Engine.Prefs.GetInt(UnlockKey) == 1 || new Wallet(Engine.Prefs).AllUnlocked)
         {
             islocked = false;
             LockIcon?.SetActive(false);

@@ -17,7 +17,7 @@ public sealed class carSelectionButton : Component
     // Read at creation, so the grid sees the stored purchase whatever order the buttons wake in.
     protected override void OnCreated()
     {
-        isLocked = !new Selections(Engine.Prefs).CarOwned(id);
+        isLocked = !new Selections(Engine.Prefs).CarOwned(id) && !new Wallet(Engine.Prefs).AllUnlocked;
         lockImage?.SetActive(isLocked);
         priceText?.SetActive(isLocked);
         if (isLocked && priceText?.GetComponentInChildren<Text>(true) is { } label)

@@ -70,6 +70,8 @@ public sealed class SelectionSceneButtons : Component
             LevelButtons.Add(children[i]);
         }
 
+        // A paid "unlock everything" opens every level, whatever the progress says.
+        bool allUnlocked = new Wallet(Engine.Prefs).AllUnlocked;
         for (int i = 0; i < LevelButtons.Count; i++)
         {
             if (LevelButtons[i].GetComponent<LevelSelectionButton>() is not { } button)
@@ -77,7 +79,7 @@ public sealed class SelectionSceneButtons : Component
                 continue;
             }
 
-            if (i < UnlockedLevelsCount)
+            if (i < UnlockedLevelsCount || allUnlocked)
             {
                 button.UnlockButton();
             }

@@ -41,6 +41,9 @@ public static class GameplayScene
 
         // A run opened directly (a tour, --scene) still gets the launch's settings applied once.
         scene.Create("Ads").AddComponent<Ads.AdInitializer>();
+
+        // No banner over a run: the driving controls and the clock sit at the top.
+        scene.Create("Banner").AddComponent<Ads.BannerDisplayManager>(b => b.Display = Ads.BannerDisplay.Hiden);
         var controllerObject = scene.Create("GameController");
         controllerObject.Tag = Constants.GameControllerTag;
 

@@ -54,6 +54,7 @@ public static class MainMenuScene
         scene.Create("Storage Path").AddComponent<PersistanceStoragePath>();
         scene.Create("Scene Loader").AddComponent<SceneLoader>();
         scene.Create("Ads").AddComponent<Ads.AdInitializer>();
+        scene.Create("Banner").AddComponent<Ads.BannerDisplayManager>();
         scene.Create("Rating System").AddComponent<RatingSystem>(r => r.RatingEvents.AddRange(RatingEvents));
         var menu = scene.Create("Main Menu Handler");
         menu.AddComponent<MainMenuHandler>();

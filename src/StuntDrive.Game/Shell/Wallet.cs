@@ -26,11 +26,12 @@ public readonly struct Wallet
 
     public bool CanAffordDiamonds(int price) => price <= Diamonds;
 
-    public void AddCoins(int amount) => _prefs.SetInt(PrefKeys.TotalCoins, Coins + amount);
+    /// <summary>Adds to the coins; a sum past what the 32-bit balance holds stops at its maximum instead of wrapping negative.</summary>
+    public void AddCoins(int amount) => _prefs.SetInt(PrefKeys.TotalCoins, Capped(Coins, amount));
 
     public void SpendCoins(int amount) => _prefs.SetInt(PrefKeys.TotalCoins, Coins - amount);
 
-    public void AddDiamonds(int amount) => _prefs.SetInt(PrefKeys.TotalDiamonds, Diamonds + amount);
+    public void AddDiamonds(int amount) => _prefs.SetInt(PrefKeys.TotalDiamonds, Capped(Diamonds, amount));
 
     public void SpendDiamonds(int amount) => _prefs.SetInt(PrefKeys.TotalDiamonds, Diamonds - amount);
 
@@ -46,6 +47,8 @@ public readonly struct Wallet
         get => _prefs.GetInt(PrefKeys.UnlockAll) == 1;
         set => _prefs.SetInt(PrefKeys.UnlockAll, value ? 1 : 0);
     }
+
+    private static int Capped(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     public int ProductCount(int productId) => _prefs.GetInt(PrefKeys.With(PrefKeys.ProductPrefix, productId));
 

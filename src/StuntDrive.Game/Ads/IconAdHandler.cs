@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Numerics;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Services;
+using StuntDrive.Platform.Timing;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Ads;
+
+/// <summary>
+/// The icon ad: rotates through the ads settings' icons, downloading each picture through the web
+/// service (its time limit and size cap) and showing it only when it really is a PNG of icon size; a
+/// picture that fails keeps the one on display and the next icon is tried at once, and a press opens the
+/// store page of the icon on display. An empty icon list shows nothing and starts no rotation.
+/// </summary>
+public sealed class IconAdHandler : Component
+{
+    public const string StartLog = "Icon Ad Handler Start";
+
+    /// <summary>What a delay of zero or less becomes: a rotation without a pause would download for ever.</summary>
+    public const float FallbackDelay = 5f;
+
+    /// <summary>The most an icon picture may weigh.</summary>
+    public const int MaxIconBytes = 512 * 1024;
+
+    /// <summary>The most an icon picture may measure either way, in pixels.</summary>
+    public const int MaxIconPixels = 1024;
+
+    /// <summary>The largest the icon is drawn, in canvas units (a big picture is scaled down to it).</summary>
+    public const float MaxIconSize = 180f;
+
+    public Image? icon;
+    public int currentindex;
+    public float DelayPerAd = FallbackDelay;
+    public int currentshowingiconindex = -1;
+
+    private Sprite? _sprite;
+
+    /// <summary>Downloads tried so far (tests and the tour watch the rotation).</summary>
+    public int Attempts { get; private set; }
+
+    protected override void OnFirstRun()
+    {
+        DelayPerAd = AdInitializer.DelayPerIconAd > 0 ? AdInitializer.DelayPerIconAd : FallbackDelay;
+        Log.Info(StartLog);
+        if (icon != null)
+        {
+            icon.Color = Color.White.WithAlpha(0);
+        }
+
+        if (AdInitializer.Icons is not { Length: > 0 })
+        {
+            Log.Info("No icon ads in the settings; the icon stays empty");
+            return;
+        }
+
+        StartRoutine(ChangeIcon());
+    }
+
+    /// <summary>The rotation: one icon's picture, its turn on display, the next; round and round.</summary>
+    public IEnumerator ChangeIcon()
+    {
+        int failuresInARow = 0;
+        while (true)
+        {
+            var icons = AdInitializer.Icons;
+            if (icons is not { Length: > 0 })
+            {
+                Log.Info("The icon ad list is empty now; the rotation stops");
+                yield break;
+            }
+
+            if (currentindex < 0 || currentindex >= icons.Length)
+            {
+                currentindex = 0;
+            }
+
+            int index = currentindex;
+            string url = icons[index].IconURL;
+            Attempts++;
+            var request = WebService.For(Engine).Get(url);
+            yield return request;
+
+            if (TryPicture(request, out var picture, out string? why))
+            {
+                failuresInARow = 0;
+                currentshowingiconindex = index;
+                Log.Info("Done Icon From URL " + url);
+                Show(picture!, url);
+                yield return new WaitForSeconds(DelayPerAd);
+            }
+            else
+            {
+                Log.Info($"Icon ad picture {url} skipped: {why}");
+
+                // The next icon at once, unless every icon failed in a row: then wait a turn before trying again.
+                if (++failuresInARow >= icons.Length)
+                {
+                    failuresInARow = 0;
+                    yield return new WaitForSeconds(DelayPerAd);
+                }
+            }
+
+            var now = AdInitializer.Icons;
+            int count = now?.Length ?? 0;
+            currentindex = count == 0 ? 0 : (index + 1) % count;
+        }
+    }
+
+    /// <summary>Opens the store page of the icon on display; nothing before the first picture, or when its address is not a web address.</summary>
+    public void IconAdDidPressed()
+    {
+        var icons = AdInitializer.Icons;
+        if (icons == null || currentshowingiconindex < 0 || currentshowingiconindex >= icons.Length)
+        {
+            Log.Info("Icon ad pressed with no icon on display; nothing opened");
+            return;
+        }
+
+        string url = icons[currentshowingiconindex].PlayStoreURL;
+        Log.Info(" Opening URL  " + url);
+        AdInitializer.OpenIconStorePage(url);
+    }
+
+    // A picture the renderer may take: downloaded, small enough, a PNG by its signature and by its decoding, of icon size.
+    private static bool TryPicture(WebRequest request, out ImageData? picture, out string? why)
+    {
+        picture = null;
+        if (request.Error is { } error)
+        {
+            why = error;
+            return false;
+        }
+
+        var bytes = request.Bytes!;
+        if (bytes.Length > MaxIconBytes)
+        {
+            why = $"too large: {bytes.Length} bytes (at most {MaxIconBytes})";
+            return false;
+        }
+
+        if (!HasPngSignature(bytes) || request.Image is not { } image)
+        {
+            why = "not a PNG picture";
+            return false;
+        }
+
+        if (image.Width < 1 || image.Height < 1 || image.Width > MaxIconPixels || image.Height > MaxIconPixels)
+        {
+            why = $"{image.Width}×{image.Height} is no icon size";
+            return false;
+        }
+
+        why = null;
+        picture = image;
+        return true;
+    }
+
+    private static bool HasPngSignature(byte[] b) =>
+        b.Length >= 8 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G' && b[4] == 0x0D && b[5] == 0x0A && b[6] == 0x1A && b[7] == 0x0A;
+
+    private void Show(ImageData picture, string url)
+    {
+        if (icon == null)
+        {
+            return;
+        }
+
+        _sprite = new Sprite(url, new Texture(url, picture));
+        icon.Sprite = _sprite;
+        icon.Type = ImageType.Simple;
+        icon.Color = Color.White;
+        icon.RectTransform.Pivot = Vector2.Zero;
+        icon.SetNativeSize();
+        var size = icon.RectTransform.SizeDelta;
+        float scale = MathF.Min(1f, MaxIconSize / MathF.Max(size.X, size.Y));
+        icon.RectTransform.SizeDelta = size * scale;
+    }
+
+    /// <summary>The picture on display, or null before the first.</summary>
+    public Sprite? Picture => _sprite;
+}

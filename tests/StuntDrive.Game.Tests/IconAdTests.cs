@@ -1,0 +1,233 @@
+using System.Net;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Services;
+using StuntDrive.Platform.Services.Ads;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>Icon ads from the pause moment, their pictures served by a listener on the loopback address.</summary>
+public sealed class IconAdTests : IDisposable
+{
+    private const string Schedule = """
+        <AdvertisementSettings>
+          <Advertisement Name="GamePause"><SkipCount>0</SkipCount><AdvertisementType Name="IconAd"><Percentage>100</Percentage></AdvertisementType></Advertisement>
+        </AdvertisementSettings>
+        """;
+
+    private readonly HttpListener _listener = new();
+    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly int _port;
+
+    public IconAdTests()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            _port = Random.Shared.Next(20000, 60000);
+            _listener.Prefixes.Clear();
+            _listener.Prefixes.Add($"http://127.0.0.1:{_port}/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+            }
+        }
+
+        _ = Task.Run(Serve);
+        _files["/red.png"] = Png(64, 64, 255, 0, 0);
+        _files["/green.png"] = Png(96, 48, 0, 255, 0);
+        _files["/huge.png"] = Png(2048, 16, 0, 0, 255);
+        _files["/fake.png"] = "<html>not a picture</html>"u8.ToArray();
+        _files["/heavy.png"] = new byte[IconAdHandler.MaxIconBytes + 1];
+    }
+
+    public void Dispose() => _listener.Close();
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext ctx;
+            try
+            {
+                ctx = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+
+            try
+            {
+                if (_files.TryGetValue(ctx.Request.Url!.AbsolutePath, out var body))
+                {
+                    ctx.Response.ContentLength64 = body.Length;
+                    await ctx.Response.OutputStream.WriteAsync(body);
+                }
+                else
+                {
+                    ctx.Response.StatusCode = 404;
+                }
+
+                ctx.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private static byte[] Png(int w, int h, byte r, byte g, byte b)
+    {
+        var image = new ImageData(w, h);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                image.SetPixel(x, y, r, g, b, 255);
+            }
+        }
+
+        return PngCodec.Encode(image);
+    }
+
+    private string Url(string file) => $"http://127.0.0.1:{_port}/{file}";
+
+    private static HeadlessHost Menu()
+    {
+        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        AdSimulation.For(host.Engine).ForceFill(false);
+        Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
+        host.RunSeconds(2);
+        AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));
+
+        // A scene of its own: the menu's game-start moment may have put the shipped settings' icon up already.
+        host.Engine.Scenes.Register("Icons", s => s.Create("Ads").AddComponent<AdInitializer>());
+        host.Engine.Scenes.LoadImmediately("Icons");
+        host.RunFrames(2);
+        return host;
+    }
+
+    private static IconAd Icon(string picture, string store) => new() { IconURL = picture, PlayStoreURL = store };
+
+    [Fact]
+    public void The_icon_rotates_in_order_skips_pictures_that_fail_and_opens_the_store_page_of_the_one_on_display()
+    {
+        using var host = Menu();
+        var launcher = new RecordingUrlLauncher();
+        host.Engine.SetService<IUrlLauncher>(launcher);
+        AdInitializer.DelayPerIconAd = 1;
+        AdInitializer.Icons =
+        [
+            Icon(Url("red.png"), "https://store.example/red"),
+            Icon(Url("fake.png"), "https://store.example/fake"),
+            Icon(Url("huge.png"), "https://store.example/huge"),
+            Icon(Url("missing.png"), "https://store.example/missing"),
+            Icon(Url("heavy.png"), "https://store.example/heavy"),
+            Icon(Url("green.png"), "javascript:alert(1)"),
+        ];
+
+        AdInitializer.ShowGamePausedAdd();
+        AdInitializer.ShowGamePausedAdd(); // a second pause: still one copy
+        host.RunFrames(2);
+        var icons = host.Engine.Scenes.FindAll<IconAdHandler>(includeInactive: true);
+        var handler = Assert.Single(icons);
+        Assert.Equal(-1, handler.currentshowingiconindex);
+        Assert.Equal(0f, handler.icon!.Color.A);
+        handler.IconAdDidPressed(); // nothing on display yet: nothing opens
+        Assert.Empty(launcher.Opened);
+
+        var seen = new List<int>();
+        Assert.True(host.RunUntil(() =>
+        {
+            if (handler.currentshowingiconindex >= 0 && (seen.Count == 0 || seen[^1] != handler.currentshowingiconindex))
+            {
+                seen.Add(handler.currentshowingiconindex);
+            }
+
+            return seen.Count >= 5;
+        }, 3000), string.Join(",", seen));
+
+        // The four bad pictures never reach the icon; red and green take turns.
+        Assert.Equal([0, 5, 0, 5, 0], seen);
+        Assert.Equal(1f, handler.icon.Color.A);
+        Assert.Equal((64, 64), (handler.Picture!.Texture.Width, handler.Picture.Texture.Height));
+        Assert.Equal(new System.Numerics.Vector2(64, 64), handler.icon.RectTransform.SizeDelta);
+        foreach (var (file, why) in new[] { ("fake.png", "not a PNG"), ("huge.png", "no icon size"), ("missing.png", "404"), ("heavy.png", "too large") })
+        {
+            Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Icon ad picture " + Url(file) + " skipped: ", StringComparison.Ordinal) && l.Text.Contains(why, StringComparison.Ordinal));
+        }
+
+        // Red's store page opens; green's link is no web address and is refused.
+        handler.IconAdDidPressed();
+        Assert.Equal(["https://store.example/red"], launcher.Opened.Select(u => u.OriginalString));
+        Assert.True(host.RunUntil(() => handler.currentshowingiconindex == 5, 600));
+        handler.IconAdDidPressed();
+        Assert.Single(launcher.Opened);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_delay_of_zero_waits_five_seconds_and_an_empty_or_shrunk_list_never_reads_past_its_end()
+    {
+        using var host = Menu();
+        AdInitializer.DelayPerIconAd = 0;
+        AdInitializer.Icons = [Icon(Url("red.png"), "https://store.example/red"), Icon(Url("green.png"), "https://store.example/green")];
+        AdInitializer.ShowGamePausedAdd();
+        host.RunFrames(2);
+        var handler = host.Engine.Scenes.FindFirst<IconAdHandler>()!;
+        Assert.Equal(IconAdHandler.FallbackDelay, handler.DelayPerAd);
+        Assert.True(host.RunUntil(() => handler.currentshowingiconindex == 1, 1200));
+        host.RunSeconds(2);
+        Assert.Equal(2, handler.Attempts); // no fetching again and again
+
+        // The list shrinks under the icon on display: a press opens nothing, the rotation starts over.
+        AdInitializer.Icons = [Icon(Url("red.png"), "https://store.example/red")];
+        handler.IconAdDidPressed();
+        Assert.True(host.RunUntil(() => handler.currentshowingiconindex == 0, 1200));
+
+        // Emptied: the rotation stops.
+        AdInitializer.Icons = [];
+        host.RunSeconds(12);
+        int attempts = handler.Attempts;
+        host.RunSeconds(12);
+        Assert.Equal(attempts, handler.Attempts);
+
+        // A new scene with an empty list: an empty icon, no downloads at all.
+        host.Engine.Scenes.Register("Empty", _ => { });
+        host.Engine.Scenes.LoadImmediately("Empty");
+        host.Engine.Scenes.LoadImmediately("Icons");
+        host.RunFrames(2);
+        AdInitializer.ShowGamePausedAdd();
+        host.RunSeconds(2);
+        var fresh = host.Engine.Scenes.FindFirst<IconAdHandler>()!;
+        Assert.NotSame(handler, fresh);
+        Assert.Equal((0, -1), (fresh.Attempts, fresh.currentshowingiconindex));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_icon_stands_where_the_scenes_IconAdPosition_is()
+    {
+        using var host = Menu();
+        host.Engine.Scenes.Register("Placed", s =>
+        {
+            s.Create("Ads").AddComponent<AdInitializer>();
+            var canvas = StuntDrive.Platform.Ui.Canvas.Create("Menu");
+            var place = StuntDrive.Platform.Scenes.SceneObject.CreateUi(IconAdPosition.PlaceName, canvas.Owner);
+            place.RectTransform!.Place(1, 0, 10, 10, -300, 200);
+        });
+        host.Engine.Scenes.LoadImmediately("Placed");
+        host.RunFrames(2);
+        AdInitializer.Icons = [];
+        AdInitializer.ShowGamePausedAdd();
+        host.RunFrames(3);
+        var slot = host.Engine.Scenes.FindFirst<IconAdPosition>()!.Owner.RectTransform!;
+        Assert.Equal((new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(-300, 200)), (slot.AnchorMin, slot.AnchoredPosition));
+    }
+}
