@@ -101,7 +101,7 @@ public class EconomyTests
     }
 
     [Fact]
-    public void Shop_and_store_return_to_the_scene_that_opened_them_and_the_store_grants_nothing_by_itself()
+    public void Shop_and_store_return_to_the_scene_that_opened_them_and_a_store_pack_stands_for_a_completed_purchase()
     {
         using var host = Open(VehicleSelectionScene.Name, p => p.SetInt(PrefKeys.TotalCoins, 50));
         Click(host, host.Engine.Scenes.Find("Coins")!.FindChild("Add")!.GetComponent<Button>()!);
@@ -109,8 +109,8 @@ public class EconomyTests
         host.RunFrames(3);
         Click(host, Active(host, "Buy", host.Engine.Scenes.Find("Coin Packs"))!);
         Assert.True(host.Engine.Scenes.Find("Store Message")!.ActiveSelf);
-        Assert.Equal(StoreSceneHandler.Unavailable, host.Engine.Scenes.Find("Store Message")!.FindChild("Box/Message")!.GetComponent<Text>()!.Value);
-        Assert.Equal((50, 0), (Coins(host), Diamonds(host)));
+        Assert.StartsWith(StoreSceneHandler.StandInNote, host.Engine.Scenes.Find("Store Message")!.FindChild("Box/Message")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);
+        Assert.Equal((50 + 20000, 0), (Coins(host), Diamonds(host)));
         host.Input.Press(Platform.Input.Key.Escape); // closes the message first
         host.RunFrames(2);
         Assert.Equal(StoreScene.Name, host.Engine.Scenes.CurrentSceneName);

@@ -1,4 +1,5 @@
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -7,11 +8,16 @@ namespace StuntDrive.Game.Economy;
 
 /// <summary>
 /// The coin and diamond store: each pack's button asks the engine's <see cref="IStorePurchases"/> for the
-/// pack. Without one (no store bound in this build) nothing is granted and the screen says so.
+/// pack. The real-money purchase flow lives outside the game, so without a bound store a press stands for
+/// a completed purchase: the pack's grant is paid at once (and a developer build says that is what
+/// happened). The extras (unlock everything, remove ads, every level) are paid the same way.
 /// </summary>
 public sealed class StoreSceneHandler : Component
 {
     public const string Unavailable = "Purchases are not available in this build yet. Coins come from finished levels and daily rewards.";
+
+    /// <summary>The developer build's note on a press that stood for a purchase.</summary>
+    public const string StandInNote = "Developer build: no app store here, so this press stands for a completed purchase.";
 
     public List<CurrencyPack> CoinPacks = new();
     public List<CurrencyPack> DiamondPacks = new();
@@ -29,6 +35,23 @@ public sealed class StoreSceneHandler : Component
 
     public void CloseMessage() => MessageDialog?.SetActive(false);
 
+    public void BuyUnlockEverything() => Extra(Ads.AdInitializer.UnlockAllItems, "Every car and level unlocked.");
+
+    public void BuyRemoveAds() => Extra(Ads.AdInitializer.DisableAllAds, "Ads removed.");
+
+    public void BuyUnlockAllLevels() => Extra(Ads.AdInitializer.UnlockAllLevels, "Every level unlocked.");
+
+    private void Extra(Action grant, string done)
+    {
+        if (Waiting)
+        {
+            return;
+        }
+
+        grant();
+        Say(Engine.DeveloperChecks ? StandInNote + " " + done : done);
+    }
+
     private void Buy(List<CurrencyPack> packs, int index, bool diamonds)
     {
         if (Waiting || index < 0 || index >= packs.Count)
@@ -39,8 +62,17 @@ public sealed class StoreSceneHandler : Component
         var store = Engine.GetService<IStorePurchases>();
         if (store == null)
         {
-            Log.Info("Store purchase asked with no store bound: " + packs[index].Title);
-            Say(Unavailable);
+            bool paid = diamonds ? Ads.AdInitializer.PurchaseDiamondPack(index) : Ads.AdInitializer.PurchaseCoinPack(index);
+            Log.Info((paid ? "Store purchase granted: " : "Store purchase with no grant: ") + packs[index].Title);
+            if (!paid)
+            {
+                Say(Unavailable);
+            }
+            else if (Engine.DeveloperChecks)
+            {
+                Say(StandInNote + " " + NumberText.Of(packs[index].Amount) + (diamonds ? " diamonds added." : " coins added."));
+            }
+
             return;
         }
 

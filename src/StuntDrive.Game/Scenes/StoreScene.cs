@@ -45,7 +45,32 @@ public static class StoreScene
             h.MessageDialog = message.Root;
             h.MessageText = message.Message;
         });
+        Extras(canvas, handler);
     }
+
+    /// <summary>The free-coins video (shown only while a network has one ready) and the three one-off purchases, along the bottom.</summary>
+    private static void Extras(SceneObject canvas, StoreSceneHandler handler)
+    {
+        var row = SceneObject.CreateUi("Extras", canvas);
+        row.RectTransform!.Place(0.5f, 0, 1750, 70, 0, 50);
+        var video = UiKit.Button(row, FreeCoinsButtonName, "FREE " + NumberText.Of(Ads.AdInitializer.VideoRewardCoins) + " COINS", Theme.Gold, 30);
+        video.RectTransform.Place(0.5f, 0.5f, 380, 66, -660, 0);
+        var free = row.AddComponent<Ads.WatchVideoGetCoins>(w => w.UI = video.Owner);
+        video.OnClick.AddListener(free.WatchVideoAndGetCoins);
+        (string Name, string Caption, Action Press)[] buys =
+        [
+            ("Unlock Everything", "UNLOCK EVERYTHING", handler.BuyUnlockEverything),
+            ("Remove Ads", "REMOVE ADS", handler.BuyRemoveAds),
+            ("Unlock All Levels", "UNLOCK ALL LEVELS", handler.BuyUnlockAllLevels),
+        ];
+        for (int i = 0; i < buys.Length; i++)
+        {
+            UiKit.Button(row, buys[i].Name, buys[i].Caption, Theme.PanelLight, 28, buys[i].Press).RectTransform.Place(0.5f, 0.5f, 380, 66, -200 + (i * 420), 0);
+        }
+    }
+
+    /// <summary>The store's free-coins video button.</summary>
+    public const string FreeCoinsButtonName = "Free Coins";
 
     private static void Row(SceneObject canvas, string name, string caption, Sprite icon, Color accent, List<CurrencyPack> packs, float y, Action<int> buy)
     {
