@@ -113,6 +113,25 @@ public sealed class IconAdTests : IDisposable
         return host;
     }
 
+    // Downloads finish on real time while headless frames race ahead: frames are run with short pauses
+    // until the condition holds or 20 s of real time have gone.
+    private static bool Until(HeadlessHost host, Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20))
+            {
+                return false;
+            }
+
+            host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     private static IconAd Icon(string picture, string store) => new() { IconURL = picture, PlayStoreURL = store };
 
     [Fact]
@@ -143,7 +162,7 @@ public sealed class IconAdTests : IDisposable
         Assert.Empty(launcher.Opened);
 
         var seen = new List<int>();
-        Assert.True(host.RunUntil(() =>
+        Assert.True(Until(host, () =>
         {
             if (handler.currentshowingiconindex >= 0 && (seen.Count == 0 || seen[^1] != handler.currentshowingiconindex))
             {
@@ -151,7 +170,7 @@ public sealed class IconAdTests : IDisposable
             }
 
             return seen.Count >= 5;
-        }, 3000), string.Join(",", seen));
+        }), string.Join(",", seen));
 
         // The four bad pictures never reach the icon; red and green take turns.
         Assert.Equal([0, 5, 0, 5, 0], seen);
@@ -166,7 +185,7 @@ public sealed class IconAdTests : IDisposable
         // Red's store page opens; green's link is no web address and is refused.
         handler.IconAdDidPressed();
         Assert.Equal(["https://store.example/red"], launcher.Opened.Select(u => u.OriginalString));
-        Assert.True(host.RunUntil(() => handler.currentshowingiconindex == 5, 600));
+        Assert.True(Until(host, () => handler.currentshowingiconindex == 5));
         handler.IconAdDidPressed();
         Assert.Single(launcher.Opened);
         Assert.Equal(0, host.Log.ErrorCount);
@@ -182,14 +201,14 @@ public sealed class IconAdTests : IDisposable
         host.RunFrames(2);
         var handler = host.Engine.Scenes.FindFirst<IconAdHandler>()!;
         Assert.Equal(IconAdHandler.FallbackDelay, handler.DelayPerAd);
-        Assert.True(host.RunUntil(() => handler.currentshowingiconindex == 1, 1200));
+        Assert.True(Until(host, () => handler.currentshowingiconindex == 1));
         host.RunSeconds(2);
         Assert.Equal(2, handler.Attempts); // no fetching again and again
 
         // The list shrinks under the icon on display: a press opens nothing, the rotation starts over.
         AdInitializer.Icons = [Icon(Url("red.png"), "https://store.example/red")];
         handler.IconAdDidPressed();
-        Assert.True(host.RunUntil(() => handler.currentshowingiconindex == 0, 1200));
+        Assert.True(Until(host, () => handler.currentshowingiconindex == 0));
 
         // Emptied: the rotation stops.
         AdInitializer.Icons = [];

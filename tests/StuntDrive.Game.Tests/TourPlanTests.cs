@@ -48,7 +48,13 @@ public class TourPlanTests
                 Assert.True(LevelsShow(host, Array.IndexOf(Menus.LevelSelectionDemo.Names, v.Demo)), $"{v.Name}: the level selection is not in its state");
             }
 
-            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            bool tourAdDemo = v.Demo != null && Ads.AdTourDemo.Names.Contains(v.Demo);
+            if (tourAdDemo)
+            {
+                Assert.True(Ads.AdTourDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the ad is not in its state");
+            }
+
+            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);

@@ -131,6 +131,7 @@ public static class MainMenuScene
         }
 
         StuntDrive.Game.Economy.EconomyDemo.AddTo(scene);
+        Ads.AdTourDemo.AddTo(scene);
 
         // Shown only on the very first opening of the menu.
         var welcome = BuildWelcome(canvas);

@@ -46,6 +46,7 @@ public static class StoreScene
             h.MessageText = message.Message;
         });
         Extras(canvas, handler);
+        Ads.AdTourDemo.AddTo(scene);
     }
 
     /// <summary>The free-coins video (shown only while a network has one ready) and the three one-off purchases, along the bottom.</summary>

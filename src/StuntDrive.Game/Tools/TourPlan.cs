@@ -119,6 +119,9 @@ public static class TourPlan
         new("49-card-gift-picked", CardGiftScene.Name, 60, Demo: Economy.EconomyDemo.CardPicked),
         new("50-level-selection-tiles", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Tiles),
         new("51-level-selection-road", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Road),
+        new("52-ad-main-menu-banner", MainMenuScene.Name, 420, Demo: Ads.AdTourDemo.Banner, NoAds: false, MenuShownBefore: 2),
+        new("53-ad-store-free-coins-video", StoreScene.Name, 360, Demo: Ads.AdTourDemo.FreeCoins, NoAds: false),
+        new("54-ad-store-free-coins-reward", StoreScene.Name, 1260, Demo: Ads.AdTourDemo.FreeCoinsReward, NoAds: false),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),
