@@ -119,7 +119,7 @@ public static class UiStyles
         ArgumentNullException.ThrowIfNull(engine);
         _ = VOKEUIStyle.Instance;
         var db = VOKEUIStyleDatabase.Instance;
-        if (db.GetSelectedStyleIndex() == index && ReferenceEquals(VOKEUIStyle.Resolved, db.GetSelectedStyle()))
+        if (db.GetSelectedStyleIndex() == index)
         {
             return;
         }
