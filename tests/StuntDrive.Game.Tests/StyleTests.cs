@@ -235,7 +235,9 @@ public class StyleTests
         Assert.Equal(Theme.PanelLight, Panel().Color);
         Assert.Equal(Theme.PanelLight, Hidden().Color);
 
-        UiStyles.Select(host.Engine, 1);
+        var theme = host.Engine.Scenes.FindAll<StyleSetSwitch>(includeInactive: true).Single(); // the developer panel's button
+        theme.Next();
+        Assert.Equal("STUNTDRIVE LIGHT", theme.Caption!.Value);
         var light = VOKEUIStyleDatabase.Instance.GetAllStyles()[1];
         Assert.Equal(light.ImageStyles[UiStyles.ImagePanelLight].color, Panel().Color);
         Assert.Equal(light.ImageStyles[UiStyles.FaceQuiet].color, Hidden().Color);

@@ -4,7 +4,7 @@ using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Ui.Styles;
 
-/// <summary>A "theme" button: each press selects the next style set, and its caption names the one shown.</summary>
+/// <summary>A theme button: each press selects the next style set, and its caption names the one shown.</summary>
 public sealed class StyleSetSwitch : Component
 {
     public Text? Caption;
@@ -32,13 +32,13 @@ public sealed class StyleSetSwitch : Component
 
         var names = UiStyles.Names(Engine);
         int i = UiStyles.Selected(Engine);
-        Caption.Value = "THEME: " + (i >= 0 && i < names.Count ? names[i].ToUpper(CultureInfo.InvariantCulture) : "NONE");
+        Caption.Value = i >= 0 && i < names.Count ? names[i].ToUpper(CultureInfo.InvariantCulture) : "THEME";
     }
 
     /// <summary>Builds the button under <paramref name="parent"/>.</summary>
     public static StyleSetSwitch Build(SceneObject parent, string name = "Theme")
     {
-        var button = UiKit.Button(parent, name, "THEME", Theme.Blue, 30);
+        var button = UiKit.Button(parent, name, "THEME", Theme.Blue, 26);
         var sw = button.Owner.AddComponent<StyleSetSwitch>(s => s.Caption = button.Owner.Children[0].GetComponent<Text>());
         button.OnClick.AddListener(sw.Next);
         return sw;
