@@ -36,6 +36,9 @@ internal sealed class CommandLine
     /// <summary>Open the main menu with its developer panel showing.</summary>
     public bool Developer { get; private set; }
 
+    /// <summary>Styled controls restyle every frame and changed style files are read again (--authoring).</summary>
+    public bool Authoring { get; private set; }
+
     /// <summary>Window size to open at.</summary>
     public (int W, int H)? Size { get; private set; }
 
@@ -92,6 +95,8 @@ internal sealed class CommandLine
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --open SCENE          the main menu opens SCENE by itself (through the loading screen)
           --dev                 the main menu shows its developer panel (the developer scenes; F1 toggles it)
+          --authoring           every styled control restyles each frame and a changed style file
+                                (content/Resources/UIStyles/*.json) is read again while the game runs
           --demo NAME           a scripted state: proving ground jump, crash or loop; gameplay drive, smoke, fire, complete or fail
           --level ENV/N         the level a level scene shows: stunt/1, path/2, highjump/3 ...
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
@@ -147,6 +152,9 @@ internal sealed class CommandLine
                     break;
                 case "--dev":
                     c.Developer = true;
+                    break;
+                case "--authoring":
+                    c.Authoring = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)

@@ -18,6 +18,9 @@ public sealed class LaunchOptions
     /// <summary>The main menu opens with its developer panel showing (the developer scenes); players never see it otherwise.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>Styled controls restyle every frame and changed style files are read again while the game runs (a designer's run).</summary>
+    public bool Authoring { get; init; }
+
     /// <summary>Set once the main menu has opened <see cref="Open"/>.</summary>
     public bool Opened { get; set; }
 }

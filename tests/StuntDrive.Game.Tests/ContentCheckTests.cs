@@ -26,6 +26,8 @@ public class ContentCheckTests
         ("Resources/GameplaySettings.json", SettingsAsset<VOKEGameplaySettings>),
         ("Resources/VOKE Ids.json", SettingsAsset<VOKESettings>),
         ("Resources/AdNetworks.json", ContentFile<StuntDrive.Platform.Services.Ads.AdNetworksFile>),
+        ("Resources/VOKE UI Styling Database.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyleDatabase>),
+        ("Resources/UIStyles/*.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyle>),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
         ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),

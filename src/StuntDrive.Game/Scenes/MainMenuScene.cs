@@ -269,6 +269,7 @@ public static class MainMenuScene
         var developer = scene.Create("Developer Menu").AddComponent<DeveloperMenu>(d => d.Panel = panel.Owner);
         var close = UiKit.IconButton(panel.Owner, "Close Developer", UiSprites.Close, Theme.Danger, Color.White, developer.Hide);
         close.RectTransform.Place(1, 1, 76, 76, -50, -50);
+        Ui.Styles.StyleSetSwitch.Build(panel.Owner).Owner.RectTransform!.Place(0, 0, 330, 70, 195, 48);
         for (int i = 0; i < DeveloperScenes.Length; i++)
         {
             var (caption, target) = DeveloperScenes[i];

@@ -49,6 +49,9 @@ public static class PrefKeys
     public const string SecondaryTextColor = "SecondaryTextColor";
     public const string ImageName = "ImageName";
 
+    /// <summary>The interface style set the player chose (its place in the style database).</summary>
+    public const string SelectedStyleSet = "SelectedUIStyle";
+
     // Retention and dialogs
     public const string LastSavedTime = "LastSavedTime";
     public const string NextDailyRewardToShowIndex = "NextDailyRewardToShowIndex";

@@ -9,7 +9,7 @@ namespace StuntDrive.Game.Tools;
 /// reached — a demo drive, the scene the loading screen is heading for — and how many frames of 1/60 s
 /// it settles before the picture is taken.
 /// </summary>
-public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = true, int MenuShownBefore = 0, bool Developer = false)
+public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = true, int MenuShownBefore = 0, bool Developer = false, int Style = 0)
 {
     /// <summary>Opens the view's scene, now, in the state it is photographed in.</summary>
     public void Enter(Engine engine)
@@ -48,6 +48,9 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
         {
             engine.Prefs.SetString(PrefKeys.SceneToLoadName, LoadTarget);
         }
+
+        // The interface style set the view is seen in (the game's own unless it says).
+        Ui.Styles.UiStyles.Select(engine, Style);
 
         engine.Time.TimeScale = 1;
         engine.Scenes.LoadImmediately(Scene);
@@ -122,6 +125,12 @@ public static class TourPlan
         new("52-ad-main-menu-banner", MainMenuScene.Name, 420, Demo: Ads.AdTourDemo.Banner, NoAds: false, MenuShownBefore: 2),
         new("53-ad-store-free-coins-video", StoreScene.Name, 360, Demo: Ads.AdTourDemo.FreeCoins, NoAds: false),
         new("54-ad-store-free-coins-reward", StoreScene.Name, 1260, Demo: Ads.AdTourDemo.FreeCoinsReward, NoAds: false),
+
+        // The light style set on the menu, the garage and a dialog.
+        new("60-style-light-main-menu", MainMenuScene.Name, 40, Style: 1),
+        new("61-style-light-garage", VehicleSelectionScene.Name, 60, Style: 1),
+        new("62-style-light-dialog", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating, Style: 1),
+        new("63-style-light-developer", MainMenuScene.Name, 40, Developer: true, Style: 1),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

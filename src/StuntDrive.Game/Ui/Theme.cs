@@ -2,7 +2,12 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Ui;
 
-/// <summary>The game's colours: deep night-blue panels, gold for money and highlights, green to go.</summary>
+/// <summary>
+/// The game's colours: deep night-blue panels, gold for money and highlights, green to go. They are the
+/// game's own style set ("content/Resources/UIStyles/StuntDrive.json") written as code: a screen that
+/// builds a control through <see cref="UiKit"/> with one of them gets the style role it stands for, so the
+/// control follows the selected style set.
+/// </summary>
 public static class Theme
 {
     public static readonly Color BackgroundTop = Color.FromHex("#0E1A30");
@@ -17,4 +22,5 @@ public static class Theme
     public static readonly Color Text = Color.White;
     public static readonly Color TextMuted = Color.FromHex("#A9B8D6");
     public static readonly Color Dim = Color.FromHex("#000000B3");
+    public static readonly Color Counter = Color.FromHex("#0B1428CC");
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using StuntDrive.Game.Ui.Styles;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -6,11 +6,22 @@ using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Ui;
 
-/// <summary>Builders for the pieces the game's screens are made of, in the game's look.</summary>
+/// <summary>
+/// Builders for the pieces the game's screens are made of, in the game's look. Each piece carries a
+/// <see cref="VOKEUIStyleApply"/>: a theme colour asked for is the style role it stands for
+/// (<see cref="UiStyles"/>), so the piece follows the selected style set; another colour stays as given.
+/// </summary>
 public static class UiKit
 {
     /// <summary>A rounded panel (nine-sliced) of a colour.</summary>
     public static Image Panel(SceneObject parent, string name, Color colour, Sprite? sprite = null)
+    {
+        var panel = PanelImage(parent, name, colour, sprite);
+        UiStyles.Attach(panel.Owner, UIComponentType.Image, UiStyles.ImageRoleOf(colour), styleEffects: false);
+        return panel;
+    }
+
+    private static Image PanelImage(SceneObject parent, string name, Color colour, Sprite? sprite)
     {
         var o = SceneObject.CreateUi(name, parent);
         return o.AddComponent<Image>(i =>
@@ -22,7 +33,10 @@ public static class UiKit
     }
 
     public static Text Label(SceneObject parent, string name, string text, int size, Color colour,
-        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Bold)
+        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Bold) =>
+        StyledLabel(parent, name, text, size, colour, alignment, style, UiStyles.TextRoleOf(colour), styleEffects: false);
+
+    private static Text PlainLabel(SceneObject parent, string name, string text, int size, Color colour, TextAnchor alignment, FontStyle style)
     {
         var o = SceneObject.CreateUi(name, parent);
         return o.AddComponent<Text>(t =>
@@ -37,35 +51,42 @@ public static class UiKit
         });
     }
 
+    private static Text StyledLabel(SceneObject parent, string name, string text, int size, Color colour,
+        TextAnchor alignment, FontStyle style, int role, bool styleEffects)
+    {
+        var label = PlainLabel(parent, name, text, size, colour, alignment, style);
+        UiStyles.Attach(label.Owner, UIComponentType.Text, role, styleEffects);
+        return label;
+    }
+
     public static Image Icon(SceneObject parent, string name, Sprite sprite, Color colour)
     {
         var o = SceneObject.CreateUi(name, parent);
-        return o.AddComponent<Image>(i =>
+        o.AddComponent<Image>(i =>
         {
             i.Sprite = sprite;
             i.Color = colour;
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
+        UiStyles.Attach(o, UIComponentType.Image, UiStyles.ImageRoleOf(colour), styleEffects: false);
+        return o.GetComponent<Image>()!;
     }
 
-    /// <summary>A raised rounded button with a centred caption and a soft drop shadow.</summary>
+    /// <summary>
+    /// A raised rounded button with a centred caption. The face's colour, its soft drop shadow, the
+    /// state tints and the caption's look and shadow are the style set's.
+    /// </summary>
     public static Button Button(SceneObject parent, string name, string caption, Color fill, int fontSize = 40, Action? onClick = null)
     {
-        var bg = Panel(parent, name, fill);
-        DropShadow(bg.Owner, 14, 6, 0.35f);
-        var button = bg.Owner.AddComponent<Button>(b =>
-        {
-            b.TargetGraphic = bg;
-            b.Colors.HighlightedColor = Color.FromBytes(235, 245, 255);
-            b.Colors.PressedColor = Color.FromBytes(190, 190, 200);
-            b.Colors.DisabledColor = Color.FromBytes(120, 120, 130, 200);
-        });
+        var bg = PanelImage(parent, name, fill, null);
+        UiStyles.Attach(bg.Owner, UIComponentType.Image, UiStyles.FaceRoleOf(fill));
+        var button = bg.Owner.AddComponent<Button>(b => b.TargetGraphic = bg);
+        UiStyles.Attach(bg.Owner, UIComponentType.Button, UiStyles.ButtonStandard);
         if (caption.Length > 0)
         {
-            var label = Label(bg.Owner, "Caption", caption, fontSize, Theme.Text);
+            var label = StyledLabel(bg.Owner, "Caption", caption, fontSize, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Bold, UiStyles.TextCaption, styleEffects: true);
             label.RectTransform.Stretch(12, 6, 12, 6);
-            label.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -3));
         }
 
         if (onClick != null)
@@ -89,7 +110,7 @@ public static class UiKit
     /// <summary>A counter pill: icon at the left, the amount (the child "Amount"), and a small plus button at the right.</summary>
     public static Image Counter(SceneObject parent, string name, Sprite icon, string amount)
     {
-        var pill = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.Pill);
+        var pill = Panel(parent, name, Theme.Counter, UiSprites.Pill);
         var i = Icon(pill.Owner, "Icon", icon, Color.White);
         i.RectTransform.Place(0, 0.5f, 76, 76, 34);
         var text = Label(pill.Owner, "Amount", amount, 38, Theme.Text, TextAnchor.MiddleLeft);

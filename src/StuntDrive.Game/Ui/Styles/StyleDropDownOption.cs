@@ -1,0 +1,14 @@
+namespace StuntDrive.Game.Ui.Styles;
+
+/// <summary>One option of a drop-down's style: its text and, optionally, a sprite by name.</summary>
+public sealed class StyleDropDownOption
+{
+    public StyleDropDownOption()
+    {
+    }
+
+    public StyleDropDownOption(string text) => this.text = text;
+
+    public string text = "";
+    public string? image;
+}

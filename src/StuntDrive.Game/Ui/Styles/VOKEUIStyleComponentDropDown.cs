@@ -1,0 +1,27 @@
+
+namespace StuntDrive.Game.Ui.Styles;
+
+/// <summary>A drop-down's states, its options and the one selected, and its change sound.</summary>
+public sealed class VOKEUIStyleComponentDropDown : VOKEUIStyleComponentSelectable
+{
+    public VOKEUIStyleComponentDropDown()
+        : this("New Style")
+    {
+    }
+
+    public VOKEUIStyleComponentDropDown(string n)
+        : base(UIComponentType.DropDown, n)
+    {
+    }
+
+    public bool Value_sync = true;
+
+    /// <summary>Kept for the style editor: the options are rebuilt from the record whatever it says.</summary>
+    public bool optionsList_sync = true;
+
+    /// <summary>Whether the style editor shows the options opened; the game never reads it.</summary>
+    public bool optionsList_Foldout;
+
+    public List<StyleDropDownOption> optionsList = [new("Option A"), new("Option B"), new("Option C")];
+    public int value;
+}

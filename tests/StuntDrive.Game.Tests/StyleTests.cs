@@ -1,0 +1,297 @@
+using System.Numerics;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Styles;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Audio;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>The style sets: what a record puts on each control, the sound wiring of the running game, switching sets, authoring mode.</summary>
+public class StyleTests
+{
+    private static HeadlessHost Bare(bool authoring = false, HeadlessOptions? options = null) =>
+        new(e =>
+        {
+            GameSetup.Configure(e);
+            e.SetService(new LaunchOptions { Authoring = authoring });
+        }, options);
+
+    private static SceneObject Canvas()
+    {
+        var c = SceneObject.CreateUi("Canvas");
+        c.AddComponent<Canvas>();
+        return c;
+    }
+
+    private static VOKEUIStyle OneOfEach()
+    {
+        var set = new VOKEUIStyle();
+        var text = new VOKEUIStyleComponentText("Warn") { color = Color.FromHex("#FF8800"), FontSize = 52, fontStyle = FontStyle.Italic, Alignment = TextAnchor.LowerRight };
+        text.OutlineEffect.enabled = true;
+        text.OutlineEffect.EffectDistance = new Vector2(3, -3);
+        set.TextStyles.Add(text);
+        var image = new VOKEUIStyleComponentImage("Card") { color = Color.FromHex("#112233"), sourceImage = "Pill", type = ImageType.Filled, fillAmount = 0.25f };
+        image.SoftShadow.enabled = true;
+        image.SoftShadow.ShadowType = SoftShadowType.InnerShadow;
+        image.SoftShadow.Size = 9;
+        image.GradientEffect.enabled = true;
+        image.GradientEffect.m_Color2 = Color.FromHex("#00FF00");
+        set.ImageStyles.Add(image);
+        var button = new VOKEUIStyleComponentButton("Go");
+        button.colorBlock.pressedColor = Color.FromHex("#102030");
+        button.colorBlock.fadeDuration = 0.3f;
+        button.PressedTrigger = "Push";
+        set.ButtonStyles.Add(button);
+        set.ToggleStyles.Add(new VOKEUIStyleComponentToggle("T") { toggleTransition = ToggleTransition.None });
+        set.SliderStyles.Add(new VOKEUIStyleComponentSlider("S") { MinValue = 2, MaxValue = 8, WholeNumbers = true, value = 5, direction = SliderDirection.TopToBottom });
+        set.ScrollBarStyles.Add(new VOKEUIStyleComponentScrollBar("B") { Size = 0.5f, NoofSteps = 4, value = 2 / 3f });
+        set.DropDownStyles.Add(new VOKEUIStyleComponentDropDown("D") { value = 2 });
+        set.InputFieldStyles.Add(new VOKEUIStyleComponentInputField("I") { Text = "hi", characterLimit = 7, contentType = ContentType.Pin, CaretWidth = 4 });
+        set.ScrollRectFieldStyles.Add(new VOKEUIStyleComponentScrollRect("R") { Horizontal = false, movementType = MovementType.Clamped, elasticity = 0.4f, ScrollSensativity = 3 });
+        set.RectTransformStyles.Add(new VOKEUIStyleComponentRectTransform("Place") { localRotation = new Vector3(0, 0, 30), localRotation_sync = true, size = new Vector2(300, 90), size_sync = true });
+        return set;
+    }
+
+    [Fact]
+    public void A_records_fields_land_on_each_control_kind()
+    {
+        using var host = Bare();
+        VOKEUIStyle.Instance = OneOfEach();
+        var canvas = Canvas();
+        T Make<T>(UIComponentType kind)
+            where T : Component, new()
+        {
+            var o = SceneObject.CreateUi(kind.ToString(), canvas);
+            var c = o.AddComponent<T>();
+            UiStyles.Attach(o, kind, 0);
+            return c;
+        }
+
+        var text = Make<Text>(UIComponentType.Text);
+        var image = Make<Image>(UIComponentType.Image);
+        var button = Make<Button>(UIComponentType.Button);
+        var toggle = Make<Toggle>(UIComponentType.Toggle);
+        var slider = Make<Slider>(UIComponentType.Slider);
+        var bar = Make<Scrollbar>(UIComponentType.ScrollBar);
+        var drop = Make<Dropdown>(UIComponentType.DropDown);
+        var input = Make<InputField>(UIComponentType.InputField);
+        var view = Make<ScrollRect>(UIComponentType.ScrollRect);
+        var parent = SceneObject.CreateUi("Turned", canvas);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 0, 50);
+        var placed = SceneObject.CreateUi("Placed", parent);
+        UiStyles.Attach(placed, UIComponentType.RectTransform, 0);
+        host.RunFrames(2);
+
+        Assert.Equal((Color.FromHex("#FF8800"), 52, FontStyle.Italic, TextAnchor.LowerRight), (text.Color, text.FontSize, text.FontStyle, text.Alignment));
+        Assert.Equal(new Vector2(3, -3), text.Owner.GetComponent<Outline>()!.EffectDistance);
+        Assert.Equal((Color.FromHex("#112233"), UiSprites.Pill, ImageType.Filled, 0.25f), (image.Color, image.Sprite, image.Type, image.FillAmount));
+        Assert.Equal((true, 9f), (image.Owner.GetComponent<SoftShadow>()!.Inset, image.Owner.GetComponent<SoftShadow>()!.Size));
+        Assert.Equal(Color.FromHex("#00FF00"), image.Owner.GetComponent<UIGradient>()!.Color2);
+        Assert.Null(image.Owner.GetComponent<ShinyEffect>());
+        Assert.Equal((Color.FromHex("#102030"), 0.3f, "Push"), (button.Colors.PressedColor, button.Colors.FadeDuration, button.AnimationTriggers.PressedTrigger));
+        Assert.Equal(ColorBlock.Default.SelectedColor, button.Colors.SelectedColor); // the control keeps its own
+        Assert.Equal(ToggleTransition.None, toggle.ToggleTransition);
+        Assert.Equal((2f, 8f, true, 5f, SliderDirection.TopToBottom), (slider.MinValue, slider.MaxValue, slider.WholeNumbers, slider.Value, slider.Direction));
+        Assert.Equal((0.5f, 4, 2 / 3f), (bar.Size, bar.NumberOfSteps, bar.Value));
+        Assert.Equal(["Option A", "Option B", "Option C"], drop.Options.Select(o => o.Text));
+        Assert.Equal(2, drop.Value);
+        Assert.Equal(("hi", 7, ContentType.Pin, 4), (input.Text, input.CharacterLimit, input.ContentType, input.CaretWidth));
+        Assert.Equal((false, MovementType.Clamped, 0.4f, 3f), (view.Horizontal, view.MovementType, view.Elasticity, view.ScrollSensitivity));
+        Assert.Equal(30, placed.Transform.EulerAngles.Z, 3); // world space, whatever the parent's turn
+        Assert.Equal(new Vector2(300, 90), placed.RectTransform!.SizeDelta);
+        Assert.Equal(["Warn"], text.Owner.GetComponent<VOKEUIStyleApply>()!.selectedStyleNames!);
+    }
+
+    [Fact]
+    public void The_running_game_only_wires_sounds_while_authoring_restyles_every_frame_and_drops_what_the_record_turns_off()
+    {
+        foreach (bool authoring in new[] { false, true })
+        {
+            using var host = Bare(authoring);
+            var set = OneOfEach();
+            set.ButtonStyles[0].Sound.LoadFiles();
+            set.ButtonStyles[0].Sound.eventSoundSource.enabled = true;
+            VOKEUIStyle.Instance = set;
+            var canvas = Canvas();
+            var button = UiKit.Button(canvas, "Go", "GO", Theme.Go);
+            var o = SceneObject.CreateUi("Label", canvas);
+            var text = o.AddComponent<Text>();
+            var apply = UiStyles.Attach(o, UIComponentType.Text, 0);
+            host.RunFrames(2);
+
+            set.TextStyles[0].color = Color.FromHex("#0000FF");
+            set.TextStyles[0].OutlineEffect.enabled = false;
+            host.RunFrames(2);
+            Assert.Equal(authoring ? Color.FromHex("#0000FF") : Color.FromHex("#FF8800"), text.Color);
+            Assert.Equal(authoring, o.GetComponent<Outline>() == null);
+
+            var source = button.Owner.Style(UIComponentType.Button).Source1;
+            Assert.NotNull(source);
+            Assert.Equal((SynthSounds.ClickSound, false), (source!.Clip, source.PlayOnAwake));
+            int before = host.Log.Lines.Count(l => l.Text == "You have clicked the button!");
+            button.OnClick.Invoke();
+            host.RunFrames(1);
+            Assert.Equal(before + 1, host.Log.Lines.Count(l => l.Text == "You have clicked the button!"));
+            Assert.Contains(SynthSounds.ClickSound.Name, ((RecordingAudioDevice)AudioSystem.For(host.Engine).Device).Started);
+
+            // An index outside the list, either side, styles nothing and says so.
+            apply.selectedStyleIndex = -1;
+            apply.Restyle();
+            apply.selectedStyleIndex = 1;
+            apply.Restyle();
+            Assert.Equal(2, host.Log.Lines.Count(l => l.Text.StartsWith("Style index", StringComparison.Ordinal) && l.Text.Contains("'Label'", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void Authoring_makes_a_sound_source_on_one_frame_and_sets_it_up_on_the_next()
+    {
+        using var host = Bare(authoring: true);
+        var set = OneOfEach();
+        VOKEUIStyle.Instance = set;
+        var button = UiKit.Button(Canvas(), "Go", "GO", Theme.Go);
+        host.RunFrames(2);
+        var apply = button.Owner.Style(UIComponentType.Button);
+        Assert.Null(apply.Source1);
+
+        set.ButtonStyles[0].Sound.LoadFiles();
+        set.ButtonStyles[0].Sound.eventSoundSource.enabled = true;
+        host.RunFrames(1);
+        Assert.NotNull(apply.Source1);
+        Assert.Null(apply.Source1!.Clip);
+        host.RunFrames(1);
+        Assert.Equal(SynthSounds.ClickSound, apply.Source1!.Clip);
+        Assert.Contains(host.Log.Lines, l => l.Text == "Call Task On Click After Button Pressed");
+    }
+
+    [Fact]
+    public void The_database_answers_an_empty_set_for_a_selection_outside_its_list_and_keeps_a_selection_no_name_matches()
+    {
+        foreach (int index in new[] { -1, 2, 99 })
+        {
+            using var host = Bare();
+            host.Engine.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, index);
+            var set = VOKEUIStyle.Instance;
+            Assert.Equal(0, set.Count(UIComponentType.Image));
+            Assert.Contains(host.Log.Lines, l => l.Text == "Creating Arrays 2");
+        }
+
+        using var h = Bare();
+        var db = VOKEUIStyleDatabase.Instance;
+        _ = VOKEUIStyle.Instance;
+        Assert.Equal(["StuntDrive", "StuntDrive Light"], db.GetAllFileNamesOnlyInDirectory());
+        db.SetSelectedStyleIndexWithStyleName("No Such Set");
+        Assert.Equal(0, db.GetSelectedStyleIndex());
+        db.SetSelectedStyleIndexWithStyleName("StuntDrive Light");
+        Assert.Equal(1, db.GetSelectedStyleIndex());
+        Assert.Same(VOKEUIStyle.Instance.TextStyles, new VOKEUIStyle().GetTextStyles()); // the current set's, whichever set is asked
+
+        var fresh = new VOKEUIStyleComponentButton("B");
+        Assert.Equal((Transition.ColorTint, "Highlited", true, false), (fresh.transition, fresh.HighlitedTrigger, fresh.Animtor.enabled, fresh.Sound.eventSoundSource.PlayOnAwake));
+    }
+
+    [Fact]
+    public void The_shipped_sets_have_every_role_and_the_games_own_set_is_the_theme()
+    {
+        using var host = Bare();
+        _ = VOKEUIStyle.Instance;
+        var sets = VOKEUIStyleDatabase.Instance.GetAllStyles();
+        Assert.Equal(2, sets.Length);
+        foreach (var kind in Enum.GetValues<UIComponentType>())
+        {
+            Assert.True(sets[0].Count(kind) > 0, $"{kind} has no style");
+            Assert.Equal(sets[0].Count(kind), sets[1].Count(kind));
+        }
+
+        Assert.Equal(UiStyles.FaceEdge + 1, sets[0].ImageStyles.Count);
+        Assert.Equal(UiStyles.TextEdge + 1, sets[0].TextStyles.Count);
+        var own = sets[0];
+        foreach (var c in new[] { Theme.Panel, Theme.PanelLight, Theme.PanelEdge, Theme.BackgroundTop, Theme.BackgroundBottom, Theme.Dim, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Text, Theme.TextMuted, Theme.Counter })
+        {
+            Assert.Equal(c, own.ImageStyles[UiStyles.ImageRoleOf(c)].color);
+            Assert.Equal(c, own.ImageStyles[UiStyles.FaceRoleOf(c) is var f && f != UiStyles.FaceOwnColour ? f : UiStyles.ImageRoleOf(c)].color);
+        }
+
+        foreach (var c in new[] { Theme.Text, Theme.TextMuted, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Panel, Theme.PanelEdge })
+        {
+            Assert.Equal(c, own.TextStyles[UiStyles.TextRoleOf(c)].color);
+        }
+    }
+
+    [Fact]
+    public void Switching_the_set_restyles_the_live_menu_and_its_hidden_panels_and_is_remembered()
+    {
+        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        host.RunFrames(5);
+        Image Panel() => host.Engine.Scenes.FindAll<VOKEUIStyleApply>(includeInactive: true)
+            .First(a => a.Type == UIComponentType.Image && a.selectedStyleIndex == UiStyles.ImagePanelLight).Owner.GetComponent<Image>()!;
+        Image Hidden() => host.Engine.Scenes.FindAll<VOKEUIStyleApply>(includeInactive: true)
+            .First(a => a.Owner.Parent?.Name == "Developer Scenes" && a.Type == UIComponentType.Image).Owner.GetComponent<Image>()!;
+        Assert.Equal(Theme.PanelLight, Panel().Color);
+        Assert.Equal(Theme.PanelLight, Hidden().Color);
+
+        var theme = host.Engine.Scenes.FindAll<StyleSetSwitch>(includeInactive: true).Single(); // the developer panel's button
+        theme.Next();
+        Assert.Equal("STUNTDRIVE LIGHT", theme.Caption!.Value);
+        var light = VOKEUIStyleDatabase.Instance.GetAllStyles()[1];
+        Assert.Equal(light.ImageStyles[UiStyles.ImagePanelLight].color, Panel().Color);
+        Assert.Equal(light.ImageStyles[UiStyles.FaceQuiet].color, Hidden().Color);
+        Assert.NotEqual(Theme.PanelLight, Panel().Color);
+
+        host.RunFrames(2);
+        host.Restart();
+        GameSetup.Start(host.Engine, MainMenuScene.Name);
+        host.RunFrames(5);
+        Assert.Equal(1, UiStyles.Selected(host.Engine));
+        Assert.Equal(VOKEUIStyleDatabase.Instance.GetAllStyles()[1].ImageStyles[UiStyles.ImagePanelLight].color, Panel().Color);
+    }
+
+    [Fact]
+    public void Authoring_reads_a_changed_style_file_and_every_live_screen_shows_it()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "stuntdrive-styles-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), root);
+        try
+        {
+            using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, new LaunchOptions { Authoring = true }), new HeadlessOptions { InstalledFolder = root });
+            host.RunFrames(5);
+            var panels = host.Engine.Scenes.FindAll<VOKEUIStyleApply>()
+                .Where(a => a.Type == UIComponentType.Image && a.selectedStyleIndex == UiStyles.ImagePanelLight).Select(a => a.Owner.GetComponent<Image>()!).ToList();
+            Assert.NotEmpty(panels);
+
+            string file = Path.Combine(root, "Resources", "UIStyles", "StuntDrive.json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"#22365FFF\"", "\"#FF00FFFF\"", StringComparison.Ordinal));
+            File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(5));
+            host.RunFrames(3);
+            Assert.All(panels, p => Assert.Equal(Theme.PanelLight, p.Color)); // not read again before the second is up
+            host.RunSeconds(1.1);
+            Assert.All(panels, p => Assert.Equal(Color.FromHex("#FF00FF"), p.Color));
+            Assert.Equal(1, StyleAuthoring.For(host.Engine).Reloads);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+    }
+}
+
+internal static class StyleTestExtensions
+{
+    public static VOKEUIStyleApply Style(this SceneObject o, UIComponentType kind) =>
+        o.GetComponents<VOKEUIStyleApply>().First(a => a.Type == kind);
+}
