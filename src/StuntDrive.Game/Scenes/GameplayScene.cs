@@ -79,7 +79,12 @@ public static class GameplayScene
         }
 
         // Camera: chase view while driving, orbit view when the run is over.
-        DrivingSceneKit.ChaseCamera(scene, 900);
+        var view = DrivingSceneKit.ChaseCamera(scene, 900);
+        if (engine.GetService<LaunchOptions>() is { Developer: true })
+        {
+            Tools.ScreenShotScript.Attach(view.Camera.Owner);
+        }
+
         DrivingSceneKit.Music(scene, 0.4f);
 
         var hud = GameplayHud.Build(scene);
