@@ -80,9 +80,13 @@ public static class GameplayScene
 
         // Camera: chase view while driving, orbit view when the run is over.
         var view = DrivingSceneKit.ChaseCamera(scene, 900);
-        if (engine.GetService<LaunchOptions>() is { Developer: true })
+        if (engine.GetService<LaunchOptions>() is { Developer: true } developer)
         {
             Tools.ScreenShotScript.Attach(view.Camera.Owner);
+            if (developer.Demo == Tools.ScreenShotDemo.DemoName)
+            {
+                scene.Create("Screenshot Demo").AddComponent<Tools.ScreenShotDemo>();
+            }
         }
 
         DrivingSceneKit.Music(scene, 0.4f);
