@@ -9,7 +9,7 @@ public sealed class ScreenShotWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [DisplayFact]
-    public void A_4x_picture_a_cut_out_camera_picture_and_a_sequence_are_saved_as_numbered_pngs()
+    public void A_4x_picture_a_cut_out_camera_picture_a_sequence_and_a_fly_camera_picture_are_saved_as_numbered_pngs()
     {
         var (code, _, err) = GameProcess.Run(["--scene", "Gameplay", "--level", "stunt/3", "--dev", "--demo", "shots", "--steady", "--data-dir", _dir]);
         Assert.True(code == 0, $"exit {code}: {err}");
@@ -29,7 +29,12 @@ public sealed class ScreenShotWindowTests : IDisposable
         var frames = Enumerable.Range(3, 12).Select(n => Png.Read(Shot(n))).ToList();
         Assert.All(frames, f => Assert.Equal((1280, 720), (f.Width, f.Height)));
         Assert.All(frames.Zip(frames.Skip(1)), p => Assert.NotEqual(p.First.Data, p.Second.Data));
-        Assert.False(File.Exists(Shot(15)));
+
+        // From the fly camera, backed off down the track: the same screen, but not the chase camera's view.
+        var flown = Png.Read(Shot(15));
+        Assert.Equal((1280, 720), (flown.Width, flown.Height));
+        Assert.NotEqual(frames[^1].Data, flown.Data);
+        Assert.False(File.Exists(Shot(16)));
     }
 
     private static byte Alpha(StbImageSharp.ImageResult img, int x, int y) => img.Data[(((y * img.Width) + x) * 4) + 3];

@@ -10,7 +10,8 @@ namespace StuntDrive.Game.Tools;
 /// <summary>
 /// The screenshot tool's own run for window checks (<c>--dev --demo shots</c> in the gameplay scene): with
 /// the car rolling down the level, it presses the tool's keys as a developer would — a 4× picture of the
-/// whole screen, a cut-out camera picture, a sequence of <see cref="SequenceFrames"/> frames — and quits.
+/// whole screen, a cut-out camera picture, a sequence of <see cref="SequenceFrames"/> frames, a picture from
+/// the fly camera — and quits.
 /// Keys go in through the input state, so they reach the tool exactly as the keyboard's do.
 /// </summary>
 public sealed class ScreenShotDemo : Component
@@ -26,9 +27,14 @@ public sealed class ScreenShotDemo : Component
         (60, Key.Digit4), (64, ScreenShotScript.CaptureKey),
         (70, Key.Digit1), (74, ScreenShotScript.KindKey), (78, ScreenShotScript.KindKey), (82, ScreenShotScript.CaptureKey),
         (90, ScreenShotScript.RecordKey), (90 + SequenceFrames, ScreenShotScript.StopKey),
+        (110, ScreenShotScript.KindKey), (114, ScreenShotScript.KindKey), (118, ScreenShotScript.FlyKey), (FlyEnd, ScreenShotScript.CaptureKey),
+        (FlyEnd + 4, ScreenShotScript.FlyKey),
     ];
 
-    private const int QuitFrame = 90 + SequenceFrames + 10;
+    // The fly camera backs away from the car (S and the wheel), then the whole screen is saved from out there.
+    private const int FlyStart = 120, FlyEnd = 150;
+
+    private const int QuitFrame = FlyEnd + 12;
 
     private int _frames;
 
@@ -66,6 +72,12 @@ public sealed class ScreenShotDemo : Component
             {
                 Engine.Input.SetKey(key, true);
             }
+        }
+
+        if (_frames is > FlyStart and < FlyEnd)
+        {
+            Engine.Input.SetKey(Key.S, true);
+            Engine.Input.AddWheel(-1);
         }
 
         if (_frames == QuitFrame)
