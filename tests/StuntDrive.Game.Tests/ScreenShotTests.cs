@@ -200,6 +200,24 @@ public class ScreenShotTests
     }
 
     [Fact]
+    public void Leaving_the_run_paused_recording_and_flying_leaves_the_next_scene_at_normal_speed()
+    {
+        using var host = Open();
+        host.RunFrames(3);
+        Press(host, ScreenShotScript.PauseKey);
+        Press(host, ScreenShotScript.RecordKey);
+        Press(host, ScreenShotScript.FlyKey);
+        Assert.True(Tool(host).TakingScreenShots && Tool(host).paused && Tool(host).AllowMovement);
+
+        host.Engine.Scenes.Load(MainMenuScene.Name);
+        host.RunFrames(5);
+        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(0f, host.Engine.Time.CaptureDeltaTime);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void The_fly_camera_takes_the_view_from_the_chase_camera_moves_and_turns_and_hands_it_back()
     {
         using var host = Open();

@@ -498,18 +498,20 @@ public sealed class ScreenShotScript : Component
     {
         _flying = false;
         HoldCameras();
-        if (_orbit != null)
+
+        // Leaving the scene, the cameras may already be gone.
+        if (_orbit is { IsDestroyed: false })
         {
             _orbit.Enabled = _orbitWas;
         }
 
-        if (_chase != null)
+        if (_chase is { IsDestroyed: false })
         {
             _chase.Enabled = _chaseWas && !_orbitWas;
             _chase.Snap();
         }
 
-        if (_lockedCar && _chase?.Target is { } car && !_orbitWas)
+        if (_lockedCar && _chase?.Target is { IsDestroyed: false } car && !_orbitWas)
         {
             car.InputLocked = false;
         }
