@@ -95,9 +95,10 @@ internal sealed class CommandLine
           --resize WxH          (with --screenshot) resize the window to W×H halfway through the run
           --open SCENE          the main menu opens SCENE by itself (through the loading screen)
           --dev                 the main menu shows its developer panel (the developer scenes; F1 toggles it)
+                                and runs carry the screenshot tool (F picture, I/O sequence, M fly camera; see README)
           --authoring           every styled control restyles each frame and a changed style file
                                 (content/Resources/UIStyles/*.json) is read again while the game runs
-          --demo NAME           a scripted state: proving ground jump, crash or loop; gameplay drive, smoke, fire, complete or fail
+          --demo NAME           a scripted state: proving ground jump, crash or loop; gameplay drive, smoke, fire, complete or fail; with --dev, shots (the screenshot tool's keys)
           --level ENV/N         the level a level scene shows: stunt/1, path/2, highjump/3 ...
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
           --super-size K        (with --screenshot) save the whole screen at K times the window size

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services;
 using GameColor = StuntDrive.Platform.Core.Color;
@@ -125,7 +126,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
             // (after the swap its contents are undefined).
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            CaptureSucceeded = Raylib.ExportImage(image, _capturePath);
+            Saved(_capturePath, Raylib.ExportImage(image, _capturePath));
             Raylib.UnloadImage(image);
             _capturePath = null;
         }
@@ -258,6 +259,7 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         var rt = Raylib.LoadRenderTexture(Raylib.GetScreenWidth() * scale, Raylib.GetScreenHeight() * scale);
         if (rt.Id == 0)
         {
+            Log.Warning($"The graphics driver refused a {Raylib.GetScreenWidth() * scale}×{Raylib.GetScreenHeight() * scale} target: the screenshot '{path}' was not taken.");
             CaptureSucceeded = false;
             return;
         }
@@ -268,9 +270,18 @@ internal sealed class RaylibRenderer : IRenderer, IOffscreenRenderer, IScreenCap
         var image = Raylib.LoadImageFromTexture(rt.Texture);
         Raylib.ImageFlipVertical(ref image); // framebuffers are bottom row first
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8); // the screen is opaque; blending left alpha behind
-        CaptureSucceeded = Raylib.ExportImage(image, path);
+        Saved(path, Raylib.ExportImage(image, path));
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(rt);
+    }
+
+    private void Saved(string path, bool ok)
+    {
+        CaptureSucceeded = ok;
+        if (!ok)
+        {
+            Log.Warning($"The screenshot '{path}' could not be written.");
+        }
     }
 
 

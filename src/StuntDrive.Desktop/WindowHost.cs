@@ -141,7 +141,8 @@ internal static class WindowHost
                     }
                 }
 
-                if (renderer.CaptureSucceeded is bool ok)
+                // Only the command line's own screenshot ends the run; the game's (the developer's screenshot tool) go on.
+                if (renderer.CaptureSucceeded is bool ok && line.Screenshot != null)
                 {
                     Console.WriteLine(ok ? $"screenshot={Path.GetFullPath(line.Screenshot!)} frames={frame}" : $"screenshot failed: {line.Screenshot}");
                     exitCode = ok ? 0 : 1;

@@ -15,7 +15,10 @@ public sealed class LaunchOptions
     /// <summary>The car a run drives, by its place in the garage's list (from 0), owned or not (developer views); null for the player's pick.</summary>
     public int? Car { get; init; }
 
-    /// <summary>The main menu opens with its developer panel showing (the developer scenes); players never see it otherwise.</summary>
+    /// <summary>
+    /// The main menu opens with its developer panel showing (the developer scenes), and the gameplay camera
+    /// carries the screenshot tool; players never see either.
+    /// </summary>
     public bool Developer { get; init; }
 
     /// <summary>Styled controls restyle every frame and changed style files are read again while the game runs (a designer's run).</summary>

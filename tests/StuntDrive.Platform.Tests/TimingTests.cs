@@ -192,6 +192,42 @@ public class TimingTests
         Assert.Equal(5, host.Loop.LastPhysicsSteps);
     }
 
+    [Fact]
+    public void A_capture_frame_time_fixes_each_frame_whatever_the_clock_says_and_0_gives_the_clock_back()
+    {
+        using var host = TestKit.Host();
+        var counter = new SceneObject("Phys").AddComponent<StepCounter>();
+        var time = host.Engine.Time;
+        time.CaptureDeltaTime = 1f / 12f;
+        host.RunFrames(1);
+        double start = time.Time;
+        int steps = counter.Steps;
+        foreach (float clock in new[] { 0.001f, 0.2f, 1.5f, 0.016f, 0.05f, 0.3f })
+        {
+            host.FrameTime = clock;
+            double before = time.Time;
+            host.Step();
+            Assert.Equal(1f / 12f, time.UnscaledDeltaTime);
+            Assert.Equal(1.0 / 12, time.Time - before, 1e-6);
+        }
+
+        // Half a second of game time: 25 physics steps, none dropped.
+        Assert.Equal(0.5, time.Time - start, 1e-5);
+        Assert.InRange(counter.Steps - steps, 24, 25);
+
+        time.TimeScale = 0.5f;
+        double halved = time.Time;
+        host.Step();
+        Assert.Equal(1.0 / 24, time.Time - halved, 1e-6);
+
+        time.CaptureDeltaTime = -1;
+        Assert.Equal(1f / 12f, time.CaptureDeltaTime);
+        time.CaptureDeltaTime = 0;
+        host.FrameTime = 0.03f;
+        host.Step();
+        Assert.Equal(0.03f, time.UnscaledDeltaTime);
+    }
+
     private sealed class StepCounter : Component
     {
         public int Steps;

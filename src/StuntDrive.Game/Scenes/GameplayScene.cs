@@ -82,7 +82,16 @@ public static class GameplayScene
         }
 
         // Camera: chase view while driving, orbit view when the run is over.
-        DrivingSceneKit.ChaseCamera(scene, 900);
+        var view = DrivingSceneKit.ChaseCamera(scene, 900);
+        if (engine.GetService<LaunchOptions>() is { Developer: true } developer)
+        {
+            Tools.ScreenShotScript.Attach(view.Camera.Owner);
+            if (developer.Demo == Tools.ScreenShotDemo.DemoName)
+            {
+                scene.Create("Screenshot Demo").AddComponent<Tools.ScreenShotDemo>();
+            }
+        }
+
         DrivingSceneKit.Music(scene, 0.4f);
 
         var hud = GameplayHud.Build(scene);

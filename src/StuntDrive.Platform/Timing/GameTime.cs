@@ -16,6 +16,7 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
     private float _scaledDelta;
+    private float _captureDelta;
 
     /// <summary>Scaled frame time; inside a physics step it is <see cref="FixedDeltaTime"/>.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _scaledDelta;
@@ -36,6 +37,26 @@ public sealed class GameTime
             }
 
             _timeScale = value;
+        }
+    }
+
+    /// <summary>
+    /// When above 0, every frame lasts exactly this long (before the time scale) whatever the host's clock
+    /// says: a recorded frame sequence advances the game by the same step between pictures however long
+    /// each picture takes to save. 0, the default, follows the clock.
+    /// </summary>
+    public float CaptureDeltaTime
+    {
+        get => _captureDelta;
+        set
+        {
+            if (float.IsNaN(value) || value < 0)
+            {
+                Log.Warning($"Capture frame time {value} refused; it must be 0 or more.");
+                return;
+            }
+
+            _captureDelta = MathF.Min(value, MaxFrameTime);
         }
     }
 
@@ -65,7 +86,7 @@ public sealed class GameTime
             unscaledDt = 0;
         }
 
-        UnscaledDeltaTime = MathF.Min(unscaledDt, MaxFrameTime);
+        UnscaledDeltaTime = _captureDelta > 0 ? _captureDelta : MathF.Min(unscaledDt, MaxFrameTime);
         _scaledDelta = UnscaledDeltaTime * _timeScale;
         Time += _scaledDelta;
         UnscaledTime += UnscaledDeltaTime;

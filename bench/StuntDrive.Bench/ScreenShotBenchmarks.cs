@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using StuntDrive.Game;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Platform.Hosting;
+
+namespace StuntDrive.Bench;
+
+/// <summary>
+/// A headless driving frame of the gameplay scene with and without the developer build's screenshot tool
+/// standing by (its keys read, its corner note laid out): the difference is what the idle tool costs a
+/// frame (targets: within the noise of the frame, 0 B).
+/// </summary>
+[MemoryDiagnoser]
+public class ScreenShotBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    [Params(false, true)]
+    public bool Developer { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(
+            e =>
+            {
+                GameSetup.PickLevel(e, "stunt/3");
+                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Developer = Developer });
+            },
+            new HeadlessOptions { LogToFile = false, PersistPreferences = false });
+        _host.RunFrames(3);
+        GameController.Instance!.objectiveOkButton();
+        _host.Input.HoldAxis("Horizontal", 1);
+        _host.Input.HoldAxis("Vertical", 0.5f);
+        _host.RunFrames(240);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void DrivingFrame() => _host.Step();
+}
