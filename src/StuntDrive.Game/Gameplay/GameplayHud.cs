@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Game.Ui;
@@ -237,13 +238,25 @@ public sealed class GameplayHud : Component
             return;
         }
 
-        if (!controller.RunEnded && input.WasKeyPressed(Key.T))
+        if (!controller.RunEnded && GameActions.WasPressed(GameActions.ResetCar))
         {
             controller.resetCarWhenStuck();
         }
-        else if (!controller.RunEnded && input.WasKeyPressed(Key.R))
+        else if (!controller.RunEnded && GameActions.WasPressed(GameActions.Repair))
         {
             controller.RepairCar();
+        }
+
+        if (GameActions.WasPressed(GameActions.Pause) && Screens.GameplayScreensHandler.Instance is { } screens)
+        {
+            if (screens.Paused)
+            {
+                screens.ResumeButtonPressed();
+            }
+            else if (PauseButton is { IsActiveAndEnabled: true } pause && pause.IsInteractable())
+            {
+                screens.PauseButtonPressed();
+            }
         }
     }
 }
