@@ -145,7 +145,9 @@ public class ControlsTests
             game.Press(pad);
         }
 
-        Assert.Contains($"is already {other}", game.Message);
+        Assert.Contains($"is already used for {other}", game.Message);
+        var otherRow = game.Screen.Rows.Single(r => r.Action.Caption == other);
+        Assert.Contains(otherRow.Cells, c => ((Image)c.TargetGraphic!).Color == Ui.Theme.Danger);
         Assert.Contains($"Esc to keep {kept}", game.Message);
         Assert.Empty(game.StoredBindings());
         Assert.Equal(kept, ControlNames.Of(game.Map.Find(action)!, slot));
@@ -157,6 +159,7 @@ public class ControlsTests
         Assert.Equal(ControlsScreen.Hint, game.Message);
         Assert.Equal(ControlsScene.Name, game.Engine.Scenes.CurrentSceneName);
         Assert.Equal(kept, game.Screen.Rows.Single(r => r.Action.Name == action).Captions[(int)slot].Value);
+        Assert.DoesNotContain(otherRow.Cells, c => ((Image)c.TargetGraphic!).Color == Ui.Theme.Danger);
     }
 
     [Fact]
@@ -165,7 +168,7 @@ public class ControlsTests
         using var game = new Game();
         game.Engine.Scenes.LoadImmediately(ControlsScene.ConflictName);
         game.Host.RunFrames(3);
-        Assert.Contains("T is already Reset car", game.Message);
+        Assert.Contains("T is already used for Reset car", game.Message);
         Assert.Equal(("Throttle", BindingSlot.Key), (game.Screen.Waiting!.Value.Action.Name, game.Screen.Waiting.Value.Slot));
         Assert.Equal("PRESS A KEY", game.Screen.Rows.Single(r => r.Action.Name == "Throttle").Captions[0].Value);
     }

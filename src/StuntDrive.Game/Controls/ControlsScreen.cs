@@ -37,6 +37,7 @@ public sealed class ControlsScreen : Component
     private Row? _waiting;
     private BindingSlot _waitingSlot;
     private int _shownVersion = -1;
+    private (Row Row, int Slot)? _clash;
     private bool _leaving;
 
     /// <summary>The binding waiting for its new input, if any.</summary>
@@ -159,11 +160,15 @@ public sealed class ControlsScreen : Component
     private BindResult Answer(BindResult result, string input)
     {
         var action = _waiting!.Action;
+        _clash = null;
+        _shownVersion = -1;
         switch (result.Status)
         {
             case BindStatus.Conflict:
-                // The wait goes on, so the player can press another key straight away.
-                Say($"{input} is already {result.Other!.Caption}. Press another, or Esc to keep {ControlNames.Of(action, _waitingSlot)}.", Theme.Danger);
+                // The wait goes on, so the player can press another key straight away; the other action's
+                // cell shows red meanwhile.
+                Say($"{input} is already used for {result.Other!.Caption}. Press another, or Esc to keep {ControlNames.Of(action, _waitingSlot)}.", Theme.Danger);
+                _clash = ClashCell(result.Other, input);
                 break;
             case BindStatus.Reserved:
                 Say($"{input} always goes back. Press another.", Theme.Danger);
@@ -205,7 +210,24 @@ public sealed class ControlsScreen : Component
     private void StopWaiting()
     {
         _waiting = null;
+        _clash = null;
         _shownVersion = -1;
+    }
+
+    // The cell of the other action that holds the refused input.
+    private (Row, int)? ClashCell(InputAction other, string input)
+    {
+        var row = Rows.Find(r => ReferenceEquals(r.Action, other));
+        int first = InputAction.IsKeySlot(_waitingSlot) ? 0 : 2;
+        for (int s = first; row != null && s < first + 2; s++)
+        {
+            if (ControlNames.Of(other, (BindingSlot)s) == input)
+            {
+                return (row, s);
+            }
+        }
+
+        return null;
     }
 
     private void Say(string text, Color colour)
@@ -235,7 +257,8 @@ public sealed class ControlsScreen : Component
 
                 row.Captions[s].Value = ControlNames.Of(row.Action, slot);
                 row.Captions[s].Color = !row.Action.CanChange(slot) ? Theme.TextMuted : Theme.Text;
-                ((Image)row.Cells[s].TargetGraphic!).Color = map.ConflictOf(row.Action, slot) != null ? Theme.Danger
+                bool clash = _clash is { } c && ReferenceEquals(c.Row, row) && c.Slot == s;
+                ((Image)row.Cells[s].TargetGraphic!).Color = clash || map.ConflictOf(row.Action, slot) != null ? Theme.Danger
                     : row.Action.IsDefault(slot) ? Theme.PanelLight : Theme.Blue;
             }
         }
