@@ -129,10 +129,10 @@ public class ControlsTests
     }
 
     [Theory]
-    [InlineData("Throttle", BindingSlot.Key, Key.T, GamepadButton.None, "Reset car", "W")]
-    [InlineData("Pause", BindingSlot.AltKey, Key.Space, GamepadButton.None, "Handbrake", "—")]
-    [InlineData("Nitro", BindingSlot.Pad, Key.None, GamepadButton.FaceDown, "Handbrake", "X")]
-    public void A_binding_another_action_of_the_group_uses_is_refused_with_a_message_naming_it(string action, BindingSlot slot, Key key, GamepadButton pad, string other, string kept)
+    [InlineData("Throttle", BindingSlot.Key, Key.T, GamepadButton.None, "Reset car", "W", "esc")]
+    [InlineData("Pause", BindingSlot.AltKey, Key.Space, GamepadButton.None, "Handbrake", "—", "pad")]
+    [InlineData("Nitro", BindingSlot.Pad, Key.None, GamepadButton.FaceDown, "Handbrake", "X", "esc")]
+    public void A_binding_another_action_of_the_group_uses_is_refused_with_a_message_naming_it(string action, BindingSlot slot, Key key, GamepadButton pad, string other, string kept, string cancel)
     {
         using var game = new Game();
         game.Click(ControlsScene.CellName(action, slot));
@@ -153,8 +153,16 @@ public class ControlsTests
         Assert.Equal(kept, ControlNames.Of(game.Map.Find(action)!, slot));
         Assert.NotNull(game.Screen.Waiting); // another press may follow at once
 
-        // Esc cancels the wait and stays; only the next Esc leaves.
-        game.Press(Key.Escape);
+        // Esc (or B, while a key is awaited) cancels the wait and stays; only the next press leaves.
+        if (cancel == "esc")
+        {
+            game.Press(Key.Escape);
+        }
+        else
+        {
+            game.Press(GamepadButton.FaceRight);
+        }
+
         Assert.Null(game.Screen.Waiting);
         Assert.Equal(ControlsScreen.Hint, game.Message);
         Assert.Equal(ControlsScene.Name, game.Engine.Scenes.CurrentSceneName);

@@ -9,7 +9,7 @@ namespace StuntDrive.Game.Controls;
 
 /// <summary>
 /// The controls screen's behaviour: a binding clicked waits for the new key (or gamepad input) and takes it
-/// unless another action of its group has it, which the message line names; Esc cancels the wait. RESTORE
+/// unless another action of its group has it, which the message line names; Esc (or B, for a key) cancels the wait. RESTORE
 /// DEFAULTS puts every binding back. The back key or the back arrow returns to the scene that opened the
 /// screen. The cells are written only when a binding or the wait changes, so a frame of the screen is free.
 /// </summary>
@@ -73,9 +73,12 @@ public sealed class ControlsScreen : Component
         var input = Engine.Input;
         if (_waiting != null)
         {
-            // While a binding waits, Esc (and a gamepad's B, for a key) is the answer, not a way out.
+            // While a binding waits, the back action cancels the wait instead of leaving: Esc always, and the
+            // back action's gamepad button when a key is awaited (for a pad it is just the button offered).
             input.ConsumeBack();
-            if (input.WasKeyPressed(Key.Escape))
+            var back = input.Actions.Back;
+            if (input.WasKeyPressed(Key.Escape)
+                || (InputAction.IsKeySlot(_waitingSlot) && (input.WasGamepadPressed(back.Pad) || input.WasGamepadPressed(back.AltPad))))
             {
                 StopWaiting();
                 Say(Hint, Theme.TextMuted);
