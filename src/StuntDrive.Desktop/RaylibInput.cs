@@ -1,8 +1,9 @@
 using Raylib_cs;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Vehicles;
 using RlMouse = Raylib_cs.MouseButton;
 using MouseButton = StuntDrive.Platform.Input.MouseButton;
+using PadButton = StuntDrive.Platform.Input.GamepadButton;
+using RlPad = Raylib_cs.GamepadButton;
 
 namespace StuntDrive.Desktop;
 
@@ -68,9 +69,20 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
-    // The first gamepad drives like a racing game: left stick steers, right trigger accelerates, left
-    // trigger brakes and reverses (the stick's vertical works too), A is the handbrake, X or the right
-    // shoulder fires nitro, B is the back key, the right stick's click (or Y) looks back.
+    // The first gamepad's buttons by position and each half of its sticks and triggers, for the action map
+    // (whose defaults drive like a racing game: left stick steers, right trigger accelerates, left trigger
+    // brakes and reverses, A is the handbrake, X or the right shoulder fires nitro, B goes back).
+    private static readonly (PadButton Pad, RlPad Rl)[] Buttons =
+    {
+        (PadButton.FaceDown, RlPad.RightFaceDown), (PadButton.FaceRight, RlPad.RightFaceRight),
+        (PadButton.FaceLeft, RlPad.RightFaceLeft), (PadButton.FaceUp, RlPad.RightFaceUp),
+        (PadButton.LeftShoulder, RlPad.LeftTrigger1), (PadButton.RightShoulder, RlPad.RightTrigger1),
+        (PadButton.Select, RlPad.MiddleLeft), (PadButton.Start, RlPad.MiddleRight),
+        (PadButton.LeftStickPress, RlPad.LeftThumb), (PadButton.RightStickPress, RlPad.RightThumb),
+        (PadButton.DPadUp, RlPad.LeftFaceUp), (PadButton.DPadDown, RlPad.LeftFaceDown),
+        (PadButton.DPadLeft, RlPad.LeftFaceLeft), (PadButton.DPadRight, RlPad.LeftFaceRight),
+    };
+
     private static void PollGamepad(InputState state)
     {
         const int pad = 0;
@@ -79,46 +91,26 @@ internal sealed class RaylibInput : IInputSource
             return;
         }
 
+        foreach (var (b, rl) in Buttons)
+        {
+            state.SetGamepad(b, Raylib.IsGamepadButtonDown(pad, rl) ? 1 : 0);
+        }
+
         static float Dead(float v) => MathF.Abs(v) < 0.15f ? 0 : v;
         static float Trigger(float v) => Math.Clamp((v + 1) / 2, 0f, 1f); // raylib reports triggers from -1 (released) to 1
 
-        float steer = Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
-        float drive = Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger))
-            - Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
-        float stickY = -Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-        if (MathF.Abs(stickY) > MathF.Abs(drive))
-        {
-            drive = stickY;
-        }
+        state.SetGamepad(PadButton.LeftTrigger, Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)));
+        state.SetGamepad(PadButton.RightTrigger, Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
+        Stick(state, Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX)), PadButton.LeftStickLeft, PadButton.LeftStickRight);
+        Stick(state, Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)), PadButton.LeftStickUp, PadButton.LeftStickDown);
+        Stick(state, Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX)), PadButton.RightStickLeft, PadButton.RightStickRight);
+        Stick(state, Dead(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)), PadButton.RightStickUp, PadButton.RightStickDown);
+    }
 
-        if (steer != 0)
-        {
-            state.SetAxis("Horizontal", steer);
-        }
-
-        if (MathF.Abs(drive) > 0.05f)
-        {
-            state.SetAxis("Vertical", drive);
-        }
-
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown))
-        {
-            state.SetAxis("Handbrake", 1);
-        }
-
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft) || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1))
-        {
-            state.SetAxis("Nitro", 1);
-        }
-
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight))
-        {
-            state.SetKey(Key.Escape, true);
-        }
-
-        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightThumb) || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp))
-        {
-            state.SetAxis(VehicleCamera.LookBackAxis, 1);
-        }
+    // A stick axis from -1 to 1 as its two halves (raylib's Y grows downwards).
+    private static void Stick(InputState state, float v, PadButton negative, PadButton positive)
+    {
+        state.SetGamepad(negative, MathF.Max(0, -v));
+        state.SetGamepad(positive, MathF.Max(0, v));
     }
 }

@@ -34,6 +34,8 @@ public static class GameSetup
         StoreScene.Register(engine.Scenes);
         CardGiftScene.Register(engine.Scenes);
         LevelSelectionScene.Register(engine.Scenes);
+        ControlsScene.Register(engine.Scenes);
+        Controls.GameActions.Define(engine.Input.Actions);
     }
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
@@ -45,6 +47,7 @@ public static class GameSetup
     {
         Configure(engine);
         engine.SetService(options ?? new LaunchOptions());
+        Controls.ControlBindings.For(engine).Load(engine.Logger);
         // The player's quality level (Medium until one is chosen), before the first frame is drawn.
         Platform.Rendering.QualitySettings.For(engine).SetQualityLevel(engine.Prefs.GetInt(Shell.PrefKeys.QualityLevel, Shell.SettingsPrefs.DefaultQualityLevel));
         if (options?.Level is { } level)

@@ -142,7 +142,7 @@ public class ChaseCameraTests
         var chase = MainCamera(host).GetComponent<VehicleCamera>()!;
         Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) > 0.8f, "chasing from behind");
 
-        host.Input.Hold(chase.LookBackKey);
+        host.Input.Hold(Key.B); // the look-back action's default key
         var offset = cam.Position - Car(host).Transform.Position;
         float biggestMove = 0;
         for (int frame = 0; frame < 30; frame++)
@@ -159,12 +159,12 @@ public class ChaseCameraTests
         Assert.Null(Trouble(host, Car(host)));
         Assert.True(biggestMove < 1.5f, $"the camera jumped {biggestMove:0.00} m in a frame");
 
-        host.Input.Release(chase.LookBackKey);
+        host.Input.Release(Key.B);
         host.RunSeconds(1);
         Assert.False(chase.LookingBack);
         Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) > 0.8f, "back behind the car");
 
-        // A gamepad button holds the same through the look-back axis.
+        // An on-screen control holds the same through the look-back axis.
         host.Input.HoldAxis(VehicleCamera.LookBackAxis, 1);
         host.RunSeconds(0.5);
         Assert.True(Vector3.Dot(cam.Forward, Car(host).Transform.Forward) < -0.8f, "looking back from the pad");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Garage;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
@@ -70,7 +71,7 @@ public sealed class RunProducts : Component
 
     protected override void OnFrame()
     {
-        if (Engine.Input.WasKeyPressed(Key.N) && GameController.Instance is { RunEnded: false })
+        if (GameActions.WasPressed(GameActions.RefillNitro) && GameController.Instance is { RunEnded: false })
         {
             RefillNitro();
         }

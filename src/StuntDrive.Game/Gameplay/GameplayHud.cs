@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Game.Ui;
@@ -40,6 +41,8 @@ public sealed class GameplayHud : Component
     public Text Gear = null!;
 
     private VehicleController? _car;
+    private bool _lookedForScreenshotTool;
+    private bool _hasScreenshotTool;
     private int _shownSpeed = -1;
     private int _shownGear = int.MinValue;
     private LoadingBarFill _damageBar = null!;
@@ -237,13 +240,33 @@ public sealed class GameplayHud : Component
             return;
         }
 
-        if (!controller.RunEnded && input.WasKeyPressed(Key.T))
+        if (!controller.RunEnded && GameActions.WasPressed(GameActions.ResetCar))
         {
             controller.resetCarWhenStuck();
         }
-        else if (!controller.RunEnded && input.WasKeyPressed(Key.R))
+        else if (!controller.RunEnded && GameActions.WasPressed(GameActions.Repair))
         {
             controller.RepairCar();
+        }
+
+        // A developer build's screenshot tool freezes the picture on P; the pause screen must not open over it.
+        if (!_lookedForScreenshotTool)
+        {
+            _lookedForScreenshotTool = true;
+            _hasScreenshotTool = Engine.Scenes.FindFirst<Tools.ScreenShotScript>() != null;
+        }
+
+        bool pKeyIsTheTools = _hasScreenshotTool && (Engine.Input.WasKeyPressed(Key.P) || Engine.Input.WasKeyReleased(Key.P));
+        if (GameActions.WasPressed(GameActions.Pause) && !pKeyIsTheTools && Screens.GameplayScreensHandler.Instance is { } screens)
+        {
+            if (screens.Paused)
+            {
+                screens.ResumeButtonPressed();
+            }
+            else if (PauseButton is { IsActiveAndEnabled: true } pause && pause.IsInteractable())
+            {
+                screens.PauseButtonPressed();
+            }
         }
     }
 }

@@ -1,9 +1,10 @@
+using StuntDrive.Game.Controls;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Proving;
 
-/// <summary>The proving ground's developer keys: R repairs, T puts the car back on the start line, V changes car, C swaps to the orbit camera.</summary>
+/// <summary>The proving ground's keys: repair (R) and reset (T, back on the start line) as the player bound them; the developer's V changes car, C swaps to the orbit camera.</summary>
 public sealed class ProvingGroundControls : Component
 {
     public ProvingGroundRun? Run;
@@ -16,12 +17,12 @@ public sealed class ProvingGroundControls : Component
             return;
         }
 
-        if (input.WasKeyPressed(Key.R))
+        if (GameActions.WasPressed(GameActions.Repair))
         {
             Run.Repair();
         }
 
-        if (input.WasKeyPressed(Key.T))
+        if (GameActions.WasPressed(GameActions.ResetCar))
         {
             Run.ResetToStart();
         }

@@ -36,6 +36,7 @@ public static class MainMenuScene
         ("PARTICLES", ParticleShowcaseScene.Name),
         ("SHOWROOM", VehicleShowroomScene.Name),
         ("CARD GIFT", CardGiftScene.Name),
+        ("CONTROLS", ControlsScene.Name),
     };
 
     /// <summary>The moments the rating prompt counts: every third finished level, and a coin purchase.</summary>

@@ -131,6 +131,8 @@ public static class TourPlan
         new("61-style-light-garage", VehicleSelectionScene.Name, 60, Style: 1),
         new("62-style-light-dialog", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating, Style: 1),
         new("63-style-light-developer", MainMenuScene.Name, 40, Developer: true, Style: 1),
+        new("64-controls", ControlsScene.Name, 30),
+        new("64-controls-conflict", ControlsScene.ConflictName, 30),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

@@ -4,8 +4,9 @@ using System.Text;
 namespace StuntDrive.Platform.Input;
 
 /// <summary>
-/// What the player is doing this frame: keys held and changed, the pointer (the mouse stands in for
-/// touch), the wheel, typed characters, driving axes, and the device back key (Escape).
+/// What the player is doing this frame: keys held and changed, gamepad inputs, the pointer (the mouse
+/// stands in for touch), the wheel, typed characters, and the player's actions (<see cref="Actions"/>):
+/// the driving axes and the back key are read through them, so a rebinding reaches every reader.
 /// </summary>
 public sealed class InputState
 {
@@ -21,6 +22,17 @@ public sealed class InputState
     private readonly bool[] _realDown = new bool[(int)Key.Count];
     private readonly bool[] _realMouse = new bool[3];
     private bool _swallowed;
+    private readonly float[] _pad = new float[(int)GamepadButton.Count];
+    private readonly float[] _padWas = new float[(int)GamepadButton.Count];
+    private readonly float[] _realPad = new float[(int)GamepadButton.Count];
+
+    /// <summary>A gamepad input at least this far counts as pressed.</summary>
+    public const float PressedAt = 0.5f;
+
+    public InputState() => Actions = new ActionMap(this);
+
+    /// <summary>The player's actions and their bindings.</summary>
+    public ActionMap Actions { get; }
 
     public Vector2 MousePosition { get; private set; }
 
@@ -44,14 +56,27 @@ public sealed class InputState
 
     public bool WasKeyReleased(Key k) => !_down[(int)k] && _wasDown[(int)k];
 
+    /// <summary>How far a gamepad input is pressed, 0 to 1 (buttons are 0 or 1).</summary>
+    public float GetGamepad(GamepadButton b) => _pad[(int)b];
+
+    public bool IsGamepadDown(GamepadButton b) => b != GamepadButton.None && _pad[(int)b] >= PressedAt;
+
+    public bool WasGamepadPressed(GamepadButton b) => IsGamepadDown(b) && !WasGamepadDown(b);
+
+    /// <summary>Held last frame.</summary>
+    public bool WasKeyDown(Key k) => k != Key.None && _wasDown[(int)k];
+
+    /// <summary>Pressed past half way last frame.</summary>
+    public bool WasGamepadDown(GamepadButton b) => b != GamepadButton.None && _padWas[(int)b] >= PressedAt;
+
     public bool IsMouseDown(MouseButton b) => _mouse[(int)b];
 
     public bool WasMousePressed(MouseButton b) => _mouse[(int)b] && !_mouseWas[(int)b];
 
     public bool WasMouseReleased(MouseButton b) => !_mouse[(int)b] && _mouseWas[(int)b];
 
-    /// <summary>The device back key went down this frame and nothing has used it yet (see <see cref="ConsumeBack"/>).</summary>
-    public bool BackPressed => !_backConsumed && WasKeyPressed(Key.Escape);
+    /// <summary>The back action (Esc, a gamepad's B) went down this frame and nothing has used it yet (see <see cref="ConsumeBack"/>).</summary>
+    public bool BackPressed => !_backConsumed && Actions.WasPressed(Actions.Back);
 
     /// <summary>
     /// Uses up this frame's back key: whatever reads <see cref="BackPressed"/> afterwards sees nothing, so
@@ -60,15 +85,19 @@ public sealed class InputState
     public void ConsumeBack() => _backConsumed = true;
 
     /// <summary>
-    /// A driving axis from −1 to 1: "Horizontal" (A/D, arrows), "Vertical" (W/S, arrows), or a value an
-    /// on-screen control or gamepad set this frame with <see cref="SetAxis"/>, which wins when larger.
+    /// A driving axis from −1 to 1 (<see cref="Axes"/>), from the actions' keys and gamepad inputs, or a
+    /// value an on-screen control set this frame with <see cref="SetAxis"/> or holds, which wins when larger.
     /// </summary>
     public float GetAxis(string name)
     {
+        var map = Actions;
         float keys = name switch
         {
-            "Horizontal" => Dir(Key.D, Key.Right) - Dir(Key.A, Key.Left),
-            "Vertical" => Dir(Key.W, Key.Up) - Dir(Key.S, Key.Down),
+            Axes.Horizontal => map.Value(map.SteerRight) - map.Value(map.SteerLeft),
+            Axes.Vertical => map.Value(map.Throttle) - map.Value(map.Brake),
+            Axes.Handbrake => map.Value(map.Handbrake),
+            Axes.Nitro => map.Value(map.Nitro),
+            Axes.LookBack => map.Value(map.LookBack),
             _ => 0,
         };
         if (_axisOverrides.TryGetValue(name, out float v) && MathF.Abs(v) > MathF.Abs(keys))
@@ -84,8 +113,6 @@ public sealed class InputState
         return Math.Clamp(keys, -1f, 1f);
     }
 
-    private float Dir(Key a, Key b) => IsKeyDown(a) || IsKeyDown(b) ? 1f : 0f;
-
     // --- written by input sources ---
 
     /// <summary>Starts a frame: this frame's changes are measured against the last frame's state.</summary>
@@ -95,6 +122,10 @@ public sealed class InputState
         // kept down through the end of an overlay does not read as pressed again once it is gone.
         Array.Copy(_swallowed ? _realDown : _down, _wasDown, _down.Length);
         Array.Copy(_swallowed ? _realMouse : _mouse, _mouseWas, _mouse.Length);
+        Array.Copy(_swallowed ? _realPad : _pad, _padWas, _pad.Length);
+
+        // Sources write the gamepad afresh every poll; one that is unplugged leaves nothing held.
+        Array.Clear(_pad);
         _swallowed = false;
         _typed.Clear();
         MouseWheel = 0;
@@ -112,6 +143,9 @@ public sealed class InputState
     {
         Array.Copy(_down, _realDown, _down.Length);
         Array.Copy(_mouse, _realMouse, _mouse.Length);
+        Array.Copy(_pad, _realPad, _pad.Length);
+        Array.Clear(_pad);
+        Array.Clear(_padWas);
         Array.Clear(_down);
         Array.Clear(_wasDown);
         Array.Clear(_mouse);
@@ -126,6 +160,15 @@ public sealed class InputState
     }
 
     public void SetKey(Key k, bool down) => _down[(int)k] = down;
+
+    /// <summary>Sets how far a gamepad input is pressed this frame (clamped to 0 … 1).</summary>
+    public void SetGamepad(GamepadButton b, float value)
+    {
+        if (b != GamepadButton.None && b < GamepadButton.Count)
+        {
+            _pad[(int)b] = Math.Clamp(value, 0f, 1f);
+        }
+    }
 
     public void SetMouseButton(MouseButton b, bool down) => _mouse[(int)b] = down;
 
@@ -146,6 +189,6 @@ public sealed class InputState
 
     public void ReleaseAxis(string name) => _held.Remove(name);
 
-    /// <summary>Sets an axis for this frame (on-screen controls, gamepads).</summary>
+    /// <summary>Sets an axis for this frame (on-screen controls).</summary>
     public void SetAxis(string name, float value) => _axisOverrides[name] = value;
 }

@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _buttons = new bool[3];
     private readonly SortedDictionary<long, List<Action<InputState>>> _queue = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<GamepadButton, float> _pads = new();
     private Vector2 _mouse;
     private long _poll;
 
@@ -38,6 +39,7 @@ public sealed class ScriptedInput : IInputSource
     {
         _held.Clear();
         _axes.Clear();
+        _pads.Clear();
         Array.Clear(_buttons);
     }
 
@@ -53,6 +55,18 @@ public sealed class ScriptedInput : IInputSource
     {
         At(0, _ => _held.Add(k));
         At(Math.Max(1, frames), _ => _held.Remove(k));
+    }
+
+    /// <summary>Holds a gamepad input at a value (1: a button fully down) until released.</summary>
+    public void HoldPad(GamepadButton b, float value = 1f) => At(0, _ => _pads[b] = value);
+
+    public void ReleasePad(GamepadButton b) => At(0, _ => _pads.Remove(b));
+
+    /// <summary>A gamepad button down for one frame, up on the next.</summary>
+    public void PressPad(GamepadButton b)
+    {
+        At(0, _ => _pads[b] = 1f);
+        At(1, _ => _pads.Remove(b));
     }
 
     /// <summary>Holds an axis value (as an on-screen control would) until <see cref="ReleaseAll"/> or set again.</summary>
@@ -140,6 +154,11 @@ public sealed class ScriptedInput : IInputSource
         foreach (var (name, v) in _axes)
         {
             state.SetAxis(name, v);
+        }
+
+        foreach (var (b, v) in _pads)
+        {
+            state.SetGamepad(b, v);
         }
 
         _poll++;

@@ -9,14 +9,14 @@ namespace StuntDrive.Platform.Vehicles;
 /// <summary>
 /// The car's chase camera, on the main camera's object: it follows behind and above the way the car
 /// travels, looks a little ahead, keeps a clear line to the car (pulling in before walls and the ground),
-/// keeps the horizon level when the car is upside down in a loop, looks back while
-/// <see cref="LookBackKey"/> or the <see cref="LookBackAxis"/> axis is held, and widens its view with speed.
+/// keeps the horizon level when the car is upside down in a loop, looks back while the
+/// look-back action (B unless rebound) or the <see cref="LookBackAxis"/> axis is held, and widens its view with speed.
 /// Every part of its place eases: only <see cref="Snap"/> jumps.
 /// </summary>
 public sealed class VehicleCamera : Component
 {
-    /// <summary>The axis a gamepad button or an on-screen control holds to look back.</summary>
-    public const string LookBackAxis = "LookBack";
+    /// <summary>The axis the look-back action or an on-screen control holds to look back.</summary>
+    public const string LookBackAxis = Axes.LookBack;
 
     public VehicleController? Target;
     public float Distance = 7.5f;
@@ -31,9 +31,6 @@ public sealed class VehicleCamera : Component
 
     public float BaseFieldOfView = 62f;
     public float SpeedFieldOfView = 12f;
-
-    /// <summary>Held, the camera swings round in front of the car and looks back along its way.</summary>
-    public Key LookBackKey = Key.B;
 
     /// <summary>How thick the sight line to the car is kept clear, in metres (so the camera never grazes an edge).</summary>
     public float ProbeRadius = 0.35f;
@@ -115,7 +112,8 @@ public sealed class VehicleCamera : Component
 
         _chased = want;
 
-        bool lookBack = Engine.Input.IsKeyDown(LookBackKey) || Engine.Input.GetAxis(LookBackAxis) > 0.5f;
+        // The axis answers the look-back action's keys and gamepad inputs as well as an on-screen control.
+        bool lookBack = Engine.Input.GetAxis(LookBackAxis) > InputState.PressedAt;
         if (lookBack != LookingBack)
         {
             LookingBack = lookBack;

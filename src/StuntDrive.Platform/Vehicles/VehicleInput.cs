@@ -4,9 +4,9 @@ using StuntDrive.Platform.Scenes;
 namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
-/// Drives its car from the player's input each frame: the "Horizontal" and "Vertical" axes (arrows,
-/// WASD, a gamepad's stick, or on-screen buttons through <see cref="InputState.SetAxis"/>), Space or
-/// the "Handbrake" axis for the handbrake, Shift or the "Nitro" axis for nitro.
+/// Drives its car from the player's input each frame: the driving axes, which answer the steering,
+/// throttle, brake, handbrake and nitro actions of <see cref="InputState.Actions"/> (keys and gamepad as
+/// the player bound them) or the on-screen buttons through <see cref="InputState.SetAxis"/>.
 /// </summary>
 public sealed class VehicleInput : Component
 {
@@ -24,12 +24,12 @@ public sealed class VehicleInput : Component
         }
 
         var input = Engine.Input;
-        float target = input.GetAxis("Horizontal");
+        float target = input.GetAxis(Axes.Horizontal);
         float step = SteerSpeed * Engine.Time.UnscaledDeltaTime;
         _steer = target > _steer ? MathF.Min(target, _steer + step) : MathF.Max(target, _steer - step);
         car.Steer = _steer;
-        car.Throttle = input.GetAxis("Vertical");
-        car.Handbrake = input.IsKeyDown(Key.Space) || input.GetAxis("Handbrake") > 0.5f;
-        car.Nitro = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift) || input.GetAxis("Nitro") > 0.5f;
+        car.Throttle = input.GetAxis(Axes.Vertical);
+        car.Handbrake = input.GetAxis(Axes.Handbrake) > InputState.PressedAt;
+        car.Nitro = input.GetAxis(Axes.Nitro) > InputState.PressedAt;
     }
 }

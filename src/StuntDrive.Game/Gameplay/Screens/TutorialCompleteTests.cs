@@ -9,7 +9,7 @@ namespace StuntDrive.Game.Gameplay.Screens;
 /// </summary>
 public sealed class TutorialCompleteTests : Component
 {
-    /// <summary>The welcome: done with its button or Enter.</summary>
+    /// <summary>The welcome: done with its button or the confirm action (Enter).</summary>
     public const int WelcomeStep = 0;
     public const int DriveStep = 1;
     public const int RaceStep = 2;
@@ -43,19 +43,19 @@ public sealed class TutorialCompleteTests : Component
         var input = Engine.Input;
         switch (Manager.ShownIndex)
         {
-            case DriveStep when input.GetAxis("Vertical") > Threshold:
+            case DriveStep when input.GetAxis(Axes.Vertical) > Threshold:
                 DriveCarPressed();
                 break;
-            case WelcomeStep when input.WasKeyPressed(Key.Enter):
+            case WelcomeStep when input.Actions.WasPressed(input.Actions.Confirm):
                 Manager.TutorialHelpDidCompleted(WelcomeStep);
                 break;
-            case RaceStep when input.GetAxis("Nitro") > Threshold || input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift):
+            case RaceStep when input.GetAxis(Axes.Nitro) > Threshold:
                 RacePressed();
                 break;
-            case BrakeStep when input.GetAxis("Vertical") < -Threshold:
+            case BrakeStep when input.GetAxis(Axes.Vertical) < -Threshold:
                 BrakePressed();
                 break;
-            case SteerStep when MathF.Abs(input.GetAxis("Horizontal")) > Threshold:
+            case SteerStep when MathF.Abs(input.GetAxis(Axes.Horizontal)) > Threshold:
                 ControlCarPressed();
                 break;
         }
