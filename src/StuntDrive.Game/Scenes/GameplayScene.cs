@@ -135,6 +135,7 @@ public static class GameplayScene
             g.GameOverButton = hud.GameOverButton;
             g.timerManager = timer;
         });
+        controllerObject.AddComponent<Gameplay.Replay.RunRecorder>();
 
         if (demo != null && Tools.GameplayDemo.Names.Contains(demo))
         {
