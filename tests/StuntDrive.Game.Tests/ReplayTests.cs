@@ -92,4 +92,174 @@ public class ReplayTests
         Assert.Equal(recording.FinishStep, read.FinishStep);
         Assert.Equal(frames.Select(f => (f.Position, f.Rotation, f.Compression[3], f.Spin[0], f.Broken)), read.Frames.Select(f => (f.Position, f.Rotation, f.Compression[3], f.Spin[0], f.Broken)));
     }
+
+    private static HeadlessHost Run(string level, string dataDir) => new(
+        e => GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level }),
+        new HeadlessOptions { LogToFile = false, DataFolder = dataDir });
+
+    [Fact]
+    public void A_completed_run_becomes_the_ghost_and_the_next_run_races_it_ring_by_ring()
+    {
+        using var folder = new TempFolder();
+        using (var first = Autoplay("stunt/1", folder.Path))
+        {
+            first.RunUntil(() => GameController.Instance?.RunEnded == true, 20_000);
+            Assert.True(GameController.Instance!.Completed);
+            Assert.Null(first.Engine.Scenes.FindFirst<GhostCar>()!.Ghost);
+        }
+
+        string file = Path.Combine(folder.Path, "ghosts", "stunt-1.sdrun");
+        Assert.True(File.Exists(file));
+        var written = File.GetLastWriteTimeUtc(file);
+
+        // The same driver on the same seed drives the same run: the ghost keeps to the car, and every ring is level with it.
+        using var second = Autoplay("stunt/1", folder.Path);
+        second.RunFrames(2);
+        var ghost = second.Engine.Scenes.FindFirst<GhostCar>()!;
+        Assert.NotNull(ghost.Ghost);
+        var hud = second.Engine.Scenes.FindFirst<GameplayHud>()!;
+        float apart = 0;
+        bool splitShown = false;
+        second.RunUntil(() =>
+        {
+            apart = MathF.Max(apart, Vector3.Distance(ghost.Model!.Transform.Position, GameController.currentVehicle!.Transform.Position));
+            splitShown |= hud.GhostSplit.Owner.ActiveSelf;
+            return GameController.Instance!.RunEnded;
+        }, 20_000);
+        Assert.True(apart < 0.01f, $"the ghost was {apart} m from the car driving its own run");
+        Assert.True(splitShown);
+        Assert.Equal(0f, ghost.LastSplit!.Value, 3);
+        Assert.Equal("+0.00", hud.GhostSplit.Value);
+        Assert.Contains(second.Log.Lines, l => l.Text.StartsWith("Ghost of stunt/1 stays", StringComparison.Ordinal));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(file));
+        Assert.Equal(0, second.Log.ErrorCount);
+    }
+
+    private static RunRecording Made(RunRecording like, bool? completed, int finish)
+    {
+        var r = new RunRecording(256)
+        {
+            Environment = like.Environment,
+            Level = like.Level,
+            LevelHash = like.LevelHash,
+            Vehicle = like.Vehicle,
+            VehicleListHash = like.VehicleListHash,
+            Completed = completed,
+            FinishStep = finish,
+        };
+        for (int i = 0; i < finish; i++)
+        {
+            r.Poses.Append(new RunFrame { Position = new Vector3(0, 1, -i * 0.4f), Rotation = Quaternion.Identity });
+        }
+
+        return r;
+    }
+
+    [Theory]
+    [InlineData(true, 500, true)] // faster
+    [InlineData(true, 600, false)] // as fast
+    [InlineData(true, 700, false)] // slower
+    [InlineData(false, 100, false)] // failed, however quick
+    [InlineData(null, 100, false)] // left before the end
+    public void The_ghost_is_replaced_only_by_a_faster_completed_run(bool? completed, int steps, bool replaces)
+    {
+        using var folder = new TempFolder();
+        using var host = Run("stunt/2", folder.Path);
+        host.RunFrames(2);
+        var live = host.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!;
+        Assert.True(GhostStore.Offer(host.Engine, Made(live, true, 600)));
+
+        Assert.Equal(replaces, GhostStore.Offer(host.Engine, Made(live, completed, steps)));
+        var kept = GhostStore.Load(host.Engine, live.Environment, live.Level, live.LevelHash, live.VehicleListHash)!;
+        Assert.Equal(replaces ? steps : 600, kept.FinishStep);
+    }
+
+    public static TheoryData<string, string> Spoilt => new()
+    {
+        { "cut", "damaged" },
+        { "flipped", "damaged" },
+        { "garbage", "not a run recording" },
+        { "version", "format 2" },
+        { "level", "another version of the level" },
+        { "cars", "another list of cars" },
+        { "failed", "not a completed run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spoilt))]
+    public void A_damaged_or_foreign_ghost_is_ignored_with_a_log_line_and_the_run_goes_on(string how, string said)
+    {
+        using var folder = new TempFolder();
+        RunRecording live;
+        using (var probe = Run("stunt/2", folder.Path))
+        {
+            probe.RunFrames(2);
+            live = probe.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!;
+        }
+
+        var ghost = Made(live, how != "failed", 400);
+        ghost.LevelHash ^= how == "level" ? 1UL : 0;
+        ghost.VehicleListHash ^= how == "cars" ? 1UL : 0;
+        byte[] bytes = ghost.ToBytes();
+        bytes = how switch
+        {
+            "cut" => bytes[..(bytes.Length * 2 / 3)],
+            "flipped" => With(bytes, b => b[^5] ^= 0x5A),
+            "garbage" => "not a ghost at all, just words"u8.ToArray(),
+            "version" => With(bytes, b => b[4] = 2),
+            _ => bytes,
+        };
+        string path = Path.Combine(folder.Path, "ghosts", "stunt-2.sdrun");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+
+        using var host = Run("stunt/2", folder.Path);
+        host.RunFrames(120);
+        Assert.Null(host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost);
+        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Ghost stunt-2.sdrun ignored: ", StringComparison.Ordinal) && l.Text.Contains(said, StringComparison.Ordinal));
+        Assert.Equal(0, host.Log.ErrorCount);
+        Assert.True(GameController.currentVehicle!.ActiveInHierarchy);
+        Assert.False(GameController.Instance!.RunEnded);
+    }
+
+    [Fact]
+    public void With_ghosts_turned_off_a_run_shows_none()
+    {
+        using var folder = new TempFolder();
+        using (var probe = Run("stunt/2", folder.Path))
+        {
+            probe.RunFrames(2);
+            var live = probe.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!;
+            Assert.True(GhostStore.Offer(probe.Engine, Made(live, true, 400)));
+            Assert.False(new GhostSettings(probe.Engine.Prefs).Toggle());
+        }
+
+        using var host = Run("stunt/2", folder.Path);
+        host.RunFrames(3);
+        Assert.Null(host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost);
+        Assert.True(new GhostSettings(host.Engine.Prefs).Toggle());
+    }
+
+    private static byte[] With(byte[] bytes, Action<byte[]> change)
+    {
+        var copy = (byte[])bytes.Clone();
+        change(copy);
+        return copy;
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("stuntdrive-ghost-").FullName;
+
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 }

@@ -146,5 +146,12 @@ public static class GameplayScene
         {
             scene.Create("Autopilot").AddComponent<Tools.Autopilot>();
         }
+
+        // The level's best run, see-through; made last so it is drawn over the world it drives through.
+        scene.Create("Ghost").AddComponent<Gameplay.Replay.GhostCar>(g =>
+        {
+            g.Catalogue = catalogue;
+            g.Split = hud.GhostSplit;
+        });
     }
 }
