@@ -34,11 +34,12 @@ public static class GameSetup
         StoreScene.Register(engine.Scenes);
         CardGiftScene.Register(engine.Scenes);
         LevelSelectionScene.Register(engine.Scenes);
+        ReplayScene.Register(engine.Scenes);
     }
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Economy.EconomyDemo.Names, .. Menus.LevelSelectionDemo.Names, Tools.Autopilot.DemoName];
+        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Economy.EconomyDemo.Names, .. Menus.LevelSelectionDemo.Names, Tools.Autopilot.DemoName, ReplayScene.Demo];
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)

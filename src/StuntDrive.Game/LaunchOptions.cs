@@ -18,6 +18,9 @@ public sealed class LaunchOptions
     /// <summary>The main menu opens with its developer panel showing (the developer scenes); players never see it otherwise.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>A saved run recording the replay scene plays (--replay FILE); null to play the run just ended.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Set once the main menu has opened <see cref="Open"/>.</summary>
     public bool Opened { get; set; }
 }

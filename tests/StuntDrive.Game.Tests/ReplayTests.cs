@@ -93,6 +93,74 @@ public class ReplayTests
         Assert.Equal(frames.Select(f => (f.Position, f.Rotation, f.Compression[3], f.Spin[0], f.Broken)), read.Frames.Select(f => (f.Position, f.Rotation, f.Compression[3], f.Spin[0], f.Broken)));
     }
 
+    [Fact]
+    public void Watching_the_replay_gives_the_run_s_rings_and_damage_at_the_same_steps_and_seeking_back_winds_them_back()
+    {
+        using var host = new HeadlessHost(
+            e =>
+            {
+                e.Prefs.SetInt("RemoveAds", 1);
+                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3", Demo = Autopilot.DemoName });
+            },
+            new HeadlessOptions { Seed = 7, LogToFile = false });
+        host.RunFrames(1);
+        Gameplay.Screens.GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;
+        var watch = new Watch();
+        watch.Drive(host, () => GameController.Instance!.RunEnded, 20_000);
+        Assert.True(GameController.Instance!.Completed);
+        var live = RingsAndDamage(watch.Events);
+        Assert.Contains(live, e => e.Kind == RunEventKind.Damage);
+
+        // The completion screen's own button.
+        var screen = Gameplay.Screens.GameplayScreensHandler.Instance!.GCScreen!;
+        host.RunUntil(() => screen.ActiveInHierarchy, 600);
+        host.RunFrames(30);
+        var button = screen.FindChild("Box/Replay Button")!;
+        var r = button.RectTransform!.ScreenBounds;
+        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.FindFirst<ReplayPlayback>() != null, 600), "the replay scene did not open");
+
+        var playback = host.Engine.Scenes.FindFirst<ReplayPlayback>()!;
+        var director = host.Engine.Scenes.FindFirst<ReplayDirector>()!;
+        var rings = playback.Rings!;
+        var seen = new List<RunEvent>();
+        int ringsSeen = 0;
+        float damageSeen = 0, nearestRing = 0;
+        bool slowed = false;
+        host.RunUntil(() =>
+        {
+            slowed |= playback.InSlowMotion;
+            if (rings.currentShownRingIndex != ringsSeen)
+            {
+                ringsSeen = rings.currentShownRingIndex;
+                seen.Add(new RunEvent(playback.CurrentStep, RunEventKind.Ring, ringsSeen, 0));
+                // The car shown is at the ring it collects.
+                var ring = rings.ringsArray[ringsSeen - 1].Transform.Position;
+                nearestRing = MathF.Max(nearestRing, Vector3.Distance(ring, playback.Puppet!.Root.Transform.Position));
+            }
+
+            if (playback.Damage != damageSeen)
+            {
+                damageSeen = playback.Damage;
+                seen.Add(new RunEvent(playback.CurrentStep, RunEventKind.Damage, 0, damageSeen));
+            }
+
+            return playback.AtEnd;
+        }, 20_000);
+
+        Assert.Equal(live, seen);
+        Assert.True(nearestRing < 8f, $"a ring was collected {nearestRing} m from the car shown");
+        Assert.True(director.Cuts >= 3, $"{director.Cuts} cuts");
+        Assert.Equal(playback.Moment != null, slowed);
+
+        playback.Seek(0);
+        Assert.Equal((0, 0f), (rings.currentShownRingIndex, playback.Damage));
+        int middle = live.First(e => e.Kind == RunEventKind.Ring).Step + 1;
+        playback.Seek(middle);
+        Assert.Equal(live.Where(e => e.Kind == RunEventKind.Ring && e.Step <= middle).Max(e => e.Index), rings.currentShownRingIndex);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     private static HeadlessHost Run(string level, string dataDir) => new(
         e => GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level }),
         new HeadlessOptions { LogToFile = false, DataFolder = dataDir });
