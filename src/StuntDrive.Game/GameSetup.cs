@@ -39,7 +39,7 @@ public static class GameSetup
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Economy.EconomyDemo.Names, .. Menus.LevelSelectionDemo.Names, Tools.Autopilot.DemoName, ReplayScene.Demo];
+        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Economy.EconomyDemo.Names, .. Menus.LevelSelectionDemo.Names, Tools.Autopilot.DemoName, ReplayScene.Demo, Gameplay.Replay.GhostCar.Demo];
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)

@@ -142,7 +142,7 @@ public static class GameplayScene
             scene.Create("Demo").AddComponent<Tools.GameplayDemo>(d => d.Demo = demo);
         }
 
-        if (engine.GetService<LaunchOptions>()?.Demo == Tools.Autopilot.DemoName)
+        if (engine.GetService<LaunchOptions>()?.Demo is Tools.Autopilot.DemoName or Gameplay.Replay.GhostCar.Demo)
         {
             scene.Create("Autopilot").AddComponent<Tools.Autopilot>();
         }

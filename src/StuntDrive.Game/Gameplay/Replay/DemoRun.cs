@@ -11,6 +11,9 @@ namespace StuntDrive.Game.Gameplay.Replay;
 /// </summary>
 public static class DemoRun
 {
+    /// <summary>How fast the carried car gathers speed, m/s².</summary>
+    public const float Accelerate = 4.5f;
+
     /// <summary>Carries a car along <paramref name="line"/>; <paramref name="rings"/> are the rings' places in order, each counted at the step that passes nearest it.</summary>
     public static RunRecording Along(DrivingLine line, IReadOnlyList<Vector3> rings, GameEnvironment env, int level, float lift = 0.55f, float pace = 1f, Vector3 offset = default)
     {
@@ -24,9 +27,12 @@ public static class DemoRun
         var at = line.Points[0];
         int next = 1;
         var heading = Vector3.Normalize(Flat(line.Points[1] - line.Points[0]) + new Vector3(0, 0, 1e-4f));
+        float speed = 0;
         for (int step = 0; next < line.Count && step < 100_000; step++)
         {
-            float speed = MathF.Max(6f, line.Speeds[next] * pace);
+            // Away from the line as a car pulls away: a few metres a second more every second, up to the line's speed.
+            float want = MathF.Max(6f, line.Speeds[next] * pace);
+            speed = speed < want ? MathF.Min(want, speed + (Accelerate * RunRecording.StepSeconds)) : want;
             float go = speed * RunRecording.StepSeconds;
             while (go > 0 && next < line.Count)
             {

@@ -19,6 +19,9 @@ public sealed class GhostCar : Component
 {
     public const float SplitSeconds = 3f;
 
+    /// <summary>The launch demo that races the autopilot against a ghost carried along the level's line a little to the side (tour).</summary>
+    public const string Demo = "ghost";
+
     /// <summary>The cars of the garage, in the garage's order (the ghost is drawn as the car it was driven in).</summary>
     public List<VehicleInfo> Catalogue = new();
 
@@ -50,7 +53,7 @@ public sealed class GhostCar : Component
             return;
         }
 
-        Ghost = GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
+        Ghost = Engine.GetService<LaunchOptions>()?.Demo == Demo ? DemoGhost(run) : GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
         if (Ghost == null || Ghost.Vehicle >= Catalogue.Count || Ghost.Steps == 0)
         {
             Ghost = null;
@@ -61,6 +64,24 @@ public sealed class GhostCar : Component
         _puppet = CarPuppet.Build(Owner, Catalogue[Ghost.Vehicle], Alpha);
         _puppet.Show(Ghost.Frames[0]);
         _recorder!.RingCollected += OnRing;
+    }
+
+    private static RunRecording? DemoGhost(RunRecording run)
+    {
+        if (GameController.Instance is not { } controller)
+        {
+            return null;
+        }
+
+        var level = controller.CurrentLevels[run.Level];
+        var side = Vector3.Transform(new Vector3(3.2f, 0, 0), level.vehiclePosition.Rotation);
+        var ghost = DemoRun.Of(level, run.Environment, run.Level, pace: 0.95f, offset: side);
+        if (ghost != null)
+        {
+            ghost.Vehicle = run.Vehicle;
+        }
+
+        return ghost;
     }
 
     protected override void OnDestroyed()
