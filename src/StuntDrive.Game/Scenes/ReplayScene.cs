@@ -147,7 +147,7 @@ public static class ReplayScene
         // Title and clock, top centre.
         var title = UiKit.Panel(canvas, "Title Panel", dark, UiSprites.Pill);
         title.RectTransform.Place(0.5f, 1, 760, 150, 0, -95);
-        var badge = UiKit.Label(title.Owner, "Replay Badge", "\u25CF REPLAY", 40, Theme.Danger);
+        var badge = UiKit.Label(title.Owner, "Replay Badge", "REPLAY", 40, Theme.Danger);
         badge.RectTransform.Place(0.5f, 1, 700, 56, 0, -38);
         UiKit.Label(title.Owner, "Level", $"{level.Title.ToUpperInvariant()} \u00B7 {car.ToUpperInvariant()}", 28, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal)
             .RectTransform.Place(0.5f, 1, 720, 40, 0, -80);
@@ -191,7 +191,7 @@ public static class ReplayScene
         controls.SpeedLabel = UiKit.Label(bar.Owner, "Speed", "1\u00D7", 40, Theme.Text);
         controls.SpeedLabel.RectTransform.Place(0.5f, 1, 130, 100, 290, y);
         UiKit.Button(bar.Owner, "Faster", "+", Theme.PanelLight, 48, playback.Faster).RectTransform.Place(0.5f, 1, 100, 100, 405, y);
-        UiKit.Label(bar.Owner, "Keys", "SPACE pause   \u2190 \u2192 seek   \u2191 \u2193 speed   C camera   ESC back", 22, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal)
+        UiKit.Label(bar.Owner, "Keys", "SPACE pause   \u2190 \u2192 seek   UP DOWN speed   C camera   ESC back", 22, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal)
             .RectTransform.Place(0.5f, 0, 1200, 30, 0, 22);
     }
 

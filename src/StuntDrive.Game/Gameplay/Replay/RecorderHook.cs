@@ -25,7 +25,7 @@ internal sealed class RecorderHook : IPhysicsStepper
     {
         if (Active is { IsDestroyed: false, IsActiveAndEnabled: true } recorder)
         {
-            recorder.AfterStep();
+            recorder.RecordStep();
         }
     }
 }

@@ -97,11 +97,12 @@ public sealed class ReplayPlayback : Component
     /// <summary>Moves by <paramref name="seconds"/> of the run (back when negative).</summary>
     public void Skip(float seconds) => Seek(_step + (seconds / RunRecording.StepSeconds));
 
-    /// <summary>Goes to a step; going back replays the events from the start, so the rings and damage are as they were then.</summary>
+    /// <summary>Goes to a step; going back past an event replays the events from the start, so the rings and damage are as they were then.</summary>
     public void Seek(double step)
     {
         step = Math.Clamp(step, 0, LastStep);
-        if (step < _step || _next == 0)
+        // Back past an event played: wind everything back and play the events again up to the step.
+        if (_next == 0 || (step < _step && Recording.Events[_next - 1].Step > (int)step))
         {
             _next = 0;
             Damage = 0;

@@ -90,8 +90,8 @@ public sealed class RunRecorder : Component
         }
     }
 
-    /// <summary>The end of a physics step: the car's frame and what the step changed.</summary>
-    internal void AfterStep()
+    /// <summary>The end of a physics step: the car's frame and what the step changed (the engine's recording hook calls it after the world's step).</summary>
+    public void RecordStep()
     {
         var rec = Recording;
         if (rec == null || _ended || _car == null)
