@@ -308,6 +308,37 @@ public class ReplayTests
         Assert.True(new GhostSettings(host.Engine.Prefs).Toggle());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_recording_named_at_launch_plays_and_a_damaged_one_is_refused_with_the_way_back(bool whole)
+    {
+        using var folder = new TempFolder();
+        var line = new Gameplay.Levels.DrivingLine([new(0, 0, 0), new(0, 0, -80), new(40, 0, -160)], [20, 20, 20], [false, false, false]);
+        var run = DemoRun.Along(line, [new Vector3(0, 1, -60)], GameEnvironment.StuntTrack, 1);
+        byte[] bytes = run.ToBytes();
+        string path = Path.Combine(folder.Path, "saved.sdrun");
+        File.WriteAllBytes(path, whole ? bytes : bytes[..^7]);
+
+        using var host = new HeadlessHost(e => GameSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path }), new HeadlessOptions { LogToFile = false });
+        host.RunFrames(60);
+        var playback = host.Engine.Scenes.FindFirst<ReplayPlayback>();
+        Assert.Equal(whole, playback != null);
+        if (whole)
+        {
+            Assert.Equal(run.Steps, playback!.Recording.Steps);
+            Assert.InRange(playback.Step, 45, 55);
+            Assert.Equal(run.Frames[(int)playback.Step].Position, playback.Recording.Frames[(int)playback.Step].Position);
+        }
+        else
+        {
+            Assert.Contains(host.Log.Lines, l => l.Text.StartsWith($"Replay {path} cannot be played: damaged", StringComparison.Ordinal));
+            Assert.NotNull(host.Engine.Scenes.Find("No Replay"));
+        }
+
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     private static byte[] With(byte[] bytes, Action<byte[]> change)
     {
         var copy = (byte[])bytes.Clone();
