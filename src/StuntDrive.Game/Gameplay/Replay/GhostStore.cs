@@ -1,3 +1,4 @@
+using System.Globalization;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Storage;
 
@@ -64,7 +65,7 @@ public static class GhostStore
         var best = Load(engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
         if (best != null && best.FinishStep <= run.FinishStep)
         {
-            Log.Info($"Ghost of {run.LevelName} stays: {best.Seconds:0.00} s against this run's {run.Seconds:0.00} s.");
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ghost of {run.LevelName} stays: {best.Seconds:0.00} s against this run's {run.Seconds:0.00} s."));
             return false;
         }
 
@@ -79,7 +80,7 @@ public static class GhostStore
             return false;
         }
 
-        Log.Info($"New ghost for {run.LevelName}: {run.Seconds:0.00} s.");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"New ghost for {run.LevelName}: {run.Seconds:0.00} s."));
         return true;
     }
 }
