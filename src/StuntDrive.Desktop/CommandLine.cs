@@ -80,6 +80,9 @@ internal sealed class CommandLine
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
 
+    /// <summary>A saved run recording to play in the replay scene; null for none.</summary>
+    public string? Replay { get; private set; }
+
     /// <summary>Levels the autopilot plays: ENV/N, ENV or all; null for a normal run.</summary>
     public string? Autoplay { get; private set; }
 
@@ -115,6 +118,7 @@ internal sealed class CommandLine
           --autoplay ENV/N|ENV|all  the autopilot drives the level (in a window, to watch); with --headless it
                                 plays each named level and prints one line per level and a summary
           --seed N              seed of the game's randomness in headless runs (default 1)
+          --replay FILE         play a saved run (a ghost in ghosts/, or replays/last.sdrun) in the replay scene
           --help                this text
         """;
 
@@ -296,6 +300,15 @@ internal sealed class CommandLine
                         return (c, "--autoplay needs ENV/N, ENV or all (stunt/3, path, all)");
                     }
 
+                    break;
+                case "--replay":
+                    c.Replay = Next();
+                    if (string.IsNullOrEmpty(c.Replay))
+                    {
+                        return (c, "--replay needs a recording file (replays/last.sdrun, ghosts/stunt-1.sdrun ...)");
+                    }
+
+                    c.Scene ??= StuntDrive.Game.Scenes.ReplayScene.Name;
                     break;
                 case "--steady":
                     c.SteadyClock = true;

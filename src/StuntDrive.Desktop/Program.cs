@@ -100,7 +100,7 @@ internal static class Program
         }
 
         using var host = new HeadlessHost(
-            engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring }),
+            engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay }),
             new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = line.SoakMinutes == null });
         if (line.SoakMinutes is { } minutes)
         {

@@ -55,7 +55,7 @@ internal static class WindowHost
             using var audio = new RaylibAudioDevice();
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
-            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring });
+            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay });
             if (line.Quality is int quality)
             {
                 QualitySettings.For(engine).SetQualityLevel(quality);

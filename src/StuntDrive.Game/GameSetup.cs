@@ -36,11 +36,12 @@ public static class GameSetup
         LevelSelectionScene.Register(engine.Scenes);
         ControlsScene.Register(engine.Scenes);
         Controls.GameActions.Define(engine.Input.Actions);
+        ReplayScene.Register(engine.Scenes);
     }
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Economy.EconomyDemo.Names, .. Menus.LevelSelectionDemo.Names, Tools.Autopilot.DemoName, Tools.ScreenShotDemo.DemoName];
+        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Economy.EconomyDemo.Names, .. Menus.LevelSelectionDemo.Names, Tools.Autopilot.DemoName, Tools.ScreenShotDemo.DemoName, ReplayScene.Demo, Gameplay.Replay.GhostCar.Demo];
 
     /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)

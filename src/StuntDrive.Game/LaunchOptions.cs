@@ -24,6 +24,9 @@ public sealed class LaunchOptions
     /// <summary>Styled controls restyle every frame and changed style files are read again while the game runs (a designer's run).</summary>
     public bool Authoring { get; init; }
 
+    /// <summary>A saved run recording the replay scene plays (--replay FILE); null to play the run just ended.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Set once the main menu has opened <see cref="Open"/>.</summary>
     public bool Opened { get; set; }
 }

@@ -54,7 +54,13 @@ public class TourPlanTests
                 Assert.True(Ads.AdTourDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the ad is not in its state");
             }
 
-            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            bool replayDemo = v.Demo is Scenes.ReplayScene.Demo or Gameplay.Replay.GhostCar.Demo;
+            if (replayDemo)
+            {
+                Assert.True(ReplayShows(host, v.Demo!), $"{v.Name}: the replay or ghost is not in its state");
+            }
+
+            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);
@@ -78,6 +84,21 @@ public class TourPlanTests
         return buttons.Count == 10
             && buttons.Select(b => b.Lock!.ActiveSelf).SequenceEqual(Enumerable.Range(0, 10).Select(i => i >= 4))
             && buttons.Take(4).Select(b => b.Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == Gameplay.StarManager.Earned)).SequenceEqual([3, 2, 1, 0]);
+    }
+
+    // The replay just after a cut to a trackside camera; the ghost beside the car with the time against it showing.
+    private static bool ReplayShows(HeadlessHost host, string demo)
+    {
+        var scenes = host.Engine.Scenes;
+        if (demo == Scenes.ReplayScene.Demo)
+        {
+            return scenes.FindFirst<Gameplay.Replay.ReplayDirector>() is { Cuts: >= 1, Shot: >= 0 };
+        }
+
+        var ghost = scenes.FindFirst<Gameplay.Replay.GhostCar>();
+        var car = Gameplay.GameController.currentVehicle;
+        return ghost?.Model != null && car != null && ghost.Split!.Owner.ActiveSelf
+            && System.Numerics.Vector3.Distance(ghost.Model.Transform.Position, car.Transform.Position) < 8;
     }
 
     private static bool GarageShows(HeadlessHost host, string demo)

@@ -40,6 +40,9 @@ public sealed class GameplayHud : Component
     /// <summary>The gear engaged, under its label beside the speed ("R" backing up).</summary>
     public Text Gear = null!;
 
+    /// <summary>At each ring, the time against the level's ghost ("−1.24" ahead, "+0.80" behind); hidden between rings.</summary>
+    public Text GhostSplit = null!;
+
     private VehicleController? _car;
     private bool _lookedForScreenshotTool;
     private bool _hasScreenshotTool;
@@ -65,6 +68,10 @@ public sealed class GameplayHud : Component
         hurry.RectTransform.Place(0.5f, 1, 600, 80, 0, -170);
         hurry.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
         hud.Hurry = hurry.Owner;
+        hud.GhostSplit = UiKit.Label(canvas, "Ghost Split", "", 56, Theme.Go);
+        hud.GhostSplit.RectTransform.Place(0.5f, 1, 320, 80, 0, -250);
+        hud.GhostSplit.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
+        hud.GhostSplit.Owner.SetActive(false);
 
         // Ring counter, top left: "3" and "/6".
         var ringPanel = UiKit.Panel(canvas, "Rings Panel", dark, UiSprites.Pill);

@@ -147,15 +147,23 @@ public static class GameplayScene
             g.GameOverButton = hud.GameOverButton;
             g.timerManager = timer;
         });
+        controllerObject.AddComponent<Gameplay.Replay.RunRecorder>();
 
         if (demo != null && Tools.GameplayDemo.Names.Contains(demo))
         {
             scene.Create("Demo").AddComponent<Tools.GameplayDemo>(d => d.Demo = demo);
         }
 
-        if (engine.GetService<LaunchOptions>()?.Demo == Tools.Autopilot.DemoName)
+        if (engine.GetService<LaunchOptions>()?.Demo is Tools.Autopilot.DemoName or Gameplay.Replay.GhostCar.Demo)
         {
             scene.Create("Autopilot").AddComponent<Tools.Autopilot>();
         }
+
+        // The level's best run, see-through; made last so it is drawn over the world it drives through.
+        scene.Create("Ghost").AddComponent<Gameplay.Replay.GhostCar>(g =>
+        {
+            g.Catalogue = catalogue;
+            g.Split = hud.GhostSplit;
+        });
     }
 }

@@ -184,6 +184,7 @@ public sealed class SoakPlayer
                 ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name,
                 LevelSelectionScene.Name, LevelSelectionScene.Name,
                 ControlsScene.Name,
+                ReplayScene.Name,
             };
             string target = targets[_random.Next(targets.Length)];
             if (target == GameplayScene.Name)

@@ -133,6 +133,8 @@ public static class TourPlan
         new("63-style-light-developer", MainMenuScene.Name, 40, Developer: true, Style: 1),
         new("64-controls", ControlsScene.Name, 30),
         new("64-controls-conflict", ControlsScene.ConflictName, 30),
+        new("65-replay-camera-cut", ReplayScene.Name, 300, Demo: ReplayScene.Demo, Level: "stunt/2"),
+        new("66-gameplay-ghost", GameplayScene.Name, 240, Demo: Gameplay.Replay.GhostCar.Demo, Level: "stunt/1"),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

@@ -55,15 +55,18 @@ public static class TextLayout
         result.Lines.Clear();
         result.Size = size;
         result.LineHeight = font.LineHeight(style) * size * lineSpacing;
-        foreach (var paragraph in text.Split('\n'))
+        // A one-line label (a clock, a counter) is laid out without splitting: readouts that change every
+        // second or every frame would otherwise make an array each time.
+        if (!text.Contains('\n', StringComparison.Ordinal))
         {
-            if (horizontal == HorizontalWrapMode.Overflow || width <= 0)
+            Paragraph(text, font, style, size, width, horizontal, result);
+        }
+        else
+        {
+            foreach (var paragraph in text.Split('\n'))
             {
-                result.Lines.Add(new Line(paragraph, font.Measure(paragraph, size, style)));
-                continue;
+                Paragraph(paragraph, font, style, size, width, horizontal, result);
             }
-
-            WrapParagraph(paragraph, font, style, size, width, result.Lines);
         }
 
         if (vertical == VerticalWrapMode.Truncate && result.LineHeight > 0)
@@ -75,6 +78,17 @@ public static class TextLayout
                 result.Lines.RemoveRange(fit, result.Lines.Count - fit);
             }
         }
+    }
+
+    private static void Paragraph(string paragraph, Font font, FontStyle style, float size, float width, HorizontalWrapMode horizontal, Result result)
+    {
+        if (horizontal == HorizontalWrapMode.Overflow || width <= 0)
+        {
+            result.Lines.Add(new Line(paragraph, font.Measure(paragraph, size, style)));
+            return;
+        }
+
+        WrapParagraph(paragraph, font, style, size, width, result.Lines);
     }
 
     /// <summary>The largest size from <paramref name="max"/> down to <paramref name="min"/> at which the text fits without truncation.</summary>

@@ -131,6 +131,7 @@ public static class GameplayScreens
         var next = UiKit.Button(box, "Next Button", LevelCompletePanel.NextCaption, Theme.Go, 38, handler.NextLevelButtonPressed);
         next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
         panel.NextText = next.Owner.FindChild("Caption")!.GetComponent<Text>();
+        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 90, 0, -60);
         return (screen, stars, damage);
     }
 
@@ -159,6 +160,7 @@ public static class GameplayScreens
         panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, -10);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 40, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, -190, 90);
         UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
+        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 90, 0, -60);
         return screen;
     }
 }

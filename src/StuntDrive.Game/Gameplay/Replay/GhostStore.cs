@@ -1,0 +1,86 @@
+using System.Globalization;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Storage;
+
+namespace StuntDrive.Game.Gameplay.Replay;
+
+/// <summary>
+/// Each level's best completed run, by time, as ghosts/&lt;environment&gt;-&lt;level&gt;.sdrun in the data folder,
+/// written whole or not at all (the preference store's crash-safe write). A file that is damaged, from
+/// another format, made on another version of the level or with another list of cars is passed over
+/// with a log line, and the next completed run takes its place.
+/// </summary>
+public static class GhostStore
+{
+    public static string Folder(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return Path.Combine(engine.Folders.Persistent, "ghosts");
+    }
+
+    public static string PathFor(Engine engine, GameEnvironment env, int level) =>
+        Path.Combine(Folder(engine), $"{Levels.LevelCatalog.Folder(env)}-{level + 1}.sdrun");
+
+    /// <summary>The ghost of a level if there is a usable one for this level file and car list; null otherwise (logged when one was refused).</summary>
+    public static RunRecording? Load(Engine engine, GameEnvironment env, int level, ulong levelHash, ulong vehicleListHash)
+    {
+        string path = PathFor(engine, env, level);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var (ghost, problem) = RunRecording.Load(path);
+        problem ??= ghost switch
+        {
+            { Completed: not true } => "not a completed run",
+            _ when ghost!.Environment != env || ghost.Level != level => "recorded on another level",
+            _ when ghost.LevelHash != levelHash => "recorded on another version of the level",
+            _ when ghost.VehicleListHash != vehicleListHash => "recorded with another list of cars",
+            _ => null,
+        };
+
+        if (problem != null)
+        {
+            Log.Warning($"Ghost {Path.GetFileName(path)} ignored: {problem}.");
+            return null;
+        }
+
+        return ghost;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="run"/> as its level's ghost when it was completed and beats the ghost there
+    /// (a ghost that cannot be used counts as none); answers whether it was kept.
+    /// </summary>
+    public static bool Offer(Engine engine, RunRecording run)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(run);
+        if (run.Completed != true || run.FinishStep <= 0)
+        {
+            return false;
+        }
+
+        var best = Load(engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
+        if (best != null && best.FinishStep <= run.FinishStep)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ghost of {run.LevelName} stays: {best.Seconds:0.00} s against this run's {run.Seconds:0.00} s."));
+            return false;
+        }
+
+        string path = PathFor(engine, run.Environment, run.Level);
+        try
+        {
+            SafeFile.WriteAtomic(path, run.ToBytes(), keepBackup: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ghost of {run.LevelName} could not be written to {path}: {e.Message}");
+            return false;
+        }
+
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"New ghost for {run.LevelName}: {run.Seconds:0.00} s."));
+        return true;
+    }
+}
