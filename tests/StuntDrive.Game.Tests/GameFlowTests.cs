@@ -1,0 +1,198 @@
+using System.Numerics;
+using StuntDrive.Game.Economy;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Menus;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Tools;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Storage;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>
+/// The game as one walk a player takes, from the splash of a fresh install through the menu, the garage,
+/// the level selection and a finished run, back along every screen, and into a second launch.
+/// </summary>
+public class GameFlowTests
+{
+    // What a first launch puts over the menu, answered in the order they stack: the notices, the daily reward, the welcome.
+    private static readonly string[] FirstLaunchAnswers = ["Got It", "OK", "Claim", "Lets Go"];
+
+    /// <summary>A player at the window's size, pressing what is on screen and counting the presses.</summary>
+    private sealed class Player(HeadlessHost host)
+    {
+        public int Presses;
+
+        public string Scene => host.Engine.Scenes.CurrentSceneName;
+
+        public IEnumerable<Button> Showing => host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable());
+
+        public bool Sees(string name) => Showing.Any(b => b.Owner.Name == name);
+
+        // The one of that name inside `within` when given (a screen over the HUD can hold a button named as one of the HUD's).
+        public void Press(string name, SceneObject? within = null)
+        {
+            var button = Showing.FirstOrDefault(b => b.Owner.Name == name && (within == null || Inside(b.Owner, within)))
+                ?? throw new Xunit.Sdk.XunitException($"no '{name}' to press in {Scene}; showing: {string.Join(", ", Showing.Select(b => b.Owner.Name))}");
+            var r = button.RectTransform.ScreenBounds;
+            host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+            Presses++;
+            host.RunFrames(3);
+        }
+
+        private static bool Inside(SceneObject o, SceneObject within)
+        {
+            for (var p = o; p != null; p = p.Parent)
+            {
+                if (ReferenceEquals(p, within))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        public void Back()
+        {
+            host.Input.Press(Key.Escape);
+            host.RunFrames(3);
+        }
+
+        public void WaitFor(string scene)
+        {
+            Assert.True(host.RunUntil(() => Scene == scene, 900), $"reached {scene}, still in {Scene}");
+            host.RunFrames(5);
+        }
+
+        public void WaitForRun()
+        {
+            Assert.True(host.RunUntil(() => Scene == GameplayScene.Name && GameController.Instance != null, 900), $"a run started, still in {Scene}");
+            host.RunFrames(5);
+        }
+
+        // The first launch's stack over the menu, each answered as it comes up; the presses spent on it.
+        public int AnswerFirstLaunch()
+        {
+            int before = Presses;
+            foreach (var answer in FirstLaunchAnswers)
+            {
+                Assert.True(host.RunUntil(() => Sees(answer), 120), $"'{answer}' came up");
+                Press(answer);
+            }
+
+            return Presses - before;
+        }
+
+        public SceneObject LevelButton(int level) =>
+            host.Engine.Scenes.FindAll<LevelSelectionButton>().Single(b => b.Owner.Name == LevelSelectionScene.ButtonName(level) && b.Owner.ActiveInHierarchy).Owner;
+
+        public bool Open(int level) => LevelButton(level).GetComponent<Button>()!.Interactable && !LevelButton(level).GetComponent<LevelSelectionButton>()!.Lock!.ActiveSelf;
+
+        public int Stars(int level) => LevelButton(level).FindChild("Stars")!.Children.Count(s => s.GetComponent<Image>()!.Color == StarManager.Earned);
+
+        public string Shown(string label) => host.Engine.Scenes.Find(label)!.FindChild("Amount")!.GetComponent<Text>()!.Value;
+    }
+
+    private static HeadlessHost FreshInstall()
+    {
+        var host = new HeadlessHost(e => GameSetup.Start(e));
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        return host;
+    }
+
+    [Fact]
+    public void A_new_player_drives_within_five_presses_of_the_menu_finishes_level_one_and_the_next_launch_shows_it()
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        Assert.Equal(FirstLaunchAnswers.Length, player.AnswerFirstLaunch());
+        int coinsBefore = new Wallet(host.Engine.Prefs).Coins;
+
+        // From the free menu to a car that drives: PLAY, the owned first car, the mode, the place, level 1.
+        player.Presses = 0;
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("STUNT TRACK");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(player.Open(0));
+        Assert.False(player.Open(1));
+        player.Press(LevelSelectionScene.ButtonName(0));
+        player.WaitForRun();
+        Assert.True(player.Presses <= 5, $"{player.Presses} presses from the menu to the drive");
+        var run = GameController.Instance!;
+        Assert.Equal((0, 0, 0), (run.currentLevelNo, run.Environment, run.selectedMode));
+        var car = GameController.currentVehicle!;
+        var start = car.Transform.Position;
+        host.Input.HoldAxis("Vertical", 1);
+        host.RunSeconds(1.5);
+        host.Input.HoldAxis("Vertical", 0);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 3, "the car drives off under the throttle alone");
+
+        // The run is finished by driving it: the autopilot holds the same axes the player's controls do.
+        new SceneObject("Autopilot").AddComponent<Autopilot>();
+        Assert.True(host.RunUntil(() => run.RunEnded, 60 * 240), "the run ended");
+        Assert.True(run.Completed, "level 1 completed");
+        int stars = new Progress(host.Engine.Prefs).Stars(0);
+        Assert.InRange(stars, 1, 3);
+        Assert.Equal(coinsBefore + 500, new Wallet(host.Engine.Prefs).Coins);
+        Assert.Equal(2, host.Engine.Prefs.GetInt(PrefKeys.UnlockedLevelsCount));
+
+        // The card gift may come first; then the completion panel, whose NEXT opens level 2.
+        if (host.RunUntil(() => player.Sees("Card 1"), 120))
+        {
+            player.Press("Card 1");
+            Assert.True(host.RunUntil(() => player.Sees("Done"), 300));
+            player.Press("Done");
+        }
+
+        Assert.True(host.RunUntil(() => player.Sees("Next Button"), 300), "the completion panel came up");
+        player.Press("Next Button");
+        player.WaitForRun();
+        Assert.Equal(1, GameController.Instance!.currentLevelNo);
+
+        // Esc opens the run's exit dialog and closes it again; HOME from the pause screen leads to the level selection.
+        player.Back();
+        Assert.True(player.Sees("Yes Button"));
+        player.Back();
+        Assert.False(player.Sees("Yes Button"));
+        player.Press("OK Button"); // the level's objectives, read
+        player.Press("Pause Button");
+        player.Press("Home Button", GameplayScreensHandler.Instance!.PauseScreen);
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(player.Open(1));
+        Assert.False(player.Open(2));
+        Assert.Equal(stars, player.Stars(0));
+        Assert.Equal(0, host.Log.ErrorCount);
+
+        // A new launch over the same data folder: the balance, the stars and the open level are all still there.
+        int coins = new Wallet(host.Engine.Prefs).Coins;
+        host.Restart();
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        Assert.False(player.Sees("Lets Go"));
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), player.Shown("Coins"));
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("STUNT TRACK");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(player.Open(0) && player.Open(1));
+        Assert.False(player.Open(2));
+        Assert.Equal(stars, player.Stars(0));
+        Assert.Equal(0, player.Stars(1));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+}
