@@ -70,6 +70,16 @@ public class GameFlowTests
             host.RunFrames(5);
         }
 
+        // Back on the menu, with the rate-us ask some displays bring answered "later".
+        public void BackOnMenu()
+        {
+            WaitFor(MainMenuScene.Name);
+            if (Sees("Rate Us Later"))
+            {
+                Press("Rate Us Later");
+            }
+        }
+
         public void WaitForRun()
         {
             Assert.True(host.RunUntil(() => Scene == GameplayScene.Name && GameController.Instance != null, 900), $"a run started, still in {Scene}");
@@ -193,6 +203,136 @@ public class GameFlowTests
         Assert.False(player.Open(2));
         Assert.Equal(stars, player.Stars(0));
         Assert.Equal(0, player.Stars(1));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Free_drive_goes_from_the_place_card_straight_into_a_run_there(int place)
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        var seen = new List<string>();
+        host.Engine.Scenes.SceneLoaded += seen.Add;
+        player.Press("GARAGE");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("FREE DRIVE");
+        player.Press(GarageScreens.EnvironmentNames[place]);
+        player.WaitForRun();
+        Assert.DoesNotContain(LevelSelectionScene.Name, seen);
+        Assert.True(GameController.Instance!.FreeMode);
+        Assert.Equal(place, GameController.Instance.Environment);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_back_key_walks_back_along_the_flow_and_the_shops_return_where_they_were_opened()
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+
+        // The garage's back key, from the car and from the mode card, leaves for the menu.
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Back();
+        player.BackOnMenu();
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Back();
+        player.WaitFor(MainMenuScene.Name);
+
+        // The level selection's goes to the menu at once, without the loading screen.
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("PATH COURSE");
+        player.WaitFor(LevelSelectionScene.Name);
+        var seen = new List<string>();
+        host.Engine.Scenes.SceneLoaded += seen.Add;
+        player.Back();
+        Assert.Equal([MainMenuScene.Name], seen);
+
+        // The store opened from the level selection comes back to it, by its button or the back key; the shop always to the menu.
+        VOKEApplication.LoadLevel(LevelSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press("Store");
+        player.WaitFor(StoreScene.Name);
+        player.Back();
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press("Store");
+        player.WaitFor(StoreScene.Name);
+        player.Press("Back");
+        player.WaitFor(LevelSelectionScene.Name);
+        host.Engine.Scenes.FindFirst<SelectionSceneButtons>()!.ProductsPurchaseButtonPressed();
+        player.WaitFor(ProductPurchaseScene.Name);
+        player.Back();
+        player.WaitFor(MainMenuScene.Name);
+
+        // With nothing stored to go back to, both go home.
+        foreach (var (key, scene) in new[] { (PrefKeys.StoreBackScene, StoreScene.Name), (PrefKeys.ProductBackScene, ProductPurchaseScene.Name) })
+        {
+            host.Engine.Prefs.SetString(key, "");
+            VOKEApplication.LoadLevel(scene);
+            player.WaitFor(scene);
+            player.Back();
+            player.WaitFor(MainMenuScene.Name);
+        }
+
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void On_the_menu_esc_closes_the_developer_panel_and_the_rate_us_ask_first_then_asks_to_exit_and_yes_quits_with_the_store_written()
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        int Exits() => host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>().Count;
+
+        host.Input.Press(DeveloperMenu.ToggleKey);
+        host.RunFrames(2);
+        Assert.True(host.Engine.Scenes.FindFirst<DeveloperMenu>()!.IsOpen);
+        player.Back();
+        Assert.False(host.Engine.Scenes.FindFirst<DeveloperMenu>()!.IsOpen);
+        Assert.Equal(0, Exits());
+
+        // The second display of the menu asks for a rating.
+        player.Press("Shop");
+        player.WaitFor(ProductPurchaseScene.Name);
+        player.Back();
+        player.WaitFor(MainMenuScene.Name);
+        Assert.True(player.Sees("Rate Us Later"));
+        player.Back();
+        Assert.False(player.Sees("Rate Us Later"));
+        Assert.Equal(0, Exits());
+
+        // Open, closed by the key; open, closed by NO (the dialog removes itself): the next key opens one new dialog, never two.
+        player.Back();
+        Assert.Equal(1, Exits());
+        player.Back();
+        Assert.Equal(0, Exits());
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        player.Back();
+        player.Press("No");
+        Assert.Equal(0, Exits());
+        player.Back();
+        Assert.Equal(1, Exits());
+        Assert.False(host.Engine.QuitRequested);
+
+        new Wallet(host.Engine.Prefs).AddCoins(7); // changed in the frame the player leaves
+        player.Press("Yes");
+        Assert.True(host.Engine.QuitRequested);
+        Assert.False(host.Engine.Prefs.IsDirty);
+        Assert.True(PreferenceStore.Open(host.Engine.Prefs.FilePath!, host.Engine.Logger).SameEntries(host.Engine.Prefs));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 }
