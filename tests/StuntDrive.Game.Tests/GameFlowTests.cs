@@ -2,10 +2,12 @@ using System.Numerics;
 using StuntDrive.Game.Economy;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Garage;
 using StuntDrive.Game.Menus;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Tools;
+using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -334,5 +336,65 @@ public class GameFlowTests
         Assert.False(host.Engine.Prefs.IsDirty);
         Assert.True(PreferenceStore.Open(host.Engine.Prefs.FilePath!, host.Engine.Logger).SameEntries(host.Engine.Prefs));
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_place_cards_and_the_level_selection_show_the_rendered_start_of_each_place_or_the_drawn_one_without_it(bool shipped)
+    {
+        // Without the rendered files: the content folder as shipped, less its environment pictures.
+        string? bare = null;
+        if (!shipped)
+        {
+            bare = Directory.CreateTempSubdirectory("stuntdrive-content-").FullName;
+            foreach (var file in Directory.EnumerateFiles(DataFolders.DefaultInstalled, "*", SearchOption.AllDirectories).Where(f => !f.Contains("Environments", StringComparison.Ordinal)))
+            {
+                var to = Path.Combine(bare, Path.GetRelativePath(DataFolders.DefaultInstalled, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+        }
+
+        try
+        {
+            using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = bare });
+            host.Engine.Display.Width = 1280;
+            host.Engine.Display.Height = 720;
+            var player = new Player(host);
+            player.AnswerFirstLaunch();
+            player.Press("PLAY");
+            player.WaitFor(VehicleSelectionScene.Name);
+            player.Press("Select");
+            player.Press("LEVELS");
+            Sprite Shown(string card) => host.Engine.Scenes.Find("Environment Selection")!.FindChild(card)!.FindChild("Picture Frame/Picture")!.GetComponent<Image>()!.Sprite!;
+            for (int e = 0; e < 3; e++)
+            {
+                var picture = Shown(GarageScreens.EnvironmentNames[e]);
+                if (shipped)
+                {
+                    Assert.Equal(EnvironmentPictures.Files[e], picture.Texture.Name);
+                    Assert.Equal((480f, 288f), (picture.Width, picture.Height));
+                }
+                else
+                {
+                    Assert.Same(EnvironmentPictures.Drawn((GameEnvironment)e), picture);
+                }
+            }
+
+            var highJump = Shown("HIGH JUMP");
+            player.Press("HIGH JUMP");
+            player.WaitFor(LevelSelectionScene.Name);
+            Assert.Same(highJump, host.Engine.Scenes.Find("Environment Picture")!.FindChild("Picture")!.GetComponent<Image>()!.Sprite);
+            Assert.Equal(0, host.Log.ErrorCount);
+            Assert.Equal(0, host.Log.Lines.Count(l => l.Text.Contains("Environments", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            if (bare != null)
+            {
+                Directory.Delete(bare, recursive: true);
+            }
+        }
     }
 }
