@@ -211,7 +211,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void Free_drive_goes_from_the_place_card_straight_into_a_run_there(int place)
+    public void Free_drive_goes_from_the_place_card_straight_into_a_run_there_and_home_leads_to_its_timed_levels(int place)
     {
         using var host = FreshInstall();
         var player = new Player(host);
@@ -228,6 +228,14 @@ public class GameFlowTests
         Assert.DoesNotContain(LevelSelectionScene.Name, seen);
         Assert.True(GameController.Instance!.FreeMode);
         Assert.Equal(place, GameController.Instance.Environment);
+
+        // HOME leads to the place's levels, and a level picked there is that timed level, not another free drive.
+        player.Press("Home Button");
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press(LevelSelectionScene.ButtonName(0));
+        player.WaitForRun();
+        Assert.False(GameController.Instance!.FreeMode);
+        Assert.Equal((0, place), (GameController.Instance.currentLevelNo, GameController.Instance.Environment));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
