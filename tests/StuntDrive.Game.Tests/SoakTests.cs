@@ -55,6 +55,24 @@ public class SoakTests
     }
 
     [Fact]
+    public void The_soak_walks_the_menus_into_runs_in_every_place_buys_a_car_claims_a_daily_reward_and_visits_the_store()
+    {
+        using var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt(Shell.PrefKeys.TotalCoins, 2600); // enough for the cheapest car for sale
+            GameSetup.Start(e, MainMenuScene.Name);
+        }, new HeadlessOptions { LogToFile = false, Seed = 2 });
+        var report = new SoakPlayer(host, seed: 2).Run(gameMinutes: 3);
+        string summary = report.Summary();
+        Assert.True(report.Passed, string.Join("; ", report.Problems));
+        Assert.All(report.LevelsCompleted, n => Assert.True(n >= 1, summary));
+        Assert.True(report.CarsBought >= 1 && report.CoinsSpent >= 2500, summary);
+        Assert.True(report.DailyRewardsClaimed >= 1 && report.StoreVisits >= 1, summary);
+        Assert.Contains($"levels-completed=stunt:{report.LevelsCompleted[0]},path:{report.LevelsCompleted[1]},highjump:{report.LevelsCompleted[2]} ", summary, StringComparison.Ordinal);
+        Assert.EndsWith("result=pass", summary, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_gameplay_screen_with_no_way_out_fails_the_soak()
     {
         using var host = new HeadlessHost(e => GameSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false });

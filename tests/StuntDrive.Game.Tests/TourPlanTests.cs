@@ -6,6 +6,9 @@ namespace StuntDrive.Game.Tests;
 
 public class TourPlanTests
 {
+    private const string FirstVisit = "16-level-selection-first-visit";
+    private const string AfterComplete = "17-level-selection-after-complete";
+
     [Fact]
     public void Every_tour_view_opens_its_scene_in_its_state_and_is_still_there_when_photographed()
     {
@@ -58,6 +61,16 @@ public class TourPlanTests
             if (replayDemo)
             {
                 Assert.True(ReplayShows(host, v.Demo!), $"{v.Name}: the replay or ghost is not in its state");
+            }
+
+            if (v.Name is FirstVisit or AfterComplete)
+            {
+                // The first visit opens level 1 alone, starless; the run completed in between leaves its stars on level 1 and opens level 2.
+                int open = v.Name == FirstVisit ? 1 : 2;
+                var buttons = host.Engine.Scenes.FindFirst<Menus.SelectionSceneButtons>()!.LevelButtons.Select(b => b.GetComponent<Menus.LevelSelectionButton>()!).ToList();
+                Assert.True(buttons.Select(b => b.Lock!.ActiveSelf).SequenceEqual(Enumerable.Range(0, 10).Select(i => i >= open)), $"{v.Name}: {open} levels open");
+                int stars = buttons[0].Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == Gameplay.StarManager.Earned);
+                Assert.True(v.Name == FirstVisit ? stars == 0 : stars >= 1, $"{v.Name}: {stars} stars on level 1");
             }
 
             Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.World;
+using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using static StuntDrive.Platform.Ui.SdfSprite;
@@ -8,23 +9,60 @@ using static StuntDrive.Platform.Ui.SdfSprite;
 namespace StuntDrive.Game.Garage;
 
 /// <summary>
-/// The mode screen's pictures of the three environments, drawn in code on first use in each one's own sky
-/// and ground colours: the stunt track's ramp and loop on asphalt, the path course's road winding through
-/// grass and trees, the high jump's launch ramp over the desert.
+/// The pictures of the three environments on the garage's place cards and the level selection's header:
+/// the start of each one's first level, rendered by the game's own renderer ahead of time
+/// (<c>tools/render-environments.sh</c> writes <c>content/Resources/Environments/&lt;Env&gt;.png</c>), so
+/// opening a screen costs one PNG read per launch and no 3D frame. A missing or unreadable file falls back
+/// to a picture drawn in code in the environment's own sky and ground colours: the stunt track's ramp and
+/// loop on asphalt, the path course's road through grass and trees, the high jump's ramp over the desert.
 /// </summary>
 public static class EnvironmentPictures
 {
     public const int Width = 400;
     public const int Height = 240;
 
-    private static readonly Lazy<Sprite>[] s_pictures =
+    /// <summary>The rendered pictures' files under the content folder, in stored environment order.</summary>
+    public static readonly string[] Files =
+    [
+        "Resources/Environments/StuntTrack.png",
+        "Resources/Environments/PathCourse.png",
+        "Resources/Environments/HighJump.png",
+    ];
+
+    private static readonly Lazy<Sprite>[] s_drawn =
     [
         new(() => Draw("Stunt Track Picture", Width, Height, Stunt)),
         new(() => Draw("Path Course Picture", Width, Height, Path)),
         new(() => Draw("High Jump Picture", Width, Height, HighJump)),
     ];
 
-    public static Sprite Of(GameEnvironment env) => s_pictures[Math.Clamp((int)env, 0, 2)].Value;
+    // Per engine: each launch reads its content folder once.
+    private sealed class Loaded
+    {
+        public readonly Sprite?[] Pictures = new Sprite?[3];
+    }
+
+    /// <summary>The environment's picture: the rendered start of its first level, else the drawn one.</summary>
+    public static Sprite Of(GameEnvironment env)
+    {
+        int i = Math.Clamp((int)env, 0, 2);
+        var loaded = GameState.Of<Loaded>().Pictures;
+        return loaded[i] ??= Rendered(Engine.Current, i) ?? s_drawn[i].Value;
+    }
+
+    /// <summary>The picture drawn in code, whatever the content folder holds.</summary>
+    public static Sprite Drawn(GameEnvironment env) => s_drawn[Math.Clamp((int)env, 0, 2)].Value;
+
+    private static Sprite? Rendered(Engine engine, int i)
+    {
+        // Missing is an ordinary case (a build without the pictures); only a damaged file is worth a line.
+        if (!File.Exists(System.IO.Path.Combine(engine.Folders.Installed, Files[i])))
+        {
+            return null;
+        }
+
+        return Platform.Ui.UiSprites.LoadPng(engine, Files[i]);
+    }
 
     private const float HorizonY = 120;
 

@@ -107,9 +107,14 @@ public sealed class SelectionSceneButtons : Component
     /// <summary>The level the next press of play starts (0-based).</summary>
     public void LevelDidSelected(int level) => sLevelNo = level;
 
+    /// <summary>
+    /// Starts the chosen level. A level picked here is always the timed level: after a free drive (whose
+    /// HOME leads here) the stored mode would otherwise turn the pick into another free drive.
+    /// </summary>
     public void NextButtonPressed()
     {
         new Progress(Engine.Prefs).SelectedLevel = sLevelNo;
+        new Selections(Engine.Prefs).SelectedMode = 0;
         VOKEApplication.LoadLevel(Scenes.GameplayScene.Name);
     }
 

@@ -3,7 +3,11 @@ using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Shell;
 
-/// <summary>The back key on the main menu: opens the "exit?" dialog, or closes it when it is open.</summary>
+/// <summary>
+/// The back key on the main menu: opens the "exit?" dialog, or closes it when it is open. Something the
+/// player opened over the menu (the developer panel, the rate-us ask) is closed first, so the key never
+/// stacks the exit dialog over it.
+/// </summary>
 public sealed class MainMenuBackHandler : Component
 {
     /// <summary>The dialog to open; the game's own when the scene gives none.</summary>
@@ -30,7 +34,29 @@ public sealed class MainMenuBackHandler : Component
             return;
         }
 
+        if (CloseOverlay())
+        {
+            return;
+        }
+
         GameExitButtonPressed();
+    }
+
+    private bool CloseOverlay()
+    {
+        if (Engine.Scenes.FindFirst<DeveloperMenu>() is { IsOpen: true } developer)
+        {
+            developer.Hide();
+            return true;
+        }
+
+        if (GetComponent<MainMenuButtons>() is { RateusDialogue: { ActiveSelf: true } } buttons)
+        {
+            buttons.CloseRateUs();
+            return true;
+        }
+
+        return false;
     }
 
     public void GameExitButtonPressed()

@@ -33,12 +33,25 @@ public sealed class SoakReport
     public int RunsFailed;
     public int Pauses;
     public long CoinsEarned;
+    public long CoinsSpent;
+    public int CarsBought;
+    public int DailyRewardsClaimed;
+    public int StoreVisits;
+
+    /// <summary>Levels completed in each environment (stunt track, path course, high jump), runs reached through the menus.</summary>
+    public readonly int[] LevelsCompleted = new int[3];
+
+    /// <summary>The furthest level (from 1) completed in each environment; 0 for none.</summary>
+    public readonly int[] FurthestLevel = new int[3];
 
     public bool Passed => Problems.Count == 0;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"soak frames={Frames} clicks={Clicks} drives={Drives} scene-changes={SceneChanges} back={BackPresses} keys={KeyPresses} ads={AdsShown} ad-failures-walked={FailuresWalked} " +
-        $"runs-completed={RunsCompleted} runs-failed={RunsFailed} pauses={Pauses} coins-earned={CoinsEarned} " +
+        $"runs-completed={RunsCompleted} runs-failed={RunsFailed} pauses={Pauses} coins-earned={CoinsEarned} coins-spent={CoinsSpent} " +
+        $"levels-completed=stunt:{LevelsCompleted[0]},path:{LevelsCompleted[1]},highjump:{LevelsCompleted[2]} " +
+        $"furthest=stunt:{FurthestLevel[0]},path:{FurthestLevel[1]},highjump:{FurthestLevel[2]} " +
+        $"cars-bought={CarsBought} daily-claimed={DailyRewardsClaimed} store-visits={StoreVisits} " +
         $"memory={FirstMemory / 1024}KB->{LastMemory / 1024}KB prefs={(PreferencesReloaded ? "ok" : "bad")} " +
         $"visited={string.Join(",", ScenesVisited.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}:{k.Value}"))} " +
         $"result={(Passed ? "pass" : "FAIL")}");
@@ -47,7 +60,10 @@ public sealed class SoakReport
 /// <summary>
 /// Plays the game by itself on a headless host, far faster than real time: presses visible buttons,
 /// drives, changes scenes, presses back and the developer keys, and plays whole runs (pauses, reaches
-/// the finish or lets the clock run out, then goes on from the end screen). It watches for exceptions,
+/// the finish or lets the clock run out, then goes on from the end screen). Between the wandering it
+/// walks the game as a player does, through the menus only: from the main menu through the garage, the
+/// mode and a place (each in turn) and the level selection into a run; to the garage to buy the next car
+/// it can afford; to the daily reward a day later; to the store and back. It watches for exceptions,
 /// error lines, memory that keeps growing, a preference store that does not reload, and a gameplay
 /// screen with no way out.
 /// </summary>
@@ -66,6 +82,20 @@ public sealed class SoakPlayer
     private int _lastCoins;
     private SceneObject? _openScreen;
     private double _openSince;
+
+    // What the walk through the menus is on its way to do.
+    private enum Errand { None, Play, Buy, Daily, Store }
+
+    // First-launch notices, the daily reward, the welcome and the rate-us ask, answered as a player answers them.
+    private static readonly string[] Answers = ["Got It", "OK", "Privacy Policy", "Lets Go", "Rate Us Later"];
+    private static readonly Errand[] Round = [Errand.Daily, Errand.Play, Errand.Store, Errand.Buy, Errand.Play];
+    private Errand _errand;
+    private int _round;
+    private int _runsInPlace;
+    private Button? _lastPressed;
+    private int _samePresses;
+    private int _carsLooked;
+    private Garage.VehiclesController? _buying;
 
     public SoakPlayer(HeadlessHost host, int seed)
     {
@@ -97,6 +127,7 @@ public sealed class SoakPlayer
             }
         };
 
+        _lastCoins = new Wallet(engine.Prefs).Coins; // what the store held before is not earned
         long total = (long)(gameMinutes * 60 * 60);
         double nextAction = 0.5, releaseDrive = -1, nextSample = 30;
         for (long f = 0; f < total && _report.Problems.Count < 20; f++)
@@ -146,6 +177,15 @@ public sealed class SoakPlayer
             return;
         }
 
+        // On the way through the menus the player mostly keeps going (and waits out the loading screen);
+        // the wandering still gets its turn there, and elsewhere the walk starts now and then.
+        string scene = engine.Scenes.CurrentSceneName;
+        bool onTheWay = scene is MainMenuScene.Name or VehicleSelectionScene.Name or LevelSelectionScene.Name or StoreScene.Name or ProductPurchaseScene.Name or VOKEApplication.InGameLoadingScene;
+        if (_random.Next(100) < (onTheWay ? 92 : 30) && (Walk() || scene == VOKEApplication.InGameLoadingScene))
+        {
+            return;
+        }
+
         // In a timed run the player mostly drives on, so runs last long enough to end by themselves.
         bool driving = GameController.Instance is { RunEnded: false, FreeMode: false } && GameplayScreensHandler.Instance is { } up && OpenScreen(up) == null;
         int roll = driving && _random.Next(100) < 75 ? 45 + _random.Next(25) : _random.Next(100);
@@ -174,11 +214,15 @@ public sealed class SoakPlayer
         }
         else if (roll < 80)
         {
+            // Mid-run the player seldom walks away: a run reached through the menus is mostly played out.
+            if (GameController.Instance is { RunEnded: false } && _random.Next(3) != 0)
+            {
+                return;
+            }
+
             var targets = new[]
             {
-                MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName,
-                GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name, GameplayScene.Name,
-                GameplayScene.Name, GameplayScene.Name,
+                MainMenuScene.Name, MainMenuScene.Name, MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName,
                 LevelPreviewScene.Name, ParticleShowcaseScene.Name, VehicleShowroomScene.Name, AdsTestScene.Name,
                 VehicleSelectionScene.Name, VehicleSelectionScene.Name, VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
                 ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name,
@@ -186,18 +230,8 @@ public sealed class SoakPlayer
                 ControlsScene.Name,
                 ReplayScene.Name,
             };
-            string target = targets[_random.Next(targets.Length)];
-            if (target == GameplayScene.Name)
-            {
-                // A run somewhere: any environment, level, car and mode, as the garage would store them.
-                var picks = new Selections(engine.Prefs);
-                picks.Environment = _random.Next(3);
-                picks.SelectedMode = _random.Next(4) == 0 ? 1 : 0;
-                picks.SelectedCar = _random.Next(4);
-                new Progress(engine.Prefs).SelectedLevel = _random.Next(3);
-            }
-
-            VOKEApplication.LoadLevel(target);
+            // Runs are reached through the menus (the walk), never by opening the gameplay scene.
+            VOKEApplication.LoadLevel(targets[_random.Next(targets.Length)]);
             _report.SceneChanges++;
         }
         else if (roll < 90)
@@ -210,6 +244,164 @@ public sealed class SoakPlayer
             _host.Input.Press(DeveloperKeys[_random.Next(DeveloperKeys.Length)]);
             _report.KeyPresses++;
         }
+    }
+
+    // One step of the walk through the menus; false when nothing on screen leads on (the wandering acts instead).
+    private bool Walk()
+    {
+        var scenes = _host.Engine.Scenes;
+
+        // An ad over the screen takes the pointer: the player closes it with the back key (once its countdown allows).
+        if (Platform.Services.Ads.AdSimulation.For(_host.Engine).Showing != null)
+        {
+            _host.Input.Press(Key.Escape);
+            _report.BackPresses++;
+            return true;
+        }
+
+        // The daily reward: claimed when one is due, else closed (its countdown).
+        if (scenes.FindFirst<Economy.DailyRewardDialogueHandler>() is { IsDestroyed: false } daily)
+        {
+            if (daily.CurrentDailyRewardToShowIndex >= 0 && PressNamed("Claim"))
+            {
+                _report.DailyRewardsClaimed++;
+                return true;
+            }
+
+            return PressNamed("Close");
+        }
+
+        foreach (var answer in Answers)
+        {
+            if (PressNamed(answer))
+            {
+                return true;
+            }
+        }
+
+        switch (scenes.CurrentSceneName)
+        {
+            case MainMenuScene.Name:
+                if (_errand == Errand.None)
+                {
+                    // A session's round: the day's reward, a run, the store, a car (then a run in it), another run.
+                    _errand = Round[_round++ % Round.Length];
+                    _carsLooked = 0;
+                }
+
+                switch (_errand)
+                {
+                    case Errand.Daily:
+                        // A day later, the reward is due again.
+                        _errand = Errand.None;
+                        _host.Clock.Advance(TimeSpan.FromHours(25));
+                        return PressNamed("Daily Reward");
+                    case Errand.Store:
+                        _errand = Errand.None;
+                        _report.StoreVisits++;
+                        return PressNamed("Store");
+                    default:
+                        return PressNamed("PLAY");
+                }
+
+            case VehicleSelectionScene.Name:
+                return WalkGarage(scenes);
+
+            case LevelSelectionScene.Name:
+                // Two levels done in a place, the player goes back to the menu for the next round (and the next place).
+                if (_runsInPlace >= 2 && PressNamed("Back"))
+                {
+                    _runsInPlace = 0;
+                    return true;
+                }
+
+                // The furthest open level, or now and then one already done.
+                var open = scenes.FindAll<Menus.LevelSelectionButton>()
+                    .Select(b => b.GetComponent<Button>())
+                    .Where(b => b is { } x && x.IsActiveAndEnabled && x.IsInteractable())
+                    .ToList();
+                if (open.Count == 0)
+                {
+                    return false;
+                }
+
+                _errand = Errand.None;
+                Press(open[_random.Next(3) == 0 ? _random.Next(open.Count) : open.Count - 1]!);
+                return true;
+
+            case StoreScene.Name or ProductPurchaseScene.Name:
+                return PressNamed("Back");
+
+            case GameplayScene.Name or VOKEApplication.InGameLoadingScene:
+                return false;
+
+            default:
+                // Somewhere off the way (a developer scene): back to the menu to go on.
+                VOKEApplication.LoadLevel(MainMenuScene.Name);
+                _report.SceneChanges++;
+                return true;
+        }
+    }
+
+    // The garage: a purchase when the errand is one and a car on the carousel is affordable; otherwise the
+    // owned car, a mode (mostly levels) and the next place in turn.
+    private bool WalkGarage(SceneManager scenes)
+    {
+        if (_buying is { } bought)
+        {
+            _report.CarsBought += bought.IsShownLocked ? 0 : 1;
+            _buying = null;
+        }
+
+        if (_errand == Errand.Buy && scenes.FindFirst<Garage.VehiclesController>() is { } garage && garage.Vehicles.Count > 0)
+        {
+            var shown = garage.Vehicles[Math.Clamp(garage.SelectedVehicle, 0, garage.Vehicles.Count - 1)].GetComponent<Garage.VehicleLockController>();
+            if (garage.IsShownLocked && shown != null && shown.CanBuyNow(out _) && PressNamed("Buy"))
+            {
+                _buying = garage;
+                _errand = Errand.Play;
+                return true;
+            }
+
+            if (_carsLooked++ < garage.Vehicles.Count && PressNamed("Next"))
+            {
+                return true;
+            }
+
+            _errand = Errand.Play; // nothing affordable: drive instead
+        }
+
+        // The place with the fewest levels done so far, so every environment gets played.
+        var done = _report.LevelsCompleted;
+        int place = Array.IndexOf(done, done.Min());
+        if (PressNamed(GarageScreens.EnvironmentNames[place]))
+        {
+            return true;
+        }
+
+        return PressNamed(_random.Next(5) == 0 ? "FREE DRIVE" : "LEVELS") || PressNamed("Select") || PressNamed("Previous");
+    }
+
+    // A press of the walk; a button pressed again and again with nothing changing (covered, or doing
+    // nothing here) is left to the wandering after a few tries.
+    private bool PressNamed(string name)
+    {
+        var button = _host.Engine.Scenes.FindAll<Button>().FirstOrDefault(b => b.Owner.Name == name && b.IsActiveAndEnabled && b.IsInteractable());
+        if (button == null)
+        {
+            return false;
+        }
+
+        _samePresses = ReferenceEquals(button, _lastPressed) ? _samePresses + 1 : 0;
+        _lastPressed = button;
+        if (_samePresses >= 4)
+        {
+            _samePresses = _random.Next(4) == 0 ? 0 : _samePresses;
+            return false;
+        }
+
+        Press(button);
+        return true;
     }
 
     // In a run: go on from the screen that is up (its own buttons), or now and then pause, reach the finish
@@ -248,7 +440,7 @@ public sealed class SoakPlayer
             return true;
         }
 
-        if (roll < 16 && run.GameOverButton is not { ActiveSelf: true })
+        if (roll < 24 && run.GameOverButton is not { ActiveSelf: true })
         {
             // Arrival at the finish: the free camera, then the completion two seconds later.
             run.IsGameCompleteUIClose();
@@ -256,7 +448,7 @@ public sealed class SoakPlayer
             return true;
         }
 
-        if (roll < 22 && run.timerManager is { isRunning: true } clock)
+        if (roll < 30 && run.timerManager is { isRunning: true } clock)
         {
             clock.StartTimer(clock.Interval > 0 ? clock.Interval : Gameplay.Timer.DefaultInterval);
             return true;
@@ -272,9 +464,15 @@ public sealed class SoakPlayer
         _report.Clicks++;
     }
 
-    // The top-most gameplay screen up now: the exit dialog over the pause, complete and failure screens.
+    // The top-most gameplay screen up now: the card gift over everything, then the exit dialog over the
+    // pause, complete and failure screens.
     private SceneObject? OpenScreen(GameplayScreensHandler screens)
     {
+        if (_host.Engine.Scenes.FindFirst<Economy.RandomCardScreen>() is { Closed: false } cards)
+        {
+            return cards.Owner;
+        }
+
         if (_host.Engine.Scenes.FindFirst<ExitButtonGameplayHandler>() is { } exit)
         {
             return exit.Owner;
@@ -304,6 +502,10 @@ public sealed class SoakPlayer
         {
             _report.CoinsEarned += coins - _lastCoins;
         }
+        else if (coins < _lastCoins)
+        {
+            _report.CoinsSpent += _lastCoins - coins;
+        }
 
         _lastCoins = coins;
         var run = GameController.Instance;
@@ -319,6 +521,12 @@ public sealed class SoakPlayer
             if (run.Completed == true)
             {
                 _report.RunsCompleted++;
+                if (!run.FreeMode)
+                {
+                    _runsInPlace++;
+                    _report.LevelsCompleted[run.Environment]++;
+                    _report.FurthestLevel[run.Environment] = Math.Max(_report.FurthestLevel[run.Environment], run.currentLevelNo + 1);
+                }
             }
             else
             {

@@ -87,7 +87,10 @@ public static class TourPlan
         new("14-gameplay-highjump-drive", GameplayScene.Name, 240, Demo: "drive", Level: "highjump/1"),
         new("15-gameplay-smoke", GameplayScene.Name, 120, Demo: "smoke", Level: "path/2"),
         new("16-gameplay-fire", GameplayScene.Name, 120, Demo: "fire", Level: "stunt/3"),
+        // The flow's level selection, before and after the completion below: level 1 alone open, then its stars and level 2 open.
+        new("16-level-selection-first-visit", LevelSelectionScene.Name, 30, Level: "stunt/1"),
         new("17-gameplay-complete", GameplayScene.Name, 150, Demo: "complete", Level: "stunt/1"),
+        new("17-level-selection-after-complete", LevelSelectionScene.Name, 30),
         new("18-gameplay-failed", GameplayScene.Name, 60, Demo: "fail", Level: "path/3"),
         new("19-gameplay-hammer", GameplayScene.Name, 90, Demo: "obstacle", Level: "stunt/3"),
         new("20-level-preview-path-desert", LevelPreviewScene.Name, 30, Level: "path/1"),

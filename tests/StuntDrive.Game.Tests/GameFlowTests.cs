@@ -1,0 +1,408 @@
+using System.Numerics;
+using StuntDrive.Game.Economy;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Garage;
+using StuntDrive.Game.Menus;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell;
+using StuntDrive.Game.Tools;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Storage;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>
+/// The game as one walk a player takes, from the splash of a fresh install through the menu, the garage,
+/// the level selection and a finished run, back along every screen, and into a second launch.
+/// </summary>
+public class GameFlowTests
+{
+    // What a first launch puts over the menu, answered in the order they stack: the notices, the daily reward, the welcome.
+    private static readonly string[] FirstLaunchAnswers = ["Got It", "OK", "Claim", "Lets Go"];
+
+    /// <summary>A player at the window's size, pressing what is on screen and counting the presses.</summary>
+    private sealed class Player(HeadlessHost host)
+    {
+        public int Presses;
+
+        public string Scene => host.Engine.Scenes.CurrentSceneName;
+
+        public IEnumerable<Button> Showing => host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable());
+
+        public bool Sees(string name) => Showing.Any(b => b.Owner.Name == name);
+
+        // The one of that name inside `within` when given (a screen over the HUD can hold a button named as one of the HUD's).
+        public void Press(string name, SceneObject? within = null)
+        {
+            var button = Showing.FirstOrDefault(b => b.Owner.Name == name && (within == null || Inside(b.Owner, within)))
+                ?? throw new Xunit.Sdk.XunitException($"no '{name}' to press in {Scene}; showing: {string.Join(", ", Showing.Select(b => b.Owner.Name))}");
+            var r = button.RectTransform.ScreenBounds;
+            host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+            Presses++;
+            host.RunFrames(3);
+        }
+
+        private static bool Inside(SceneObject o, SceneObject within)
+        {
+            for (var p = o; p != null; p = p.Parent)
+            {
+                if (ReferenceEquals(p, within))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        public void Back()
+        {
+            host.Input.Press(Key.Escape);
+            host.RunFrames(3);
+        }
+
+        public void WaitFor(string scene)
+        {
+            Assert.True(host.RunUntil(() => Scene == scene, 900), $"reached {scene}, still in {Scene}");
+            host.RunFrames(5);
+        }
+
+        // Back on the menu, with the rate-us ask some displays bring answered "later".
+        public void BackOnMenu()
+        {
+            WaitFor(MainMenuScene.Name);
+            if (Sees("Rate Us Later"))
+            {
+                Press("Rate Us Later");
+            }
+        }
+
+        public void WaitForRun()
+        {
+            Assert.True(host.RunUntil(() => Scene == GameplayScene.Name && GameController.Instance != null, 900), $"a run started, still in {Scene}");
+            host.RunFrames(5);
+        }
+
+        // The first launch's stack over the menu, each answered as it comes up; the presses spent on it.
+        public int AnswerFirstLaunch()
+        {
+            int before = Presses;
+            foreach (var answer in FirstLaunchAnswers)
+            {
+                Assert.True(host.RunUntil(() => Sees(answer), 120), $"'{answer}' came up");
+                Press(answer);
+            }
+
+            return Presses - before;
+        }
+
+        public SceneObject LevelButton(int level) =>
+            host.Engine.Scenes.FindAll<LevelSelectionButton>().Single(b => b.Owner.Name == LevelSelectionScene.ButtonName(level) && b.Owner.ActiveInHierarchy).Owner;
+
+        public bool Open(int level) => LevelButton(level).GetComponent<Button>()!.Interactable && !LevelButton(level).GetComponent<LevelSelectionButton>()!.Lock!.ActiveSelf;
+
+        public int Stars(int level) => LevelButton(level).FindChild("Stars")!.Children.Count(s => s.GetComponent<Image>()!.Color == StarManager.Earned);
+
+        public string Shown(string label) => host.Engine.Scenes.Find(label)!.FindChild("Amount")!.GetComponent<Text>()!.Value;
+    }
+
+    private static HeadlessHost FreshInstall()
+    {
+        var host = new HeadlessHost(e => GameSetup.Start(e));
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        return host;
+    }
+
+    [Fact]
+    public void A_new_player_drives_within_five_presses_of_the_menu_finishes_level_one_and_the_next_launch_shows_it()
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        Assert.Equal(FirstLaunchAnswers.Length, player.AnswerFirstLaunch());
+        int coinsBefore = new Wallet(host.Engine.Prefs).Coins;
+
+        // From the free menu to a car that drives: PLAY, the owned first car, the mode, the place, level 1.
+        player.Presses = 0;
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("STUNT TRACK");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(player.Open(0));
+        Assert.False(player.Open(1));
+        player.Press(LevelSelectionScene.ButtonName(0));
+        player.WaitForRun();
+        Assert.True(player.Presses <= 5, $"{player.Presses} presses from the menu to the drive");
+        var run = GameController.Instance!;
+        Assert.Equal((0, 0, 0), (run.currentLevelNo, run.Environment, run.selectedMode));
+        var car = GameController.currentVehicle!;
+        var start = car.Transform.Position;
+        host.Input.HoldAxis("Vertical", 1);
+        host.RunSeconds(1.5);
+        host.Input.HoldAxis("Vertical", 0);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 3, "the car drives off under the throttle alone");
+
+        // The run is finished by driving it: the autopilot holds the same axes the player's controls do.
+        new SceneObject("Autopilot").AddComponent<Autopilot>();
+        Assert.True(host.RunUntil(() => run.RunEnded, 60 * 240), "the run ended");
+        Assert.True(run.Completed, "level 1 completed");
+        int stars = new Progress(host.Engine.Prefs).Stars(0);
+        Assert.InRange(stars, 1, 3);
+        Assert.Equal(coinsBefore + 500, new Wallet(host.Engine.Prefs).Coins);
+        Assert.Equal(2, host.Engine.Prefs.GetInt(PrefKeys.UnlockedLevelsCount));
+
+        // The card gift may come first; then the completion panel, whose NEXT opens level 2.
+        if (host.RunUntil(() => player.Sees("Card 1"), 120))
+        {
+            player.Press("Card 1");
+            Assert.True(host.RunUntil(() => player.Sees("Done"), 300));
+            player.Press("Done");
+        }
+
+        Assert.True(host.RunUntil(() => player.Sees("Next Button"), 300), "the completion panel came up");
+        player.Press("Next Button");
+        player.WaitForRun();
+        Assert.Equal(1, GameController.Instance!.currentLevelNo);
+
+        // Esc opens the run's exit dialog and closes it again; HOME from the pause screen leads to the level selection.
+        player.Back();
+        Assert.True(player.Sees("Yes Button"));
+        player.Back();
+        Assert.False(player.Sees("Yes Button"));
+        player.Press("OK Button"); // the level's objectives, read
+        player.Press("Pause Button");
+        player.Press("Home Button", GameplayScreensHandler.Instance!.PauseScreen);
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(player.Open(1));
+        Assert.False(player.Open(2));
+        Assert.Equal(stars, player.Stars(0));
+        Assert.Equal(0, host.Log.ErrorCount);
+
+        // A new launch over the same data folder: the balance, the stars and the open level are all still there.
+        int coins = new Wallet(host.Engine.Prefs).Coins;
+        host.Restart();
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        Assert.False(player.Sees("Lets Go"));
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), player.Shown("Coins"));
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("STUNT TRACK");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(player.Open(0) && player.Open(1));
+        Assert.False(player.Open(2));
+        Assert.Equal(stars, player.Stars(0));
+        Assert.Equal(0, player.Stars(1));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Free_drive_goes_from_the_place_card_straight_into_a_run_there_and_home_leads_to_its_timed_levels(int place)
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        var seen = new List<string>();
+        host.Engine.Scenes.SceneLoaded += seen.Add;
+        player.Press("GARAGE");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("FREE DRIVE");
+        player.Press(GarageScreens.EnvironmentNames[place]);
+        player.WaitForRun();
+        Assert.DoesNotContain(LevelSelectionScene.Name, seen);
+        Assert.True(GameController.Instance!.FreeMode);
+        Assert.Equal(place, GameController.Instance.Environment);
+
+        // HOME leads to the place's levels, and a level picked there is that timed level, not another free drive.
+        player.Press("Home Button");
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press(LevelSelectionScene.ButtonName(0));
+        player.WaitForRun();
+        Assert.False(GameController.Instance!.FreeMode);
+        Assert.Equal((0, place), (GameController.Instance.currentLevelNo, GameController.Instance.Environment));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_back_key_walks_back_along_the_flow_and_the_shops_return_where_they_were_opened()
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+
+        // The garage's back key, from the car and from the mode card, leaves for the menu.
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Back();
+        player.BackOnMenu();
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Back();
+        player.WaitFor(MainMenuScene.Name);
+
+        // The level selection's goes to the menu at once, without the loading screen.
+        player.Press("PLAY");
+        player.WaitFor(VehicleSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("PATH COURSE");
+        player.WaitFor(LevelSelectionScene.Name);
+        var seen = new List<string>();
+        host.Engine.Scenes.SceneLoaded += seen.Add;
+        player.Back();
+        Assert.Equal([MainMenuScene.Name], seen);
+
+        // The store opened from the level selection comes back to it, by its button or the back key; the shop always to the menu.
+        VOKEApplication.LoadLevel(LevelSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press("Store");
+        player.WaitFor(StoreScene.Name);
+        player.Back();
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press("Store");
+        player.WaitFor(StoreScene.Name);
+        player.Press("Back");
+        player.WaitFor(LevelSelectionScene.Name);
+        host.Engine.Scenes.FindFirst<SelectionSceneButtons>()!.ProductsPurchaseButtonPressed();
+        player.WaitFor(ProductPurchaseScene.Name);
+        player.Back();
+        player.WaitFor(MainMenuScene.Name);
+
+        // With nothing stored to go back to, both go home.
+        foreach (var (key, scene) in new[] { (PrefKeys.StoreBackScene, StoreScene.Name), (PrefKeys.ProductBackScene, ProductPurchaseScene.Name) })
+        {
+            host.Engine.Prefs.SetString(key, "");
+            VOKEApplication.LoadLevel(scene);
+            player.WaitFor(scene);
+            player.Back();
+            player.WaitFor(MainMenuScene.Name);
+        }
+
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void On_the_menu_esc_closes_the_developer_panel_and_the_rate_us_ask_first_then_asks_to_exit_and_yes_quits_with_the_store_written()
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        int Exits() => host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>().Count;
+
+        host.Input.Press(DeveloperMenu.ToggleKey);
+        host.RunFrames(2);
+        Assert.True(host.Engine.Scenes.FindFirst<DeveloperMenu>()!.IsOpen);
+        player.Back();
+        Assert.False(host.Engine.Scenes.FindFirst<DeveloperMenu>()!.IsOpen);
+        Assert.Equal(0, Exits());
+
+        // The second display of the menu asks for a rating.
+        player.Press("Shop");
+        player.WaitFor(ProductPurchaseScene.Name);
+        player.Back();
+        player.WaitFor(MainMenuScene.Name);
+        Assert.True(player.Sees("Rate Us Later"));
+        player.Back();
+        Assert.False(player.Sees("Rate Us Later"));
+        Assert.Equal(0, Exits());
+
+        // Open, closed by the key; open, closed by NO (the dialog removes itself): the next key opens one new dialog, never two.
+        player.Back();
+        Assert.Equal(1, Exits());
+        player.Back();
+        Assert.Equal(0, Exits());
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        player.Back();
+        player.Press("No");
+        Assert.Equal(0, Exits());
+        player.Back();
+        Assert.Equal(1, Exits());
+        Assert.False(host.Engine.QuitRequested);
+
+        new Wallet(host.Engine.Prefs).AddCoins(7); // changed in the frame the player leaves
+        player.Press("Yes");
+        Assert.True(host.Engine.QuitRequested);
+        Assert.False(host.Engine.Prefs.IsDirty);
+        Assert.True(PreferenceStore.Open(host.Engine.Prefs.FilePath!, host.Engine.Logger).SameEntries(host.Engine.Prefs));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_place_cards_and_the_level_selection_show_the_rendered_start_of_each_place_or_the_drawn_one_without_it(bool shipped)
+    {
+        // Without the rendered files: the content folder as shipped, less its environment pictures.
+        string? bare = null;
+        if (!shipped)
+        {
+            bare = Directory.CreateTempSubdirectory("stuntdrive-content-").FullName;
+            foreach (var file in Directory.EnumerateFiles(DataFolders.DefaultInstalled, "*", SearchOption.AllDirectories).Where(f => !f.Contains("Environments", StringComparison.Ordinal)))
+            {
+                var to = Path.Combine(bare, Path.GetRelativePath(DataFolders.DefaultInstalled, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+        }
+
+        try
+        {
+            using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = bare });
+            host.Engine.Display.Width = 1280;
+            host.Engine.Display.Height = 720;
+            var player = new Player(host);
+            player.AnswerFirstLaunch();
+            player.Press("PLAY");
+            player.WaitFor(VehicleSelectionScene.Name);
+            player.Press("Select");
+            player.Press("LEVELS");
+            Sprite Shown(string card) => host.Engine.Scenes.Find("Environment Selection")!.FindChild(card)!.FindChild("Picture Frame/Picture")!.GetComponent<Image>()!.Sprite!;
+            for (int e = 0; e < 3; e++)
+            {
+                var picture = Shown(GarageScreens.EnvironmentNames[e]);
+                if (shipped)
+                {
+                    Assert.Equal(EnvironmentPictures.Files[e], picture.Texture.Name);
+                    Assert.Equal((480f, 288f), (picture.Width, picture.Height));
+                }
+                else
+                {
+                    Assert.Same(EnvironmentPictures.Drawn((GameEnvironment)e), picture);
+                }
+            }
+
+            var highJump = Shown("HIGH JUMP");
+            player.Press("HIGH JUMP");
+            player.WaitFor(LevelSelectionScene.Name);
+            Assert.Same(highJump, host.Engine.Scenes.Find("Environment Picture")!.FindChild("Picture")!.GetComponent<Image>()!.Sprite);
+            Assert.Equal(0, host.Log.ErrorCount);
+            Assert.Equal(0, host.Log.Lines.Count(l => l.Text.Contains("Environments", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            if (bare != null)
+            {
+                Directory.Delete(bare, recursive: true);
+            }
+        }
+    }
+}
