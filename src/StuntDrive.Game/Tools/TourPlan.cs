@@ -123,11 +123,13 @@ public static class TourPlan
         new("50-level-selection-tiles", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Tiles),
         new("51-level-selection-road", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Road),
 
-        // The light style set on the menu, the garage and a dialog.
+        // The light style set on the menu, the garage, a dialog, a run's HUD and the level selection.
         new("60-style-light-main-menu", MainMenuScene.Name, 40, Style: 1),
         new("61-style-light-garage", VehicleSelectionScene.Name, 60, Style: 1),
         new("62-style-light-dialog", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating, Style: 1),
         new("63-style-light-developer", MainMenuScene.Name, 40, Developer: true, Style: 1),
+        new("64-style-light-gameplay-hud", GameplayScene.Name, 200, Demo: "drive", Level: "stunt/2", Style: 1),
+        new("65-style-light-level-selection", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Tiles, Style: 1),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),
