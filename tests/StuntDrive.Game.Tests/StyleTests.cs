@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Ui;
 using StuntDrive.Game.Ui.Styles;
@@ -208,10 +209,10 @@ public class StyleTests
             Assert.Equal(sets[0].Count(kind), sets[1].Count(kind));
         }
 
-        Assert.Equal(UiStyles.FaceEdge + 1, sets[0].ImageStyles.Count);
-        Assert.Equal(UiStyles.TextEdge + 1, sets[0].TextStyles.Count);
+        Assert.Equal(UiStyles.FaceCard + 1, sets[0].ImageStyles.Count);
+        Assert.Equal(UiStyles.TextToday + 1, sets[0].TextStyles.Count);
         var own = sets[0];
-        foreach (var c in new[] { Theme.Panel, Theme.PanelLight, Theme.PanelEdge, Theme.BackgroundTop, Theme.BackgroundBottom, Theme.Dim, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Text, Theme.TextMuted, Theme.Counter })
+        foreach (var c in new[] { Theme.Panel, Theme.PanelLight, Theme.PanelEdge, Theme.BackgroundTop, Theme.BackgroundBottom, Theme.Dim, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Text, Theme.TextMuted, Theme.Counter, Theme.InfoPanel })
         {
             Assert.Equal(c, own.ImageStyles[UiStyles.ImageRoleOf(c)].color);
             Assert.Equal(c, own.ImageStyles[UiStyles.FaceRoleOf(c) is var f && f != UiStyles.FaceOwnColour ? f : UiStyles.ImageRoleOf(c)].color);
@@ -249,6 +250,123 @@ public class StyleTests
         host.RunFrames(5);
         Assert.Equal(1, UiStyles.Selected(host.Engine));
         Assert.Equal(VOKEUIStyleDatabase.Instance.GetAllStyles()[1].ImageStyles[UiStyles.ImagePanelLight].color, Panel().Color);
+    }
+
+    [Fact]
+    public void A_switch_while_the_level_selection_is_open_keeps_earned_stars_earned_and_the_rest_unearned()
+    {
+        using var host = new HeadlessHost(e =>
+        {
+            var progress = new Shell.Progress(e.Prefs);
+            progress.RecordStars(0, 3);
+            progress.RecordStars(1, 1);
+            GameSetup.Start(e, LevelSelectionScene.Name);
+        });
+        host.RunFrames(3);
+        var sets = VOKEUIStyleDatabase.Instance.GetAllStyles();
+        foreach (int set in new[] { 0, 1, 0 })
+        {
+            UiStyles.Select(host.Engine, set);
+            host.RunFrames(1);
+            var earned = sets[set].ImageStyles[UiStyles.ImageStarEarned].color;
+            var unearned = sets[set].ImageStyles[UiStyles.ImageStarUnearned].color;
+            Assert.NotEqual(earned, unearned);
+            foreach (var shown in host.Engine.Scenes.FindAll<Menus.LevelStarsDisplay>())
+            {
+                Color[] Stars(int level) => shown.LevelStars[level]!.Children.Select(c => c.GetComponent<Image>()!.Color).ToArray();
+                Assert.Equal([earned, earned, earned], Stars(0));
+                Assert.Equal([earned, unearned, unearned], Stars(1));
+                Assert.Equal([unearned, unearned, unearned], Stars(2));
+            }
+        }
+
+        Assert.Equal(StarManager.Earned, sets[0].ImageStyles[UiStyles.ImageStarEarned].color); // the night set keeps today's gold
+    }
+
+    [Theory]
+    [InlineData("MainMenu", false)]
+    [InlineData("MainMenu", true)]
+    [InlineData("VehicleSelection", false)]
+    public void In_the_light_set_every_label_on_a_panel_or_face_stands_out_from_it(string scene, bool developerPanel)
+    {
+        using var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, 1);
+            GameSetup.Start(e, scene, new LaunchOptions { Developer = developerPanel });
+        });
+        host.RunFrames(5);
+        Assert.Equal(1, UiStyles.Selected(host.Engine));
+        int checkedLabels = 0;
+        var faults = new List<string>();
+        foreach (var apply in host.Engine.Scenes.FindAll<VOKEUIStyleApply>())
+        {
+            if (apply.Type != UIComponentType.Text || apply.Owner.GetComponent<Text>() is not { } text || text.Value.Length == 0
+                || Behind(apply.Owner.Parent) is not { } back)
+            {
+                continue; // drawn over the 3D view, not over a surface of the set
+            }
+
+            if (apply.Owner.Parent!.GetComponents<VOKEUIStyleApply>().Any(a => a.Type == UIComponentType.Image && a.selectedStyleIndex == UiStyles.FaceOwnColour))
+            {
+                continue; // a face in a colour of its own (a brand's link, a paint swatch) looks the same in every set
+            }
+
+            checkedLabels++;
+            double ratio = Contrast(Over(text.Color, back), back);
+            if (ratio < 3)
+            {
+                faults.Add($"{apply.Owner.Name} '{text.Value}' {ratio:0.00}:1");
+            }
+        }
+
+        Assert.True(checkedLabels >= 5, $"only {checkedLabels} labels sit on a surface");
+        Assert.Empty(faults);
+    }
+
+    // The colour under a label: the nearest nearly opaque image at or above it, with any see-through
+    // images between laid over it (null when nothing opaque is under it: it is drawn over the scene).
+    private static Color? Behind(SceneObject? o)
+    {
+        var layers = new List<Color>();
+        for (; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Image>() is not { } image)
+            {
+                continue;
+            }
+
+            var c = image.Color;
+            if (o.GetComponent<UIGradient>() is { } g)
+            {
+                c = c * Color.Lerp(g.Color1, g.Color2, 0.5f);
+            }
+
+            if (c.A >= 0.85f)
+            {
+                var under = c with { A = 1 };
+                for (int i = layers.Count - 1; i >= 0; i--)
+                {
+                    under = Over(layers[i], under);
+                }
+
+                return under;
+            }
+
+            layers.Add(c);
+        }
+
+        return null;
+    }
+
+    private static Color Over(Color top, Color under) =>
+        new(top.R * top.A + under.R * (1 - top.A), top.G * top.A + under.G * (1 - top.A), top.B * top.A + under.B * (1 - top.A), 1);
+
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
     [Fact]

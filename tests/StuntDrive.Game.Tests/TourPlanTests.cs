@@ -96,7 +96,7 @@ public class TourPlanTests
         var buttons = group.GetComponentsInChildren<Menus.LevelSelectionButton>();
         return buttons.Count == 10
             && buttons.Select(b => b.Lock!.ActiveSelf).SequenceEqual(Enumerable.Range(0, 10).Select(i => i >= 4))
-            && buttons.Take(4).Select(b => b.Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == Gameplay.StarManager.Earned)).SequenceEqual([3, 2, 1, 0]);
+            && buttons.Take(4).Select(b => b.Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == EarnedStar)).SequenceEqual([3, 2, 1, 0]);
     }
 
     // The replay just after a cut to a trackside camera; the ghost beside the car with the time against it showing.
@@ -113,6 +113,9 @@ public class TourPlanTests
         return ghost?.Model != null && car != null && ghost.Split!.Owner.ActiveSelf
             && System.Numerics.Vector3.Distance(ghost.Model.Transform.Position, car.Transform.Position) < 8;
     }
+
+    // An earned star in the style set the view is seen in.
+    private static Platform.Core.Color EarnedStar => Ui.Styles.VOKEUIStyle.Instance.ImageStyles[Ui.Styles.UiStyles.ImageStarEarned].color;
 
     private static bool GarageShows(HeadlessHost host, string demo)
     {

@@ -47,7 +47,7 @@ public sealed class DailyRewardUI : Component
         IsToday = true;
         if (Heading != null)
         {
-            Heading.Color = TodayColour;
+            Ui.Styles.UiStyles.SetRoleOrColour(Heading, Ui.Styles.UiStyles.TextToday, TodayColour);
             Heading.Value = "Today";
         }
 

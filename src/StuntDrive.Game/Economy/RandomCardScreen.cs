@@ -61,7 +61,8 @@ public sealed class RandomCardScreen : Component
             inner.RectTransform.Stretch(22, 22, 22, 22);
             var mark = UiKit.Icon(back.Owner, "Mark", GameSprites.Star, Theme.Gold);
             mark.RectTransform.Place(0.5f, 0.5f, 150, 150);
-            UiKit.Label(back.Owner, "Question", "?", 90, Theme.Text).RectTransform.Place(0.5f, 0, 200, 110, 0, 80);
+            // On the pale pattern, so it is written as on a panel (inset by the pattern's 22).
+            UiKit.Label(inner.Owner, "Question", "?", 90, Theme.Text).RectTransform.Place(0.5f, 0, 200, 110, 0, 58);
             backs.Add(back.Owner);
         }
 

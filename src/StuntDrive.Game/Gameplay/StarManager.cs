@@ -33,7 +33,7 @@ public sealed class StarManager : Component
             {
                 if (level.Children[s].GetComponent<Image>() is { } image)
                 {
-                    image.Color = Earned;
+                    Ui.Styles.UiStyles.SetRoleOrColour(image, Ui.Styles.UiStyles.ImageStarEarned, Earned);
                 }
             }
         }

@@ -7,7 +7,8 @@ namespace StuntDrive.Game.Menus;
 
 /// <summary>
 /// Colours the best stars of every level a button group shows, from the stored "Star" + level values, in the
-/// colour <see cref="StarManager"/> uses; unearned stars keep the colour they were made with.
+/// colour <see cref="StarManager"/> uses; unearned stars keep the colour they were made with. A styled star takes the earned role, so a switch of
+/// style set while the screen is open keeps it earned.
 /// </summary>
 public sealed class LevelStarsDisplay : Component
 {
@@ -31,7 +32,7 @@ public sealed class LevelStarsDisplay : Component
             {
                 if (level.Children[s].GetComponent<Image>() is { } image)
                 {
-                    image.Color = StarManager.Earned;
+                    Ui.Styles.UiStyles.SetRoleOrColour(image, Ui.Styles.UiStyles.ImageStarEarned, StarManager.Earned);
                 }
             }
         }

@@ -234,6 +234,12 @@ internal static class GarageScreens
     private static Button Card(SceneObject parent, string name, string title, string body, Color fill, Sprite? picture, Action onClick)
     {
         var card = UiKit.Button(parent, name, "", fill, 40, onClick);
+        if (picture != null)
+        {
+            // A card with a picture carries its texts like a panel: pale where the set is light.
+            Ui.Styles.UiStyles.SetRole(card.Owner, Ui.Styles.UIComponentType.Image, Ui.Styles.UiStyles.FaceCard);
+        }
+
         var edge = UiKit.Panel(card.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.4f));
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(8, 8, 8, 8);
@@ -251,12 +257,8 @@ internal static class GarageScreens
         var t = UiKit.Label(card.Owner, "Title", title, 48, Theme.Text);
         t.RectTransform.Place(0.5f, 1, 480, 70, 0, textTop - 40);
         t.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -3));
-        var b = UiKit.Label(card.Owner, "Body", body, 30, Theme.TextMuted, TextAnchor.UpperCenter, FontStyle.Normal);
+        var b = UiKit.Label(card.Owner, "Body", body, 30, picture == null ? Theme.Text : Theme.TextMuted, TextAnchor.UpperCenter, FontStyle.Normal);
         b.RectTransform.Place(0.5f, 1, 460, 140, 0, textTop - 140);
-        if (picture == null)
-        {
-            b.Color = Theme.Text;
-        }
 
         return card;
     }

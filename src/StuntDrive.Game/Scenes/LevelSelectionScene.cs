@@ -216,6 +216,7 @@ public static class LevelSelectionScene
         for (int s = 0; s < StarsPerLevel; s++)
         {
             var star = UiKit.Icon(row, "Star " + (s + 1).ToString(CultureInfo.InvariantCulture), GameSprites.Star, UnearnedStar);
+            Ui.Styles.UiStyles.SetRole(star.Owner, Ui.Styles.UIComponentType.Image, Ui.Styles.UiStyles.ImageStarUnearned);
             star.RectTransform.Place(0.5f, 0.5f, size, size, (s - 1) * spacing, s == 1 ? lift / 2 : -lift / 2);
         }
 

@@ -257,14 +257,14 @@ public static class MainMenuScene
     // The developer scenes, two columns in a panel that starts hidden.
     private static DeveloperMenu DeveloperPanel(SceneContext scene, SceneObject canvas, Dictionary<string, Button> byScene)
     {
-        var panel = UiKit.Panel(canvas, "Developer Panel", Theme.Panel.WithAlpha(0.96f));
+        var panel = UiKit.Panel(canvas, "Developer Panel", Theme.InfoPanel);
         int rows = (DeveloperScenes.Length + 1) / 2;
         panel.RectTransform.Place(0.5f, 0.5f, 1000, 200 + (rows * 118), 0, -40);
         UiKit.DropShadow(panel.Owner, 30, 12, 0.5f);
         var title = UiKit.Label(panel.Owner, "Title", "DEVELOPER", 48, Theme.Gold);
         title.RectTransform.Place(0.5f, 1, 700, 80, 0, -62);
         var hint = UiKit.Label(panel.Owner, "Hint", "F1 shows or hides this panel", 26, Theme.TextMuted, style: FontStyle.Normal);
-        hint.RectTransform.Place(0.5f, 0, 700, 50, 0, 40);
+        hint.RectTransform.Place(1, 0, 520, 50, -290, 48); // beside the theme button at the foot
         var list = SceneObject.CreateUi("Developer Scenes", panel.Owner);
         list.RectTransform!.Stretch(0, 130, 0, 80);
         var developer = scene.Create("Developer Menu").AddComponent<DeveloperMenu>(d => d.Panel = panel.Owner);

@@ -57,7 +57,7 @@ public static class ProductPurchaseScene
 
     private static SceneObject Cell(SceneObject? parent)
     {
-        var card = UiKit.Panel(parent!, "Product Cell", Theme.Panel.WithAlpha(0.95f));
+        var card = UiKit.Panel(parent!, "Product Cell", Theme.InfoPanel);
         card.RectTransform.Place(0.5f, 0.5f, 390, 360);
         UiKit.DropShadow(card.Owner, 20, 8, 0.4f);
         var edge = UiKit.Panel(card.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));

@@ -29,6 +29,7 @@ internal static class ShellScreens
             g.Color1 = Theme.BackgroundTop;
             g.Color2 = Theme.BackgroundBottom;
         });
+        Ui.Styles.UiStyles.Attach(bg, Ui.Styles.UIComponentType.Image, Ui.Styles.UiStyles.ImageScreenBackdrop);
         return canvas.Owner;
     }
 

@@ -84,7 +84,7 @@ public static class StoreScene
         {
             int index = i;
             var pack = packs[i];
-            var card = UiKit.Panel(row, "Pack " + NumberText.Of(i), Theme.Panel.WithAlpha(0.95f));
+            var card = UiKit.Panel(row, "Pack " + NumberText.Of(i), Theme.InfoPanel);
             card.RectTransform.Place(0.5f, 0.5f, 310, 300, (i - ((packs.Count - 1) / 2f)) * pitch, -30);
             UiKit.DropShadow(card.Owner, 20, 8, 0.4f);
             var glow = UiKit.Icon(card.Owner, "Glow", UiSprites.Glow, accent.WithAlpha(0.35f));

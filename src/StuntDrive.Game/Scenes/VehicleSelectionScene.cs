@@ -66,7 +66,7 @@ public static class VehicleSelectionScene
         GarageScreens.Counters(canvas);
 
         // Stats on the left.
-        var stats = UiKit.Panel(garage, "Stats Panel", Theme.Panel.WithAlpha(0.9f));
+        var stats = UiKit.Panel(garage, "Stats Panel", Theme.InfoPanel);
         stats.RectTransform.Place(0, 0.5f, 640, 800, 380, -20);
         UiKit.DropShadow(stats.Owner, 24, 10, 0.45f);
         var name = UiKit.Label(stats.Owner, "Vehicle Name", "", 64, Theme.Gold, TextAnchor.MiddleLeft);

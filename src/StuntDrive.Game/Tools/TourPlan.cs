@@ -129,11 +129,13 @@ public static class TourPlan
         new("53-ad-store-free-coins-video", StoreScene.Name, 360, Demo: Ads.AdTourDemo.FreeCoins, NoAds: false),
         new("54-ad-store-free-coins-reward", StoreScene.Name, 1260, Demo: Ads.AdTourDemo.FreeCoinsReward, NoAds: false),
 
-        // The light style set on the menu, the garage and a dialog.
+        // The light style set on the menu, the garage, a dialog, a run's HUD and the level selection.
         new("60-style-light-main-menu", MainMenuScene.Name, 40, Style: 1),
         new("61-style-light-garage", VehicleSelectionScene.Name, 60, Style: 1),
         new("62-style-light-dialog", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating, Style: 1),
         new("63-style-light-developer", MainMenuScene.Name, 40, Developer: true, Style: 1),
+        new("63-style-light-gameplay-hud", GameplayScene.Name, 200, Demo: "drive", Level: "stunt/2", Style: 1),
+        new("63-style-light-level-selection", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Tiles, Style: 1),
         new("64-controls", ControlsScene.Name, 30),
         new("64-controls-conflict", ControlsScene.ConflictName, 30),
         new("65-replay-camera-cut", ReplayScene.Name, 300, Demo: ReplayScene.Demo, Level: "stunt/2"),

@@ -23,4 +23,7 @@ public static class Theme
     public static readonly Color TextMuted = Color.FromHex("#A9B8D6");
     public static readonly Color Dim = Color.FromHex("#000000B3");
     public static readonly Color Counter = Color.FromHex("#0B1428CC");
+
+    /// <summary>A panel of information laid over a scene or screen: the panel colour, a little see-through.</summary>
+    public static readonly Color InfoPanel = Color.FromHex("#17264AF2");
 }

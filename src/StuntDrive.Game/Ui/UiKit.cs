@@ -34,7 +34,7 @@ public static class UiKit
 
     public static Text Label(SceneObject parent, string name, string text, int size, Color colour,
         TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Bold) =>
-        StyledLabel(parent, name, text, size, colour, alignment, style, UiStyles.TextRoleOf(colour), styleEffects: false);
+        StyledLabel(parent, name, text, size, colour, alignment, style, UiStyles.TextRoleOf(colour, parent), styleEffects: false);
 
     private static Text PlainLabel(SceneObject parent, string name, string text, int size, Color colour, TextAnchor alignment, FontStyle style)
     {
@@ -85,7 +85,7 @@ public static class UiKit
         UiStyles.Attach(bg.Owner, UIComponentType.Button, UiStyles.ButtonStandard);
         if (caption.Length > 0)
         {
-            var label = StyledLabel(bg.Owner, "Caption", caption, fontSize, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Bold, UiStyles.TextCaption, styleEffects: true);
+            var label = StyledLabel(bg.Owner, "Caption", caption, fontSize, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Bold, UiStyles.CaptionRoleOf(fill), styleEffects: true);
             label.RectTransform.Stretch(12, 6, 12, 6);
         }
 

@@ -1,5 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Ui.Styles;
 
@@ -38,6 +39,17 @@ public static class UiStyles
     public const int ImageCounter = 20;
     public const int FaceEdge = 21;
 
+    /// <summary>A panel of information over a scene or a screen (the garage's stats, a store's card).</summary>
+    public const int ImageInfoPanel = 22;
+
+    /// <summary>A screen's whole background, a gradient from top to bottom.</summary>
+    public const int ImageScreenBackdrop = 23;
+    public const int ImageStarEarned = 24;
+    public const int ImageStarUnearned = 25;
+
+    /// <summary>A big pressable card that carries its own texts (the environment cards).</summary>
+    public const int FaceCard = 26;
+
     // Text roles.
     public const int TextBody = 0;
     public const int TextMuted = 1;
@@ -49,6 +61,18 @@ public static class UiStyles
     public const int TextOwnColour = 7;
     public const int TextCaption = 8;
     public const int TextEdge = 9;
+
+    // Texts on a strong colour (a button's face, a green or blue badge) rather than on a panel: they
+    // stay light in every set, as the face does not turn pale.
+    public const int TextOnFace = 10;
+    public const int TextOnFaceMuted = 11;
+
+    // Gold stays bright in every set, so what is written on it goes dark where the set is light.
+    public const int TextOnGold = 12;
+    public const int TextCaptionOnGold = 13;
+
+    /// <summary>The daily reward's "Today" heading.</summary>
+    public const int TextToday = 14;
 
     // Button roles (the states and the click).
     public const int ButtonStandard = 0;
@@ -92,6 +116,27 @@ public static class UiStyles
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Gives a graphic the colour of a meaning (a star earned, today's heading): a styled one takes the
+    /// role, so a later restyle keeps the meaning in the set's own shade; an unstyled one takes <paramref name="colour"/>.
+    /// </summary>
+    public static void SetRoleOrColour(Graphic graphic, int role, Color colour)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        var kind = graphic is Text ? UIComponentType.Text : UIComponentType.Image;
+        foreach (var c in graphic.Owner.Components)
+        {
+            if (c is VOKEUIStyleApply a && a.Type == kind)
+            {
+                a.selectedStyleIndex = role;
+                a.Restyle();
+                return;
+            }
+        }
+
+        graphic.Color = colour;
     }
 
     /// <summary>The style sets' names, in the database's order (the index <see cref="Select"/> takes).</summary>
@@ -155,7 +200,53 @@ public static class UiStyles
         : c == Theme.Text ? ImageLight
         : c == Theme.TextMuted ? ImageMuted
         : c == Theme.Counter ? ImageCounter
+        : c == Theme.InfoPanel ? ImageInfoPanel
         : ImageOwnColour;
+
+    /// <summary>
+    /// The role of a text of colour <paramref name="c"/> built under <paramref name="parent"/>: the body
+    /// and muted colours on a strong face or badge take the "on a face" roles, so they stay legible
+    /// where a set turns panels pale and body text dark.
+    /// </summary>
+    public static int TextRoleOf(Color c, SceneObject? parent)
+    {
+        if (c != Theme.Text && c != Theme.TextMuted)
+        {
+            return TextRoleOf(c);
+        }
+
+        switch (SurfaceRoleUnder(parent))
+        {
+            case FacePrimary or FaceGo or FaceDanger or FaceQuiet or FacePanel or FaceOwnColour or FaceEdge
+                or ImageGo or ImageBlue or ImageDanger:
+                return c == Theme.Text ? TextOnFace : TextOnFaceMuted;
+            case FaceGold or ImageGold:
+                return c == Theme.Text ? TextOnGold : TextRoleOf(c);
+            default:
+                return TextRoleOf(c);
+        }
+    }
+
+    /// <summary>The role of a button's caption on a face of colour <paramref name="fill"/>.</summary>
+    public static int CaptionRoleOf(Color fill) => fill == Theme.Gold ? TextCaptionOnGold : TextCaption;
+
+    // The image role of the nearest styled image at or above the object: what a text built there is
+    // drawn on (-1 for none).
+    private static int SurfaceRoleUnder(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is VOKEUIStyleApply { Type: UIComponentType.Image } a)
+                {
+                    return a.selectedStyleIndex;
+                }
+            }
+        }
+
+        return -1;
+    }
 
     public static int FaceRoleOf(Color c) =>
         c == Theme.Blue ? FacePrimary
