@@ -26,6 +26,7 @@ public class ContentCheckTests
         ("Resources/GameplaySettings.json", SettingsAsset<VOKEGameplaySettings>),
         ("Resources/VOKE Ids.json", SettingsAsset<VOKESettings>),
         ("Resources/AdNetworks.json", ContentFile<StuntDrive.Platform.Services.Ads.AdNetworksFile>),
+        ("Resources/UIAnimations.json", SettingsAsset<StuntDrive.Game.Ui.Animations.UIAnimationPresetFile>),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
         ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),
