@@ -4,6 +4,7 @@ using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Core;
@@ -92,6 +93,11 @@ public static class MainMenuScene
             b.RectTransform.Place(0, 0.5f, 300, 104, 200, 250 - (i * 128));
             UiKit.Icon(b.Owner, "Icon", icon, iconColour).RectTransform.Place(0, 0.5f, 64, 64, 52);
             UiKit.Label(b.Owner, "Caption", caption, 34, Theme.Text, TextAnchor.MiddleLeft).RectTransform.Stretch(96, 0, 10, 0);
+            if (name == "Daily Reward")
+            {
+                DailyRewardDueBadge.Add(b.Owner);
+            }
+
             if (name == "Shop")
             {
                 byScene[ProductPurchaseScene.Name] = b;
@@ -218,6 +224,9 @@ public static class MainMenuScene
         var caption = UiKit.Label(play.Owner, "Caption", "PLAY", 96, Theme.Text, TextAnchor.MiddleLeft);
         caption.RectTransform.Stretch(190, 0, 20, 0);
         caption.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
+
+        // Its rounded corners are see-through: a press there is not a press of PLAY.
+        play.Owner.AddComponent<ImageAlphaHitThreshold>();
         return play;
     }
 
