@@ -49,6 +49,7 @@ public class UiAnimationSceneTests
 
         host.Engine.Scenes.Find("Welcome")?.SetActive(false);
         host.RunFrames(3);
+        Assert.Equal(Vector3.One, Active(host, "PLAY").RectTransform.LocalScale); // its entrance ran to the end
         var badge = Active(host, "Daily Reward").Owner.FindChild("Due Badge")!;
         Assert.True(badge.ActiveSelf);
         var alphas = new List<float>();

@@ -142,7 +142,10 @@ public static class MainMenuScene
         scene.Create("First Time").AddComponent<FirstTimeSceneLoad>(f => f.OnLoad = welcome);
         RateUsDialogue(buttons);
         Tweens.ScaleFrom(logo.Owner, TweenArgs.Hash("scale", new Vector3(0.85f, 0.85f, 1), "time", 0.5f, "easetype", EaseType.easeOutBack));
-        Tweens.ScaleFrom(play.Owner, TweenArgs.Hash("scale", new Vector3(0.8f, 0.8f, 1), "time", 0.45f, "delay", 0.15f, "easetype", EaseType.easeOutBack));
+
+        // PLAY grows in just after the logo. It is its view's show: a tween of its own would be stopped by the
+        // button's click animation waking, which puts the button back as it was built.
+        play.Owner.GetComponent<UIButtonAnimationEvents>()!.OnShow = UIAnimations.For(scene.Engine).Make("menu-entrance", play.Owner);
     }
 
     // The stunt arena under its own sky, with the first level's ramps out, seen from a slow circle overhead.

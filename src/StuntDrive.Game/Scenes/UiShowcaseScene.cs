@@ -333,7 +333,7 @@ public static class UiShowcaseScene
 
         // The theme picker: the swatches recolour the themed controls and are remembered.
         var picker = ThemeColourPicker.Build(canvas);
-        picker.Owner.RectTransform!.Place(1, 0, 620, 100, -60 - 350, 40 + 65 + 130);
+        picker.Owner.RectTransform!.Place(0, 1, 620, 100, 60 + 310, -678); // between the cars and the levels
         var icon = UiKit.Icon(play.Owner, "Play Icon", UiSprites.Play, Color.White);
         icon.RectTransform.Place(0, 0.5f, 70, 70, 80);
     }
