@@ -11,7 +11,8 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// A whole headless menu frame whose four panels idle with their views and whose ten buttons all animate,
-/// with the game's own presets (target: at most 0.5 ms and 0 B a frame).
+/// with the game's own presets, the buttons wearing the theme the picker below them stores every frame
+/// (target: at most 0.5 ms and 0 B a frame).
 /// </summary>
 [MemoryDiagnoser]
 public class UiAnimationBenchmarks
@@ -61,13 +62,16 @@ public class UiAnimationBenchmarks
                 // The click animation, going round for as long as the frame is measured.
                 var click = button.Owner.GetComponent<UIButtonAnimationEvents>()!;
                 click.OnClick.loopType = LoopType.loop;
+                button.Owner.AddComponent<UI_ColorApply>();
             }
         }
+
+        ThemeColourPicker.Build(canvas).Choose(2);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark(Description = "Menu frame: 4 views idling, 10 buttons animating")]
+    [Benchmark(Description = "Menu frame: 4 views idling, 10 themed buttons animating")]
     public void Frame() => _host.Step();
 }

@@ -39,7 +39,6 @@ public sealed class ThemeColourPicker : Component
         ];
         var row = SceneObject.CreateUi("Theme Colours", parent);
         row.RectTransform!.Place(0.5f, 0.5f, (themes.Length * 130) - 30, 100);
-        row.AddComponent<HorizontalLayoutGroup>(h => h.Spacing = 30);
         var swatches = new Button[themes.Length];
         ThemeColourPicker? picker = null;
         for (int i = 0; i < themes.Length; i++)
@@ -47,7 +46,7 @@ public sealed class ThemeColourPicker : Component
             int index = i;
             var b = UiKit.Button(row, "Swatch " + i, "", themes[i].MainColor, onClick: () => picker!.Choose(index));
             ((Image)b.TargetGraphic!).Sprite = UiSprites.Circle;
-            b.RectTransform.Place(0.5f, 0.5f, 100, 100);
+            b.RectTransform.Place(0, 0.5f, 100, 100, 50 + (i * 130)); // placed by hand: a layout group re-lays the row every frame
             var inner = UiKit.Icon(b.Owner, "Secondary", UiSprites.Circle, themes[i].SecondaryColor);
             inner.RectTransform.Stretch(30, 30, 30, 30);
             var ring = UiKit.Icon(b.Owner, "Chosen", UiSprites.Ring, Color.White);

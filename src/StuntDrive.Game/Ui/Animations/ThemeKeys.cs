@@ -12,7 +12,18 @@ internal static class ThemeKeys
     /// <summary>The four channel keys of <paramref name="prefix"/>: prefix + "R", "G", "B", "A".</summary>
     public static string[] Of(string prefix)
     {
-        int i = Array.IndexOf(Prefixes, prefix);
-        return i >= 0 ? Channels[i] : "RGBA".Select(c => PrefKeys.Channel(prefix, c)).ToArray();
+        for (int i = 0; i < Prefixes.Length; i++)
+        {
+            if (string.Equals(Prefixes[i], prefix, StringComparison.Ordinal))
+            {
+                return Channels[i];
+            }
+        }
+
+        return Made(prefix);
     }
+
+    // Apart, so the closure over the prefix is made only for a prefix that is not one of the four: held in
+    // the method above it would be made on every call, every frame.
+    private static string[] Made(string prefix) => "RGBA".Select(c => PrefKeys.Channel(prefix, c)).ToArray();
 }
