@@ -28,6 +28,7 @@ public class ContentCheckTests
         ("Resources/AdNetworks.json", ContentFile<StuntDrive.Platform.Services.Ads.AdNetworksFile>),
         ("Resources/VOKE UI Styling Database.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyleDatabase>),
         ("Resources/UIStyles/*.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyle>),
+        ("Resources/UIAnimations.json", SettingsAsset<StuntDrive.Game.Ui.Animations.UIAnimationPresetFile>),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
         ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),

@@ -5,6 +5,7 @@ using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Tweening;
 using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
@@ -101,7 +102,7 @@ public class GameplayScreensTests
         if (screen == "pause")
         {
             Screens.PauseButtonPressed();
-            host.RunFrames(2);
+            host.RunSeconds(0.5); // the pause panel slides up from below before its buttons stand still
             Press(host, Screens.PauseScreen!, "Resume Button");
         }
         else
@@ -190,14 +191,15 @@ public class GameplayScreensTests
         using var host = Open();
         DamageManager.damageScore = 80;
         GameController.Instance!.GameComplete();
-        var pops = GameController.Instance.starsArray.Select(s => s.GetComponent<StarPop>()!).ToArray();
+        var stars = GameController.Instance.starsArray;
         var shownAt = new int[3];
         for (int f = 1; f <= 180; f++)
         {
             host.RunFrames(1);
             for (int i = 0; i < 3; i++)
             {
-                if (shownAt[i] == 0 && pops[i].Shown)
+                // Fully in: at full size with its show over.
+                if (shownAt[i] == 0 && stars[i].ActiveInHierarchy && stars[i].Transform.LocalScale.X >= 1f && Tweens.Of(stars[i]).Count == 0)
                 {
                     shownAt[i] = f;
                 }
@@ -325,6 +327,7 @@ public class GameplayScreensTests
         {
             case "pause":
                 Screens.PauseButtonPressed();
+                host.RunSeconds(0.5); // the pause panel slides up from below before its buttons stand still
                 panel = Screens.PauseScreen!;
                 break;
             case "complete":

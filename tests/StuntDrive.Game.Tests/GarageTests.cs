@@ -341,8 +341,11 @@ public class GarageTests
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
         host.RunFrames(3);
 
+        // Each panel hands over to the next: the one on show fades out before the next comes on.
         Click(host, "Select");
+        host.RunSeconds(0.3);
         Click(host, mode);
+        host.RunSeconds(0.3);
         Click(host, place);
         Assert.Equal(storedMode, host.Engine.Prefs.GetInt(PrefKeys.SelectedMode));
         Assert.Equal(env, host.Engine.Prefs.GetInt(PrefKeys.EnvironmentSelection));

@@ -248,7 +248,9 @@ public class LevelSelectionTests
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
         host.RunFrames(3);
         ClickNamed(host, "Select");
+        host.RunSeconds(0.3); // the garage hands over to the mode panel, and that to the places
         ClickNamed(host, "LEVELS");
+        host.RunSeconds(0.3);
         ClickNamed(host, "STUNT TRACK");
         Assert.Equal(LevelSelectionScene.Name, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
         Assert.Equal(0, Count(host, "Ad moment SelectionScene")); // the garage leaves it to the level selection

@@ -168,6 +168,49 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Value_and_fade_tweens_with_their_handlers_allocate_nothing_once_running()
+    {
+        var (host, box) = World();
+        using var _ = host;
+        Vector3 seen = default;
+        float alpha = 0;
+        Action<Vector3> onVector = v => seen = v;
+        Action<float> onFloat = a => alpha = a;
+        TweenArgs Loop(params object[] more) => TweenArgs.Hash([.. more, "time", 0.25f, "looptype", LoopType.pingPong, "onstart", "Started", "oncomplete", "Completed"]);
+        Tweens.ValueTo(box, Loop("from", Vector3.Zero, "to", Vector3.One, "onupdate", onVector));
+        Tweens.ValueTo(box, Loop("from", 0f, "to", 1f, "onupdate", onFloat));
+        Tweens.FadeTo(box, Loop("alpha", 0f));
+        host.RunFrames(60);
+        box.GetComponent<Handlers>()!.Calls.Capacity = 512; // the handlers' own list must not grow in the measured frames
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(110);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(seen != Vector3.Zero && alpha > 0); // part-way through a cycle, the handlers were fed
+    }
+
+    [Theory]
+    [InlineData("time", 0f)]
+    [InlineData("time", -1f)]
+    [InlineData("speed", 0f)]
+    [InlineData("speed", -3f)]
+    public void No_time_or_no_speed_arrives_at_once_and_a_loop_of_it_goes_round_once_a_frame(string key, float value)
+    {
+        var (host, box) = World();
+        using var _ = host;
+        var calls = box.GetComponent<Handlers>()!.Calls;
+        Tweens.MoveTo(box, TweenArgs.Hash("position", new Vector3(3, 0, 0), key, value, "oncomplete", "Completed"));
+        host.RunFrames(1);
+        Assert.Equal(new Vector3(3, 0, 0), box.Transform.Position);
+        Assert.Equal(["complete"], calls);
+
+        calls.Clear();
+        var loop = Tweens.MoveTo(box, TweenArgs.Hash("position", Vector3.Zero, key, value, "looptype", LoopType.loop, "oncomplete", "Completed"));
+        host.RunFrames(5);
+        Assert.Equal(5, calls.Count);
+        Assert.Equal(5, loop.Cycles);
+    }
+
     [Theory]
     [InlineData(false, new[] { "go", "back", "wait", "go", "back" })]
     [InlineData(true, new[] { "go", "wait", "back", "wait", "go" })]

@@ -1,4 +1,5 @@
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -40,6 +41,10 @@ internal static class DialogLook
         });
         var body = UiKit.Label(box.Owner, "Message", message, 36, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
         body.RectTransform.Place(0.5f, 0.5f, 960, 200, 0, 10);
+
+        // The box springs in, fading up as it grows, and breathes while it waits.
+        box.Owner.AddComponent<CanvasGroup>();
+        UIAnimations.View(box.Owner, "spring-in", "idle-breathe", "shrink-out");
         return new Parts(canvas.Owner, box.Owner, title, body);
     }
 

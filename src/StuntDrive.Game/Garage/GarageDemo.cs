@@ -63,17 +63,23 @@ public sealed class GarageDemo : Component
 
                 if (Demo == Environment)
                 {
-                    foreach (var b in scenes.FindAll<Platform.Ui.Button>())
-                    {
-                        if (b.Owner.Name == "LEVELS" && b.IsActiveAndEnabled)
-                        {
-                            b.OnClick.Invoke();
-                            break;
-                        }
-                    }
+                    // The mode panel is on once the garage has faded out.
+                    Schedule(nameof(PickLevels), 0.3f);
                 }
 
                 break;
+        }
+    }
+
+    public void PickLevels()
+    {
+        foreach (var b in Engine.Scenes.FindAll<Platform.Ui.Button>())
+        {
+            if (b.Owner.Name == "LEVELS" && b.IsActiveAndEnabled)
+            {
+                b.OnClick.Invoke();
+                break;
+            }
         }
     }
 }

@@ -2,6 +2,7 @@ using StuntDrive.Game.Economy;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -61,6 +62,9 @@ internal static class DailyRewardDialog
         time.RectTransform.Stretch();
         var close = UiKit.IconButton(box.Owner, "Close", UiSprites.Close, Theme.Danger, Theme.Text, () => handler!.CloseButtonPressed());
         close.RectTransform.Place(1, 1, 90, 90, -60, -60);
+
+        box.Owner.AddComponent<CanvasGroup>();
+        UIAnimations.View(box.Owner, "spring-in", "idle-breathe", "shrink-out");
 
         var rewards = VOKEGameplaySettings.Instance.DailyRewardList;
         handler = canvas.Owner.AddComponent<DailyRewardDialogueHandler>(h =>

@@ -3,6 +3,7 @@ using StuntDrive.Game.Garage;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -177,6 +178,42 @@ internal static class GarageScreens
         DialogLook.Buttons(d.Box, ("No", "NO", Theme.Danger, no), ("Yes", "YES, BUY", Theme.Go, yes));
         d.Root.SetActive(false);
         return d.Root;
+    }
+
+    /// <summary>
+    /// A hand-over from <paramref name="from"/> to <paramref name="to"/> and back: each panel becomes a view
+    /// group (once) that fades in and out with the animation file's presets, and the transition waits for the
+    /// fade out before switching.
+    /// </summary>
+    public static UIViewAnimationEventsTransitionManager Transition(SceneContext scene, string name, SceneObject from, SceneObject to)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var a = Group(from);
+        var b = Group(to);
+        var hide = UIAnimations.For(scene.Engine).Make("fade-out", from);
+        var show = UIAnimations.For(scene.Engine).Make("fade-in", to);
+        return scene.Create(name).AddComponent<UIViewAnimationEventsTransitionManager>(t =>
+        {
+            (t.View1, t.View2) = (a, b);
+            (t.View1HideDuration, t.View2HideDuration) = (hide.Time, hide.Time);
+            (t.View1ShowDuration, t.View2ShowDuration) = (show.Time, show.Time);
+        });
+    }
+
+    private static UIViewAnimationEventsManager Group(SceneObject panel)
+    {
+        if (panel.GetComponent<UIViewAnimationEventsManager>() is { } made)
+        {
+            return made;
+        }
+
+        if (panel.GetComponent<CanvasGroup>() == null)
+        {
+            panel.AddComponent<CanvasGroup>();
+        }
+
+        var view = UIAnimations.View(panel, "fade-in", null, "fade-out");
+        return panel.AddComponent<UIViewAnimationEventsManager>(m => m.Events = [view]);
     }
 
     /// <summary>The mode panel: timed levels or free driving. <paramref name="pick"/> gets 0 or 1.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -65,8 +66,16 @@ public static class InGameLoadingScene
         wheel.AddComponent<Spinner>();
         animation.LoadedAnimationIndex = 0;
 
-        var tip = UiKit.Label(panel, "Tip", Tips[scene.Engine.Random.Next(Tips.Length)], 40, Theme.TextMuted, style: FontStyle.Italic);
+        // Tips take turns, fading from one to the next, each once before any comes round again.
+        var tip = UiKit.Label(panel, "Tip", "", 40, Theme.TextMuted, style: FontStyle.Italic);
         tip.RectTransform.Place(0.5f, 0, 1500, 80, 0, 420);
+        tip.Owner.AddComponent<CanvasGroup>();
+        tip.Owner.AddComponent<KVL_UIFade>(f => f.FadeSpeed = 2);
+        tip.Owner.AddComponent<RandomHelp>(r =>
+        {
+            r.texts = Tips;
+            r.DelayPerText = 3.5f;
+        });
 
         // The bar: a dark track, and in it a gold pill as long as the progress with a light band along its top.
         var track = UiKit.Panel(panel, "Progress Track", Color.FromHex("#0B1428"), UiSprites.Pill);

@@ -4,6 +4,7 @@ using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Core;
@@ -94,6 +95,11 @@ public static class MainMenuScene
             b.RectTransform.Place(0, 0.5f, 300, 104, 200, 250 - (i * 128));
             UiKit.Icon(b.Owner, "Icon", icon, iconColour).RectTransform.Place(0, 0.5f, 64, 64, 52);
             UiKit.Label(b.Owner, "Caption", caption, 34, Theme.Text, TextAnchor.MiddleLeft).RectTransform.Stretch(96, 0, 10, 0);
+            if (name == "Daily Reward")
+            {
+                DailyRewardDueBadge.Add(b.Owner);
+            }
+
             if (name == "Shop")
             {
                 byScene[ProductPurchaseScene.Name] = b;
@@ -139,7 +145,10 @@ public static class MainMenuScene
         scene.Create("First Time").AddComponent<FirstTimeSceneLoad>(f => f.OnLoad = welcome);
         RateUsDialogue(buttons);
         Tweens.ScaleFrom(logo.Owner, TweenArgs.Hash("scale", new Vector3(0.85f, 0.85f, 1), "time", 0.5f, "easetype", EaseType.easeOutBack));
-        Tweens.ScaleFrom(play.Owner, TweenArgs.Hash("scale", new Vector3(0.8f, 0.8f, 1), "time", 0.45f, "delay", 0.15f, "easetype", EaseType.easeOutBack));
+
+        // PLAY grows in just after the logo. It is its view's show: a tween of its own would be stopped by the
+        // button's click animation waking, which puts the button back as it was built.
+        play.Owner.GetComponent<UIButtonAnimationEvents>()!.OnShow = UIAnimations.For(scene.Engine).Make("menu-entrance", play.Owner);
     }
 
     // The stunt arena under its own sky, with the first level's ramps out, seen from a slow circle overhead.
@@ -221,6 +230,9 @@ public static class MainMenuScene
         var caption = UiKit.Label(play.Owner, "Caption", "PLAY", 96, Theme.Text, TextAnchor.MiddleLeft);
         caption.RectTransform.Stretch(190, 0, 20, 0);
         caption.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
+
+        // Its rounded corners are see-through: a press there is not a press of PLAY.
+        play.Owner.AddComponent<ImageAlphaHitThreshold>();
         return play;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -160,12 +161,12 @@ public static class UiShowcaseScene
             on.RectTransform.Stretch();
             on.RaycastTarget = false;
             UiKit.Label(seg.Owner, "Caption", levels[i], 26, Theme.Text).RectTransform.Stretch();
-            seg.Owner.AddComponent<Toggle>(t =>
+            UIAnimations.Change(seg.Owner.AddComponent<Toggle>(t =>
             {
                 t.Graphic = on;
                 t.Group = group;
                 t.SetIsOnWithoutNotify(i == 1);
-            });
+            }));
         }
 
         // Sound effects: a check box.
@@ -173,11 +174,11 @@ public static class UiShowcaseScene
         box.RectTransform.Place(0, 1, 60, 60, 40 + 30, -210);
         var check = UiKit.Icon(box.Owner, "Checkmark", UiSprites.Check, Theme.Go);
         check.RectTransform.Stretch(8, 8, 8, 8);
-        box.Owner.AddComponent<Toggle>(t =>
+        UIAnimations.Change(box.Owner.AddComponent<Toggle>(t =>
         {
             t.Graphic = check;
             t.SetIsOnWithoutNotify(true);
-        });
+        }));
         UiKit.Label(p, "Sound Label", "Sound effects", 30, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 400, 60, 120 + 200, -210);
 
         // Music volume.
@@ -234,7 +235,7 @@ public static class UiShowcaseScene
             f.TextComponent = typed;
             f.Placeholder = hint;
             f.CharacterLimit = 16;
-            f.ContentType = ContentType.Name;
+            f.ContentType = Platform.Ui.ContentType.Name;
         });
 
         // A radial progress ring, as the loading screens show it.
@@ -328,6 +329,11 @@ public static class UiShowcaseScene
         var play = UiKit.Button(canvas, "Play", "PLAY", Theme.Go, 60);
         play.RectTransform.Place(1, 0, 700, 130, -60 - 350, 40 + 65);
         play.Owner.AddComponent<ShinyEffect>(s => s.Duration = 1.6f);
+        play.Owner.AddComponent<UI_ColorApply>(); // wears the theme picked below
+
+        // The theme picker: the swatches recolour the themed controls and are remembered.
+        var picker = ThemeColourPicker.Build(canvas);
+        picker.Owner.RectTransform!.Place(0, 1, 620, 100, 60 + 310, -678); // between the cars and the levels
         var icon = UiKit.Icon(play.Owner, "Play Icon", UiSprites.Play, Color.White);
         icon.RectTransform.Place(0, 0.5f, 70, 70, 80);
     }
@@ -338,6 +344,7 @@ public static class UiShowcaseScene
         dialog.RectTransform!.Stretch();
         dialog.AddComponent<Image>(i => i.Color = Theme.Dim);
         dialog.AddComponent<CanvasGroup>();
+        UIAnimations.View(dialog, "fade-in", null, "fade-out");
 
         var box = UiKit.Panel(dialog, "Box", Theme.PanelLight);
         box.RectTransform.Place(0.5f, 0.5f, 860, 560);

@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -122,6 +123,7 @@ public static class VehicleSelectionScene
         UiKit.Label(owned.Owner, "Caption", "OWNED", 34, Theme.Go).RectTransform.Stretch();
         MySelectionScreenManager? menus = null;
         SceneObject? modePanel = null;
+        UIViewAnimationEventsTransitionManager? toMode = null, toPlace = null;
         var select = UiKit.Button(carMenu, "Select", "SELECT", Theme.Go, 48, () =>
         {
             if (controller!.IsShownLocked)
@@ -130,7 +132,7 @@ public static class VehicleSelectionScene
             }
 
             controller.NextBtnPressed();
-            menus!.ManageMenusVisibility(modePanel!);
+            toMode!.Forward();
         });
         select.RectTransform.Place(1, 0.5f, 420, 120, -210);
 
@@ -176,13 +178,17 @@ public static class VehicleSelectionScene
         modePanel = GarageScreens.ModePanel(canvas, mode =>
         {
             menus!.modeSelection(mode);
-            menus.ManageMenusVisibility(envPanel!);
-        }, () => menus!.ManageMenusVisibility(garage));
-        envPanel = GarageScreens.EnvironmentPanel(canvas, env => GarageScreens.Drive(menus!, env), () => menus!.ManageMenusVisibility(modePanel));
+            toPlace!.Forward();
+        }, () => toMode!.Backward());
+        envPanel = GarageScreens.EnvironmentPanel(canvas, env => GarageScreens.Drive(menus!, env), () => toPlace!.Backward());
         menus = scene.Create("Selection Screen Manager").AddComponent<MySelectionScreenManager>(m =>
         {
             m.allMenus = [garage, modePanel, envPanel];
         });
+
+        // Garage, mode and place hand over to each other: the one on show fades out, then the next fades in.
+        toMode = GarageScreens.Transition(scene, "Garage To Mode", garage, modePanel);
+        toPlace = GarageScreens.Transition(scene, "Mode To Place", modePanel, envPanel);
 
         BackToMainMenu.Add(scene);
         if (engine.GetService<LaunchOptions>()?.Demo is { } demo)

@@ -104,8 +104,8 @@ public static class TourPlan
         new("28-garage-owned", VehicleSelectionScene.Name, 60),
         new("29-garage-locked", VehicleSelectionScene.Name, 60, Demo: Garage.GarageDemo.Locked),
         new("30-garage-not-enough-coins", VehicleSelectionScene.Name, 40, Demo: Garage.GarageDemo.Shortage),
-        new("31-garage-mode", VehicleSelectionScene.Name, 40, Demo: Garage.GarageDemo.Mode),
-        new("32-garage-environment", VehicleSelectionScene.Name, 40, Demo: Garage.GarageDemo.Environment),
+        new("31-garage-mode", VehicleSelectionScene.Name, 50, Demo: Garage.GarageDemo.Mode),
+        new("32-garage-environment", VehicleSelectionScene.Name, 75, Demo: Garage.GarageDemo.Environment),
         new("33-garage-carousel-confirm", VehicleCarouselScene.Name, 40, Demo: Garage.GarageDemo.Confirm),
         new("34-garage-grid", VehicleGridScene.Name, 30),
         new("35-save-tool", SaveLoadToolScene.Name, 30),
@@ -146,6 +146,11 @@ public static class TourPlan
         new("71-dialog-privacy", MainMenuScene.Name, 30, Dialog: TourDialogs.Privacy),
         new("72-dialog-update", MainMenuScene.Name, 30, Dialog: TourDialogs.Update),
         new("73-dialog-information", MainMenuScene.Name, 30, Dialog: TourDialogs.Information),
+
+        // A dialog springing in, at three moments of its show: small and faint, past full size, settled.
+        new("74-dialog-spring-in-a", MainMenuScene.Name, 3, Dialog: TourDialogs.Rating),
+        new("74-dialog-spring-in-b", MainMenuScene.Name, 9, Dialog: TourDialogs.Rating),
+        new("74-dialog-spring-in-c", MainMenuScene.Name, 26, Dialog: TourDialogs.Rating),
 
         // The start of every level, as the player first sees it (a … j: levels 1 to 10).
         new("80-start-stunt-a", GameplayScene.Name, 40, Level: "stunt/1"),

@@ -94,6 +94,7 @@ public static class UiKit
             button.OnClick.AddListener(onClick);
         }
 
+        Animations.UIAnimations.Click(button);
         return button;
     }
 

@@ -222,7 +222,7 @@ public sealed class Tween
             return;
         }
 
-        Call("oncomplete");
+        Call("oncomplete", "oncompletetarget", "oncompleteparams");
         _clock = 0;
         _inCycle = false;
         switch (Loop)
@@ -257,7 +257,7 @@ public sealed class Tween
 
         Duration = WorkOutDuration();
         Cycles++;
-        Call("onstart");
+        Call("onstart", "onstarttarget", "onstartparams");
     }
 
     private float WorkOutDuration()
@@ -497,11 +497,11 @@ public sealed class Tween
         }
     }
 
-    // The paint lambdas live in their own methods: captured in Apply, their value would cost every
-    // tween of every kind an allocation per frame.
-    private void Fade(float alpha) => Paint(c => c with { A = alpha });
+    // Fades and tints write straight to each paint, without a delegate: a lambda holding the alpha
+    // would cost every running fade an allocation a frame.
+    private void Fade(float alpha) => Paint(alphaOnly: true, new Color(0, 0, 0, alpha));
 
-    private void Tint(Color colour) => Paint(_ => colour);
+    private void Tint(Color colour) => Paint(alphaOnly: false, colour);
 
     private Vector3 Shake(float t)
     {
@@ -527,7 +527,7 @@ public sealed class Tween
         }
     }
 
-    private void Paint(Func<Color, Color> change)
+    private void Paint(bool alphaOnly, Color value)
     {
         if (_paints == null)
         {
@@ -539,60 +539,65 @@ public sealed class Tween
             switch (target)
             {
                 case Material m:
-                    m.Color = change(m.Color);
+                    m.Color = alphaOnly ? m.Color with { A = value.A } : value;
                     break;
                 case SpriteRenderer sr:
-                    sr.Color = change(sr.Color);
+                    sr.Color = alphaOnly ? sr.Color with { A = value.A } : value;
                     break;
                 case Graphic g:
-                    g.Color = change(g.Color);
+                    g.Color = alphaOnly ? g.Color with { A = value.A } : value;
                     break;
             }
         }
     }
 
-    // Hands the value, in the type "from" was given in, to "onupdate".
+    // Hands the value to "onupdate". Typed handlers get it unboxed, so a running value tween (an idle
+    // loop of the interface) costs nothing a frame; only a handler by name or of object takes it boxed,
+    // in the type "from" was given in.
     private void Update(Vector4 v)
     {
-        object value = _args["from"] switch
-        {
-            Vector3 => new Vector3(v.X, v.Y, v.Z),
-            Vector2 => new Vector2(v.X, v.Y),
-            Color => new Color(v.X, v.Y, v.Z, v.W),
-            _ => v.X,
-        };
         switch (_args["onupdate"])
         {
-            case Action<float> f when value is float x:
-                f(x);
+            case Action<float> f:
+                f(v.X);
                 break;
-            case Action<Vector3> f when value is Vector3 x:
-                f(x);
+            case Action<Vector3> f:
+                f(new Vector3(v.X, v.Y, v.Z));
                 break;
-            case Action<Vector2> f when value is Vector2 x:
-                f(x);
+            case Action<Vector2> f:
+                f(new Vector2(v.X, v.Y));
                 break;
-            case Action<Color> f when value is Color x:
-                f(x);
+            case Action<Color> f:
+                f(new Color(v.X, v.Y, v.Z, v.W));
                 break;
             case Action<object> f:
-                f(value);
+                f(Boxed(v));
                 break;
             case string name:
-                (_args["onupdatetarget"] as SceneObject ?? Target).SendMessage(name, value);
+                (_args["onupdatetarget"] as SceneObject ?? Target).SendMessage(name, Boxed(v));
                 break;
         }
     }
 
-    private void Call(string key)
+    private object Boxed(Vector4 v) => _args["from"] switch
+    {
+        Vector3 => new Vector3(v.X, v.Y, v.Z),
+        Vector2 => new Vector2(v.X, v.Y),
+        Color => new Color(v.X, v.Y, v.Z, v.W),
+        _ => v.X,
+    };
+
+    // The keys are whole constants: joining "target" to the key every cycle would cost a looping tween
+    // a string each time round.
+    private void Call(string key, string targetKey, string paramsKey)
     {
         switch (_args[key])
         {
             case string name when name.Length > 0:
-                var to = _args[key + "target"] as SceneObject ?? Target;
+                var to = _args[targetKey] as SceneObject ?? Target;
                 if (!to.IsDestroyed)
                 {
-                    to.SendMessage(name, _args[key + "params"]);
+                    to.SendMessage(name, _args[paramsKey]);
                 }
 
                 break;
@@ -600,7 +605,7 @@ public sealed class Tween
                 a();
                 break;
             case Action<object?> a:
-                a(_args[key + "params"]);
+                a(_args[paramsKey]);
                 break;
         }
     }

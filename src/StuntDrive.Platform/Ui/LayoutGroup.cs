@@ -29,8 +29,11 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
     internal override void Arrange(RectTransform parent)
     {
         float x = PaddingLeft;
-        foreach (var child in parent.Owner.Children)
+        // By index: a foreach over the read-only list would box its enumerator, every row every frame.
+        var children = parent.Owner.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.Transform is not RectTransform rt)
             {
                 continue;
@@ -56,8 +59,11 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     internal override void Arrange(RectTransform parent)
     {
         float y = -PaddingTop;
-        foreach (var child in parent.Owner.Children)
+        // By index: a foreach over the read-only list would box its enumerator, every row every frame.
+        var children = parent.Owner.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.Transform is not RectTransform rt)
             {
                 continue;

@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -57,7 +58,7 @@ public static class GameplayScreens
     }
 
     // The dim is light enough to see the all-but-stopped world behind it.
-    private static (SceneObject Screen, SceneObject Box) Screen(SceneObject parent, string name, float width, float height, float dim)
+    private static (SceneObject Screen, SceneObject Box) Screen(SceneObject parent, string name, float width, float height, float dim, string show, string? idle, string hide)
     {
         // The dim takes the pointer, so nothing behind the screen can be pressed.
         var screen = SceneObject.CreateUi(name, parent);
@@ -69,6 +70,8 @@ public static class GameplayScreens
         var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(10, 10, 10, 10);
+        box.Owner.AddComponent<CanvasGroup>();
+        UIAnimations.View(box.Owner, show, idle, hide);
         screen.SetActive(false);
         return (screen, box.Owner);
     }
@@ -87,7 +90,7 @@ public static class GameplayScreens
 
     private static SceneObject Pause(SceneObject root, GameplayScreensHandler handler)
     {
-        var (screen, box) = Screen(root, "PauseScreen", 760, 640, 0.45f);
+        var (screen, box) = Screen(root, "PauseScreen", 760, 640, 0.45f, "slide-up", null, "slide-down-out");
         UiKit.Icon(box, "Pause Icon", UiSprites.Pause, Theme.Gold).RectTransform.Place(0.5f, 1, 90, 90, 0, -80);
         Title(box, "PAUSED", Theme.Text, -170);
         var resume = UiKit.Button(box, "Resume Button", "RESUME", Theme.Go, 44, handler.ResumeButtonPressed);
@@ -99,7 +102,7 @@ public static class GameplayScreens
 
     private static (SceneObject, List<SceneObject>, Text) Complete(SceneObject root, GameplayScreensHandler handler, Engine engine)
     {
-        var (screen, box) = Screen(root, "GameCompleteScreen", 1060, 820, 0.55f);
+        var (screen, box) = Screen(root, "GameCompleteScreen", 1060, 820, 0.55f, "spring-in", "idle-breathe", "shrink-out");
         var panel = screen.AddComponent<LevelCompletePanel>(p => p.StartCoins = new Wallet(engine.Prefs).Coins);
         Title(box, "LEVEL COMPLETE!", Theme.Gold);
         panel.LevelText = UiKit.Label(box, "Level", "LEVEL 1", 34, Theme.TextMuted);
@@ -112,7 +115,8 @@ public static class GameplayScreens
             UiKit.Icon(box, "Star Slot " + (i + 1), GameSprites.Star, Color.White.WithAlpha(0.12f)).RectTransform.Place(0.5f, 1, size, size, x, y);
             var star = UiKit.Icon(box, "Star " + (i + 1), GameSprites.Star, Theme.Gold);
             star.RectTransform.Place(0.5f, 1, size, size, x, y);
-            star.Owner.AddComponent<StarPop>(p => p.Delay = 0.25f + (i * 0.45f));
+            // One after another, whatever the world's speed: the preset runs on real time.
+            UIAnimations.View(star.Owner, "star-pop", null, null).OnShow.StartDelay += 0.25f + (i * 0.45f);
             star.Owner.SetActive(false);
             stars.Add(star.Owner);
         }
@@ -152,7 +156,7 @@ public static class GameplayScreens
 
     private static SceneObject Failed(SceneObject root, GameplayScreensHandler handler)
     {
-        var (screen, box) = Screen(root, "GameFailScreen", 960, 600, 0.55f);
+        var (screen, box) = Screen(root, "GameFailScreen", 960, 600, 0.55f, "pop-in", "idle-breathe", "shrink-out");
         var panel = screen.AddComponent<LevelFailedPanel>();
         UiKit.Icon(box, "Fail Icon", UiSprites.Close, Theme.Danger).RectTransform.Place(0.5f, 1, 80, 80, 0, -70);
         panel.Title = Title(box, "LEVEL FAILED", Theme.Danger, -160);

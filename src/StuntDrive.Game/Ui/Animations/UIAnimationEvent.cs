@@ -1,0 +1,43 @@
+using StuntDrive.Platform.Tweening;
+
+namespace StuntDrive.Game.Ui.Animations;
+
+/// <summary>
+/// One complete interface animation as data: which of the seven kinds of motion play, one timing block they
+/// share, and what happens when it starts and ends. Every record owns one of each kind and both moments, so
+/// the code that plays it never checks for a missing one.
+/// </summary>
+public sealed class UIAnimationEvent
+{
+    public bool enabled = true;
+    public bool foldout;
+    public float Time = 1f;
+    public float Speed = 1f;
+    public TimeBase timeBase = TimeBase.time;
+    public float StartDelay;
+    public bool LoopEndDelay;
+    public bool isLocal = true;
+    public float LoopDelay;
+    public bool IgnoreTimeScale;
+    public EaseType easeType = EaseType.easeOutExpo;
+    public bool isLoopEditable = true;
+    public LoopType loopType = LoopType.none;
+    public AnimationScale Scale = new();
+    public AnimationLook Look = new();
+    public AnimationMove Move = new();
+    public AnimationSize sizeDelta = new();
+    public AnimationRotate Rotate = new();
+    public AnimationFade Fade = new();
+    public AnimationColor ColorAnim = new();
+    public UIEvent OnCompleteEvent = new();
+    public UIEvent OnStartEvent = new();
+
+    public bool isAnyAnimationEnabled() =>
+        Scale.enabled || Look.enabled || Move.enabled || sizeDelta.enabled || Rotate.enabled || Fade.enabled || ColorAnim.enabled;
+
+    public void OnAnimationStarted() => OnStartEvent.Fire();
+
+    public void OnAnimationCompleted() => OnCompleteEvent.Fire();
+
+    public void SetLoopEditable(bool isEditable) => isLoopEditable = isEditable;
+}
