@@ -62,7 +62,7 @@ public class SoakTests
             e.Prefs.SetInt(Shell.PrefKeys.TotalCoins, 2600); // enough for the cheapest car for sale
             GameSetup.Start(e, MainMenuScene.Name);
         }, new HeadlessOptions { LogToFile = false, Seed = 2 });
-        var report = new SoakPlayer(host, seed: 2).Run(gameMinutes: 3);
+        var report = new SoakPlayer(host, seed: 2).Run(gameMinutes: 4);
         string summary = report.Summary();
         Assert.True(report.Passed, string.Join("; ", report.Problems));
         Assert.All(report.LevelsCompleted, n => Assert.True(n >= 1, summary));
