@@ -26,6 +26,7 @@ public class ContentCheckTests
         ("Resources/GameplaySettings.json", SettingsAsset<VOKEGameplaySettings>),
         ("Resources/VOKE Ids.json", SettingsAsset<VOKESettings>),
         ("Resources/AdNetworks.json", ContentFile<StuntDrive.Platform.Services.Ads.AdNetworksFile>),
+        ("Resources/Quality.json", QualityFile),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
         ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),
@@ -85,6 +86,12 @@ public class ContentCheckTests
     private static string? SettingsAsset<T>(string path)
         where T : class =>
         Engine.Current.Resources.Load<T>(ResourceName(path)) == null ? "the settings asset did not load" : null;
+
+    private static string? QualityFile(string path)
+    {
+        var read = ContentJson.ReadFile<StuntDrive.Game.Settings.QualityLevels>(Engine.Current.Folders.Installed, path);
+        return read.Loaded ? read.Value!.Fault() : read.Message;
+    }
 
     private static string? Mixer(string path) =>
         AudioSystem.For(Engine.Current).LoadMixer(ResourceName(path)) == null ? "the mixer did not load" : null;

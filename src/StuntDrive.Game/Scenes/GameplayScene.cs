@@ -80,7 +80,7 @@ public static class GameplayScene
 
         // Camera: chase view while driving, orbit view when the run is over.
         DrivingSceneKit.ChaseCamera(scene, 900);
-        DrivingSceneKit.Music(scene, 0.4f);
+        scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring"));
 
         var hud = GameplayHud.Build(scene);
         var screens = GameplayScreens.Build(scene, hud.PauseButton);

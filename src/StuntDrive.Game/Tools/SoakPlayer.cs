@@ -183,6 +183,7 @@ public sealed class SoakPlayer
                 VehicleSelectionScene.Name, VehicleSelectionScene.Name, VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
                 ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name,
                 LevelSelectionScene.Name, LevelSelectionScene.Name,
+                SettingsScene.Name,
             };
             string target = targets[_random.Next(targets.Length)];
             if (target == GameplayScene.Name)
