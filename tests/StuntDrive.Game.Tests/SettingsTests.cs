@@ -362,4 +362,24 @@ public class SettingsTests
         host.RunFrames(2);
         Assert.Equal(1, device.Started.Count(n => n == "Coin"));
     }
+
+    [Fact]
+    public void Tyres_squeal_through_the_effects_group_on_a_hard_slide_and_not_on_a_straight_run()
+    {
+        using var host = Open(ProvingGroundScene.Name);
+        host.RunFrames(90); // settled on its wheels
+        var car = host.Engine.Scenes.FindFirst<Platform.Vehicles.VehicleController>()!;
+        var device = Device(host);
+        device.Started.Clear();
+        car.SetVelocity(car.Transform.Forward * 15);
+        host.RunFrames(20);
+        Assert.DoesNotContain("Squeal", device.Started);
+
+        car.SetVelocity(car.Transform.Right * 14);
+        host.RunFrames(6);
+        Assert.Contains("Squeal", device.Started);
+        var audio = car.Owner.GetComponent<Platform.Vehicles.VehicleAudio>()!;
+        Assert.Same(Mixer(host).FindMatchingGroups("Effects")[0], audio.SquealSource!.OutputAudioMixerGroup);
+        Assert.True(host.RunUntil(() => !audio.SquealSource.IsPlaying, 600), "the squeal dies away once the car stops sliding");
+    }
 }

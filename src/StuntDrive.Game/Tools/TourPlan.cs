@@ -120,6 +120,7 @@ public static class TourPlan
         new("50-level-selection-tiles", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Tiles),
         new("51-level-selection-road", LevelSelectionScene.Name, 30, Demo: Menus.LevelSelectionDemo.Road),
         new("52-settings", SettingsScene.Name, 30),
+        new("53-gameplay-pause-settings", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2", Dialog: TourDialogs.Settings),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

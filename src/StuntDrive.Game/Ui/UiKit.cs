@@ -145,7 +145,7 @@ public static class UiKit
     /// <summary>One segment of a row of choices: a caption on a panel that lights up blue while it is on.</summary>
     public static Toggle Segment(SceneObject parent, string name, string caption, ToggleGroup? group, bool on, int fontSize = 28)
     {
-        var seg = Panel(parent, name, Theme.PanelLight, UiSprites.PanelSmall);
+        var seg = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
         var lit = Panel(seg.Owner, "On", Theme.Blue, UiSprites.PanelSmall);
         lit.RectTransform.Stretch();
         lit.RaycastTarget = false;
@@ -164,7 +164,7 @@ public static class UiKit
     /// <summary>A drop-down showing its choice at the left and an arrow at the right.</summary>
     public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, int fontSize = 30)
     {
-        var box = Panel(parent, name, Theme.PanelLight, UiSprites.PanelSmall);
+        var box = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
         var caption = Label(box.Owner, "Caption", "", fontSize, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
         caption.RectTransform.Stretch(24, 0, 64, 0);
         var arrow = Icon(box.Owner, "Arrow", UiSprites.ArrowRight, Theme.TextMuted);
