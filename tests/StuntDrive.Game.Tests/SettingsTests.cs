@@ -382,4 +382,36 @@ public class SettingsTests
         Assert.Same(Mixer(host).FindMatchingGroups("Effects")[0], audio.SquealSource!.OutputAudioMixerGroup);
         Assert.True(host.RunUntil(() => !audio.SquealSource.IsPlaying, 600), "the squeal dies away once the car stops sliding");
     }
+
+    [Fact]
+    public void The_sound_helpers_hang_named_sources_under_one_sound_manager_and_find_the_mixer_groups()
+    {
+        using var host = Open(SettingsScene.Name);
+        var a = VOKEUtility.AddAudioSourceWithName("Horn");
+        var b = VOKEUtility.AddAudioSourceWithName("Siren");
+        Assert.Equal(VOKEUtility.SoundManagerName, a.Owner.Parent!.Name);
+        Assert.Same(a.Owner.Parent, b.Owner.Parent);
+        Assert.Equal("Music", VOKEUtility.GetDefaultAudioMixerGroupMusic()!.Name);
+        Assert.Equal("Effects", VOKEUtility.GetDefaultAudioMixerGroupEffects()!.Name);
+        Assert.Null(VOKEUtility.GetDefaultAudioMixerGroupWithGroupName("Choir"));
+        Assert.Equal("Click", VOKEUtility.GetButtonClickDefaultAudioClip()!.Name);
+        Assert.Equal("Background Music", VOKEUtility.GetBackgroundMusicDefaultAudioClip()!.Name);
+    }
+
+    [Fact]
+    public void A_two_object_toggle_shows_its_off_object_from_the_frame_after_it_is_switched_off()
+    {
+        using var host = Open(SettingsScene.Name);
+        var on = new SceneObject("Shown When On");
+        var off = new SceneObject("Shown When Off");
+        var toggle = new SceneObject("Switch").AddComponent<Toggle>(t => t.SetIsOnWithoutNotify(true));
+        toggle.Owner.AddComponent<TogleHandler>(h => (h.OnOn, h.OnOff) = (on, off));
+        host.RunFrames(1);
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+        toggle.IsOn = false;
+        host.RunFrames(1);
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+    }
 }

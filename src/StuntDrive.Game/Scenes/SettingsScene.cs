@@ -62,7 +62,7 @@ public static class SettingsScene
         {
             SceneObject.Destroy(parts!.Confirm);
             SceneObject.Destroy(parts.Root);
-        });
+        }, overRun: true);
         return parts;
     }
 }

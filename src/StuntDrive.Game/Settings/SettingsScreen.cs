@@ -33,8 +33,12 @@ public static class SettingsScreen
     public sealed record Parts(SceneObject Root, Slider Music, Slider Effects, Text MusicValue, Text EffectsValue,
         Dropdown Quality, Toggle[] QualityToggles, SceneObject Appearance, Button Controls, Button Reset, SceneObject Confirm, SettingsBack Back);
 
-    /// <summary>Builds the panel on its own canvas (sorted at <paramref name="sortOrder"/>); <paramref name="back"/> is where back leads.</summary>
-    public static Parts Build(string canvasName, int sortOrder, bool dimBehind, Action back)
+    /// <summary>
+    /// Builds the panel on its own canvas (sorted at <paramref name="sortOrder"/>); <paramref name="back"/> is where
+    /// back leads. Over a run (<paramref name="overRun"/>) nothing on the panel leaves the scene: the controls
+    /// button shows the help instead of opening the remapping screen.
+    /// </summary>
+    public static Parts Build(string canvasName, int sortOrder, bool dimBehind, Action back, bool overRun = false)
     {
         var canvas = Canvas.Create(canvasName, sortOrder);
         canvas.ScreenMatchMode = ScreenMatchMode.Expand;
@@ -120,8 +124,8 @@ public static class SettingsScreen
         pad.RectTransform.Place(0.5f, 1, 360, 420, 620, -440);
         UiKit.Label(p, "Keyboard Caption", "KEYBOARD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 380, 40, 240, -215);
         UiKit.Label(p, "Gamepad Caption", "GAMEPAD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 360, 40, 620, -215);
-        bool remap = Engine.Current.Scenes.Registry.Contains(ControlsScene);
-        var controls = UiKit.Button(p, "Controls Button", remap ? "CHANGE CONTROLS" : "CONTROLS", Theme.Blue, 36, () => OpenControls(keys.Owner, pad.Owner));
+        bool remap = !overRun && Engine.Current.Scenes.Registry.Contains(ControlsScene);
+        var controls = UiKit.Button(p, "Controls Button", remap ? "CHANGE CONTROLS" : "CONTROLS", Theme.Blue, 36, () => OpenControls(remap, keys.Owner, pad.Owner));
         controls.RectTransform.Place(0.5f, 0, 400, 96, 210, 90);
 
         var confirm = Confirm(out var yes);
@@ -146,9 +150,9 @@ public static class SettingsScreen
     }
 
     // The remapping screen when the game has one; otherwise the help beside the button is the answer, and it blinks once.
-    private static void OpenControls(SceneObject keys, SceneObject pad)
+    private static void OpenControls(bool remap, SceneObject keys, SceneObject pad)
     {
-        if (Engine.Current.Scenes.Registry.Contains(ControlsScene))
+        if (remap)
         {
             Shell.VOKEApplication.LoadLevel(ControlsScene);
             return;
