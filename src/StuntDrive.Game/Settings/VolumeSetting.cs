@@ -15,7 +15,7 @@ namespace StuntDrive.Game.Settings;
 public abstract class VolumeSetting : Component
 {
     /// <summary>The loudest the slider goes, and where a first run or a reset puts it.</summary>
-    public const float Full = 100f;
+    public const float Full = Shell.SettingsPrefs.DefaultVolume;
 
     /// <summary>The volume slider; without one the stored volume is only applied.</summary>
     public Slider? Slide;
