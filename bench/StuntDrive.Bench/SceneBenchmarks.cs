@@ -14,7 +14,7 @@ public class SceneBenchmarks
 {
     private HeadlessHost _host = null!;
 
-    [Params("Splash", "MainMenu", "VOKEInGameLoading", "UiShowcase", "UiShowcaseDialog", "ProvingGround", "LevelPreview", "ParticleShowcase", "VehicleShowroom", "AdsTestScene", "VehicleSelection", "VehicleCarousel", "VehicleGrid", "ProductPurchase", "Store", "CardGift", "LevelSelection")]
+    [Params("Splash", "MainMenu", "VOKEInGameLoading", "UiShowcase", "UiShowcaseDialog", "ProvingGround", "LevelPreview", "ParticleShowcase", "VehicleShowroom", "AdsTestScene", "VehicleSelection", "VehicleCarousel", "VehicleGrid", "ProductPurchase", "Store", "CardGift", "LevelSelection", "Settings")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]

@@ -37,6 +37,7 @@ public static class GameSetup
         ControlsScene.Register(engine.Scenes);
         Controls.GameActions.Define(engine.Input.Actions);
         ReplayScene.Register(engine.Scenes);
+        SettingsScene.Register(engine.Scenes);
     }
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
@@ -49,8 +50,9 @@ public static class GameSetup
         Configure(engine);
         engine.SetService(options ?? new LaunchOptions());
         Controls.ControlBindings.For(engine).Load(engine.Logger);
-        // The player's quality level (Medium until one is chosen), before the first frame is drawn.
-        Platform.Rendering.QualitySettings.For(engine).SetQualityLevel(engine.Prefs.GetInt(Shell.PrefKeys.QualityLevel, Shell.SettingsPrefs.DefaultQualityLevel));
+        // The game's quality levels and the player's (Medium until one is chosen), before the first frame is drawn.
+        Settings.QualityLevels.Configure(engine);
+        Settings.QualityChoice.ApplyStored(engine);
         if (options?.Level is { } level)
         {
             PickLevel(engine, level);
@@ -62,6 +64,7 @@ public static class GameSetup
         }
 
         engine.Scenes.LoadImmediately(string.IsNullOrEmpty(startScene) ? FirstScene : startScene);
+        Settings.GameAudio.Create(engine);
     }
 
     /// <summary>

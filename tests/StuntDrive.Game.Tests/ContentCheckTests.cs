@@ -29,6 +29,7 @@ public class ContentCheckTests
         ("Resources/VOKE UI Styling Database.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyleDatabase>),
         ("Resources/UIStyles/*.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyle>),
         ("Resources/UIAnimations.json", SettingsAsset<StuntDrive.Game.Ui.Animations.UIAnimationPresetFile>),
+        ("Resources/Quality.json", QualityFile),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
         ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),
@@ -88,6 +89,12 @@ public class ContentCheckTests
     private static string? SettingsAsset<T>(string path)
         where T : class =>
         Engine.Current.Resources.Load<T>(ResourceName(path)) == null ? "the settings asset did not load" : null;
+
+    private static string? QualityFile(string path)
+    {
+        var read = ContentJson.ReadFile<StuntDrive.Game.Settings.QualityLevels>(Engine.Current.Folders.Installed, path);
+        return read.Loaded ? read.Value!.Fault() : read.Message;
+    }
 
     private static string? Mixer(string path) =>
         AudioSystem.For(Engine.Current).LoadMixer(ResourceName(path)) == null ? "the mixer did not load" : null;

@@ -56,9 +56,11 @@ public class GameArtTests
             ["Sounds/Effects/Clicks/ClickSound"] = (0.03f, 0.1f),
             ["Sounds/Effects/Engine"] = (0.99f, 1.01f),
             ["Sounds/Effects/Impact"] = (0.5f, 1f),
+            ["Sounds/Effects/Squeal"] = (0.99f, 1.01f),
             ["Sounds/Effects/Ring"] = (0.8f, 1.5f),
             ["Sounds/Effects/Coin"] = (0.3f, 0.5f),
             ["Sounds/Music/Background Music"] = (19f, 19.5f),
+            ["Sounds/Music/Driving Music"] = (14.9f, 15.1f),
         };
         Assert.Equal(expected.Keys.Order(), SynthSounds.Paths.Concat(GameSounds.Paths).Select(p => p.Path).Order());
         foreach (var (path, (min, max)) in expected)
@@ -71,8 +73,12 @@ public class GameArtTests
             Assert.True(Math.Sqrt(s.Average(v => (double)v * v)) > 0.02, $"{path} is nearly silent");
         }
 
-        var music = GameSounds.BackgroundMusic.Samples!;
-        Assert.True(MathF.Abs(music[0] - music[^1]) < 0.01f);
+        foreach (var tune in new[] { GameSounds.BackgroundMusic, GameSounds.DrivingLoop })
+        {
+            var music = tune.Samples!;
+            Assert.True(MathF.Abs(music[0] - music[^1]) < 0.01f, tune.Name);
+        }
+
         Assert.Equal(0, host.Log.ErrorCount);
     }
 }

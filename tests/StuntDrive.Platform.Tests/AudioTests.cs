@@ -162,6 +162,7 @@ public class AudioTests
             ["Click"] = (0.03f, 0.1f),
             ["Engine"] = (0.99f, 1.01f),
             ["Impact"] = (0.5f, 1f),
+            ["Squeal"] = (0.99f, 1.01f),
         };
         foreach (var (path, make) in SynthSounds.Paths)
         {
@@ -178,5 +179,7 @@ public class AudioTests
         // The loop joins without a jump.
         var engine = SynthSounds.EngineLoop.Samples!;
         Assert.True(MathF.Abs(engine[0] - engine[^1]) < 0.15f);
+        var squeal = SynthSounds.TyreSqueal.Samples!;
+        Assert.True(MathF.Abs(squeal[0] - squeal[^1]) < 0.15f);
     }
 }

@@ -26,20 +26,6 @@ internal static class DrivingSceneKit
         settings.FogDensity = 0.0028f;
     }
 
-    /// <summary>The background music, looping through the mixer's music group.</summary>
-    public static AudioSource Music(SceneContext scene, float volume)
-    {
-        var audio = AudioSystem.For(scene.Engine);
-        return scene.Create("Music").AddComponent<AudioSource>(a =>
-        {
-            a.Clip = audio.LoadClip("Sounds/Music/Background Music");
-            a.Loop = true;
-            a.Volume = volume;
-            a.Priority = 0;
-            a.OutputAudioMixerGroup = audio.LoadMixer(ProvingGroundScene.MixerPath)?.FindMatchingGroups("Music").FirstOrDefault();
-        });
-    }
-
     /// <summary>The main camera: clears to the sky, hears for the player, chases <paramref name="car"/> (or whichever car the run picks) and can orbit it.</summary>
     public static (Camera Camera, VehicleCamera Chase, CameraController Orbit) ChaseCamera(SceneContext scene, float farClip, VehicleController? car = null)
     {

@@ -92,7 +92,7 @@ public static class GameplayScene
             }
         }
 
-        DrivingSceneKit.Music(scene, 0.4f);
+        scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring"));
 
         var hud = GameplayHud.Build(scene);
         var screens = GameplayScreens.Build(scene, hud.PauseButton);

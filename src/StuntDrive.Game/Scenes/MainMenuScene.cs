@@ -78,6 +78,8 @@ public static class MainMenuScene
         byScene[VehicleSelectionScene.Name] = play;
         var garage = UiKit.Button(canvas, "GARAGE", "GARAGE", Theme.Blue, 50, buttons.StartButtonPressed);
         garage.RectTransform.Place(1, 0.5f, 560, 120, -380, -250);
+        byScene[SettingsScene.Name] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SettingsScene.Open(Name));
+        byScene[SettingsScene.Name].RectTransform.Place(1, 0.5f, 560, 100, -380, -385);
 
         Economy(scene, canvas);
         (string Name, string Caption, Sprite Icon, Color Fill, Color IconColour, Action Click)[] side =

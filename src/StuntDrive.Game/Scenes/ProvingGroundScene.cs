@@ -34,7 +34,7 @@ public static class ProvingGroundScene
     /// <summary>The rings' gold.</summary>
     public static readonly Color RingColour = Color.FromHex("#FFC83D");
 
-    /// <summary>What every car on the proving ground gets: the player's controls and its engine and crash sounds.</summary>
+    /// <summary>What every car on the proving ground gets: the player's controls and its engine, crash and tyre sounds.</summary>
     public static void Dress(VehicleController car)
     {
         ArgumentNullException.ThrowIfNull(car);
@@ -44,6 +44,7 @@ public static class ProvingGroundScene
         {
             a.EngineClip = audio.LoadClip("Sounds/Effects/Engine");
             a.ImpactClip = audio.LoadClip("Sounds/Effects/Impact");
+            a.SquealClip = audio.LoadClip("Sounds/Effects/Squeal");
             a.ClipRpm = 60 * SynthSounds.EngineBaseHz / 2; // a four-stroke four fires twice a turn
             a.Group = audio.LoadMixer(MixerPath)?.FindMatchingGroups("Effects").FirstOrDefault();
         });
@@ -311,7 +312,6 @@ public static class ProvingGroundScene
         var car = VehicleFactory.Build(vehicles[0], Start, tag: Constants.PlayerCarTag);
         Dress(car);
 
-        DrivingSceneKit.Music(scene, 0.45f);
         var (camera, chase, orbit) = DrivingSceneKit.ChaseCamera(scene, FarClip, car);
         camera.Transform.Position = Start + new Vector3(0, 3, 8);
 

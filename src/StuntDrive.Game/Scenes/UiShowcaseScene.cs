@@ -167,6 +167,7 @@ public static class UiShowcaseScene
                 t.Group = group;
                 t.SetIsOnWithoutNotify(i == 1);
             }));
+            seg.Owner.AddComponent<Settings.ButtonClickSound>();
         }
 
         // Sound effects: a check box.
@@ -179,6 +180,7 @@ public static class UiShowcaseScene
             t.Graphic = check;
             t.SetIsOnWithoutNotify(true);
         }));
+        box.Owner.AddComponent<Settings.ButtonClickSound>();
         UiKit.Label(p, "Sound Label", "Sound effects", 30, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 400, 60, 120 + 200, -210);
 
         // Music volume.
@@ -206,6 +208,7 @@ public static class UiShowcaseScene
             s.WholeNumbers = true;
             s.Value = 70;
         });
+        track.Owner.AddComponent<Settings.ButtonClickSound>();
 
         // Camera view.
         UiKit.Label(p, "Camera Label", "Camera", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 200, 60, 40 + 100, -370);
@@ -221,6 +224,7 @@ public static class UiShowcaseScene
             d.CaptionText = caption;
             d.AddOptions(["Chase", "Hood", "Orbit", "Cinematic"]);
         });
+        dd.Owner.AddComponent<Settings.ButtonClickSound>();
 
         // Driver name.
         UiKit.Label(p, "Name Label", "Driver", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 200, 60, 40 + 100, -450);

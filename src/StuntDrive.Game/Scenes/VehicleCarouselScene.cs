@@ -74,6 +74,7 @@ public static class VehicleCarouselScene
         UiKit.DropShadow(selectBg.Owner, 14, 6, 0.35f);
         var select = selectBg.Owner.AddComponent<Button>(b => b.TargetGraphic = selectBg);
         select.OnClick.AddListener(() => menus!.SelectOrBuy());
+        selectBg.Owner.AddComponent<Settings.ButtonClickSound>();
         var overlay = SceneObject.CreateUi("Lock Overlay", selectBg.Owner);
         overlay.RectTransform!.Stretch();
         var overlayFill = UiKit.Panel(overlay, "Fill", Theme.Gold);

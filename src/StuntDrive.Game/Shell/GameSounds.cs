@@ -6,7 +6,7 @@ namespace StuntDrive.Game.Shell;
 
 /// <summary>
 /// The game's own sounds, made in code once per process beside the platform's stock ones: the chime of a
-/// stunt ring, the coin pickup and the background music loop. <see cref="GameSetup.Configure"/> registers
+/// stunt ring, the coin pickup, the menus' background music and the driving music loop. <see cref="GameSetup.Configure"/> registers
 /// them under the resource paths the scenes load.
 /// </summary>
 public static class GameSounds
@@ -14,6 +14,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> s_ring = new(() => Make("Ring", 1.1f, Ring));
     private static readonly Lazy<AudioClip> s_coin = new(() => Make("Coin", 0.4f, Coin));
     private static readonly Lazy<AudioClip> s_music = new(Music);
+    private static readonly Lazy<AudioClip> s_driving = new(DrivingMusic);
 
     public static AudioClip RingChime => s_ring.Value;
 
@@ -21,10 +22,16 @@ public static class GameSounds
 
     public static AudioClip BackgroundMusic => s_music.Value;
 
+    public static AudioClip DrivingLoop => s_driving.Value;
+
+    public const string BackgroundMusicPath = "Sounds/Music/Background Music";
+    public const string DrivingMusicPath = "Sounds/Music/Driving Music";
+
     /// <summary>The resource paths the game's sounds answer to.</summary>
     public static readonly IReadOnlyList<(string Path, Func<AudioClip> Clip)> Paths = new (string, Func<AudioClip>)[]
     {
-        ("Sounds/Music/Background Music", () => BackgroundMusic),
+        (BackgroundMusicPath, () => BackgroundMusic),
+        (DrivingMusicPath, () => DrivingLoop),
         ("Sounds/Effects/Ring", () => RingChime),
         ("Sounds/Effects/Coin", () => CoinPickup),
     };
@@ -133,5 +140,76 @@ public static class GameSounds
 
         Normalise(s, 0.7f);
         return AudioClip.FromSamples("Background Music", s, Rate);
+    }
+
+    /// <summary>
+    /// Eight bars at 128 beats a minute in E minor (Em – C – D – Bm, two bars each): a kick on every beat,
+    /// a snare on two and four, a sixteenth-note hat, a pumping octave bass and a bright square lead riff.
+    /// It loops without a seam.
+    /// </summary>
+    private static AudioClip DrivingMusic()
+    {
+        const float bpm = 128, beat = 60 / bpm, bar = beat * 4;
+        int[] roots = { 40, 36, 38, 35 };
+        int[][] chords = { new[] { 64, 67, 71 }, new[] { 60, 64, 67 }, new[] { 62, 66, 69 }, new[] { 59, 62, 66 } };
+        int[] riff = { 0, 2, 1, 2, 0, 2, 1, 0 };
+        float length = bar * 8;
+        int n = (int)(length * Rate);
+        var s = new float[n];
+        var rnd = new Random(23);
+        float hatLow = 0, snareLow = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            int chordIndex = (int)(t / (bar * 2)) % 4;
+            float inBeat = t % beat;
+            int beatIndex = (int)(t / beat) % 4;
+            float sixteenth = beat / 4, eighth = beat / 2;
+            float inSixteenth = t % sixteenth, inEighth = t % eighth;
+
+            float kick = MathF.Sin(2 * MathF.PI * ((48 * inBeat) + (110 * (1 - MathF.Exp(-inBeat * 35)) / 35))) * MathF.Exp(-inBeat * 8) * 0.5f;
+
+            float white = Noise(rnd);
+            snareLow = (0.7f * snareLow) + (0.3f * white);
+            float snare = beatIndex is 1 or 3 ? ((white - (0.5f * snareLow)) * MathF.Exp(-inBeat * 18) * 0.22f) + (Sine(190, t) * MathF.Exp(-inBeat * 30) * 0.12f) : 0;
+
+            hatLow = (0.5f * hatLow) + (0.5f * white);
+            float hat = (white - hatLow) * MathF.Exp(-inSixteenth * 90) * (((int)(t / sixteenth) % 2 == 1) ? 0.07f : 0.035f);
+
+            // Bass: eighth notes, root and its octave in turn, ducked by the kick so it pumps.
+            int step = (int)(t / eighth) % 2;
+            float bf = Midi(roots[chordIndex] + (step == 1 ? 12 : 0));
+            float duck = 0.45f + (0.55f * MathF.Min(1, inBeat / (beat * 0.5f)));
+            float saw = 0;
+            for (int h = 1; h <= 6; h++)
+            {
+                saw += Sine(bf * h, t) / h;
+            }
+
+            float bass = saw * MathF.Exp(-inEighth * 5) * MathF.Min(1, inEighth * 300) * duck * 0.2f;
+
+            // Lead: a square riff up the chord an octave higher, in the second bar of each chord only.
+            float lead = 0;
+            if ((int)(t / bar) % 2 == 1)
+            {
+                int note = chords[chordIndex][riff[(int)(t / eighth) % riff.Length]] + 12;
+                float lf = Midi(note);
+                float sq = (Sine(lf, t) + (Sine(lf * 3, t) / 3) + (Sine(lf * 5, t) / 5)) * 0.8f;
+                lead = sq * MathF.Exp(-inEighth * 6) * MathF.Min(1, inEighth * 400) * 0.12f;
+            }
+
+            s[i] = kick + snare + hat + bass + lead;
+        }
+
+        int edge = Rate / 200;
+        for (int i = 0; i < edge; i++)
+        {
+            float k = i / (float)edge;
+            s[i] *= k;
+            s[n - 1 - i] *= k;
+        }
+
+        Normalise(s, 0.7f);
+        return AudioClip.FromSamples("Driving Music", s, Rate);
     }
 }

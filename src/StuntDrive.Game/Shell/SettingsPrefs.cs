@@ -9,6 +9,9 @@ public readonly struct SettingsPrefs
     /// <summary>The quality index a first showing of a quality control stores.</summary>
     public const int DefaultQualityLevel = 1;
 
+    /// <summary>A volume nobody has set: full (the sliders run 0 … 100).</summary>
+    public const float DefaultVolume = 100f;
+
     private readonly PreferenceStore _prefs;
 
     public SettingsPrefs(PreferenceStore prefs) => _prefs = prefs ?? throw new ArgumentNullException(nameof(prefs));
@@ -17,13 +20,13 @@ public readonly struct SettingsPrefs
 
     public float MusicVolume
     {
-        get => _prefs.GetFloat(PrefKeys.BackgroundMusicVolume);
+        get => _prefs.GetFloat(PrefKeys.BackgroundMusicVolume, DefaultVolume);
         set => _prefs.SetFloat(PrefKeys.BackgroundMusicVolume, value);
     }
 
     public float EffectsVolume
     {
-        get => _prefs.GetFloat(PrefKeys.EffectsVolume);
+        get => _prefs.GetFloat(PrefKeys.EffectsVolume, DefaultVolume);
         set => _prefs.SetFloat(PrefKeys.EffectsVolume, value);
     }
 

@@ -229,6 +229,7 @@ public sealed class SoakPlayer
                 LevelSelectionScene.Name, LevelSelectionScene.Name,
                 ControlsScene.Name,
                 ReplayScene.Name,
+                SettingsScene.Name,
             };
             // Runs are reached through the menus (the walk), never by opening the gameplay scene.
             VOKEApplication.LoadLevel(targets[_random.Next(targets.Length)]);

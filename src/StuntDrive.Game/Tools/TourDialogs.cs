@@ -15,8 +15,9 @@ public sealed class TourDialogs : Component
     public const string Privacy = "privacy";
     public const string Update = "update";
     public const string Information = "information";
+    public const string Settings = "settings";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Rating, Privacy, Update, Information };
+    public static IReadOnlyList<string> Names { get; } = new[] { Rating, Privacy, Update, Information, Settings };
 
     public string Dialog = "";
 
@@ -48,6 +49,9 @@ public sealed class TourDialogs : Component
                 break;
             case Information:
                 AdInitializer.WillShowInformationDialogue = true;
+                break;
+            case Settings:
+                Scenes.SettingsScene.OpenOverlay();
                 break;
         }
     }

@@ -140,6 +140,8 @@ public static class TourPlan
         new("64-controls-conflict", ControlsScene.ConflictName, 30),
         new("65-replay-camera-cut", ReplayScene.Name, 300, Demo: ReplayScene.Demo, Level: "stunt/2"),
         new("66-gameplay-ghost", GameplayScene.Name, 240, Demo: Gameplay.Replay.GhostCar.Demo, Level: "stunt/1"),
+        new("67-settings", SettingsScene.Name, 30),
+        new("68-gameplay-pause-settings", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2", Dialog: TourDialogs.Settings),
 
         // Dialogs over the menu: the rating prompt and each start-up notice.
         new("70-dialog-rating", MainMenuScene.Name, 30, Dialog: TourDialogs.Rating),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Game.Ui.Styles;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -95,6 +96,7 @@ public static class UiKit
         }
 
         Animations.UIAnimations.Click(button);
+        bg.Owner.AddComponent<Settings.ButtonClickSound>();
         return button;
     }
 
@@ -133,4 +135,71 @@ public static class UiKit
 
     /// <summary>Full-screen rectangle that fills its parent.</summary>
     public static RectTransform Fill(SceneObject o) => o.RectTransform!.Stretch();
+
+    /// <summary>A horizontal slider: a dark pill track, a gold fill and a round white handle.</summary>
+    public static Slider Slider(SceneObject parent, string name, float min, float max, float value, bool wholeNumbers = true)
+    {
+        var track = Panel(parent, name, Color.FromHex("#0B1428"), UiSprites.Pill);
+        var fillArea = SceneObject.CreateUi("Fill Area", track.Owner);
+        fillArea.RectTransform!.Stretch();
+        var fill = Panel(fillArea, "Fill", Theme.Gold, UiSprites.Pill);
+        fill.RectTransform.Stretch();
+        fill.RaycastTarget = false;
+        var handleArea = SceneObject.CreateUi("Handle Area", track.Owner);
+        handleArea.RectTransform!.Stretch();
+        var handle = Panel(handleArea, "Handle", Color.White, UiSprites.Circle);
+        handle.RectTransform.AnchoredPosition = Vector2.Zero;
+        handle.RectTransform.SizeDelta = new Vector2(52, 24);
+        handle.Owner.AddComponent<SoftShadow>(sh => sh.Size = 8);
+        var slider = track.Owner.AddComponent<Slider>(sl =>
+        {
+            sl.FillRect = fill.RectTransform;
+            sl.HandleRect = handle.RectTransform;
+            sl.TargetGraphic = handle;
+            sl.MinValue = min;
+            sl.MaxValue = max;
+            sl.WholeNumbers = wholeNumbers;
+            sl.SetValueWithoutNotify(value);
+        });
+        track.Owner.AddComponent<Settings.ButtonClickSound>();
+        return slider;
+    }
+
+    /// <summary>One segment of a row of choices: a caption on a panel that lights up blue while it is on.</summary>
+    public static Toggle Segment(SceneObject parent, string name, string caption, ToggleGroup? group, bool on, int fontSize = 28)
+    {
+        var seg = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
+        var lit = Panel(seg.Owner, "On", Theme.Blue, UiSprites.PanelSmall);
+        lit.RectTransform.Stretch();
+        lit.RaycastTarget = false;
+        Label(seg.Owner, "Caption", caption, fontSize, Theme.Text).RectTransform.Stretch();
+        var toggle = seg.Owner.AddComponent<Toggle>(t =>
+        {
+            t.TargetGraphic = seg;
+            t.Graphic = lit;
+            t.Group = group;
+            t.SetIsOnWithoutNotify(on);
+        });
+        seg.Owner.AddComponent<Settings.ButtonClickSound>();
+        return toggle;
+    }
+
+    /// <summary>A drop-down showing its choice at the left and an arrow at the right.</summary>
+    public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, int fontSize = 30)
+    {
+        var box = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
+        var caption = Label(box.Owner, "Caption", "", fontSize, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
+        caption.RectTransform.Stretch(24, 0, 64, 0);
+        var arrow = Icon(box.Owner, "Arrow", UiSprites.ArrowRight, Theme.TextMuted);
+        arrow.RectTransform.Place(1, 0.5f, 30, 30, -34);
+        arrow.RectTransform.LocalEulerAngles = new Vector3(0, 0, -90);
+        var dropdown = box.Owner.AddComponent<Dropdown>(d =>
+        {
+            d.TargetGraphic = box;
+            d.CaptionText = caption;
+            d.AddOptions(options);
+        });
+        box.Owner.AddComponent<Settings.ButtonClickSound>();
+        return dropdown;
+    }
 }

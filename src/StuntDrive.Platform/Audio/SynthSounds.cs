@@ -4,7 +4,7 @@ namespace StuntDrive.Platform.Audio;
 
 /// <summary>
 /// The platform's stock sounds, made in code (<see cref="Synth"/>) once per process: an interface click, and
-/// the engine loop (pitched by revs as it plays) and impact the vehicle audio plays. A game makes its own
+/// the engine loop (pitched by revs as it plays), impact and tyre squeal the vehicle audio plays. A game makes its own
 /// (music, pickups) the same way and registers them beside these.
 /// </summary>
 public static class SynthSounds
@@ -15,6 +15,7 @@ public static class SynthSounds
     private static readonly Lazy<AudioClip> s_click = new(() => Synth.Make("Click", 0.05f, Click));
     private static readonly Lazy<AudioClip> s_engine = new(() => Synth.Make("Engine", 1f, Engine));
     private static readonly Lazy<AudioClip> s_impact = new(() => Synth.Make("Impact", 0.7f, Impact));
+    private static readonly Lazy<AudioClip> s_squeal = new(() => Synth.Make("Squeal", 1f, Squeal));
 
     public static AudioClip ClickSound => s_click.Value;
 
@@ -22,12 +23,15 @@ public static class SynthSounds
 
     public static AudioClip ImpactSound => s_impact.Value;
 
+    public static AudioClip TyreSqueal => s_squeal.Value;
+
     /// <summary>The resource paths the stock sounds answer to.</summary>
     public static readonly IReadOnlyList<(string Path, Func<AudioClip> Clip)> Paths = new (string, Func<AudioClip>)[]
     {
         ("Sounds/Effects/Clicks/ClickSound", () => ClickSound),
         ("Sounds/Effects/Engine", () => EngineLoop),
         ("Sounds/Effects/Impact", () => ImpactSound),
+        ("Sounds/Effects/Squeal", () => TyreSqueal),
     };
 
     /// <summary>Makes the stock sounds loadable by their resource paths.</summary>
@@ -59,5 +63,15 @@ public static class SynthSounds
         float thump = MathF.Sin(2 * MathF.PI * (55 * t + (40 * (1 - MathF.Exp(-t * 18)) / 18))) * MathF.Exp(-t * 7);
         float crunch = Noise(r) * MathF.Exp(-t * 11) * (0.6f + (0.4f * Sine(23, t)));
         return (thump * 0.9f) + (crunch * 0.5f);
+    }
+
+    // Two close whistles that beat against each other, a hiss of rubber and a flutter; the tones run whole
+    // cycles in the second and the hiss fades out and in at the join, so the loop has no seam.
+    private static float Squeal(float t, Random r)
+    {
+        float flutter = 0.75f + (0.25f * Sine(14, t));
+        float tone = (Sine(1250, t) * 0.55f) + (Sine(1310, t) * 0.35f) + (Sine(2500, t) * 0.12f);
+        float join = MathF.Min(1, MathF.Min(t, 1 - t) * 100);
+        return ((tone * flutter) + (Noise(r) * 0.18f * join)) * (0.9f + (0.1f * Sine(3, t)));
     }
 }

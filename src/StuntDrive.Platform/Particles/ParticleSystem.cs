@@ -167,12 +167,18 @@ public sealed class ParticleSystem : Component
 
     internal ReadOnlySpan<Particle> Live => _particles.AsSpan(0, _count);
 
-    /// <summary>Ages, moves and retires the particles, then emits this frame's share along the emitter's path.</summary>
-    internal void Advance(float dt, Random random)
+    /// <summary>
+    /// Ages, moves and retires the particles, then emits this frame's share along the emitter's path.
+    /// <paramref name="share"/> (the quality level's) thins the effect: that share of the particles is
+    /// emitted and kept, so a cheaper level draws fewer, not a shorter-lived effect.
+    /// </summary>
+    internal void Advance(float dt, Random random, float share = 1f)
     {
-        if (_particles.Length != Math.Max(0, MaxParticles))
+        share = Math.Clamp(share, 0f, 1f);
+        int capacity = Thinned(Math.Max(0, MaxParticles), share);
+        if (_particles.Length != capacity)
         {
-            Resize(Math.Max(0, MaxParticles));
+            Resize(capacity);
         }
 
         var position = Transform.Position;
@@ -189,11 +195,14 @@ public sealed class ParticleSystem : Component
 
         if (_playing || _pendingBurst > 0)
         {
-            EmitFrame(dt, position, random);
+            EmitFrame(dt, position, random, share);
         }
 
         _lastPosition = position;
     }
+
+    // At least one of anything there was some of, so a thinned effect never vanishes altogether.
+    private static int Thinned(int count, float share) => count <= 0 ? 0 : Math.Max(1, (int)MathF.Round(count * share));
 
     private void Resize(int capacity)
     {
@@ -227,12 +236,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void EmitFrame(float dt, Vector3 position, Random random)
+    private void EmitFrame(float dt, Vector3 position, Random random, float share)
     {
         int burst = _pendingBurst;
         _pendingBurst = 0;
         int steady = 0;
-        float rate = MathF.Max(0, EmissionRate);
+        float rate = MathF.Max(0, EmissionRate) * share;
         float owed = _emitDebt;
         if (_playing && dt > 0)
         {
@@ -256,6 +265,7 @@ public sealed class ParticleSystem : Component
             }
         }
 
+        burst = Thinned(burst, share);
         if (burst + steady == 0)
         {
             return;

@@ -68,10 +68,11 @@ public sealed class ParticleWorld
     {
         var time = _engine.Time;
         var random = _engine.Random;
+        float share = QualitySettings.For(_engine).Current.ParticleScale;
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
-            s.Advance(s.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime, random);
+            s.Advance(s.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime, random, share);
         }
     }
 

@@ -7,12 +7,14 @@ namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The car's sound: an engine loop whose pitch follows the revs and whose volume follows the throttle,
-/// and a bang for every hard knock (louder the harder), through the effects group.
+/// a bang for every hard knock (louder the harder), and a squeal while the tyres slide hard sideways,
+/// all through the effects group.
 /// </summary>
 public sealed class VehicleAudio : Component
 {
     public AudioClip? EngineClip;
     public AudioClip? ImpactClip;
+    public AudioClip? SquealClip;
     public AudioMixerGroup? Group;
 
     /// <summary>Revs at which the engine clip plays at its recorded pitch.</summary>
@@ -21,13 +23,22 @@ public sealed class VehicleAudio : Component
     /// <summary>Impacts below this closing speed (m/s) make no sound.</summary>
     public float ImpactSpeed = 3f;
 
+    /// <summary>Sideways sliding speed of the grounded tyres (m/s, on average) at which they start to squeal …</summary>
+    public float SquealSlip = 4f;
+
+    /// <summary>… and at which the squeal is at its loudest.</summary>
+    public float FullSquealSlip = 10f;
+
     private AudioSource? _engine;
+    private AudioSource? _squeal;
     private AudioSource? _knocks;
     private float _lastKnock = -1;
     private Vector3 _lastVelocity, _lastPosition;
     private bool _tracking;
 
     public AudioSource? EngineSource => _engine;
+
+    public AudioSource? SquealSource => _squeal;
 
     protected override void OnFirstRun()
     {
@@ -42,6 +53,20 @@ public sealed class VehicleAudio : Component
                 s.SpatialBlend = 0.6f;
                 s.MinDistance = 12;
                 s.Priority = 64;
+            });
+        }
+
+        if (SquealClip != null)
+        {
+            _squeal = Owner.AddComponent<AudioSource>(s =>
+            {
+                s.Clip = SquealClip;
+                s.Loop = true;
+                s.PlayOnAwake = false;
+                s.OutputAudioMixerGroup = Group;
+                s.SpatialBlend = 0.5f;
+                s.MinDistance = 12;
+                s.Priority = 96;
             });
         }
 
@@ -65,6 +90,59 @@ public sealed class VehicleAudio : Component
         _engine.Pitch = Math.Clamp(car.Rpm / ClipRpm, 0.4f, 5f);
         float load = MathF.Abs(car.Throttle);
         _engine.Volume = 0.28f + (0.32f * load) + (car.NitroActive ? 0.1f : 0);
+        Squeal(car);
+    }
+
+    /// <summary>How hard the tyres slide now: 0 below <see cref="SquealSlip"/>, 1 at <see cref="FullSquealSlip"/> and beyond.</summary>
+    public static float SlideAmount(VehicleController car, float from, float full)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        float slip = 0;
+        int grounded = 0;
+        foreach (var w in car.Wheels)
+        {
+            if (w.Grounded)
+            {
+                slip += w.SlipLateral;
+                grounded++;
+            }
+        }
+
+        if (grounded == 0)
+        {
+            return 0;
+        }
+
+        slip /= grounded;
+        return full <= from ? (slip >= from ? 1 : 0) : Math.Clamp((slip - from) / (full - from), 0f, 1f);
+    }
+
+    // The loop starts when a slide begins and stops once it has faded out, so a car driving straight holds no voice.
+    private void Squeal(VehicleController car)
+    {
+        if (_squeal == null)
+        {
+            return;
+        }
+
+        float amount = SlideAmount(car, SquealSlip, FullSquealSlip);
+        if (amount > 0)
+        {
+            _squeal.Volume = 0.15f + (0.55f * amount);
+            _squeal.Pitch = 0.9f + (0.2f * amount);
+            if (!_squeal.IsPlaying)
+            {
+                _squeal.Play();
+            }
+        }
+        else if (_squeal.IsPlaying)
+        {
+            _squeal.Volume = MathF.Max(0, _squeal.Volume - (Engine.Time.UnscaledDeltaTime * 4));
+            if (_squeal.Volume <= 0)
+            {
+                _squeal.Stop();
+            }
+        }
     }
 
     // A moving obstacle (a swinging hammer, a sweeping blade) is a kinematic body: the solver starts pushing

@@ -4,7 +4,7 @@ using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Gameplay.Motion;
 
-/// <summary>Plays the ring chime for the objectives; the scene's one instance is <see cref="Instance"/>.</summary>
+/// <summary>Plays the ring chime for the objectives, through the effects group; the scene's one instance is <see cref="Instance"/>.</summary>
 public sealed class SoundManager : Component
 {
     public AudioClip? ringCollectAudioClip;
@@ -27,10 +27,12 @@ public sealed class SoundManager : Component
         if (ringCollectAudioClip != null)
         {
             var clip = ringCollectAudioClip;
+            var effects = Settings.VOKEUtility.GetDefaultAudioMixerGroupEffects();
             ringCollectAudioSource = Owner.AddComponent<AudioSource>(a =>
             {
                 a.Clip = clip;
                 a.PlayOnAwake = false;
+                a.OutputAudioMixerGroup = effects;
             });
         }
     }

@@ -97,6 +97,7 @@ public static class GameplayScreens
         resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, 147, 90);
+        UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => Scenes.SettingsScene.OpenOverlay()).RectTransform.Place(1, 1, 92, 92, -70, -70);
         return screen;
     }
 

@@ -133,7 +133,7 @@ public static class GameplayWorld
     private static void Ground(SceneObject root, Func<float, float, float> height, string colour, Surface surface)
     {
         var solid = Shapes.Terrain(height, 40, 680, 4000);
-        float seen = QualitySettings.Levels.Max(l => l.DrawDistance) * 1.05f;
+        float seen = QualitySettings.For(root.Engine).All.Max(l => l.DrawDistance) * 1.05f;
         var drawn = Shapes.Terrain(height, 40, 680, seen);
         var g = new SceneObject("Ground", root) { Tag = "Ground" };
         var material = Surfaces.For(root.Engine).Material(surface, colour, 0.04f);

@@ -1,0 +1,417 @@
+using System.Numerics;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Audio;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>The settings screen through real frames and clicks: volumes, clicks, quality, the way back and the reset.</summary>
+[Collection("process statics")]
+public class SettingsTests
+{
+    private static HeadlessHost Open(string scene, Action<Platform.Storage.PreferenceStore>? seed = null)
+    {
+        var host = new HeadlessHost(e =>
+        {
+            seed?.Invoke(e.Prefs);
+            GameSetup.Start(e, scene);
+            e.Display.Width = 1920;
+            e.Display.Height = 1080;
+        });
+        host.RunFrames(3);
+        return host;
+    }
+
+    private static void Reopen(HeadlessHost host)
+    {
+        host.Restart();
+        host.Engine.Display.Width = 1920;
+        host.Engine.Display.Height = 1080;
+        host.RunFrames(3);
+    }
+
+    private static T Named<T>(HeadlessHost host, string name) where T : Component =>
+        host.Engine.Scenes.FindAll<T>().Single(c => c.Owner.Name == name && c.IsActiveAndEnabled);
+
+    private static void Click(HeadlessHost host, Selectable control, float along = 0.5f)
+    {
+        var r = control.RectTransform.ScreenBounds;
+        host.Input.Click(new Vector2(r.X + (r.Width * along), r.Y + (r.Height / 2)));
+        host.RunFrames(3);
+    }
+
+    private static RecordingAudioDevice Device(HeadlessHost host) => (RecordingAudioDevice)AudioSystem.For(host.Engine).Device;
+
+    private static AudioMixer Mixer(HeadlessHost host) => AudioSystem.For(host.Engine).LoadMixer(VOKEUtility.MixerPath)!;
+
+    private static float Parameter(HeadlessHost host, string name)
+    {
+        Assert.True(Mixer(host).GetFloat(name, out float db));
+        return db;
+    }
+
+    [Theory]
+    [InlineData("Music Slider", BackgroundMusicVolume.ParameterName, PrefKeys.BackgroundMusicVolume)]
+    [InlineData("Effects Slider", EffectsVolume.ParameterName, PrefKeys.EffectsVolume)]
+    public void A_volume_slider_drives_its_mixer_parameter_in_decibels_and_is_there_again_after_a_restart(string slider, string parameter, string key)
+    {
+        using var host = Open(SettingsScene.Name);
+        var s = Named<Slider>(host, slider);
+        Assert.Equal(100, s.Value); // a first run is full volume: 0 dB
+        Assert.Equal(100, host.Engine.Prefs.GetFloat(key));
+        Assert.Equal(0, Parameter(host, parameter), 3);
+
+        Click(host, s, 0.1f);
+        Assert.Equal(10, s.Value);
+        Assert.Equal(10, host.Engine.Prefs.GetFloat(key));
+        Assert.Equal(-20, Parameter(host, parameter), 2);
+        Assert.Equal("10%", Named<Text>(host, slider.Replace("Slider", "Value")).Value);
+
+        // The next run hears the stored volume before any settings screen is open, and the screen shows it.
+        Reopen(host);
+        Assert.Equal(-20, Parameter(host, parameter), 2);
+        var again = Named<Slider>(host, slider);
+        Assert.Equal(10, again.Value);
+        Assert.Equal(again.Value, VolumeSetting.FromDecibels(Parameter(host, parameter)), 2);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_volume_at_zero_silences_its_group_and_only_its_group()
+    {
+        using var host = Open(SettingsScene.Name);
+        var device = Device(host);
+        Assert.True(device.Playing("Background Music")?.Gain > 0, "the menu music plays");
+
+        Click(host, Named<Slider>(host, "Music Slider"), 0);
+        Assert.Equal(0, Named<Slider>(host, "Music Slider").Value);
+        Assert.Equal(AudioMixer.SilentDb, Parameter(host, BackgroundMusicVolume.ParameterName));
+        Assert.Equal(0, device.Playing("Background Music")!.Value.Gain);
+
+        Click(host, Named<Button>(host, "Controls Button"));
+        Assert.True(device.Playing("Click")?.Gain > 0, "the effects still click");
+
+        Click(host, Named<Slider>(host, "Effects Slider"), 0);
+        Click(host, Named<Button>(host, "Controls Button"));
+        Assert.Equal(0, device.Playing("Click")!.Value.Gain);
+    }
+
+    [Fact]
+    public void Every_control_of_the_settings_screen_clicks_through_the_effects_group()
+    {
+        using var host = Open(SettingsScene.Name);
+        var device = Device(host);
+        var effects = Mixer(host).FindMatchingGroups("Effects")[0];
+        var dropdown = Named<Dropdown>(host, "Quality Dropdown");
+        var presses = new (string What, Action Press)[]
+        {
+            ("slider", () => Click(host, Named<Slider>(host, "Effects Slider"), 0.7f)),
+            ("toggle", () => Click(host, Named<Toggle>(host, "Quality High"))),
+            ("drop-down", () =>
+            {
+                Click(host, dropdown);
+                Click(host, host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name.StartsWith("Item 0", StringComparison.Ordinal)));
+            }),
+            ("button", () => Click(host, Named<Button>(host, "Controls Button"))),
+        };
+        foreach (var (what, press) in presses)
+        {
+            device.Started.Clear();
+            press();
+            Assert.True(device.Started.Contains("Click"), $"the {what} clicked");
+        }
+
+        foreach (var c in host.Engine.Scenes.FindAll<SelectableClickSound>())
+        {
+            Assert.Same(effects, c.Audio!.OutputAudioMixerGroup);
+        }
+    }
+
+    /// <summary>The scenes a player meets; each control there that can be pressed, moved or flipped carries a click.</summary>
+    public static TheoryData<string> PlayerScenes => new(MainMenuScene.Name, SettingsScene.Name, LevelSelectionScene.Name, VehicleSelectionScene.Name,
+        VehicleCarouselScene.Name, VehicleGridScene.Name, ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name, GameplayScene.Name, UiShowcaseScene.Name);
+
+    [Theory]
+    [MemberData(nameof(PlayerScenes))]
+    public void Every_control_a_player_can_use_carries_the_click(string scene)
+    {
+        using var host = Open(scene);
+        var controls = new List<Selectable>();
+        controls.AddRange(host.Engine.Scenes.FindAll<Button>(includeInactive: true));
+        controls.AddRange(host.Engine.Scenes.FindAll<Toggle>(includeInactive: true));
+        controls.AddRange(host.Engine.Scenes.FindAll<Slider>(includeInactive: true));
+        controls.AddRange(host.Engine.Scenes.FindAll<Dropdown>(includeInactive: true));
+        Assert.NotEmpty(controls);
+
+        // A read-only bar (a car's stats) is not for pressing. A control on a screen not shown yet wires its
+        // click when the screen first shows; one showing has it wired.
+        var silent = controls.Where(c => !(c is Slider { Interactable: false }))
+            .Where(c => c.Owner.GetComponent<SelectableClickSound>() is not { } click || (c.IsActiveAndEnabled && click.Audio?.Clip?.Name != "Click"))
+            .Select(c => c.Owner.Name).ToList();
+        Assert.True(silent.Count == 0, "no click on: " + string.Join(", ", silent));
+    }
+
+    [Fact]
+    public void Quality_starts_at_medium_follows_either_control_and_is_applied_and_kept()
+    {
+        using var host = Open(SettingsScene.Name);
+        var quality = QualitySettings.For(host.Engine);
+        Assert.Equal(["Low", "Medium", "High", "Ultra"], quality.All.Select(l => l.Name));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.QualityLevel, -5));
+        Assert.Equal(1, quality.Index);
+        Assert.Equal(1, Named<Dropdown>(host, "Quality Dropdown").Value);
+        Assert.True(Named<Toggle>(host, "Quality Medium").IsOn);
+
+        Click(host, Named<Toggle>(host, "Quality Ultra"));
+        Assert.Equal(3, host.Engine.Prefs.GetInt(PrefKeys.QualityLevel));
+        Assert.Equal(3, quality.Index);
+        Assert.Equal(3, Named<Dropdown>(host, "Quality Dropdown").Value);
+        Assert.False(Named<Toggle>(host, "Quality Medium").IsOn);
+
+        var dropdown = Named<Dropdown>(host, "Quality Dropdown");
+        Click(host, dropdown);
+        Click(host, host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name.StartsWith("Item 0", StringComparison.Ordinal)));
+        Assert.Equal(0, quality.Index);
+        Assert.True(Named<Toggle>(host, "Quality Low").IsOn);
+        Assert.False(Named<Toggle>(host, "Quality Ultra").IsOn);
+        Click(host, Named<Toggle>(host, "Quality High"));
+
+        // The next start is at High before any screen opens, and the screen shows High.
+        Reopen(host);
+        Assert.Equal(2, QualitySettings.For(host.Engine).Index);
+        Assert.True(Named<Toggle>(host, "Quality High").IsOn);
+        Assert.Equal(2, Named<Dropdown>(host, "Quality Dropdown").Value);
+    }
+
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(9, 3)]
+    public void A_stored_level_that_is_no_level_starts_the_game_on_a_usable_one(int stored, int used)
+    {
+        using var host = Open(SettingsScene.Name, p => p.SetInt(PrefKeys.QualityLevel, stored));
+        Assert.Equal(used, QualitySettings.For(host.Engine).Index);
+        Assert.True(Named<Toggle>(host, "Quality " + QualitySettings.For(host.Engine).All[used].Name).IsOn);
+        Assert.Equal(used, Named<Dropdown>(host, "Quality Dropdown").Value);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void With_no_toggle_on_nothing_is_stored_or_applied()
+    {
+        using var host = Open(SettingsScene.Name);
+        Click(host, Named<Toggle>(host, "Quality High"));
+        var group = host.Engine.Scenes.FindFirst<QualitySettingsToggleGroup>()!;
+        group.toggleGroup!.SetAllTogglesOff();
+        Assert.Equal(-1, group.GetSelectedToggleIndex());
+        group.SetValue();
+        host.RunFrames(2);
+        Assert.Equal(2, host.Engine.Prefs.GetInt(PrefKeys.QualityLevel));
+        Assert.Equal(2, QualitySettings.For(host.Engine).Index);
+        Reopen(host);
+        Assert.Equal(2, QualitySettings.For(host.Engine).Index);
+    }
+
+    [Fact]
+    public void The_quality_level_thins_the_particles()
+    {
+        using var host = Open(ParticleShowcaseScene.Name);
+        var quality = QualitySettings.For(host.Engine);
+        quality.SetQualityLevel(3);
+        host.RunFrames(240);
+        int full = Platform.Particles.ParticleWorld.For(host.Engine).ParticleCount;
+        quality.SetQualityLevel(0);
+        host.RunFrames(240);
+        int low = Platform.Particles.ParticleWorld.For(host.Engine).ParticleCount;
+        Assert.True(full > 100, $"{full} particles at Ultra");
+        Assert.InRange(low, full * 0.25, full * 0.55); // Low keeps 40 %
+    }
+
+    [Fact]
+    public void From_the_main_menu_and_back_with_esc()
+    {
+        using var host = Open(MainMenuScene.Name);
+        host.RunFrames(10);
+        string[] firstLaunch = ["Got It", "OK", "Not Now", "Claim", "Lets Go"]; // the first launch's notices, closed as a player would
+        for (int i = 0; i < 8 && host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && firstLaunch.Contains(b.Owner.Name)).OrderBy(b => b.Owner.Name == "Lets Go").FirstOrDefault() is { } b; i++)
+        {
+            Click(host, b);
+        }
+
+        Click(host, Named<Button>(host, "SETTINGS"));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == SettingsScene.Name, 600));
+        host.RunFrames(3);
+        host.Input.Press(Key.Escape);
+        host.RunFrames(2);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == MainMenuScene.Name, 600));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    public void From_the_pause_screen_the_settings_open_over_the_paused_run_and_close_back_to_it(string how)
+    {
+        using var host = Open(GameplayScene.Name);
+        host.RunFrames(30);
+        var screens = GameplayScreensHandler.Instance!;
+        screens.PauseButtonPressed();
+        host.RunFrames(3);
+        var run = GameController.Instance;
+        Click(host, Named<Button>(host, "Settings Button"));
+        Assert.NotNull(host.Engine.Scenes.Find(SettingsScene.OverlayName));
+        Click(host, Named<Toggle>(host, "Quality Low"));
+        Assert.Equal(0, QualitySettings.For(host.Engine).Index);
+
+        if (how == "key")
+        {
+            host.Input.Press(Key.Escape);
+            host.RunFrames(3);
+        }
+        else
+        {
+            Click(host, host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name == "Back" && b.IsActiveAndEnabled));
+        }
+
+        Assert.Null(host.Engine.Scenes.Find(SettingsScene.OverlayName));
+        Assert.Null(host.Engine.Scenes.FindFirst<SettingsBack>());
+        Assert.Equal(GameplayScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Same(run, GameController.Instance);
+        Assert.True(screens.Paused);
+        Assert.Null(host.Engine.Scenes.FindFirst<GamePlaySceneBackHandler>()!.ExitDialogueInstance);
+        Assert.Equal(GameplayScreensHandler.ScreenTimeScale, host.Engine.Time.TimeScale);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Reset_progress_asks_first_then_clears_progress_wallet_and_garage_and_keeps_the_settings()
+    {
+        using var host = Open(SettingsScene.Name, p =>
+        {
+            p.SetInt(PrefKeys.TotalCoins, 4200);
+            p.SetInt(PrefKeys.TotalDiamonds, 7);
+            p.SetInt("Star3", 2);
+            p.SetInt(PrefKeys.UnlockedLevelsCount, 5);
+            p.SetInt("Car2", 1);
+            p.SetInt("Product4", 3);
+            p.SetInt(PrefKeys.QualityLevel, 3);
+            p.SetFloat(PrefKeys.EffectsVolume, 40);
+            p.SetInt(PrefKeys.RemoveAds, 1);
+            p.SetInt(PrefKeys.PrivacyPolicy, 1);
+        });
+        Click(host, Named<Button>(host, "Reset Progress Button"));
+        Click(host, Named<Button>(host, "Reset No"));
+        Assert.Equal(4200, new Wallet(host.Engine.Prefs).Coins);
+
+        Click(host, Named<Button>(host, "Reset Progress Button"));
+        host.Input.Press(Key.Escape); // the back key closes the question, not the screen
+        host.RunFrames(3);
+        Assert.Equal(SettingsScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(4200, new Wallet(host.Engine.Prefs).Coins);
+
+        Click(host, Named<Button>(host, "Reset Progress Button"));
+        Click(host, Named<Button>(host, "Reset Yes"));
+        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "Car2", "Product4" })
+        {
+            Assert.False(host.Engine.Prefs.HasKey(key), key + " is gone");
+        }
+
+        Assert.Equal(3, host.Engine.Prefs.GetInt(PrefKeys.QualityLevel));
+        Assert.Equal(40, host.Engine.Prefs.GetFloat(PrefKeys.EffectsVolume));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.RemoveAds));
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.PrivacyPolicy));
+        Assert.Null(host.Engine.Scenes.Find(SettingsScreen.ConfirmName));
+    }
+
+    [Fact]
+    public void The_menus_play_their_tune_a_run_plays_the_driving_loop_both_through_the_music_group()
+    {
+        using var host = Open(MainMenuScene.Name);
+        var audio = host.Engine.Scenes.FindFirst<GameAudio>()!;
+        var music = Mixer(host).FindMatchingGroups("Music")[0];
+        Assert.Same(music, audio.Music!.OutputAudioMixerGroup);
+        Assert.NotNull(Device(host).Playing("Background Music"));
+
+        VOKEApplication.LoadLevel(GameplayScene.Name);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == GameplayScene.Name, 600));
+        host.RunFrames(3);
+        Assert.NotNull(Device(host).Playing("Driving Music"));
+        Assert.Null(Device(host).Playing("Background Music"));
+        Assert.Same(audio, host.Engine.Scenes.FindFirst<GameAudio>());
+    }
+
+    [Fact]
+    public void A_payment_chimes_a_coin_and_spending_does_not()
+    {
+        using var host = Open(MainMenuScene.Name);
+        var device = Device(host);
+        var wallet = new Wallet(host.Engine.Prefs);
+        device.Started.Clear();
+        wallet.AddCoins(500);
+        host.RunFrames(2);
+        Assert.Equal(1, device.Started.Count(n => n == "Coin"));
+        wallet.SpendCoins(200);
+        host.RunFrames(2);
+        Assert.Equal(1, device.Started.Count(n => n == "Coin"));
+    }
+
+    [Fact]
+    public void Tyres_squeal_through_the_effects_group_on_a_hard_slide_and_not_on_a_straight_run()
+    {
+        using var host = Open(ProvingGroundScene.Name);
+        host.RunFrames(90); // settled on its wheels
+        var car = host.Engine.Scenes.FindFirst<Platform.Vehicles.VehicleController>()!;
+        var device = Device(host);
+        device.Started.Clear();
+        car.SetVelocity(car.Transform.Forward * 15);
+        host.RunFrames(20);
+        Assert.DoesNotContain("Squeal", device.Started);
+
+        car.SetVelocity(car.Transform.Right * 14);
+        host.RunFrames(6);
+        Assert.Contains("Squeal", device.Started);
+        var audio = car.Owner.GetComponent<Platform.Vehicles.VehicleAudio>()!;
+        Assert.Same(Mixer(host).FindMatchingGroups("Effects")[0], audio.SquealSource!.OutputAudioMixerGroup);
+        Assert.True(host.RunUntil(() => !audio.SquealSource.IsPlaying, 600), "the squeal dies away once the car stops sliding");
+    }
+
+    [Fact]
+    public void The_sound_helpers_hang_named_sources_under_one_sound_manager_and_find_the_mixer_groups()
+    {
+        using var host = Open(SettingsScene.Name);
+        var a = VOKEUtility.AddAudioSourceWithName("Horn");
+        var b = VOKEUtility.AddAudioSourceWithName("Siren");
+        Assert.Equal(VOKEUtility.SoundManagerName, a.Owner.Parent!.Name);
+        Assert.Same(a.Owner.Parent, b.Owner.Parent);
+        Assert.Equal("Music", VOKEUtility.GetDefaultAudioMixerGroupMusic()!.Name);
+        Assert.Equal("Effects", VOKEUtility.GetDefaultAudioMixerGroupEffects()!.Name);
+        Assert.Null(VOKEUtility.GetDefaultAudioMixerGroupWithGroupName("Choir"));
+        Assert.Equal("Click", VOKEUtility.GetButtonClickDefaultAudioClip()!.Name);
+        Assert.Equal("Background Music", VOKEUtility.GetBackgroundMusicDefaultAudioClip()!.Name);
+    }
+
+    [Fact]
+    public void A_two_object_toggle_shows_its_off_object_from_the_frame_after_it_is_switched_off()
+    {
+        using var host = Open(SettingsScene.Name);
+        var on = new SceneObject("Shown When On");
+        var off = new SceneObject("Shown When Off");
+        var toggle = new SceneObject("Switch").AddComponent<Toggle>(t => t.SetIsOnWithoutNotify(true));
+        toggle.Owner.AddComponent<TogleHandler>(h => (h.OnOn, h.OnOff) = (on, off));
+        host.RunFrames(1);
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+        toggle.IsOn = false;
+        host.RunFrames(1);
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+    }
+}
