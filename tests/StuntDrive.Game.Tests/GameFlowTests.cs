@@ -39,9 +39,33 @@ public class GameFlowTests
         // The one of that name inside `within` when given (a screen over the HUD can hold a button named as one of the HUD's).
         public void Press(string name, SceneObject? within = null)
         {
-            var button = Showing.FirstOrDefault(b => b.Owner.Name == name && (within == null || Inside(b.Owner, within)))
+            // Screens hand over with a short animation: give the button up to a second to arrive.
+            Button? button = null;
+            for (int frame = 0; frame < 60 && button == null; frame++)
+            {
+                button = Showing.FirstOrDefault(b => b.Owner.Name == name && (within == null || Inside(b.Owner, within)));
+                if (button == null)
+                {
+                    host.RunFrames(1);
+                }
+            }
+
+            button ??= Showing.FirstOrDefault(b => b.Owner.Name == name && (within == null || Inside(b.Owner, within)))
                 ?? throw new Xunit.Sdk.XunitException($"no '{name}' to press in {Scene}; showing: {string.Join(", ", Showing.Select(b => b.Owner.Name))}");
+            // A panel sliding in moves its buttons: click where the button comes to rest.
             var r = button.RectTransform.ScreenBounds;
+            for (int frame = 0; frame < 60; frame++)
+            {
+                host.RunFrames(1);
+                var now = button.RectTransform.ScreenBounds;
+                if (now == r)
+                {
+                    break;
+                }
+
+                r = now;
+            }
+
             host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
             Presses++;
             host.RunFrames(3);
@@ -375,6 +399,7 @@ public class GameFlowTests
             player.WaitFor(VehicleSelectionScene.Name);
             player.Press("Select");
             player.Press("LEVELS");
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.Find("Environment Selection") != null, 120), "the place cards came up");
             Sprite Shown(string card) => host.Engine.Scenes.Find("Environment Selection")!.FindChild(card)!.FindChild("Picture Frame/Picture")!.GetComponent<Image>()!.Sprite!;
             for (int e = 0; e < 3; e++)
             {

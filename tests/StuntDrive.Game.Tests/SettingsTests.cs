@@ -96,11 +96,11 @@ public class SettingsTests
         Assert.Equal(AudioMixer.SilentDb, Parameter(host, BackgroundMusicVolume.ParameterName));
         Assert.Equal(0, device.Playing("Background Music")!.Value.Gain);
 
-        Click(host, Named<Button>(host, "Controls Button"));
+        Click(host, Named<Toggle>(host, "Quality High"));
         Assert.True(device.Playing("Click")?.Gain > 0, "the effects still click");
 
         Click(host, Named<Slider>(host, "Effects Slider"), 0);
-        Click(host, Named<Button>(host, "Controls Button"));
+        Click(host, Named<Toggle>(host, "Quality Medium"));
         Assert.Equal(0, device.Playing("Click")!.Value.Gain);
     }
 
@@ -264,7 +264,7 @@ public class SettingsTests
         host.RunFrames(30);
         var screens = GameplayScreensHandler.Instance!;
         screens.PauseButtonPressed();
-        host.RunFrames(3);
+        host.RunFrames(40); // the pause panel slides in
         var run = GameController.Instance;
         Click(host, Named<Button>(host, "Settings Button"));
         Assert.NotNull(host.Engine.Scenes.Find(SettingsScene.OverlayName));

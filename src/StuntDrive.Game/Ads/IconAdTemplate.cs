@@ -29,6 +29,7 @@ public static class IconAdTemplate
         var handler = canvas.Owner.AddComponent<IconAdHandler>(h => h.icon = image);
         var button = slot.AddComponent<Button>(b => b.TargetGraphic = image);
         button.OnClick.AddListener(handler.IconAdDidPressed);
+        slot.AddComponent<Settings.ButtonClickSound>();
         var mark = UiKit.Label(slot, "Ad Mark", "Ad", 22, Color.White, TextAnchor.MiddleLeft);
         mark.RectTransform.Place(0, 1, 60, 28, 32, 16);
         mark.RaycastTarget = false;
