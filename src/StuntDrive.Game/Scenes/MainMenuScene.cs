@@ -358,9 +358,9 @@ public static class MainMenuScene
         body.RectTransform.Place(0.5f, 0.5f, 860, 220, 0, 10);
         var handler = dim.AddComponent<WelcomeHandler>();
         var go = UiKit.Button(box.Owner, "Lets Go", "LET'S GO", Theme.Go, 44, handler.LetsGoPressed);
-        go.RectTransform.Place(0.5f, 0, 420, 110, 150, 95);
-        var look = UiKit.Button(box.Owner, "Look Around", "LOOK AROUND", Theme.PanelLight, 34, handler.LookAroundPressed);
-        look.RectTransform.Place(0.5f, 0, 300, 90, -250, 105);
+        go.RectTransform.Place(0.5f, 0, 420, 110, 190, 95);
+        var look = UiKit.Button(box.Owner, "Look Around", "LOOK AROUND", Theme.PanelLight, 32, handler.LookAroundPressed);
+        look.RectTransform.Place(0.5f, 0, 400, 90, -240, 105);
         dim.SetActive(false);
         return dim;
     }
