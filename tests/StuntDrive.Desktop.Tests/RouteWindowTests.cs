@@ -30,10 +30,11 @@ public sealed class RouteWindowTests : IDisposable
         var splash = Shot(30);
         Assert.True(Png.Count(splash, 300, 280, 980, 360, Gold, 3) > 300, "start-up logo");
 
-        // The menu after 1.2 s, opened for the first time: the welcome panel's gold title and green button.
+        // The menu after 1.2 s, opened for the first time: the first of its notices alone, the privacy notice's gold
+        // heading and green OK (the welcome panel waits its turn behind it).
         var menu = Shot(100);
-        Assert.True(Png.Count(menu, 420, 210, 860, 255, Gold, 3) > 150, "welcome title");
-        Assert.True(Png.Count(menu, 505, 450, 775, 515, p => p.G > 150 && p.R < 90 && p.B < 140, 3) > 500, "welcome button");
+        Assert.True(Png.Count(menu, 470, 185, 810, 228, Gold, 3) > 150, "privacy heading");
+        Assert.True(Png.Count(menu, 660, 478, 960, 538, p => p.G > 150 && p.R < 90 && p.B < 140, 3) > 500, "privacy OK button");
 
         // Pressed, the loading screen: the gold bar part way along its dark track.
         var loading = Shot(177);

@@ -125,7 +125,12 @@ public class EconomyTests
 
     private static HeadlessHost Menu(Action<PreferenceStore>? prefs = null, DateTimeOffset? at = null)
     {
-        var host = Open(MainMenuScene.Name, prefs, at ?? TenAm);
+        // A player past the first visit's welcome (it would come up after the reward and cover the menu).
+        var host = Open(MainMenuScene.Name, p =>
+        {
+            p.SetInt(MainMenuScene.Name, 1);
+            prefs?.Invoke(p);
+        }, at ?? TenAm);
         Settle(host);
         return host;
     }
@@ -135,14 +140,9 @@ public class EconomyTests
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
         host.RunSeconds(DailyRewardsHandler.StartupWait + 0.5);
-        // The start-up notices of a first launch are answered first.
-        foreach (var d in host.Engine.Scenes.FindAll<GameDialog>())
-        {
-            Platform.Scenes.SceneObject.Destroy(d.Owner);
-        }
 
-        host.Engine.Scenes.Find("Welcome")?.SetActive(false); // and the first visit's welcome
-        host.RunFrames(3);
+        // The start-up notices of a first launch are answered first, one by one, up to the day's reward.
+        FirstLaunch.Answer(host, until: () => Dialog(host) != null);
     }
 
     private static DailyRewardDialogueHandler? Dialog(HeadlessHost h) =>

@@ -22,11 +22,15 @@ namespace StuntDrive.Game.Tests;
 /// </summary>
 public class GameFlowTests
 {
-    // What a first launch puts over the menu, answered in the order they stack: the notices, the daily reward, the welcome.
-    private static readonly string[] FirstLaunchAnswers = ["Got It", "OK", "Claim", "Lets Go"];
+    // What a first launch greets the player with, one at a time in this order: the privacy notice, the information
+    // notice, the first daily reward; then the welcome, answered with LET'S GO (to the road) or LOOK AROUND (the menu).
+    private static readonly string[] FirstLaunchAnswers = ["OK", "Got It", "Claim"];
+
+    // The two back keys every back handler answers: the keyboard's Esc and a gamepad's B.
+    public const string Esc = "Esc", PadB = "B";
 
     /// <summary>A player at the window's size, pressing what is on screen and counting the presses.</summary>
-    private sealed class Player(HeadlessHost host)
+    private sealed class Player(HeadlessHost host, string backKey = Esc)
     {
         public int Presses;
 
@@ -86,7 +90,15 @@ public class GameFlowTests
 
         public void Back()
         {
-            host.Input.Press(Key.Escape);
+            if (backKey == PadB)
+            {
+                host.Input.PressPad(GamepadButton.FaceRight);
+            }
+            else
+            {
+                host.Input.Press(Key.Escape);
+            }
+
             host.RunFrames(3);
         }
 
@@ -112,17 +124,28 @@ public class GameFlowTests
             host.RunFrames(5);
         }
 
-        // The first launch's stack over the menu, each answered as it comes up; the presses spent on it.
-        public int AnswerFirstLaunch()
+        // The first launch's greetings, each answered as it comes up, never two up in the same frame; the presses spent on them.
+        public int AnswerFirstLaunch(string welcome = "Look Around")
         {
             int before = Presses;
-            foreach (var answer in FirstLaunchAnswers)
+            foreach (var answer in (string[])[.. FirstLaunchAnswers, welcome])
             {
-                Assert.True(host.RunUntil(() => Sees(answer), 120), $"'{answer}' came up");
+                int most = 0;
+                Assert.True(host.RunUntil(() => (most = Math.Max(most, GreetingsUp())) >= 0 && Sees(answer), 300), $"'{answer}' came up");
+                Assert.True(most == 1, $"{most} greetings up at once before '{answer}'");
                 Press(answer);
             }
 
             return Presses - before;
+        }
+
+        // The notices and the welcome that are on screen (and so drawn) now.
+        public int GreetingsUp()
+        {
+            var scenes = host.Engine.Scenes;
+            return scenes.FindAll<GameDialog>(includeInactive: true).Count(d => d.Owner.ActiveInHierarchy && d.Owner.Exists)
+                + scenes.FindAll<DailyRewardDialogueHandler>(includeInactive: true).Count(d => d.Owner.ActiveInHierarchy && d.Owner.Exists)
+                + (scenes.Find("Welcome") is { ActiveInHierarchy: true } ? 1 : 0);
         }
 
         public SceneObject LevelButton(int level) =>
@@ -149,24 +172,20 @@ public class GameFlowTests
         using var host = FreshInstall();
         var player = new Player(host);
         player.WaitFor(MainMenuScene.Name);
-        Assert.Equal(FirstLaunchAnswers.Length, player.AnswerFirstLaunch());
-        int coinsBefore = new Wallet(host.Engine.Prefs).Coins;
 
-        // From the free menu to a car that drives: PLAY, the owned first car, the mode, the place, level 1.
+        // Every press from the menu's first frame: the notices one by one, the daily reward, then the welcome's LET'S GO
+        // into the stunt track's first level with the free car, through the loading screen as a level button goes.
         player.Presses = 0;
-        player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
-        player.Press("Select");
-        player.Press("LEVELS");
-        player.Press("STUNT TRACK");
-        player.WaitFor(LevelSelectionScene.Name);
-        Assert.True(player.Open(0));
-        Assert.False(player.Open(1));
-        player.Press(LevelSelectionScene.ButtonName(0));
+        var seen = new List<string>();
+        host.Engine.Scenes.SceneLoaded += seen.Add;
+        player.AnswerFirstLaunch("Lets Go");
         player.WaitForRun();
         Assert.True(player.Presses <= 5, $"{player.Presses} presses from the menu to the drive");
+        Assert.Equal([VOKEApplication.InGameLoadingScene, GameplayScene.Name], seen);
         var run = GameController.Instance!;
         Assert.Equal((0, 0, 0), (run.currentLevelNo, run.Environment, run.selectedMode));
+        Assert.Equal(0, new Selections(host.Engine.Prefs).SelectedVehicleNum);
+        int coinsBefore = new Wallet(host.Engine.Prefs).Coins;
         var car = GameController.currentVehicle!;
         var start = car.Transform.Position;
         host.Input.HoldAxis("Vertical", 1);
@@ -263,11 +282,13 @@ public class GameFlowTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
-    [Fact]
-    public void The_back_key_walks_back_along_the_flow_and_the_shops_return_where_they_were_opened()
+    [Theory]
+    [InlineData(Esc)]
+    [InlineData(PadB)]
+    public void The_back_key_walks_back_along_the_flow_and_the_shops_return_where_they_were_opened(string backKey)
     {
         using var host = FreshInstall();
-        var player = new Player(host);
+        var player = new Player(host, backKey);
         player.WaitFor(MainMenuScene.Name);
         player.AnswerFirstLaunch();
 
@@ -293,6 +314,17 @@ public class GameFlowTests
         host.Engine.Scenes.SceneLoaded += seen.Add;
         player.Back();
         Assert.Equal([MainMenuScene.Name], seen);
+
+        // In a run it asks whether to leave, and a second press closes the question.
+        VOKEApplication.LoadLevel(LevelSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press(LevelSelectionScene.ButtonName(0));
+        player.WaitForRun();
+        player.Back();
+        Assert.True(player.Sees("Yes Button"));
+        player.Back();
+        Assert.False(player.Sees("Yes Button"));
+        Assert.Equal(GameplayScene.Name, player.Scene);
 
         // The store opened from the level selection comes back to it, by its button or the back key; the shop always to the menu.
         VOKEApplication.LoadLevel(LevelSelectionScene.Name);
@@ -323,11 +355,13 @@ public class GameFlowTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
-    [Fact]
-    public void On_the_menu_esc_closes_the_developer_panel_and_the_rate_us_ask_first_then_asks_to_exit_and_yes_quits_with_the_store_written()
+    [Theory]
+    [InlineData(Esc)]
+    [InlineData(PadB)]
+    public void On_the_menu_the_back_key_closes_the_developer_panel_and_the_rate_us_ask_first_then_asks_to_exit_and_yes_quits_with_the_store_written(string backKey)
     {
         using var host = FreshInstall();
-        var player = new Player(host);
+        var player = new Player(host, backKey);
         player.WaitFor(MainMenuScene.Name);
         player.AnswerFirstLaunch();
         int Exits() => host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>().Count;

@@ -47,13 +47,9 @@ public class MainMenuAdTests
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));
         AdInitializer.AD_SHOW_DELAY = 0;
 
-        // The first visit's start-up dialogs and welcome, closed as the player would.
-        for (int i = 0; i < 6 && host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && b.Owner.Name is "OK" or "Got It" or "Not Now" or "Lets Go" or "Claim").OrderBy(b => b.Owner.Name == "Lets Go").FirstOrDefault() is { } b; i++)
-        {
-            Press(host, b.Owner.Name);
-        }
-
-        Assert.True(!host.Engine.Scenes.FindAll<Button>().Any(b => b.IsActiveAndEnabled && b.Owner.Name is "OK" or "Got It" or "Not Now" or "Lets Go" or "Claim"),
+        // The first visit's start-up dialogs, daily reward and welcome, answered one by one as the player would.
+        FirstLaunch.Answer(host);
+        Assert.True(!host.Engine.Scenes.FindAll<Button>().Any(b => b.IsActiveAndEnabled && b.Owner.Name is "OK" or "Got It" or "Not Now" or "Look Around" or "Claim"),
             string.Join(", ", host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled).Select(b => b.Owner.Name + "@" + b.RectTransform.ScreenBounds)) + " showing=" + s.Showing?.Format);
         return host;
     }

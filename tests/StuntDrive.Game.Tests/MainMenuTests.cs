@@ -12,8 +12,6 @@ namespace StuntDrive.Game.Tests;
 /// <summary>The main menu as the player meets it: its buttons, the rate-us ask and the hidden developer panel.</summary>
 public class MainMenuTests
 {
-    private static readonly string[] FirstLaunchButtons = { "Got It", "OK", "Not Now", "Claim", "Lets Go" };
-
     private static HeadlessHost Menu(LaunchOptions? options = null)
     {
         var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, options));
@@ -21,11 +19,8 @@ public class MainMenuTests
         host.Engine.Display.Height = 1080;
         host.RunFrames(10);
 
-        // The first launch's notices, daily reward and welcome, closed as the player would; the welcome last.
-        for (int i = 0; i < 8 && Active(host).Where(b => FirstLaunchButtons.Contains(b.Owner.Name)).OrderBy(b => b.Owner.Name == "Lets Go").FirstOrDefault() is { } b; i++)
-        {
-            Click(host, b);
-        }
+        // The first launch's notices, daily reward and welcome, answered one by one as the player would, staying on the menu.
+        FirstLaunch.Answer(host);
 
         return host;
     }

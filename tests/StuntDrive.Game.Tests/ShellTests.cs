@@ -44,10 +44,7 @@ public class ShellTests
         var seen = new List<string>();
         host.Engine.Scenes.SceneLoaded += seen.Add;
         host.RunFrames(10);
-        PressButton(host, "Got It"); // the start-up notices of a first launch first
-        PressButton(host, "OK");
-        PressButton(host, "Claim"); // then the first daily reward
-        PressButton(host, "Lets Go"); // and the welcome panel
+        FirstLaunch.Answer(host); // the start-up notices of a first launch, the first daily reward and the welcome, one by one
         host.Input.Press(DeveloperMenu.ToggleKey); // the proving ground is on the developer panel
         host.RunFrames(2);
         PressButton(host, "PROVING GROUND");
@@ -133,17 +130,20 @@ public class ShellTests
         using var host = Open(MainMenuScene.Name);
         host.RunFrames(2);
         static SceneObject Welcome(HeadlessHost h) => h.Engine.Scenes.FindFirst<FirstTimeSceneLoad>()!.OnLoad!;
-        Assert.True(Welcome(host).ActiveSelf);
+        static bool Waiting(HeadlessHost h) => h.Engine.Scenes.FindFirst<Garage.NoticeQueue>()!.Holds(Welcome(h));
+        Assert.True(Waiting(host)); // behind the start-up notices and the day's reward
         Assert.Equal(1, host.Engine.Prefs.GetInt(MainMenuScene.Name));
+        FirstLaunch.Answer(host, until: () => Welcome(host).ActiveSelf);
+        Assert.True(Welcome(host).ActiveSelf);
 
         host.Engine.Scenes.Load(MainMenuScene.Name);
         host.RunFrames(2);
-        Assert.False(Welcome(host).ActiveSelf);
+        Assert.False(Welcome(host).ActiveSelf || Waiting(host));
 
         host.Restart();
         host.Engine.Scenes.LoadImmediately(MainMenuScene.Name);
         host.RunFrames(2);
-        Assert.False(Welcome(host).ActiveSelf);
+        Assert.False(Welcome(host).ActiveSelf || Waiting(host));
     }
 
     [Fact]

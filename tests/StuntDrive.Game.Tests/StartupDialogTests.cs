@@ -67,17 +67,20 @@ public class StartupDialogTests
     [Fact]
     public void The_menu_greets_once_with_privacy_and_information_and_every_fourth_start_with_the_update()
     {
+        // Both decided and stored at once, shown one at a time: the privacy notice, then the information notice.
         using var w = new MenuWorld();
-        Assert.Equal(new[] { "Information Dialogue", "Privacy Dialogue" }, w.Open);
+        List<string> Texts() => w.Host.Engine.Scenes.FindAll<Text>().Select(t => t.Value).ToList();
+        Assert.Equal(new[] { "Privacy Dialogue" }, w.Open);
         Assert.Equal((1, 1, 1), (w.Host.Engine.Prefs.GetInt(PrefKeys.PrivacyPolicy), w.Host.Engine.Prefs.GetInt("InformationVersion3"), w.Host.Engine.Prefs.GetInt(PrefKeys.UpdateDialogueSkip)));
-        var texts = w.Host.Engine.Scenes.FindAll<Text>().Select(t => t.Value).ToList();
-        Assert.Contains("Weekend Jam", texts);
-        Assert.Contains(texts, t => t.StartsWith("We use ads to keep StuntDrive free.", StringComparison.Ordinal));
+        Assert.Contains(Texts(), t => t.StartsWith("We use ads to keep StuntDrive free.", StringComparison.Ordinal));
+        Assert.DoesNotContain("Weekend Jam", Texts());
 
-        w.Press("Got It");
         w.Press("Privacy Policy");
-        Assert.Empty(w.Open);
         Assert.Equal("https://www.vokegames.example/privacy", Assert.Single(w.Opened).AbsoluteUri);
+        Assert.Equal(new[] { "Information Dialogue" }, w.Open);
+        Assert.Contains("Weekend Jam", Texts());
+        w.Press("Got It");
+        Assert.Empty(w.Open);
 
         // Skip count 3: the next two starts skip it, the third shows it and starts over.
         Assert.Empty(w.Launch());

@@ -378,6 +378,7 @@ public class StyleTests
         {
             using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, new LaunchOptions { Authoring = true }), new HeadlessOptions { InstalledFolder = root });
             host.RunFrames(5);
+            FirstLaunch.Answer(host, until: () => host.Engine.Scenes.Find("Welcome") != null); // the welcome's panel, up after the notices
             var panels = host.Engine.Scenes.FindAll<VOKEUIStyleApply>()
                 .Where(a => a.Type == UIComponentType.Image && a.selectedStyleIndex == UiStyles.ImagePanelLight).Select(a => a.Owner.GetComponent<Image>()!).ToList();
             Assert.NotEmpty(panels);

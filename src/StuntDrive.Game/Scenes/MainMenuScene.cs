@@ -63,9 +63,13 @@ public static class MainMenuScene
         menu.AddComponent<MainMenuBackHandler>();
         var buttons = menu.AddComponent<MainMenuButtons>();
         var dialogs = scene.Create("Startup Dialogs");
-        dialogs.AddComponent<PrivacyPolicyCheck>();
-        dialogs.AddComponent<UpdateDialogueShowTest>();
-        dialogs.AddComponent<InformationDialogueCheck>();
+
+        // A first visit's greetings come one at a time, in this order: the start-up notices, the day's
+        // reward, then the welcome, whose LET'S GO leaves the menu for the road.
+        var notices = dialogs.AddComponent<NoticeQueue>();
+        dialogs.AddComponent<PrivacyPolicyCheck>(c => c.PrivacyDialogue = notices.InLine(c.PrivacyDialogue, NoticePlace.Privacy));
+        dialogs.AddComponent<UpdateDialogueShowTest>(c => c.UpdateDialogue = notices.InLine(c.UpdateDialogue, NoticePlace.Update));
+        dialogs.AddComponent<InformationDialogueCheck>(c => c.InformationDialogue = notices.InLine(c.InformationDialogue, NoticePlace.Information));
 
         var logo = ShellScreens.Logo(canvas, 150);
         logo.RectTransform.Place(0.5f, 1, 1400, 190, 0, -180);
@@ -81,7 +85,7 @@ public static class MainMenuScene
         byScene[SettingsScene.Name] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SettingsScene.Open(Name));
         byScene[SettingsScene.Name].RectTransform.Place(1, 0.5f, 560, 100, -380, -385);
 
-        Economy(scene, canvas);
+        var daily = Economy(scene, canvas, notices);
         (string Name, string Caption, Sprite Icon, Color Fill, Color IconColour, Action Click)[] side =
         [
             ("Daily Reward", "DAILY", GameSprites.Gift, Theme.Danger, Color.White, buttons.DailyRewardButtonClick),
@@ -142,9 +146,13 @@ public static class MainMenuScene
         StuntDrive.Game.Economy.EconomyDemo.AddTo(scene);
         Ads.AdTourDemo.AddTo(scene);
 
-        // Shown only on the very first opening of the menu.
+        // Shown only on the very first opening of the menu, once whatever comes before it has been answered.
         var welcome = BuildWelcome(canvas);
-        scene.Create("First Time").AddComponent<FirstTimeSceneLoad>(f => f.OnLoad = welcome);
+        scene.Create("First Time").AddComponent<FirstTimeSceneLoad>(f =>
+        {
+            f.OnLoad = welcome;
+            f.Show = w => notices.Hold(w, NoticePlace.Welcome, () => !StillComing(daily));
+        });
         RateUsDialogue(buttons);
         Tweens.ScaleFrom(logo.Owner, TweenArgs.Hash("scale", new Vector3(0.85f, 0.85f, 1), "time", 0.5f, "easetype", EaseType.easeOutBack));
 
@@ -321,13 +329,13 @@ public static class MainMenuScene
     }
 
     // The balances and the daily reward (checked once a run; the DAILY button opens it any time).
-    private static void Economy(SceneContext scene, SceneObject canvas)
+    private static StuntDrive.Game.Economy.DailyRewardsHandler Economy(SceneContext scene, SceneObject canvas, NoticeQueue notices)
     {
         GarageScreens.Counters(canvas);
         var burst = StuntDrive.Game.Economy.CoinBurst.Create(canvas, 14);
-        scene.Create("Daily Rewards").AddComponent<StuntDrive.Game.Economy.DailyRewardsHandler>(d =>
+        return scene.Create("Daily Rewards").AddComponent<StuntDrive.Game.Economy.DailyRewardsHandler>(d =>
         {
-            d.DailyRewardDialogueTemplate = DailyRewardDialog.Template();
+            d.DailyRewardDialogueTemplate = notices.InLine(DailyRewardDialog.Template(), NoticePlace.DailyReward);
             d.Claimed = r => burst.Play(StuntDrive.Game.Economy.EconomyIcons.Of(r.Reward switch
             {
                 StuntDrive.Game.Economy.RewardType.Coins => StuntDrive.Game.Economy.EconomyIcons.Coin,
@@ -336,6 +344,17 @@ public static class MainMenuScene
             }));
         });
     }
+
+    // The greetings' places in line.
+    private static class NoticePlace
+    {
+        public const int Privacy = 0, Update = 1, Information = 2, DailyReward = 3, Welcome = 4;
+    }
+
+    // A notice meant to come before the welcome is still on its way: a start-up notice not yet opened, or a
+    // due reward waiting for the start-up to be decided.
+    private static bool StillComing(StuntDrive.Game.Economy.DailyRewardsHandler daily) =>
+        daily.Pending || Ads.AdInitializer.WillShowPrivacyDialogue || Ads.AdInitializer.WillShowUpdateDialogueOnMainMenu || Ads.AdInitializer.WillShowInformationDialogue;
 
     private static SceneObject BuildWelcome(SceneObject canvas)
     {
@@ -351,8 +370,11 @@ public static class MainMenuScene
             "Fly the ramps, go round the loop and drive through the rings. Crash hard: bits of your car come off, and that's the fun of it.",
             38, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
         body.RectTransform.Place(0.5f, 0.5f, 860, 220, 0, 10);
-        var ok = UiKit.Button(box.Owner, "Lets Go", "LET'S GO", Theme.Go, 44, () => dim.SetActive(false));
-        ok.RectTransform.Place(0.5f, 0, 420, 110, 0, 95);
+        var handler = dim.AddComponent<WelcomeHandler>();
+        var go = UiKit.Button(box.Owner, "Lets Go", "LET'S GO", Theme.Go, 44, handler.LetsGoPressed);
+        go.RectTransform.Place(0.5f, 0, 420, 110, 190, 95);
+        var look = UiKit.Button(box.Owner, "Look Around", "LOOK AROUND", Theme.PanelLight, 32, handler.LookAroundPressed);
+        look.RectTransform.Place(0.5f, 0, 400, 90, -240, 105);
         dim.SetActive(false);
         return dim;
     }

@@ -7,6 +7,9 @@ public sealed class FirstTimeSceneLoad : Component
 {
     public SceneObject? OnLoad;
 
+    /// <summary>How the object comes up on that first opening (a screen may put it in line); unset, it is simply shown.</summary>
+    public Action<SceneObject>? Show;
+
     protected override void OnFirstRun()
     {
         string key = Engine.Scenes.CurrentSceneName;
@@ -16,8 +19,15 @@ public sealed class FirstTimeSceneLoad : Component
         }
         else
         {
-            OnLoad?.SetActive(true);
             Engine.Prefs.SetInt(key, 1);
+            if (OnLoad != null && Show != null)
+            {
+                Show(OnLoad);
+            }
+            else
+            {
+                OnLoad?.SetActive(true);
+            }
         }
     }
 }
