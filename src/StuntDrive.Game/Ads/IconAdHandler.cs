@@ -38,6 +38,9 @@ public sealed class IconAdHandler : Component
 
     private Sprite? _sprite;
 
+    /// <summary>The picture being fetched now, or null between downloads.</summary>
+    public WebRequest? Downloading { get; private set; }
+
     /// <summary>Downloads tried so far (tests and the tour watch the rotation).</summary>
     public int Attempts { get; private set; }
 
@@ -81,7 +84,9 @@ public sealed class IconAdHandler : Component
             string url = icons[index].IconURL;
             Attempts++;
             var request = WebService.For(Engine).Get(url);
+            Downloading = request;
             yield return request;
+            Downloading = null;
 
             if (TryPicture(request, out var picture, out string? why))
             {
