@@ -144,6 +144,8 @@ public static class GameplayScene
             scene.Create("Demo").AddComponent<Tools.GameplayDemo>(d => d.Demo = demo);
         }
 
+        Ads.AdTourDemo.AddTo(scene);
+
         if (engine.GetService<LaunchOptions>()?.Demo == Tools.Autopilot.DemoName)
         {
             scene.Create("Autopilot").AddComponent<Tools.Autopilot>();
