@@ -36,6 +36,9 @@ public sealed class IconAdHandler : Component
     public float DelayPerAd = FallbackDelay;
     public int currentshowingiconindex = -1;
 
+    /// <summary>The "Ad" mark beside the icon: shown only once there is a picture to mark.</summary>
+    public SceneObject? adMark;
+
     private Sprite? _sprite;
 
     /// <summary>The picture being fetched now, or null between downloads.</summary>
@@ -52,6 +55,8 @@ public sealed class IconAdHandler : Component
         {
             icon.Color = Color.White.WithAlpha(0);
         }
+
+        adMark?.SetActive(false);
 
         if (AdInitializer.Icons is not { Length: > 0 })
         {
@@ -173,6 +178,7 @@ public sealed class IconAdHandler : Component
             return;
         }
 
+        adMark?.SetActive(true);
         _sprite = new Sprite(url, new Texture(url, picture));
         icon.Sprite = _sprite;
         icon.Type = ImageType.Simple;

@@ -132,6 +132,7 @@ public static class MainMenuScene
 
         StuntDrive.Game.Economy.EconomyDemo.AddTo(scene);
         Ads.AdTourDemo.AddTo(scene);
+        Ads.MenuAdPlaces.AddTo(canvas);
 
         // Shown only on the very first opening of the menu.
         var welcome = BuildWelcome(canvas);
