@@ -29,7 +29,7 @@ public class RewardedContinueTests
     private static readonly DateTimeOffset TenAm = new(2025, 6, 2, 10, 0, 0, TimeSpan.Zero);
 
     /// <summary>The main menu's real start-up with every network started, no interstitial at a failure, then <paramref name="scene"/>.</summary>
-    private static HeadlessHost Launch(string? scene)
+    private static HeadlessHost Launch(string? scene, string? level = null)
     {
         var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { Clock = new Platform.Core.VirtualClock(TenAm) });
         host.Engine.Display.Width = 1920;
@@ -44,6 +44,11 @@ public class RewardedContinueTests
         AdInitializer.AD_SHOW_DELAY = 0;
         sim.Dismiss();
         sim.HideBanner();
+        if (level != null)
+        {
+            GameSetup.PickLevel(host.Engine, level);
+        }
+
         if (scene != null)
         {
             host.Engine.Scenes.Load(scene);
@@ -122,11 +127,12 @@ public class RewardedContinueTests
     }
 
     [Theory]
-    [InlineData(0)] // no ring yet: back to the start
-    [InlineData(2)]
-    public void After_a_hazard_the_watched_video_puts_the_car_back_at_its_last_ring_upright_still_and_as_damaged(int ringsCollected)
+    [InlineData("stunt/1", 0, false)] // no ring yet: back to the start
+    [InlineData("stunt/1", 2, false)]
+    [InlineData("path/2", 1, true)] // the river between the first ring and the second
+    public void After_a_hazard_the_watched_video_puts_the_car_back_at_its_last_ring_upright_still_and_as_damaged(string levelName, int ringsCollected, bool intoTheWater)
     {
-        using var host = Launch(GameplayScene.Name);
+        using var host = Launch(GameplayScene.Name, levelName);
         var c = GameController.Instance!;
         var level = c.CurrentLevels[c.currentLevelNo];
         var rings = level.levelDetail!.FindChild(LevelWiring.RingsName)!.GetComponent<RingsManagement>()!;
@@ -138,10 +144,21 @@ public class RewardedContinueTests
 
         var car = GameController.currentVehicle!;
         var controller = car.GetComponent<VehicleController>()!;
-        GameController.Place(car, level.vehiclePosition.Position + new Vector3(40, 5, 40), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2.5f));
         DamageManager.damageScore = 45;
-        c.GameFailedBy(FailureKind.Water);
+        if (intoTheWater)
+        {
+            var water = host.Engine.Scenes.FindAll<DesertCollision>().First(z => z.Owner.Tag == "Water" && z.Owner.ActiveInHierarchy);
+            GameController.Place(car, water.Owner.Transform.Position + new Vector3(0, 1.5f, 0), Quaternion.Identity);
+            Assert.True(host.RunUntil(() => c.RunEnded, 300));
+        }
+        else
+        {
+            GameController.Place(car, level.vehiclePosition.Position + new Vector3(40, 5, 40), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2.5f));
+            c.GameFailedBy(FailureKind.Desert);
+        }
+
         host.RunFrames(3);
+        Assert.Equal(intoTheWater ? FailureKind.Water : FailureKind.Desert, c.FailedBy);
         Assert.Equal(0, DamageManager.damageScore);
 
         PlayVideo(host, () => ContinueButton(host), toTheEnd: true);
@@ -152,6 +169,12 @@ public class RewardedContinueTests
         var at = car.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(expected.X, expected.Z)) < 1f, $"car at {at}, expected over {expected}");
         Assert.True(Vector3.Transform(Vector3.UnitY, car.Transform.Rotation).Y > 0.98f);
+        if (ringsCollected > 0)
+        {
+            // Facing the next ring.
+            var ahead = rings.ringsArray[ringsCollected].Transform.Position - at;
+            Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.Normalize(ahead with { Y = 0 })) > 0.95f);
+        }
 
         // It settles on the ground where it was put, instead of falling or flying off.
         host.RunSeconds(1.5);
