@@ -55,4 +55,24 @@ public class MenuAdPlacesTests
         Assert.NotEqual(before, logo.ScreenBounds);
         Assert.Equal(0, host.Log.ErrorCount);
     }
+
+    [Fact]
+    public void The_menus_banner_goes_with_the_menu_and_comes_back_with_it()
+    {
+        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        var sim = AdSimulation.For(host.Engine);
+        sim.ForceFill(true);
+        Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
+        Assert.True(host.RunUntil(() => sim.BannerUnit != null, 900));
+
+        // The store lays its balances out at the top right, where the banner would sit over the coins.
+        host.Engine.Scenes.Load(StoreScene.Name);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == StoreScene.Name, 600));
+        host.RunSeconds(6); // past a refresh period
+        Assert.Null(sim.BannerUnit);
+
+        host.Engine.Scenes.Load(MainMenuScene.Name);
+        Assert.True(host.RunUntil(() => sim.BannerUnit != null, 600));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
 }

@@ -218,7 +218,7 @@ public sealed class AdTourDemo : Component
 
             var prefs = Engine.Prefs;
             prefs.SetString(Shell.PrefKeys.LastSavedTime, Garage.StoredDates.Write(Engine.Clock.GetLocalNow().AddDays(-2)));
-            prefs.SetInt(Shell.PrefKeys.NextDailyRewardToShowIndex, 1);
+            prefs.SetInt(Shell.PrefKeys.NextDailyRewardToShowIndex, 2); // day 3: coins, so the balance shows the double
             daily.ShowDailyRewardScreenButtonPressed();
         }
 

@@ -57,7 +57,7 @@ internal static class DailyRewardDialog
         var doubleSlot = SceneObject.CreateUi(DoubleSlotName, box.Owner);
         doubleSlot.RectTransform!.Place(0.5f, 0, 400, 110, 480, 105);
         var video = doubleSlot.AddComponent<Ads.WatchVideoHandler>();
-        var doubleButton = UiKit.Button(doubleSlot, DoubleButtonName, "DOUBLE IT: WATCH A VIDEO", Theme.Gold, 30, video.WatchVideo);
+        var doubleButton = UiKit.Button(doubleSlot, DoubleButtonName, "DOUBLE IT (VIDEO)", Theme.Gold, 30, video.WatchVideo);
         doubleButton.RectTransform.Stretch();
         video.UI = doubleButton.Owner;
         video.OnVideoAdCompleted.AddListener(() => handler!.ClaimDoubledDailyReward());
