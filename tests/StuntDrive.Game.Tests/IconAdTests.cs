@@ -113,23 +113,25 @@ public sealed class IconAdTests : IDisposable
         return host;
     }
 
-    // Downloads finish on real time while headless frames race ahead: frames are run with short pauses
-    // until the condition holds or 20 s of real time have gone.
-    private static bool Until(HeadlessHost host, Func<bool> condition)
+    // Downloads finish on real time while headless frames race ahead: before each frame the picture in
+    // flight is let finish (the web service's own time limit ends a hung one), so the rotation's game time
+    // never outruns a slow machine. The frame bound is many rotations long.
+    private static bool Until(HeadlessHost host, Func<bool> condition, int maxFrames = 6000)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
+        for (int frame = 0; frame < maxFrames && !condition(); frame++)
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20))
+            foreach (var handler in host.Engine.Scenes.FindAll<IconAdHandler>())
             {
-                return false;
+                if (handler.Downloading is { IsDone: false } request)
+                {
+                    SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromMinutes(1));
+                }
             }
 
             host.RunFrames(1);
-            Thread.Sleep(1);
         }
 
-        return true;
+        return condition();
     }
 
     private static IconAd Icon(string picture, string store) => new() { IconURL = picture, PlayStoreURL = store };

@@ -36,7 +36,13 @@ public sealed class IconAdHandler : Component
     public float DelayPerAd = FallbackDelay;
     public int currentshowingiconindex = -1;
 
+    /// <summary>The "Ad" mark beside the icon: shown only once there is a picture to mark.</summary>
+    public SceneObject? adMark;
+
     private Sprite? _sprite;
+
+    /// <summary>The picture being fetched now, or null between downloads.</summary>
+    public WebRequest? Downloading { get; private set; }
 
     /// <summary>Downloads tried so far (tests and the tour watch the rotation).</summary>
     public int Attempts { get; private set; }
@@ -49,6 +55,8 @@ public sealed class IconAdHandler : Component
         {
             icon.Color = Color.White.WithAlpha(0);
         }
+
+        adMark?.SetActive(false);
 
         if (AdInitializer.Icons is not { Length: > 0 })
         {
@@ -81,7 +89,9 @@ public sealed class IconAdHandler : Component
             string url = icons[index].IconURL;
             Attempts++;
             var request = WebService.For(Engine).Get(url);
+            Downloading = request;
             yield return request;
+            Downloading = null;
 
             if (TryPicture(request, out var picture, out string? why))
             {
@@ -168,6 +178,7 @@ public sealed class IconAdHandler : Component
             return;
         }
 
+        adMark?.SetActive(true);
         _sprite = new Sprite(url, new Texture(url, picture));
         icon.Sprite = _sprite;
         icon.Type = ImageType.Simple;

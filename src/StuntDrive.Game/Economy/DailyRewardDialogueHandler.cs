@@ -10,7 +10,7 @@ namespace StuntDrive.Game.Economy;
 /// <summary>
 /// The daily-reward dialog: a row of a cell per day (days before the cycle's place ticked, today's
 /// highlighted), the claim button when a reward is due, else the time to the next one, ticking on real
-/// time. A claim pays the reward once and closes the dialog.
+/// time. A claim pays the reward once and closes the dialog; a rewarded video watched to its end pays it twice.
 /// </summary>
 public sealed class DailyRewardDialogueHandler : Component
 {
@@ -26,6 +26,9 @@ public sealed class DailyRewardDialogueHandler : Component
     public SceneObject? Claim;
     public SceneObject? NoClaim;
     public SceneObject? ClaimObjectGlow;
+
+    /// <summary>The "double it" offer (a rewarded video): up whenever the claim button is.</summary>
+    public SceneObject? DoubleReward;
     public ObjectTemplate? RewardCellTemplate;
     public SceneObject? RewardCellsParent;
     public float CellWidth = 200;
@@ -92,6 +95,7 @@ public sealed class DailyRewardDialogueHandler : Component
         {
             NoClaim?.SetActive(false);
             Claim?.SetActive(true);
+            DoubleReward?.SetActive(true);
         }
         else
         {
@@ -99,6 +103,7 @@ public sealed class DailyRewardDialogueHandler : Component
             SecondsElapsed = StoredDates.HoursSince(prefs.GetString(PrefKeys.LastSavedTime), clock.GetLocalNow(), clock.LocalTimeZone) * 3600.0;
             NoClaim?.SetActive(true);
             Claim?.SetActive(false);
+            DoubleReward?.SetActive(false);
             _shownSecond = -1;
             ShowRemaining();
         }
@@ -175,7 +180,12 @@ public sealed class DailyRewardDialogueHandler : Component
     }
 
     /// <summary>The claim button: pays the claimable reward once, moves the cycle on and closes. With nothing claimable it does nothing.</summary>
-    public void ClaimDailyReward()
+    public void ClaimDailyReward() => PayClaim(1);
+
+    /// <summary>A rewarded video was watched to its end: the claimable reward is paid twice, then the dialog closes as a claim does.</summary>
+    public void ClaimDoubledDailyReward() => PayClaim(2);
+
+    private void PayClaim(int times)
     {
         int index = CurrentDailyRewardToShowIndex;
         if (index < 0 || index >= Rewards.Count)
@@ -199,6 +209,11 @@ public sealed class DailyRewardDialogueHandler : Component
         prefs.SetInt(PrefKeys.DailyRewardToShowNow, -1);
         CurrentDailyRewardToShowIndex = -1;
         LastMessage = reward.GiveReward();
+        for (int i = 1; i < times; i++)
+        {
+            reward.GiveReward();
+        }
+
         Claimed?.Invoke(reward);
         Engine.Time.TimeScale = 1;
         SceneObject.Destroy(Owner);

@@ -88,6 +88,18 @@ public sealed class GameController : Component
     /// <summary>What failed the run, for the failure screen to say.</summary>
     public FailureKind FailedBy { get; private set; }
 
+    /// <summary>Time a continue after the clock ran out gives back, in timer units (60 a second): half a minute.</summary>
+    public const float ContinueTimeUnits = 30 * 60;
+
+    /// <summary>The run's one continue has been used.</summary>
+    public bool Continued { get; private set; }
+
+    /// <summary>The run failed and has not used its continue yet.</summary>
+    public bool CanContinue => RunEnded && Completed == false && !Continued;
+
+    // The failure clears the damage score for the next run; a continue puts it back.
+    private float _damageAtFailure;
+
     /// <summary>The environment actually used (the stored pick, or the stunt track when that was out of range).</summary>
     public int Environment => Math.Clamp(envselectionmode, 0, 2);
 
@@ -350,6 +362,7 @@ public sealed class GameController : Component
         }
 
         Engine.Time.TimeScale = EndedTimeScale;
+        _damageAtFailure = DamageManager.damageScore;
         DamageManager.damageScore = 0;
         if (GameplayScreensHandler.Instance != null)
         {
@@ -371,6 +384,90 @@ public sealed class GameController : Component
         }
 
         GameFailed();
+    }
+
+    /// <summary>
+    /// Picks a failed run up again, once a run (a rewarded video pays for it): after the clock ran out the
+    /// clock gets <see cref="ContinueTimeUnits"/> and the car stays where it stopped; after a hazard the car
+    /// goes back, upright and at rest, to the last ring it collected (or the level's start), facing what
+    /// comes next. The damage, the broken parts and the rings collected stay as they were. False, and
+    /// nothing changes, when the run has not failed or has used its continue.
+    /// </summary>
+    public bool ContinueFailedRun()
+    {
+        if (!CanContinue)
+        {
+            Log.Info(Continued ? "This run has used its continue; nothing changes." : "No failed run to continue.");
+            return false;
+        }
+
+        var kind = FailedBy;
+        Continued = true;
+        RunEnded = false;
+        Completed = null;
+        FailedBy = FailureKind.Other;
+        DamageManager.damageScore = _damageAtFailure;
+        Engine.Time.TimeScale = 1f;
+        if (kind == FailureKind.TimeUp)
+        {
+            // Hidden again, so the clock running out a second time fails the run as the first did.
+            timerManager?.gController?.SetActive(false);
+            timerManager?.StartTimer(Math.Max(0, timerManager.CurrentTime) + ContinueTimeUnits);
+        }
+        else
+        {
+            PutBackAtLastRing();
+            if (timerManager is { CurrentTime: > 0 } && !FreeMode)
+            {
+                timerManager.ResumeTimer();
+            }
+        }
+
+        Log.Info($"The failed run goes on ({kind}).");
+        return true;
+    }
+
+    private void PutBackAtLastRing()
+    {
+        var car = currentVehicle;
+        var levels = CurrentLevels;
+        var start = !FreeMode && currentLevelNo >= 0 && currentLevelNo < levels.Count ? levels[currentLevelNo].vehiclePosition : vehicleTransform;
+        if (car == null || start == null)
+        {
+            return;
+        }
+
+        var rings = !FreeMode && currentLevelNo < levels.Count ? levels[currentLevelNo].levelDetail?.FindChild(LevelWiring.RingsName)?.GetComponent<RingsManagement>() : null;
+        var position = start.Position;
+        var rotation = start.Rotation;
+        if (rings is { currentShownRingIndex: > 0 } && rings.currentShownRingIndex <= rings.ringsArray.Count)
+        {
+            // Rings hang in the air over the track: the car stands on the ground under the ring, as high above it as it starts above its own.
+            var ring = rings.ringsArray[rings.currentShownRingIndex - 1].Transform.Position;
+            float clearance = GroundBelow(start.Position) is { } startGround ? start.Position.Y - startGround : 1f;
+            position = GroundBelow(ring) is { } ground ? new Vector3(ring.X, ground + clearance, ring.Z) : ring;
+            if (rings.objectToPoint is { } next)
+            {
+                var ahead = next.Transform.Position - position;
+                ahead.Y = 0;
+                if (ahead.LengthSquared() > 1e-4f)
+                {
+                    rotation = Transform.LookRotation(Vector3.Normalize(ahead), Vector3.UnitY);
+                }
+            }
+        }
+
+        Place(car, position, rotation);
+        SnapCameras();
+    }
+
+    private float? GroundBelow(Vector3 at)
+    {
+        // A hair off the exact spot: levels put rings and starts on whole metres, where a straight-down ray
+        // runs along the ground's triangle edges and can slip between them.
+        var from = at + new Vector3(0.013f, 1, 0.017f);
+        int group = currentVehicle?.GetComponent<VehicleController>()?.Group ?? 0;
+        return PhysicsWorld.Ensure(Engine).Raycast(from, -Vector3.UnitY, out var hit, 200f, ignoreGroup: group) ? hit.Point.Y : null;
     }
 
     private bool EndRun(bool completed, string by)

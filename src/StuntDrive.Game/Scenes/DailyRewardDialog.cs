@@ -16,6 +16,8 @@ internal static class DailyRewardDialog
     public const string RootName = "Daily Reward Dialog";
     public const float CellWidth = 200;
     public const float CellSpacing = 22;
+    public const string DoubleSlotName = "Double Reward";
+    public const string DoubleButtonName = "Double Reward Button";
 
     public static ObjectTemplate Template() => new(RootName, _ => Build());
 
@@ -52,6 +54,14 @@ internal static class DailyRewardDialog
         DailyRewardDialogueHandler? handler = null;
         var claim = UiKit.Button(box.Owner, "Claim", "CLAIM", Theme.Go, 52, () => handler!.ClaimDailyReward());
         claim.RectTransform.Place(0.5f, 0, 460, 120, 0, 100);
+        // Beside the claim: a rewarded video pays the day's reward twice. The button shows only while a video is ready.
+        var doubleSlot = SceneObject.CreateUi(DoubleSlotName, box.Owner);
+        doubleSlot.RectTransform!.Place(0.5f, 0, 400, 110, 480, 105);
+        var video = doubleSlot.AddComponent<Ads.WatchVideoHandler>();
+        var doubleButton = UiKit.Button(doubleSlot, DoubleButtonName, "DOUBLE IT (VIDEO)", Theme.Gold, 30, video.WatchVideo);
+        doubleButton.RectTransform.Stretch();
+        video.UI = doubleButton.Owner;
+        video.OnVideoAdCompleted.AddListener(() => handler!.ClaimDoubledDailyReward());
         var noClaim = SceneObject.CreateUi("No Claim", box.Owner);
         noClaim.RectTransform!.Place(0.5f, 0, 700, 150, 0, 110);
         UiKit.Label(noClaim, "Caption", "NEXT REWARD IN", 32, Theme.TextMuted).RectTransform.Place(0.5f, 1, 700, 50, 0, -25);
@@ -74,6 +84,7 @@ internal static class DailyRewardDialog
             h.Claim = claim.Owner;
             h.NoClaim = noClaim;
             h.ClaimObjectGlow = glow.Owner;
+            h.DoubleReward = doubleSlot;
             h.RewardCellTemplate = new ObjectTemplate("Reward Cell", p => Cell(p!));
             h.RewardCellsParent = row;
             h.CellWidth = CellWidth;

@@ -154,6 +154,8 @@ public static class GameplayScene
             scene.Create("Demo").AddComponent<Tools.GameplayDemo>(d => d.Demo = demo);
         }
 
+        Ads.AdTourDemo.AddTo(scene);
+
         if (engine.GetService<LaunchOptions>()?.Demo is Tools.Autopilot.DemoName or Gameplay.Replay.GhostCar.Demo)
         {
             scene.Create("Autopilot").AddComponent<Tools.Autopilot>();

@@ -145,6 +145,7 @@ public static class MainMenuScene
 
         StuntDrive.Game.Economy.EconomyDemo.AddTo(scene);
         Ads.AdTourDemo.AddTo(scene);
+        Ads.MenuAdPlaces.AddTo(canvas);
 
         // Shown only on the very first opening of the menu, once whatever comes before it has been answered.
         var welcome = BuildWelcome(canvas);

@@ -128,6 +128,10 @@ public static class TourPlan
         new("52-ad-main-menu-banner", MainMenuScene.Name, 420, Demo: Ads.AdTourDemo.Banner, NoAds: false, MenuShownBefore: 2),
         new("53-ad-store-free-coins-video", StoreScene.Name, 360, Demo: Ads.AdTourDemo.FreeCoins, NoAds: false),
         new("54-ad-store-free-coins-reward", StoreScene.Name, 1260, Demo: Ads.AdTourDemo.FreeCoinsReward, NoAds: false),
+        new("55-ad-main-menu-icon", MainMenuScene.Name, 240, Demo: Ads.AdTourDemo.Icon, NoAds: false, MenuShownBefore: 2),
+        new("56-ad-gameplay-continue-video", GameplayScene.Name, 420, Demo: Ads.AdTourDemo.Continue, Level: "stunt/2", NoAds: false),
+        new("57-ad-daily-double-offer", MainMenuScene.Name, 420, Demo: Ads.AdTourDemo.DailyDouble, NoAds: false, MenuShownBefore: 2),
+        new("58-ad-daily-double-paid", MainMenuScene.Name, 1500, Demo: Ads.AdTourDemo.DailyDoubled, NoAds: false, MenuShownBefore: 2),
 
         // The light style set on the menu, the garage, a dialog, a run's HUD and the level selection.
         new("60-style-light-main-menu", MainMenuScene.Name, 40, Style: 1),

@@ -21,6 +21,8 @@ public static class GameplayScreens
 
     public const string CanvasName = "Gameplay Screens";
     public const string ExitDialogName = "Exit Dialogue";
+    public const string ContinueSlotName = "Continue";
+    public const string ContinueButtonName = "Continue Button";
 
     /// <summary>What the run controller is wired to.</summary>
     public sealed record Parts(
@@ -157,7 +159,7 @@ public static class GameplayScreens
 
     private static SceneObject Failed(SceneObject root, GameplayScreensHandler handler)
     {
-        var (screen, box) = Screen(root, "GameFailScreen", 960, 600, 0.55f, "pop-in", "idle-breathe", "shrink-out");
+        var (screen, box) = Screen(root, "GameFailScreen", 960, 720, 0.55f, "pop-in", "idle-breathe", "shrink-out");
         var panel = screen.AddComponent<LevelFailedPanel>();
         UiKit.Icon(box, "Fail Icon", UiSprites.Close, Theme.Danger).RectTransform.Place(0.5f, 1, 80, 80, 0, -70);
         panel.Title = Title(box, "LEVEL FAILED", Theme.Danger, -160);
@@ -166,6 +168,17 @@ public static class GameplayScreens
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 40, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, -190, 90);
         UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
         UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 90, 0, -60);
+
+        // The run's one continue, paid for by a rewarded video: the slot is up while the run may still
+        // continue, the button inside it only while a network has a video ready.
+        var slot = SceneObject.CreateUi(ContinueSlotName, box);
+        slot.RectTransform!.Place(0.5f, 0, 710, 96, 0, 215);
+        var video = slot.AddComponent<Ads.WatchVideoHandler>();
+        var button = UiKit.Button(slot, ContinueButtonName, "WATCH A VIDEO TO CONTINUE", Theme.Gold, 36, video.WatchVideo);
+        button.RectTransform.Stretch();
+        video.UI = button.Owner;
+        video.OnVideoAdCompleted.AddListener(handler.ContinueRunAfterVideo);
+        panel.Continue = slot;
         return screen;
     }
 }

@@ -188,6 +188,18 @@ public sealed class GameplayScreensHandler : Component
         AdInitializer.ShowGameFaillScreenAdd();
     }
 
+    /// <summary>A rewarded video was watched to its end on the failure screen: the run goes on from where the controller puts it.</summary>
+    public void ContinueRunAfterVideo()
+    {
+        if (GameController.Instance?.ContinueFailedRun() != true)
+        {
+            return;
+        }
+
+        GFScreen?.SetActive(false);
+        Engine.Time.TimeScale = 1f;
+    }
+
     public void RestartButtonPressed()
     {
         Engine.Time.TimeScale = 1f;

@@ -9,12 +9,16 @@ public sealed class LevelFailedPanel : Component
     public Text? Title;
     public Text? Reason;
 
+    /// <summary>The continue offer: up only while the failed run has its continue left.</summary>
+    public SceneObject? Continue;
+
     /// <summary>The failure the screen is showing.</summary>
     public FailureKind Shown { get; private set; }
 
     protected override void OnEnabled()
     {
         Shown = GameController.Instance?.FailedBy ?? FailureKind.Other;
+        Continue?.SetActive(GameController.Instance is { CanContinue: true });
         var (title, reason) = Words(Shown);
         if (Title != null)
         {

@@ -3,6 +3,9 @@ namespace StuntDrive.Platform.Services.Ads;
 /// <summary>Unity Ads on this machine: the simulated network behind the SDK's calls and listeners.</summary>
 internal sealed class SimulatedUnityAds : SimulatedNetwork, IUnityAds
 {
+    // Parsed once: reading the hex on every show made each banner refresh cost a string.
+    private static readonly Core.Color BannerColour = Core.Color.FromHex("#1E1E2A");
+
     private static readonly AdErrorCode InitFailedCode = new() { Code = 1, Name = "INVALID_ARGUMENT" };
 
     private readonly Dictionary<string, IUnityAdsLoadListener> _loadListeners = new(StringComparer.Ordinal);
@@ -64,7 +67,7 @@ internal sealed class SimulatedUnityAds : SimulatedNetwork, IUnityAds
         _bannerShow = (clicked, shown, hidden);
         if (UnitReady(adUnitId))
         {
-            Simulation.SetBanner(this, adUnitId, true, Core.Color.FromHex("#1E1E2A"));
+            Simulation.SetBanner(this, adUnitId, true, BannerColour);
             shown?.Invoke();
         }
     }

@@ -3,6 +3,9 @@ namespace StuntDrive.Platform.Services.Ads;
 /// <summary>Vungle on this machine: the simulated network behind the SDK's placements and notices.</summary>
 internal sealed class SimulatedVungle : SimulatedNetwork, IVungle
 {
+    // Parsed once: reading the hex on every show made each banner refresh cost a string.
+    private static readonly Core.Color BannerColour = Core.Color.FromHex("#24123A");
+
     private readonly HashSet<string> _rewardedPlacements = new(StringComparer.Ordinal);
 
     public SimulatedVungle(AdSimulation simulation, AdNetworkProfile profile)
@@ -44,7 +47,7 @@ internal sealed class SimulatedVungle : SimulatedNetwork, IVungle
     {
         if (UnitReady(placementId))
         {
-            Simulation.SetBanner(this, placementId, true, Core.Color.FromHex("#24123A"));
+            Simulation.SetBanner(this, placementId, true, BannerColour);
         }
     }
 
