@@ -197,12 +197,7 @@ public class RewardedContinueTests
     {
         using var host = Launch(null);
         // The start-up notices of a first launch are answered first; then the first day's reward is offered.
-        foreach (var d in host.Engine.Scenes.FindAll<GameDialog>())
-        {
-            SceneObject.Destroy(d.Owner);
-        }
-
-        host.Engine.Scenes.Find("Welcome")?.SetActive(false);
+        FirstLaunch.Answer(host, until: () => Dialog(host) != null);
         Assert.True(host.RunUntil(() => Dialog(host) != null, 600));
         var dialog = Dialog(host)!;
         int reward = VOKEGameplaySettings.Instance.DailyRewardList[0].CoinsToGive;

@@ -240,12 +240,7 @@ public class SettingsTests
     {
         using var host = Open(MainMenuScene.Name);
         host.RunFrames(10);
-        string[] firstLaunch = ["Got It", "OK", "Not Now", "Claim", "Lets Go"]; // the first launch's notices, closed as a player would
-        for (int i = 0; i < 8 && host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && firstLaunch.Contains(b.Owner.Name)).OrderBy(b => b.Owner.Name == "Lets Go").FirstOrDefault() is { } b; i++)
-        {
-            Click(host, b);
-        }
-
+        FirstLaunch.Answer(host); // the first launch's greetings, answered as a player would
         Click(host, Named<Button>(host, "SETTINGS"));
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == SettingsScene.Name, 600));
         host.RunFrames(3);

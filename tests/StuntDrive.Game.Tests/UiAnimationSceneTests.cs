@@ -42,12 +42,8 @@ public class UiAnimationSceneTests
     {
         using var host = Open(MainMenuScene.Name);
         host.RunSeconds(DailyRewardsHandler.StartupWait + 0.5);
-        foreach (var d in host.Engine.Scenes.FindAll<GameDialog>())
-        {
-            SceneObject.Destroy(d.Owner); // the first launch's notices
-        }
-
-        host.Engine.Scenes.Find("Welcome")?.SetActive(false);
+        // The first launch's notices are answered until the day's reward is offered.
+        FirstLaunch.Answer(host, until: () => host.Engine.Scenes.FindAll<Button>().Any(b => b.IsActiveAndEnabled && b.Owner.Name == "Claim"));
         host.RunFrames(3);
         Assert.Equal(Vector3.One, Active(host, "PLAY").RectTransform.LocalScale); // its entrance ran to the end
         var badge = Active(host, "Daily Reward").Owner.FindChild("Due Badge")!;
@@ -63,6 +59,7 @@ public class UiAnimationSceneTests
 
         Click(host, "Claim");
         Assert.False(badge.ActiveSelf);
+        FirstLaunch.Answer(host); // the welcome that follows the reward
 
         Click(host, "Daily Reward");
         var box = host.Engine.Scenes.Find(DailyRewardDialog.RootName)!.FindChild("Box")!;

@@ -5,8 +5,8 @@ namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// Where the main menu's ads go: the banner takes the top centre, so the title and tagline step down
-/// under it and the balances stack at the top right beside it; the icon ad stands in the free corner
-/// under the garage button, clear of every control.
+/// under it and the balances stack at the top right beside it; the icon ad stands at the bottom centre,
+/// between the brand's links and the settings button, clear of every control.
 /// </summary>
 public static class MenuAdPlaces
 {
@@ -14,9 +14,9 @@ public static class MenuAdPlaces
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var place = SceneObject.CreateUi(IconAdPosition.PlaceName, canvas);
-        place.RectTransform!.AnchorMin = new Vector2(1, 0);
-        place.RectTransform.AnchorMax = new Vector2(1, 0);
-        place.RectTransform.AnchoredPosition = new Vector2(-330, 40);
+        place.RectTransform!.AnchorMin = new Vector2(0.5f, 0);
+        place.RectTransform.AnchorMax = new Vector2(0.5f, 0);
+        place.RectTransform.AnchoredPosition = new Vector2(-90, 40);
 
         var clearance = canvas.AddComponent<BannerClearance>();
         (string Name, Vector2 WithBanner)[] moves =
