@@ -13,10 +13,11 @@ public sealed class ShowcaseWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
+    // On the steady clock, so the light sweeps and entrances are where 90 frames put them (clear of the button) however busy the machine is.
     private ImageResult Capture(string scene, params string[] extra)
     {
         string png = Path.Combine(_dir, scene + "-" + Guid.NewGuid().ToString("N")[..6] + ".png");
-        var (code, _, err) = GameProcess.Run(["--scene", scene, "--screenshot", png, "--frames", "40", "--data-dir", Path.Combine(_dir, "data"), .. extra]);
+        var (code, _, err) = GameProcess.Run(["--scene", scene, "--screenshot", png, "--frames", "90", "--steady", "--data-dir", Path.Combine(_dir, "data"), .. extra]);
         Assert.True(code == 0, $"exit {code}: {err}");
         return Png.Read(png);
     }
