@@ -32,6 +32,9 @@ public sealed class IconAdHandler : Component
     public const float MaxIconSize = 180f;
 
     public Image? icon;
+
+    /// <summary>The small "Ad" mark beside the icon: a mark with no picture beside it reads as stray text on the screen.</summary>
+    public SceneObject? adMark;
     public int currentindex;
     public float DelayPerAd = FallbackDelay;
     public int currentshowingiconindex = -1;
@@ -177,6 +180,7 @@ public sealed class IconAdHandler : Component
         var size = icon.RectTransform.SizeDelta;
         float scale = MathF.Min(1f, MaxIconSize / MathF.Max(size.X, size.Y));
         icon.RectTransform.SizeDelta = size * scale;
+        adMark?.SetActive(true);
     }
 
     /// <summary>The picture on display, or null before the first.</summary>
