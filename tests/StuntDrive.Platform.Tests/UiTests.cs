@@ -158,17 +158,22 @@ public class UiLayoutTests
     }
 
     [Theory]
-    [InlineData(true, 31)]  // a rounded button: the shadow's dark core is rounded as much
-    [InlineData(false, 4)] // a plain rectangle keeps the core's small rounding
-    public void A_soft_shadow_is_as_round_as_the_corners_of_what_casts_it(bool pill, float corner)
+    [InlineData("pill", 31)]  // a rounded button: the shadow's dark core is rounded as much
+    [InlineData("circle", 50)] // a round badge: round all the way
+    [InlineData("plain", 4)]   // a plain rectangle keeps the core's small rounding
+    public void A_soft_shadow_is_as_round_as_the_corners_of_what_casts_it(string shape, float corner)
     {
         using var ui = new UiFixture(c =>
         {
             var button = UiFixture.Box(c, "Button", 0, 0, 200, 100);
-            if (pill)
+            if (shape == "pill")
             {
                 button.Sprite = UiSprites.Pill;
                 button.Type = ImageType.Sliced;
+            }
+            else if (shape == "circle")
+            {
+                button.Sprite = UiSprites.Circle;
             }
 
             button.Owner.AddComponent<SoftShadow>(s =>

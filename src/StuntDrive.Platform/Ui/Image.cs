@@ -105,9 +105,14 @@ public sealed class Image : MeshGraphic
         }
     }
 
-    /// <summary>How round the drawn corners are, in canvas units: a sliced sprite's smallest border as drawn in <paramref name="r"/>, else square.</summary>
+    /// <summary>How round the drawn corners are, in canvas units: a sliced sprite's smallest border as drawn in <paramref name="r"/>, the stock circle's half side, else square.</summary>
     internal float CornerRadius(UiRect r)
     {
+        if (Sprite == UiSprites.Circle)
+        {
+            return MathF.Min(r.Width, r.Height) / 2;
+        }
+
         if (Type != ImageType.Sliced || Sprite is not { HasBorder: true })
         {
             return 0;
