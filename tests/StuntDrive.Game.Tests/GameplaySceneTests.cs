@@ -62,9 +62,21 @@ public class GameplaySceneTests
         Assert.Single(c.playerVehicleArray, v => v.ActiveSelf);
         Assert.True(Vector3.Distance(car.Transform.Position, levels[1].vehiclePosition.Position) < 1.5f, $"car at {car.Transform.Position}, start {levels[1].vehiclePosition.Position}");
         var timer = host.Engine.Scenes.FindFirst<Timer>()!;
-        Assert.True(timer.isRunning);
-        Assert.InRange(timer.CurrentTime, levels[1].levelTime - 30, levels[1].levelTime);
         Assert.Equal(objective, Hud(host).Objective.ActiveSelf || Hud(host).ObjectivePath.ActiveSelf);
+
+        // The clock waits, full, while the objective is read, and runs from its closing.
+        Assert.Equal(!objective, timer.isRunning);
+        if (objective)
+        {
+            host.RunSeconds(2);
+            Assert.Equal(levels[1].levelTime, timer.CurrentTime);
+            c.objectiveOkButton();
+            c.objectiveforEnvtwoOkButton();
+            Assert.True(timer.isRunning);
+        }
+
+        host.RunSeconds(1);
+        Assert.InRange(timer.CurrentTime, levels[1].levelTime - 90, levels[1].levelTime - 30);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Contains(host.Log.Lines, l => l.Text == "Ad moment GameplayStart");
     }

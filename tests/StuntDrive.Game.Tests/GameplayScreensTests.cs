@@ -313,6 +313,36 @@ public class GameplayScreensTests
     }
 
     [Theory]
+    [InlineData("complete")]
+    [InlineData("failed")]
+    public void The_end_screens_keep_every_button_inside_their_panel_and_clear_of_each_other(string screen)
+    {
+        using var host = Open();
+        if (screen == "complete")
+        {
+            GameController.Instance!.GameComplete();
+        }
+        else
+        {
+            GameController.Instance!.GameFailed();
+        }
+
+        host.RunSeconds(1.5); // the panel's show is over
+        var box = (screen == "complete" ? Screens.GCScreen! : Screens.GFScreen!).FindChild("Box")!;
+        var panel = box.RectTransform!.ScreenBounds;
+        var buttons = box.GetComponentsInChildren<Button>().Select(b => (b.Owner.Name, Bounds: b.RectTransform.ScreenBounds)).ToList();
+        Assert.Contains(buttons, b => b.Name == "Replay Button");
+        foreach (var (name, r) in buttons)
+        {
+            Assert.True(panel.Intersect(r).Size == r.Size, $"{name} {r} reaches out of the panel {panel}");
+            foreach (var (other, o) in buttons)
+            {
+                Assert.True(other == name || r.Intersect(o).Width * r.Intersect(o).Height == 0, $"{name} overlaps {other}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("pause", "Restart Button", "Gameplay")]
     [InlineData("pause", "Home Button", "LevelSelection")]
     [InlineData("complete", "Restart Button", "Gameplay")]

@@ -17,7 +17,7 @@ public sealed class IconAdTests : IDisposable
         </AdvertisementSettings>
         """;
 
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly int _port;
 
@@ -35,6 +35,8 @@ public sealed class IconAdTests : IDisposable
             }
             catch (HttpListenerException) when (attempt < 20)
             {
+                // A listener whose start failed is closed for good: the next port needs a new one.
+                _listener = new HttpListener();
             }
         }
 
@@ -160,6 +162,7 @@ public sealed class IconAdTests : IDisposable
         var handler = Assert.Single(icons);
         Assert.Equal(-1, handler.currentshowingiconindex);
         Assert.Equal(0f, handler.icon!.Color.A);
+        Assert.False(handler.adMark!.ActiveInHierarchy); // no "Ad" beside an empty slot
         handler.IconAdDidPressed(); // nothing on display yet: nothing opens
         Assert.Empty(launcher.Opened);
 
@@ -177,6 +180,7 @@ public sealed class IconAdTests : IDisposable
         // The four bad pictures never reach the icon; red and green take turns.
         Assert.Equal([0, 5, 0, 5, 0], seen);
         Assert.Equal(1f, handler.icon.Color.A);
+        Assert.True(handler.adMark.ActiveInHierarchy);
         Assert.Equal((64, 64), (handler.Picture!.Texture.Width, handler.Picture.Texture.Height));
         Assert.Equal(new System.Numerics.Vector2(64, 64), handler.icon.RectTransform.SizeDelta);
         foreach (var (file, why) in new[] { ("fake.png", "not a PNG"), ("huge.png", "no icon size"), ("missing.png", "404"), ("heavy.png", "too large") })
@@ -228,7 +232,7 @@ public sealed class IconAdTests : IDisposable
         host.RunSeconds(2);
         var fresh = host.Engine.Scenes.FindFirst<IconAdHandler>()!;
         Assert.NotSame(handler, fresh);
-        Assert.Equal((0, -1), (fresh.Attempts, fresh.currentshowingiconindex));
+        Assert.Equal((0, -1, false), (fresh.Attempts, fresh.currentshowingiconindex, fresh.adMark!.ActiveInHierarchy));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

@@ -323,6 +323,31 @@ public class StyleTests
         Assert.Empty(faults);
     }
 
+    [Theory]
+    [InlineData(0, "LevelSelection")]
+    [InlineData(0, "Store")]
+    [InlineData(1, "LevelSelection")]
+    [InlineData(1, "Store")]
+    public void In_either_set_the_writing_on_a_gold_face_is_dark_enough_to_read(int set, string scene)
+    {
+        using var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, set);
+            GameSetup.Start(e, scene);
+        });
+        host.RunFrames(5);
+        var onGold = host.Engine.Scenes.FindAll<Text>(includeInactive: true) // the free-coins button waits for a video
+            .Where(t => t.Value.Length > 0 && t.Owner.Parent!.GetComponents<VOKEUIStyleApply>().Any(a => a.Type == UIComponentType.Image && a.selectedStyleIndex == UiStyles.FaceGold))
+            .ToList();
+        Assert.NotEmpty(onGold);
+        foreach (var text in onGold)
+        {
+            var back = Behind(text.Owner.Parent)!.Value;
+            double ratio = Contrast(Over(text.Color, back), back);
+            Assert.True(ratio >= 4.5, $"'{text.Value}' on gold {ratio:0.00}:1");
+        }
+    }
+
     // The colour under a label: the nearest nearly opaque image at or above it, with any see-through
     // images between laid over it (null when nothing opaque is under it: it is drawn over the scene).
     private static Color? Behind(SceneObject? o)

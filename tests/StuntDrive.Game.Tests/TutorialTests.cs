@@ -43,6 +43,8 @@ public class TutorialTests
         Assert.True(steps[0].HelpGO!.ActiveInHierarchy);
         Assert.True(controls.ActiveSelf);
         Assert.False(steps[1].ControlGO!.ActiveSelf);
+        var handbrake = controls.FindChild("Handbrake")!;
+        Assert.False(handbrake.ActiveSelf); // no lesson of its own: it comes at the end
         var gotIt = steps[0].HelpGO!.FindChild("Got It Button")!;
         host.RunFrames(1);
         var r = gotIt.RectTransform!.ScreenBounds;
@@ -92,6 +94,7 @@ public class TutorialTests
         Assert.Null(host.Engine.Scenes.Find("Tutorial UI"));
         Assert.Null(host.Engine.Scenes.FindFirst<TutorialCompleteTests>(includeInactive: true));
         Assert.All(steps, s => Assert.True(s.ControlGO!.ActiveInHierarchy));
+        Assert.True(handbrake.ActiveInHierarchy);
         Assert.Equal(1, host.Engine.Prefs.GetInt(TutorialManager.DoneKey));
         Assert.Equal(0, host.Log.ErrorCount);
 
@@ -129,6 +132,7 @@ public class TutorialTests
         m.TutorialHelpDidCompleted(m.Tutorial.Count - 1);
         host.RunFrames(1);
         Assert.True(m.IsDestroyed);
+        Assert.True(GameController.Instance!.VehicleControlUI!.FindChild("Handbrake")!.ActiveInHierarchy); // ended early, the handbrake still comes
         Assert.Equal(1, host.Engine.Prefs.GetInt(TutorialManager.DoneKey));
         Assert.Equal(0, host.Log.ErrorCount);
     }

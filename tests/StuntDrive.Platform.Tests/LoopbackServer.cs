@@ -5,7 +5,7 @@ namespace StuntDrive.Platform.Tests;
 /// <summary>A web server on the loopback address answering fixed paths; anything else is 404.</summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<Task<byte[]?>>> _routes = new(StringComparer.Ordinal);
@@ -38,6 +38,8 @@ public sealed class LoopbackServer : IDisposable
             }
             catch (HttpListenerException) when (attempt < 20)
             {
+                // A listener whose start failed is closed for good: the next port needs a new one.
+                _listener = new HttpListener();
             }
         }
 

@@ -158,6 +158,47 @@ public class UiLayoutTests
     }
 
     [Theory]
+    [InlineData("pill", 31)]  // a rounded button: the shadow's dark core is rounded as much
+    [InlineData("circle", 50)] // a round badge: round all the way
+    [InlineData("plain", 4)]   // a plain rectangle keeps the core's small rounding
+    public void A_soft_shadow_is_as_round_as_the_corners_of_what_casts_it(string shape, float corner)
+    {
+        using var ui = new UiFixture(c =>
+        {
+            var button = UiFixture.Box(c, "Button", 0, 0, 200, 100);
+            if (shape == "pill")
+            {
+                button.Sprite = UiSprites.Pill;
+                button.Type = ImageType.Sliced;
+            }
+            else if (shape == "circle")
+            {
+                button.Sprite = UiSprites.Circle;
+            }
+
+            button.Owner.AddComponent<SoftShadow>(s =>
+            {
+                s.Size = 12;
+                s.OffsetDistance = 0;
+                s.Color = new Color(0, 0, 0, 0.8f);
+            });
+        });
+        var shadow = ui.Host.Renderer.LastFrame!.Vertices.Where(v => v.Color.R == 0 && v.Color.A > 0).ToList();
+        float dark = shadow.Max(v => v.Color.A);
+        var core = shadow.Where(v => v.Color.A == dark).Select(v => v.Position).ToList();
+        Assert.NotEmpty(core);
+
+        // Every corner of the core is on the arc of that radius about the button's corner circles.
+        var (x0, y0, x1, y1) = (960 - 100 + corner, 540 - 50 + corner, 960 + 100 - corner, 540 + 50 - corner);
+        float worst = core.Max(p =>
+        {
+            var centre = new Vector2(Math.Clamp(p.X, x0, x1), Math.Clamp(p.Y, y0, y1));
+            return Vector2.Distance(p, centre);
+        });
+        Assert.InRange(worst, corner - 0.5f, corner + 0.5f);
+    }
+
+    [Theory]
     [InlineData(180, 20, 10)] // a thin bar: ends are half its height
     [InlineData(40, 200, 20)] // a thin upright bar: the same by its width
     [InlineData(300, 100, 31)] // room for the whole corner

@@ -32,12 +32,12 @@ public sealed class IconAdHandler : Component
     public const float MaxIconSize = 180f;
 
     public Image? icon;
+
+    /// <summary>The small "Ad" mark beside the icon: a mark with no picture beside it reads as stray text on the screen.</summary>
+    public SceneObject? adMark;
     public int currentindex;
     public float DelayPerAd = FallbackDelay;
     public int currentshowingiconindex = -1;
-
-    /// <summary>The "Ad" mark beside the icon: shown only once there is a picture to mark.</summary>
-    public SceneObject? adMark;
 
     private Sprite? _sprite;
 

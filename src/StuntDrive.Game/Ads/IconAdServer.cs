@@ -13,7 +13,7 @@ public sealed class IconAdServer : IDisposable
 {
     public const string PicturePath = "/icon.png";
 
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly byte[] _picture;
 
     public IconAdServer()
@@ -31,7 +31,9 @@ public sealed class IconAdServer : IDisposable
             }
             catch (HttpListenerException) when (attempt < 10)
             {
-                // Taken between the look and the start: another port.
+                // Taken between the look and the start: another port, on a new listener (one whose start
+                // failed is closed for good).
+                _listener = new HttpListener();
             }
         }
 

@@ -33,6 +33,7 @@ public static class IconAdTemplate
         var mark = UiKit.Label(slot, "Ad Mark", "Ad", 22, Color.White, TextAnchor.MiddleLeft);
         mark.RectTransform.Place(0, 1, 60, 28, 32, 16);
         mark.RaycastTarget = false;
+        mark.Owner.SetActive(false);
         handler.adMark = mark.Owner;
         return canvas.Owner;
     });

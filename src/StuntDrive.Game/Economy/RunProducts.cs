@@ -43,7 +43,8 @@ public sealed class RunProducts : Component
     {
         var controller = GetComponent<GameController>();
         var timer = GetComponent<Gameplay.Timer>();
-        if (controller is { FreeMode: false } && timer is { isRunning: true })
+        // A level's clock is set, running or waiting for its objective to be read.
+        if (controller is { FreeMode: false } && timer is { CurrentTime: > 0 })
         {
             foreach (var (p, e) in With(ProductEffectKind.TimeBonus))
             {

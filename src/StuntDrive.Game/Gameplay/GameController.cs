@@ -150,10 +150,12 @@ public sealed class GameController : Component
                 case 0:
                     StuntEnvironment?.SetActive(true);
                     objectiveScreen?.SetActive(true);
+                    HoldClockForObjective(objectiveScreen);
                     break;
                 case 1:
                     PathEnvironment?.SetActive(true);
                     ObjectiveScreenForEnvTwo?.SetActive(true);
+                    HoldClockForObjective(ObjectiveScreenForEnvTwo);
                     break;
                 case 2:
                     HighJumpEnvironment?.SetActive(true);
@@ -485,9 +487,32 @@ public sealed class GameController : Component
         return true;
     }
 
-    public void objectiveOkButton() => objectiveScreen?.SetActive(false);
+    public void objectiveOkButton() => CloseObjective(objectiveScreen);
 
-    public void objectiveforEnvtwoOkButton() => ObjectiveScreenForEnvTwo?.SetActive(false);
+    public void objectiveforEnvtwoOkButton() => CloseObjective(ObjectiveScreenForEnvTwo);
+
+    // The clock waits while the objective is read: running behind the panel, it lost a first-time player
+    // the level before the first press of the pedal.
+    private bool _clockHeldForObjective;
+
+    private void HoldClockForObjective(SceneObject? panel)
+    {
+        if (panel is { ActiveSelf: true } && timerManager is { isRunning: true } clock)
+        {
+            clock.PauseTimer();
+            _clockHeldForObjective = true;
+        }
+    }
+
+    private void CloseObjective(SceneObject? panel)
+    {
+        panel?.SetActive(false);
+        if (_clockHeldForObjective && !RunEnded)
+        {
+            _clockHeldForObjective = false;
+            timerManager?.ResumeTimer();
+        }
+    }
 
     /// <summary>Sets the car upright and lifts it three metres, where it stands.</summary>
     public void resetCarWhenStuck()

@@ -291,11 +291,14 @@ internal static class GarageScreens
             textTop = -340;
         }
 
+        // Under a picture the texts follow it down the card; alone they stand in its middle, not in its top half.
+        float anchorY = picture != null ? 1 : 0.5f;
+        textTop = picture != null ? textTop : 100;
         var t = UiKit.Label(card.Owner, "Title", title, 48, Theme.Text);
-        t.RectTransform.Place(0.5f, 1, 480, 70, 0, textTop - 40);
+        t.RectTransform.Place(0.5f, anchorY, 480, 70, 0, textTop - 40);
         t.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -3));
         var b = UiKit.Label(card.Owner, "Body", body, 30, picture == null ? Theme.Text : Theme.TextMuted, TextAnchor.UpperCenter, FontStyle.Normal);
-        b.RectTransform.Place(0.5f, 1, 460, 140, 0, textTop - 140);
+        b.RectTransform.Place(0.5f, anchorY, 460, 140, 0, textTop - 140);
 
         return card;
     }

@@ -114,7 +114,10 @@ public static class LevelSelectionScene
             var lockCover = UiKit.Panel(b.Owner, "Lock", Color.FromHex("#0B142899"));
             lockCover.RaycastTarget = false;
             lockCover.RectTransform.Stretch();
-            UiKit.Icon(lockCover.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Place(0.5f, 0.5f, 110, 110, 0, 10);
+            // A badge in the corner, as on the road: a lock over the middle hid half the number under it.
+            var lockBadge = UiKit.Icon(lockCover.Owner, "Lock Badge", UiSprites.Circle, Theme.Danger);
+            lockBadge.RectTransform.Place(1, 1, 84, 84, -26, -26);
+            UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(14, 14, 14, 14);
             Made(b, lockCover.Owner, number);
         }
 

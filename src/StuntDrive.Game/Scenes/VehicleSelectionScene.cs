@@ -234,6 +234,7 @@ public static class VehicleSelectionScene
             var c = car.Colours[i];
             var b = UiKit.Button(swatches, c.Name, "", Color.FromHex(c.Color));
             ((Image)b.TargetGraphic!).Sprite = UiSprites.Circle;
+            b.Owner.GetComponent<SoftShadow>()!.Enabled = false; // a square shadow under a round swatch
             b.RectTransform.Place(0, 0.5f, 76, 76, 60 + (i * 100));
         }
 

@@ -156,7 +156,7 @@ public static class TourPlan
         // A dialog springing in, at three moments of its show: small and faint, past full size, settled.
         new("74-dialog-spring-in-a", MainMenuScene.Name, 3, Dialog: TourDialogs.Rating),
         new("74-dialog-spring-in-b", MainMenuScene.Name, 9, Dialog: TourDialogs.Rating),
-        new("74-dialog-spring-in-c", MainMenuScene.Name, 26, Dialog: TourDialogs.Rating),
+        new("74-dialog-spring-in-c", MainMenuScene.Name, 40, Dialog: TourDialogs.Rating), // the menu behind has come in too
 
         // The start of every level, as the player first sees it (a … j: levels 1 to 10).
         new("80-start-stunt-a", GameplayScene.Name, 40, Level: "stunt/1"),

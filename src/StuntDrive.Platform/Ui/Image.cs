@@ -105,6 +105,23 @@ public sealed class Image : MeshGraphic
         }
     }
 
+    /// <summary>How round the drawn corners are, in canvas units: a sliced sprite's smallest border as drawn in <paramref name="r"/>, the stock circle's half side, else square.</summary>
+    internal float CornerRadius(UiRect r)
+    {
+        if (Sprite == UiSprites.Circle)
+        {
+            return MathF.Min(r.Width, r.Height) / 2;
+        }
+
+        if (Type != ImageType.Sliced || Sprite is not { HasBorder: true })
+        {
+            return 0;
+        }
+
+        var (l, b, ri, t) = Borders(r);
+        return MathF.Min(MathF.Min(l, b), MathF.Min(ri, t));
+    }
+
     private (float L, float B, float R, float T) Borders(UiRect r)
     {
         var b = Sprite!.Border / Math.Max(0.0001f, PixelsPerUnitMultiplier);

@@ -140,9 +140,10 @@ internal sealed class UiPainter
         var rect = rt.LocalRect;
 
         var soft = owner.GetComponent<SoftShadow>();
+        float corner = soft != null && g is Image image ? image.CornerRadius(rect) : 0;
         if (soft is { IsActiveAndEnabled: true, Inset: false })
         {
-            PaintSoftShadow(soft, rect, m, g.DisplayColor.A * alpha);
+            PaintSoftShadow(soft, rect, m, g.DisplayColor.A * alpha, corner);
         }
 
         _shadows.Clear();
@@ -173,7 +174,7 @@ internal sealed class UiPainter
 
         if (soft is { IsActiveAndEnabled: true, Inset: true })
         {
-            PaintSoftShadow(soft, rect, m, g.DisplayColor.A * alpha);
+            PaintSoftShadow(soft, rect, m, g.DisplayColor.A * alpha, corner);
         }
 
         var shiny = owner.GetComponent<ShinyEffect>();
@@ -184,7 +185,7 @@ internal sealed class UiPainter
     }
 
     // Layered rounded bands fading out from the caster's edge: cheap, and soft enough to read as depth.
-    private void PaintSoftShadow(SoftShadow s, UiRect rect, Matrix3x2 m, float casterAlpha)
+    private void PaintSoftShadow(SoftShadow s, UiRect rect, Matrix3x2 m, float casterAlpha, float corner)
     {
         const int Layers = 8;
         var offset = s.Offset;
@@ -192,7 +193,7 @@ internal sealed class UiPainter
         Triangles(null);
         if (!s.Inset)
         {
-            PaintFeather(s, rect, m, offset, baseAlpha, Layers);
+            PaintFeather(s, rect, m, offset, baseAlpha, Layers, corner);
             return;
         }
 
@@ -215,7 +216,9 @@ internal sealed class UiPainter
     // stacked layers it stands for reach there, and a ring round it fading to nothing over the shadow's
     // size. Each pixel is blended once or twice, where layering the whole shape eight times over cost the
     // software renderer a dialog's area eight times (the dearest part of a menu's frame).
-    private void PaintFeather(SoftShadow s, UiRect rect, Matrix3x2 m, Vector2 offset, float baseAlpha, int layers)
+    // The core is as round as the caster's corners (spread outwards with it): square corners under a
+    // rounded button showed as a grey box round it.
+    private void PaintFeather(SoftShadow s, UiRect rect, Matrix3x2 m, Vector2 offset, float baseAlpha, int layers, float corner)
     {
         float clear = 1;
         for (int i = 0; i < layers; i++)
@@ -232,7 +235,7 @@ internal sealed class UiPainter
             return;
         }
 
-        float innerRadius = MathF.Min(s.Spread + 4, MathF.Min(inner.Width, inner.Height) / 2);
+        float innerRadius = MathF.Min(s.Spread + MathF.Max(4, corner), MathF.Min(inner.Width, inner.Height) / 2);
         AddRoundedRect(inner, innerRadius, m, dark);
         var outer = new UiRect(inner.X - s.Size, inner.Y - s.Size, inner.Width + (2 * s.Size), inner.Height + (2 * s.Size));
         _ring.Clear();

@@ -105,7 +105,7 @@ public static class GameplayScreens
 
     private static (SceneObject, List<SceneObject>, Text) Complete(SceneObject root, GameplayScreensHandler handler, Engine engine)
     {
-        var (screen, box) = Screen(root, "GameCompleteScreen", 1060, 820, 0.55f, "spring-in", "idle-breathe", "shrink-out");
+        var (screen, box) = Screen(root, "GameCompleteScreen", 1060, 900, 0.55f, "spring-in", "idle-breathe", "shrink-out");
         var panel = screen.AddComponent<LevelCompletePanel>(p => p.StartCoins = new Wallet(engine.Prefs).Coins);
         Title(box, "LEVEL COMPLETE!", Theme.Gold);
         panel.LevelText = UiKit.Label(box, "Level", "LEVEL 1", 34, Theme.TextMuted);
@@ -131,14 +131,16 @@ public static class GameplayScreens
         panel.EarnedText = earned;
         panel.BalanceText = balance;
         panel.NoteText = UiKit.Label(box, "Note", "", 30, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
-        panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 190);
+        panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 300);
 
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -330, 90);
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
         var next = UiKit.Button(box, "Next Button", LevelCompletePanel.NextCaption, Theme.Go, 38, handler.NextLevelButtonPressed);
         next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
         panel.NextText = next.Owner.FindChild("Caption")!.GetComponent<Text>();
-        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 90, 0, -60);
+
+        // Inside the panel, over the row of choices: hanging below it, it sat on the speedometer.
+        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 205);
         return (screen, stars, damage);
     }
 
@@ -159,20 +161,20 @@ public static class GameplayScreens
 
     private static SceneObject Failed(SceneObject root, GameplayScreensHandler handler)
     {
-        var (screen, box) = Screen(root, "GameFailScreen", 960, 720, 0.55f, "pop-in", "idle-breathe", "shrink-out");
+        var (screen, box) = Screen(root, "GameFailScreen", 960, 840, 0.55f, "pop-in", "idle-breathe", "shrink-out");
         var panel = screen.AddComponent<LevelFailedPanel>();
         UiKit.Icon(box, "Fail Icon", UiSprites.Close, Theme.Danger).RectTransform.Place(0.5f, 1, 80, 80, 0, -70);
         panel.Title = Title(box, "LEVEL FAILED", Theme.Danger, -160);
         panel.Reason = UiKit.Label(box, "Reason", "", 36, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
-        panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, -10);
+        panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, 30);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 40, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, -190, 90);
         UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
-        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 90, 0, -60);
+        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 200);
 
         // The run's one continue, paid for by a rewarded video: the slot is up while the run may still
         // continue, the button inside it only while a network has a video ready.
         var slot = SceneObject.CreateUi(ContinueSlotName, box);
-        slot.RectTransform!.Place(0.5f, 0, 710, 96, 0, 215);
+        slot.RectTransform!.Place(0.5f, 0, 710, 96, 0, 300);
         var video = slot.AddComponent<Ads.WatchVideoHandler>();
         var button = UiKit.Button(slot, ContinueButtonName, "WATCH A VIDEO TO CONTINUE", Theme.Gold, 36, video.WatchVideo);
         button.RectTransform.Stretch();

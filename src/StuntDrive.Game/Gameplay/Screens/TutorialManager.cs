@@ -109,6 +109,7 @@ public sealed class TutorialManager : Component
         foreach (var step in Tutorial)
         {
             step.ControlGO?.SetActive(true);
+            step.GoOnCompletion?.SetActive(true); // every step is done now, however the tutorial ended
         }
 
         GetComponent<TutorialCompleteTests>()?.AllHelpDone();

@@ -55,6 +55,10 @@ public static class TutorialOverlay
             manager.Tutorial.Add(new TutorialHelp { HelpGO = help, ControlGO = targets[i], Delay = delays[i] });
         }
 
+        // The handbrake has no lesson of its own: it comes with the rest of the controls once the lessons are
+        // over, instead of standing alone through them under the hints' bubbles.
+        manager.Tutorial[^1].GoOnCompletion = controls?.FindChild("Handbrake");
+
         gateHost.AddComponent<TutorialGate>(g => g.Tutorial = root);
         return manager;
     }
