@@ -463,6 +463,12 @@ public class SettingsTests
         Text Caption(string toggle) => Named<Toggle>(host, toggle).Owner.FindChild("Caption")!.GetComponent<Text>()!;
         Assert.Equal(light.TextStyles[UiStyles.TextOnFace].color, Caption("Style StuntDrive Light").Color); // on the lit face
         Assert.Equal(light.TextStyles[UiStyles.TextBody].color, Caption("Style StuntDrive").Color); // on the pale well
+        Click(host, dropdown);
+        Button Item(int k) => host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name.StartsWith($"Item {k}", StringComparison.Ordinal));
+        Assert.Equal(light.ImageStyles[UiStyles.ImagePanelLight].color, ((Image)Item(0).TargetGraphic!).Color);
+        Assert.Equal(light.ImageStyles[UiStyles.ImagePanelEdge].color, ((Image)Item(1).TargetGraphic!).Color); // the level in use
+        Assert.Equal(light.TextStyles[UiStyles.TextBody].color, Item(0).Owner.FindChild("Item Label")!.GetComponent<Text>()!.Color);
+        Click(host, Item(1));
 
         Click(host, picker.Swatches[2]);
         Assert.Equal(2, picker.Chosen);

@@ -211,6 +211,7 @@ public static class UiKit
             d.AddOptions(options);
         });
         UiStyles.Attach(box.Owner, UIComponentType.DropDown, UiStyles.DropDownStandard);
+        box.Owner.AddComponent<DropDownListRoles>(r => r.Dropdown = dropdown);
         box.Owner.AddComponent<Settings.ButtonClickSound>();
         return dropdown;
     }
