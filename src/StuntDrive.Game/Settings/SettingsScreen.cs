@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Ui;
