@@ -1,9 +1,12 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Settings;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Ui.Styles;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
@@ -26,16 +29,19 @@ public class SettingsTests
             e.Display.Width = 1920;
             e.Display.Height = 1080;
         });
-        host.RunFrames(3);
+        host.RunFrames(Settle);
         return host;
     }
+
+    // The panel pops in; a control is pressed where it comes to rest.
+    private const int Settle = 30;
 
     private static void Reopen(HeadlessHost host)
     {
         host.Restart();
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
-        host.RunFrames(3);
+        host.RunFrames(Settle);
     }
 
     private static T Named<T>(HeadlessHost host, string name) where T : Component =>
@@ -252,6 +258,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData("key")]
+    [InlineData("pad")]
     [InlineData("button")]
     public void From_the_pause_screen_the_settings_open_over_the_paused_run_and_close_back_to_it(string how)
     {
@@ -263,12 +270,24 @@ public class SettingsTests
         var run = GameController.Instance;
         Click(host, Named<Button>(host, "Settings Button"));
         Assert.NotNull(host.Engine.Scenes.Find(SettingsScene.OverlayName));
+        host.RunFrames(Settle);
         Click(host, Named<Toggle>(host, "Quality Low"));
         Assert.Equal(0, QualitySettings.For(host.Engine).Index);
+
+        // Over a run the controls button shows the help and leaves nothing.
+        Click(host, Named<Button>(host, "Controls Button"));
+        host.RunFrames(10);
+        Assert.Equal(GameplayScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.NotNull(host.Engine.Scenes.Find(SettingsScene.OverlayName));
 
         if (how == "key")
         {
             host.Input.Press(Key.Escape);
+            host.RunFrames(3);
+        }
+        else if (how == "pad")
+        {
+            host.Input.PressPad(GamepadButton.FaceRight);
             host.RunFrames(3);
         }
         else
@@ -408,5 +427,105 @@ public class SettingsTests
         host.RunFrames(1);
         Assert.False(on.ActiveSelf);
         Assert.True(off.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_style_set_theme_colour_and_ghosts_chosen_by_clicks_restyle_at_once_and_are_there_after_a_restart()
+    {
+        using var host = Open(SettingsScene.Name);
+        var device = Device(host);
+        var light = VOKEUIStyleDatabase.Instance.GetAllStyles()[1];
+        var picker = host.Engine.Scenes.FindFirst<ThemeColourPicker>()!;
+        var ghosts = Named<Toggle>(host, "Ghosts Toggle");
+        Assert.Equal((0, -1, true), (UiStyles.Selected(host.Engine), picker.Chosen, ghosts.IsOn));
+        Assert.True(Named<Toggle>(host, "Style StuntDrive").IsOn);
+
+        device.Started.Clear();
+        Click(host, Named<Toggle>(host, "Style StuntDrive Light"));
+        Assert.Contains("Click", device.Started);
+        Assert.Equal(1, UiStyles.Selected(host.Engine));
+        Assert.False(Named<Toggle>(host, "Style StuntDrive").IsOn);
+
+        // The panel and the three control builders' pieces wear the light set at once, the drop-down keeping its levels.
+        var dropdown = Named<Dropdown>(host, "Quality Dropdown");
+        Assert.Equal(light.ImageStyles[UiStyles.ImagePanel].color, Named<Image>(host, SettingsScreen.PanelName).Color);
+        Assert.Equal(light.ImageStyles[UiStyles.ImageWell].color, ((Image)dropdown.TargetGraphic!).Color);
+        Assert.Equal(light.ImageStyles[UiStyles.ImageWell].color, Named<Image>(host, "Music Slider").Color);
+        Assert.Equal(light.DropDownStyles[0].colorBlock.highlightedColor, dropdown.Colors.HighlightedColor);
+        Assert.Equal(light.SliderStyles[0].colorBlock.highlightedColor, Named<Slider>(host, "Music Slider").Colors.HighlightedColor);
+        Assert.Equal(light.ToggleStyles[0].colorBlock.highlightedColor, Named<Toggle>(host, "Quality Low").Colors.HighlightedColor);
+        Assert.Equal(["Low", "Medium", "High", "Ultra"], dropdown.Options.Select(o => o.Text));
+        Text Caption(string toggle) => Named<Toggle>(host, toggle).Owner.FindChild("Caption")!.GetComponent<Text>()!;
+        Assert.Equal(light.TextStyles[UiStyles.TextOnFace].color, Caption("Style StuntDrive Light").Color); // on the lit face
+        Assert.Equal(light.TextStyles[UiStyles.TextBody].color, Caption("Style StuntDrive").Color); // on the pale well
+        Click(host, dropdown);
+        Button Item(int k) => host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name.StartsWith($"Item {k}", StringComparison.Ordinal));
+        Assert.Equal(light.ImageStyles[UiStyles.ImagePanelLight].color, ((Image)Item(0).TargetGraphic!).Color);
+        Assert.Equal(light.ImageStyles[UiStyles.ImagePanelEdge].color, ((Image)Item(1).TargetGraphic!).Color); // the level in use
+        Assert.Equal(light.TextStyles[UiStyles.TextBody].color, Item(0).Owner.FindChild("Item Label")!.GetComponent<Text>()!.Color);
+        Click(host, Item(1));
+
+        Click(host, picker.Swatches[2]);
+        Assert.Equal(2, picker.Chosen);
+        Assert.True(picker.Swatches[2].Owner.FindChild("Chosen")!.ActiveSelf);
+        Assert.Equal(light.ImageStyles[UiStyles.ImageChosen].color, picker.Swatches[2].Owner.FindChild("Chosen")!.GetComponent<Image>()!.Color);
+
+        // The ghosts' box flips the stored setting and pops as it changes.
+        device.Started.Clear();
+        Click(host, ghosts);
+        Assert.Contains("Click", device.Started);
+        Assert.False(ghosts.IsOn);
+        Assert.False(new GhostSettings(host.Engine.Prefs).Enabled);
+        Assert.NotEqual(Vector3.One, ghosts.Transform.LocalScale);
+        host.RunFrames(30);
+        Assert.Equal(Vector3.One, ghosts.Transform.LocalScale);
+
+        Reopen(host);
+        picker = host.Engine.Scenes.FindFirst<ThemeColourPicker>()!;
+        Assert.Equal(1, UiStyles.Selected(host.Engine));
+        Assert.True(Named<Toggle>(host, "Style StuntDrive Light").IsOn);
+        Assert.Equal(light.ImageStyles[UiStyles.ImagePanel].color, Named<Image>(host, SettingsScreen.PanelName).Color);
+        Assert.Equal(2, picker.Chosen);
+        Assert.True(picker.Swatches[2].Owner.FindChild("Chosen")!.ActiveSelf);
+        Assert.False(Named<Toggle>(host, "Ghosts Toggle").IsOn);
+
+        // And back: the night set and ghosts on.
+        Click(host, Named<Toggle>(host, "Style StuntDrive"));
+        Click(host, Named<Toggle>(host, "Ghosts Toggle"));
+        Assert.Equal(0, UiStyles.Selected(host.Engine));
+        Assert.Equal(Ui.Theme.Panel, Named<Image>(host, SettingsScreen.PanelName).Color);
+        Assert.True(new GhostSettings(host.Engine.Prefs).Enabled);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("esc")]
+    [InlineData("pad")]
+    public void Controls_opened_from_the_settings_come_back_to_them_and_the_settings_still_lead_home(string how)
+    {
+        using var host = Open(SettingsScene.Name);
+        Click(host, Named<Button>(host, "Controls Button"));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == ControlsScene.Name, 600));
+        host.RunFrames(3);
+        void Back()
+        {
+            if (how == "esc")
+            {
+                host.Input.Press(Key.Escape);
+            }
+            else
+            {
+                host.Input.PressPad(GamepadButton.FaceRight);
+            }
+
+            host.RunFrames(2);
+        }
+
+        Back();
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == SettingsScene.Name, 600), "back on the settings");
+        host.RunFrames(Settle);
+        Back();
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == MainMenuScene.Name, 600), "then the main menu");
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 }

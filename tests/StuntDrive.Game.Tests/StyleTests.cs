@@ -209,7 +209,7 @@ public class StyleTests
             Assert.Equal(sets[0].Count(kind), sets[1].Count(kind));
         }
 
-        Assert.Equal(UiStyles.FaceCard + 1, sets[0].ImageStyles.Count);
+        Assert.Equal(UiStyles.ImageChosen + 1, sets[0].ImageStyles.Count);
         Assert.Equal(UiStyles.TextToday + 1, sets[0].TextStyles.Count);
         var own = sets[0];
         foreach (var c in new[] { Theme.Panel, Theme.PanelLight, Theme.PanelEdge, Theme.BackgroundTop, Theme.BackgroundBottom, Theme.Dim, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Text, Theme.TextMuted, Theme.Counter, Theme.InfoPanel })
@@ -287,6 +287,9 @@ public class StyleTests
     [InlineData("MainMenu", false)]
     [InlineData("MainMenu", true)]
     [InlineData("VehicleSelection", false)]
+    [InlineData("Settings", false)]
+    [InlineData("Controls", false)]
+    [InlineData("ControlsConflict", false)]
     public void In_the_light_set_every_label_on_a_panel_or_face_stands_out_from_it(string scene, bool developerPanel)
     {
         using var host = new HeadlessHost(e =>
@@ -301,7 +304,7 @@ public class StyleTests
         foreach (var apply in host.Engine.Scenes.FindAll<VOKEUIStyleApply>())
         {
             if (apply.Type != UIComponentType.Text || apply.Owner.GetComponent<Text>() is not { } text || text.Value.Length == 0
-                || Behind(apply.Owner.Parent) is not { } back)
+                || Under(apply.Owner) is not { } back)
             {
                 continue; // drawn over the 3D view, not over a surface of the set
             }
@@ -350,6 +353,15 @@ public class StyleTests
 
     // The colour under a label: the nearest nearly opaque image at or above it, with any see-through
     // images between laid over it (null when nothing opaque is under it: it is drawn over the scene).
+    // A choice's caption is drawn over its lit face while the choice is on.
+    private static Color? Under(SceneObject label)
+    {
+        var back = Behind(label.Parent);
+        return label.Parent?.GetComponent<Toggle>() is { IsOn: true, Graphic: Image lit } && lit.Owner.Parent == label.Parent && back is { } b
+            ? Over(lit.Color, b)
+            : back;
+    }
+
     private static Color? Behind(SceneObject? o)
     {
         var layers = new List<Color>();

@@ -1,5 +1,6 @@
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Styles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -12,6 +13,8 @@ namespace StuntDrive.Game.Controls;
 /// unless another action of its group has it, which the message line names; Esc (or B, for a key) cancels the wait. RESTORE
 /// DEFAULTS puts every binding back. The back key or the back arrow returns to the scene that opened the
 /// screen. The cells are written only when a binding or the wait changes, so a frame of the screen is free.
+/// Their looks are style roles (a face for changed, untouched, clashing and waiting cells, a caption that reads
+/// on it), so the screen reads in every style set and follows a switch.
 /// </summary>
 public sealed class ControlsScreen : Component
 {
@@ -132,7 +135,8 @@ public sealed class ControlsScreen : Component
         _waiting = row;
         _waitingSlot = slot;
         row.Captions[(int)slot].Value = InputAction.IsKeySlot(slot) ? "PRESS A KEY" : "PRESS A BUTTON";
-        row.Captions[(int)slot].Color = Theme.Gold;
+        UiStyles.SetRoleOrColour((Image)row.Cells[(int)slot].TargetGraphic!, UiStyles.FaceGold, Theme.Gold);
+        UiStyles.SetRoleOrColour(row.Captions[(int)slot], UiStyles.TextCaptionOnGold, Theme.Text);
         Say(InputAction.IsKeySlot(slot)
             ? $"Press the new key for {row.Action.Caption}. Esc cancels."
             : $"Press the new gamepad button for {row.Action.Caption}. Esc cancels.", Theme.Gold);
@@ -238,7 +242,7 @@ public sealed class ControlsScreen : Component
         if (Message != null)
         {
             Message.Value = text;
-            Message.Color = colour;
+            UiStyles.SetRoleOrColour(Message, UiStyles.TextRoleOf(colour), colour);
         }
     }
 
@@ -259,10 +263,14 @@ public sealed class ControlsScreen : Component
                 }
 
                 row.Captions[s].Value = ControlNames.Of(row.Action, slot);
-                row.Captions[s].Color = !row.Action.CanChange(slot) ? Theme.TextMuted : Theme.Text;
+                // A binding that cannot change sits flat in the panel's own colour, written dim.
+                bool fixedSlot = !row.Action.CanChange(slot);
+                UiStyles.SetRoleOrColour(row.Captions[s], fixedSlot ? UiStyles.TextOnFaceMuted : UiStyles.TextCaption, fixedSlot ? Theme.TextMuted : Theme.Text);
                 bool clash = _clash is { } c && ReferenceEquals(c.Row, row) && c.Slot == s;
-                ((Image)row.Cells[s].TargetGraphic!).Color = clash || map.ConflictOf(row.Action, slot) != null ? Theme.Danger
-                    : row.Action.IsDefault(slot) ? Theme.PanelLight : Theme.Blue;
+                var (face, colour) = clash || map.ConflictOf(row.Action, slot) != null ? (UiStyles.FaceDanger, Theme.Danger)
+                    : fixedSlot ? (UiStyles.FacePanel, Theme.Panel)
+                    : row.Action.IsDefault(slot) ? (UiStyles.FaceQuiet, Theme.PanelLight) : (UiStyles.FacePrimary, Theme.Blue);
+                UiStyles.SetRoleOrColour((Image)row.Cells[s].TargetGraphic!, face, colour);
             }
         }
     }

@@ -1,5 +1,6 @@
 using StuntDrive.Game.Controls;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -57,7 +58,14 @@ public static class ControlsScene
             c.ShowConflictOnStart = conflict;
         });
 
-        var table = SceneObject.CreateUi("Bindings", canvas);
+        // The table on a panel of its own, which fades in as the screen opens.
+        var view = SceneObject.CreateUi("Bindings View", canvas);
+        view.RectTransform!.Stretch();
+        view.AddComponent<CanvasGroup>();
+        var panel = UiKit.Panel(view, "Bindings Panel", Theme.Panel);
+        panel.RectTransform.Place(0.5f, 1, 1700, 830, -10, -545);
+        UiKit.DropShadow(panel.Owner, 24, 10, 0.4f);
+        var table = SceneObject.CreateUi("Bindings", view);
         table.RectTransform!.Stretch();
         for (int s = 0; s < Columns.Length; s++)
         {
@@ -80,6 +88,7 @@ public static class ControlsScene
             y -= RowHeight;
         }
 
+        UIAnimations.View(view, "fade-in", null, null);
         var message = UiKit.Label(canvas, "Message", "", 32, Theme.TextMuted, style: FontStyle.Normal);
         message.RectTransform.Place(0.5f, 0, 1700, 60, 0, 60);
         screen.Message = message;

@@ -1,6 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using StuntDrive.Game.Garage;
+using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Ui;
+using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Ui.Styles;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -12,9 +16,9 @@ namespace StuntDrive.Game.Settings;
 /// <summary>
 /// The settings panel, the same in the "Settings" scene and over a paused run: music and effects volumes
 /// with their values, the quality level as a drop-down and as a row of toggles (kept in step), an
-/// "Appearance" row for colour and style choices, the controls for keyboard and gamepad (or a way to the
-/// "Controls" screen when the game has one), and a reset of progress behind a question. Every change is
-/// applied and stored at once.
+/// "Appearance" row with the style set (night or light) and the theme colour, the controls for keyboard and
+/// gamepad (or a way to the "Controls" screen when the game has one), whether runs show the ghost of the
+/// level's best run, and a reset of progress behind a question. Every change is applied and stored at once.
 /// </summary>
 public static class SettingsScreen
 {
@@ -31,7 +35,8 @@ public static class SettingsScreen
 
     /// <summary>What the panel is wired to, for tests and the tour.</summary>
     public sealed record Parts(SceneObject Root, Slider Music, Slider Effects, Text MusicValue, Text EffectsValue,
-        Dropdown Quality, Toggle[] QualityToggles, SceneObject Appearance, Button Controls, Button Reset, SceneObject Confirm, SettingsBack Back);
+        Dropdown Quality, Toggle[] QualityToggles, SceneObject Appearance, Toggle[] StyleSets, ThemeColourPicker Colours, Toggle Ghosts,
+        Button Controls, Button Reset, SceneObject Confirm, SettingsBack Back);
 
     /// <summary>
     /// Builds the panel on its own canvas (sorted at <paramref name="sortOrder"/>); <paramref name="back"/> is where
@@ -50,7 +55,10 @@ public static class SettingsScreen
         var panel = UiKit.Panel(root, PanelName, Theme.Panel);
         panel.RectTransform.Place(0.5f, 0.5f, 1660, 900, 0, -30);
         UiKit.DropShadow(panel.Owner, 30, 12, 0.5f);
-        var edge = UiKit.Panel(panel.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        UIAnimations.View(panel.Owner, "pop-in", null, null);
+
+        // The inner face inside a rim of the panel's own colour: a role, so the light set keeps it pale.
+        var edge = UiKit.Panel(panel.Owner, "Edge", Theme.PanelLight);
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(10, 10, 10, 10);
         var p = panel.Owner;
@@ -59,29 +67,29 @@ public static class SettingsScreen
         title.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
 
         // Left: sound, graphics, appearance.
-        Heading(p, "Sound Heading", "SOUND", -430, -170);
-        var (music, musicValue) = VolumeRow(p, "Music", "MUSIC", -250);
-        var (effects, effectsValue) = VolumeRow(p, "Effects", "EFFECTS", -340);
+        Heading(p, "Sound Heading", "SOUND", -430, -160);
+        var (music, musicValue) = VolumeRow(p, "Music", "MUSIC", -235);
+        var (effects, effectsValue) = VolumeRow(p, "Effects", "EFFECTS", -310);
         var musicVolume = music.Owner.AddComponent<BackgroundMusicVolume>(v => v.Slide = music);
         var effectsVolume = effects.Owner.AddComponent<EffectsVolume>(v => v.Slide = effects);
         music.OnValueChanged.AddListener(_ => musicVolume.SetValue());
         effects.OnValueChanged.AddListener(_ => effectsVolume.SetValue());
 
-        Heading(p, "Graphics Heading", "GRAPHICS", -430, -440);
+        Heading(p, "Graphics Heading", "GRAPHICS", -430, -395);
         var names = QualitySettings.For(Engine.Current).All.Select(l => l.Name).ToArray();
-        Caption(p, "Quality Caption", "QUALITY", -520);
+        Caption(p, "Quality Caption", "QUALITY", -470);
         var dropdown = UiKit.Dropdown(p, "Quality Dropdown", names);
-        dropdown.RectTransform.Place(0.5f, 1, 360, 76, -310, -520);
+        dropdown.RectTransform.Place(0.5f, 1, 360, 70, -350, -470);
         var qualityDropDown = dropdown.Owner.AddComponent<QualitySettingsDropDown>(q => q.Quality = dropdown);
         var group = p.AddComponent<ToggleGroup>();
         var toggles = new Toggle[names.Length];
         float segment = 620f / Math.Max(1, names.Length);
         var segments = SceneObject.CreateUi("Quality Toggles", p);
-        segments.RectTransform!.Place(0.5f, 1, 620, 70, -430, -610);
+        segments.RectTransform!.Place(0.5f, 1, 620, 64, -430, -550);
         for (int i = 0; i < names.Length; i++)
         {
             toggles[i] = UiKit.Segment(segments, "Quality " + names[i], names[i].ToUpperInvariant(), group, false, 26);
-            toggles[i].RectTransform.Place(0, 0.5f, segment - 10, 70, (segment * i) + (segment / 2));
+            toggles[i].RectTransform.Place(0, 0.5f, segment - 10, 64, (segment * i) + (segment / 2));
         }
 
         var qualityToggles = segments.AddComponent<QualitySettingsToggleGroup>(q =>
@@ -113,17 +121,20 @@ public static class SettingsScreen
         }
 
         var appearance = SceneObject.CreateUi(AppearanceRow, p);
-        appearance.RectTransform!.Place(0.5f, 1, 620, 150, -430, -760);
-        Heading(appearance, "Appearance Heading", "APPEARANCE", 0, -20).RectTransform.Place(0, 1, 620, 50, 310, -20);
+        appearance.RectTransform!.Place(0.5f, 1, 620, 260, -430, -760);
+        Heading(appearance, "Appearance Heading", "APPEARANCE", 0, -25).RectTransform.Place(0, 1, 620, 50, 310, -25);
+        var styleSets = StyleSetRow(appearance);
+        var colours = ColourRow(appearance);
 
-        // Right: controls and the reset.
-        Heading(p, "Controls Heading", "CONTROLS", 400, -170);
+        // Right: controls, ghosts and the reset.
+        Heading(p, "Controls Heading", "CONTROLS", 400, -160);
         var keys = UiKit.Label(p, "Keyboard Help", KeyboardHelp, 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
-        keys.RectTransform.Place(0.5f, 1, 380, 420, 240, -440);
+        keys.RectTransform.Place(0.5f, 1, 380, 380, 240, -420);
         var pad = UiKit.Label(p, "Gamepad Help", GamepadHelp, 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
-        pad.RectTransform.Place(0.5f, 1, 360, 420, 620, -440);
-        UiKit.Label(p, "Keyboard Caption", "KEYBOARD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 380, 40, 240, -215);
-        UiKit.Label(p, "Gamepad Caption", "GAMEPAD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 360, 40, 620, -215);
+        pad.RectTransform.Place(0.5f, 1, 360, 380, 620, -420);
+        UiKit.Label(p, "Keyboard Caption", "KEYBOARD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 380, 40, 240, -205);
+        UiKit.Label(p, "Gamepad Caption", "GAMEPAD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 360, 40, 620, -205);
+        var ghosts = GhostsRow(p, -680);
         bool remap = !overRun && Engine.Current.Scenes.Registry.Contains(ControlsScene);
         var controls = UiKit.Button(p, "Controls Button", remap ? "CHANGE CONTROLS" : "CONTROLS", Theme.Blue, 36, () => OpenControls(remap, keys.Owner, pad.Owner));
         controls.RectTransform.Place(0.5f, 0, 400, 96, 210, 90);
@@ -146,7 +157,7 @@ public static class SettingsScreen
             ProgressReset.Wipe(Engine.Current);
             confirm.SetActive(false);
         });
-        return new Parts(root, music, effects, musicValue, effectsValue, dropdown, toggles, appearance, controls, reset, confirm, handler);
+        return new Parts(root, music, effects, musicValue, effectsValue, dropdown, toggles, appearance, styleSets, colours, ghosts, controls, reset, confirm, handler);
     }
 
     // The remapping screen when the game has one; otherwise the help beside the button is the answer, and it blinks once.
@@ -154,13 +165,119 @@ public static class SettingsScreen
     {
         if (remap)
         {
-            Shell.VOKEApplication.LoadLevel(ControlsScene);
+            Scenes.ControlsScene.OpenFrom(Scenes.SettingsScene.Name);
             return;
         }
 
         Platform.Tweening.Tweens.ScaleFrom(keys, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
         Platform.Tweening.Tweens.ScaleFrom(pad, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
     }
+
+    // One choice per style set; the chosen one restyles every screen at once and is remembered.
+    private static Toggle[] StyleSetRow(SceneObject row)
+    {
+        var engine = Engine.Current;
+        var sets = UiStyles.Names(engine);
+        RowCaption(row, "Style Caption", "STYLE", -100);
+        var group = row.AddComponent<ToggleGroup>();
+        var toggles = new Toggle[sets.Count];
+        float width = 410f / Math.Max(1, sets.Count);
+        for (int i = 0; i < sets.Count; i++)
+        {
+            int index = i;
+            toggles[i] = UiKit.Segment(row, "Style " + sets[i], StyleCaption(sets[i]), group, UiStyles.Selected(engine) == i, 26);
+            toggles[i].RectTransform.Place(0, 1, width - 10, 64, 210 + (width * i) + (width / 2), -100);
+            toggles[i].OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    UiStyles.Select(Engine.Current, index);
+                }
+            });
+        }
+
+        return toggles;
+    }
+
+    // The game's own set is its night look; the others are named after the game and their look.
+    private static string StyleCaption(string set)
+    {
+        const string game = "StuntDrive";
+        string look = set.StartsWith(game, StringComparison.Ordinal) ? set[game.Length..].Trim() : set;
+        return (look.Length == 0 ? "Night" : look).ToUpper(CultureInfo.InvariantCulture);
+    }
+
+    // The theme swatches, scaled to the row. A swatch shows its theme's own two colours in every set (a
+    // theme's dark colour may equal a panel's, which a pale set would whiten), casts no square shadow round
+    // its disc, and the ring round the chosen one is a role, dark on a pale set.
+    private static ThemeColourPicker ColourRow(SceneObject row)
+    {
+        RowCaption(row, "Colour Caption", "COLOUR", -190);
+        var picker = ThemeColourPicker.Build(row);
+        var rect = picker.Owner.RectTransform!;
+        rect.Place(0, 1, rect.SizeDelta.X, rect.SizeDelta.Y, 210 + 205, -190);
+        float scale = 410f / rect.SizeDelta.X;
+        rect.LocalScale = new Vector3(scale, scale, 1);
+        for (int i = 0; i < picker.Swatches.Length; i++)
+        {
+            var swatch = picker.Swatches[i].Owner;
+            foreach (var c in swatch.Components)
+            {
+                if (c is VOKEUIStyleApply { Type: UIComponentType.Image } face)
+                {
+                    face.styleEffects = false;
+                }
+            }
+
+            SceneObject.Destroy(swatch.GetComponent<SoftShadow>());
+            if (swatch.FindChild("Secondary")?.GetComponent<Image>() is { } inner)
+            {
+                UiStyles.SetRoleOrColour(inner, UiStyles.ImageOwnColour, picker.Themes[i].SecondaryColor);
+                inner.Color = picker.Themes[i].SecondaryColor;
+            }
+
+            if (swatch.FindChild("Chosen") is { } ring)
+            {
+                UiStyles.SetRole(ring, UIComponentType.Image, UiStyles.ImageChosen);
+            }
+        }
+
+        return picker;
+    }
+
+    // A check box: runs show the ghost of the level's best run, or not.
+    private static Toggle GhostsRow(SceneObject parent, float y)
+    {
+        var box = UiKit.Panel(parent, "Ghosts Toggle", Theme.Counter, UiSprites.PanelSmall);
+        UiStyles.SetRole(box.Owner, UIComponentType.Image, UiStyles.ImageWell);
+        box.RectTransform.Place(0.5f, 1, 64, 64, 290, y);
+        var check = UiKit.Icon(box.Owner, "Checkmark", UiSprites.Check, Theme.Go);
+        check.RectTransform.Stretch(10, 10, 10, 10);
+        var toggle = box.Owner.AddComponent<Toggle>(t =>
+        {
+            t.TargetGraphic = box;
+            t.Graphic = check;
+            t.SetIsOnWithoutNotify(GhostSettings.Current.Enabled);
+        });
+        UiStyles.Attach(box.Owner, UIComponentType.Toggle, UiStyles.ToggleStandard);
+        UIAnimations.Change(toggle);
+        box.Owner.AddComponent<ButtonClickSound>();
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            var ghosts = GhostSettings.Current;
+            if (ghosts.Enabled != on)
+            {
+                ghosts.Toggle();
+            }
+        });
+        UiKit.Label(parent, "Ghosts Caption", "GHOSTS", 30, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 200, 64, 150, y);
+        UiKit.Label(parent, "Ghosts Help", "race the ghost of your best run", 26, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal)
+            .RectTransform.Place(0.5f, 1, 460, 64, 570, y);
+        return toggle;
+    }
+
+    private static void RowCaption(SceneObject row, string name, string text, float y) =>
+        UiKit.Label(row, name, text, 30, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 1, 200, 64, 100, y);
 
     private static Text Heading(SceneObject parent, string name, string text, float x, float y)
     {

@@ -189,5 +189,9 @@ public static class TourPlan
         new("82-start-highjump-h", GameplayScene.Name, 40, Level: "highjump/8"),
         new("82-start-highjump-i", GameplayScene.Name, 40, Level: "highjump/9"),
         new("82-start-highjump-j", GameplayScene.Name, 40, Level: "highjump/10"),
+
+        // The settings and the controls in the light style set.
+        new("83-style-light-controls", ControlsScene.Name, 30, Style: 1),
+        new("83-style-light-settings", SettingsScene.Name, 30, Style: 1),
     };
 }

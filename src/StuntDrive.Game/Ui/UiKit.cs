@@ -136,10 +136,11 @@ public static class UiKit
     /// <summary>Full-screen rectangle that fills its parent.</summary>
     public static RectTransform Fill(SceneObject o) => o.RectTransform!.Stretch();
 
-    /// <summary>A horizontal slider: a dark pill track, a gold fill and a round white handle.</summary>
+    /// <summary>A horizontal slider: a pill track sunk in the set's well, a gold fill and a round white handle; its states are the set's.</summary>
     public static Slider Slider(SceneObject parent, string name, float min, float max, float value, bool wholeNumbers = true)
     {
-        var track = Panel(parent, name, Color.FromHex("#0B1428"), UiSprites.Pill);
+        var track = PanelImage(parent, name, Color.FromHex("#0B1428CC"), UiSprites.Pill);
+        UiStyles.Attach(track.Owner, UIComponentType.Image, UiStyles.ImageWell, styleEffects: false);
         var fillArea = SceneObject.CreateUi("Fill Area", track.Owner);
         fillArea.RectTransform!.Stretch();
         var fill = Panel(fillArea, "Fill", Theme.Gold, UiSprites.Pill);
@@ -150,7 +151,7 @@ public static class UiKit
         var handle = Panel(handleArea, "Handle", Color.White, UiSprites.Circle);
         handle.RectTransform.AnchoredPosition = Vector2.Zero;
         handle.RectTransform.SizeDelta = new Vector2(52, 24);
-        handle.Owner.AddComponent<SoftShadow>(sh => sh.Size = 8);
+        Icon(handle.Owner, "Rim", UiSprites.Ring, Theme.TextMuted).RectTransform.Stretch(); // keeps the knob apart from a pale well
         var slider = track.Owner.AddComponent<Slider>(sl =>
         {
             sl.FillRect = fill.RectTransform;
@@ -161,18 +162,24 @@ public static class UiKit
             sl.WholeNumbers = wholeNumbers;
             sl.SetValueWithoutNotify(value);
         });
+        UiStyles.Attach(track.Owner, UIComponentType.Slider, UiStyles.SliderStandard);
         track.Owner.AddComponent<Settings.ButtonClickSound>();
         return slider;
     }
 
-    /// <summary>One segment of a row of choices: a caption on a panel that lights up blue while it is on.</summary>
+    /// <summary>
+    /// One segment of a row of choices: a caption on a well that lights up blue while it is on (the caption turning
+    /// light with it); it pops when it changes.
+    /// </summary>
     public static Toggle Segment(SceneObject parent, string name, string caption, ToggleGroup? group, bool on, int fontSize = 28)
     {
-        var seg = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
+        var seg = PanelImage(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
+        UiStyles.Attach(seg.Owner, UIComponentType.Image, UiStyles.ImageWell, styleEffects: false);
         var lit = Panel(seg.Owner, "On", Theme.Blue, UiSprites.PanelSmall);
         lit.RectTransform.Stretch();
         lit.RaycastTarget = false;
-        Label(seg.Owner, "Caption", caption, fontSize, Theme.Text).RectTransform.Stretch();
+        var label = Label(seg.Owner, "Caption", caption, fontSize, Theme.Text);
+        label.RectTransform.Stretch();
         var toggle = seg.Owner.AddComponent<Toggle>(t =>
         {
             t.TargetGraphic = seg;
@@ -180,14 +187,18 @@ public static class UiKit
             t.Group = group;
             t.SetIsOnWithoutNotify(on);
         });
+        UiStyles.Attach(seg.Owner, UIComponentType.Toggle, UiStyles.ToggleStandard);
+        seg.Owner.AddComponent<ToggleCaptionRole>(c => (c.Toggle, c.Caption) = (toggle, label.Owner));
+        Animations.UIAnimations.Change(toggle);
         seg.Owner.AddComponent<Settings.ButtonClickSound>();
         return toggle;
     }
 
-    /// <summary>A drop-down showing its choice at the left and an arrow at the right.</summary>
+    /// <summary>A drop-down in the set's well showing its choice at the left and an arrow at the right.</summary>
     public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, int fontSize = 30)
     {
-        var box = Panel(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
+        var box = PanelImage(parent, name, Color.FromHex("#0B1428CC"), UiSprites.PanelSmall);
+        UiStyles.Attach(box.Owner, UIComponentType.Image, UiStyles.ImageWell, styleEffects: false);
         var caption = Label(box.Owner, "Caption", "", fontSize, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
         caption.RectTransform.Stretch(24, 0, 64, 0);
         var arrow = Icon(box.Owner, "Arrow", UiSprites.ArrowRight, Theme.TextMuted);
@@ -199,6 +210,8 @@ public static class UiKit
             d.CaptionText = caption;
             d.AddOptions(options);
         });
+        UiStyles.Attach(box.Owner, UIComponentType.DropDown, UiStyles.DropDownStandard);
+        box.Owner.AddComponent<DropDownListRoles>(r => r.Dropdown = dropdown);
         box.Owner.AddComponent<Settings.ButtonClickSound>();
         return dropdown;
     }

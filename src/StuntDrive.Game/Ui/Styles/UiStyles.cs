@@ -50,6 +50,12 @@ public static class UiStyles
     /// <summary>A big pressable card that carries its own texts (the environment cards).</summary>
     public const int FaceCard = 26;
 
+    /// <summary>The sunken well a control sits in: a slider's track, a choice's segment, a drop-down's box.</summary>
+    public const int ImageWell = 27;
+
+    /// <summary>What marks the chosen one of a row (the ring round the picked theme colour).</summary>
+    public const int ImageChosen = 28;
+
     // Text roles.
     public const int TextBody = 0;
     public const int TextMuted = 1;
@@ -76,6 +82,11 @@ public static class UiStyles
 
     // Button roles (the states and the click).
     public const int ButtonStandard = 0;
+
+    // The states of sliders, toggles and drop-downs.
+    public const int SliderStandard = 0;
+    public const int ToggleStandard = 0;
+    public const int DropDownStandard = 0;
 
     /// <summary>Whether this run restyles every frame and reads changed style files (<c>--authoring</c>).</summary>
     public static bool IsAuthoring(Engine engine)

@@ -406,11 +406,13 @@ public sealed class VOKEUIStyleApply : Component
 
         ApplySelectable(d, s, authoringFrame);
 
-        // The options are the record's whatever its flag says, so the list a designer edits is the list shown.
-        d.ClearOptions();
-        foreach (var o in s.optionsList)
+        if (s.optionsList_sync)
         {
-            d.Options.Add(new Dropdown.OptionData(o.text, StyleAssets.SpriteOf(Engine, o.image)));
+            d.ClearOptions();
+            foreach (var o in s.optionsList)
+            {
+                d.Options.Add(new Dropdown.OptionData(o.text, StyleAssets.SpriteOf(Engine, o.image)));
+            }
         }
 
         if (s.Value_sync)

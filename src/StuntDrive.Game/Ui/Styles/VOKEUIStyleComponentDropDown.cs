@@ -16,7 +16,10 @@ public sealed class VOKEUIStyleComponentDropDown : VOKEUIStyleComponentSelectabl
 
     public bool Value_sync = true;
 
-    /// <summary>Kept for the style editor: the options are rebuilt from the record whatever it says.</summary>
+    /// <summary>
+    /// Whether the record's options replace the control's; off for a record that only dresses the states of
+    /// drop-downs whose choices the game fills in (the quality levels).
+    /// </summary>
     public bool optionsList_sync = true;
 
     /// <summary>Whether the style editor shows the options opened; the game never reads it.</summary>
