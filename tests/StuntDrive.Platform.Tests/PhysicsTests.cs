@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Tests;
@@ -231,5 +232,68 @@ public class PhysicsTests
         Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit, 100));
         Assert.Equal("Ground", hit.Collider.Owner.Name);
         Assert.Equal(5, hit.Distance, 2);
+    }
+
+    // Ground built on a one-metre grid has its corners, edges and diagonals on whole and half metres, where
+    // levels put cars and rings. Every ray aimed at such a point, straight down or slanted, lands on it.
+    [Theory]
+    [InlineData(0f, 0f)] // flat
+    [InlineData(6f, 0f)] // hills: sloped triangles
+    [InlineData(0f, 90f)] // a piece turned and moved: the ray crosses into its own space
+    [InlineData(6f, 33f)]
+    public void Rays_at_a_ground_meshs_corners_edges_and_diagonals_land_on_them(float hills, float yawDegrees)
+    {
+        const int cells = 120;
+        var mesh = Meshes.Terrain(cells, cells, hills, 0);
+        Matrix4x4 place = Matrix4x4.Identity;
+        using var host = TestKit.Host(_ =>
+        {
+            var g = new SceneObject("Ground");
+            if (yawDegrees != 0)
+            {
+                g.Transform.Position = new Vector3(20, 0, -30);
+                g.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180);
+            }
+
+            g.AddComponent<MeshCollider>(m => m.Mesh = mesh);
+            place = g.Transform.WorldMatrix;
+        });
+        host.RunFrames(1);
+        var physics = host.Engine.GetService<PhysicsWorld>()!;
+        Vector3[] directions = [-Vector3.UnitY, new(1, -2, 0), new(0, -2, -1), new(1, -1.5f, 1), new(-1, -3, 2)];
+        var misses = new List<string>();
+        int rays = 0;
+
+        // Cells out where the hills are steepest (still gentler than any of these rays).
+        for (int z = 40; z < 52; z++)
+        {
+            for (int x = 30; x < 46; x++)
+            {
+                int a = (z * (cells + 1)) + x, b = a + cells + 1;
+                Vector3 At(int i) => Vector3.Transform(mesh.Positions[i], place);
+                (string Where, Vector3 Point)[] targets =
+                [
+                    ("corner", At(a)),
+                    ("edge along x", (At(a) + At(a + 1)) / 2),
+                    ("edge along z", (At(a) + At(b)) / 2),
+                    ("diagonal", (At(a + 1) + At(b)) / 2),
+                ];
+                foreach (var (where, point) in targets)
+                {
+                    foreach (var d in directions)
+                    {
+                        rays++;
+                        var dir = Vector3.Normalize(d);
+                        if (!physics.Raycast(point - (dir * 5), dir, out var hit, 10) || Vector3.Distance(hit.Point, point) > 1e-3f || hit.Normal.Y < 0.8f)
+                        {
+                            misses.Add($"{where} {point} along {d}");
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.Equal(12 * 16 * 4 * 5, rays);
+        Assert.Empty(misses);
     }
 }

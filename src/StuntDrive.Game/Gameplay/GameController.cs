@@ -465,9 +465,7 @@ public sealed class GameController : Component
 
     private float? GroundBelow(Vector3 at)
     {
-        // A hair off the exact spot: levels put rings and starts on whole metres, where a straight-down ray
-        // runs along the ground's triangle edges and can slip between them.
-        var from = at + new Vector3(0.013f, 1, 0.017f);
+        var from = at + Vector3.UnitY;
         int group = currentVehicle?.GetComponent<VehicleController>()?.Group ?? 0;
         return PhysicsWorld.Ensure(Engine).Raycast(from, -Vector3.UnitY, out var hit, 200f, ignoreGroup: group) ? hit.Point.Y : null;
     }

@@ -135,9 +135,9 @@ public sealed class MeshCollider : Collider
         }
 
         var mesh = new TriangleMesh(tris.ToArray(), true);
-        foreach (var s in TriangleShape.CreateAllShapes(mesh))
+        for (int i = 0; i < mesh.Indices.Length; i++)
         {
-            yield return s;
+            yield return new MeshTriangle(mesh, i);
         }
     }
 }
