@@ -166,7 +166,7 @@ public static class GameplayScreens
         UiKit.Icon(box, "Fail Icon", UiSprites.Close, Theme.Danger).RectTransform.Place(0.5f, 1, 80, 80, 0, -70);
         panel.Title = Title(box, "LEVEL FAILED", Theme.Danger, -160);
         panel.Reason = UiKit.Label(box, "Reason", "", 36, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
-        panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, 30);
+        panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, 80);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 40, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, -190, 90);
         UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
         UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 200);
@@ -174,7 +174,7 @@ public static class GameplayScreens
         // The run's one continue, paid for by a rewarded video: the slot is up while the run may still
         // continue, the button inside it only while a network has a video ready.
         var slot = SceneObject.CreateUi(ContinueSlotName, box);
-        slot.RectTransform!.Place(0.5f, 0, 710, 96, 0, 300);
+        slot.RectTransform!.Place(0.5f, 0, 710, 96, 0, 310);
         var video = slot.AddComponent<Ads.WatchVideoHandler>();
         var button = UiKit.Button(slot, ContinueButtonName, "WATCH A VIDEO TO CONTINUE", Theme.Gold, 36, video.WatchVideo);
         button.RectTransform.Stretch();
