@@ -35,13 +35,8 @@ public class MainMenuAdTests
 
     private static HeadlessHost Menu(out AdSimulation sim)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
-        sim = AdSimulation.For(host.Engine);
-        sim.ForceFill(true);
-        Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
-        var s = sim;
-        Assert.True(host.RunUntil(() => s.Networks.All(n => n.IsInitialized), 600));
-        host.RunSeconds(4);
+        var host = AdLaunch.Menu((_, networks) => networks.ForceFill(true));
+        var s = sim = AdSimulation.For(host.Engine);
         sim.Dismiss(); // whatever the game-start moment found
         host.RunFrames(2);
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));
