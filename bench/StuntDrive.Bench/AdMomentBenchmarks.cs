@@ -1,8 +1,5 @@
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
 
@@ -25,7 +22,7 @@ public class AdMomentBenchmarks
 
     private const string EmptyScene = "AdMomentBench";
 
-    private readonly string _installed = Path.Combine(Path.GetTempPath(), "sd-bench-ads-" + Guid.NewGuid().ToString("N"));
+    private string _installed = null!;
     private HeadlessHost _host = null!;
     private AdSimulation _sim = null!;
 
@@ -33,23 +30,8 @@ public class AdMomentBenchmarks
     public void Setup()
     {
         // The shipped content with loads that answer at once, so each moment finds its ad again.
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(_installed, Path.GetRelativePath(shipped, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(f, to);
-        }
-
-        string networks = Path.Combine(_installed, "Resources", "AdNetworks.json");
-        File.WriteAllText(networks, Regex.Replace(File.ReadAllText(networks), "\"(LoadSeconds|LoadJitterSeconds)\": [0-9.]+", "\"$1\": 0"));
-
-        _host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = _installed, LogToFile = false, PersistPreferences = false });
-        _host.Log.ToConsole = false;
-        _sim = AdSimulation.For(_host.Engine);
-        _sim.ForceFill(true);
-        _host.RunUntil(() => AdInitializer.NetworksStarted);
-        _host.RunSeconds(3);
+        _installed = BenchHosts.InstantAdsInstall("sd-bench-ads", instantVideos: false);
+        _host = BenchHosts.MenuWithNetworks(_installed, out _sim);
 
         // The moment is timed on an empty scene: the menu's own frames would bury its cost in their noise.
         // The networks, the analytics and the rating prompts are the game's and stay across the switch.

@@ -1,8 +1,5 @@
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
 
@@ -18,7 +15,7 @@ public class RewardedBannerBenchmarks
 {
     private const string EmptyScene = "RewardedBench";
 
-    private readonly string _installed = Path.Combine(Path.GetTempPath(), "sd-bench-rewarded-" + Guid.NewGuid().ToString("N"));
+    private string _installed = null!;
     private HeadlessHost _host = null!;
     private AdSimulation _sim = null!;
     private WatchVideoGetCoins _control = null!;
@@ -26,25 +23,9 @@ public class RewardedBannerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(_installed, Path.GetRelativePath(shipped, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(f, to);
-        }
-
         // Loads answer at once and a video lasts no time, so every timed video is ready, plays and pays.
-        string networks = Path.Combine(_installed, "Resources", "AdNetworks.json");
-        string text = Regex.Replace(File.ReadAllText(networks), "\"(LoadSeconds|LoadJitterSeconds)\": [0-9.]+", "\"$1\": 0");
-        File.WriteAllText(networks, Regex.Replace(text, "\"RewardedSeconds\": [0-9.]+", "\"RewardedSeconds\": 0"));
-
-        _host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = _installed, LogToFile = false, PersistPreferences = false });
-        _host.Log.ToConsole = false;
-        _sim = AdSimulation.For(_host.Engine);
-        _sim.ForceFill(true);
-        _host.RunUntil(() => AdInitializer.NetworksStarted);
-        _host.RunSeconds(3);
+        _installed = BenchHosts.InstantAdsInstall("sd-bench-rewarded", instantVideos: true);
+        _host = BenchHosts.MenuWithNetworks(_installed, out _sim);
         _sim.Network(AdSimulation.UnityAdsName).ForcedFill = true;
         _host.Engine.Scenes.Register(EmptyScene, s => s.Create("Free Coins").AddComponent<WatchVideoGetCoins>(c => c.UI = new StuntDrive.Platform.Scenes.SceneObject("Button")));
         _host.Engine.Scenes.Load(EmptyScene);
