@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game.Ads;
-using StuntDrive.Platform.Hosting;
-using StuntDrive.Platform.Services.Ads;
 
 namespace StuntDrive.Bench;
 
@@ -12,7 +10,7 @@ namespace StuntDrive.Bench;
 /// its notices and reload it, so <see cref="TwoFrames"/> is the yardstick to subtract.
 /// </summary>
 [MemoryDiagnoser]
-public class AdMomentBenchmarks
+public class AdMomentBenchmarks : MenuAdBenchmark
 {
     private const string Schedule = """
         <AdvertisementSettings>
@@ -22,56 +20,37 @@ public class AdMomentBenchmarks
 
     private const string EmptyScene = "AdMomentBench";
 
-    private string _installed = null!;
-    private HeadlessHost _host = null!;
-    private AdSimulation _sim = null!;
-
     [GlobalSetup]
     public void Setup()
     {
         // The shipped content with loads that answer at once, so each moment finds its ad again.
-        _installed = BenchHosts.InstantAdsInstall("sd-bench-ads", instantVideos: false);
-        _host = BenchHosts.MenuWithNetworks(_installed, out _sim);
+        StartMenu("sd-bench-ads", instantVideos: false);
 
         // The moment is timed on an empty scene: the menu's own frames would bury its cost in their noise.
         // The networks, the analytics and the rating prompts are the game's and stay across the switch.
-        _host.Engine.Scenes.Register(EmptyScene, _ => { });
-        _host.Engine.Scenes.Load(EmptyScene);
-        _host.RunFrames(2);
+        Host.Engine.Scenes.Register(EmptyScene, _ => { });
+        Host.Engine.Scenes.Load(EmptyScene);
+        Host.RunFrames(2);
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(StuntDrive.Game.Ads.AdXml.Parse(Schedule));
         AdInitializer.AD_SHOW_DELAY = 0;
         // Each timed moment must really show an ad, not stop at the gap or an empty network.
         for (int i = 0; i < 3; i++)
         {
-            int shown = _sim.AdsShown;
+            int shown = Sim.AdsShown;
             AdMomentShownClosedAndReloaded();
-            if (_sim.AdsShown != shown + 1)
+            if (Sim.AdsShown != shown + 1)
             {
                 throw new InvalidOperationException("An ad moment showed no interstitial");
             }
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_installed, true);
-    }
-
     [Benchmark]
     public void AdMomentShownClosedAndReloaded()
     {
         AdInitializer.ShowGameCompleteScreenAdd();
-        _sim.Dismiss();
-        _host.Step();
-        _host.Step();
-    }
-
-    [Benchmark(Baseline = true)]
-    public void TwoFrames()
-    {
-        _host.Step();
-        _host.Step();
+        Sim.Dismiss();
+        Host.Step();
+        Host.Step();
     }
 }

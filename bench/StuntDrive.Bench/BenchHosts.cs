@@ -31,6 +31,21 @@ internal static class BenchHosts
     /// </summary>
     public static string InstantAdsInstall(string name, bool instantVideos)
     {
+        string installed = ShippedCopy(name);
+        string networks = Path.Combine(installed, "Resources", "AdNetworks.json");
+        string text = Regex.Replace(File.ReadAllText(networks), "\"(LoadSeconds|LoadJitterSeconds)\": [0-9.]+", "\"$1\": 0");
+        if (instantVideos)
+        {
+            text = Regex.Replace(text, "\"RewardedSeconds\": [0-9.]+", "\"RewardedSeconds\": 0");
+        }
+
+        File.WriteAllText(networks, text);
+        return installed;
+    }
+
+    /// <summary>A new folder in the temporary files holding a copy of the shipped content; the caller deletes it.</summary>
+    public static string ShippedCopy(string name)
+    {
         string installed = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N"));
         string shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
@@ -40,14 +55,6 @@ internal static class BenchHosts
             File.Copy(f, to);
         }
 
-        string networks = Path.Combine(installed, "Resources", "AdNetworks.json");
-        string text = Regex.Replace(File.ReadAllText(networks), "\"(LoadSeconds|LoadJitterSeconds)\": [0-9.]+", "\"$1\": 0");
-        if (instantVideos)
-        {
-            text = Regex.Replace(text, "\"RewardedSeconds\": [0-9.]+", "\"RewardedSeconds\": 0");
-        }
-
-        File.WriteAllText(networks, text);
         return installed;
     }
 

@@ -26,8 +26,7 @@ public class GameplayBenchmarks
         string level = Level;
         if (Level == "busy")
         {
-            _content = Path.Combine(Path.GetTempPath(), "sd-bench-" + Guid.NewGuid().ToString("N"));
-            CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), _content);
+            _content = BenchHosts.ShippedCopy("sd-bench");
             File.WriteAllText(Path.Combine(_content, "levels", "stunt", "99-busy.json"), BusyLevel());
             installed = _content;
             level = "stunt/" + Directory.GetFiles(Path.Combine(_content, "levels", "stunt"), "*.json").Length;
@@ -89,15 +88,5 @@ public class GameplayBenchmarks
               "Obstacles": [ {{string.Join(", ", obstacles)}} ]
             }
             """;
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
     }
 }
