@@ -11,6 +11,7 @@ using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -47,13 +48,6 @@ public class RewardedContinueTests
         }
 
         return host;
-    }
-
-    private static void Click(HeadlessHost host, Button b)
-    {
-        var r = b.RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
     }
 
     private static Button ContinueButton(HeadlessHost host) =>
