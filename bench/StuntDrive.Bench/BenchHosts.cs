@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using StuntDrive.Game;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
@@ -22,6 +23,27 @@ internal static class BenchHosts
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
+        return host;
+    }
+
+    /// <summary>
+    /// The gameplay scene on <paramref name="level"/> with its objective dismissed and the car circling on full
+    /// lock at half throttle, settled for four seconds.
+    /// </summary>
+    public static HeadlessHost CirclingCar(string level, LaunchOptions? launch = null, string? installed = null)
+    {
+        var host = new HeadlessHost(
+            e =>
+            {
+                GameSetup.PickLevel(e, level);
+                GameSetup.Start(e, GameplayScene.Name, launch);
+            },
+            new HeadlessOptions { LogToFile = false, PersistPreferences = false, InstalledFolder = installed });
+        host.RunFrames(3);
+        GameController.Instance!.objectiveOkButton();
+        host.Input.HoldAxis("Horizontal", 1);
+        host.Input.HoldAxis("Vertical", 0.5f);
+        host.RunFrames(240);
         return host;
     }
 

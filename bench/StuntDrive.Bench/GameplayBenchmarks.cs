@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
-using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Bench;
@@ -32,18 +29,7 @@ public class GameplayBenchmarks
             level = "stunt/" + Directory.GetFiles(Path.Combine(_content, "levels", "stunt"), "*.json").Length;
         }
 
-        _host = new HeadlessHost(
-            e =>
-            {
-                GameSetup.PickLevel(e, level);
-                GameSetup.Start(e, GameplayScene.Name);
-            },
-            new HeadlessOptions { LogToFile = false, PersistPreferences = false, InstalledFolder = installed });
-        _host.RunFrames(3);
-        GameController.Instance!.objectiveOkButton();
-        _host.Input.HoldAxis("Horizontal", 1);
-        _host.Input.HoldAxis("Vertical", 0.5f);
-        _host.RunFrames(240);
+        _host = BenchHosts.CirclingCar(level, installed: installed);
     }
 
     [GlobalCleanup]
