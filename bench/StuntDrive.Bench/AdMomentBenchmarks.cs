@@ -1,10 +1,5 @@
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Platform.Hosting;
-using StuntDrive.Platform.Services.Ads;
 
 namespace StuntDrive.Bench;
 
@@ -15,7 +10,7 @@ namespace StuntDrive.Bench;
 /// its notices and reload it, so <see cref="TwoFrames"/> is the yardstick to subtract.
 /// </summary>
 [MemoryDiagnoser]
-public class AdMomentBenchmarks
+public class AdMomentBenchmarks : MenuAdBenchmark
 {
     private const string Schedule = """
         <AdvertisementSettings>
@@ -25,71 +20,37 @@ public class AdMomentBenchmarks
 
     private const string EmptyScene = "AdMomentBench";
 
-    private readonly string _installed = Path.Combine(Path.GetTempPath(), "sd-bench-ads-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host = null!;
-    private AdSimulation _sim = null!;
-
     [GlobalSetup]
     public void Setup()
     {
         // The shipped content with loads that answer at once, so each moment finds its ad again.
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(_installed, Path.GetRelativePath(shipped, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(f, to);
-        }
-
-        string networks = Path.Combine(_installed, "Resources", "AdNetworks.json");
-        File.WriteAllText(networks, Regex.Replace(File.ReadAllText(networks), "\"(LoadSeconds|LoadJitterSeconds)\": [0-9.]+", "\"$1\": 0"));
-
-        _host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = _installed, LogToFile = false, PersistPreferences = false });
-        _host.Log.ToConsole = false;
-        _sim = AdSimulation.For(_host.Engine);
-        _sim.ForceFill(true);
-        _host.RunUntil(() => AdInitializer.NetworksStarted);
-        _host.RunSeconds(3);
+        StartMenu("sd-bench-ads", instantVideos: false);
 
         // The moment is timed on an empty scene: the menu's own frames would bury its cost in their noise.
         // The networks, the analytics and the rating prompts are the game's and stay across the switch.
-        _host.Engine.Scenes.Register(EmptyScene, _ => { });
-        _host.Engine.Scenes.Load(EmptyScene);
-        _host.RunFrames(2);
+        Host.Engine.Scenes.Register(EmptyScene, _ => { });
+        Host.Engine.Scenes.Load(EmptyScene);
+        Host.RunFrames(2);
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(StuntDrive.Game.Ads.AdXml.Parse(Schedule));
         AdInitializer.AD_SHOW_DELAY = 0;
         // Each timed moment must really show an ad, not stop at the gap or an empty network.
         for (int i = 0; i < 3; i++)
         {
-            int shown = _sim.AdsShown;
+            int shown = Sim.AdsShown;
             AdMomentShownClosedAndReloaded();
-            if (_sim.AdsShown != shown + 1)
+            if (Sim.AdsShown != shown + 1)
             {
                 throw new InvalidOperationException("An ad moment showed no interstitial");
             }
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_installed, true);
-    }
-
     [Benchmark]
     public void AdMomentShownClosedAndReloaded()
     {
         AdInitializer.ShowGameCompleteScreenAdd();
-        _sim.Dismiss();
-        _host.Step();
-        _host.Step();
-    }
-
-    [Benchmark(Baseline = true)]
-    public void TwoFrames()
-    {
-        _host.Step();
-        _host.Step();
+        Sim.Dismiss();
+        Host.Step();
+        Host.Step();
     }
 }

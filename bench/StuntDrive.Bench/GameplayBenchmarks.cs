@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
-using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Bench;
@@ -26,25 +23,13 @@ public class GameplayBenchmarks
         string level = Level;
         if (Level == "busy")
         {
-            _content = Path.Combine(Path.GetTempPath(), "sd-bench-" + Guid.NewGuid().ToString("N"));
-            CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), _content);
+            _content = BenchHosts.ShippedCopy("sd-bench");
             File.WriteAllText(Path.Combine(_content, "levels", "stunt", "99-busy.json"), BusyLevel());
             installed = _content;
             level = "stunt/" + Directory.GetFiles(Path.Combine(_content, "levels", "stunt"), "*.json").Length;
         }
 
-        _host = new HeadlessHost(
-            e =>
-            {
-                GameSetup.PickLevel(e, level);
-                GameSetup.Start(e, GameplayScene.Name);
-            },
-            new HeadlessOptions { LogToFile = false, PersistPreferences = false, InstalledFolder = installed });
-        _host.RunFrames(3);
-        GameController.Instance!.objectiveOkButton();
-        _host.Input.HoldAxis("Horizontal", 1);
-        _host.Input.HoldAxis("Vertical", 0.5f);
-        _host.RunFrames(240);
+        _host = BenchHosts.CirclingCar(level, installed: installed);
     }
 
     [GlobalCleanup]
@@ -89,15 +74,5 @@ public class GameplayBenchmarks
               "Obstacles": [ {{string.Join(", ", obstacles)}} ]
             }
             """;
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
     }
 }

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game;
-using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Bench;
@@ -22,18 +20,7 @@ public class ScreenShotBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(
-            e =>
-            {
-                GameSetup.PickLevel(e, "stunt/3");
-                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Developer = Developer });
-            },
-            new HeadlessOptions { LogToFile = false, PersistPreferences = false });
-        _host.RunFrames(3);
-        GameController.Instance!.objectiveOkButton();
-        _host.Input.HoldAxis("Horizontal", 1);
-        _host.Input.HoldAxis("Vertical", 0.5f);
-        _host.RunFrames(240);
+        _host = BenchHosts.CirclingCar("stunt/3", new LaunchOptions { Developer = Developer });
     }
 
     [GlobalCleanup]

@@ -22,15 +22,7 @@ public class UiAnimationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(
-            e =>
-            {
-                e.Scenes.Register("Bench", _ => Build());
-                e.Scenes.LoadImmediately("Bench");
-            },
-            new HeadlessOptions { LogToFile = false, PersistPreferences = false });
-        _host.Engine.Display.Width = 1920;
-        _host.Engine.Display.Height = 1080;
+        _host = BenchHosts.OneScene(Build);
         _host.RunFrames(60); // every show over, every idle loop running
         foreach (var b in _host.Engine.Scenes.FindAll<UIButtonAnimationEvents>())
         {

@@ -18,15 +18,7 @@ public class UiBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(
-            e =>
-            {
-                e.Scenes.Register("Bench", _ => Build());
-                e.Scenes.LoadImmediately("Bench");
-            },
-            new HeadlessOptions { LogToFile = false, PersistPreferences = false });
-        _host.Engine.Display.Width = 1920;
-        _host.Engine.Display.Height = 1080;
+        _host = BenchHosts.OneScene(Build);
         _host.RunFrames(5);
         _ui = _host.Engine.GetService<UiSystem>()!;
     }

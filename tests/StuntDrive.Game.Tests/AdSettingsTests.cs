@@ -18,7 +18,7 @@ public sealed class AdWorld : IDisposable
         Directory.CreateDirectory(Installed);
         if (shippedContent)
         {
-            CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), Installed);
+            ShippedContent.CopyTo(Installed);
         }
 
         Host = Launch(seed);
@@ -39,16 +39,6 @@ public sealed class AdWorld : IDisposable
     {
         Host.Dispose();
         Host = Launch(1);
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
     }
 
     public void Dispose()

@@ -1,9 +1,9 @@
-using System.Numerics;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Ui;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -17,13 +17,6 @@ public class BackToMainMenuTests
         host.Engine.Display.Height = 1080;
         host.RunFrames(3);
         return host;
-    }
-
-    private static void Click(HeadlessHost host, Selectable control)
-    {
-        var r = control.RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
     }
 
     private static void AssertGoesToTheMainMenu(HeadlessHost host)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Economy;
 using StuntDrive.Game.Garage;
@@ -7,6 +6,7 @@ using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Storage;
 using StuntDrive.Platform.Ui;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -24,13 +24,6 @@ public class EconomyTests
         host.Engine.Display.Height = 1080;
         host.RunFrames(3);
         return host;
-    }
-
-    private static void Click(HeadlessHost host, Button b)
-    {
-        var r = b.RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
     }
 
     private static Button? Active(HeadlessHost host, string name, Platform.Scenes.SceneObject? under = null) =>

@@ -414,12 +414,7 @@ public class GameFlowTests
         if (!shipped)
         {
             bare = Directory.CreateTempSubdirectory("stuntdrive-content-").FullName;
-            foreach (var file in Directory.EnumerateFiles(DataFolders.DefaultInstalled, "*", SearchOption.AllDirectories).Where(f => !f.Contains("Environments", StringComparison.Ordinal)))
-            {
-                var to = Path.Combine(bare, Path.GetRelativePath(DataFolders.DefaultInstalled, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
+            ShippedContent.CopyTo(bare, f => !f.Contains("Environments", StringComparison.Ordinal));
         }
 
         try

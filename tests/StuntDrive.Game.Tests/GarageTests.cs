@@ -1,4 +1,3 @@
-using System.Numerics;
 using StuntDrive.Game.Garage;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Scenes;
@@ -6,6 +5,7 @@ using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -24,16 +24,6 @@ public class GarageTests
         host.Engine.Display.Height = 1080;
         host.RunFrames(3);
         return host;
-    }
-
-    private static Button ButtonNamed(HeadlessHost host, string name) =>
-        host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name == name && b.IsActiveAndEnabled);
-
-    private static void Click(HeadlessHost host, string name)
-    {
-        var r = ButtonNamed(host, name).RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
     }
 
     private static bool Open(HeadlessHost host, string dialogRoot) => host.Engine.Scenes.Find(dialogRoot) is { ActiveSelf: true };
@@ -69,20 +59,20 @@ public class GarageTests
         int last = Cars(host).Count - 1;
         var stats = Stats(host);
         Assert.Equal(0, stats.SelectedVehicle);
-        Click(host, "Previous");
+        Press(host, "Previous");
         Assert.Equal(last, stats.SelectedVehicle);
         Assert.True(stats.Vehicles[last].ActiveSelf);
         Assert.Single(stats.Vehicles, v => v.ActiveSelf);
-        Click(host, "Next");
+        Press(host, "Next");
         Assert.Equal(0, stats.SelectedVehicle);
         Assert.Equal(0, host.Log.ErrorCount);
 
         using var dev = Open(VehicleCarouselScene.Name);
         var carousel = Carousel(dev);
-        Click(dev, "Previous");
+        Press(dev, "Previous");
         Assert.Equal(last, carousel.currentVehicleIndex);
         Assert.Equal(last, dev.Engine.Prefs.GetInt(PrefKeys.SelectedCar));
-        Click(dev, "Next");
+        Press(dev, "Next");
         Assert.Equal(0, carousel.currentVehicleIndex);
         Assert.Contains(dev.Log.Lines, l => l.Text == "Seleced vehicle index is ......0");
     }
@@ -105,7 +95,7 @@ public class GarageTests
         Assert.False(Open(host, "Are You Sure Dialog"));
         Assert.Equal(price - 1, Coins(host));
         Assert.False(Owned(host, form));
-        Click(host, "OK");
+        Press(host, "OK");
         Assert.False(Open(host, "Not Enough Coins Dialog"));
 
         host.Engine.Prefs.SetInt(PrefKeys.TotalCoins, price);
@@ -125,29 +115,29 @@ public class GarageTests
             case VehicleSelectionScene.Name:
                 if (Stats(host).SelectedVehicle != 1)
                 {
-                    Click(host, "Next");
+                    Press(host, "Next");
                 }
 
-                Click(host, "Buy");
+                Press(host, "Buy");
                 break;
             case VehicleCarouselScene.Name:
                 if (Carousel(host).currentVehicleIndex != 1)
                 {
-                    Click(host, "Next");
+                    Press(host, "Next");
                 }
 
-                Click(host, "Select Vehicle");
+                Press(host, "Select Vehicle");
                 if (Open(host, "Are You Sure Dialog"))
                 {
-                    Click(host, "Yes");
+                    Press(host, "Yes");
                 }
 
                 break;
             default:
-                Click(host, "Car 1");
+                Press(host, "Car 1");
                 if (Open(host, "Are You Sure Dialog"))
                 {
-                    Click(host, "Yes");
+                    Press(host, "Yes");
                 }
 
                 break;
@@ -180,7 +170,7 @@ public class GarageTests
         host.RunFrames(3);
         if (form != VehicleGridScene.Name)
         {
-            Click(host, "Next");
+            Press(host, "Next");
         }
 
         Assert.True(Owned(host, form));
@@ -203,7 +193,7 @@ public class GarageTests
         Buy(host, VehicleGridScene.Name);
         Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.SelectedCar));
         Assert.True(host.Engine.Scenes.Find("Car Grid")!.ActiveSelf);
-        Click(host, "Car 1");
+        Press(host, "Car 1");
         Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.SelectedCar));
         Assert.True((host.Engine.Scenes.Find("Mode Selection") != null));
     }
@@ -217,20 +207,20 @@ public class GarageTests
         host.RunFrames(1);
         Assert.False(Open(host, "Are You Sure Dialog"));
 
-        Click(host, "Next");
-        Click(host, "Select Vehicle");
-        Click(host, "Yes");
+        Press(host, "Next");
+        Press(host, "Select Vehicle");
+        Press(host, "Yes");
         int after = Coins(host);
         Assert.Equal(100_000 - Cars(host)[1].Price, after);
         carousel.YesClick(); // a second press arriving late
         Assert.Equal(after, Coins(host));
 
         // A balance spent while the confirmation stood open: the shortage dialog instead of a negative balance.
-        Click(host, "Next");
-        Click(host, "Select Vehicle");
+        Press(host, "Next");
+        Press(host, "Select Vehicle");
         Assert.True(Open(host, "Are You Sure Dialog"));
         host.Engine.Prefs.SetInt(PrefKeys.TotalCoins, 10);
-        Click(host, "Yes");
+        Press(host, "Yes");
         Assert.Equal(10, Coins(host));
         Assert.True(Open(host, "Not Enough Coins Dialog"));
         Assert.NotEqual(1, host.Engine.Prefs.GetInt(Cars(host)[2].LockKey));
@@ -248,17 +238,17 @@ public class GarageTests
     {
         using var host = Open(VehicleCarouselScene.Name, coins: 100_000);
         // Buy car 2 and go on with it: that is the player's choice.
-        Click(host, "Next");
-        Click(host, "Next");
-        Click(host, "Select Vehicle");
-        Click(host, "Yes");
-        Click(host, "Select Vehicle");
+        Press(host, "Next");
+        Press(host, "Next");
+        Press(host, "Select Vehicle");
+        Press(host, "Yes");
+        Press(host, "Select Vehicle");
         Assert.True((host.Engine.Scenes.Find("Mode Selection") != null));
         Assert.Equal(2, host.Engine.Prefs.GetInt(PrefKeys.SelectedVehicleNum));
 
         // Back to the cars; a locked one is left on show and its play control refuses it.
-        Click(host, "Back To Garage");
-        Click(host, "Previous");
+        Press(host, "Back To Garage");
+        Press(host, "Previous");
         Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.SelectedCar));
         Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.CurrentCar));
         Carousel(host).Play();
@@ -293,8 +283,8 @@ public class GarageTests
         Assert.Equal(total, stats.TotalPointsText!.Value);
         Assert.Equal(s.DriveTerrain, stats.DriveTrain!.Value);
 
-        Click(host, "Next");
-        Click(host, "Next");
+        Press(host, "Next");
+        Press(host, "Next");
         Assert.Equal(cars[4].DisplayName, stats.Name!.Value);
         Assert.Equal(cars[2].DisplayName, stats.NameGlobal!.Value);
         Assert.True(stats.IsShownLocked);
@@ -319,7 +309,7 @@ public class GarageTests
         using var host = Open(VehicleSelectionScene.Name);
         var car = Cars(host)[0];
         var look = Stats(host).Vehicles[0].GetComponent<VehicleLook>()!;
-        Click(host, car.Colours[2].Name);
+        Press(host, car.Colours[2].Name);
         var wanted = StuntDrive.Platform.Core.Color.FromHex(car.Colours[2].Color);
         Assert.Equal(wanted, look.PaintColor);
         Assert.Equal(car.Colours[2].Name, host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Name")!.GetComponent<Text>()!.Value);
@@ -337,16 +327,16 @@ public class GarageTests
     public void Play_goes_from_the_menu_through_the_garage_mode_and_place_to_the_levels_or_into_free_driving(string mode, int storedMode, string place, int env)
     {
         using var host = Open(MainMenuScene.Name);
-        ButtonNamed(host, "PLAY").OnClick.Invoke(); // under the first launch's notices
+        ActiveButton(host, "PLAY").OnClick.Invoke(); // under the first launch's notices
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
         host.RunFrames(3);
 
         // Each panel hands over to the next: the one on show fades out before the next comes on.
-        Click(host, "Select");
+        Press(host, "Select");
         host.RunSeconds(0.3);
-        Click(host, mode);
+        Press(host, mode);
         host.RunSeconds(0.3);
-        Click(host, place);
+        Press(host, place);
         Assert.Equal(storedMode, host.Engine.Prefs.GetInt(PrefKeys.SelectedMode));
         Assert.Equal(env, host.Engine.Prefs.GetInt(PrefKeys.EnvironmentSelection));
         Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.SelectedCar));

@@ -1,10 +1,10 @@
-using System.Net;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.Ads;
+using StuntDrive.Platform.Tests;
 
 namespace StuntDrive.Game.Tests;
 
@@ -17,72 +17,18 @@ public sealed class IconAdTests : IDisposable
         </AdvertisementSettings>
         """;
 
-    private HttpListener _listener = new();
-    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
-    private readonly int _port;
+    private readonly LoopbackServer _server = new();
 
     public IconAdTests()
     {
-        for (int attempt = 0; ; attempt++)
-        {
-            _port = Random.Shared.Next(20000, 60000);
-            _listener.Prefixes.Clear();
-            _listener.Prefixes.Add($"http://127.0.0.1:{_port}/");
-            try
-            {
-                _listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 20)
-            {
-                // A listener whose start failed is closed for good: the next port needs a new one.
-                _listener = new HttpListener();
-            }
-        }
-
-        _ = Task.Run(Serve);
-        _files["/red.png"] = Png(64, 64, 255, 0, 0);
-        _files["/green.png"] = Png(96, 48, 0, 255, 0);
-        _files["/huge.png"] = Png(2048, 16, 0, 0, 255);
-        _files["/fake.png"] = "<html>not a picture</html>"u8.ToArray();
-        _files["/heavy.png"] = new byte[IconAdHandler.MaxIconBytes + 1];
+        _server.Serve("/red.png", Png(64, 64, 255, 0, 0));
+        _server.Serve("/green.png", Png(96, 48, 0, 255, 0));
+        _server.Serve("/huge.png", Png(2048, 16, 0, 0, 255));
+        _server.Serve("/fake.png", "<html>not a picture</html>"u8.ToArray());
+        _server.Serve("/heavy.png", new byte[IconAdHandler.MaxIconBytes + 1]);
     }
 
-    public void Dispose() => _listener.Close();
-
-    private async Task Serve()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext ctx;
-            try
-            {
-                ctx = await _listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-
-            try
-            {
-                if (_files.TryGetValue(ctx.Request.Url!.AbsolutePath, out var body))
-                {
-                    ctx.Response.ContentLength64 = body.Length;
-                    await ctx.Response.OutputStream.WriteAsync(body);
-                }
-                else
-                {
-                    ctx.Response.StatusCode = 404;
-                }
-
-                ctx.Response.Close();
-            }
-            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
-            {
-            }
-        }
-    }
+    public void Dispose() => _server.Dispose();
 
     private static byte[] Png(int w, int h, byte r, byte g, byte b)
     {
@@ -98,7 +44,7 @@ public sealed class IconAdTests : IDisposable
         return PngCodec.Encode(image);
     }
 
-    private string Url(string file) => $"http://127.0.0.1:{_port}/{file}";
+    private string Url(string file) => _server.Url(file);
 
     private static HeadlessHost Menu()
     {

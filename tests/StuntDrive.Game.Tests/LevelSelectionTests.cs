@@ -1,4 +1,3 @@
-using System.Numerics;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Menus;
@@ -9,6 +8,7 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Storage;
 using StuntDrive.Platform.Ui;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -42,15 +42,7 @@ public class LevelSelectionTests
     private static int EarnedStars(SceneObject button) =>
         button.FindChild("Stars")!.Children.Count(s => s.GetComponent<Image>()!.Color == StarManager.Earned);
 
-    private static void Click(HeadlessHost host, SceneObject o)
-    {
-        var r = o.RectTransform!.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
-    }
-
-    private static void ClickNamed(HeadlessHost host, string name) =>
-        Click(host, host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name == name && b.IsActiveAndEnabled).Owner);
+    private static void ClickNamed(HeadlessHost host, string name) => Press(host, name);
 
     private static int Count(HeadlessHost host, string line) => host.Log.Lines.Count(l => l.Text == line);
 

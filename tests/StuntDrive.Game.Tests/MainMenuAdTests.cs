@@ -7,6 +7,7 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Ui;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -35,13 +36,8 @@ public class MainMenuAdTests
 
     private static HeadlessHost Menu(out AdSimulation sim)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
-        sim = AdSimulation.For(host.Engine);
-        sim.ForceFill(true);
-        Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
-        var s = sim;
-        Assert.True(host.RunUntil(() => s.Networks.All(n => n.IsInitialized), 600));
-        host.RunSeconds(4);
+        var host = AdLaunch.Menu((_, networks) => networks.ForceFill(true));
+        var s = sim = AdSimulation.For(host.Engine);
         sim.Dismiss(); // whatever the game-start moment found
         host.RunFrames(2);
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));
@@ -52,13 +48,6 @@ public class MainMenuAdTests
         Assert.True(!host.Engine.Scenes.FindAll<Button>().Any(b => b.IsActiveAndEnabled && b.Owner.Name is "OK" or "Got It" or "Not Now" or "Look Around" or "Claim"),
             string.Join(", ", host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled).Select(b => b.Owner.Name + "@" + b.RectTransform.ScreenBounds)) + " showing=" + s.Showing?.Format);
         return host;
-    }
-
-    private static void Press(HeadlessHost host, string name)
-    {
-        var r = host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name == name && b.IsActiveAndEnabled).RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
     }
 
     private static void Esc(HeadlessHost host)

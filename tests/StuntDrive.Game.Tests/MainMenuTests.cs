@@ -1,4 +1,3 @@
-using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Shell;
@@ -6,6 +5,7 @@ using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Ui;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -26,13 +26,6 @@ public class MainMenuTests
     }
 
     private static IEnumerable<Button> Active(HeadlessHost host) => host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled);
-
-    private static void Click(HeadlessHost host, Button button)
-    {
-        var r = button.RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
-    }
 
     private static void Press(HeadlessHost host, string name) => Click(host, Active(host).Single(b => b.Owner.Name == name));
 

@@ -29,13 +29,7 @@ public sealed class ObjectiveTracks : IDisposable
     public ObjectiveTracks()
     {
         Folder = Path.Combine(Path.GetTempPath(), "sd-objectives-" + Guid.NewGuid().ToString("N"));
-        string from = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(Folder, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
+        ShippedContent.CopyTo(Folder);
 
         string stunt = Path.Combine(Folder, "levels", "stunt");
         int shipped = Directory.GetFiles(stunt, "*.json").Length;

@@ -8,19 +8,13 @@ using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Ui;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
 /// <summary>What a purchase grants, through the store's own buttons, and where the menu's links lead.</summary>
 public class PurchaseGrantAndLinkTests
 {
-    private static void Press(HeadlessHost host, string name)
-    {
-        var r = host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name == name && b.IsActiveAndEnabled).RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
-    }
-
     private static HeadlessHost Store(Action<HeadlessHost>? before = null)
     {
         var host = new HeadlessHost(e => GameSetup.Start(e, StoreScene.Name));

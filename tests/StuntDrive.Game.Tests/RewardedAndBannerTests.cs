@@ -11,28 +11,17 @@ namespace StuntDrive.Game.Tests;
 /// <summary>Rewarded videos and banners on the simulated networks, from the main menu's real start-up.</summary>
 public class RewardedAndBannerTests
 {
-    private const string Schedule = """
-        <AdvertisementSettings>
-          <Advertisement Name="GameComplete"><SkipCount>0</SkipCount><AdvertisementType Name="UnityAd"><Percentage>100</Percentage></AdvertisementType></Advertisement>
-        </AdvertisementSettings>
-        """;
-
     /// <summary>The main menu with every network started; each network fills or not as asked, from its first load.</summary>
     private static HeadlessHost Launch(bool unity, bool appLovin, bool vungle)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
-        var sim = AdSimulation.For(host.Engine);
-        sim.Network(AdSimulation.UnityAdsName).ForcedFill = unity;
-        sim.Network(AdSimulation.AppLovinName).ForcedFill = appLovin;
-        sim.Network(AdSimulation.VungleName).ForcedFill = vungle;
-        sim.Network(AdSimulation.ChartboostName).ForcedFill = false;
-        Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
-        Assert.True(host.RunUntil(() => sim.Networks.All(n => n.IsInitialized), 600));
-        host.RunSeconds(4);
-        AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));
-        AdInitializer.AD_SHOW_DELAY = 0;
-        sim.Dismiss();
-        sim.HideBanner();
+        var host = AdLaunch.Menu((_, sim) =>
+        {
+            sim.Network(AdSimulation.UnityAdsName).ForcedFill = unity;
+            sim.Network(AdSimulation.AppLovinName).ForcedFill = appLovin;
+            sim.Network(AdSimulation.VungleName).ForcedFill = vungle;
+            sim.Network(AdSimulation.ChartboostName).ForcedFill = false;
+        });
+        AdLaunch.Quiet(host, AdLaunch.UnityAtGameComplete);
         host.Engine.Scenes.Register("Empty", _ => { });
         host.Engine.Scenes.Load("Empty");
         host.RunFrames(3);

@@ -11,6 +11,7 @@ using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
+using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
@@ -20,30 +21,21 @@ namespace StuntDrive.Game.Tests;
 /// </summary>
 public class RewardedContinueTests
 {
-    private const string Schedule = """
-        <AdvertisementSettings>
-          <Advertisement Name="GameComplete"><SkipCount>0</SkipCount><AdvertisementType Name="UnityAd"><Percentage>100</Percentage></AdvertisementType></Advertisement>
-        </AdvertisementSettings>
-        """;
-
     private static readonly DateTimeOffset TenAm = new(2025, 6, 2, 10, 0, 0, TimeSpan.Zero);
 
     /// <summary>The main menu's real start-up with every network started, no interstitial at a failure, then <paramref name="scene"/>.</summary>
     private static HeadlessHost Launch(string? scene, string? level = null)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { Clock = new Platform.Core.VirtualClock(TenAm) });
-        host.Engine.Display.Width = 1920;
-        host.Engine.Display.Height = 1080;
-        var sim = AdSimulation.For(host.Engine);
-        sim.ForceFill(false);
-        sim.Network(AdSimulation.UnityAdsName).ForcedFill = true;
-        Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
-        Assert.True(host.RunUntil(() => sim.Networks.All(n => n.IsInitialized), 600));
-        host.RunSeconds(4);
-        AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));
-        AdInitializer.AD_SHOW_DELAY = 0;
-        sim.Dismiss();
-        sim.HideBanner();
+        var host = AdLaunch.Menu(
+            (h, sim) =>
+            {
+                h.Engine.Display.Width = 1920;
+                h.Engine.Display.Height = 1080;
+                sim.ForceFill(false);
+                sim.Network(AdSimulation.UnityAdsName).ForcedFill = true;
+            },
+            new HeadlessOptions { Clock = new Platform.Core.VirtualClock(TenAm) });
+        AdLaunch.Quiet(host, AdLaunch.UnityAtGameComplete);
         if (level != null)
         {
             GameSetup.PickLevel(host.Engine, level);
@@ -56,13 +48,6 @@ public class RewardedContinueTests
         }
 
         return host;
-    }
-
-    private static void Click(HeadlessHost host, Button b)
-    {
-        var r = b.RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
     }
 
     private static Button ContinueButton(HeadlessHost host) =>

@@ -19,13 +19,7 @@ public class StartupDialogTests
 
         public MenuWorld()
         {
-            string from = Path.Combine(AppContext.BaseDirectory, "content");
-            foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(_root, "installed", Path.GetRelativePath(from, f));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(f, target);
-            }
+            ShippedContent.CopyTo(Path.Combine(_root, "installed"));
 
             Host = new HeadlessHost(e =>
             {

@@ -410,7 +410,7 @@ public class StyleTests
     public void Authoring_reads_a_changed_style_file_and_every_live_screen_shows_it()
     {
         string root = Path.Combine(Path.GetTempPath(), "stuntdrive-styles-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), root);
+        ShippedContent.CopyTo(root);
         try
         {
             using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, new LaunchOptions { Authoring = true }), new HeadlessOptions { InstalledFolder = root });
@@ -432,16 +432,6 @@ public class StyleTests
         finally
         {
             Directory.Delete(root, recursive: true);
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
         }
     }
 }

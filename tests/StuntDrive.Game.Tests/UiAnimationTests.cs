@@ -25,11 +25,7 @@ public class UiAnimationTests
         return host;
     }
 
-    internal static void Click(HeadlessHost host, Selectable control)
-    {
-        var r = control.RectTransform.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-    }
+    internal static void Click(HeadlessHost host, Selectable control) => Player.ClickCentre(host, control.RectTransform);
 
     private static UIAnimationEvent Record(float time, Action<UIAnimationEvent> kinds, List<string>? calls = null, string name = "")
     {

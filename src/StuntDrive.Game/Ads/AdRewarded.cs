@@ -108,6 +108,9 @@ public sealed partial class AdInitializer
 
     public static void ShowVungleAdIncentivizedGetCoins() => ShowVungleAdIncentivized(PayCoins, null);
 
+    /// <summary>Plays the first ready network's video for the video's coins; false when none was ready.</summary>
+    public static bool ShowFirstRewardedVideoForCoins() => ShowFirstRewardedVideo(PayCoins, null);
+
     public static void ShowFacebookAdsGetCoins() => Log.Info("Facebook rewarded video is not available");
 
     /// <summary>A coin video was watched to its end.</summary>

@@ -7,12 +7,8 @@ namespace StuntDrive.Game.Ads;
 /// (looked at again every <see cref="RefreshRate"/> seconds, loading the networks that have none); a
 /// press plays the first ready video, and one watched to its end pays the video's coins.
 /// </summary>
-public sealed class WatchVideoGetCoins : Component
+public sealed class WatchVideoGetCoins : RewardedVideoOffer
 {
-    public SceneObject? UI;
-    public bool CanShow;
-    public float RefreshRate = 1f;
-
     protected override void OnFirstRun()
     {
         ReloadRewardedAd();
@@ -20,41 +16,18 @@ public sealed class WatchVideoGetCoins : Component
         ScheduleRepeating(nameof(ReloadRewardedAd), rate, rate);
     }
 
-    public void ReloadRewardedAd()
+    public void WatchVideoAndGetCoins()
     {
-        if (UI == null)
+        if (AdInitializer.ShowFirstRewardedVideoForCoins())
         {
+            CanShow = true;
             return;
         }
 
-        CanShow = AdInitializer.FindReadyRewardedNetwork() != AdvertisementType.NONE;
-        UI.SetActive(CanShow);
-    }
-
-    public void WatchVideoAndGetCoins()
-    {
-        if (AdInitializer.CanShowUnityAdIncentivized())
+        CanShow = AdInitializer.CanShowFacebookAdsIncentivized();
+        if (CanShow)
         {
-            CanShow = true;
-            AdInitializer.ShowUnityAdIncentivizedGetCoins();
-        }
-        else if (AdInitializer.CanShowAppLovinAdIncentivized())
-        {
-            CanShow = true;
-            AdInitializer.ShowAppLovinAdIncentivizedGetCoins();
-        }
-        else if (AdInitializer.CanShowVungleAdIncentivized())
-        {
-            CanShow = true;
-            AdInitializer.ShowVungleAdIncentivizedGetCoins();
-        }
-        else
-        {
-            CanShow = AdInitializer.CanShowFacebookAdsIncentivized();
-            if (CanShow)
-            {
-                AdInitializer.ShowFacebookAdsGetCoins();
-            }
+            AdInitializer.ShowFacebookAdsGetCoins();
         }
     }
 }

@@ -11,14 +11,11 @@ namespace StuntDrive.Game.Ads;
 /// fires nothing. The readiness is looked at on real time, so a slowed or stopped world still sees a
 /// video that became ready.
 /// </summary>
-public sealed class WatchVideoHandler : Component
+public sealed class WatchVideoHandler : RewardedVideoOffer
 {
     public const string CompletedLog = "Video Ad Completely Shown. WOW";
 
-    public SceneObject? UI;
     public readonly SceneEvent OnVideoAdCompleted = new();
-    public bool CanShow;
-    public float RefreshRate = 1f;
 
     private Action? _completed;
     private double _nextRefresh;
@@ -37,17 +34,6 @@ public sealed class WatchVideoHandler : Component
 
         _nextRefresh = now + (RefreshRate > 0 ? RefreshRate : 1f);
         ReloadRewardedAd();
-    }
-
-    public void ReloadRewardedAd()
-    {
-        if (UI == null)
-        {
-            return;
-        }
-
-        CanShow = AdInitializer.FindReadyRewardedNetwork() != AdvertisementType.NONE;
-        UI.SetActive(CanShow);
     }
 
     public void WatchVideo()

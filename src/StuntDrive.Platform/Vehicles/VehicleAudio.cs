@@ -44,40 +44,29 @@ public sealed class VehicleAudio : Component
     {
         if (EngineClip != null)
         {
-            _engine = Owner.AddComponent<AudioSource>(s =>
-            {
-                s.Clip = EngineClip;
-                s.Loop = true;
-                s.PlayOnAwake = true;
-                s.OutputAudioMixerGroup = Group;
-                s.SpatialBlend = 0.6f;
-                s.MinDistance = 12;
-                s.Priority = 64;
-            });
+            _engine = Source(EngineClip, loop: true, playOnAwake: true, blend: 0.6f, priority: 64);
         }
 
         if (SquealClip != null)
         {
-            _squeal = Owner.AddComponent<AudioSource>(s =>
-            {
-                s.Clip = SquealClip;
-                s.Loop = true;
-                s.PlayOnAwake = false;
-                s.OutputAudioMixerGroup = Group;
-                s.SpatialBlend = 0.5f;
-                s.MinDistance = 12;
-                s.Priority = 96;
-            });
+            _squeal = Source(SquealClip, loop: true, playOnAwake: false, blend: 0.5f, priority: 96);
         }
 
-        _knocks = Owner.AddComponent<AudioSource>(s =>
-        {
-            s.PlayOnAwake = false;
-            s.OutputAudioMixerGroup = Group;
-            s.SpatialBlend = 0.5f;
-            s.MinDistance = 12;
-        });
+        _knocks = Source(null, loop: false, playOnAwake: false, blend: 0.5f, priority: 128);
     }
+
+    // Every sound of the car goes through the effects group and carries as far.
+    private AudioSource Source(AudioClip? clip, bool loop, bool playOnAwake, float blend, int priority) =>
+        Owner.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.Loop = loop;
+            s.PlayOnAwake = playOnAwake;
+            s.OutputAudioMixerGroup = Group;
+            s.SpatialBlend = blend;
+            s.MinDistance = 12;
+            s.Priority = priority;
+        });
 
     protected override void OnAfterFrame()
     {

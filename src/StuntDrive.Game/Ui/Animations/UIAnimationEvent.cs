@@ -1,5 +1,3 @@
-using StuntDrive.Platform.Tweening;
-
 namespace StuntDrive.Game.Ui.Animations;
 
 /// <summary>
@@ -7,21 +5,11 @@ namespace StuntDrive.Game.Ui.Animations;
 /// share, and what happens when it starts and ends. Every record owns one of each kind and both moments, so
 /// the code that plays it never checks for a missing one.
 /// </summary>
-public sealed class UIAnimationEvent
+public sealed class UIAnimationEvent : UIAnimationTiming
 {
     public bool enabled = true;
     public bool foldout;
-    public float Time = 1f;
-    public float Speed = 1f;
-    public TimeBase timeBase = TimeBase.time;
-    public float StartDelay;
-    public bool LoopEndDelay;
-    public bool isLocal = true;
-    public float LoopDelay;
-    public bool IgnoreTimeScale;
-    public EaseType easeType = EaseType.easeOutExpo;
     public bool isLoopEditable = true;
-    public LoopType loopType = LoopType.none;
     public AnimationScale Scale = new();
     public AnimationLook Look = new();
     public AnimationMove Move = new();

@@ -59,19 +59,8 @@ public sealed class UIAnimations
             return new UIAnimationEvent { enabled = false };
         }
 
-        var e = new UIAnimationEvent
-        {
-            Time = p.Time,
-            Speed = p.Speed,
-            timeBase = p.timeBase,
-            StartDelay = p.StartDelay,
-            LoopEndDelay = p.LoopEndDelay,
-            isLocal = p.isLocal,
-            LoopDelay = p.LoopDelay,
-            IgnoreTimeScale = p.IgnoreTimeScale,
-            easeType = p.easeType,
-            loopType = p.loopType,
-        };
+        var e = new UIAnimationEvent();
+        e.CopyTimingFrom(p);
         var rect = element.RectTransform;
         if (p.Scale is { } s)
         {

@@ -73,28 +73,21 @@ public sealed class UI_ColorApply : Component
         _button.Colors.PressedColor = pressed;
     }
 
-    public void SetImageColor()
+    public void SetImageColor() =>
+        Paint(_image, Type == ContentType.Main ? _hasMain : _hasSecondary, Type == ContentType.Main ? MainColor : SecondaryColor);
+
+    public void SetTextColor() =>
+        Paint(_text, Type == ContentType.Main ? _hasText : _hasSecondaryText, Type == ContentType.Main ? TextColor : SecondaryTextColor);
+
+    // A theme without the colour leaves the graphic as its screen made it.
+    private void Paint(Graphic? graphic, bool has, Color c)
     {
-        bool has = Type == ContentType.Main ? _hasMain : _hasSecondary;
-        if (_image == null || !has)
+        if (graphic == null || !has)
         {
             return;
         }
 
-        var c = Type == ContentType.Main ? MainColor : SecondaryColor;
-        _image.Color = Inverted ? Inverse(c) : c;
-    }
-
-    public void SetTextColor()
-    {
-        bool has = Type == ContentType.Main ? _hasText : _hasSecondaryText;
-        if (_text == null || !has)
-        {
-            return;
-        }
-
-        var c = Type == ContentType.Main ? TextColor : SecondaryTextColor;
-        _text.Color = Inverted ? Inverse(c) : c;
+        graphic.Color = Inverted ? Inverse(c) : c;
     }
 
     public static Color Inverse(Color C) => new(1 - C.R, 1 - C.G, 1 - C.B, C.A);

@@ -118,15 +118,7 @@ public static class UiStyles
     public static void SetRole(SceneObject owner, UIComponentType kind, int index)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        foreach (var c in owner.Components)
-        {
-            if (c is VOKEUIStyleApply a && a.Type == kind)
-            {
-                a.selectedStyleIndex = index;
-                a.Restyle();
-                return;
-            }
-        }
+        TrySetRole(owner, kind, index);
     }
 
     /// <summary>
@@ -136,18 +128,36 @@ public static class UiStyles
     public static void SetRoleOrColour(Graphic graphic, int role, Color colour)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        var kind = graphic is Text ? UIComponentType.Text : UIComponentType.Image;
-        foreach (var c in graphic.Owner.Components)
+        if (!TrySetRole(graphic.Owner, graphic is Text ? UIComponentType.Text : UIComponentType.Image, role))
+        {
+            graphic.Color = colour;
+        }
+    }
+
+    // False where the object wears no style of that kind.
+    private static bool TrySetRole(SceneObject owner, UIComponentType kind, int index)
+    {
+        if (StyleOf(owner, kind) is not { } a)
+        {
+            return false;
+        }
+
+        a.selectedStyleIndex = index;
+        a.Restyle();
+        return true;
+    }
+
+    private static VOKEUIStyleApply? StyleOf(SceneObject owner, UIComponentType kind)
+    {
+        foreach (var c in owner.Components)
         {
             if (c is VOKEUIStyleApply a && a.Type == kind)
             {
-                a.selectedStyleIndex = role;
-                a.Restyle();
-                return;
+                return a;
             }
         }
 
-        graphic.Color = colour;
+        return null;
     }
 
     /// <summary>The style sets' names, in the database's order (the index <see cref="Select"/> takes).</summary>
@@ -247,12 +257,9 @@ public static class UiStyles
     {
         for (; o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            if (StyleOf(o, UIComponentType.Image) is { } a)
             {
-                if (c is VOKEUIStyleApply { Type: UIComponentType.Image } a)
-                {
-                    return a.selectedStyleIndex;
-                }
+                return a.selectedStyleIndex;
             }
         }
 
