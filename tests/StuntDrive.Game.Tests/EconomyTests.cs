@@ -31,6 +31,7 @@ public class EconomyTests
         var r = b.RectTransform.ScreenBounds;
         host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
         host.RunFrames(3);
+        Hides.Wait(host);
     }
 
     private static Button? Active(HeadlessHost host, string name, Platform.Scenes.SceneObject? under = null) =>

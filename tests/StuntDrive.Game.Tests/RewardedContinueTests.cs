@@ -63,6 +63,7 @@ public class RewardedContinueTests
         var r = b.RectTransform.ScreenBounds;
         host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
         host.RunFrames(3);
+        Hides.Wait(host);
     }
 
     private static Button ContinueButton(HeadlessHost host) =>
@@ -87,6 +88,7 @@ public class RewardedContinueTests
         }
 
         host.RunFrames(3);
+        Hides.Wait(host);
     }
 
     [Fact]
