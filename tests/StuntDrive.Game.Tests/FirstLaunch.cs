@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Economy;
 using StuntDrive.Game.Garage;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Ui;
 
@@ -24,6 +25,7 @@ internal static class FirstLaunch
             Assert.True(host.RunUntil(() => until?.Invoke() == true || (next = Up(host, welcome)) != null || Settled(host), 600), "a greeting came up or all were answered");
             if (next == null)
             {
+                Hides.Wait(host);
                 return presses;
             }
 
@@ -35,7 +37,7 @@ internal static class FirstLaunch
     }
 
     private static Button? Up(HeadlessHost host, string welcome) =>
-        host.Engine.Scenes.FindAll<Button>().FirstOrDefault(b => b.IsActiveAndEnabled && b.IsInteractable() && (b.Owner.Name == welcome || NoticeAnswers.Contains(b.Owner.Name)));
+        host.Engine.Scenes.FindAll<Button>().FirstOrDefault(b => b.IsActiveAndEnabled && b.IsInteractable() && !PanelCloser.InHiding(b.Owner) && (b.Owner.Name == welcome || NoticeAnswers.Contains(b.Owner.Name)));
 
     // Nothing in line and nothing on its way.
     private static bool Settled(HeadlessHost host) =>

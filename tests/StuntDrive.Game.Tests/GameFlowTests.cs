@@ -7,6 +7,7 @@ using StuntDrive.Game.Menus;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Tools;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
@@ -36,7 +37,8 @@ public class GameFlowTests
 
         public string Scene => host.Engine.Scenes.CurrentSceneName;
 
-        public IEnumerable<Button> Showing => host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable());
+        // What a player can press: a dialog playing its hide is closed already.
+        public IEnumerable<Button> Showing => host.Engine.Scenes.FindAll<Button>().Where(b => b.IsActiveAndEnabled && b.IsInteractable() && !PanelCloser.InHiding(b.Owner));
 
         public bool Sees(string name) => Showing.Any(b => b.Owner.Name == name);
 
@@ -70,9 +72,13 @@ public class GameFlowTests
                 r = now;
             }
 
+            // A dialog closed just before still fades over the screen and takes the click: wait until it has gone,
+            // and for the one this press closes too.
+            Hides.Wait(host);
             host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
             Presses++;
             host.RunFrames(3);
+            Hides.Wait(host);
         }
 
         private static bool Inside(SceneObject o, SceneObject within)
@@ -100,6 +106,7 @@ public class GameFlowTests
             }
 
             host.RunFrames(3);
+            Hides.Wait(host);
         }
 
         public void WaitFor(string scene)
@@ -143,8 +150,8 @@ public class GameFlowTests
         public int GreetingsUp()
         {
             var scenes = host.Engine.Scenes;
-            return scenes.FindAll<GameDialog>(includeInactive: true).Count(d => d.Owner.ActiveInHierarchy && d.Owner.Exists)
-                + scenes.FindAll<DailyRewardDialogueHandler>(includeInactive: true).Count(d => d.Owner.ActiveInHierarchy && d.Owner.Exists)
+            return scenes.FindAll<GameDialog>(includeInactive: true).Count(d => d.Owner.ActiveInHierarchy && d.Owner.Exists && !PanelCloser.InHiding(d.Owner))
+                + scenes.FindAll<DailyRewardDialogueHandler>(includeInactive: true).Count(d => d.Owner.ActiveInHierarchy && d.Owner.Exists && !PanelCloser.InHiding(d.Owner))
                 + (scenes.Find("Welcome") is { ActiveInHierarchy: true } ? 1 : 0);
         }
 

@@ -48,6 +48,7 @@ public class GameplayScreensTests
         var r = button.RectTransform!.ScreenBounds;
         host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
         host.RunFrames(2);
+        Hides.Wait(host);
     }
 
     private static void Press(HeadlessHost host, SceneObject screen, string button) => Click(host, screen.FindChild("Box/" + button)!);
@@ -56,6 +57,7 @@ public class GameplayScreensTests
     {
         host.Input.Press(Key.Escape);
         host.RunFrames(2);
+        Hides.Wait(host);
     }
 
     private static SceneObject? ExitDialog(HeadlessHost host) => host.Engine.Scenes.Find(GameplayScreens.ExitDialogName);
@@ -123,6 +125,8 @@ public class GameplayScreensTests
         Screens.PauseButtonPressed();
         GameController.Instance!.GameFailed();
         host.RunFrames(2);
+        Assert.False(Screens.Paused);
+        Hides.Wait(host);
         Assert.False(Screens.PauseScreen!.ActiveSelf);
         Screens.ResumeButtonPressed();
         Assert.Equal(0.01f, host.Engine.Time.TimeScale);

@@ -108,6 +108,7 @@ public class MainMenuAdTests
         Assert.Null(sim.Showing);
         Assert.True(Open());
         Esc(host);
+        Hides.Wait(host);
         Assert.False(Open());
         Assert.True(host.Log.Contains("Destroy Exit Dialogue"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
@@ -116,6 +117,7 @@ public class MainMenuAdTests
         sim.Dismiss();
         host.RunFrames(2);
         Press(host, "No");
+        Hides.Wait(host);
         Assert.False(Open());
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.False(host.Engine.QuitRequested);

@@ -99,12 +99,14 @@ public class MainMenuTests
                 // The dialog takes the pointer: the menu behind it cannot be pressed through it.
                 Assert.Equal(new[] { "Rate Us Later", "Rate Us Now" }, Active(host).Where(b => b.Owner.Name.StartsWith("Rate Us ", StringComparison.Ordinal)).Select(b => b.Owner.Name).Order());
                 Press(host, "Rate Us Later");
+                Hides.Wait(host);
                 Assert.False(Asking());
                 Assert.Empty(launcher.Opened);
             }
             else if (display == 4)
             {
                 Press(host, "Rate Us Now");
+                Hides.Wait(host);
                 Assert.False(Asking());
                 Assert.Single(launcher.Opened);
             }

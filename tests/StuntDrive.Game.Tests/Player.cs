@@ -18,11 +18,12 @@ internal static class Player
     /// <summary>Clicks the centre of <paramref name="control"/> and lets three frames pass.</summary>
     public static void Click(HeadlessHost host, Selectable control) => Click(host, control.Owner);
 
-    /// <summary>Clicks the centre of <paramref name="o"/>, a laid-out object, and lets three frames pass.</summary>
+    /// <summary>Clicks the centre of <paramref name="o"/>, a laid-out object, and lets three frames pass (and any hide it started end).</summary>
     public static void Click(HeadlessHost host, SceneObject o)
     {
         ClickCentre(host, o.RectTransform!);
         host.RunFrames(3);
+        Hides.Wait(host); // a panel the click closed is gone, not still leaving
     }
 
     /// <summary>The one button on screen (active and enabled) named <paramref name="name"/>.</summary>

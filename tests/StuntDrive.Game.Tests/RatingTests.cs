@@ -46,6 +46,7 @@ public sealed class RatingRig : IDisposable
         var r = button.RectTransform.ScreenBounds;
         Host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
         Host.RunFrames(3);
+        Hides.Wait(Host);
     }
 
     public void Dispose() => Host.Dispose();

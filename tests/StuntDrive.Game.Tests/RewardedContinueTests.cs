@@ -72,6 +72,7 @@ public class RewardedContinueTests
         }
 
         host.RunFrames(3);
+        Hides.Wait(host);
     }
 
     [Fact]

@@ -216,12 +216,12 @@ public sealed class DailyRewardDialogueHandler : Component
 
         Claimed?.Invoke(reward);
         Engine.Time.TimeScale = 1;
-        SceneObject.Destroy(Owner);
+        Ui.Animations.PanelCloser.Destroy(Owner);
     }
 
     public void CloseButtonPressed()
     {
         Engine.Time.TimeScale = 1;
-        SceneObject.Destroy(Owner);
+        Ui.Animations.PanelCloser.Destroy(Owner);
     }
 }

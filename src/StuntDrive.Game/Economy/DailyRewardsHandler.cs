@@ -19,7 +19,7 @@ public sealed class DailyRewardsHandler : Component
     /// <summary>Played when a reward is claimed, with the reward that was paid.</summary>
     public Action<DailyReward>? Claimed;
 
-    public bool DialogOpen => DailyRewardDialogueInstance is { IsDestroyed: false };
+    public bool DialogOpen => DailyRewardDialogueInstance is { IsDestroyed: false } d && !Ui.Animations.PanelCloser.IsHiding(d);
 
     /// <summary>Seconds the reward waits at most for the start-up notices to be decided.</summary>
     public const float StartupWait = 4f;

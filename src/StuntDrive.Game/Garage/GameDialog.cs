@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Garage;
@@ -24,7 +25,7 @@ public abstract class GameDialog : Component
         Engine.Time.TimeScale = scale;
     }
 
-    /// <summary>Gives the speed back and removes the dialog; true the first time only.</summary>
+    /// <summary>Gives the speed back and removes the dialog once its hide has played; true the first time only.</summary>
     protected bool Close()
     {
         if (IsClosed)
@@ -40,9 +41,10 @@ public abstract class GameDialog : Component
             Engine.Time.TimeScale = _scaleBefore;
         }
 
+        // Closed from here on; only the picture stays for its hide, and it takes no clicks meanwhile.
         if (!Owner.IsDestroyed)
         {
-            SceneObject.Destroy(Owner);
+            PanelCloser.Destroy(Owner);
         }
 
         return true;

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Garage;
@@ -6,7 +7,8 @@ namespace StuntDrive.Game.Garage;
 /// The notices a screen greets the player with (the start-up notices, the day's reward, the welcome), one at
 /// a time: only the first in line is up, and drawn; answering it brings up the next. Each notice has a place
 /// in line, so one that turns up late still goes before those meant to follow it, and one already up steps
-/// back (hidden, not answered) for it. A notice is answered when it is removed, closes, or puts itself away.
+/// back (hidden, not answered) for it. A notice is answered when it is removed, closes, or puts itself away;
+/// one playing its hide is answered already, so the next comes up as it goes.
 /// </summary>
 public sealed class NoticeQueue : Component
 {
@@ -69,7 +71,8 @@ public sealed class NoticeQueue : Component
         for (int i = _line.Count - 1; i >= 0; i--)
         {
             var w = _line[i];
-            if (!w.Notice.Exists || (w.Up && !w.Notice.ActiveSelf) || w.Notice.GetComponent<GameDialog>() is { IsClosed: true })
+            if (!w.Notice.Exists || (w.Up && !w.Notice.ActiveSelf) || w.Notice.GetComponent<GameDialog>() is { IsClosed: true }
+                || PanelCloser.IsHiding(w.Notice))
             {
                 _line.RemoveAt(i);
             }

@@ -50,7 +50,7 @@ public sealed class MainMenuBackHandler : Component
             return true;
         }
 
-        if (GetComponent<MainMenuButtons>() is { RateusDialogue: { ActiveSelf: true } } buttons)
+        if (GetComponent<MainMenuButtons>() is { RateusDialogue: { } rate } buttons && Game.Ui.Animations.PanelCloser.IsUp(rate))
         {
             buttons.CloseRateUs();
             return true;

@@ -22,7 +22,8 @@ public sealed class MainMenuButtons : Component
     {
         RateusDialogue ??= Engine.Scenes.Find(RateUsDialogueName);
         Brand = AdInitializer.SelectedBrand;
-        CloseRateUs();
+        // Closed unseen: the menu's first frame has not been drawn, so there is nothing to watch hide.
+        RateusDialogue?.SetActive(false);
         int shownBefore = VOKEApplication.MainMenuDisplayCount;
         if (RateUsDueOn(shownBefore) && RateusDialogue != null)
         {
@@ -48,7 +49,8 @@ public sealed class MainMenuButtons : Component
 
     public void ShowGameCompleteAd() => AdInitializer.ShowGameCompleteScreenAdd();
 
-    public void CloseRateUs() => RateusDialogue?.SetActive(false);
+    /// <summary>The player closes the rate-us ask: it hides with its animation, then goes off.</summary>
+    public void CloseRateUs() => Ui.Animations.PanelCloser.SwitchOff(RateusDialogue);
 
     public void MoreAppsButtonClick() => AdInitializer.MoreAppsButtonPress();
 

@@ -1,5 +1,6 @@
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
@@ -14,6 +15,7 @@ public sealed class ExitButtonGameplayHandler : Component
     public string GameplayExitSceneName = "";
 
     private TimeScaleHold _hold;
+    // Left or closed: a dialog on its way out answers nothing more.
     private bool _left;
 
     protected override void OnCreated()
@@ -25,8 +27,9 @@ public sealed class ExitButtonGameplayHandler : Component
 
     public void ExitGameplayNoPressed()
     {
+        _left = true;
         Dismiss();
-        SceneObject.Destroy(Owner);
+        PanelCloser.Destroy(Owner);
     }
 
     public void ExitGameplayYesPressed()

@@ -1,4 +1,5 @@
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
@@ -18,10 +19,10 @@ public sealed class GamePlaySceneBackHandler : Component
 
     private SceneObject? _open;
 
-    /// <summary>The open exit dialog; none once it has closed, however it went.</summary>
+    /// <summary>The open exit dialog; none once it has closed, however it went (one playing its hide is closed).</summary>
     public SceneObject? ExitDialogueInstance
     {
-        get => _open is { Exists: true } ? _open : null;
+        get => _open is { Exists: true } && !PanelCloser.IsHiding(_open) ? _open : null;
         set => _open = value;
     }
 
@@ -45,8 +46,15 @@ public sealed class GamePlaySceneBackHandler : Component
         Log.Info(PressedLog);
         if (ExitDialogueInstance is { } open)
         {
-            open.GetComponent<ExitButtonGameplayHandler>()?.Dismiss();
-            SceneObject.Destroy(open);
+            if (open.GetComponent<ExitButtonGameplayHandler>() is { } dialog)
+            {
+                dialog.ExitGameplayNoPressed();
+            }
+            else
+            {
+                PanelCloser.Destroy(open);
+            }
+
             ExitDialogueInstance = null;
             Log.Info(DestroyLog);
             return;

@@ -1,5 +1,6 @@
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -54,9 +55,10 @@ public sealed class GameplayScreensHandler : Component
 
     /// <summary>The complete, failed or gift screen is showing.</summary>
     public bool EndScreenOpen =>
-        GCScreen is { ActiveSelf: true } || GFScreen is { ActiveSelf: true } || RandomCardScreen is { ActiveSelf: true };
+        PanelCloser.IsUp(GCScreen) || PanelCloser.IsUp(GFScreen) || RandomCardScreen is { ActiveSelf: true };
 
-    public bool Paused => PauseScreen is { ActiveSelf: true };
+    /// <summary>The pause screen is up; one playing its hide has already let the game go.</summary>
+    public bool Paused => PanelCloser.IsUp(PauseScreen);
 
     protected override void OnCreated() => Instance = this;
 
@@ -94,11 +96,11 @@ public sealed class GameplayScreensHandler : Component
     public void PauseButtonPressed()
     {
         _pause.Hold(Engine, ScreenTimeScale);
-        if (PauseScreen != null && !PauseScreen.ActiveSelf)
+        if (PauseScreen != null && !PanelCloser.IsUp(PauseScreen))
         {
             // Over any end screen already up (the button is off then, but a scene event may still pause).
             PauseScreen.SetSiblingIndex(int.MaxValue);
-            PauseScreen.SetActive(true);
+            Open(PauseScreen);
             AdInitializer.ShowGamePausedAdd();
         }
     }
@@ -106,10 +108,17 @@ public sealed class GameplayScreensHandler : Component
     public void ResumeButtonPressed()
     {
         _pause.Release(Engine);
-        if (PauseScreen is { ActiveSelf: true })
+        if (PanelCloser.IsUp(PauseScreen))
         {
-            PauseScreen.SetActive(false);
+            PanelCloser.SwitchOff(PauseScreen);
         }
+    }
+
+    // A screen still playing its hide is cut short, so opening it again shows it afresh.
+    private static void Open(SceneObject screen)
+    {
+        PanelCloser.EndNow(screen);
+        screen.SetActive(true);
     }
 
     public static void LevelDidCompleted()
@@ -177,13 +186,17 @@ public sealed class GameplayScreensHandler : Component
 
     public void LevelDidFailedNonStatic()
     {
-        if (GFScreen is { ActiveSelf: true })
+        if (PanelCloser.IsUp(GFScreen))
         {
             return;
         }
 
         ClosePause();
-        GFScreen?.SetActive(true);
+        if (GFScreen != null)
+        {
+            Open(GFScreen);
+        }
+
         Engine.Time.TimeScale = ScreenTimeScale;
         AdInitializer.ShowGameFaillScreenAdd();
     }
@@ -196,7 +209,7 @@ public sealed class GameplayScreensHandler : Component
             return;
         }
 
-        GFScreen?.SetActive(false);
+        PanelCloser.SwitchOff(GFScreen);
         Engine.Time.TimeScale = 1f;
     }
 
@@ -244,7 +257,7 @@ public sealed class GameplayScreensHandler : Component
     private void ShowComplete()
     {
         // While the card gift is up, the completion screen waits for its report.
-        if (GCScreen is { ActiveSelf: true } || RandomCardScreen is { Exists: true, ActiveSelf: true })
+        if (PanelCloser.IsUp(GCScreen) || RandomCardScreen is { Exists: true, ActiveSelf: true })
         {
             return;
         }
@@ -261,14 +274,18 @@ public sealed class GameplayScreensHandler : Component
         {
             RandomCardScreen.SetActive(false);
         }
-        GCScreen?.SetActive(true);
+        if (GCScreen != null)
+        {
+            Open(GCScreen);
+        }
+
         AdInitializer.ShowGameCompleteScreenAdd();
     }
 
     // An end screen replaces the pause screen; the speed is the end screen's now.
     private void ClosePause()
     {
-        PauseScreen?.SetActive(false);
+        PanelCloser.SwitchOff(PauseScreen);
         _pause = default;
     }
 
