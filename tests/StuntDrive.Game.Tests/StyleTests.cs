@@ -209,7 +209,7 @@ public class StyleTests
             Assert.Equal(sets[0].Count(kind), sets[1].Count(kind));
         }
 
-        Assert.Equal(UiStyles.ImageChosen + 1, sets[0].ImageStyles.Count);
+        Assert.Equal(UiStyles.ImageTrack + 1, sets[0].ImageStyles.Count);
         Assert.Equal(UiStyles.TextToday + 1, sets[0].TextStyles.Count);
         var own = sets[0];
         foreach (var c in new[] { Theme.Panel, Theme.PanelLight, Theme.PanelEdge, Theme.BackgroundTop, Theme.BackgroundBottom, Theme.Dim, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Text, Theme.TextMuted, Theme.Counter, Theme.InfoPanel })
