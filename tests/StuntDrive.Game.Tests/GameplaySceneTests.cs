@@ -177,7 +177,7 @@ public class GameplaySceneTests
     [InlineData(2)]
     public void Time_up_fails_the_run_and_the_failure_screen_says_so(int env)
     {
-        using var host = Open(env);
+        using var host = Open(env, prefs: p => p.Int(TutorialManager.DoneKey, 1)); // the lessons' hints hold the clock
         host.RunFrames(3);
         host.Engine.Scenes.FindFirst<Timer>()!.StartTimer(70);
         host.RunSeconds(1.5);

@@ -312,7 +312,7 @@ public class GarageTests
         Press(host, car.Colours[2].Name);
         var wanted = StuntDrive.Platform.Core.Color.FromHex(car.Colours[2].Color);
         Assert.Equal(wanted, look.PaintColor);
-        Assert.Equal(car.Colours[2].Name, host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal(car.Colours[2].Name, host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Label/Paint Name")!.GetComponent<Text>()!.Value);
         Assert.Contains(host.Log.Lines, l => l.Text == "Color Selected Index 2");
 
         host.Engine.Scenes.LoadImmediately(VehicleSelectionScene.Name);

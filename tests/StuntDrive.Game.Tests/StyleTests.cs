@@ -209,7 +209,7 @@ public class StyleTests
             Assert.Equal(sets[0].Count(kind), sets[1].Count(kind));
         }
 
-        Assert.Equal(UiStyles.ImageChosen + 1, sets[0].ImageStyles.Count);
+        Assert.Equal(UiStyles.ImageTrack + 1, sets[0].ImageStyles.Count);
         Assert.Equal(UiStyles.TextToday + 1, sets[0].TextStyles.Count);
         var own = sets[0];
         foreach (var c in new[] { Theme.Panel, Theme.PanelLight, Theme.PanelEdge, Theme.BackgroundTop, Theme.BackgroundBottom, Theme.Dim, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Text, Theme.TextMuted, Theme.Counter, Theme.InfoPanel })
@@ -349,6 +349,60 @@ public class StyleTests
             double ratio = Contrast(Over(text.Color, back), back);
             Assert.True(ratio >= 4.5, $"'{text.Value}' on gold {ratio:0.00}:1");
         }
+    }
+
+    // Pieces drawn on see-through pills over the 3D view, so they are judged over a dark, a mid and a pale
+    // scene behind: the garage's labels must read (3:1), a bar's empty track must show against its panel.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void In_either_set_the_pieces_over_the_3d_view_stand_out_from_their_pills_over_any_scene(int set)
+    {
+        static HeadlessHost Open(int set, string scene, LaunchOptions? options = null) => new(e =>
+        {
+            e.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, set);
+            GameSetup.Start(e, scene, options);
+        });
+
+        static Graphic Named<T>(HeadlessHost host, string name)
+            where T : Graphic => host.Engine.Scenes.FindAll<T>(includeInactive: true).First(g => g.Owner.Name == name);
+
+        var faults = new List<string>();
+        void Check(Graphic piece, double least)
+        {
+            var pill = piece.Owner.Parent!.GetComponent<Image>()!;
+            foreach (var scene in new[] { Color.Black, Color.FromHex("#808080"), Color.White })
+            {
+                var under = Over(pill.Color, scene);
+                double ratio = Contrast(Over(piece.Color, under), under);
+                if (ratio < least)
+                {
+                    faults.Add($"{piece.Owner.Parent.Name}/{piece.Owner.Name} over {scene}: {ratio:0.00}:1");
+                }
+            }
+        }
+
+        using (var garage = Open(set, "VehicleSelection"))
+        {
+            garage.RunFrames(5);
+            Check(garage.Engine.Scenes.FindAll<Text>(includeInactive: true).First(t => t.Value == "OWNED"), 3);
+            Check(Named<Text>(garage, "Paint Name"), 3);
+        }
+
+        using (var drive = Open(set, "Gameplay"))
+        {
+            drive.RunFrames(5);
+            Check(Named<Image>(drive, "Damage Back"), 1.3);
+            Check(Named<Image>(drive, "Nitro Back"), 1.3);
+        }
+
+        using (var replay = Open(set, ReplayScene.Name, new LaunchOptions { Demo = ReplayScene.Demo }))
+        {
+            replay.RunFrames(5);
+            Check(Named<Image>(replay, "Seek Bar"), 1.3);
+        }
+
+        Assert.Empty(faults);
     }
 
     // The colour under a label: the nearest nearly opaque image at or above it, with any see-through

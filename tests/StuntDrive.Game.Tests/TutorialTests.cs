@@ -118,6 +118,46 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_level_clock_waits_while_a_lesson_waits_for_the_player_and_runs_between_and_after_them()
+    {
+        using var host = Open(env: 0);
+        host.RunFrames(3);
+        GameController.Instance!.objectiveOkButton();
+        var clock = host.Engine.Scenes.FindFirst<Gameplay.Timer>()!;
+
+        // A player reading the welcome for longer than the whole level lasts still has all of it.
+        WaitForHint(host, 0);
+        var m = Manager(host);
+        float atWelcome = clock.CurrentTime;
+        host.RunSeconds((atWelcome / 60) + 5);
+        Assert.Equal(atWelcome, clock.CurrentTime);
+        Assert.False(GameController.Instance.RunEnded);
+        host.Input.Press(Key.Enter);
+        host.RunFrames(2);
+        Assert.True(clock.isRunning);
+        host.RunSeconds(0.3);
+        Assert.True(clock.CurrentTime < atWelcome, "the clock runs between lessons");
+
+        WaitForHint(host, 1);
+        float atDrive = clock.CurrentTime;
+        host.RunSeconds(5);
+        Assert.Equal(atDrive, clock.CurrentTime);
+        host.Input.HoldFor(Key.W, 3);
+        host.RunFrames(4);
+        Assert.Equal(2, m.CurrentHelpToShowShownIndex);
+        host.RunSeconds(0.3);
+        Assert.True(clock.CurrentTime < atDrive);
+
+        // Ended early with a hint up, the tutorial gives the clock back.
+        WaitForHint(host, 2);
+        Assert.False(clock.isRunning);
+        m.TutorialHelpDidCompleted(m.Tutorial.Count - 1);
+        host.RunFrames(1);
+        Assert.True(clock.isRunning);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_step_without_its_control_is_passed_over_and_a_report_for_the_last_step_ends_it()
     {
         using var host = Open();

@@ -87,7 +87,7 @@ public sealed class GameplayHud : Component
         var damagePanel = UiKit.Panel(canvas, "Damage Panel", dark, UiSprites.Pill);
         damagePanel.RectTransform.Place(0, 1, 420, 70, 265, -180);
         UiKit.Label(damagePanel.Owner, "Damage Label", "DAMAGE", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0.5f, 120, 40, 90);
-        var back = UiKit.Panel(damagePanel.Owner, "Damage Back", Color.White.WithAlpha(0.14f), UiSprites.Pill);
+        var back = UiKit.Track(damagePanel.Owner, "Damage Back");
         back.RectTransform.Place(0, 0.5f, 180, 22, 250);
         var fill = SceneObject.CreateUi("Damage Fill", back.Owner);
         fill.RectTransform!.Stretch();
@@ -109,7 +109,7 @@ public sealed class GameplayHud : Component
         hud.Gear = UiKit.Label(speedo.Owner, "Gear", "1", 46, Theme.Gold);
         hud.Gear.RectTransform.Place(1, 1, 90, 56, -70, -66);
         UiKit.Label(speedo.Owner, "Nitro Label", "NITRO", 20, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0, 100, 30, 30 + 50, 32);
-        var nitroBack = UiKit.Panel(speedo.Owner, "Nitro Back", Color.White.WithAlpha(0.14f), UiSprites.Pill);
+        var nitroBack = UiKit.Track(speedo.Owner, "Nitro Back");
         nitroBack.RectTransform.Place(0, 0, 280, 20, 130 + 140, 32);
         hud.Nitro = UiKit.Panel(nitroBack.Owner, "Nitro Fill", Theme.Blue, UiSprites.Pill);
         hud.Nitro.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);

@@ -177,11 +177,11 @@ public static class ReplayScene
         slow.Owner.SetActive(false);
         controls.SlowMotionBanner = slow.Owner;
 
-        // Transport, bottom centre: the seek bar over the buttons.
+        // Transport, bottom centre: the seek bar over the buttons, and the keys in a line of their own under them.
         var bar = UiKit.Panel(canvas, "Transport", dark, UiSprites.Panel);
-        bar.RectTransform.Place(0.5f, 0, 1280, 230, 0, 135);
+        bar.RectTransform.Place(0.5f, 0, 1280, 260, 0, 150);
         controls.SeekBar = SeekBar(bar.Owner);
-        float y = -150;
+        float y = -145;
         UiKit.Button(bar.Owner, "Back 5", "\u2212" + "5s", Theme.PanelLight, 34, () => playback.Skip(-ReplayControls.SkipSeconds)).RectTransform.Place(0.5f, 1, 150, 100, -330, y);
         var play = UiKit.IconButton(bar.Owner, "Play Button", UiSprites.Pause, Theme.Go, Theme.Text, playback.TogglePause);
         play.RectTransform.Place(0.5f, 1, 120, 110, -165, y);
@@ -191,13 +191,13 @@ public static class ReplayScene
         controls.SpeedLabel = UiKit.Label(bar.Owner, "Speed", "1\u00D7", 40, Theme.Text);
         controls.SpeedLabel.RectTransform.Place(0.5f, 1, 130, 100, 290, y);
         UiKit.Button(bar.Owner, "Faster", "+", Theme.PanelLight, 48, playback.Faster).RectTransform.Place(0.5f, 1, 100, 100, 405, y);
-        UiKit.Label(bar.Owner, "Keys", "SPACE pause   \u2190 \u2192 seek   UP DOWN speed   C camera   ESC back", 22, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal)
-            .RectTransform.Place(0.5f, 0, 1200, 30, 0, 22);
+        UiKit.Label(bar.Owner, "Keys", "SPACE pause  \u00B7  \u2190 \u2192 seek  \u00B7  UP DOWN speed  \u00B7  C camera  \u00B7  ESC back", 22, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal)
+            .RectTransform.Place(0.5f, 0, 1200, 30, 0, 30);
     }
 
     private static Slider SeekBar(SceneObject parent)
     {
-        var track = UiKit.Panel(parent, "Seek Bar", Color.FromHex("#0B1428"), UiSprites.Pill);
+        var track = UiKit.Track(parent, "Seek Bar");
         track.RectTransform.Place(0.5f, 1, 1160, 26, 0, -45);
         var fillArea = SceneObject.CreateUi("Fill Area", track.Owner);
         fillArea.RectTransform!.Stretch();

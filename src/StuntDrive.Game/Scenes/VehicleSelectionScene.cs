@@ -117,7 +117,8 @@ public static class VehicleSelectionScene
 
         var carMenu = SceneObject.CreateUi("Car Menu", garage);
         carMenu.RectTransform!.Place(0.5f, 0, 700, 120, 330, 110);
-        var owned = UiKit.Panel(carMenu, "Owned", Theme.Go.WithAlpha(0.25f), UiSprites.Pill);
+        // On the garage's counter pill rather than a tint of green: a pale tint over the 3D lost its green word in the light set.
+        var owned = UiKit.Panel(carMenu, "Owned", Theme.Counter, UiSprites.Pill);
         owned.RectTransform.Place(0, 0.5f, 220, 70, 110);
         owned.RaycastTarget = false;
         UiKit.Label(owned.Owner, "Caption", "OWNED", 34, Theme.Go).RectTransform.Stretch();
@@ -222,11 +223,18 @@ public static class VehicleSelectionScene
     {
         var row = SceneObject.CreateUi(car.DisplayName + " Paints", parent);
         row.RectTransform!.Place(0.5f, 0, 700, 90, 330, 260);
-        var chip = UiKit.Panel(row, "Paint Chip", car.Paint, UiSprites.Circle);
+        // The paint's chip and name on a pill of their own, as the garage's other labels over the turntable are.
+        var label = UiKit.Panel(row, "Paint Label", Theme.Counter, UiSprites.Pill);
+        label.RaycastTarget = false;
+        label.RectTransform.Place(0, 0.5f, 220, 64, -120);
+        var chip = UiKit.Panel(label.Owner, "Paint Chip", car.Paint, UiSprites.Circle);
         chip.RaycastTarget = false;
-        chip.RectTransform.Place(0, 0.5f, 40, 40, -120);
-        var paintName = UiKit.Label(row, "Paint Name", car.Colours.Count > 0 ? car.Colours[0].Name : "", 30, Theme.Text, TextAnchor.MiddleRight, FontStyle.Normal);
-        paintName.RectTransform.Place(0, 0.5f, 260, 50, -280);
+        chip.RectTransform.Place(0, 0.5f, 36, 36, 34);
+        var paintName = UiKit.Label(label.Owner, "Paint Name", car.Colours.Count > 0 ? car.Colours[0].Name : "", 30, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
+        paintName.RectTransform.Place(0, 0.5f, 146, 40, 60 + 73);
+        paintName.ResizeTextForBestFit = true; // a long name ("Racing green") shrinks to stay on its pill's one line
+        paintName.ResizeTextMinSize = 18;
+        paintName.ResizeTextMaxSize = 30;
         var swatches = SceneObject.CreateUi("Swatches", row);
         swatches.RectTransform!.Stretch();
         for (int i = 0; i < car.Colours.Count; i++)

@@ -136,6 +136,17 @@ public static class UiKit
     /// <summary>Full-screen rectangle that fills its parent.</summary>
     public static RectTransform Fill(SceneObject o) => o.RectTransform!.Stretch();
 
+    /// <summary>
+    /// A bar's empty length over a panel (the fill drawn inside it): a shade of the panel it sits on, light on a
+    /// dark panel and dark on a pale one, so the bar reads in every set.
+    /// </summary>
+    public static Image Track(SceneObject parent, string name)
+    {
+        var track = PanelImage(parent, name, Color.White.WithAlpha(0.14f), UiSprites.Pill);
+        UiStyles.Attach(track.Owner, UIComponentType.Image, UiStyles.ImageTrack, styleEffects: false);
+        return track;
+    }
+
     /// <summary>A horizontal slider: a pill track sunk in the set's well, a gold fill and a round white handle; its states are the set's.</summary>
     public static Slider Slider(SceneObject parent, string name, float min, float max, float value, bool wholeNumbers = true)
     {

@@ -8,7 +8,8 @@ namespace StuntDrive.Game.Gameplay.Screens;
 /// <summary>
 /// The first-drive tutorial: one step at a time, each step's hint comes up after its delay with the
 /// control it is about; a step reported done hides its hint and schedules the next. When the last step
-/// is reported the overlay goes, every control is shown and the tutorial never comes back.
+/// is reported the overlay goes, every control is shown and the tutorial never comes back. The level's
+/// clock waits while a hint waits for the player, so learning the controls never costs the level's time.
 /// </summary>
 public sealed class TutorialManager : Component
 {
@@ -20,6 +21,9 @@ public sealed class TutorialManager : Component
 
     /// <summary>The step whose hint is up now, or -1 while waiting for the next one.</summary>
     public int ShownIndex { get; private set; } = -1;
+
+    // The clock this tutorial stopped, to start again when the hint on screen is done (null when it holds none).
+    private Timer? _heldClock;
 
     /// <summary>The player has been through the tutorial (stored, so it shows once).</summary>
     public static bool Done(Engine engine) => engine?.Prefs.GetInt(DoneKey) == 1;
@@ -70,7 +74,33 @@ public sealed class TutorialManager : Component
         step.HelpGO?.SetActive(true);
         step.ControlGO.SetActive(true);
         ShownIndex = i;
+        HoldClock();
     }
+
+    private void HoldClock()
+    {
+        if (_heldClock == null && GameController.Instance?.timerManager is { isRunning: true } clock)
+        {
+            clock.PauseTimer();
+            _heldClock = clock;
+        }
+    }
+
+    private void GiveClockBack()
+    {
+        if (_heldClock is not { } clock)
+        {
+            return;
+        }
+
+        _heldClock = null;
+        if (!clock.IsDestroyed && GameController.Instance is not { RunEnded: true })
+        {
+            clock.ResumeTimer();
+        }
+    }
+
+    protected override void OnDestroyed() => GiveClockBack();
 
     public void TutorialHelpDidCompleted(int index)
     {
@@ -87,6 +117,7 @@ public sealed class TutorialManager : Component
         var step = Tutorial[index];
         step.HelpGO?.SetActive(false);
         step.GoOnCompletion?.SetActive(true);
+        GiveClockBack();
         CurrentHelpToShowShownIndex++;
         ScheduleHelpWithIndex(CurrentHelpToShowShownIndex);
     }
@@ -101,6 +132,7 @@ public sealed class TutorialManager : Component
         Engine.Prefs.SetInt(DoneKey, 1);
         CancelScheduled();
         ShownIndex = -1;
+        GiveClockBack();
         if (TutorialUIParent != null)
         {
             SceneObject.Destroy(TutorialUIParent);

@@ -56,6 +56,9 @@ public static class UiStyles
     /// <summary>What marks the chosen one of a row (the ring round the picked theme colour).</summary>
     public const int ImageChosen = 28;
 
+    /// <summary>The empty length of a bar over a panel (the damage and nitro bars, a replay's seek bar): a shade of the panel, in every set.</summary>
+    public const int ImageTrack = 29;
+
     // Text roles.
     public const int TextBody = 0;
     public const int TextMuted = 1;
