@@ -129,17 +129,7 @@ public static class GameSounds
             s[i] = pad + b + a + kick + h;
         }
 
-        // A few milliseconds of fade at both ends hides any click where the loop joins.
-        int edge = Rate / 200;
-        for (int i = 0; i < edge; i++)
-        {
-            float k = i / (float)edge;
-            s[i] *= k;
-            s[n - 1 - i] *= k;
-        }
-
-        Normalise(s, 0.7f);
-        return AudioClip.FromSamples("Background Music", s, Rate);
+        return Loop("Background Music", s);
     }
 
     /// <summary>
@@ -201,6 +191,13 @@ public static class GameSounds
             s[i] = kick + snare + hat + bass + lead;
         }
 
+        return Loop("Driving Music", s);
+    }
+
+    // A few milliseconds of fade at both ends hides any click where the loop joins.
+    private static AudioClip Loop(string name, float[] s)
+    {
+        int n = s.Length;
         int edge = Rate / 200;
         for (int i = 0; i < edge; i++)
         {
@@ -210,6 +207,6 @@ public static class GameSounds
         }
 
         Normalise(s, 0.7f);
-        return AudioClip.FromSamples("Driving Music", s, Rate);
+        return AudioClip.FromSamples(name, s, Rate);
     }
 }
