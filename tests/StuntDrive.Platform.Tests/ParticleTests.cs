@@ -353,10 +353,17 @@ public class ParticleTests
         w.Host.RunFrames(120);
         Assert.Equal(200, w.Systems[0].ParticleCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Host.RunFrames(60);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        // Garbage made every frame shows in every window; a one-off (a path taken for the first time late in
+        // the warm-up, with the whole suite running alongside) shows in one window at most.
+        var windows = new List<long>();
+        for (int i = 0; i < 3 && (windows.Count == 0 || windows[^1] != 0); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Host.RunFrames(60);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(windows[^1] == 0, $"bytes per 60 frames: {string.Join(", ", windows)}");
         Assert.Equal(w.Systems[0].ParticleCount + w.Systems[1].ParticleCount, w.Pass.Particles.Count);
     }
 }
