@@ -31,7 +31,7 @@ public class AdMomentBenchmarks : MenuAdBenchmark
         Host.Engine.Scenes.Register(EmptyScene, _ => { });
         Host.Engine.Scenes.Load(EmptyScene);
         Host.RunFrames(2);
-        AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(StuntDrive.Game.Ads.AdXml.Parse(Schedule));
+        AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));
         AdInitializer.AD_SHOW_DELAY = 0;
         // Each timed moment must really show an ad, not stop at the gap or an empty network.
         for (int i = 0; i < 3; i++)

@@ -1,8 +1,10 @@
+using StuntDrive.DevTools;
 using System.Text.RegularExpressions;
 using StuntDrive.Game;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
 
@@ -36,7 +38,7 @@ internal static class BenchHosts
             e =>
             {
                 GameSetup.PickLevel(e, level);
-                GameSetup.Start(e, GameplayScene.Name, launch);
+                DevSetup.Start(e, GameplayScene.Name, launch);
             },
             new HeadlessOptions { LogToFile = false, PersistPreferences = false, InstalledFolder = installed });
         host.RunFrames(3);
@@ -83,7 +85,7 @@ internal static class BenchHosts
     /// <summary>The main menu from <paramref name="installed"/> with every network filling and started, its start-up settled.</summary>
     public static HeadlessHost MenuWithNetworks(string installed, out AdSimulation sim)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = installed, LogToFile = false, PersistPreferences = false });
+        var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = installed, LogToFile = false, PersistPreferences = false });
         host.Log.ToConsole = false;
         sim = AdSimulation.For(host.Engine);
         sim.ForceFill(true);

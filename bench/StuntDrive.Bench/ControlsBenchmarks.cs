@@ -1,7 +1,7 @@
+using StuntDrive.DevTools;
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game;
 using StuntDrive.Game.Controls;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 
@@ -20,7 +20,7 @@ public class ControlsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(e => GameSetup.Start(e, ControlsScene.Name), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
+        _host = new HeadlessHost(e => DevSetup.Start(e, ControlsScene.Name), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.Engine.Display.Width = 1920;
         _host.Engine.Display.Height = 1080;
         _host.RunFrames(180);

@@ -1,8 +1,8 @@
+using StuntDrive.DevTools;
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Bench;
@@ -29,7 +29,7 @@ public class GameplayScreenBenchmarks
             {
                 GameSetup.PickLevel(e, tutorial ? "highjump/1" : "stunt/1");
                 e.Prefs.SetInt(TutorialManager.DoneKey, tutorial ? 0 : 1);
-                GameSetup.Start(e, GameplayScene.Name);
+                DevSetup.Start(e, GameplayScene.Name);
             },
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.RunFrames(3);

@@ -1,7 +1,9 @@
+using StuntDrive.DevTools;
 using BenchmarkDotNet.Attributes;
+using StuntDrive.DevTools.ProvingGround;
 using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Vehicles;
@@ -23,7 +25,7 @@ public class ProvingGroundBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost(
-            e => GameSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions()),
+            e => DevSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions()),
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.FrameTime = 0.02f;
         _host.RunFrames(50);

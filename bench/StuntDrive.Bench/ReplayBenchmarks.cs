@@ -1,10 +1,11 @@
+using StuntDrive.DevTools;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using StuntDrive.DevTools.Autoplay;
 using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Replay;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Bench;
@@ -29,7 +30,7 @@ public class ReplayBenchmarks
     public void Setup()
     {
         _run = new HeadlessHost(
-            e => GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3", Demo = Autopilot.DemoName }),
+            e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3", Demo = Autopilot.DemoName }),
             new HeadlessOptions { LogToFile = false, PersistPreferences = false, Seed = 7 });
         _run.RunUntil(() => GameController.Instance?.RunEnded == true, 20_000);
         _recorder = _run.Engine.Scenes.FindFirst<RunRecorder>()!;
@@ -43,13 +44,13 @@ public class ReplayBenchmarks
         // A fresh run to record into, its car standing at the start.
         _run.Dispose();
         _run = new HeadlessHost(
-            e => GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3" }),
+            e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3" }),
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _run.RunFrames(60);
         _recorder = _run.Engine.Scenes.FindFirst<RunRecorder>()!;
 
         _replay = new HeadlessHost(
-            e => GameSetup.Start(e, ReplayScene.Name, new LaunchOptions { Level = "stunt/2", Demo = ReplayScene.Demo }),
+            e => DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Level = "stunt/2", Demo = ReplayScene.Demo }),
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _replay.Engine.Display.Width = 1920;
         _replay.Engine.Display.Height = 1080;

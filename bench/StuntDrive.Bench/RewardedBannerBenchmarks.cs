@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Platform.Services.Ads;
 
 namespace StuntDrive.Bench;
@@ -28,10 +29,10 @@ public class RewardedBannerBenchmarks : MenuAdBenchmark
         _control = Host.Engine.Scenes.FindFirst<WatchVideoGetCoins>()!;
         for (int i = 0; i < 3; i++)
         {
-            int coins = StuntDrive.Game.Shell.Wallet.Current.Coins;
+            int coins = Wallet.Current.Coins;
             RewardedVideoWatchedAndPaid();
             Host.RunFrames(2);
-            if (StuntDrive.Game.Shell.Wallet.Current.Coins != coins + AdInitializer.VideoRewardCoins)
+            if (Wallet.Current.Coins != coins + AdInitializer.VideoRewardCoins)
             {
                 throw new InvalidOperationException("A rewarded video paid nothing");
             }

@@ -1,3 +1,4 @@
+using StuntDrive.DevTools;
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game;
 using StuntDrive.Game.Shell;
@@ -20,7 +21,7 @@ public class SceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(e => GameSetup.Start(e, Scene), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
+        _host = new HeadlessHost(e => DevSetup.Start(e, Scene), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.Engine.Display.Width = 1920;
         _host.Engine.Display.Height = 1080;
         foreach (var c in _host.Engine.Scenes.FindAll<VOKEStartLoading>())

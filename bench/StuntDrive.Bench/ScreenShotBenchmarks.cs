@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Bench;

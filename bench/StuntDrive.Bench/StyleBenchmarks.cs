@@ -1,7 +1,9 @@
+using StuntDrive.DevTools;
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Game;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Ui.Styles;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.UiStyle;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Bench;
@@ -23,7 +25,7 @@ public class StyleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, new LaunchOptions { Authoring = Authoring }), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
+        _host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name, new LaunchOptions { Authoring = Authoring }), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.RunFrames(120);
         _applies = [.. _host.Engine.Scenes.FindAll<VOKEUIStyleApply>().Where(a => a.IsActiveAndEnabled)];
     }

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game.Ui;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;

@@ -1,6 +1,7 @@
+using StuntDrive.DevTools;
 using System.Globalization;
 using StuntDrive.Game;
-using StuntDrive.Game.Proving;
+using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Storage;
@@ -308,7 +309,7 @@ internal sealed class CommandLine
                         return (c, "--replay needs a recording file (replays/last.sdrun, ghosts/stunt-1.sdrun ...)");
                     }
 
-                    c.Scene ??= StuntDrive.Game.Scenes.ReplayScene.Name;
+                    c.Scene ??= ReplayScene.Name;
                     break;
                 case "--steady":
                     c.SteadyClock = true;
@@ -444,7 +445,8 @@ internal sealed class CommandLine
             Logger = new Logger { ToConsole = false },
         });
         GameSetup.Configure(engine);
-        return (engine.Scenes.Registry.Names.ToArray(), GameSetup.DemoNames);
+        DevSetup.Attach(engine);
+        return (engine.Scenes.Registry.Names.ToArray(), DevSetup.DemoNames);
     }
 
     private static int? ParseQuality(string? text)

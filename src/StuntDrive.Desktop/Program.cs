@@ -1,4 +1,8 @@
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.Autoplay;
+using StuntDrive.DevTools.Soak;
 using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Storage;
 
@@ -60,22 +64,22 @@ internal static class Program
     // Each level in a fresh game of its own; the process fails when any level does.
     private static int Autoplay(string what, int seed)
     {
-        var (levels, error) = StuntDrive.Game.Tools.AutoplayRunner.Select(what);
+        var (levels, error) = AutoplayRunner.Select(what);
         if (error != null)
         {
             Console.Error.WriteLine($"StuntDrive: {error}");
             return 2;
         }
 
-        var results = new List<StuntDrive.Game.Tools.AutoplayResult>();
+        var results = new List<AutoplayResult>();
         foreach (var (env, level) in levels)
         {
-            var result = StuntDrive.Game.Tools.AutoplayRunner.Play(env, level, seed);
+            var result = AutoplayRunner.Play(env, level, seed);
             results.Add(result);
             Console.WriteLine(result.Line());
         }
 
-        Console.WriteLine(StuntDrive.Game.Tools.AutoplayRunner.Summary(results, seed));
+        Console.WriteLine(AutoplayRunner.Summary(results, seed));
         return results.TrueForAll(r => r.Completed) ? 0 : 1;
     }
 
@@ -100,11 +104,11 @@ internal static class Program
         }
 
         using var host = new HeadlessHost(
-            engine => GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay }),
+            engine => DevSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay }),
             new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = line.SoakMinutes == null });
         if (line.SoakMinutes is { } minutes)
         {
-            var report = new StuntDrive.Game.Tools.SoakPlayer(host, line.Seed).Run(minutes);
+            var report = new SoakPlayer(host, line.Seed).Run(minutes);
             foreach (var problem in report.Problems)
             {
                 Console.WriteLine("soak problem: " + problem);

@@ -1,4 +1,4 @@
-using StuntDrive.Game.Tools;
+using StuntDrive.DevTools.Tour;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 

@@ -1,7 +1,9 @@
+using StuntDrive.DevTools;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
@@ -55,7 +57,7 @@ internal static class WindowHost
             using var audio = new RaylibAudioDevice();
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
-            GameSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay });
+            DevSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay });
             if (line.Quality is int quality)
             {
                 QualitySettings.For(engine).SetQualityLevel(quality);

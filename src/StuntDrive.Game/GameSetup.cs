@@ -1,7 +1,22 @@
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Gameplay.Levels;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.AudioSettings;
+using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Sounds;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Replay;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
+using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game;
 
@@ -9,50 +24,60 @@ namespace StuntDrive.Game;
 public static class GameSetup
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = SplashScene.Name;
+    public const string FirstScene = SceneNames.Splash;
+
+    // The player's scenes, each built by its subsystem's builder.
+    private static readonly (string Name, Action<SceneContext> Build)[] Scenes =
+    [
+        (SceneNames.Splash, SplashScene.Build),
+        (SceneNames.InGameLoading, InGameLoadingScene.Build),
+        (SceneNames.MainMenu, MainMenuScene.Build),
+        (SceneNames.Gameplay, GameplayScene.Build),
+        (SceneNames.GamePlay, GameplayScene.Build),
+        (SceneNames.AdsTestScene, AdsTestScene.Build),
+        (SceneNames.VehicleSelection, VehicleSelectionScene.Build),
+        (SceneNames.VehicleCarousel, VehicleCarouselScene.Build),
+        (SceneNames.VehicleGrid, VehicleGridScene.Build),
+        (SceneNames.SaveLoadTool, SaveLoadToolScene.Build),
+        (SceneNames.ProductPurchase, ProductPurchaseScene.Build),
+        (SceneNames.Store, StoreScene.Build),
+        (SceneNames.CardGift, CardGiftScene.Build),
+        (SceneNames.LevelSelection, LevelSelectionScene.Build),
+        (SceneNames.Replay, ReplayScene.Build),
+        (SceneNames.Settings, SettingsScene.Build),
+    ];
 
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         SynthSounds.Register(engine.Resources);
         GameSounds.Register(engine.Resources);
-        SplashScene.Register(engine.Scenes);
-        InGameLoadingScene.Register(engine.Scenes);
-        MainMenuScene.Register(engine.Scenes);
-        UiShowcaseScene.Register(engine.Scenes);
-        ProvingGroundScene.Register(engine.Scenes);
-        GameplayScene.Register(engine.Scenes);
-        LevelPreviewScene.Register(engine.Scenes);
-        ParticleShowcaseScene.Register(engine.Scenes);
-        AdsTestScene.Register(engine.Scenes);
-        VehicleShowroomScene.Register(engine.Scenes);
-        VehicleSelectionScene.Register(engine.Scenes);
-        VehicleCarouselScene.Register(engine.Scenes);
-        VehicleGridScene.Register(engine.Scenes);
-        SaveLoadToolScene.Register(engine.Scenes);
-        ProductPurchaseScene.Register(engine.Scenes);
-        StoreScene.Register(engine.Scenes);
-        CardGiftScene.Register(engine.Scenes);
-        LevelSelectionScene.Register(engine.Scenes);
+        foreach (var (name, build) in Scenes)
+        {
+            engine.Scenes.Register(name, build);
+        }
+
         ControlsScene.Register(engine.Scenes);
-        Controls.GameActions.Define(engine.Input.Actions);
-        ReplayScene.Register(engine.Scenes);
-        SettingsScene.Register(engine.Scenes);
+        MainMenuScene.ListDeveloperScenes(engine);
+        GameActions.Define(engine.Input.Actions);
     }
 
-    /// <summary>Every scripted state a scene offers through the launch options' demo name.</summary>
-    public static IReadOnlyList<string> DemoNames =>
-        [.. Proving.ProvingGroundRun.DemoNames, .. Tools.GameplayDemo.Names, ParticleShowcaseScene.Bare, .. Ads.AdsTestSceneHandler.DemoNames, .. VehicleShowroomScene.Views, .. Garage.GarageDemo.Names, .. Economy.EconomyDemo.Names, .. Menus.LevelSelectionDemo.Names, Tools.Autopilot.DemoName, Tools.ScreenShotDemo.DemoName, ReplayScene.Demo, Gameplay.Replay.GhostCar.Demo];
+    /// <summary>The scripted states the game's own scenes offer through the launch options' demo name (a host's tools add theirs).</summary>
+    public static IReadOnlyList<string> DemoNames => [.. AdsTestSceneHandler.DemoNames, ReplayScene.Demo, GhostCar.Demo];
 
-    /// <summary>Configures the engine and builds the start scene (or <paramref name="startScene"/> when given).</summary>
-    public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null)
+    /// <summary>
+    /// Configures the engine and builds the start scene (or <paramref name="startScene"/> when given);
+    /// <paramref name="attach"/> (a host's tools) runs once the game's scenes are registered, before the first is built.
+    /// </summary>
+    public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null, Action<Engine>? attach = null)
     {
         Configure(engine);
+        attach?.Invoke(engine);
         engine.SetService(options ?? new LaunchOptions());
-        Controls.ControlBindings.For(engine).Load(engine.Logger);
+        ControlBindings.For(engine).Load(engine.Logger);
         // The game's quality levels and the player's (Medium until one is chosen), before the first frame is drawn.
-        Settings.QualityLevels.Configure(engine);
-        Settings.QualityChoice.ApplyStored(engine);
+        QualityLevels.Configure(engine);
+        QualityChoice.ApplyStored(engine);
         if (options?.Level is { } level)
         {
             PickLevel(engine, level);
@@ -60,11 +85,11 @@ public static class GameSetup
 
         if (options?.Car is { } car)
         {
-            new Shell.Selections(engine.Prefs).SelectedCar = car;
+            new Selections(engine.Prefs).SelectedCar = car;
         }
 
         engine.Scenes.LoadImmediately(string.IsNullOrEmpty(startScene) ? FirstScene : startScene);
-        Settings.GameAudio.Create(engine);
+        GameAudio.Create(engine);
     }
 
     /// <summary>
@@ -74,10 +99,10 @@ public static class GameSetup
     public static void PickLevel(Engine engine, string level)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var (env, index) = LevelPreviewScene.Parse(level);
-        var picks = new Shell.Selections(engine.Prefs);
+        var (env, index) = LevelName.Parse(level);
+        var picks = new Selections(engine.Prefs);
         picks.Environment = (int)env;
         picks.SelectedMode = level.EndsWith("/free", StringComparison.OrdinalIgnoreCase) ? 1 : 0;
-        new Shell.Progress(engine.Prefs).SelectedLevel = index;
+        new Progress(engine.Prefs).SelectedLevel = index;
     }
 }

@@ -1,6 +1,9 @@
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services;
@@ -45,7 +48,7 @@ public class AdEngineTests
     /// <summary>The main menu with its start-up run to the end and every network started, at the fill asked for.</summary>
     private static HeadlessHost Launch(bool fill, string schedule = Schedule)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name));
         AdSimulation.For(host.Engine).ForceFill(fill);
         Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600), "the start-up never started the networks");
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(schedule));
@@ -260,7 +263,7 @@ public class AdEngineTests
     [Fact]
     public void Before_the_networks_start_every_adapter_answers_not_ready_without_loading()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, UiShowcaseScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, UiShowcaseScene.Name));
         host.RunFrames(2);
         var sim = AdSimulation.For(host.Engine);
         AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse(Schedule));

@@ -1,5 +1,7 @@
+using StuntDrive.DevTools;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
 
@@ -21,7 +23,7 @@ internal static class AdLaunch
     /// </summary>
     public static HeadlessHost Menu(Action<HeadlessHost, AdSimulation> setUp, HeadlessOptions? options = null)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), options);
+        var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name), options);
         var sim = AdSimulation.For(host.Engine);
         setUp(host, sim);
         Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600), "the start-up never started the networks");

@@ -1,5 +1,11 @@
-using StuntDrive.Game.Scenes;
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Ui;
@@ -12,7 +18,7 @@ public class BackToMainMenuTests
 {
     private static HeadlessHost Open(string scene)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, scene));
+        var host = new HeadlessHost(e => DevSetup.Start(e, scene));
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
         host.RunFrames(3);

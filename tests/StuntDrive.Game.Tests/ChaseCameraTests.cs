@@ -1,6 +1,10 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
@@ -14,7 +18,7 @@ namespace StuntDrive.Game.Tests;
 public class ChaseCameraTests
 {
     private static HeadlessHost Open(string? demo = null) =>
-        new(e => GameSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = demo }));
+        new(e => DevSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = demo }));
 
     private static VehicleController Car(HeadlessHost host) => host.Engine.Scenes.FindWithTag(Constants.PlayerCarTag)!.GetComponent<VehicleController>()!;
 
@@ -208,7 +212,7 @@ public class ChaseCameraTests
         {
             e.Prefs.SetInt("environmentselection", 0);
             e.Prefs.SetInt("SelectedLevel", 0);
-            GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Demo = "finish" });
+            DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Demo = "finish" });
         });
         host.RunFrames(5);
         var cam = MainCamera(host);

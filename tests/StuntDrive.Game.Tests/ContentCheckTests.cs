@@ -1,10 +1,14 @@
+using StuntDrive.DevTools;
+using System.IO.Enumeration;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.AudioSettings;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
-using System.IO.Enumeration;
-using StuntDrive.Game.Ads;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Proving;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
@@ -26,9 +30,9 @@ public class ContentCheckTests
         ("Resources/GameplaySettings.json", SettingsAsset<VOKEGameplaySettings>),
         ("Resources/VOKE Ids.json", SettingsAsset<VOKESettings>),
         ("Resources/AdNetworks.json", ContentFile<StuntDrive.Platform.Services.Ads.AdNetworksFile>),
-        ("Resources/VOKE UI Styling Database.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyleDatabase>),
-        ("Resources/UIStyles/*.json", SettingsAsset<StuntDrive.Game.Ui.Styles.VOKEUIStyle>),
-        ("Resources/UIAnimations.json", SettingsAsset<StuntDrive.Game.Ui.Animations.UIAnimationPresetFile>),
+        ("Resources/VOKE UI Styling Database.json", SettingsAsset<VOKEUIStyleDatabase>),
+        ("Resources/UIStyles/*.json", SettingsAsset<VOKEUIStyle>),
+        ("Resources/UIAnimations.json", SettingsAsset<UIAnimationPresetFile>),
         ("Resources/Quality.json", QualityFile),
         ("Resources/Sounds/AudioMixer/*.json", Mixer),
         ("vehicles/*.json", ContentFile<VehicleInfo>),
@@ -92,7 +96,7 @@ public class ContentCheckTests
 
     private static string? QualityFile(string path)
     {
-        var read = ContentJson.ReadFile<StuntDrive.Game.Settings.QualityLevels>(Engine.Current.Folders.Installed, path);
+        var read = ContentJson.ReadFile<QualityLevels>(Engine.Current.Folders.Installed, path);
         return read.Loaded ? read.Value!.Fault() : read.Message;
     }
 
@@ -185,7 +189,7 @@ public class ContentCheckTests
         public void Write(string file, string text) => File.WriteAllText(Path.Combine(Root, file), text);
 
         public HeadlessHost OpenProvingGround() =>
-            new(e => GameSetup.Start(e, ProvingGroundScene.Name), new HeadlessOptions { InstalledFolder = Root });
+            new(e => DevSetup.Start(e, ProvingGroundScene.Name), new HeadlessOptions { InstalledFolder = Root });
 
         public void Dispose() => Directory.Delete(Root, true);
     }

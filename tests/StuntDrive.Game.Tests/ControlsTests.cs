@@ -1,9 +1,14 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.Game;
 using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
@@ -22,7 +27,7 @@ public class ControlsTests
 
         public Game()
         {
-            Host = new HeadlessHost(e => GameSetup.Start(e, Start));
+            Host = new HeadlessHost(e => DevSetup.Start(e, Start));
             Size();
             Host.RunFrames(3);
         }
@@ -147,7 +152,7 @@ public class ControlsTests
 
         Assert.Contains($"is already used for {other}", game.Message);
         var otherRow = game.Screen.Rows.Single(r => r.Action.Caption == other);
-        Assert.Contains(otherRow.Cells, c => ((Image)c.TargetGraphic!).Color == Ui.Theme.Danger);
+        Assert.Contains(otherRow.Cells, c => ((Image)c.TargetGraphic!).Color == Theme.Danger);
         Assert.Contains($"Esc to keep {kept}", game.Message);
         Assert.Empty(game.StoredBindings());
         Assert.Equal(kept, ControlNames.Of(game.Map.Find(action)!, slot));
@@ -167,7 +172,7 @@ public class ControlsTests
         Assert.Equal(ControlsScreen.Hint, game.Message);
         Assert.Equal(ControlsScene.Name, game.Engine.Scenes.CurrentSceneName);
         Assert.Equal(kept, game.Screen.Rows.Single(r => r.Action.Name == action).Captions[(int)slot].Value);
-        Assert.DoesNotContain(otherRow.Cells, c => ((Image)c.TargetGraphic!).Color == Ui.Theme.Danger);
+        Assert.DoesNotContain(otherRow.Cells, c => ((Image)c.TargetGraphic!).Color == Theme.Danger);
     }
 
     [Fact]
@@ -215,9 +220,9 @@ public class ControlsTests
         Assert.Equal(2, game.Host.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("The stored binding Binding.", StringComparison.Ordinal)));
         Assert.Equal((Key.W, Key.Escape, Key.Space), (game.Map.Throttle.Key, game.Map.Back.Key, game.Map.Nitro.Key));
         var nitro = game.Screen.Rows.Single(r => r.Action.Name == "Nitro");
-        Assert.Equal(Ui.Theme.Danger, ((Image)nitro.Cells[0].TargetGraphic!).Color);
-        Assert.Equal(Ui.Theme.Danger, ((Image)game.Screen.Rows.Single(r => r.Action.Name == "Handbrake").Cells[0].TargetGraphic!).Color);
-        Assert.Equal(Ui.Theme.PanelLight, ((Image)nitro.Cells[1].TargetGraphic!).Color);
+        Assert.Equal(Theme.Danger, ((Image)nitro.Cells[0].TargetGraphic!).Color);
+        Assert.Equal(Theme.Danger, ((Image)game.Screen.Rows.Single(r => r.Action.Name == "Handbrake").Cells[0].TargetGraphic!).Color);
+        Assert.Equal(Theme.PanelLight, ((Image)nitro.Cells[1].TargetGraphic!).Color);
     }
 
     [Theory]

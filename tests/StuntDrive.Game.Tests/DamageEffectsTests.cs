@@ -1,4 +1,7 @@
-using StuntDrive.Game.Scenes;
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Particles;
 
@@ -7,7 +10,7 @@ namespace StuntDrive.Game.Tests;
 public class DamageEffectsTests
 {
     private static HeadlessHost Open(string? demo = null) =>
-        new(e => GameSetup.Start(e, ParticleShowcaseScene.Name, new LaunchOptions { Demo = demo }), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
+        new(e => DevSetup.Start(e, ParticleShowcaseScene.Name, new LaunchOptions { Demo = demo }), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
 
     private static (float MeanRise, float MaxRise) Rise(ParticleSystem p)
     {

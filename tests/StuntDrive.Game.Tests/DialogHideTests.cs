@@ -1,9 +1,10 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -25,7 +26,7 @@ public class DialogHideTests
     [Fact]
     public void The_menus_exit_dialog_closes_at_once_shrinks_and_fades_out_and_a_back_key_meanwhile_opens_a_new_one()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name));
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
         host.RunFrames(10);
@@ -90,7 +91,7 @@ public class DialogHideTests
         using var host = new HeadlessHost(e =>
         {
             e.Prefs.SetInt(TutorialManager.DoneKey, 1);
-            GameSetup.Start(e, GameplayScene.Name);
+            DevSetup.Start(e, GameplayScene.Name);
         });
         host.RunFrames(3);
         GameController.Instance!.objectiveOkButton();

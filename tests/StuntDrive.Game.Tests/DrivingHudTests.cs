@@ -1,5 +1,8 @@
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -14,10 +17,10 @@ public class DrivingHudTests
     {
         e.Prefs.SetInt("environmentselection", 0);
         e.Prefs.SetInt("SelectedLevel", 2);
-        GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Demo = "drive" });
+        DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Demo = "drive" });
     });
 
-    private static HeadlessHost OpenProvingGround() => new(e => GameSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = "jump" }));
+    private static HeadlessHost OpenProvingGround() => new(e => DevSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = "jump" }));
 
     private static Text Text(SceneObject root, string name) => Find(root, name)!.GetComponent<Text>()!;
 

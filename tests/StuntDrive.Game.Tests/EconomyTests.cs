@@ -1,8 +1,13 @@
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Economy;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Storage;
 using StuntDrive.Platform.Ui;
@@ -18,7 +23,7 @@ public class EconomyTests
         var host = new HeadlessHost(e =>
         {
             prefs?.Invoke(e.Prefs);
-            GameSetup.Start(e, scene);
+            DevSetup.Start(e, scene);
         }, new HeadlessOptions { Clock = new Platform.Core.VirtualClock(at) });
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using StuntDrive.Game.Economy;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Ui;
 

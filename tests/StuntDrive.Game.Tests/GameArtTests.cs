@@ -1,5 +1,6 @@
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Sounds;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;

@@ -1,13 +1,18 @@
+using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game.Economy;
+using StuntDrive.DevTools.Autoplay;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Menus;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell;
-using StuntDrive.Game.Tools;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
@@ -167,7 +172,7 @@ public class GameFlowTests
 
     private static HeadlessHost FreshInstall()
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e));
+        var host = new HeadlessHost(e => DevSetup.Start(e));
         host.Engine.Display.Width = 1280;
         host.Engine.Display.Height = 720;
         return host;
@@ -426,7 +431,7 @@ public class GameFlowTests
 
         try
         {
-            using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = bare });
+            using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { InstalledFolder = bare });
             host.Engine.Display.Width = 1280;
             host.Engine.Display.Height = 720;
             var player = new Player(host);

@@ -1,4 +1,8 @@
+using StuntDrive.DevTools;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
@@ -90,22 +94,22 @@ public class AdStartupTests
     [Fact]
     public void The_first_menu_applies_frame_pacing_and_the_level_count_once_per_launch()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, "MainMenu"));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, "MainMenu"));
         host.RunFrames(3);
         Assert.Equal(10, host.Engine.Prefs.GetInt("TotalLevels"));
         Assert.Equal((60, 1), (host.Engine.Display.TargetFrameRate, host.Engine.Display.VSyncCount));
-        Assert.True(Ads.AdInitializer.initialized);
+        Assert.True(AdInitializer.initialized);
         Assert.Contains(host.Log.Lines, l => l.Text == "Ad File Did Loaded"); // the settings server is not configured: the chain goes on at once
 
         host.Engine.Prefs.SetInt("TotalLevels", 4);
-        Shell.VOKEApplication.LoadLevel("MainMenu");
+        VOKEApplication.LoadLevel("MainMenu");
         host.RunSeconds(3);
         Assert.Equal(4, host.Engine.Prefs.GetInt("TotalLevels"));
         Assert.Equal(1, host.Log.Lines.Count(l => l.Text == "Initializing Frame Rate"));
-        Assert.Equal(2, host.Log.Lines.Count(l => l.Text == Ads.AdInitializer.StartLog));
+        Assert.Equal(2, host.Log.Lines.Count(l => l.Text == AdInitializer.StartLog));
 
         host.Restart();
-        GameSetup.Start(host.Engine, "MainMenu");
+        DevSetup.Start(host.Engine, "MainMenu");
         host.RunFrames(3);
         Assert.Equal(10, host.Engine.Prefs.GetInt("TotalLevels"));
     }

@@ -1,7 +1,8 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.Game;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Physics;
@@ -24,7 +25,7 @@ public class GameplaySceneTests
             e.Prefs.SetInt("SelectedMode", mode);
             e.Prefs.SetInt("SelectedCar", car);
             prefs?.Invoke(new PreferenceStoreSetter(e));
-            GameSetup.Start(e, "Gameplay");
+            DevSetup.Start(e, "Gameplay");
         });
     }
 

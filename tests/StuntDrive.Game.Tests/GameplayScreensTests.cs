@@ -1,6 +1,10 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
@@ -28,7 +32,7 @@ public class GameplayScreensTests
                 e.Prefs.SetInt(TutorialManager.DoneKey, 1);
             }
 
-            GameSetup.Start(e, "Gameplay");
+            DevSetup.Start(e, "Gameplay");
         });
         host.RunFrames(3);
         GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = cards;
@@ -254,7 +258,7 @@ public class GameplayScreensTests
         GameController.Instance!.GameComplete();
         GameplayScreensHandler.ShowLevelCompleteScreen(); // the second way a completion arrives changes nothing
         host.RunFrames(2);
-        var cards = host.Engine.Scenes.FindFirst<StuntDrive.Game.Economy.RandomCardScreen>()!;
+        var cards = host.Engine.Scenes.FindFirst<RandomCardScreen>()!;
         Assert.False(Screens.GCScreen!.ActiveSelf);
         Assert.Equal(0, Count(host, "Ad moment GameComplete"));
 
@@ -262,7 +266,7 @@ public class GameplayScreensTests
         host.RunSeconds(1);
         cards.GiftDidGivenNonStatic();
         host.RunFrames(2);
-        Assert.Null(host.Engine.Scenes.FindFirst<StuntDrive.Game.Economy.RandomCardScreen>());
+        Assert.Null(host.Engine.Scenes.FindFirst<RandomCardScreen>());
         Assert.True(Screens.GCScreen.ActiveSelf);
         Assert.Equal(1, Count(host, "Ad moment GameComplete"));
         Assert.Equal(0, host.Log.ErrorCount);

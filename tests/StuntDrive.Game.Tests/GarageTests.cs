@@ -1,7 +1,13 @@
-using StuntDrive.Game.Garage;
+using StuntDrive.DevTools;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Garage.Selection;
+using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
@@ -18,7 +24,7 @@ public class GarageTests
         {
             e.Prefs.SetInt(PrefKeys.TotalCoins, coins);
             prefs?.Invoke(e.Prefs);
-            GameSetup.Start(e, scene);
+            DevSetup.Start(e, scene);
         });
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;

@@ -1,4 +1,4 @@
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Game.Tests;

@@ -1,5 +1,7 @@
+using StuntDrive.DevTools;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
@@ -48,7 +50,7 @@ public sealed class IconAdTests : IDisposable
 
     private static HeadlessHost Menu()
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name));
         AdSimulation.For(host.Engine).ForceFill(false);
         Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
         host.RunSeconds(2);

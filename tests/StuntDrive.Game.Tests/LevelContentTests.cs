@@ -1,7 +1,7 @@
+using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.World;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Physics;
 
@@ -27,7 +27,7 @@ public class LevelContentTests
     [InlineData("highjump/3", "HighJumpEnvironment", false)]
     public void A_built_environment_holds_its_levels_inactive_with_what_the_run_controller_looks_for(string level, string rootName, bool rings)
     {
-        var (env, index) = LevelPreviewScene.Parse(level);
+        var (env, index) = LevelName.Parse(level);
         EnvironmentWorld? world = null;
         using var host = new HeadlessHost(e =>
         {

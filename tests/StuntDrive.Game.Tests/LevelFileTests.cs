@@ -1,5 +1,6 @@
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
+using StuntDrive.Game.Gameplay.World;
 
 namespace StuntDrive.Game.Tests;
 

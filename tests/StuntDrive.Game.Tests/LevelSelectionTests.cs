@@ -1,8 +1,14 @@
+using StuntDrive.DevTools;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Menus;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -20,7 +26,7 @@ public class LevelSelectionTests
         var host = new HeadlessHost(e =>
         {
             prefs?.Invoke(e.Prefs);
-            GameSetup.Start(e, LevelSelectionScene.Name);
+            DevSetup.Start(e, LevelSelectionScene.Name);
             VOKEGameplaySettings.Instance.ButtonsTypeInLevelSelectionIndex = style;
         });
         host.Engine.Display.Width = 1920;
@@ -231,7 +237,7 @@ public class LevelSelectionTests
         using var host = new HeadlessHost(e =>
         {
             e.Prefs.SetInt(TutorialManager.DoneKey, 1);
-            GameSetup.Start(e, MainMenuScene.Name);
+            DevSetup.Start(e, MainMenuScene.Name);
         });
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
@@ -258,7 +264,7 @@ public class LevelSelectionTests
         DamageManager.damageScore = 60; // a two-star crash
         GameController.Instance.GameComplete();
         host.RunFrames(2);
-        var cards = host.Engine.Scenes.FindFirst<StuntDrive.Game.Economy.RandomCardScreen>()!; // the gift comes first
+        var cards = host.Engine.Scenes.FindFirst<RandomCardScreen>()!; // the gift comes first
         cards.Pick(0);
         host.RunSeconds(1);
         cards.GiftDidGivenNonStatic();

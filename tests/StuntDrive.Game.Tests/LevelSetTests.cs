@@ -1,7 +1,10 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools.Autoplay;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
-using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Game.Tests;
@@ -102,7 +105,7 @@ public class LevelSetTests
     public void Without_the_autopilot_a_parked_car_runs_out_of_time_and_the_report_says_so()
     {
         // The same run with nobody at the wheel: the result comes from the run controller, not from the driver.
-        using var host = new HeadlessHost(e => GameSetup.Start(e, "Gameplay", new LaunchOptions { Level = "highjump/1" }));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, "Gameplay", new LaunchOptions { Level = "highjump/1" }));
         var result = AutoplayRunner.Play(host, GameEnvironment.HighJump, 1);
         Assert.False(result.Completed);
         Assert.Contains("result=failed", result.Line(), StringComparison.Ordinal);

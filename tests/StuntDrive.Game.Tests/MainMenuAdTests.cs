@@ -1,7 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Garage.Selection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;

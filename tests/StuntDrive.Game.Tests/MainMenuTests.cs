@@ -1,6 +1,11 @@
+using StuntDrive.DevTools;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services;
@@ -14,7 +19,7 @@ public class MainMenuTests
 {
     private static HeadlessHost Menu(LaunchOptions? options = null)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, options));
+        var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name, options));
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
         host.RunFrames(10);
@@ -121,11 +126,11 @@ public class MainMenuTests
     public void The_developer_scenes_stay_hidden_until_F1_and_F1_hides_them_again()
     {
         using var host = Menu();
-        Assert.DoesNotContain(Active(host), b => MainMenuScene.DeveloperScenes.Any(d => d.Caption == b.Owner.Name));
+        Assert.DoesNotContain(Active(host), b => DeveloperScenes.For(host.Engine).All.Any(d => d.Caption == b.Owner.Name));
 
         host.Input.Press(DeveloperMenu.ToggleKey);
         host.RunFrames(2);
-        Assert.Equal(MainMenuScene.DeveloperScenes.Select(d => d.Caption).Order(), Active(host).Select(b => b.Owner.Name).Where(n => MainMenuScene.DeveloperScenes.Any(d => d.Caption == n)).Order());
+        Assert.Equal(DeveloperScenes.For(host.Engine).All.Select(d => d.Caption).Order(), Active(host).Select(b => b.Owner.Name).Where(n => DeveloperScenes.For(host.Engine).All.Any(d => d.Caption == n)).Order());
 
         host.Input.Press(DeveloperMenu.ToggleKey);
         host.RunFrames(2);

@@ -1,5 +1,8 @@
+using StuntDrive.DevTools;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Ui;
@@ -16,7 +19,7 @@ public class MenuAdPlacesTests
     [InlineData(1920, 1080)]
     public void The_banner_and_the_icon_ad_keep_clear_of_the_title_and_every_control(int width, int height)
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name));
         host.Engine.Display.Width = width;
         host.Engine.Display.Height = height;
         var sim = AdSimulation.For(host.Engine);
@@ -59,7 +62,7 @@ public class MenuAdPlacesTests
     [Fact]
     public void The_menus_banner_goes_with_the_menu_and_comes_back_with_it()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name));
         var sim = AdSimulation.For(host.Engine);
         sim.ForceFill(true);
         Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Core.Sounds;
 using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -14,7 +15,7 @@ public class MotionTests
     private static HeadlessHost Scene(Action<SceneObject> build) => new(e =>
     {
         SynthSounds.Register(e.Resources);
-        StuntDrive.Game.Shell.GameSounds.Register(e.Resources);
+        GameSounds.Register(e.Resources);
         e.Scenes.Register("Motion", _ => build(new SceneObject("Mover")));
         e.Scenes.LoadImmediately("Motion");
     });

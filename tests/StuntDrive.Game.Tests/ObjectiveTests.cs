@@ -1,8 +1,10 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.Game;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
@@ -70,7 +72,7 @@ public class ObjectiveTests(ObjectiveTracks tracks) : IClassFixture<ObjectiveTra
             {
                 GameSetup.PickLevel(e, testTrack ? tracks.Level(level) : level);
                 more?.Invoke(e);
-                GameSetup.Start(e, GameplayScene.Name);
+                DevSetup.Start(e, GameplayScene.Name);
             },
             new HeadlessOptions { LogToFile = false, PersistPreferences = false, InstalledFolder = tracks.Folder });
         host.RunFrames(3);

@@ -1,6 +1,8 @@
-using StuntDrive.Game.Economy;
+using StuntDrive.DevTools;
+using StuntDrive.Game;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 
@@ -21,7 +23,7 @@ public class ProductEffectTests
                 e.Prefs.SetInt("Product" + id, count);
             }
 
-            GameSetup.Start(e, "Gameplay");
+            DevSetup.Start(e, "Gameplay");
         });
         host.RunFrames(3);
         GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;

@@ -1,9 +1,10 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
-using StuntDrive.Game.Proving;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
@@ -16,7 +17,7 @@ namespace StuntDrive.Game.Tests;
 public class ProvingGroundTests
 {
     private static HeadlessHost Open(string? demo = null) =>
-        new(e => GameSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = demo }));
+        new(e => DevSetup.Start(e, ProvingGroundScene.Name, new LaunchOptions { Demo = demo }));
 
     private static VehicleController Car(HeadlessHost host) => host.Engine.Scenes.FindWithTag(Constants.PlayerCarTag)!.GetComponent<VehicleController>()!;
 

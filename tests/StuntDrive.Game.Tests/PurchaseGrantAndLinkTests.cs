@@ -1,10 +1,13 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Economy;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Menus;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Ui;
@@ -17,7 +20,7 @@ public class PurchaseGrantAndLinkTests
 {
     private static HeadlessHost Store(Action<HeadlessHost>? before = null)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, StoreScene.Name));
+        var host = new HeadlessHost(e => DevSetup.Start(e, StoreScene.Name));
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
         before?.Invoke(host);
@@ -92,7 +95,7 @@ public class PurchaseGrantAndLinkTests
     [InlineData(2_147_000_000, int.MaxValue)]
     public void A_grant_adds_to_the_stored_balance_and_stops_at_the_most_it_can_hold(int before, int after)
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, UiShowcaseScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, UiShowcaseScene.Name));
         host.RunFrames(1);
         host.Engine.Prefs.SetInt(PrefKeys.TotalCoins, before);
         host.Engine.Prefs.SetInt(PrefKeys.TotalDiamonds, before);
@@ -123,7 +126,7 @@ public class PurchaseGrantAndLinkTests
     [MemberData(nameof(Links))]
     public void Each_menu_link_opens_its_address_and_refuses_one_that_is_not_a_web_address(string operation, string address)
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, UiShowcaseScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, UiShowcaseScene.Name));
         host.RunFrames(1);
         var launcher = new RecordingUrlLauncher();
         host.Engine.SetService<IUrlLauncher>(launcher);
@@ -158,7 +161,7 @@ public class PurchaseGrantAndLinkTests
     [Fact]
     public void The_daily_reward_button_runs_the_due_check_and_with_no_handler_only_logs()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, UiShowcaseScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, UiShowcaseScene.Name));
         host.RunFrames(1);
         AdInitializer.DailyRewardButtonClick();
         Assert.True(host.Log.Contains("No daily rewards in this scene; the daily reward button opens nothing"));

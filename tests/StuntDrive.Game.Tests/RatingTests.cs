@@ -1,7 +1,8 @@
+using StuntDrive.Game.Ads;
 using System.Globalization;
 using System.Numerics;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Garage.Ratings;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Ui;
@@ -78,7 +79,7 @@ public class RatingTests
         rig.Press("Rate");
         Assert.Equal((0, 1), (rig.Pref(PrefKeys.LaunchCountRemindMeLatterStarted), rig.Pref(PrefKeys.RatingSystemDisabled)));
         var opened = Assert.IsType<RecordingUrlLauncher>(rig.Host.Engine.GetService<IUrlLauncher>()).Opened;
-        Assert.Equal("https://play.google.com/store/apps/details?id=" + Ads.VOKESettings.getANDROID_PACKAGE(), Assert.Single(opened).AbsoluteUri);
+        Assert.Equal("https://play.google.com/store/apps/details?id=" + VOKESettings.getANDROID_PACKAGE(), Assert.Single(opened).AbsoluteUri);
 
         // A rating silences the counted events only; the launch track asks again every six launches.
         Assert.All(Enumerable.Range(1, 5), _ => Assert.Null(rig.Launch()));

@@ -1,8 +1,13 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools.Autoplay;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Replay;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Tools;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Game.Tests;
@@ -11,7 +16,7 @@ namespace StuntDrive.Game.Tests;
 public class ReplayTests
 {
     private static HeadlessHost Autoplay(string level, string? dataDir = null, int seed = 3) => new(
-        e => GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level, Demo = Autopilot.DemoName }),
+        e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level, Demo = Autopilot.DemoName }),
         new HeadlessOptions { Seed = seed, LogToFile = false, DataFolder = dataDir });
 
     /// <summary>What a run did, seen from outside: the ring count and damage score after every physics step, and where the car was.</summary>
@@ -100,11 +105,11 @@ public class ReplayTests
             e =>
             {
                 e.Prefs.SetInt("RemoveAds", 1);
-                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3", Demo = Autopilot.DemoName });
+                DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3", Demo = Autopilot.DemoName });
             },
             new HeadlessOptions { Seed = 7, LogToFile = false });
         host.RunFrames(1);
-        Gameplay.Screens.GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;
+        GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;
         var watch = new Watch();
         watch.Drive(host, () => GameController.Instance!.RunEnded, 20_000);
         Assert.True(GameController.Instance!.Completed);
@@ -112,7 +117,7 @@ public class ReplayTests
         Assert.Contains(live, e => e.Kind == RunEventKind.Damage);
 
         // The completion screen's own button.
-        var screen = Gameplay.Screens.GameplayScreensHandler.Instance!.GCScreen!;
+        var screen = GameplayScreensHandler.Instance!.GCScreen!;
         host.RunUntil(() => screen.ActiveInHierarchy, 600);
         host.RunFrames(30);
         var button = screen.FindChild("Box/Replay Button")!;
@@ -162,7 +167,7 @@ public class ReplayTests
     }
 
     private static HeadlessHost Run(string level, string dataDir) => new(
-        e => GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level }),
+        e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level }),
         new HeadlessOptions { LogToFile = false, DataFolder = dataDir });
 
     [Fact]
@@ -314,13 +319,13 @@ public class ReplayTests
     public void A_saved_recording_named_at_launch_plays_and_a_damaged_one_is_refused_with_the_way_back(bool whole)
     {
         using var folder = new TempFolder();
-        var line = new Gameplay.Levels.DrivingLine([new(0, 0, 0), new(0, 0, -80), new(40, 0, -160)], [20, 20, 20], [false, false, false]);
+        var line = new DrivingLine([new(0, 0, 0), new(0, 0, -80), new(40, 0, -160)], [20, 20, 20], [false, false, false]);
         var run = DemoRun.Along(line, [new Vector3(0, 1, -60)], GameEnvironment.StuntTrack, 1);
         byte[] bytes = run.ToBytes();
         string path = Path.Combine(folder.Path, "saved.sdrun");
         File.WriteAllBytes(path, whole ? bytes : bytes[..^7]);
 
-        using var host = new HeadlessHost(e => GameSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path }), new HeadlessOptions { LogToFile = false });
+        using var host = new HeadlessHost(e => DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path }), new HeadlessOptions { LogToFile = false });
         host.RunFrames(60);
         var playback = host.Engine.Scenes.FindFirst<ReplayPlayback>();
         Assert.Equal(whole, playback != null);

@@ -1,6 +1,5 @@
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;

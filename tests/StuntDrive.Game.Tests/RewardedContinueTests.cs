@@ -1,10 +1,11 @@
 using System.Numerics;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Economy;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;

@@ -1,6 +1,7 @@
+using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Scenes;
+using StuntDrive.Game;
+using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Game.Tests;
@@ -14,7 +15,7 @@ public class SaveToolTests
 
     private static HeadlessHost Open()
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, SaveLoadToolScene.Name));
+        var host = new HeadlessHost(e => DevSetup.Start(e, SaveLoadToolScene.Name));
         host.RunFrames(3);
         return host;
     }

@@ -1,7 +1,10 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -33,7 +36,7 @@ public class ScreenShotTests
                 e.Display.Height = 180;
                 e.Prefs.SetInt(PrefKeys.RemoveAds, 1);
                 before?.Invoke(e);
-                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Developer = developer });
+                DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Developer = developer });
             },
             options);
     }

@@ -1,12 +1,23 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.Game;
+using StuntDrive.Game.AudioSettings;
+using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.Sounds;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Settings;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui.Animations;
-using StuntDrive.Game.Ui.Styles;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
@@ -25,7 +36,7 @@ public class SettingsTests
         var host = new HeadlessHost(e =>
         {
             seed?.Invoke(e.Prefs);
-            GameSetup.Start(e, scene);
+            DevSetup.Start(e, scene);
             e.Display.Width = 1920;
             e.Display.Height = 1080;
         });
@@ -493,7 +504,7 @@ public class SettingsTests
         Click(host, Named<Toggle>(host, "Style StuntDrive"));
         Click(host, Named<Toggle>(host, "Ghosts Toggle"));
         Assert.Equal(0, UiStyles.Selected(host.Engine));
-        Assert.Equal(Ui.Theme.Panel, Named<Image>(host, SettingsScreen.PanelName).Color);
+        Assert.Equal(Theme.Panel, Named<Image>(host, SettingsScreen.PanelName).Color);
         Assert.True(new GhostSettings(host.Engine.Prefs).Enabled);
         Assert.Equal(0, host.Log.ErrorCount);
     }

@@ -1,6 +1,14 @@
+using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game.Scenes;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -11,7 +19,7 @@ public class ShellTests
 {
     private static HeadlessHost Open(string? scene = null, HeadlessOptions? options = null)
     {
-        var host = new HeadlessHost(e => GameSetup.Start(e, scene), options);
+        var host = new HeadlessHost(e => DevSetup.Start(e, scene), options);
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
         return host;
@@ -130,7 +138,7 @@ public class ShellTests
         using var host = Open(MainMenuScene.Name);
         host.RunFrames(2);
         static SceneObject Welcome(HeadlessHost h) => h.Engine.Scenes.FindFirst<FirstTimeSceneLoad>()!.OnLoad!;
-        static bool Waiting(HeadlessHost h) => h.Engine.Scenes.FindFirst<Garage.NoticeQueue>()!.Holds(Welcome(h));
+        static bool Waiting(HeadlessHost h) => h.Engine.Scenes.FindFirst<NoticeQueue>()!.Holds(Welcome(h));
         Assert.True(Waiting(host)); // behind the start-up notices and the day's reward
         Assert.Equal(1, host.Engine.Prefs.GetInt(MainMenuScene.Name));
         FirstLaunch.Answer(host, until: () => Welcome(host).ActiveSelf);

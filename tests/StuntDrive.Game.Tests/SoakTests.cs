@@ -1,5 +1,12 @@
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Tools;
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.DevTools.Soak;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 
@@ -22,7 +29,7 @@ public class SoakTests
     [Fact]
     public void A_short_soak_wanders_the_game_and_passes()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { LogToFile = false });
+        using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { LogToFile = false });
         var report = new SoakPlayer(host, seed: 3).Run(gameMinutes: 1);
         Assert.True(report.Passed, string.Join("; ", report.Problems));
         Assert.True(report.ScenesVisited.Count >= 3, report.Summary());
@@ -35,9 +42,9 @@ public class SoakTests
     public void The_soak_plays_through_the_simulated_networks_and_counts_the_ads_and_the_walks()
     {
         // The shipped gap (45 s from the start) would hold back every ad of a one-minute soak.
-        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { LogToFile = false, Seed = 5 });
-        Assert.True(host.RunUntil(() => StuntDrive.Game.Ads.AdInitializer.NetworksStarted, 600));
-        StuntDrive.Game.Ads.AdInitializer.AD_SHOW_DELAY = 0;
+        using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { LogToFile = false, Seed = 5 });
+        Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
+        AdInitializer.AD_SHOW_DELAY = 0;
         var report = new SoakPlayer(host, seed: 5).Run(gameMinutes: 1);
         Assert.True(report.Passed, string.Join("; ", report.Problems));
         Assert.True(report.AdsShown > 0 && report.FailuresWalked > 0, report.Summary());
@@ -46,7 +53,7 @@ public class SoakTests
     [Fact]
     public void The_soak_plays_whole_runs_and_counts_their_ends_and_coins()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false });
+        using var host = new HeadlessHost(e => DevSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false });
         var report = new SoakPlayer(host, seed: 5).Run(gameMinutes: 1.5);
         Assert.True(report.Passed, string.Join("; ", report.Problems));
         Assert.True(report.RunsCompleted + report.RunsFailed >= 1, report.Summary());
@@ -59,8 +66,8 @@ public class SoakTests
     {
         using var host = new HeadlessHost(e =>
         {
-            e.Prefs.SetInt(Shell.PrefKeys.TotalCoins, 2600); // enough for the cheapest car for sale
-            GameSetup.Start(e, MainMenuScene.Name);
+            e.Prefs.SetInt(PrefKeys.TotalCoins, 2600); // enough for the cheapest car for sale
+            DevSetup.Start(e, MainMenuScene.Name);
         }, new HeadlessOptions { LogToFile = false, Seed = 2 });
         var report = new SoakPlayer(host, seed: 2).Run(gameMinutes: 4);
         string summary = report.Summary();
@@ -75,9 +82,9 @@ public class SoakTests
     [Fact]
     public void A_gameplay_screen_with_no_way_out_fails_the_soak()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false });
+        using var host = new HeadlessHost(e => DevSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false });
         host.RunFrames(3);
-        var screens = StuntDrive.Game.Gameplay.Screens.GameplayScreensHandler.Instance!;
+        var screens = GameplayScreensHandler.Instance!;
         foreach (var b in screens.PauseScreen!.GetComponentsInChildren<StuntDrive.Platform.Ui.Button>(includeInactive: true))
         {
             b.Interactable = false;
@@ -92,7 +99,7 @@ public class SoakTests
     [Fact]
     public void An_error_line_fails_the_soak()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, UiShowcaseScene.Name), new HeadlessOptions { LogToFile = false });
+        using var host = new HeadlessHost(e => DevSetup.Start(e, UiShowcaseScene.Name), new HeadlessOptions { LogToFile = false });
         SceneObject keeper = new("Grumbler");
         keeper.AddComponent<Grumbler>();
         host.Engine.Scenes.KeepAcrossLoads(keeper);

@@ -1,3 +1,4 @@
+using StuntDrive.DevTools;
 using StuntDrive.Game;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -9,7 +10,7 @@ public class SplashSceneTests
     [Fact]
     public void Splash_draws_title_over_its_clear_colour()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e));
+        using var host = new HeadlessHost(e => DevSetup.Start(e));
         host.RunFrames(3);
         var frame = host.Renderer.LastFrame!;
         Assert.Equal("Splash", host.Engine.Scenes.CurrentSceneName);

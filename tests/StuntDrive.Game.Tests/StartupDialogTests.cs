@@ -1,9 +1,11 @@
+using StuntDrive.DevTools;
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Ui;
@@ -23,7 +25,7 @@ public class StartupDialogTests
 
             Host = new HeadlessHost(e =>
             {
-                GameSetup.Start(e, MainMenuScene.Name);
+                DevSetup.Start(e, MainMenuScene.Name);
                 e.Display.Width = 1920;
                 e.Display.Height = 1080;
             }, new HeadlessOptions { DataFolder = Path.Combine(_root, "data"), InstalledFolder = Path.Combine(_root, "installed"), LogToFile = false });

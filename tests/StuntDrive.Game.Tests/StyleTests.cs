@@ -1,8 +1,14 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Ui;
-using StuntDrive.Game.Ui.Styles;
+using StuntDrive.Game.Gameplay.Replay;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -176,7 +182,7 @@ public class StyleTests
         foreach (int index in new[] { -1, 2, 99 })
         {
             using var host = Bare();
-            host.Engine.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, index);
+            host.Engine.Prefs.SetInt(PrefKeys.SelectedStyleSet, index);
             var set = VOKEUIStyle.Instance;
             Assert.Equal(0, set.Count(UIComponentType.Image));
             Assert.Contains(host.Log.Lines, l => l.Text == "Creating Arrays 2");
@@ -227,7 +233,7 @@ public class StyleTests
     [Fact]
     public void Switching_the_set_restyles_the_live_menu_and_its_hidden_panels_and_is_remembered()
     {
-        using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name));
+        using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name));
         host.RunFrames(5);
         Image Panel() => host.Engine.Scenes.FindAll<VOKEUIStyleApply>(includeInactive: true)
             .First(a => a.Type == UIComponentType.Image && a.selectedStyleIndex == UiStyles.ImagePanelLight).Owner.GetComponent<Image>()!;
@@ -246,7 +252,7 @@ public class StyleTests
 
         host.RunFrames(2);
         host.Restart();
-        GameSetup.Start(host.Engine, MainMenuScene.Name);
+        DevSetup.Start(host.Engine, MainMenuScene.Name);
         host.RunFrames(5);
         Assert.Equal(1, UiStyles.Selected(host.Engine));
         Assert.Equal(VOKEUIStyleDatabase.Instance.GetAllStyles()[1].ImageStyles[UiStyles.ImagePanelLight].color, Panel().Color);
@@ -257,10 +263,10 @@ public class StyleTests
     {
         using var host = new HeadlessHost(e =>
         {
-            var progress = new Shell.Progress(e.Prefs);
+            var progress = new Progress(e.Prefs);
             progress.RecordStars(0, 3);
             progress.RecordStars(1, 1);
-            GameSetup.Start(e, LevelSelectionScene.Name);
+            DevSetup.Start(e, LevelSelectionScene.Name);
         });
         host.RunFrames(3);
         var sets = VOKEUIStyleDatabase.Instance.GetAllStyles();
@@ -271,7 +277,7 @@ public class StyleTests
             var earned = sets[set].ImageStyles[UiStyles.ImageStarEarned].color;
             var unearned = sets[set].ImageStyles[UiStyles.ImageStarUnearned].color;
             Assert.NotEqual(earned, unearned);
-            foreach (var shown in host.Engine.Scenes.FindAll<Menus.LevelStarsDisplay>())
+            foreach (var shown in host.Engine.Scenes.FindAll<LevelStarsDisplay>())
             {
                 Color[] Stars(int level) => shown.LevelStars[level]!.Children.Select(c => c.GetComponent<Image>()!.Color).ToArray();
                 Assert.Equal([earned, earned, earned], Stars(0));
@@ -294,8 +300,8 @@ public class StyleTests
     {
         using var host = new HeadlessHost(e =>
         {
-            e.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, 1);
-            GameSetup.Start(e, scene, new LaunchOptions { Developer = developerPanel });
+            e.Prefs.SetInt(PrefKeys.SelectedStyleSet, 1);
+            DevSetup.Start(e, scene, new LaunchOptions { Developer = developerPanel });
         });
         host.RunFrames(5);
         Assert.Equal(1, UiStyles.Selected(host.Engine));
@@ -335,8 +341,8 @@ public class StyleTests
     {
         using var host = new HeadlessHost(e =>
         {
-            e.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, set);
-            GameSetup.Start(e, scene);
+            e.Prefs.SetInt(PrefKeys.SelectedStyleSet, set);
+            DevSetup.Start(e, scene);
         });
         host.RunFrames(5);
         var onGold = host.Engine.Scenes.FindAll<Text>(includeInactive: true) // the free-coins button waits for a video
@@ -360,8 +366,8 @@ public class StyleTests
     {
         static HeadlessHost Open(int set, string scene, LaunchOptions? options = null) => new(e =>
         {
-            e.Prefs.SetInt(Shell.PrefKeys.SelectedStyleSet, set);
-            GameSetup.Start(e, scene, options);
+            e.Prefs.SetInt(PrefKeys.SelectedStyleSet, set);
+            DevSetup.Start(e, scene, options);
         });
 
         static Graphic Named<T>(HeadlessHost host, string name)
@@ -467,7 +473,7 @@ public class StyleTests
         ShippedContent.CopyTo(root);
         try
         {
-            using var host = new HeadlessHost(e => GameSetup.Start(e, MainMenuScene.Name, new LaunchOptions { Authoring = true }), new HeadlessOptions { InstalledFolder = root });
+            using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name, new LaunchOptions { Authoring = true }), new HeadlessOptions { InstalledFolder = root });
             host.RunFrames(5);
             FirstLaunch.Answer(host, until: () => host.Engine.Scenes.Find("Welcome") != null); // the welcome's panel, up after the notices
             var panels = host.Engine.Scenes.FindAll<VOKEUIStyleApply>()

@@ -1,5 +1,6 @@
+using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game.Gameplay;
+using StuntDrive.Game;
 using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -14,7 +15,7 @@ public class SurfacesTests
     {
         e.Prefs.SetInt("environmentselection", env);
         e.Prefs.SetInt("SelectedLevel", level);
-        GameSetup.Start(e, "Gameplay");
+        DevSetup.Start(e, "Gameplay");
     });
 
     // Wrapping across an edge must step no more than the picture steps anywhere inside it, or a

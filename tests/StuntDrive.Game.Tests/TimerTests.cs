@@ -1,4 +1,3 @@
-using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;

@@ -1,5 +1,13 @@
-using StuntDrive.Game.Proving;
-using StuntDrive.Game.Tools;
+using StuntDrive.DevTools;
+using StuntDrive.DevTools.Demos;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.DevTools.Tour;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.UiStyle;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Replay;
+using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Hosting;
 
 namespace StuntDrive.Game.Tests;
@@ -18,7 +26,7 @@ public class TourPlanTests
         Assert.All(views, v => Assert.Matches("^[0-9]{2}-[a-z-]+$", v.Name));
 
         // The window walks the plan the same way: one fresh data folder, views in turn, 1/60 s frames.
-        using var host = new HeadlessHost(e => GameSetup.Start(e));
+        using var host = new HeadlessHost(e => DevSetup.Start(e));
         host.Engine.Display.Width = 1280;
         host.Engine.Display.Height = 720;
         foreach (var v in views)
@@ -32,12 +40,12 @@ public class TourPlanTests
 
             Assert.True(loads == 1, $"{v.Name} opened {v.Scene} {loads} times");
             Assert.True(v.Scene == host.Engine.Scenes.CurrentSceneName, $"{v.Name} left {v.Scene} for {host.Engine.Scenes.CurrentSceneName}");
-            bool adDemo = v.Scene == Scenes.AdsTestScene.Name;
-            bool garageDemo = v.Demo != null && Garage.GarageDemo.Names.Contains(v.Demo);
-            bool economyDemo = v.Demo != null && Economy.EconomyDemo.Names.Contains(v.Demo);
+            bool adDemo = v.Scene == AdsTestScene.Name;
+            bool garageDemo = v.Demo != null && GarageDemo.Names.Contains(v.Demo);
+            bool economyDemo = v.Demo != null && EconomyDemo.Names.Contains(v.Demo);
             if (economyDemo)
             {
-                Assert.True(Economy.EconomyDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the screen is not in its state");
+                Assert.True(EconomyDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the screen is not in its state");
             }
 
             if (garageDemo)
@@ -45,19 +53,19 @@ public class TourPlanTests
                 Assert.True(GarageShows(host, v.Demo!), $"{v.Name}: the garage is not in its state");
             }
 
-            bool levelsDemo = v.Demo != null && Menus.LevelSelectionDemo.Names.Contains(v.Demo);
+            bool levelsDemo = v.Demo != null && LevelSelectionDemo.Names.Contains(v.Demo);
             if (levelsDemo)
             {
-                Assert.True(LevelsShow(host, Array.IndexOf(Menus.LevelSelectionDemo.Names, v.Demo)), $"{v.Name}: the level selection is not in its state");
+                Assert.True(LevelsShow(host, Array.IndexOf(LevelSelectionDemo.Names, v.Demo)), $"{v.Name}: the level selection is not in its state");
             }
 
-            bool tourAdDemo = v.Demo != null && Ads.AdTourDemo.Names.Contains(v.Demo);
+            bool tourAdDemo = v.Demo != null && AdTourDemo.Names.Contains(v.Demo);
             if (tourAdDemo)
             {
-                Assert.True(Ads.AdTourDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the ad is not in its state");
+                Assert.True(AdTourDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the ad is not in its state");
             }
 
-            bool replayDemo = v.Demo is Scenes.ReplayScene.Demo or Gameplay.Replay.GhostCar.Demo;
+            bool replayDemo = v.Demo is ReplayScene.Demo or GhostCar.Demo;
             if (replayDemo)
             {
                 Assert.True(ReplayShows(host, v.Demo!), $"{v.Name}: the replay or ghost is not in its state");
@@ -67,9 +75,9 @@ public class TourPlanTests
             {
                 // The first visit opens level 1 alone, starless; the run completed in between leaves its stars on level 1 and opens level 2.
                 int open = v.Name == FirstVisit ? 1 : 2;
-                var buttons = host.Engine.Scenes.FindFirst<Menus.SelectionSceneButtons>()!.LevelButtons.Select(b => b.GetComponent<Menus.LevelSelectionButton>()!).ToList();
+                var buttons = host.Engine.Scenes.FindFirst<SelectionSceneButtons>()!.LevelButtons.Select(b => b.GetComponent<LevelSelectionButton>()!).ToList();
                 Assert.True(buttons.Select(b => b.Lock!.ActiveSelf).SequenceEqual(Enumerable.Range(0, 10).Select(i => i >= open)), $"{v.Name}: {open} levels open");
-                int stars = buttons[0].Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == Gameplay.StarManager.Earned);
+                int stars = buttons[0].Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == StarManager.Earned);
                 Assert.True(v.Name == FirstVisit ? stars == 0 : stars >= 1, $"{v.Name}: {stars} stars on level 1");
             }
 
@@ -77,7 +85,7 @@ public class TourPlanTests
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);
-                Assert.True(v.Demo == Ads.AdsTestSceneHandler.DemoBanner ? sim.BannerUnit != null : sim.Showing != null, $"{v.Name}: no ad on the screen");
+                Assert.True(v.Demo == AdsTestSceneHandler.DemoBanner ? sim.BannerUnit != null : sim.Showing != null, $"{v.Name}: no ad on the screen");
             }
         }
 
@@ -87,13 +95,13 @@ public class TourPlanTests
     // The demo's player: four levels open, three, two and one stars on the first three, in the demo's look.
     private static bool LevelsShow(HeadlessHost host, int style)
     {
-        var screen = host.Engine.Scenes.FindFirst<Menus.SelectionSceneButtons>();
-        if (screen?.LevelButtonsParent is not { ActiveInHierarchy: true } group || group.Name != Scenes.LevelSelectionScene.StyleNames[style])
+        var screen = host.Engine.Scenes.FindFirst<SelectionSceneButtons>();
+        if (screen?.LevelButtonsParent is not { ActiveInHierarchy: true } group || group.Name != LevelSelectionScene.StyleNames[style])
         {
             return false;
         }
 
-        var buttons = group.GetComponentsInChildren<Menus.LevelSelectionButton>();
+        var buttons = group.GetComponentsInChildren<LevelSelectionButton>();
         return buttons.Count == 10
             && buttons.Select(b => b.Lock!.ActiveSelf).SequenceEqual(Enumerable.Range(0, 10).Select(i => i >= 4))
             && buttons.Take(4).Select(b => b.Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == EarnedStar)).SequenceEqual([3, 2, 1, 0]);
@@ -103,29 +111,29 @@ public class TourPlanTests
     private static bool ReplayShows(HeadlessHost host, string demo)
     {
         var scenes = host.Engine.Scenes;
-        if (demo == Scenes.ReplayScene.Demo)
+        if (demo == ReplayScene.Demo)
         {
-            return scenes.FindFirst<Gameplay.Replay.ReplayDirector>() is { Cuts: >= 1, Shot: >= 0 };
+            return scenes.FindFirst<ReplayDirector>() is { Cuts: >= 1, Shot: >= 0 };
         }
 
-        var ghost = scenes.FindFirst<Gameplay.Replay.GhostCar>();
-        var car = Gameplay.GameController.currentVehicle;
+        var ghost = scenes.FindFirst<GhostCar>();
+        var car = GameController.currentVehicle;
         return ghost?.Model != null && car != null && ghost.Split!.Owner.ActiveSelf
             && System.Numerics.Vector3.Distance(ghost.Model.Transform.Position, car.Transform.Position) < 8;
     }
 
     // An earned star in the style set the view is seen in.
-    private static Platform.Core.Color EarnedStar => Ui.Styles.VOKEUIStyle.Instance.ImageStyles[Ui.Styles.UiStyles.ImageStarEarned].color;
+    private static Platform.Core.Color EarnedStar => VOKEUIStyle.Instance.ImageStyles[UiStyles.ImageStarEarned].color;
 
     private static bool GarageShows(HeadlessHost host, string demo)
     {
         var scenes = host.Engine.Scenes;
         return demo switch
         {
-            Garage.GarageDemo.Locked => scenes.Find("Lock Badge") != null || scenes.Find("Vehicle Lock Icon") != null,
-            Garage.GarageDemo.Shortage => scenes.Find("Not Enough Coins Dialog") != null,
-            Garage.GarageDemo.Confirm => scenes.Find("Are You Sure Dialog") != null,
-            Garage.GarageDemo.Mode => scenes.Find("Mode Selection") != null,
+            GarageDemo.Locked => scenes.Find("Lock Badge") != null || scenes.Find("Vehicle Lock Icon") != null,
+            GarageDemo.Shortage => scenes.Find("Not Enough Coins Dialog") != null,
+            GarageDemo.Confirm => scenes.Find("Are You Sure Dialog") != null,
+            GarageDemo.Mode => scenes.Find("Mode Selection") != null,
             _ => scenes.Find("Environment Selection") != null,
         };
     }

@@ -1,4 +1,6 @@
+using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.Game;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Hosting;
@@ -14,7 +16,7 @@ public class TutorialTests
     private static HeadlessHost Open(int env = 2) => new(e =>
     {
         e.Prefs.SetInt("environmentselection", env);
-        GameSetup.Start(e, "Gameplay");
+        DevSetup.Start(e, "Gameplay");
     });
 
     private static TutorialManager Manager(HeadlessHost host) => host.Engine.Scenes.FindFirst<TutorialManager>()!;
@@ -123,7 +125,7 @@ public class TutorialTests
         using var host = Open(env: 0);
         host.RunFrames(3);
         GameController.Instance!.objectiveOkButton();
-        var clock = host.Engine.Scenes.FindFirst<Gameplay.Timer>()!;
+        var clock = host.Engine.Scenes.FindFirst<StuntDrive.Game.Gameplay.Timer>()!;
 
         // A player reading the welcome for longer than the whole level lasts still has all of it.
         WaitForHint(host, 0);

@@ -1,9 +1,11 @@
+using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game.Economy;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -19,7 +21,7 @@ public class UiAnimationSceneTests
             e =>
             {
                 e.Prefs.SetInt(PrefKeys.TotalCoins, 100);
-                GameSetup.Start(e, scene);
+                DevSetup.Start(e, scene);
             },
             new HeadlessOptions { Clock = new Platform.Core.VirtualClock(at ?? new DateTimeOffset(2025, 6, 2, 10, 0, 0, TimeSpan.Zero)) });
         host.Engine.Display.Width = 1920;

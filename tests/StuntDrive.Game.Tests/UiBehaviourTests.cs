@@ -1,7 +1,6 @@
 using System.Numerics;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
@@ -181,7 +180,7 @@ public class UiBehaviourTests
         static void Build(SceneObject c)
         {
             var b = UiKit.Button(c, "Themed Button", "GO", Color.FromHex("#2EB872"));
-            b.Owner.AddComponent<UI_ColorApply>(a => a.Type = Ui.Animations.ContentType.Secondary);
+            b.Owner.AddComponent<UI_ColorApply>(a => a.Type = StuntDrive.Game.Core.UiAnimation.ContentType.Secondary);
             var label = UiKit.Label(c, "Themed Text", "hi", 30, Color.FromHex("#FFFFFF"));
             label.Owner.AddComponent<UI_ColorApply>(a => a.Inverted = true);
             var image = UiKit.Panel(c, "Themed Image", Color.FromHex("#123456"));

@@ -1,6 +1,8 @@
+using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Scenes;
+using StuntDrive.DevTools.Showcases;
+using StuntDrive.Game;
+using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -12,7 +14,7 @@ namespace StuntDrive.Game.Tests;
 /// <summary>The cars as they are drawn: every shipped one parked in the showroom, built by the real factory.</summary>
 public class VehicleModelTests
 {
-    private static HeadlessHost Open() => new(e => GameSetup.Start(e, VehicleShowroomScene.Name));
+    private static HeadlessHost Open() => new(e => DevSetup.Start(e, VehicleShowroomScene.Name));
 
     private static List<VehicleController> Cars(HeadlessHost host) =>
         host.Engine.Scenes.FindFirst<VehicleShowroomScene.ShowroomCamera>()!.Cars;

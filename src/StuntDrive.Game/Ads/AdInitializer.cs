@@ -1,5 +1,5 @@
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Core;
-using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Ads;

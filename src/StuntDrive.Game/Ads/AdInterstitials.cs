@@ -1,4 +1,6 @@
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Garage.Ratings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Analytics;
@@ -65,7 +67,7 @@ public sealed partial class AdInitializer
         // The game's rating prompts listen unless a test or tool put its own listener in (called
         // directly rather than through a delegate made on the spot, which every moment would allocate).
         var handler = F.RatingEvents;
-        var rating = handler == null ? Garage.RatingSystem.Instance : null;
+        var rating = handler == null ? RatingSystem.Instance : null;
         if (handler == null && rating == null)
         {
             Log.Info($"No rating system; rating event {name} skipped");

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Ads;
 
@@ -40,7 +41,7 @@ public sealed partial class AdInitializer
     {
         // The button's own path: the due check first, so a reward that fell due while the menu was up is offered.
         // The handler removes itself where daily rewards are off; the button then has nothing to open.
-        if (Engine.Current.Scenes.FindFirst<StuntDrive.Game.Economy.DailyRewardsHandler>() is { IsDestroyed: false } handler)
+        if (Engine.Current.Scenes.FindFirst<DailyRewardsHandler>() is { IsDestroyed: false } handler)
         {
             handler.ShowDailyRewardScreenButtonPressed();
         }

@@ -1,5 +1,5 @@
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Services.Ads;

@@ -1,4 +1,4 @@
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Ads;

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 

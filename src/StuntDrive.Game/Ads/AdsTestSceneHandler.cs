@@ -1,4 +1,5 @@
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Services.Ads;

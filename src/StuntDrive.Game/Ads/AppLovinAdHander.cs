@@ -1,4 +1,4 @@
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Ads;
 

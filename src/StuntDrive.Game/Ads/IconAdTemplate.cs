@@ -1,4 +1,5 @@
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.Sounds;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -29,7 +30,7 @@ public static class IconAdTemplate
         var handler = canvas.Owner.AddComponent<IconAdHandler>(h => h.icon = image);
         var button = slot.AddComponent<Button>(b => b.TargetGraphic = image);
         button.OnClick.AddListener(handler.IconAdDidPressed);
-        slot.AddComponent<Settings.ButtonClickSound>();
+        slot.AddComponent<ButtonClickSound>();
         var mark = UiKit.Label(slot, "Ad Mark", "Ad", 22, Color.White, TextAnchor.MiddleLeft);
         mark.RectTransform.Place(0, 1, 60, 28, 32, 16);
         mark.RaycastTarget = false;

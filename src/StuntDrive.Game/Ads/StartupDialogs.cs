@@ -1,5 +1,6 @@
 using System.Globalization;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services;
 

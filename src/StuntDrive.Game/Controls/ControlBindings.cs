@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Storage;
@@ -14,7 +15,7 @@ public readonly struct ControlBindings
     public const string Prefix = "Binding.";
 
     /// <summary>The scene the controls screen goes back to (the main menu when none is stored).</summary>
-    public const string BackSceneKey = "ControlsBackScene";
+    public const string BackSceneKey = PrefKeys.ControlsBackScene;
 
     private static readonly BindingSlot[] Slots = { BindingSlot.Key, BindingSlot.AltKey, BindingSlot.Pad, BindingSlot.AltPad };
 

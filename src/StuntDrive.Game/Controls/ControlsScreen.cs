@@ -1,6 +1,7 @@
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
-using StuntDrive.Game.Ui.Styles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;

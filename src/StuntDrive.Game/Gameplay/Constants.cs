@@ -1,3 +1,5 @@
+using StuntDrive.Game.Core.State;
+
 namespace StuntDrive.Game.Gameplay;
 
 /// <summary>Tags the gameplay scene's objects carry, and the AdColony ids the ad start-up overwrites.</summary>
@@ -26,15 +28,15 @@ public static class Constants
     /// <summary>AdColony application id (configuration; the ad start-up replaces it).</summary>
     public static string AppID
     {
-        get => Shell.GameState.Of<Ids>().AppID;
-        set => Shell.GameState.Of<Ids>().AppID = value;
+        get => GameState.Of<Ids>().AppID;
+        set => GameState.Of<Ids>().AppID = value;
     }
 
     /// <summary>AdColony interstitial zone id (configuration; the ad start-up replaces it).</summary>
     public static string InterstitialZoneID
     {
-        get => Shell.GameState.Of<Ids>().InterstitialZoneID;
-        set => Shell.GameState.Of<Ids>().InterstitialZoneID = value;
+        get => GameState.Of<Ids>().InterstitialZoneID;
+        set => GameState.Of<Ids>().InterstitialZoneID = value;
     }
 
     public const string CurrencyZoneID = "vz5b08c3e9d7a14f62b0c8d1";

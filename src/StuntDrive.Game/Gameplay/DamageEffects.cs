@@ -1,8 +1,8 @@
-using StuntDrive.Platform.Vehicles;
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Particles;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Gameplay;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;

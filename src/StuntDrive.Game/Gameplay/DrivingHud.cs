@@ -1,6 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Screens;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
@@ -195,7 +198,7 @@ public sealed class GameController : Component
 
         // The run's start ad moment is the back handler's, which starts with the scene.
         SnapCameras();
-        Owner.AddComponent<Economy.RunProducts>();
+        Owner.AddComponent<RunProducts>();
     }
 
     // An old or edited store can hold picks this build has no content for: play the first of each
@@ -308,7 +311,7 @@ public sealed class GameController : Component
         }
 
         var prefs = Engine.Prefs;
-        new Wallet(prefs).AddCoins(Economy.RunProducts.CompletionPay(CoinsPerCompletion));
+        new Wallet(prefs).AddCoins(RunProducts.CompletionPay(CoinsPerCompletion));
         Engine.Time.TimeScale = EndedTimeScale;
         float damage = DamageManager.damageScore;
         updateStar(damage);
@@ -647,7 +650,7 @@ public sealed class GameController : Component
     {
         Log.Info("show car repair");
         // A repair comes from a repair kit, one a run.
-        if (GetComponent<Economy.RunProducts>() is { } products && !products.TryUseRepairKit())
+        if (GetComponent<RunProducts>() is { } products && !products.TryUseRepairKit())
         {
             return;
         }

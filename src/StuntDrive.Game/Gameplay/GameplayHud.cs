@@ -1,8 +1,11 @@
 using System.Numerics;
 using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell;
+using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Assets;
-using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -121,7 +124,7 @@ public sealed class GameplayHud : Component
         top.RectTransform!.Stretch();
         var home = UiKit.IconButton(top, "Home Button", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => GameplayNavigation.Home());
         home.RectTransform.Place(1, 1, 100, 100, -190, -72);
-        var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => Screens.GameplayScreensHandler.Instance?.PauseButtonPressed());
+        var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => GameplayScreensHandler.Instance?.PauseButtonPressed());
         pause.RectTransform.Place(1, 1, 100, 100, -72, -72);
         hud.PauseButton = pause;
 
@@ -260,11 +263,11 @@ public sealed class GameplayHud : Component
         if (!_lookedForScreenshotTool)
         {
             _lookedForScreenshotTool = true;
-            _hasScreenshotTool = Engine.Scenes.FindFirst<Tools.ScreenShotScript>() != null;
+            _hasScreenshotTool = Engine.Scenes.FindFirst<ScreenShotScript>() != null;
         }
 
         bool pKeyIsTheTools = _hasScreenshotTool && (Engine.Input.WasKeyPressed(Key.P) || Engine.Input.WasKeyReleased(Key.P));
-        if (GameActions.WasPressed(GameActions.Pause) && !pKeyIsTheTools && Screens.GameplayScreensHandler.Instance is { } screens)
+        if (GameActions.WasPressed(GameActions.Pause) && !pKeyIsTheTools && GameplayScreensHandler.Instance is { } screens)
         {
             if (screens.Paused)
             {
@@ -283,7 +286,7 @@ public static class GameplayNavigation
 {
     public static void Home()
     {
-        if (Screens.GameplayScreensHandler.Instance is { } screens)
+        if (GameplayScreensHandler.Instance is { } screens)
         {
             screens.HomeButtonPressed();
             return;

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;
 
@@ -99,5 +100,5 @@ public sealed class FallWatch : Component
 /// <summary>The timer's time-up object: when it is shown, the run fails.</summary>
 public sealed class TimeUpReaction : Component
 {
-    protected override void OnEnabled() => GameController.Instance?.GameFailedBy(Screens.FailureKind.TimeUp);
+    protected override void OnEnabled() => GameController.Instance?.GameFailedBy(FailureKind.TimeUp);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Xml;
 using System.Xml.Serialization;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -79,7 +80,7 @@ public sealed class RefreshLevelNoOnStart : Component
         Label ??= GetComponent<Text>();
         if (Label != null)
         {
-            Label.Value = LevelPrefix + Shell.Progress.Current.SelectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Label.Value = LevelPrefix + Progress.Current.SelectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Gameplay;
@@ -27,5 +28,5 @@ public sealed class LevelInfo
     public int RingCount;
 
     /// <summary>The line the level's author drives it on, through the rings to the destination; null when the file has none.</summary>
-    public Levels.DrivingLine? Line;
+    public DrivingLine? Line;
 }

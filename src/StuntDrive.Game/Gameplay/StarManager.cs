@@ -1,4 +1,5 @@
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -33,7 +34,7 @@ public sealed class StarManager : Component
             {
                 if (level.Children[s].GetComponent<Image>() is { } image)
                 {
-                    Ui.Styles.UiStyles.SetRoleOrColour(image, Ui.Styles.UiStyles.ImageStarEarned, Earned);
+                    UiStyles.SetRoleOrColour(image, UiStyles.ImageStarEarned, Earned);
                 }
             }
         }

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.Ui;

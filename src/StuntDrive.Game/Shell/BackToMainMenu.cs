@@ -1,5 +1,6 @@
-using StuntDrive.Game.Scenes;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -14,7 +15,7 @@ namespace StuntDrive.Game.Shell;
 /// </summary>
 public sealed class BackToMainMenu : Component
 {
-    public const string Target = MainMenuScene.Name;
+    public const string Target = SceneNames.MainMenu;
 
     /// <summary>Sort order of the canvas the made button sits on, above the screen's own canvases.</summary>
     public const int CanvasOrder = 50;

@@ -1,4 +1,5 @@
-using StuntDrive.Game.Garage;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Shell;
@@ -54,21 +55,21 @@ public sealed class VOKEGameplaySettings
     public string MAIN_MENU_NAME = "MainMenu";
 
     /// <summary>The products the shop shows, in its order, with their icons.</summary>
-    public List<Economy.ProductDisplay> StoreDisplay = new();
+    public List<ProductDisplay> StoreDisplay = new();
 
     /// <summary>What owning each product does in a run.</summary>
-    public List<Economy.ProductEffect> ProductEffects = new();
+    public List<ProductEffect> ProductEffects = new();
 
     /// <summary>The daily-reward cycle, day 1 first.</summary>
-    public List<Economy.DailyReward> DailyRewardList = new();
+    public List<DailyReward> DailyRewardList = new();
 
     /// <summary>The card-gift tiers, tier 0 (the first levels) first.</summary>
-    public List<Economy.RandomCardTier> CardTiers = new();
+    public List<RandomCardTier> CardTiers = new();
 
     /// <summary>The store's coin and diamond packs.</summary>
-    public List<Economy.CurrencyPack> CoinPacks = new();
+    public List<CurrencyPack> CoinPacks = new();
 
-    public List<Economy.CurrencyPack> DiamondPacks = new();
+    public List<CurrencyPack> DiamondPacks = new();
 
     /// <summary>The shared settings: the cached instance, else the asset, else the defaults.</summary>
     public static VOKEGameplaySettings Instance

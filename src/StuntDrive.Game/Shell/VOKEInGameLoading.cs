@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 

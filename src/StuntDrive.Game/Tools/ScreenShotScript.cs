@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;

@@ -27,6 +27,18 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a scene starts building, before its builder runs: a host's tools can set up what the builder
+    /// then reads. Its objects are made inside the same build, so they wake with the scene's own.
+    /// </summary>
+    public event Action<SceneContext>? SceneBuilding;
+
+    /// <summary>
+    /// Raised when a scene's builder has run, before any object of the new scene wakes: the extension point
+    /// through which a host attaches its own objects to a scene without the scene knowing them.
+    /// </summary>
+    public event Action<SceneContext>? SceneBuilt;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal List<SceneObject> RootList => _roots;
@@ -157,7 +169,10 @@ public sealed class SceneManager
         {
             try
             {
-                Registry.Get(name)(new SceneContext(_engine, name));
+                var context = new SceneContext(_engine, name);
+                SceneBuilding?.Invoke(context);
+                Registry.Get(name)(context);
+                SceneBuilt?.Invoke(context);
             }
             catch (Exception e) when (!Lifecycle.IsFatal(e))
             {

@@ -1,3 +1,6 @@
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.World;
+
 namespace StuntDrive.Game.Gameplay.Levels;
 
 /// <summary>The kinds of thing a level file may name, and the optional settings each kind takes.</summary>

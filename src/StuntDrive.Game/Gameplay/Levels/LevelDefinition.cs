@@ -1,3 +1,5 @@
+using StuntDrive.Game.Gameplay.World;
+
 namespace StuntDrive.Game.Gameplay.Levels;
 
 /// <summary>One level as its file describes it (content/levels/&lt;environment&gt;/NN-name.json, see docs/levels.md).</summary>

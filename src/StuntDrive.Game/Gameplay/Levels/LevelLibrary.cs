@@ -1,3 +1,4 @@
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Gameplay.Levels;

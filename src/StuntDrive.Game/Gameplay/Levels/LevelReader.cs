@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.World;
 
 namespace StuntDrive.Game.Gameplay.Levels;
 

@@ -1,4 +1,5 @@
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Sounds;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Scenes;
 
@@ -27,7 +28,7 @@ public sealed class SoundManager : Component
         if (ringCollectAudioClip != null)
         {
             var clip = ringCollectAudioClip;
-            var effects = Settings.VOKEUtility.GetDefaultAudioMixerGroupEffects();
+            var effects = VOKEUtility.GetDefaultAudioMixerGroupEffects();
             ringCollectAudioSource = Owner.AddComponent<AudioSource>(a =>
             {
                 a.Clip = clip;

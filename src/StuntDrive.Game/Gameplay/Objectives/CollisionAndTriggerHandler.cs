@@ -1,8 +1,9 @@
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
-namespace StuntDrive.Game.Gameplay;
+namespace StuntDrive.Game.Gameplay.Objectives;
 
 /// <summary>
 /// Fires the level's bound operations when an object with <see cref="comparingTag"/> enters or hits

@@ -1,7 +1,9 @@
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
-namespace StuntDrive.Game.Gameplay;
+namespace StuntDrive.Game.Gameplay.Objectives;
 
 /// <summary>A zone the car must keep out of (desert sand, water): driving in fails the run.</summary>
 public sealed class DesertCollision : Component
@@ -17,7 +19,7 @@ public sealed class DesertCollision : Component
 
         // The zone stays armed; the run itself ends only once, so later entries change nothing.
         Log.Info("desert collision");
-        Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>()?.GameFailedBy(Owner.Tag == "Water" ? Screens.FailureKind.Water : Screens.FailureKind.Desert);
+        Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>()?.GameFailedBy(Owner.Tag == "Water" ? FailureKind.Water : FailureKind.Desert);
     }
 }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 
-namespace StuntDrive.Game.Gameplay;
+namespace StuntDrive.Game.Gameplay.Objectives;
 
 /// <summary>
 /// Gives a built level its behaviour: the "Rings" chain counts rings passed in order through each

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Scenes;
 
-namespace StuntDrive.Game.Gameplay;
+namespace StuntDrive.Game.Gameplay.Objectives;
 
 /// <summary>A ring that turns about its own axes and breathes: its face grows and shrinks a little, a step every frame.</summary>
 public sealed class RingMovement : Component

@@ -2,7 +2,7 @@ using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;
 
-namespace StuntDrive.Game.Gameplay;
+namespace StuntDrive.Game.Gameplay.Objectives;
 
 /// <summary>
 /// Keeps a ring out of the camera's face: once the car has gone past it (the ring is nearer the camera

@@ -1,9 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
-namespace StuntDrive.Game.Gameplay;
+namespace StuntDrive.Game.Gameplay.Objectives;
 
 /// <summary>
 /// A chain of rings (its children, in order) to drive through one after another. Only the next ring

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StuntDrive.Game.Garage;
+using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Gameplay.Replay;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Storage;
 
@@ -19,7 +21,7 @@ public static class GhostStore
     }
 
     public static string PathFor(Engine engine, GameEnvironment env, int level) =>
-        Path.Combine(Folder(engine), $"{Levels.LevelCatalog.Folder(env)}-{level + 1}.sdrun");
+        Path.Combine(Folder(engine), $"{LevelCatalog.Folder(env)}-{level + 1}.sdrun");
 
     /// <summary>The ghost of a level if there is a usable one for this level file and car list; null otherwise (logged when one was refused).</summary>
     public static RunRecording? Load(Engine engine, GameEnvironment env, int level, ulong levelHash, ulong vehicleListHash)

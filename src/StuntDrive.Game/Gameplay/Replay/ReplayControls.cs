@@ -1,5 +1,6 @@
 using System.Globalization;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -169,6 +170,6 @@ public sealed class ReplayControls : Component
     public void Back()
     {
         Engine.Time.TimeScale = 1f;
-        Shell.VOKEApplication.LoadLevel(BackScene);
+        VOKEApplication.LoadLevel(BackScene);
     }
 }

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 

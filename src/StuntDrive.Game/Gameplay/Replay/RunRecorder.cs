@@ -1,3 +1,5 @@
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 
 namespace StuntDrive.Game.Gameplay.Replay;
 
@@ -56,7 +58,7 @@ public sealed class RunRecording
     public const float StepSeconds = 0.02f;
 
     /// <summary>The level's name in files and messages, as the command line writes it ("stunt/3").</summary>
-    public string LevelName => $"{Levels.LevelCatalog.Folder(Environment)}/{Level + 1}";
+    public string LevelName => $"{LevelCatalog.Folder(Environment)}/{Level + 1}";
 
     /// <summary>Decoded frames, made on first use (the file keeps them packed).</summary>
     public RunFrame[] Frames

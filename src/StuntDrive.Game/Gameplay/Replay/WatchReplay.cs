@@ -1,4 +1,4 @@
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Gameplay.Replay;
@@ -18,6 +18,6 @@ public static class WatchReplay
 
         LastRun.BackScene = "LevelSelection";
         Engine.Current.Time.TimeScale = 1f;
-        VOKEApplication.LoadLevel(Scenes.ReplayScene.Name);
+        VOKEApplication.LoadLevel(SceneNames.Replay);
     }
 }

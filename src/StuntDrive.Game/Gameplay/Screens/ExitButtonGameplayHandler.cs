@@ -1,6 +1,7 @@
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui.Animations;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 

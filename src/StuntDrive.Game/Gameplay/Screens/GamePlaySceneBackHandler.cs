@@ -1,5 +1,5 @@
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 

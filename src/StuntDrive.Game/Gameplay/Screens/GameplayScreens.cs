@@ -1,8 +1,11 @@
 using System.Numerics;
-using StuntDrive.Game.Garage;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.AudioSettings;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -99,7 +102,7 @@ public static class GameplayScreens
         resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, 147, 90);
-        UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => Scenes.SettingsScene.OpenOverlay()).RectTransform.Place(1, 1, 92, 92, -70, -70);
+        UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => SettingsScene.OpenOverlay()).RectTransform.Place(1, 1, 92, 92, -70, -70);
         return screen;
     }
 
@@ -140,7 +143,7 @@ public static class GameplayScreens
         panel.NextText = next.Owner.FindChild("Caption")!.GetComponent<Text>();
 
         // Inside the panel, over the row of choices: hanging below it, it sat on the speedometer.
-        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 205);
+        UiKit.Button(box, "Replay Button", WatchReplay.Caption, Theme.PanelLight, 34, WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 205);
         return (screen, stars, damage);
     }
 
@@ -169,13 +172,13 @@ public static class GameplayScreens
         panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, 80);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 40, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, -190, 90);
         UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
-        UiKit.Button(box, "Replay Button", Replay.WatchReplay.Caption, Theme.PanelLight, 34, Replay.WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 200);
+        UiKit.Button(box, "Replay Button", WatchReplay.Caption, Theme.PanelLight, 34, WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 200);
 
         // The run's one continue, paid for by a rewarded video: the slot is up while the run may still
         // continue, the button inside it only while a network has a video ready.
         var slot = SceneObject.CreateUi(ContinueSlotName, box);
         slot.RectTransform!.Place(0.5f, 0, 710, 96, 0, 310);
-        var video = slot.AddComponent<Ads.WatchVideoHandler>();
+        var video = slot.AddComponent<WatchVideoHandler>();
         var button = UiKit.Button(slot, ContinueButtonName, "WATCH A VIDEO TO CONTINUE", Theme.Gold, 36, video.WatchVideo);
         button.RectTransform.Stretch();
         video.UI = button.Owner;

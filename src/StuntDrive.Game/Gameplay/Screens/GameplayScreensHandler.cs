@@ -1,6 +1,12 @@
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui.Animations;
+using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -216,7 +222,7 @@ public sealed class GameplayScreensHandler : Component
     public void RestartButtonPressed()
     {
         Engine.Time.TimeScale = 1f;
-        VOKEApplication.LoadLevel(Scenes.GameplayScene.Name);
+        VOKEApplication.LoadLevel(SceneNames.Gameplay);
     }
 
     public void HomeButtonPressed()

@@ -1,6 +1,6 @@
 using System.Globalization;
-using StuntDrive.Game.Shell;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 

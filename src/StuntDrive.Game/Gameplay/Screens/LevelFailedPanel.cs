@@ -1,3 +1,4 @@
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 

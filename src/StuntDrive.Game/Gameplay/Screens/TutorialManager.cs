@@ -1,5 +1,6 @@
 using System.Globalization;
-using StuntDrive.Game.Shell;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 

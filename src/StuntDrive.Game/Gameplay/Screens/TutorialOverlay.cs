@@ -1,5 +1,6 @@
 using System.Numerics;
-using StuntDrive.Game.Ui;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -16,6 +17,9 @@ public static class TutorialOverlay
 {
     public const int SortOrder = 15;
     public const string Name = "Tutorial";
+
+    /// <summary>The one scripted launch (a tour's view of the first drive) that keeps the tutorial; any other scripted drive runs without it.</summary>
+    public const string Demo = "tutorial";
 
     public static readonly (string Title, string Text)[] Words =
     [

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Gameplay.World;

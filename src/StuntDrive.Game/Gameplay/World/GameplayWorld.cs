@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;

@@ -153,7 +153,7 @@ internal sealed class LevelBuilder
             var step = V(s.Step);
             for (int k = 0; k < (s.Count ?? 1); k++)
             {
-                World.Scenery.Add(_still, s.Type!, V(s.Position) + (step * k), s.Yaw, s.Scale ?? 1, s.Color);
+                Scenery.Add(_still, s.Type!, V(s.Position) + (step * k), s.Yaw, s.Scale ?? 1, s.Color);
             }
         }
 
@@ -353,7 +353,7 @@ internal sealed class LevelBuilder
         {
             _still.Add(Meshes.Box(new Vector3(0.7f, top, 0.7f)), Local(new Vector3(side * half, top / 2, 0)), "#C9CED6", 0.4f, surface: Surface.Metal);
             var flagAt = Vector3.Transform(new Vector3(side * half, top, 0), at);
-            World.Scenery.Add(_still, "flag", flagAt, d.Yaw + (side > 0 ? 180 : 0), 0.6f, "#39E27D");
+            Scenery.Add(_still, "flag", flagAt, d.Yaw + (side > 0 ? 180 : 0), 0.6f, "#39E27D");
         }
 
         _still.Add(Meshes.Box(new Vector3(2 * half, 1.4f, 0.3f)), Local(new Vector3(0, top - 0.7f, 0)), "#FFFFFF", 0.2f, surface: Surface.Checker);

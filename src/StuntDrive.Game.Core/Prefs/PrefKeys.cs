@@ -1,0 +1,81 @@
+namespace StuntDrive.Game.Core.Prefs;
+
+/// <summary>
+/// The text of every key the game keeps in the preference store. Components read and write them
+/// through the store directly, with the default their reader needs; composite keys are a literal
+/// followed by a number.
+/// </summary>
+public static class PrefKeys
+{
+    // Wallet and purchases
+    public const string TotalCoins = "TotalCoins";
+    public const string TotalDiamonds = "TotalDiamonds";
+    public const string RemoveAds = "RemoveAds";
+    public const string UnlockAll = "UnlockAll";
+    public const string ProductPrefix = "Product";
+
+    // Levels and progress
+    public const string TotalLevels = "TotalLevels";
+    public const string UnlockedLevelsCount = "UnlockedLevelsCount";
+    public const string SelectedLevel = "SelectedLevel";
+    public const string StarPrefix = "Star";
+
+    /// <summary>1 once the player has been through the first-drive tutorial.</summary>
+    public const string TutorialDone = "TutorialDone";
+
+    // Selection for the next run
+    public const string SelectedMode = "SelectedMode";
+    public const string EnvironmentSelection = "environmentselection";
+    public const string SelectedCar = "SelectedCar";
+    public const string CurrentCar = "CurrentCar";
+    public const string SelectedVehicleNum = "SelectedVehicleNum";
+
+    // Vehicle ownership
+    public const string CarPrefix = "Car";
+    public const string VehiclePrefix = "Vehicle";
+
+    // Navigation
+    public const string SceneToLoadName = "VOKESceneToLoadName";
+    public const string StoreBackScene = "StoreBackScene";
+    public const string ProductBackScene = "ProductBackScene";
+    public const string ControlsBackScene = "ControlsBackScene";
+
+    // Settings
+    public const string BackgroundMusicVolume = "BackgroundMusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string QualityLevel = "QualityLevel";
+    public const string MainColor = "MainColor";
+    public const string SecondaryColor = "SecondaryColor";
+    public const string TextColor = "TextColor";
+    public const string SecondaryTextColor = "SecondaryTextColor";
+    public const string ImageName = "ImageName";
+
+    /// <summary>The interface style set the player chose (its place in the style database).</summary>
+    public const string SelectedStyleSet = "SelectedUIStyle";
+
+    // Retention and dialogs
+    public const string LastSavedTime = "LastSavedTime";
+    public const string NextDailyRewardToShowIndex = "NextDailyRewardToShowIndex";
+    public const string DailyRewardToShowNow = "DailyRewardToShowNow";
+    public const string LastLaunchTime = "LastLaunchTime";
+    public const string DayBasedRatingTimeStart = "DayBasedRatingTimeStart";
+    public const string LaunchedCount = "LaunchedCount";
+    public const string DayBasedRatingRemindMeLatterStarted = "DayBasedRatingRemindMeLatterStarted";
+    public const string LaunchCountRemindMeLatterStarted = "LaunchCountRemindMeLatterStarted";
+    public const string RatingSystemDisabled = "RatingSystemDisabled";
+    public const string UpdateDialogueSkip = "UpdateDialogueSkip";
+    public const string PrivacyPolicy = "PrivacyPolicy";
+    public const string InformationVersionPrefix = "InformationVersion";
+
+    // Ad scheduling: the ad event type's name followed by this.
+    public const string SkipCountSuffix = "SkipCount";
+
+    /// <summary>A literal followed by the decimal text of a number ("Star" + 3 = "Star3", "Car" + -1 = "Car-1").</summary>
+    public static string With(string prefix, int number) => prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The colour channel keys: "MainColor" + "R", …</summary>
+    public static string Channel(string colour, char channel) => colour + channel;
+
+    /// <summary>The vehicle lock key: number, prefix, id ("3jeep7").</summary>
+    public static string VehicleLock(int jeepNumber, string prefix, int id) => With("", jeepNumber) + prefix + With("", id);
+}

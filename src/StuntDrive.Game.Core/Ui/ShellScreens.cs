@@ -1,0 +1,60 @@
+using System.Numerics;
+using StuntDrive.Game.Core.UiStyle;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Core.Ui;
+
+/// <summary>Pieces the start-up, loading and menu screens share.</summary>
+internal static class ShellScreens
+{
+    /// <summary>A camera clearing to the theme's dark blue and a full-screen canvas with the background gradient.</summary>
+    public static SceneObject Canvas(SceneContext scene, string name)
+    {
+        scene.Create("Main Camera").AddComponent<Camera>(c =>
+        {
+            c.BackgroundColor = Theme.BackgroundTop;
+            c.ClearFlags = CameraClear.SolidColor;
+        });
+        var canvas = Platform.Ui.Canvas.Create(name);
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
+        var bg = SceneObject.CreateUi("Background", canvas.Owner);
+        bg.RectTransform!.Stretch();
+        bg.AddComponent<Image>(i => i.RaycastTarget = false);
+        bg.AddComponent<UIGradient>(g =>
+        {
+            g.Direction = GradientDirection.Vertical;
+            g.Color1 = Theme.BackgroundTop;
+            g.Color2 = Theme.BackgroundBottom;
+        });
+        UiStyles.Attach(bg, UIComponentType.Image, UiStyles.ImageScreenBackdrop);
+        return canvas.Owner;
+    }
+
+    /// <summary>The game's name in gold with a drop shadow.</summary>
+    public static Text Logo(SceneObject parent, int size)
+    {
+        var logo = UiKit.Label(parent, "Logo", "STUNTDRIVE", size, Theme.Gold);
+        logo.Owner.AddComponent<Shadow>(s =>
+        {
+            s.EffectDistance = new Vector2(0, -6);
+            s.EffectColor = Color.Black.WithAlpha(0.5f);
+        });
+        return logo;
+    }
+}
+
+/// <summary>Turns its object round and round (a loading wheel).</summary>
+public sealed class Spinner : Component
+{
+    /// <summary>Degrees per second; negative turns clockwise on screen.</summary>
+    public float Speed = -240f;
+
+    protected override void OnFrame()
+    {
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = e with { Z = (e.Z + (Speed * Engine.Time.UnscaledDeltaTime)) % 360f };
+    }
+}

@@ -1,0 +1,105 @@
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Core.UiAnimation;
+
+/// <summary>
+/// A row of theme swatches: pressing one makes it the theme every themed button, image and label wears,
+/// and it is remembered, so the next launch opens on it with its swatch ringed. Until a swatch is pressed
+/// nothing is stored and the themed elements keep their own colours.
+/// </summary>
+public sealed class ThemeColourPicker : Component
+{
+    public UI_ColorBlock[] Themes = [];
+    public Button[] Swatches = [];
+    public UI_ColorSelector? Selector;
+
+    /// <summary>The theme in use, −1 before the player picked one.</summary>
+    public int Chosen { get; private set; } = -1;
+
+    /// <summary>The picker with the game's themes, a row of round swatches 100 units high under <paramref name="parent"/>.</summary>
+    public static ThemeColourPicker Build(SceneObject parent)
+    {
+        UI_ColorBlock Block(string main, string secondary, string text, string secondaryText) => new()
+        {
+            MainColor = Color.FromHex(main),
+            SecondaryColor = Color.FromHex(secondary),
+            TextColor = Color.FromHex(text),
+            SecondaryTextColor = Color.FromHex(secondaryText),
+        };
+
+        UI_ColorBlock[] themes =
+        [
+            Block("#3D7BFF", "#17264A", "#FFFFFF", "#A9B8D6"), // night blue, the game's own
+            Block("#2EB872", "#123A2A", "#FFFFFF", "#B7E8CF"), // track green
+            Block("#FF7A3D", "#4A1F2E", "#FFFFFF", "#FFD2B8"), // sunset
+            Block("#E54897", "#3A1240", "#FFFFFF", "#F6C3DD"), // candy
+            Block("#FFC83D", "#3A2E10", "#1A1A1A", "#FFE9A8"), // gold
+        ];
+        var row = SceneObject.CreateUi("Theme Colours", parent);
+        row.RectTransform!.Place(0.5f, 0.5f, (themes.Length * 130) - 30, 100);
+        var swatches = new Button[themes.Length];
+        ThemeColourPicker? picker = null;
+        for (int i = 0; i < themes.Length; i++)
+        {
+            int index = i;
+            var b = UiKit.Button(row, "Swatch " + i, "", themes[i].MainColor, onClick: () => picker!.Choose(index));
+            ((Image)b.TargetGraphic!).Sprite = UiSprites.Circle;
+            b.RectTransform.Place(0, 0.5f, 100, 100, 50 + (i * 130)); // placed by hand: a layout group re-lays the row every frame
+            var inner = UiKit.Icon(b.Owner, "Secondary", UiSprites.Circle, themes[i].SecondaryColor);
+            inner.RectTransform.Stretch(30, 30, 30, 30);
+            var ring = UiKit.Icon(b.Owner, "Chosen", UiSprites.Ring, Color.White);
+            ring.RectTransform.Stretch(-12, -12, -12, -12);
+            ring.Owner.SetActive(false);
+            swatches[i] = b;
+        }
+
+        var selector = row.AddComponent<UI_ColorSelector>(s => s.Enabled = false);
+        picker = row.AddComponent<ThemeColourPicker>(p =>
+        {
+            p.Themes = themes;
+            p.Swatches = swatches;
+            p.Selector = selector;
+        });
+        return picker;
+    }
+
+    protected override void OnCreated()
+    {
+        // The remembered theme, when there is one and it is one of ours.
+        var stored = ThemeKeys.Of(ThemeKeys.Prefixes[0]);
+        if (!Engine.Prefs.HasKey(stored[3]))
+        {
+            return;
+        }
+
+        var main = new Color(Engine.Prefs.GetFloat(stored[0]), Engine.Prefs.GetFloat(stored[1]), Engine.Prefs.GetFloat(stored[2]), Engine.Prefs.GetFloat(stored[3]));
+        int i = Array.FindIndex(Themes, t => t.MainColor == main);
+        if (i >= 0)
+        {
+            Choose(i);
+        }
+    }
+
+    public void Choose(int index)
+    {
+        if (index < 0 || index >= Themes.Length)
+        {
+            return;
+        }
+
+        Chosen = index;
+        if (Selector != null)
+        {
+            Selector.SelectedColorBlock = Themes[index];
+            Selector.Enabled = true;
+        }
+
+        for (int i = 0; i < Swatches.Length; i++)
+        {
+            Swatches[i].Owner.FindChild("Chosen")?.SetActive(i == index);
+        }
+    }
+}

@@ -1,0 +1,326 @@
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using System.Globalization;
+using System.Numerics;
+using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Sounds;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
+using StuntDrive.Game.Gameplay.Replay;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.AudioSettings;
+
+/// <summary>
+/// The settings panel, the same in the "Settings" scene and over a paused run: music and effects volumes
+/// with their values, the quality level as a drop-down and as a row of toggles (kept in step), an
+/// "Appearance" row with the style set (night or light) and the theme colour, the controls for keyboard and
+/// gamepad (or a way to the "Controls" screen when the game has one), whether runs show the ghost of the
+/// level's best run, and a reset of progress behind a question. Every change is applied and stored at once.
+/// </summary>
+public static class SettingsScreen
+{
+    public const string PanelName = "Settings Panel";
+    public const string AppearanceRow = "Appearance";
+    public const string ControlsScene = SceneNames.Controls;
+    public const string ConfirmName = "Reset Progress Dialogue";
+
+    public const string KeyboardHelp =
+        "W / UP   accelerate\nS / DOWN   brake, reverse\nA D / ← →   steer\nSPACE   handbrake\nSHIFT   nitro\nT   back on the wheels\nR   repair kit\nN   nitro refill\nESC   pause, back";
+
+    public const string GamepadHelp =
+        "RT   accelerate\nLT   brake, reverse\nLEFT STICK   steer\nA   handbrake\nX / RB   nitro\nY   look back\nB   back";
+
+    /// <summary>What the panel is wired to, for tests and the tour.</summary>
+    public sealed record Parts(SceneObject Root, Slider Music, Slider Effects, Text MusicValue, Text EffectsValue,
+        Dropdown Quality, Toggle[] QualityToggles, SceneObject Appearance, Toggle[] StyleSets, ThemeColourPicker Colours, Toggle Ghosts,
+        Button Controls, Button Reset, SceneObject Confirm, SettingsBack Back);
+
+    /// <summary>
+    /// Builds the panel on its own canvas (sorted at <paramref name="sortOrder"/>); <paramref name="back"/> is where
+    /// back leads. Over a run (<paramref name="overRun"/>) nothing on the panel leaves the scene: the controls
+    /// button shows the help instead of opening the remapping screen.
+    /// </summary>
+    public static Parts Build(string canvasName, int sortOrder, bool dimBehind, Action back, bool overRun = false)
+    {
+        var canvas = Canvas.Create(canvasName, sortOrder);
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
+        var root = canvas.Owner;
+        var dim = SceneObject.CreateUi("Dim", root);
+        dim.RectTransform!.Stretch();
+        dim.AddComponent<Image>(i => i.Color = dimBehind ? Theme.Dim : Color.Black.WithAlpha(0.01f)); // takes the pointer either way
+
+        var panel = UiKit.Panel(root, PanelName, Theme.Panel);
+        panel.RectTransform.Place(0.5f, 0.5f, 1660, 900, 0, -30);
+        UiKit.DropShadow(panel.Owner, 30, 12, 0.5f);
+        UIAnimations.View(panel.Owner, "pop-in", null, null);
+
+        // The inner face inside a rim of the panel's own colour: a role, so the light set keeps it pale.
+        var edge = UiKit.Panel(panel.Owner, "Edge", Theme.PanelLight);
+        edge.RaycastTarget = false;
+        edge.RectTransform.Stretch(10, 10, 10, 10);
+        var p = panel.Owner;
+        var title = UiKit.Label(p, "Title", "SETTINGS", 64, Theme.Gold);
+        title.RectTransform.Place(0.5f, 1, 900, 90, 0, -70);
+        title.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
+
+        // Left: sound, graphics, appearance.
+        Heading(p, "Sound Heading", "SOUND", -430, -160);
+        var (music, musicValue) = VolumeRow(p, "Music", "MUSIC", -235);
+        var (effects, effectsValue) = VolumeRow(p, "Effects", "EFFECTS", -310);
+        var musicVolume = music.Owner.AddComponent<BackgroundMusicVolume>(v => v.Slide = music);
+        var effectsVolume = effects.Owner.AddComponent<EffectsVolume>(v => v.Slide = effects);
+        music.OnValueChanged.AddListener(_ => musicVolume.SetValue());
+        effects.OnValueChanged.AddListener(_ => effectsVolume.SetValue());
+
+        Heading(p, "Graphics Heading", "GRAPHICS", -430, -395);
+        var names = QualitySettings.For(Engine.Current).All.Select(l => l.Name).ToArray();
+        Caption(p, "Quality Caption", "QUALITY", -470);
+        var dropdown = UiKit.Dropdown(p, "Quality Dropdown", names);
+        dropdown.RectTransform.Place(0.5f, 1, 360, 70, -350, -470);
+        var qualityDropDown = dropdown.Owner.AddComponent<QualitySettingsDropDown>(q => q.Quality = dropdown);
+        var group = p.AddComponent<ToggleGroup>();
+        var toggles = new Toggle[names.Length];
+        float segment = 620f / Math.Max(1, names.Length);
+        var segments = SceneObject.CreateUi("Quality Toggles", p);
+        segments.RectTransform!.Place(0.5f, 1, 620, 64, -430, -550);
+        for (int i = 0; i < names.Length; i++)
+        {
+            toggles[i] = UiKit.Segment(segments, "Quality " + names[i], names[i].ToUpperInvariant(), group, false, 26);
+            toggles[i].RectTransform.Place(0, 0.5f, segment - 10, 64, (segment * i) + (segment / 2));
+        }
+
+        var qualityToggles = segments.AddComponent<QualitySettingsToggleGroup>(q =>
+        {
+            q.AllToggles = toggles;
+            q.toggleGroup = group;
+        });
+
+        // The two controls stay in step: each one's choice moves the other (which then changes nothing more).
+        dropdown.OnValueChanged.AddListener(i =>
+        {
+            qualityDropDown.SetValue();
+            if (i >= 0 && i < toggles.Length)
+            {
+                toggles[i].IsOn = true;
+            }
+        });
+        for (int i = 0; i < toggles.Length; i++)
+        {
+            int index = i;
+            toggles[i].OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    qualityToggles.SetValue();
+                    dropdown.Value = index;
+                }
+            });
+        }
+
+        var appearance = SceneObject.CreateUi(AppearanceRow, p);
+        appearance.RectTransform!.Place(0.5f, 1, 620, 260, -430, -760);
+        Heading(appearance, "Appearance Heading", "APPEARANCE", 0, -25).RectTransform.Place(0, 1, 620, 50, 310, -25);
+        var styleSets = StyleSetRow(appearance);
+        var colours = ColourRow(appearance);
+
+        // Right: controls, ghosts and the reset.
+        Heading(p, "Controls Heading", "CONTROLS", 400, -160);
+        var keys = UiKit.Label(p, "Keyboard Help", KeyboardHelp, 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
+        keys.RectTransform.Place(0.5f, 1, 380, 380, 240, -420);
+        var pad = UiKit.Label(p, "Gamepad Help", GamepadHelp, 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
+        pad.RectTransform.Place(0.5f, 1, 360, 380, 620, -420);
+        UiKit.Label(p, "Keyboard Caption", "KEYBOARD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 380, 40, 240, -205);
+        UiKit.Label(p, "Gamepad Caption", "GAMEPAD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 360, 40, 620, -205);
+        var ghosts = GhostsRow(p, -680);
+        bool remap = !overRun && Engine.Current.Scenes.Registry.Contains(ControlsScene);
+        var controls = UiKit.Button(p, "Controls Button", remap ? "CHANGE CONTROLS" : "CONTROLS", Theme.Blue, 36, () => OpenControls(remap, keys.Owner, pad.Owner));
+        controls.RectTransform.Place(0.5f, 0, 400, 96, 210, 90);
+
+        var confirm = Confirm(out var yes);
+        var reset = UiKit.Button(p, "Reset Progress Button", "RESET PROGRESS", Theme.Danger, 30, () => confirm.SetActive(true));
+        reset.RectTransform.Place(0.5f, 0, 360, 96, 610, 90);
+
+        var backButton = UiKit.IconButton(root, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text);
+        backButton.RectTransform.Place(0, 1, 92, 92, 80, -70);
+        var handler = root.AddComponent<SettingsBack>(b =>
+        {
+            b.BackButton = backButton;
+            b.Back = back;
+            b.Quality = dropdown;
+            b.Confirm = confirm;
+        });
+        yes.OnClick.AddListener(() =>
+        {
+            ProgressReset.Wipe(Engine.Current);
+            confirm.SetActive(false);
+        });
+        return new Parts(root, music, effects, musicValue, effectsValue, dropdown, toggles, appearance, styleSets, colours, ghosts, controls, reset, confirm, handler);
+    }
+
+    // The remapping screen when the game has one; otherwise the help beside the button is the answer, and it blinks once.
+    private static void OpenControls(bool remap, SceneObject keys, SceneObject pad)
+    {
+        if (remap)
+        {
+            Engine.Current.Prefs.SetString(PrefKeys.ControlsBackScene, SceneNames.Settings);
+            VOKEApplication.LoadLevel(SceneNames.Controls);
+            return;
+        }
+
+        Platform.Tweening.Tweens.ScaleFrom(keys, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
+        Platform.Tweening.Tweens.ScaleFrom(pad, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
+    }
+
+    // One choice per style set; the chosen one restyles every screen at once and is remembered.
+    private static Toggle[] StyleSetRow(SceneObject row)
+    {
+        var engine = Engine.Current;
+        var sets = UiStyles.Names(engine);
+        RowCaption(row, "Style Caption", "STYLE", -100);
+        var group = row.AddComponent<ToggleGroup>();
+        var toggles = new Toggle[sets.Count];
+        float width = 410f / Math.Max(1, sets.Count);
+        for (int i = 0; i < sets.Count; i++)
+        {
+            int index = i;
+            toggles[i] = UiKit.Segment(row, "Style " + sets[i], StyleCaption(sets[i]), group, UiStyles.Selected(engine) == i, 26);
+            toggles[i].RectTransform.Place(0, 1, width - 10, 64, 210 + (width * i) + (width / 2), -100);
+            toggles[i].OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    UiStyles.Select(Engine.Current, index);
+                }
+            });
+        }
+
+        return toggles;
+    }
+
+    // The game's own set is its night look; the others are named after the game and their look.
+    private static string StyleCaption(string set)
+    {
+        const string game = "StuntDrive";
+        string look = set.StartsWith(game, StringComparison.Ordinal) ? set[game.Length..].Trim() : set;
+        return (look.Length == 0 ? "Night" : look).ToUpper(CultureInfo.InvariantCulture);
+    }
+
+    // The theme swatches, scaled to the row. A swatch shows its theme's own two colours in every set (a
+    // theme's dark colour may equal a panel's, which a pale set would whiten), casts no square shadow round
+    // its disc, and the ring round the chosen one is a role, dark on a pale set.
+    private static ThemeColourPicker ColourRow(SceneObject row)
+    {
+        RowCaption(row, "Colour Caption", "COLOUR", -190);
+        var picker = ThemeColourPicker.Build(row);
+        var rect = picker.Owner.RectTransform!;
+        rect.Place(0, 1, rect.SizeDelta.X, rect.SizeDelta.Y, 210 + 205, -190);
+        float scale = 410f / rect.SizeDelta.X;
+        rect.LocalScale = new Vector3(scale, scale, 1);
+        for (int i = 0; i < picker.Swatches.Length; i++)
+        {
+            var swatch = picker.Swatches[i].Owner;
+            foreach (var c in swatch.Components)
+            {
+                if (c is VOKEUIStyleApply { Type: UIComponentType.Image } face)
+                {
+                    face.styleEffects = false;
+                }
+            }
+
+            SceneObject.Destroy(swatch.GetComponent<SoftShadow>());
+            if (swatch.FindChild("Secondary")?.GetComponent<Image>() is { } inner)
+            {
+                UiStyles.SetRoleOrColour(inner, UiStyles.ImageOwnColour, picker.Themes[i].SecondaryColor);
+                inner.Color = picker.Themes[i].SecondaryColor;
+            }
+
+            if (swatch.FindChild("Chosen") is { } ring)
+            {
+                UiStyles.SetRole(ring, UIComponentType.Image, UiStyles.ImageChosen);
+            }
+        }
+
+        return picker;
+    }
+
+    // A check box: runs show the ghost of the level's best run, or not.
+    private static Toggle GhostsRow(SceneObject parent, float y)
+    {
+        var box = UiKit.Panel(parent, "Ghosts Toggle", Theme.Counter, UiSprites.PanelSmall);
+        UiStyles.SetRole(box.Owner, UIComponentType.Image, UiStyles.ImageWell);
+        box.RectTransform.Place(0.5f, 1, 64, 64, 290, y);
+        var check = UiKit.Icon(box.Owner, "Checkmark", UiSprites.Check, Theme.Go);
+        check.RectTransform.Stretch(10, 10, 10, 10);
+        var toggle = box.Owner.AddComponent<Toggle>(t =>
+        {
+            t.TargetGraphic = box;
+            t.Graphic = check;
+            t.SetIsOnWithoutNotify(GhostSettings.Current.Enabled);
+        });
+        UiStyles.Attach(box.Owner, UIComponentType.Toggle, UiStyles.ToggleStandard);
+        UIAnimations.Change(toggle);
+        box.Owner.AddComponent<ButtonClickSound>();
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            var ghosts = GhostSettings.Current;
+            if (ghosts.Enabled != on)
+            {
+                ghosts.Toggle();
+            }
+        });
+        UiKit.Label(parent, "Ghosts Caption", "GHOSTS", 30, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 200, 64, 150, y);
+        UiKit.Label(parent, "Ghosts Help", "race the ghost of your best run", 26, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal)
+            .RectTransform.Place(0.5f, 1, 460, 64, 570, y);
+        return toggle;
+    }
+
+    private static void RowCaption(SceneObject row, string name, string text, float y) =>
+        UiKit.Label(row, name, text, 30, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 1, 200, 64, 100, y);
+
+    private static Text Heading(SceneObject parent, string name, string text, float x, float y)
+    {
+        var t = UiKit.Label(parent, name, text, 34, Theme.Gold, TextAnchor.MiddleLeft);
+        t.RectTransform.Place(0.5f, 1, 620, 50, x, y);
+        return t;
+    }
+
+    private static void Caption(SceneObject parent, string name, string text, float y) =>
+        UiKit.Label(parent, name, text, 30, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 200, 60, -640, y);
+
+    // Caption, slider, and the value in per cent that follows the slider.
+    private static (Slider Slider, Text Value) VolumeRow(SceneObject parent, string name, string caption, float y)
+    {
+        Caption(parent, name + " Caption", caption, y);
+        var slider = UiKit.Slider(parent, name + " Slider", 0, VolumeSetting.Full, VolumeSetting.Full);
+        slider.RectTransform.Place(0.5f, 1, 400, 28, -330, y);
+        var value = UiKit.Label(parent, name + " Value", "", 30, Theme.Text, TextAnchor.MiddleRight);
+        value.RectTransform.Place(0.5f, 1, 120, 60, -50, y);
+        var shown = value.Owner.AddComponent<SliderValueText>(v =>
+        {
+            v.SliderValue = slider;
+            v.Postfix = "%";
+        });
+        slider.OnValueChanged.AddListener(_ => shown.ShowValue());
+        return (slider, value);
+    }
+
+    private static SceneObject Confirm(out Button yes)
+    {
+        var parts = DialogLook.Frame(ConfirmName, "RESET PROGRESS?",
+            "Every level, star, coin, diamond and car you have won goes, and the game starts over. Your settings stay.", 600);
+        SceneObject? root = parts.Root;
+        var buttons = DialogLook.Buttons(parts.Box,
+            ("Reset No", "NO, KEEP IT", Theme.Go, () => root.SetActive(false)),
+            ("Reset Yes", "YES, RESET", Theme.Danger, () => { }));
+        yes = buttons[1];
+        root.SetActive(false);
+        return root;
+    }
+}

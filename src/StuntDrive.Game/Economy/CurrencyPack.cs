@@ -1,9 +1,0 @@
-namespace StuntDrive.Game.Economy;
-
-/// <summary>A pack of coins or diamonds the store offers for real money: how many, the price as the store shows it, and the pack's title.</summary>
-public sealed class CurrencyPack
-{
-    public string Title = "";
-    public int Amount;
-    public string Price = "";
-}

@@ -1,8 +1,0 @@
-namespace StuntDrive.Game.Economy;
-
-/// <summary>One product the shop shows, in the shop's order, with its icon's name (<see cref="EconomyIcons"/>).</summary>
-public sealed class ProductDisplay
-{
-    public int ProductId;
-    public string Icon = "";
-}

@@ -1,8 +1,0 @@
-namespace StuntDrive.Game.Garage;
-
-/// <summary>How the rating prompt's two launch tracks combine.</summary>
-public enum ConditionType
-{
-    AND = 0,
-    OR = 1,
-}

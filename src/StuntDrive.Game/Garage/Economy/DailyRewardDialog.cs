@@ -1,0 +1,126 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Garage.Economy;
+
+/// <summary>The daily-reward dialog's template: a panel over the menu with the week's row of cells, the claim button and the countdown.</summary>
+internal static class DailyRewardDialog
+{
+    public const string RootName = "Daily Reward Dialog";
+    public const float CellWidth = 200;
+    public const float CellSpacing = 22;
+    public const string DoubleSlotName = "Double Reward";
+    public const string DoubleButtonName = "Double Reward Button";
+
+    public static ObjectTemplate Template() => new(RootName, _ => Build());
+
+    private static SceneObject Build()
+    {
+        var canvas = Canvas.Create(RootName, DialogLook.SortOrder + 5);
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
+        var dim = SceneObject.CreateUi("Dim", canvas.Owner);
+        dim.RectTransform!.Stretch();
+        dim.AddComponent<Image>(i => i.Color = Theme.Dim);
+        var box = UiKit.Panel(canvas.Owner, "Box", Theme.Panel);
+        box.RectTransform.Place(0.5f, 0.5f, 1680, 760);
+        UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
+        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        edge.RaycastTarget = false;
+        edge.RectTransform.Stretch(10, 10, 10, 10);
+        var gift = UiKit.Icon(box.Owner, "Gift", GameSprites.Gift, Color.White);
+        gift.RectTransform.Place(0.5f, 1, 110, 110, -360, -80);
+        var title = UiKit.Label(box.Owner, "Heading", "DAILY REWARDS", 64, Theme.Gold);
+        title.RectTransform.Place(0.5f, 1, 700, 100, 60, -80);
+        var sub = UiKit.Label(box.Owner, "Subheading", "Come back every day: day 7 pays the most.", 32, Theme.TextMuted, style: FontStyle.Normal);
+        sub.RectTransform.Place(0.5f, 1, 1200, 50, 0, -150);
+
+        var frame = SceneObject.CreateUi("Row Frame", box.Owner);
+        frame.RectTransform!.Place(0.5f, 0.5f, 1560, 300, 0, 10);
+        frame.AddComponent<RectMask2D>();
+        var row = SceneObject.CreateUi("Reward Cells", frame);
+        row.RectTransform!.Place(0.5f, 0.5f, (7 * CellWidth) + (6 * CellSpacing), 280);
+        row.AddComponent<HorizontalLayoutGroup>(h => h.Spacing = CellSpacing);
+
+        var glow = UiKit.Icon(box.Owner, "Claim Glow", UiSprites.Glow, Theme.Gold.WithAlpha(0.8f));
+        glow.RectTransform.Place(0.5f, 0.5f, CellWidth + 90, 370);
+
+        DailyRewardDialogueHandler? handler = null;
+        var claim = UiKit.Button(box.Owner, "Claim", "CLAIM", Theme.Go, 52, () => handler!.ClaimDailyReward());
+        claim.RectTransform.Place(0.5f, 0, 460, 120, 0, 100);
+        // Beside the claim: a rewarded video pays the day's reward twice. The button shows only while a video is ready.
+        var doubleSlot = SceneObject.CreateUi(DoubleSlotName, box.Owner);
+        doubleSlot.RectTransform!.Place(0.5f, 0, 400, 110, 480, 105);
+        var video = doubleSlot.AddComponent<WatchVideoHandler>();
+        var doubleButton = UiKit.Button(doubleSlot, DoubleButtonName, "DOUBLE IT (VIDEO)", Theme.Gold, 30, video.WatchVideo);
+        doubleButton.RectTransform.Stretch();
+        video.UI = doubleButton.Owner;
+        video.OnVideoAdCompleted.AddListener(() => handler!.ClaimDoubledDailyReward());
+        var noClaim = SceneObject.CreateUi("No Claim", box.Owner);
+        noClaim.RectTransform!.Place(0.5f, 0, 700, 150, 0, 110);
+        UiKit.Label(noClaim, "Caption", "NEXT REWARD IN", 32, Theme.TextMuted).RectTransform.Place(0.5f, 1, 700, 50, 0, -25);
+        var pill = UiKit.Panel(noClaim, "Time Back", Color.FromHex("#0B1428"), UiSprites.Pill);
+        pill.RaycastTarget = false;
+        pill.RectTransform.Place(0.5f, 0, 380, 84, 0, 42);
+        var time = UiKit.Label(pill.Owner, "Time", "", 52, Theme.Text);
+        time.RectTransform.Stretch();
+        var close = UiKit.IconButton(box.Owner, "Close", UiSprites.Close, Theme.Danger, Theme.Text, () => handler!.CloseButtonPressed());
+        close.RectTransform.Place(1, 1, 90, 90, -60, -60);
+
+        box.Owner.AddComponent<CanvasGroup>();
+        UIAnimations.View(box.Owner, "spring-in", "idle-breathe", "shrink-out");
+
+        var rewards = VOKEGameplaySettings.Instance.DailyRewardList;
+        handler = canvas.Owner.AddComponent<DailyRewardDialogueHandler>(h =>
+        {
+            h.Rewards = rewards;
+            h.TimeDisplay = time;
+            h.Claim = claim.Owner;
+            h.NoClaim = noClaim;
+            h.ClaimObjectGlow = glow.Owner;
+            h.DoubleReward = doubleSlot;
+            h.RewardCellTemplate = new ObjectTemplate("Reward Cell", p => Cell(p!));
+            h.RewardCellsParent = row;
+            h.CellWidth = CellWidth;
+        });
+        return canvas.Owner;
+    }
+
+    private static SceneObject Cell(SceneObject parent)
+    {
+        var cell = UiKit.Panel(parent, "Reward Cell", Theme.PanelLight);
+        cell.RaycastTarget = false;
+        cell.RectTransform.Place(0.5f, 0.5f, CellWidth, 270);
+        var heading = UiKit.Label(cell.Owner, "Heading", "", 32, Theme.Text);
+        heading.RectTransform.Place(0.5f, 1, CellWidth - 20, 46, 0, -30);
+        var icon = UiKit.Icon(cell.Owner, "Icon", GameSprites.Coin, Color.White);
+        icon.RectTransform.Place(0.5f, 0.5f, 96, 96, 0, 16);
+        var amount = UiKit.Label(cell.Owner, "Amount", "", 36, Theme.Gold);
+        amount.RectTransform.Place(0.5f, 0, CellWidth - 10, 44, 0, 66);
+        var name = UiKit.Label(cell.Owner, "Name", "", 24, Theme.TextMuted, style: FontStyle.Normal);
+        name.RectTransform.Place(0.5f, 0, CellWidth - 10, 34, 0, 28);
+        var claimed = UiKit.Panel(cell.Owner, "Claimed", Color.FromHex("#000000AA"));
+        claimed.RaycastTarget = false;
+        claimed.RectTransform.Stretch();
+        var tick = UiKit.Panel(claimed.Owner, "Tick Back", Theme.Go, UiSprites.Circle);
+        tick.RaycastTarget = false;
+        tick.RectTransform.Place(0.5f, 0.5f, 100, 100, 0, 10);
+        UiKit.Icon(tick.Owner, "Tick", UiSprites.Check, Color.White).RectTransform.Stretch(18, 18, 18, 18);
+        claimed.Owner.SetActive(false);
+        cell.Owner.AddComponent<DailyRewardUI>(u =>
+        {
+            u.Heading = heading;
+            u.Name = name;
+            u.Ammount = amount;
+            u.Icon = icon;
+            u.Claimed = claimed.Owner;
+        });
+        return cell.Owner;
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Vehicles;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Garage.Selection;
+
+/// <summary>Pieces the garage's screens share: the lit garage bay, the balance counters, the dialogs and the mode and environment panels.</summary>
+internal static class GarageScreens
+{
+    /// <summary>Where a display car stands, at the centre of the turntable.</summary>
+    public static readonly Vector3 TableCentre = Vector3.Zero;
+
+    /// <summary>The names of the environments as the cards show them, in stored order.</summary>
+    public static readonly string[] EnvironmentNames = ["STUNT TRACK", "PATH COURSE", "HIGH JUMP"];
+
+    public static readonly string[] EnvironmentBlurbs =
+    [
+        "Ramps, loops and rings on the big asphalt course.",
+        "A road through the hills: stay on it, reach the flag.",
+        "One long ramp over the desert. How far can you fly?",
+    ];
+
+    /// <summary>
+    /// The garage bay: a floor, walls, a turntable, a key light and a camera framing the table from the
+    /// front right; the car reads right of centre, clear of the stats panel on the left.
+    /// </summary>
+    public static (SceneObject Slide, SceneObject Table) Bay(SceneContext scene)
+    {
+        var engine = scene.Engine;
+        var settings = RenderSettings.For(engine);
+        settings.AmbientColor = Color.FromHex("#A7B4CC");
+        settings.AmbientIntensity = 0.7f;
+        settings.FogColor = Color.FromHex("#141C2C");
+        settings.FogDensity = 0.01f;
+
+        var sun = scene.Create("Key Light");
+        sun.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f)), Vector3.UnitY);
+        sun.AddComponent<Light>(l => l.Intensity = 1.25f);
+
+        Block(scene, "Floor", new Vector3(0, -0.25f, -4), new Vector3(40, 0.5f, 30), "#2B3140", 0.25f);
+        Block(scene, "Back Wall", new Vector3(0, 5, -14), new Vector3(40, 10, 0.5f), "#1C2536", 0.05f);
+        Block(scene, "Left Wall", new Vector3(-14, 5, -4), new Vector3(0.5f, 10, 30), "#202A3D", 0.05f);
+        Block(scene, "Right Wall", new Vector3(14, 5, -4), new Vector3(0.5f, 10, 30), "#202A3D", 0.05f);
+        Block(scene, "Wall Stripe", new Vector3(0, 2.4f, -13.7f), new Vector3(40, 0.3f, 0.1f), "#FFC83D", 0.2f);
+        for (int i = -2; i <= 2; i++)
+        {
+            var lamp = Block(scene, "Ceiling Lamp " + (i + 3), new Vector3(i * 5, 7.5f, -6), new Vector3(3, 0.15f, 0.6f), "#FFF4E0", 0);
+            lamp.GetComponent<MeshRenderer>()!.Material!.Unlit = true;
+        }
+
+        var slide = scene.Create("Turntable Slide");
+        var table = new SceneObject("Turntable", slide);
+        table.Transform.LocalEulerAngles = new Vector3(0, 215, 0); // the car's front three-quarter faces the camera first
+        var disc = new SceneObject("Turntable Disc", table);
+        disc.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        disc.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Meshes.Cylinder(3.6f, 0.08f, 48);
+            r.Material = new Material(Color.FromHex("#4A5366"), "turntable") { Shininess = 0.5f };
+        });
+        var rim = new SceneObject("Turntable Rim", table);
+        rim.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Meshes.Cylinder(3.75f, 0.05f, 48);
+            r.Material = new Material(Color.FromHex("#FFC83D"), "turntable rim") { Shininess = 0.3f };
+        });
+
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(2.2f, 2.6f, 9.2f);
+        cam.Transform.LookAt(new Vector3(-1.1f, 0.6f, 0));
+        cam.AddComponent<Camera>(c =>
+        {
+            c.ClearFlags = CameraClear.SolidColor;
+            c.BackgroundColor = Color.FromHex("#141C2C");
+            c.FieldOfView = 42;
+            c.NearClip = 0.2f;
+            c.FarClip = 120;
+        });
+        return (slide, table);
+    }
+
+    /// <summary>
+    /// Every car of the catalogue standing on the table, each with its lock and price. They wake with the
+    /// scene, so their locks and totals are read from the start; the screen's first frame hides all but the
+    /// one on show.
+    /// </summary>
+    public static List<SceneObject> DisplayCars(SceneObject table, IReadOnlyList<VehicleInfo> cars)
+    {
+        var list = new List<SceneObject>();
+        foreach (var def in cars)
+        {
+            var car = GarageDisplay.Build(def, table, Constants.VehicleLayer);
+            car.AddComponent<VehicleLockController>(l =>
+            {
+                l.price = def.Price;
+                l.islocked = def.Lock.islocked;
+                l.jeepNumer = def.Lock.jeepNumer;
+                l.prefix = def.Lock.prefix;
+                l.id = def.Lock.id;
+            });
+            list.Add(car);
+        }
+
+        return list;
+    }
+
+    private static SceneObject Block(SceneContext scene, string name, Vector3 at, Vector3 size, string colour, float shine)
+    {
+        var o = scene.Create(name);
+        o.Transform.Position = at;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Meshes.Box(size);
+            r.Material = new Material(Color.FromHex(colour), name) { Shininess = shine };
+        });
+        return o;
+    }
+
+    /// <summary>A screen canvas over the 3D bay, without a background of its own.</summary>
+    public static SceneObject Canvas(string name, int order = 0)
+    {
+        var canvas = Platform.Ui.Canvas.Create(name, order);
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
+        return canvas.Owner;
+    }
+
+    /// <summary>The coin and diamond counters at the top right, kept up to date from the store.</summary>
+    public static CoinsDiamondsDisplayCount Counters(SceneObject canvas)
+    {
+        var coins = UiKit.Counter(canvas, "Coins", GameSprites.Coin, "0");
+        coins.RectTransform.Place(1, 1, 330, 84, -620, -70);
+        var diamonds = UiKit.Counter(canvas, "Diamonds", GameSprites.Diamond, "0");
+        diamonds.RectTransform.Place(1, 1, 260, 84, -300, -70);
+        // The "+" of either balance opens the store, which returns to the screen it came from.
+        foreach (var counter in new[] { coins, diamonds })
+        {
+            counter.Owner.FindChild("Add")!.GetComponent<Button>()!.OnClick.AddListener(() => StoreScene.Open(Platform.Core.Engine.Current.Scenes.CurrentSceneName));
+        }
+
+        return canvas.AddComponent<CoinsDiamondsDisplayCount>(d =>
+        {
+            d.CoinsCountDisplay = coins.Owner.FindChild("Amount")!.GetComponent<Text>();
+            d.DiamondsCountDisplay = diamonds.Owner.FindChild("Amount")!.GetComponent<Text>();
+        });
+    }
+
+    /// <summary>The screen's title at the top centre.</summary>
+    public static Text Title(SceneObject canvas, string title)
+    {
+        var t = ShellScreens.Logo(canvas, 64);
+        t.Value = title;
+        t.RectTransform.Place(0.5f, 1, 900, 100, 0, -70);
+        return t;
+    }
+
+    /// <summary>A dialog with one message and an OK button; closed until something opens it.</summary>
+    public static SceneObject NotEnoughCoins(Action ok)
+    {
+        var d = DialogLook.Frame("Not Enough Coins Dialog", "NOT ENOUGH COINS", "You need more coins for this vehicle. Finish levels to earn 500 coins each.", 560);
+        DialogLook.Buttons(d.Box, ("OK", "OK", Theme.Blue, ok));
+        d.Root.SetActive(false);
+        return d.Root;
+    }
+
+    /// <summary>The purchase confirmation, closed until a price check opens it.</summary>
+    public static SceneObject AreYouSure(Action yes, Action no)
+    {
+        var d = DialogLook.Frame("Are You Sure Dialog", "BUY THIS VEHICLE?", "The price comes off your coins at once.", 560);
+        DialogLook.Buttons(d.Box, ("No", "NO", Theme.Danger, no), ("Yes", "YES, BUY", Theme.Go, yes));
+        d.Root.SetActive(false);
+        return d.Root;
+    }
+
+    /// <summary>
+    /// A hand-over from <paramref name="from"/> to <paramref name="to"/> and back: each panel becomes a view
+    /// group (once) that fades in and out with the animation file's presets, and the transition waits for the
+    /// fade out before switching.
+    /// </summary>
+    public static UIViewAnimationEventsTransitionManager Transition(SceneContext scene, string name, SceneObject from, SceneObject to)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var a = Group(from);
+        var b = Group(to);
+        var hide = UIAnimations.For(scene.Engine).Make("fade-out", from);
+        var show = UIAnimations.For(scene.Engine).Make("fade-in", to);
+        return scene.Create(name).AddComponent<UIViewAnimationEventsTransitionManager>(t =>
+        {
+            (t.View1, t.View2) = (a, b);
+            (t.View1HideDuration, t.View2HideDuration) = (hide.Time, hide.Time);
+            (t.View1ShowDuration, t.View2ShowDuration) = (show.Time, show.Time);
+        });
+    }
+
+    private static UIViewAnimationEventsManager Group(SceneObject panel)
+    {
+        if (panel.GetComponent<UIViewAnimationEventsManager>() is { } made)
+        {
+            return made;
+        }
+
+        if (panel.GetComponent<CanvasGroup>() == null)
+        {
+            panel.AddComponent<CanvasGroup>();
+        }
+
+        var view = UIAnimations.View(panel, "fade-in", null, "fade-out");
+        return panel.AddComponent<UIViewAnimationEventsManager>(m => m.Events = [view]);
+    }
+
+    /// <summary>The mode panel: timed levels or free driving. <paramref name="pick"/> gets 0 or 1.</summary>
+    public static SceneObject ModePanel(SceneObject canvas, Action<int> pick, Action back)
+    {
+        var panel = SceneObject.CreateUi("Mode Selection", canvas);
+        panel.RectTransform!.Stretch();
+        panel.AddComponent<Image>(i => i.Color = Theme.Dim.WithAlpha(0.55f));
+        var heading = UiKit.Label(panel, "Heading", "CHOOSE A MODE", 60, Theme.Gold);
+        heading.RectTransform.Place(0.5f, 1, 1200, 100, 0, -200);
+        (string Title, string Body, Color Fill)[] modes =
+        [
+            ("LEVELS", "Beat the clock, fly through the rings and reach the flag. 500 coins a level.", Theme.Go),
+            ("FREE DRIVE", "No clock, no rules. Drive anywhere and break what you like.", Theme.Blue),
+        ];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            int mode = i;
+            var card = Card(panel, modes[i].Title, modes[i].Title, modes[i].Body, modes[i].Fill, null, () => pick(mode));
+            card.RectTransform.Place(0.5f, 0.5f, 620, 420, (i - 0.5f) * 680, -40);
+        }
+
+        BackButton(panel, back);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The environment panel: a card with a picture for each. <paramref name="pick"/> gets 0, 1 or 2.</summary>
+    public static SceneObject EnvironmentPanel(SceneObject canvas, Action<int> pick, Action back)
+    {
+        var panel = SceneObject.CreateUi("Environment Selection", canvas);
+        panel.RectTransform!.Stretch();
+        panel.AddComponent<Image>(i => i.Color = Theme.Dim.WithAlpha(0.55f));
+        var heading = UiKit.Label(panel, "Heading", "CHOOSE A PLACE", 60, Theme.Gold);
+        heading.RectTransform.Place(0.5f, 1, 1200, 100, 0, -200);
+        for (int e = 0; e < EnvironmentNames.Length; e++)
+        {
+            int env = e;
+            var card = Card(panel, EnvironmentNames[e], EnvironmentNames[e], EnvironmentBlurbs[e], Theme.PanelLight, EnvironmentPictures.Of((GameEnvironment)e), () => pick(env));
+            card.RectTransform.Place(0.5f, 0.5f, 520, 560, (e - 1) * 570, -60);
+        }
+
+        BackButton(panel, back);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BackButton(SceneObject panel, Action back)
+    {
+        var b = UiKit.Button(panel, "Back To Garage", "BACK", Theme.PanelLight, 40, back);
+        b.RectTransform.Place(0.5f, 0, 360, 100, 0, 90);
+    }
+
+    /// <summary>A big pressable card: a title, a line of text, and a picture above them when given.</summary>
+    private static Button Card(SceneObject parent, string name, string title, string body, Color fill, Sprite? picture, Action onClick)
+    {
+        var card = UiKit.Button(parent, name, "", fill, 40, onClick);
+        if (picture != null)
+        {
+            // A card with a picture carries its texts like a panel: pale where the set is light.
+            UiStyles.SetRole(card.Owner, UIComponentType.Image, UiStyles.FaceCard);
+        }
+
+        var edge = UiKit.Panel(card.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.4f));
+        edge.RaycastTarget = false;
+        edge.RectTransform.Stretch(8, 8, 8, 8);
+        float textTop = -40;
+        if (picture != null)
+        {
+            var frame = UiKit.Panel(card.Owner, "Picture Frame", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
+            frame.RaycastTarget = false;
+            frame.RectTransform.Place(0.5f, 1, 468, 288, 0, -170);
+            var img = UiKit.Icon(frame.Owner, "Picture", picture, Color.White);
+            img.RectTransform.Stretch(8, 8, 8, 8);
+            textTop = -340;
+        }
+
+        // Under a picture the texts follow it down the card; alone they stand in its middle, not in its top half.
+        float anchorY = picture != null ? 1 : 0.5f;
+        textTop = picture != null ? textTop : 100;
+        var t = UiKit.Label(card.Owner, "Title", title, 48, Theme.Text);
+        t.RectTransform.Place(0.5f, anchorY, 480, 70, 0, textTop - 40);
+        t.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -3));
+        var b = UiKit.Label(card.Owner, "Body", body, 30, picture == null ? Theme.Text : Theme.TextMuted, TextAnchor.UpperCenter, FontStyle.Normal);
+        b.RectTransform.Place(0.5f, anchorY, 460, 140, 0, textTop - 140);
+
+        return card;
+    }
+
+    /// <summary>
+    /// Leads on from the environment card: the run's picks are stored, then levels go on to the level
+    /// selection and free driving straight into the gameplay scene.
+    /// </summary>
+    public static void Drive(MySelectionScreenManager menus, int environment)
+    {
+        menus.EnvironmentSelection(environment);
+        var picks = new Selections(menus.Engine.Prefs);
+        menus.carSelection(picks.SelectedVehicleNum);
+        VOKEApplication.LoadLevel(picks.FreeMode ? SceneNames.Gameplay : SceneNames.LevelSelection);
+    }
+}

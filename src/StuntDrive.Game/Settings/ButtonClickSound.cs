@@ -1,6 +1,0 @@
-namespace StuntDrive.Game.Settings;
-
-/// <summary>The click of a button, drop-down, slider or toggle (see <see cref="SelectableClickSound"/>).</summary>
-public sealed class ButtonClickSound : SelectableClickSound
-{
-}

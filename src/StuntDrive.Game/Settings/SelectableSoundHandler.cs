@@ -1,6 +1,0 @@
-namespace StuntDrive.Game.Settings;
-
-/// <summary>The same click under the name some scenes give it (see <see cref="SelectableClickSound"/>).</summary>
-public sealed class SelectableSoundHandler : SelectableClickSound
-{
-}

@@ -1,0 +1,225 @@
+using StuntDrive.Game.Core.Routing;
+using System.Globalization;
+using System.Numerics;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiStyle;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
+using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Shell.LevelSelection;
+
+/// <summary>
+/// The level selection of the environment the garage chose: the environment's name and the balance at the
+/// top, ten level buttons in one of two looks (a grid of square tiles, or a road winding past round badges),
+/// each with its number, its best stars and its lock. One press on an open level starts it.
+/// </summary>
+public static class LevelSelectionScene
+{
+    public const string Name = SceneNames.LevelSelection;
+
+    /// <summary>The store the screen's store button opens, when the game has it.</summary>
+    public const string StoreScene = "Store";
+
+    public const string ProductScene = "ProductPurchase";
+
+    /// <summary>The button groups, in the order of the settings asset's style index.</summary>
+    public static readonly string[] StyleNames = ["Tiles", "Road"];
+
+    /// <summary>The colour a star is made with before it is earned.</summary>
+    public static readonly Color UnearnedStar = Color.White.WithAlpha(0.2f);
+
+    public const int StarsPerLevel = 3;
+
+    /// <summary>The name of level button <paramref name="level"/> (0-based) as the scene gives it: "Level 1" for the first.</summary>
+    public static string ButtonName(int level) => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
+
+    internal static void Build(SceneContext scene)
+    {
+        var engine = scene.Engine;
+        var canvas = ShellScreens.Canvas(scene, "Level Selection Canvas");
+        scene.Create("Ads").AddComponent<AdInitializer>();
+        scene.Create("Back Handler").AddComponent<SelectionScreenBackHandler>();
+
+        int env = new Selections(engine.Prefs).Environment;
+        if (env < 0 || env >= GarageScreens.EnvironmentNames.Length)
+        {
+            env = 0;
+        }
+
+        SelectionSceneButtons? screen = null;
+
+        // The header: back, the place's picture and name, the balance.
+        var back = UiKit.IconButton(canvas, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => screen!.BackButtonPress());
+        back.RectTransform.Place(0, 1, 92, 92, 80, -70);
+        var frame = UiKit.Panel(canvas, "Environment Picture", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(0, 1, 200, 124, 250, -76);
+        UiKit.Icon(frame.Owner, "Picture", EnvironmentPictures.Of((GameEnvironment)env), Color.White).RectTransform.Stretch(6, 6, 6, 6);
+        // The name reads from the picture rightwards, clear of the balance at the top right.
+        var title = GarageScreens.Title(canvas, GarageScreens.EnvironmentNames[env]);
+        title.Owner.Name = "Environment Name";
+        title.Alignment = TextAnchor.MiddleLeft;
+        title.RectTransform.Place(0, 1, 700, 90, 740, -62);
+        var subtitle = UiKit.Label(canvas, "Subtitle", "CHOOSE A LEVEL", 32, Theme.TextMuted, TextAnchor.MiddleLeft);
+        subtitle.RectTransform.Place(0, 1, 700, 44, 740, -124);
+        GarageScreens.Counters(canvas);
+        if (engine.Scenes.Registry.Contains(StoreScene))
+        {
+            var store = UiKit.Button(canvas, "Store", "STORE", Theme.Gold, 42, () => screen!.StoreButtonPressed());
+            store.RectTransform.Place(1, 0, 300, 100, -200, 90);
+        }
+
+        Action<int> start = level =>
+        {
+            screen!.LevelDidSelected(level);
+            screen.NextButtonPressed();
+        };
+        var tiles = Tiles(canvas, start);
+        var road = Road(canvas, start);
+        screen = scene.Create("Level Selection").AddComponent<SelectionSceneButtons>(s =>
+        {
+            s.LevelButtonStyleParents = [tiles, road];
+        });
+    }
+
+    // Ten square tiles, five to a row: the number large, the stars along the bottom.
+    private static SceneObject Tiles(SceneObject canvas, Action<int> start)
+    {
+        var group = SceneObject.CreateUi(StyleNames[0], canvas);
+        group.RectTransform!.Place(0.5f, 0.5f, 1600, 700, 0, -70);
+        var stars = new List<SceneObject?>();
+        for (int i = 0; i < SelectionSceneButtons.LevelCount; i++)
+        {
+            int level = i;
+            var b = UiKit.Button(group, ButtonName(i), "", Theme.PanelLight, onClick: () => start(level));
+            b.RectTransform.Place(0.5f, 0.5f, 270, 270, ((i % 5) - 2) * 315, i < 5 ? 165 : -165);
+            var edge = UiKit.Panel(b.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.45f));
+            edge.RaycastTarget = false;
+            edge.RectTransform.Stretch(8, 8, 8, 8);
+            var number = UiKit.Label(b.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 120, Theme.Text);
+            number.RectTransform.Place(0.5f, 1, 240, 150, 0, -100);
+            number.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -5));
+            stars.Add(StarRow(b.Owner, 62, 70, new Vector2(0, -80), 0));
+            var lockCover = UiKit.Panel(b.Owner, "Lock", Color.FromHex("#0B142899"));
+            lockCover.RaycastTarget = false;
+            lockCover.RectTransform.Stretch();
+            // A badge in the corner, as on the road: a lock over the middle hid half the number under it.
+            var lockBadge = UiKit.Icon(lockCover.Owner, "Lock Badge", UiSprites.Circle, Theme.Danger);
+            lockBadge.RectTransform.Place(1, 1, 84, 84, -26, -26);
+            UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(14, 14, 14, 14);
+            Made(b, lockCover.Owner, number);
+        }
+
+        group.AddComponent<LevelStarsDisplay>(d => d.LevelStars = stars);
+        return group;
+    }
+
+    // A road that winds left to right, turns, and comes back, with a round badge at each level.
+    private static SceneObject Road(SceneObject canvas, Action<int> start)
+    {
+        var group = SceneObject.CreateUi(StyleNames[1], canvas);
+        group.RectTransform!.Place(0.5f, 0.5f, 1800, 760, 0, -80);
+        var centres = new Vector2[SelectionSceneButtons.LevelCount];
+        for (int i = 0; i < centres.Length; i++)
+        {
+            int column = i < 5 ? i : 9 - i;
+            float x = (column - 2) * 340;
+            float y = (i < 5 ? 190 : -200) + (column % 2 == 0 ? -35 : 35);
+            centres[i] = new Vector2(x, y);
+        }
+
+        const float badge = 170;
+        var stars = new List<SceneObject?>();
+        for (int i = 0; i < centres.Length; i++)
+        {
+            int level = i;
+            var b = UiKit.Button(group, ButtonName(i), "", Theme.Blue, onClick: () => start(level));
+            ((Image)b.TargetGraphic!).Sprite = UiSprites.Circle;
+            b.Owner.GetComponent<SoftShadow>()!.Enabled = false; // a square shadow under a round badge
+            b.RectTransform.Place(0.5f, 0.5f, badge, badge, centres[i].X, centres[i].Y);
+
+            // The stretch of road to the next badge, under this one's face and clear of both badges.
+            if (i + 1 < centres.Length)
+            {
+                RoadDots(b.Owner, centres, i, badge / 2 + 18);
+            }
+
+            var ring = UiKit.Icon(b.Owner, "Ring", UiSprites.Ring, Theme.Gold);
+            ring.RectTransform.Stretch();
+            var number = UiKit.Label(b.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 78, Theme.Text);
+            number.RectTransform.Stretch();
+            number.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
+            stars.Add(StarRow(b.Owner, 50, 52, new Vector2(0, (badge / 2) + 26), 10));
+            var lockCover = UiKit.Icon(b.Owner, "Lock", UiSprites.Circle, Color.FromHex("#0B1428A6"));
+            lockCover.RectTransform.Stretch();
+            var lockBadge = UiKit.Icon(lockCover.Owner, "Lock Badge", UiSprites.Circle, Theme.Danger);
+            lockBadge.RectTransform.Place(1, 0, 70, 70, -22, 22);
+            UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(12, 12, 12, 12);
+            Made(b, lockCover.Owner, number);
+        }
+
+        group.AddComponent<LevelStarsDisplay>(d => d.LevelStars = stars);
+        return group;
+    }
+
+    // Every button starts locked: one the screen does not reach (a group with more buttons than levels) stays shut.
+    private static void Made(Button button, SceneObject lockCover, Text number)
+    {
+        button.Interactable = false;
+        button.Owner.AddComponent<LevelSelectionButton>(l =>
+        {
+            l.Lock = lockCover;
+            l.t = number;
+        });
+    }
+
+    // Dots from badge i to badge i + 1, bowing outwards where the road turns round at the end of a row.
+    private static void RoadDots(SceneObject badge, Vector2[] centres, int i, float clear)
+    {
+        var road = SceneObject.CreateUi("Road", badge);
+        road.RectTransform!.Place(0.5f, 0.5f, 0, 0);
+        road.SetSiblingIndex(0);
+        var from = centres[i];
+        var to = centres[i + 1];
+        bool turn = i == 4;
+        var bow = turn ? new Vector2(from.X + 300, (from.Y + to.Y) / 2) : (from + to) / 2;
+        const int steps = 40;
+        var last = new Vector2(float.NaN);
+        for (int k = 0; k <= steps; k++)
+        {
+            float u = k / (float)steps;
+            var p = ((1 - u) * (1 - u) * from) + (2 * (1 - u) * u * bow) + (u * u * to);
+            if (Vector2.Distance(p, from) < clear || Vector2.Distance(p, to) < clear || Vector2.Distance(p, last) < 42)
+            {
+                continue;
+            }
+
+            last = p;
+            var dot = UiKit.Icon(road, "Dot", UiSprites.Circle, Theme.Gold.WithAlpha(0.55f));
+            dot.RectTransform.Place(0.5f, 0.5f, 20, 20, p.X - from.X, p.Y - from.Y);
+        }
+    }
+
+    // Three stars in a row at <paramref name="at"/> from the button's centre, the middle one raised by <paramref name="lift"/>.
+    private static SceneObject StarRow(SceneObject button, float size, float spacing, Vector2 at, float lift)
+    {
+        var row = SceneObject.CreateUi("Stars", button);
+        row.RectTransform!.Place(0.5f, 0.5f, spacing * StarsPerLevel, size + lift, at.X, at.Y);
+        for (int s = 0; s < StarsPerLevel; s++)
+        {
+            var star = UiKit.Icon(row, "Star " + (s + 1).ToString(CultureInfo.InvariantCulture), GameSprites.Star, UnearnedStar);
+            UiStyles.SetRole(star.Owner, UIComponentType.Image, UiStyles.ImageStarUnearned);
+            star.RectTransform.Place(0.5f, 0.5f, size, size, (s - 1) * spacing, s == 1 ? lift / 2 : -lift / 2);
+        }
+
+        return row;
+    }
+}

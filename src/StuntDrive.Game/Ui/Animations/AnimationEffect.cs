@@ -1,9 +1,0 @@
-namespace StuntDrive.Game.Ui.Animations;
-
-/// <summary>A scale or rotation that swings about the rest state instead of going somewhere.</summary>
-public enum AnimationEffect
-{
-    None = 0,
-    Punch = 1,
-    Shake = 2,
-}

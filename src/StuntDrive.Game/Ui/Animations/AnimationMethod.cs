@@ -1,8 +1,0 @@
-namespace StuntDrive.Game.Ui.Animations;
-
-/// <summary>To: from where the element is to the stored value. From: jump to the stored value and come back.</summary>
-public enum AnimationMethod
-{
-    To = 0,
-    From = 1,
-}

@@ -1,8 +1,0 @@
-namespace StuntDrive.Game.Ui.Animations;
-
-/// <summary>Which pair of theme colours an element wears.</summary>
-public enum ContentType
-{
-    Main = 0,
-    Secondary = 1,
-}

@@ -1,8 +1,0 @@
-namespace StuntDrive.Game.Ui.Animations;
-
-/// <summary>Whether an animation's length is given in seconds or worked out from a speed.</summary>
-public enum TimeBase
-{
-    speed = 0,
-    time = 1,
-}

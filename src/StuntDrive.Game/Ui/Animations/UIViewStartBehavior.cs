@@ -1,9 +1,0 @@
-namespace StuntDrive.Game.Ui.Animations;
-
-/// <summary>When a view shows by itself; the numbers are stored in scene data.</summary>
-public enum UIViewStartBehavior
-{
-    DoNothing = 0,
-    ShowOnStart = 1,
-    ShowOnEnable = 2,
-}
