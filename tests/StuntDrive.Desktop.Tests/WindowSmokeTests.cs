@@ -75,7 +75,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--scene", "Nowhere" }, "there is no scene 'Nowhere'; the scenes are Splash, VOKEInGameLoading, MainMenu, UiShowcase, UiShowcaseDialog, ProvingGround")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "there is no scene 'Nowhere'; the scenes are Splash, VOKEInGameLoading, MainMenu, Gameplay, GamePlay")]
     [InlineData(new[] { "--open", "mainmenu" }, "there is no scene 'mainmenu'")]
     [InlineData(new[] { "--scene", "ProvingGround", "--demo", "flip" }, "there is no demo 'flip'; the demos are jump, crash, loop")]
     [InlineData(new[] { "--scene", "ProvingGround", "--demo", "loop" }, null)]
