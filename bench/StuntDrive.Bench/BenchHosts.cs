@@ -1,5 +1,5 @@
-using StuntDrive.DevTools;
 using System.Text.RegularExpressions;
+using StuntDrive.DevTools;
 using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.State;

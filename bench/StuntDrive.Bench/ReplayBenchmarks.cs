@@ -1,8 +1,7 @@
-using StuntDrive.DevTools;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Replay;

@@ -1,6 +1,5 @@
-using StuntDrive.DevTools;
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
+using StuntDrive.DevTools;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 

@@ -1,6 +1,5 @@
-using StuntDrive.DevTools;
 using BenchmarkDotNet.Attributes;
-using StuntDrive.Game;
+using StuntDrive.DevTools;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Shell.MainMenu;

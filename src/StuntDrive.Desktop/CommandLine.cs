@@ -1,5 +1,5 @@
-using StuntDrive.DevTools;
 using System.Globalization;
+using StuntDrive.DevTools;
 using StuntDrive.Game;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Platform.Core;

@@ -1,7 +1,6 @@
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
 using StuntDrive.DevTools.Soak;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Storage;

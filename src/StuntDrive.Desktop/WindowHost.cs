@@ -1,8 +1,7 @@
-using StuntDrive.DevTools;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using StuntDrive.Game;
+using StuntDrive.DevTools;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;

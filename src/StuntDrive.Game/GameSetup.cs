@@ -1,12 +1,13 @@
-using StuntDrive.Game.Gameplay.Levels;
-using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Tools;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Sounds;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Selection;
@@ -59,6 +60,8 @@ public static class GameSetup
 
         ControlsScene.Register(engine.Scenes);
         MainMenuScene.ListDeveloperScenes(engine);
+        SceneRoutes.RegisterOverlay(engine, SceneNames.Settings, () => SettingsScene.OpenOverlay());
+        ScreenShotScript.AttachToRuns(engine);
         GameActions.Define(engine.Input.Actions);
     }
 

@@ -1,7 +1,6 @@
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
 using StuntDrive.DevTools.Showcases;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Shell;

@@ -1,7 +1,6 @@
-using StuntDrive.DevTools;
 using System.IO.Enumeration;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
-using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Core.UiAnimation;

@@ -1,10 +1,9 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
-using StuntDrive.Game;
 using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Garage.Economy;

@@ -1,6 +1,5 @@
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Particles;

@@ -1,6 +1,5 @@
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Hosting;

@@ -1,6 +1,5 @@
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
-using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;

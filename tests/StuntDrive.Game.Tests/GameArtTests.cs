@@ -1,6 +1,6 @@
 using StuntDrive.Game;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Sounds;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;

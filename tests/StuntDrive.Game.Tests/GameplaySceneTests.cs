@@ -1,6 +1,5 @@
-using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game;
+using StuntDrive.DevTools;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Core;

@@ -1,4 +1,3 @@
-using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.World;

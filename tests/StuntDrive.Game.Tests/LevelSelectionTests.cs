@@ -1,5 +1,4 @@
 using StuntDrive.DevTools;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Gameplay;

@@ -1,7 +1,6 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;

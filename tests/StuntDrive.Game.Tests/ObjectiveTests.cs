@@ -1,5 +1,5 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.Game;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;

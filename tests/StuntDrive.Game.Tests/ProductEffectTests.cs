@@ -1,5 +1,4 @@
 using StuntDrive.DevTools;
-using StuntDrive.Game;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Garage.Economy;

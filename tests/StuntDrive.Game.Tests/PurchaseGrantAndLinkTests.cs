@@ -1,7 +1,6 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
-using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Garage.Economy;

@@ -1,6 +1,6 @@
-using StuntDrive.Game.Ads;
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Garage.Ratings;
 using StuntDrive.Platform.Hosting;

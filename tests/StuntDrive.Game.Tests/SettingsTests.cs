@@ -1,15 +1,14 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
 using StuntDrive.DevTools.Showcases;
-using StuntDrive.Game;
 using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Sounds;
 using StuntDrive.Game.Core.Ui;
-using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Replay;

@@ -1,7 +1,6 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
-using StuntDrive.Game;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;

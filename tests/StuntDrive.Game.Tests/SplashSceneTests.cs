@@ -1,5 +1,4 @@
 using StuntDrive.DevTools;
-using StuntDrive.Game;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
 

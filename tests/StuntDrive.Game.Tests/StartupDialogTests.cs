@@ -1,7 +1,6 @@
-using StuntDrive.DevTools;
 using System.Globalization;
 using System.Numerics;
-using StuntDrive.Game;
+using StuntDrive.DevTools;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;

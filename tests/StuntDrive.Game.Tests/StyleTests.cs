@@ -1,6 +1,7 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.Game;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;

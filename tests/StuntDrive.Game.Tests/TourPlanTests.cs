@@ -2,7 +2,6 @@ using StuntDrive.DevTools;
 using StuntDrive.DevTools.Demos;
 using StuntDrive.DevTools.ProvingGround;
 using StuntDrive.DevTools.Tour;
-using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;

@@ -1,6 +1,5 @@
-using StuntDrive.DevTools;
 using System.Numerics;
-using StuntDrive.Game;
+using StuntDrive.DevTools;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Garage.Economy;

@@ -1,7 +1,6 @@
-using StuntDrive.DevTools;
 using System.Numerics;
+using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
-using StuntDrive.Game;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;

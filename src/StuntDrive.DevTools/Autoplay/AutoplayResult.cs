@@ -1,6 +1,6 @@
-using StuntDrive.Game.Gameplay.Levels;
 using System.Globalization;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 
 namespace StuntDrive.DevTools.Autoplay;
 

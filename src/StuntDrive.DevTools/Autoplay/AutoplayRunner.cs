@@ -1,5 +1,5 @@
 using System.Globalization;
-using StuntDrive.Game;
+using StuntDrive.DevTools;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;

@@ -1,8 +1,7 @@
-using StuntDrive.Game.Gameplay.Levels;
 using System.Globalization;
 using System.Numerics;
 using StuntDrive.Game.Core.State;
-using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;

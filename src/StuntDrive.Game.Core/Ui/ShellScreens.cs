@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;

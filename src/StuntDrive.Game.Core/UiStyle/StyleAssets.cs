@@ -1,5 +1,5 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.State;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;

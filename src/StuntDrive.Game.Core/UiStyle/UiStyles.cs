@@ -1,5 +1,5 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.State;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;

@@ -1,7 +1,5 @@
 using StuntDrive.Game.Core.Routing;
-using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
-using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
@@ -20,20 +18,11 @@ public static class SettingsScene
     /// <summary>Over the gameplay screens (20), under the dialogs (500).</summary>
     public const int OverlayOrder = 60;
 
-    private sealed class Came
-    {
-        public string From = SceneNames.MainMenu;
-    }
-
     /// <summary>The scene back leads to.</summary>
-    public static string BackScene => GameState.Of<Came>().From;
+    public static string BackScene => SceneRoutes.BackFrom(Name);
 
     /// <summary>Opens the settings scene from <paramref name="from"/>, which back returns to.</summary>
-    public static void Open(string from)
-    {
-        GameState.Of<Came>().From = string.IsNullOrEmpty(from) || from == Name ? SceneNames.MainMenu : from;
-        VOKEApplication.LoadLevel(Name);
-    }
+    public static void Open(string from) => SceneRoutes.OpenFrom(Name, from);
 
     internal static void Build(SceneContext scene)
     {

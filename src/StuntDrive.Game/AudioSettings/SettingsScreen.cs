@@ -1,9 +1,10 @@
-using StuntDrive.Game.Core.Prefs;
-using StuntDrive.Game.Core.Routing;
 using System.Globalization;
 using System.Numerics;
 using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Sounds;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;

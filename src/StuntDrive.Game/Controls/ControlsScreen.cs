@@ -1,5 +1,5 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;

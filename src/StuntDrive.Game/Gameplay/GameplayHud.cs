@@ -1,10 +1,11 @@
+using StuntDrive.Game.Core.State;
 using System.Numerics;
 using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell;
-using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
@@ -259,11 +260,12 @@ public sealed class GameplayHud : Component
             controller.RepairCar();
         }
 
-        // A developer build's screenshot tool freezes the picture on P; the pause screen must not open over it.
+        // A developer build's runs carry the screenshot tool, which freezes the picture on P; the pause screen
+        // must not open over it.
         if (!_lookedForScreenshotTool)
         {
             _lookedForScreenshotTool = true;
-            _hasScreenshotTool = Engine.Scenes.FindFirst<ScreenShotScript>() != null;
+            _hasScreenshotTool = Engine.GetService<LaunchOptions>() is { Developer: true };
         }
 
         bool pKeyIsTheTools = _hasScreenshotTool && (Engine.Input.WasKeyPressed(Key.P) || Engine.Input.WasKeyReleased(Key.P));

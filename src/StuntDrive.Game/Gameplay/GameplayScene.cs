@@ -1,7 +1,7 @@
-using StuntDrive.Game.Core.Routing;
 using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
@@ -10,7 +10,6 @@ using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
-using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -81,11 +80,6 @@ public static class GameplayScene
 
         // Camera: chase view while driving, orbit view when the run is over.
         var view = DrivingSceneKit.ChaseCamera(scene, 900);
-        if (engine.GetService<LaunchOptions>() is { Developer: true })
-        {
-            ScreenShotScript.Attach(view.Camera.Owner);
-        }
-
         scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring"));
 
         var hud = GameplayHud.Build(scene);

@@ -1,6 +1,6 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
-using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;

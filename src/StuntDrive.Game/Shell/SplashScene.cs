@@ -1,5 +1,6 @@
-using StuntDrive.Game.Core.Routing;
 using System.Numerics;
+using StuntDrive.Game.Core.Art;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;

@@ -1,5 +1,8 @@
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.Routing;
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
@@ -32,6 +35,8 @@ namespace StuntDrive.Game.Tools;
 /// </remarks>
 public sealed class ScreenShotScript : Component
 {
+    private const string MainCameraTag = "MainCamera";
+
     public enum RotationAxes
     {
         MouseXAndY = 0,
@@ -103,6 +108,24 @@ public sealed class ScreenShotScript : Component
     private int _hintSize, _hintKind = -1;
 
     /// <summary>Puts the tool on a camera, with its key note in the top-left corner.</summary>
+    /// <summary>
+    /// Puts the tool on the main camera of every run a developer build opens (--dev): it hooks into the
+    /// building of the gameplay scene, so the run itself never names the tool.
+    /// </summary>
+    public static void AttachToRuns(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.SceneBuilt += scene =>
+        {
+            if (scene.SceneName is SceneNames.Gameplay or SceneNames.GamePlay
+                && scene.Engine.GetService<LaunchOptions>() is { Developer: true }
+                && scene.Engine.Scenes.FindWithTag(MainCameraTag) is { } camera)
+            {
+                Attach(camera);
+            }
+        };
+    }
+
     public static ScreenShotScript Attach(SceneObject camera)
     {
         ArgumentNullException.ThrowIfNull(camera);

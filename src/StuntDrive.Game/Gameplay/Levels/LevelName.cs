@@ -1,4 +1,5 @@
 using System.Globalization;
+using StuntDrive.Game.Gameplay;
 
 namespace StuntDrive.Game.Gameplay.Levels;
 

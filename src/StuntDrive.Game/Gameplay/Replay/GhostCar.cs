@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.State;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;

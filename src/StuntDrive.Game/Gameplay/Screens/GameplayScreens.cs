@@ -1,6 +1,7 @@
+using StuntDrive.Game.Core.Routing;
 using System.Numerics;
 using StuntDrive.Game.Ads;
-using StuntDrive.Game.AudioSettings;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Ui;
@@ -102,7 +103,7 @@ public static class GameplayScreens
         resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, 147, 90);
-        UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => SettingsScene.OpenOverlay()).RectTransform.Place(1, 1, 92, 92, -70, -70);
+        UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => SceneRoutes.OpenOverlay(SceneNames.Settings)).RectTransform.Place(1, 1, 92, 92, -70, -70);
         return screen;
     }
 

@@ -1,5 +1,5 @@
-using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using static StuntDrive.Platform.Ui.SdfSprite;

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;

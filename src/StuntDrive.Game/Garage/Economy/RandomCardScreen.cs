@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Shell;

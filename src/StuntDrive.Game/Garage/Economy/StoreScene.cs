@@ -1,4 +1,5 @@
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
@@ -8,7 +9,6 @@ using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
-using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;

@@ -1,7 +1,7 @@
-using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Art;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Sounds;
-using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;

@@ -1,5 +1,6 @@
-using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Art;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;

@@ -1,5 +1,5 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Garage.Startup;

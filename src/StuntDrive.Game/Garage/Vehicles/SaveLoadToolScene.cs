@@ -1,5 +1,5 @@
-using StuntDrive.Game.Core.Routing;
 using System.Numerics;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;

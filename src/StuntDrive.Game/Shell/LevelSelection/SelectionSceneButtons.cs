@@ -1,10 +1,8 @@
 using System.Globalization;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
-using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
-using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 

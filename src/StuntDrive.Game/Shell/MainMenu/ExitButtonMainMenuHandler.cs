@@ -1,6 +1,6 @@
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 

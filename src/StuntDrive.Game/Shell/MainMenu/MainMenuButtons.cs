@@ -2,7 +2,6 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Garage.Economy;
-using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Shell.MainMenu;

@@ -1,20 +1,18 @@
 using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.AudioSettings;
-using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
-using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Ratings;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Garage.Startup;
-using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -83,7 +81,7 @@ public static class MainMenuScene
         byScene[SceneNames.VehicleSelection] = play;
         var garage = UiKit.Button(canvas, "GARAGE", "GARAGE", Theme.Blue, 50, buttons.StartButtonPressed);
         garage.RectTransform.Place(1, 0.5f, 560, 120, -380, -250);
-        byScene[SceneNames.Settings] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SettingsScene.Open(Name));
+        byScene[SceneNames.Settings] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SceneRoutes.OpenFrom(SceneNames.Settings, Name));
         byScene[SceneNames.Settings].RectTransform.Place(1, 0.5f, 560, 100, -380, -385);
 
         var daily = Economy(scene, canvas, notices);

@@ -1,6 +1,5 @@
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
-using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Scenes;
 

@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 
-namespace StuntDrive.Game.Core.Ui;
+namespace StuntDrive.Game.Core.Art;
 
 /// <summary>
 /// The game's colours: deep night-blue panels, gold for money and highlights, green to go. They are the

@@ -1,9 +1,9 @@
-using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
-namespace StuntDrive.Game.Core.UiAnimation;
+namespace StuntDrive.Game.Core.Ui;
 
 /// <summary>
 /// A row of theme swatches: pressing one makes it the theme every themed button, image and label wears,

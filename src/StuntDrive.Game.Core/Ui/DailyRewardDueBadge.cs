@@ -1,10 +1,10 @@
 using StuntDrive.Game.Core.Prefs;
-using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
-namespace StuntDrive.Game.Core.UiAnimation;
+namespace StuntDrive.Game.Core.Ui;
 
 /// <summary>The daily button's "due" badge: it shows, pulsing, while a reward waits to be claimed.</summary>
 public sealed class DailyRewardDueBadge : Component

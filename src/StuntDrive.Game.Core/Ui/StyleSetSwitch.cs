@@ -1,9 +1,10 @@
 using System.Globalization;
-using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.Art;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
-namespace StuntDrive.Game.Core.UiStyle;
+namespace StuntDrive.Game.Core.Ui;
 
 /// <summary>A theme button: each press selects the next style set, and its caption names the one shown.</summary>
 public sealed class StyleSetSwitch : Component

@@ -4,7 +4,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Ui;
 using static StuntDrive.Platform.Ui.SdfSprite;
 
-namespace StuntDrive.Game.Core.Ui;
+namespace StuntDrive.Game.Core.Art;
 
 /// <summary>
 /// The game's own icons, drawn in code on first use like the platform's stock sprites: the coin and
