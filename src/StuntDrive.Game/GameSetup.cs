@@ -35,7 +35,7 @@ public static class GameSetup
         (SceneNames.MainMenu, MainMenuScene.Build),
         (SceneNames.Gameplay, GameplayScene.Build),
         (SceneNames.GamePlay, GameplayScene.Build),
-        (SceneNames.AdsTestScene, AdsTestScene.Build),
+        (SceneNames.AdsTest, AdsTestScene.Build),
         (SceneNames.VehicleSelection, VehicleSelectionScene.Build),
         (SceneNames.VehicleCarousel, VehicleCarouselScene.Build),
         (SceneNames.VehicleGrid, VehicleGridScene.Build),

@@ -12,7 +12,6 @@ using static StuntDrive.Game.Tests.Player;
 
 namespace StuntDrive.Game.Tests;
 
-[Collection("process statics")]
 public class BackToMainMenuTests
 {
     private static HeadlessHost Open(string scene)

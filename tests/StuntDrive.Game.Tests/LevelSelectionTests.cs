@@ -214,13 +214,13 @@ public class LevelSelectionTests
     public void The_back_button_goes_to_the_main_menu_and_the_store_button_only_where_the_store_is()
     {
         using var host = Open();
-        bool store = host.Engine.Scenes.Registry.Contains(LevelSelectionScene.StoreScene);
+        bool store = host.Engine.Scenes.Registry.Contains(SceneNames.Store);
         Assert.Equal(store, host.Engine.Scenes.FindAll<Button>().Any(b => b.Owner.Name == "Store"));
         if (store)
         {
             ClickNamed(host, "Store");
             Assert.Equal(LevelSelectionScene.Name, host.Engine.Prefs.GetString(PrefKeys.StoreBackScene));
-            Assert.Equal(LevelSelectionScene.StoreScene, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
+            Assert.Equal(SceneNames.Store, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
             return;
         }
 

@@ -27,7 +27,6 @@ using StuntDrive.Platform.Ui;
 namespace StuntDrive.Game.Tests;
 
 /// <summary>The settings screen through real frames and clicks: volumes, clicks, quality, the way back and the reset.</summary>
-[Collection("process statics")]
 public class SettingsTests
 {
     private static HeadlessHost Open(string scene, Action<Platform.Storage.PreferenceStore>? seed = null)

@@ -23,6 +23,6 @@ public static class SceneNames
     public const string CardGift = "CardGift";
     public const string Settings = "Settings";
     public const string Controls = "Controls";
-    public const string AdsTestScene = "AdsTestScene";
+    public const string AdsTest = "AdsTestScene";
     public const string SaveLoadTool = "SaveLoadTool";
 }

@@ -8,7 +8,7 @@ namespace StuntDrive.Game.Ads;
 /// <summary>The developer screen for the ad networks: the ad start-up, and the test panel over a plain backdrop.</summary>
 public static class AdsTestScene
 {
-    public const string Name = SceneNames.AdsTestScene;
+    public const string Name = SceneNames.AdsTest;
 
     internal static void Build(SceneContext scene)
     {

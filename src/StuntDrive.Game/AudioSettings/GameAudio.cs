@@ -92,7 +92,7 @@ public sealed class GameAudio : Component
 
     /// <summary>The tune a scene plays; null keeps the one playing (the loading screen).</summary>
     public AudioClip? TuneFor(string? scene) =>
-        scene == VOKEApplication.InGameLoadingScene ? null : scene != null && DrivingScenes.Contains(scene) ? DrivingMusic : MenuMusic;
+        scene == SceneNames.InGameLoading ? null : scene != null && DrivingScenes.Contains(scene) ? DrivingMusic : MenuMusic;
 
     private void SceneLoaded(string scene)
     {

@@ -29,7 +29,6 @@ public static class SettingsScreen
 {
     public const string PanelName = "Settings Panel";
     public const string AppearanceRow = "Appearance";
-    public const string ControlsScene = SceneNames.Controls;
     public const string ConfirmName = "Reset Progress Dialogue";
 
     public const string KeyboardHelp =
@@ -140,7 +139,7 @@ public static class SettingsScreen
         UiKit.Label(p, "Keyboard Caption", "KEYBOARD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 380, 40, 240, -205);
         UiKit.Label(p, "Gamepad Caption", "GAMEPAD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 360, 40, 620, -205);
         var ghosts = GhostsRow(p, -680);
-        bool remap = !overRun && Engine.Current.Scenes.Registry.Contains(ControlsScene);
+        bool remap = !overRun && Engine.Current.Scenes.Registry.Contains(SceneNames.Controls);
         var controls = UiKit.Button(p, "Controls Button", remap ? "CHANGE CONTROLS" : "CONTROLS", Theme.Blue, 36, () => OpenControls(remap, keys.Owner, pad.Owner));
         controls.RectTransform.Place(0.5f, 0, 400, 96, 210, 90);
 

@@ -25,7 +25,6 @@ public sealed class GameplayScreensHandler : Component
     public const float ScreenTimeScale = 0.01f;
 
     /// <summary>Where home leads when the game has a level-selection scene; otherwise the main menu of the settings asset.</summary>
-    public const string LevelSelectionScene = "LevelSelection";
 
     public const string GiftLog = "Gift Did Given Non Static";
 
@@ -228,7 +227,7 @@ public sealed class GameplayScreensHandler : Component
     public void HomeButtonPressed()
     {
         Engine.Time.TimeScale = 1f;
-        VOKEApplication.LoadLevel(Engine.Scenes.Registry.Contains(LevelSelectionScene) ? LevelSelectionScene : VOKEGameplaySettings.getMAIN_MENU_NAME());
+        VOKEApplication.LoadLevel(Engine.Scenes.Registry.Contains(SceneNames.LevelSelection) ? SceneNames.LevelSelection : VOKEGameplaySettings.getMAIN_MENU_NAME());
         AdInitializer.ShowBackToMainMenuScreenAdd();
     }
 

@@ -19,13 +19,6 @@ public static class ProductPurchaseScene
 {
     public const string Name = SceneNames.ProductPurchase;
 
-    /// <summary>Opens the shop from <paramref name="from"/>, which it returns to.</summary>
-    public static void Open(string from)
-    {
-        new Selections(Engine.Current.Prefs).ProductBackScene = from;
-        VOKEApplication.LoadLevel(Name);
-    }
-
     internal static void Build(SceneContext scene)
     {
         var (canvas, back) = EconomyScreens.Frame(scene, "Shop Canvas", "SHOP", PrefKeys.ProductBackScene);

@@ -25,11 +25,6 @@ public static class LevelSelectionScene
 {
     public const string Name = SceneNames.LevelSelection;
 
-    /// <summary>The store the screen's store button opens, when the game has it.</summary>
-    public const string StoreScene = "Store";
-
-    public const string ProductScene = "ProductPurchase";
-
     /// <summary>The button groups, in the order of the settings asset's style index.</summary>
     public static readonly string[] StyleNames = ["Tiles", "Road"];
 
@@ -71,7 +66,7 @@ public static class LevelSelectionScene
         var subtitle = UiKit.Label(canvas, "Subtitle", "CHOOSE A LEVEL", 32, Theme.TextMuted, TextAnchor.MiddleLeft);
         subtitle.RectTransform.Place(0, 1, 700, 44, 740, -124);
         GarageScreens.Counters(canvas);
-        if (engine.Scenes.Registry.Contains(StoreScene))
+        if (engine.Scenes.Registry.Contains(SceneNames.Store))
         {
             var store = UiKit.Button(canvas, "Store", "STORE", Theme.Gold, 42, () => screen!.StoreButtonPressed());
             store.RectTransform.Place(1, 0, 300, 100, -200, 90);

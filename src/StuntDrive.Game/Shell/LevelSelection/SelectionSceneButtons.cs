@@ -126,12 +126,12 @@ public sealed class SelectionSceneButtons : Component
     public void StoreButtonPressed()
     {
         new Selections(Engine.Prefs).StoreBackScene = SceneNames.LevelSelection;
-        VOKEApplication.LoadLevel(LevelSelectionScene.StoreScene);
+        VOKEApplication.LoadLevel(SceneNames.Store);
     }
 
     public void ProductsPurchaseButtonPressed()
     {
         new Selections(Engine.Prefs).ProductBackScene = SceneNames.MainMenu;
-        VOKEApplication.LoadLevel(LevelSelectionScene.ProductScene);
+        VOKEApplication.LoadLevel(SceneNames.ProductPurchase);
     }
 }

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.UiAnimation;
@@ -46,9 +47,17 @@ public sealed class MainMenuButtons : Component
         AdInitializer.ShowStartButtonPressAdd();
     }
 
-    public void StoreButtonPressed() => StoreScene.Open(SceneNames.MainMenu);
+    public void StoreButtonPressed()
+    {
+        new Selections(Engine.Prefs).StoreBackScene = SceneNames.MainMenu;
+        VOKEApplication.LoadLevel(SceneNames.Store);
+    }
 
-    public void ProductsPurchaseButtonPressed() => ProductPurchaseScene.Open(SceneNames.MainMenu);
+    public void ProductsPurchaseButtonPressed()
+    {
+        new Selections(Engine.Prefs).ProductBackScene = SceneNames.MainMenu;
+        VOKEApplication.LoadLevel(SceneNames.ProductPurchase);
+    }
 
     public void ShowGameCompleteAd() => AdInitializer.ShowGameCompleteScreenAdd();
 

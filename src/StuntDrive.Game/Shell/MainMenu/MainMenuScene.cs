@@ -37,7 +37,7 @@ public static class MainMenuScene
     public static void ListDeveloperScenes(Engine engine)
     {
         var list = DeveloperScenes.For(engine);
-        list.Add("ADS TEST", SceneNames.AdsTestScene, 2);
+        list.Add("ADS TEST", SceneNames.AdsTest, 2);
         list.Add("VEHICLE CAROUSEL", SceneNames.VehicleCarousel, 3);
         list.Add("VEHICLE GRID", SceneNames.VehicleGrid, 4);
         list.Add("SAVE / LOAD TOOL", SceneNames.SaveLoadTool, 5);
