@@ -1,6 +1,7 @@
 using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Particles;
+using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Game.Tests;
 

@@ -2,6 +2,7 @@ using StuntDrive.Platform.Vehicles;
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Particles;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Gameplay;
