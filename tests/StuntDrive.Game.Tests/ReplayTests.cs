@@ -4,6 +4,7 @@ using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
 

@@ -1,6 +1,7 @@
 using StuntDrive.Game.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Garage;
 
