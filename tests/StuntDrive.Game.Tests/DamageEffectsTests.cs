@@ -3,6 +3,7 @@ using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Particles;
+using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Game.Tests;
 

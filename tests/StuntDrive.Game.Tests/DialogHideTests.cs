@@ -116,7 +116,7 @@ public class DialogHideTests
         host.RunFrames(3);
         Assert.False(screens.Paused);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
-        Assert.True(box.RectTransform.AnchoredPosition.Y < rest.Y - 5, $"slid down from {rest.Y} to {box.RectTransform.AnchoredPosition.Y}");
+        Assert.True(box.RectTransform!.AnchoredPosition.Y < rest.Y - 5, $"slid down from {rest.Y} to {box.RectTransform!.AnchoredPosition.Y}");
         Assert.True(host.RunUntil(() => !pause.ActiveSelf, MostHideFrames));
         Assert.True(box.ActiveSelf); // waits, unseen, under the closed screen
 
@@ -130,9 +130,9 @@ public class DialogHideTests
         Assert.False(PanelCloser.IsHiding(pause));
         Assert.Equal(GameplayScreensHandler.ScreenTimeScale, host.Engine.Time.TimeScale);
         host.RunFrames(2);
-        Assert.True(box.RectTransform.AnchoredPosition.Y < rest.Y - 50); // coming up from below
+        Assert.True(box.RectTransform!.AnchoredPosition.Y < rest.Y - 50); // coming up from below
         host.RunSeconds(0.6);
-        Assert.Equal(rest, box.RectTransform.AnchoredPosition);
+        Assert.Equal(rest, box.RectTransform!.AnchoredPosition);
         Assert.Equal(Vector3.One, box.Transform.LocalScale);
         Assert.True(pause.ActiveSelf && box.ActiveInHierarchy);
         Assert.Equal(0, host.Log.ErrorCount);

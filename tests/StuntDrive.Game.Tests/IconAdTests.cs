@@ -6,6 +6,7 @@ using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Tests;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
 

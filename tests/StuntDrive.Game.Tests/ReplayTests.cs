@@ -8,6 +8,7 @@ using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
 

@@ -102,7 +102,7 @@ public class ShellTests
         loader.ShowProgress(shown);
         host.RunFrames(1);
         var fill = loader.LoadingScaleImage!.RectTransform!.ScreenBounds;
-        var track = loader.LoadingScaleImage.Parent!.RectTransform!.ScreenBounds;
+        var track = loader.LoadingScaleImage!.Parent!.RectTransform!.ScreenBounds;
         Assert.Equal($"{(int)MathF.Round(shown * 100)}%", loader.LoadingPercentage!.Value);
         float k = track.Width / 1200; // canvas units to pixels
         Assert.Equal(shown * (track.Width - (12 * k)), fill.Width, 0.5); // as long as the percentage says, inside a 6-unit margin

@@ -5,6 +5,7 @@ using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
 

@@ -234,6 +234,38 @@ public class PhysicsTests
         Assert.Equal(5, hit.Distance, 2);
     }
 
+    [Fact]
+    public void A_blob_shadow_lies_on_the_collider_below_its_car_through_the_cars_own_collider()
+    {
+        SceneObject? car = null;
+        using var host = TestKit.Host(_ =>
+        {
+            new SceneObject("Camera").AddComponent<Camera>();
+            var deck = new SceneObject("Deck");
+            deck.Transform.Position = new Vector3(0, 1.5f, 0);
+            deck.AddComponent<BoxCollider>(b => b.Size = new Vector3(10, 1, 10)); // top at y = 2
+            car = new SceneObject("Car") { Layer = 9 };
+            car.Transform.Position = new Vector3(0, 3, 0);
+            car.AddComponent<BoxCollider>(); // the ray starts inside it, on the car's layer
+            car.AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = Meshes.Box(Vector3.One);
+                m.Material = new Material(Core.Color.White);
+                m.BlobShadow = true;
+            });
+        });
+        QualitySettings.For(host.Engine).SetQualityLevel(1); // blobs, not shadow maps
+        host.RunFrames(1);
+        var shadow = Assert.Single(host.Renderer.LastFrame!.Passes[0].Shadows);
+        Assert.Equal(2.03f, shadow.Position.Y, 3);
+        Assert.Equal(1, shadow.Normal.Y, 3);
+
+        // Past the deck's edge nothing is below within reach, and with physics running no shadow is guessed.
+        car!.Transform.Position = new Vector3(20, 3, 0);
+        host.RunFrames(1);
+        Assert.Empty(host.Renderer.LastFrame!.Passes[0].Shadows);
+    }
+
     // Ground built on a one-metre grid has its corners, edges and diagonals on whole and half metres, where
     // levels put cars and rings. Every ray aimed at such a point, straight down or slanted, lands on it.
     [Theory]

@@ -117,7 +117,7 @@ public class UiLayoutTests
         {
             var row = SceneObject.CreateUi("Row", c);
             row.RectTransform!.Place(0.5f, 0.5f, 10, 100, -500, 0);
-            row.RectTransform.Pivot = new Vector2(0, 0.5f);
+            row.RectTransform!.Pivot = new Vector2(0, 0.5f);
             row.AddComponent<HorizontalLayoutGroup>(g =>
             {
                 g.Spacing = 10;

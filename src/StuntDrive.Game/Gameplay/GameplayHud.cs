@@ -95,7 +95,7 @@ public sealed class GameplayHud : Component
         back.RectTransform.Place(0, 0.5f, 180, 22, 250);
         var fill = SceneObject.CreateUi("Damage Fill", back.Owner);
         fill.RectTransform!.Stretch();
-        fill.RectTransform.Pivot = new Vector2(0, 0.5f);
+        fill.RectTransform!.Pivot = new Vector2(0, 0.5f);
         fill.Transform.LocalScale = new Vector3(0, 1, 1);
         hud.DamageFill = fill;
         hud._damageBar = BarFill(back.Owner, "Damage Bar", Theme.Danger);

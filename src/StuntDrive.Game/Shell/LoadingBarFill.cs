@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Shell;
 

@@ -2,42 +2,6 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.Audio;
 
-/// <summary>A channel of the mixer: its own volume in decibels, under its parent's.</summary>
-public sealed class AudioMixerGroup
-{
-    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
-    {
-        AudioMixer = mixer;
-        Name = name;
-        Parent = parent;
-    }
-
-    public AudioMixer AudioMixer { get; }
-
-    public string Name { get; }
-
-    public AudioMixerGroup? Parent { get; }
-
-    public float VolumeDb { get; set; }
-
-    /// <summary>The linear gain through this group and every group above it.</summary>
-    public float Gain
-    {
-        get
-        {
-            float g = 1;
-            for (var x = this; x != null; x = x.Parent)
-            {
-                g *= AudioMixer.DbToGain(x.VolumeDb);
-            }
-
-            return g;
-        }
-    }
-
-    public override string ToString() => Name;
-}
-
 /// <summary>
 /// A mixer: named groups in a tree under "Master", and exposed parameters (each a group's volume in
 /// decibels) that settings screens set by name.
@@ -141,22 +105,5 @@ public sealed class AudioMixer
         }
 
         return mixer;
-    }
-}
-
-/// <summary>The stored form of a mixer.</summary>
-public sealed class AudioMixerDefinition
-{
-    public List<GroupDefinition> Groups { get; set; } = new();
-
-    public Dictionary<string, string> Exposed { get; set; } = new();
-
-    public sealed class GroupDefinition
-    {
-        public string Name { get; set; } = "";
-
-        public string Parent { get; set; } = "Master";
-
-        public float VolumeDb { get; set; }
     }
 }

@@ -88,9 +88,3 @@ public sealed class AudioSource : Component
         return (MathF.Max(0, gain) * (listener?.Volume ?? 1f), pan);
     }
 }
-
-/// <summary>Where the player's ears are (on the main camera); <see cref="Volume"/> is the game's master volume.</summary>
-public sealed class AudioListener : Component
-{
-    public float Volume = 1f;
-}

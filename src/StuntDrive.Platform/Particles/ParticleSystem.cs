@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Particles;

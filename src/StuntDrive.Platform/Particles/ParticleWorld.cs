@@ -12,7 +12,7 @@ namespace StuntDrive.Platform.Particles;
 /// the composer each camera's particles as plain draw data. Nothing here allocates once the systems'
 /// arrays and the pass lists have grown to their working size.
 /// </summary>
-public sealed class ParticleWorld
+public sealed class ParticleWorld : IPassFiller
 {
     private readonly Engine _engine;
     private readonly List<ParticleSystem> _systems = new();
@@ -30,6 +30,7 @@ public sealed class ParticleWorld
         {
             w = new ParticleWorld(engine);
             engine.SetService(w);
+            engine.SetService<IPassFiller>(w);
             engine.AddStage(FrameStage.Layout, w.Advance);
         }
 
@@ -80,7 +81,7 @@ public sealed class ParticleWorld
     /// Adds the particles <paramref name="camera"/> sees to its pass: whole systems far to near, and
     /// inside an alpha-blended system its particles far to near too, so smoke covers what is behind it.
     /// </summary>
-    internal void Fill(CameraPass pass, Camera camera)
+    void IPassFiller.Fill(CameraPass pass, Camera camera)
     {
         if (_systems.Count == 0)
         {

@@ -6,6 +6,7 @@ using Jitter2.LinearMath;
 using Jitter2.Dynamics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Timing;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -20,7 +21,7 @@ namespace StuntDrive.Platform.Physics;
 /// per entry, and joints pulled past their break force or torque break. Single-threaded, with no
 /// sleeping, so the same input gives the same motion every run.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPhaseFilter
+public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPhaseFilter, IShadowGround
 {
     private readonly Engine _engine;
     private readonly World _world;
@@ -109,6 +110,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         {
             var w = new PhysicsWorld(e);
             e.AddPhysics(w);
+            e.SetService<IShadowGround>(w);
             return w;
         });
     }
@@ -682,6 +684,15 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         }
 
         return (_rayMask & (1 << c.Owner.Layer)) != 0;
+    }
+
+    // Blob shadows lie on whatever solid collider is below them.
+    bool IShadowGround.FindGround(Vector3 origin, float maxDistance, int layerMask, out Vector3 point, out Vector3 normal)
+    {
+        bool found = Raycast(origin, -Vector3.UnitY, out var hit, maxDistance, layerMask);
+        point = hit.Point;
+        normal = hit.Normal;
+        return found;
     }
 
     /// <summary>The nearest collider hit along a ray within <paramref name="maxDistance"/>, on the layers in <paramref name="layerMask"/>.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Particles;
 
 namespace StuntDrive.Platform.Rendering;
 

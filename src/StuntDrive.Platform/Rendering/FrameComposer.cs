@@ -1,7 +1,5 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Particles;
-using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Rendering;
@@ -49,13 +47,13 @@ internal sealed class FrameComposer
         }
 
         var sun = FirstLit(_lights);
-        var physics = engine.GetService<PhysicsWorld>();
-        var particles = engine.GetService<ParticleWorld>();
+        var ground = engine.GetService<IShadowGround>();
+        var particles = engine.GetService<IPassFiller>();
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture == null)
             {
-                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, physics, QualitySettings.For(engine).Current, particles);
+                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, ground, QualitySettings.For(engine).Current, particles);
             }
         }
 
@@ -79,7 +77,7 @@ internal sealed class FrameComposer
         }
 
         var pass = new CameraPass();
-        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<PhysicsWorld>(), QualitySettings.For(engine).Current, engine.GetService<ParticleWorld>());
+        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<IShadowGround>(), QualitySettings.For(engine).Current, engine.GetService<IPassFiller>());
         return pass;
     }
 
@@ -96,7 +94,7 @@ internal sealed class FrameComposer
         return null;
     }
 
-    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, PhysicsWorld? physics, QualityLevel quality, ParticleWorld? particles)
+    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, IShadowGround? ground, QualityLevel quality, IPassFiller? particles)
     {
         var t = cam.Transform;
         pass.Position = t.Position;
@@ -137,7 +135,7 @@ internal sealed class FrameComposer
             }
             else if (r.BlobShadow && quality.Shadows && !pass.ShadowMap)
             {
-                AddShadow(pass, r, physics);
+                AddShadow(pass, r, ground);
             }
         }
 
@@ -153,20 +151,14 @@ internal sealed class FrameComposer
     }
 
     // The ground under the object, found by a ray that ignores the object's own layer (its car).
-    private static void AddShadow(CameraPass pass, MeshRenderer r, PhysicsWorld? physics)
+    private static void AddShadow(CameraPass pass, MeshRenderer r, IShadowGround? probe)
     {
         var p = r.Transform.Position;
         var ground = new Vector3(p.X, 0, p.Z);
         var normal = Vector3.UnitY;
-        if (physics != null)
+        if (probe != null && !probe.FindGround(p + new Vector3(0, 0.5f, 0), 30, ~(1 << r.Owner.Layer), out ground, out normal))
         {
-            if (!physics.Raycast(p + new Vector3(0, 0.5f, 0), -Vector3.UnitY, out var hit, 30, ~(1 << r.Owner.Layer)))
-            {
-                return;
-            }
-
-            ground = hit.Point;
-            normal = hit.Normal;
+            return;
         }
 
         float height = MathF.Max(0, p.Y - ground.Y);

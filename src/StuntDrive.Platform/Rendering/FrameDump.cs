@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Particles;
 
 namespace StuntDrive.Platform.Rendering;
 

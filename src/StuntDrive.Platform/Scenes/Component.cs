@@ -1,6 +1,5 @@
 using System.Collections;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Timing;
 
 namespace StuntDrive.Platform.Scenes;
 

@@ -47,12 +47,6 @@ public class SceneObject
 
     public Engine Engine { get; }
 
-    /// <summary>Makes a UI object: its transform is a layout rectangle.</summary>
-    public static SceneObject CreateUi(string name, SceneObject? parent = null) => new(name, new Ui.RectTransform(), parent);
-
-    /// <summary>This object's layout rectangle, or null when it is not a UI object.</summary>
-    public Ui.RectTransform? RectTransform => Transform as Ui.RectTransform;
-
     public string Name { get; set; }
 
     public string Tag { get; set; } = Untagged;

@@ -2,12 +2,6 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.Services;
 
-/// <summary>Hands an address to the system (the window host's browser launcher, or the headless recorder).</summary>
-public interface IUrlLauncher
-{
-    void Launch(Uri address);
-}
-
 /// <summary>
 /// Opens web addresses in the player's browser. Only a well-formed absolute http or https address is
 /// passed on, as a single argument and never through a shell; anything else is refused and logged.
@@ -49,12 +43,4 @@ public static class UrlOpener
         uri = parsed;
         return true;
     }
-}
-
-/// <summary>The headless launcher: remembers what it was asked to open.</summary>
-public sealed class RecordingUrlLauncher : IUrlLauncher
-{
-    public List<Uri> Opened { get; } = new();
-
-    public void Launch(Uri address) => Opened.Add(address);
 }

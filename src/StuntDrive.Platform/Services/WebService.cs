@@ -1,74 +1,8 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Text;
-using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Timing;
 
 namespace StuntDrive.Platform.Services;
-
-/// <summary>
-/// One download. A waiting routine yields it and resumes, on the main thread, once it is done: then
-/// exactly one of <see cref="Error"/> or the result (<see cref="Text"/>, <see cref="Bytes"/>,
-/// <see cref="Image"/>) is there.
-/// </summary>
-public sealed class WebRequest : IWaitable
-{
-    private readonly Task<(byte[]? Body, string? Error)>? _task;
-    private readonly string? _immediateError;
-    private ImageData? _image;
-    private string? _text;
-
-    internal WebRequest(string url, Task<(byte[]?, string?)> task)
-    {
-        Url = url;
-        _task = task;
-    }
-
-    internal WebRequest(string url, string error)
-    {
-        Url = url;
-        _immediateError = error;
-    }
-
-    public string Url { get; }
-
-    public bool IsDone => _task == null || _task.IsCompleted;
-
-    /// <summary>Why it failed (an HTTP status, a timeout, a refusal); null when it worked or is still running.</summary>
-    public string? Error => _task == null ? _immediateError : _task.IsCompleted ? Result.Error : null;
-
-    public bool Succeeded => IsDone && Error == null;
-
-    public byte[]? Bytes => IsDone ? Result.Body : null;
-
-    /// <summary>The body as UTF-8 text.</summary>
-    public string? Text => Bytes is { } b ? _text ??= Encoding.UTF8.GetString(b) : null;
-
-    /// <summary>The body as a PNG picture; null when it is not one.</summary>
-    public ImageData? Image
-    {
-        get
-        {
-            if (_image == null && Bytes is { } b)
-            {
-                try
-                {
-                    _image = PngCodec.Decode(b);
-                }
-                catch (Exception e) when (e is InvalidDataException or ArgumentException or NotSupportedException)
-                {
-                    return null;
-                }
-            }
-
-            return _image;
-        }
-    }
-
-    private (byte[]? Body, string? Error) Result =>
-        _task!.IsCompletedSuccessfully ? _task.Result : (null, _task.Exception?.GetBaseException().Message ?? "cancelled");
-}
 
 /// <summary>
 /// Downloads by address, off the main thread, with a time limit and a size cap. Only http and https

@@ -38,14 +38,6 @@ public enum EaseType
     punch = 32,
 }
 
-/// <summary>How a tween repeats.</summary>
-public enum LoopType
-{
-    none = 0,
-    loop = 1,
-    pingPong = 2,
-}
-
 /// <summary>The easing curves: progress 0…1 in, eased progress out (0 at the start, 1 at the end; some overshoot).</summary>
 public static class Easing
 {

@@ -21,57 +21,6 @@ public enum SelectionState
     Disabled,
 }
 
-/// <summary>The tints of a control's states, with a brightness multiplier and the fade between them.</summary>
-public struct ColorBlock
-{
-    public Color NormalColor;
-    public Color HighlightedColor;
-    public Color PressedColor;
-    public Color SelectedColor;
-    public Color DisabledColor;
-    public float ColorMultiplier;
-    public float FadeDuration;
-
-    public static ColorBlock Default => new()
-    {
-        NormalColor = Color.White,
-        HighlightedColor = Color.FromBytes(245, 245, 245),
-        PressedColor = Color.FromBytes(200, 200, 200),
-        SelectedColor = Color.FromBytes(245, 245, 245),
-        DisabledColor = Color.FromBytes(200, 200, 200, 128),
-        ColorMultiplier = 1f,
-        FadeDuration = 0.1f,
-    };
-
-    public readonly Color For(SelectionState s) => s switch
-    {
-        SelectionState.Highlighted => HighlightedColor,
-        SelectionState.Pressed => PressedColor,
-        SelectionState.Selected => SelectedColor,
-        SelectionState.Disabled => DisabledColor,
-        _ => NormalColor,
-    };
-}
-
-/// <summary>The sprites a SpriteSwap transition shows in each state (the normal one is the image's own).</summary>
-public sealed class SpriteState
-{
-    public Sprite? HighlightedSprite;
-    public Sprite? PressedSprite;
-    public Sprite? SelectedSprite;
-    public Sprite? DisabledSprite;
-}
-
-/// <summary>The trigger names an Animation transition sets on the control's animator.</summary>
-public sealed class AnimationTriggers
-{
-    public string NormalTrigger = "Normal";
-    public string HighlightedTrigger = "Highlighted";
-    public string PressedTrigger = "Pressed";
-    public string SelectedTrigger = "Selected";
-    public string DisabledTrigger = "Disabled";
-}
-
 /// <summary>
 /// A control the player can use: interactable or not (also switched off by canvas groups above it),
 /// showing its state — normal, highlighted under the pointer, pressed, selected, disabled — by tint,

@@ -5,25 +5,6 @@ using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Platform.Vehicles;
 
-/// <summary>One wheel's suspension and tyre state, refreshed every physics step.</summary>
-public sealed class WheelState
-{
-    public string Name = "";
-    public Vector3 Attach;
-    public bool Front;
-    public bool Left;
-    public bool Grounded;
-    public float Compression;
-    public float SteerAngle;
-    public float SpinAngle;
-    public float Load;
-    public float SlipLateral;
-    public Vector3 ContactPoint;
-    public Vector3 ContactNormal;
-    public SceneObject? Visual;
-    internal float LastCompression;
-}
-
 /// <summary>
 /// A ray-cast-wheel car on one rigid body. Each physics step every wheel casts its suspension ray:
 /// a spring and damper hold the body up; the tyre pushes along and across its heading within a

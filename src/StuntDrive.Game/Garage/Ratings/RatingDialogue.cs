@@ -3,6 +3,7 @@ using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Garage.Ratings;
 

@@ -204,18 +204,18 @@ public static class MainMenuScene
             if (left)
             {
                 o.RectTransform!.AnchorMin = new Vector2(0, 0);
-                o.RectTransform.AnchorMax = new Vector2(0, 1);
-                o.RectTransform.Pivot = new Vector2(0, 0.5f);
-                o.RectTransform.SizeDelta = new Vector2(520, 0);
-                o.RectTransform.AnchoredPosition = Vector2.Zero;
+                o.RectTransform!.AnchorMax = new Vector2(0, 1);
+                o.RectTransform!.Pivot = new Vector2(0, 0.5f);
+                o.RectTransform!.SizeDelta = new Vector2(520, 0);
+                o.RectTransform!.AnchoredPosition = Vector2.Zero;
             }
             else
             {
                 o.RectTransform!.AnchorMin = new Vector2(0, anchorY);
-                o.RectTransform.AnchorMax = new Vector2(1, anchorY);
-                o.RectTransform.Pivot = new Vector2(0.5f, anchorY);
-                o.RectTransform.SizeDelta = new Vector2(0, height);
-                o.RectTransform.AnchoredPosition = Vector2.Zero;
+                o.RectTransform!.AnchorMax = new Vector2(1, anchorY);
+                o.RectTransform!.Pivot = new Vector2(0.5f, anchorY);
+                o.RectTransform!.SizeDelta = new Vector2(0, height);
+                o.RectTransform!.AnchoredPosition = Vector2.Zero;
             }
 
             o.AddComponent<UIGradient>(g =>

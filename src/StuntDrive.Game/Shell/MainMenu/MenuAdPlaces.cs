@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Shell.MainMenu;
 
@@ -16,8 +17,8 @@ public static class MenuAdPlaces
         ArgumentNullException.ThrowIfNull(canvas);
         var place = SceneObject.CreateUi(IconAdPosition.PlaceName, canvas);
         place.RectTransform!.AnchorMin = new Vector2(0.5f, 0);
-        place.RectTransform.AnchorMax = new Vector2(0.5f, 0);
-        place.RectTransform.AnchoredPosition = new Vector2(-90, 40);
+        place.RectTransform!.AnchorMax = new Vector2(0.5f, 0);
+        place.RectTransform!.AnchoredPosition = new Vector2(-90, 40);
 
         var clearance = canvas.AddComponent<BannerClearance>();
         (string Name, Vector2 WithBanner)[] moves =

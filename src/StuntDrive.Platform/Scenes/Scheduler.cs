@@ -1,7 +1,6 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Scenes;
 
-namespace StuntDrive.Platform.Timing;
+namespace StuntDrive.Platform.Scenes;
 
 /// <summary>
 /// Named delayed and repeating calls of a component's own public operations, on game (scaled) time.

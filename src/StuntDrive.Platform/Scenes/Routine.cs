@@ -1,7 +1,7 @@
 using System.Collections;
-using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Timing;
 
-namespace StuntDrive.Platform.Timing;
+namespace StuntDrive.Platform.Scenes;
 
 /// <summary>
 /// A running waiting routine. It can itself be yielded from another routine to wait until it ends.

@@ -1,4 +1,4 @@
-namespace StuntDrive.Platform.Particles;
+namespace StuntDrive.Platform.Rendering;
 
 /// <summary>How a particle's colour meets what is behind it.</summary>
 public enum ParticleBlend

@@ -1,8 +1,8 @@
 using System.Collections;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Timing;
 
-namespace StuntDrive.Platform.Timing;
+namespace StuntDrive.Platform.Scenes;
 
 /// <summary>
 /// Runs waiting routines once per frame, after the every-frame hooks. A routine yields null (next

@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData e);
+}

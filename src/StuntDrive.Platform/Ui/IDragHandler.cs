@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData e);
+}

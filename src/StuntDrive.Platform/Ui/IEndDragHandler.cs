@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData e);
+}

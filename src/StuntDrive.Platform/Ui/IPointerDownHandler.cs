@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData e);
+}

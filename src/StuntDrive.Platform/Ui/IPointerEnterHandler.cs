@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData e);
+}

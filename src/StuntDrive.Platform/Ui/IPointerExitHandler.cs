@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData e);
+}

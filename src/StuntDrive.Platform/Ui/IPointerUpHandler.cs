@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace StuntDrive.Platform.Ui;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData e);
+}
