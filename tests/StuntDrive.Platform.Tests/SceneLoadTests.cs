@@ -81,4 +81,36 @@ public class SceneLoadTests
         Assert.Null(host.Engine.Scenes.Find("OtherRoot"));
         Assert.True(op is null or { Superseded: true, IsDone: false });
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_host_adds_to_a_scene_before_its_builder_and_where_the_builder_invites_it_once(bool builderInvites)
+    {
+        var order = new List<string>();
+        using var host = TestKit.Host();
+        host.Engine.Scenes.Register("Built", scene =>
+        {
+            order.Add("builder: " + string.Join(",", scene.Engine.Scenes.Roots.Select(r => r.Name)));
+            scene.Create("First");
+            if (builderInvites)
+            {
+                scene.Extend();
+                scene.Extend();
+            }
+
+            scene.Create("Last");
+        });
+        host.Engine.Scenes.SceneBuilding += scene => scene.Create("Set Up").AddComponent<Recorder>(r => r.Journal = order);
+        host.Engine.Scenes.SceneBuilt += scene => scene.Create("Tool").AddComponent<Recorder>(r => r.Journal = order);
+
+        host.Engine.Scenes.LoadImmediately("Built");
+        host.RunFrames(1);
+
+        Assert.Equal("builder: Set Up", order[0]);
+        var roots = host.Engine.Scenes.Roots.Select(r => r.Name).ToList();
+        Assert.Equal(builderInvites ? ["Set Up", "First", "Tool", "Last"] : ["Set Up", "First", "Last", "Tool"], roots);
+        // The added objects wake with the scene's own: created only once the whole build is done.
+        Assert.Equal(["Set Up:created", "Tool:created"], order.Skip(1).Where(e => e.EndsWith(":created", StringComparison.Ordinal)));
+    }
 }

@@ -34,8 +34,9 @@ public sealed class SceneManager
     public event Action<SceneContext>? SceneBuilding;
 
     /// <summary>
-    /// Raised when a scene's builder has run, before any object of the new scene wakes: the extension point
-    /// through which a host attaches its own objects to a scene without the scene knowing them.
+    /// Raised when a scene's builder has run (or where it calls <see cref="SceneContext.Extend"/>), before any
+    /// object of the new scene wakes: the extension point through which a host attaches its own objects to a
+    /// scene without the scene knowing them.
     /// </summary>
     public event Action<SceneContext>? SceneBuilt;
 
@@ -169,10 +170,10 @@ public sealed class SceneManager
         {
             try
             {
-                var context = new SceneContext(_engine, name);
+                var context = new SceneContext(_engine, name, SceneBuilt);
                 SceneBuilding?.Invoke(context);
                 Registry.Get(name)(context);
-                SceneBuilt?.Invoke(context);
+                context.Extend();
             }
             catch (Exception e) when (!Lifecycle.IsFatal(e))
             {
