@@ -34,7 +34,10 @@ public class DependencyRulesTests
     private static readonly (string Namespace, string[] MayNotUse, string Why)[] Layers =
     [
         ("StuntDrive.Platform.Scenes", ["StuntDrive.Platform.Ui"], "scene objects know nothing of the interface; the interface adds its rectangles to them"),
-        ("StuntDrive.Platform.Rendering", ["StuntDrive.Platform.Physics"], "the picture is made from what is drawn, never from the physics world"),
+        ("StuntDrive.Platform.Rendering", ["StuntDrive.Platform.Physics", "StuntDrive.Platform.Particles"], "the picture is made from what is drawn; the physics and particle worlds hand the composer what it asks for"),
+        ("StuntDrive.Platform.Timing", ["StuntDrive.Platform.Scenes"], "clocks and waits know no components; the scene graph runs their calls"),
+        ("StuntDrive.Platform.Physics", ["StuntDrive.Platform.Vehicles", "StuntDrive.Platform.Audio"], "a car is built on the physics, never the reverse"),
+        ("StuntDrive.Platform.Audio", ["StuntDrive.Platform.Vehicles"], "a car plays its sounds through the audio system, never the reverse"),
         ("StuntDrive.Game.Core.State", ["StuntDrive.Game.Core.Prefs", "StuntDrive.Game.Core.Routing", "StuntDrive.Game.Core.Art", "StuntDrive.Game.Core.Sounds", "StuntDrive.Game.Core.UiAnimation", "StuntDrive.Game.Core.UiStyle", "StuntDrive.Game.Core.Ui", "StuntDrive.Game.Core.Dialogs"], "game state is the bottom of the floor"),
         ("StuntDrive.Game.Core.Prefs", ["StuntDrive.Game.Core.Routing", "StuntDrive.Game.Core.Art", "StuntDrive.Game.Core.Sounds", "StuntDrive.Game.Core.UiAnimation", "StuntDrive.Game.Core.UiStyle", "StuntDrive.Game.Core.Ui", "StuntDrive.Game.Core.Dialogs"], "stored keys are read without any screen"),
         ("StuntDrive.Game.Core.Routing", ["StuntDrive.Game.Core.Art", "StuntDrive.Game.Core.Sounds", "StuntDrive.Game.Core.UiAnimation", "StuntDrive.Game.Core.UiStyle", "StuntDrive.Game.Core.Ui", "StuntDrive.Game.Core.Dialogs"], "scene routing shows nothing itself"),
