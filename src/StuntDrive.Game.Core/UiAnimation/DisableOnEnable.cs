@@ -7,11 +7,5 @@ public sealed class DisableOnEnable : Component
 {
     public SceneObject[] ToDisable = [];
 
-    protected override void OnEnabled()
-    {
-        foreach (var o in ToDisable)
-        {
-            o.SetActive(false);
-        }
-    }
+    protected override void OnEnabled() => SceneObjectSwitch.SetAllActive(ToDisable, false);
 }

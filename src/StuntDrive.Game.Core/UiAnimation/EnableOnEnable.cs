@@ -7,11 +7,5 @@ public sealed class EnableOnEnable : Component
 {
     public SceneObject[] ToEnable = [];
 
-    protected override void OnEnabled()
-    {
-        foreach (var o in ToEnable)
-        {
-            o.SetActive(true);
-        }
-    }
+    protected override void OnEnabled() => SceneObjectSwitch.SetAllActive(ToEnable, true);
 }

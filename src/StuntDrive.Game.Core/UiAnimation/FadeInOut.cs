@@ -1,48 +1,27 @@
-using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Core.UiAnimation;
 
 /// <summary>A pulse: the group's opacity swings between clear and opaque for as long as the object is active.</summary>
-public sealed class FadeInOut : Component
+public sealed class FadeInOut : CanvasGroupFade
 {
-    public bool TextIn;
-    public bool TextOut;
-    public CanvasGroup? Canvas_Group;
-
     /// <summary>Opacity per second.</summary>
     public float TimeScale = 0.5f;
 
-    public void FadeIn()
-    {
-        TextIn = true;
-        TextOut = false;
-    }
-
-    public void FadeOut()
-    {
-        TextIn = false;
-        TextOut = true;
-    }
+    protected override float Rate => TimeScale;
 
     protected override void OnFirstRun()
     {
-        Canvas_Group = Owner.GetComponent<CanvasGroup>();
+        base.OnFirstRun();
         FadeOut();
     }
 
-    protected override void OnFrame()
+    protected override void Step(CanvasGroup group, float step)
     {
-        if (Canvas_Group == null)
-        {
-            return;
-        }
-
-        float step = Engine.Time.DeltaTime * TimeScale;
         if (TextIn)
         {
-            Canvas_Group.Alpha += step;
-            if (Canvas_Group.Alpha >= 1)
+            group.Alpha += step;
+            if (group.Alpha >= 1)
             {
                 FadeOut();
             }
@@ -50,8 +29,8 @@ public sealed class FadeInOut : Component
 
         if (TextOut)
         {
-            Canvas_Group.Alpha -= step;
-            if (Canvas_Group.Alpha <= 0)
+            group.Alpha -= step;
+            if (group.Alpha <= 0)
             {
                 FadeIn();
             }

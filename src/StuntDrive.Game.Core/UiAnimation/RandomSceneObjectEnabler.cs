@@ -16,10 +16,7 @@ public sealed class RandomSceneObjectEnabler : Component
     protected override void OnFirstRun()
     {
         Checked = new bool[Objects.Length];
-        foreach (var o in Objects)
-        {
-            o.SetActive(false);
-        }
+        SceneObjectSwitch.SetAllActive(Objects, false);
 
         if (Objects.Length > 0 && !(Objects.Length == 1 && DontAnimateIfSingleObject))
         {
