@@ -3,18 +3,6 @@ using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Game.AudioSettings;
 
-/// <summary>How a quality level draws shadows.</summary>
-public enum QualityShadows
-{
-    None,
-
-    /// <summary>A soft dark blob under each car.</summary>
-    Blobs,
-
-    /// <summary>Real sun shadows cast by everything near the car.</summary>
-    SunMap,
-}
-
 /// <summary>
 /// The game's quality levels, lowest first: the settings asset "Quality" (content/Resources/Quality.json).
 /// The engine takes the list at start; the settings screen's controls offer one entry per level.

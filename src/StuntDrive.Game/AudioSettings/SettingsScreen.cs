@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
@@ -25,7 +23,7 @@ namespace StuntDrive.Game.AudioSettings;
 /// gamepad (or a way to the "Controls" screen when the game has one), whether runs show the ghost of the
 /// level's best run, and a reset of progress behind a question. Every change is applied and stored at once.
 /// </summary>
-public static class SettingsScreen
+public static partial class SettingsScreen
 {
     public const string PanelName = "Settings Panel";
     public const string AppearanceRow = "Appearance";
@@ -49,6 +47,43 @@ public static class SettingsScreen
     /// </summary>
     public static Parts Build(string canvasName, int sortOrder, bool dimBehind, Action back, bool overRun = false)
     {
+        var (root, p) = Frame(canvasName, sortOrder, dimBehind);
+
+        // Left: sound, graphics, appearance.
+        var (music, musicValue, effects, effectsValue) = SoundRows(p);
+        var (dropdown, toggles) = QualityRows(p);
+        var appearance = SceneObject.CreateUi(AppearanceRow, p);
+        appearance.RectTransform!.Place(0.5f, 1, 620, 260, -430, -760);
+        Heading(appearance, "Appearance Heading", "APPEARANCE", 0, -25).RectTransform.Place(0, 1, 620, 50, 310, -25);
+        var styleSets = StyleSetRow(appearance);
+        var colours = ColourRow(appearance);
+
+        // Right: controls, ghosts and the reset.
+        var (ghosts, controls) = ControlsRows(p, overRun);
+        var confirm = Confirm(out var yes);
+        var reset = UiKit.Button(p, "Reset Progress Button", "RESET PROGRESS", Theme.Danger, 30, () => confirm.SetActive(true));
+        reset.RectTransform.Place(0.5f, 0, 360, 96, 610, 90);
+
+        var backButton = UiKit.IconButton(root, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text);
+        backButton.RectTransform.Place(0, 1, 92, 92, 80, -70);
+        var handler = root.AddComponent<SettingsBack>(b =>
+        {
+            b.BackButton = backButton;
+            b.Back = back;
+            b.Quality = dropdown;
+            b.Confirm = confirm;
+        });
+        yes.OnClick.AddListener(() =>
+        {
+            ProgressReset.Wipe(Engine.Current);
+            confirm.SetActive(false);
+        });
+        return new Parts(root, music, effects, musicValue, effectsValue, dropdown, toggles, appearance, styleSets, colours, ghosts, controls, reset, confirm, handler);
+    }
+
+    // The canvas, the dim that takes the pointer, and the panel with its title; gives the canvas and the panel.
+    private static (SceneObject Root, SceneObject Panel) Frame(string canvasName, int sortOrder, bool dimBehind)
+    {
         var canvas = Canvas.Create(canvasName, sortOrder);
         canvas.ScreenMatchMode = ScreenMatchMode.Expand;
         var root = canvas.Owner;
@@ -69,8 +104,12 @@ public static class SettingsScreen
         var title = UiKit.Label(p, "Title", "SETTINGS", 64, Theme.Gold);
         title.RectTransform.Place(0.5f, 1, 900, 90, 0, -70);
         title.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -4));
+        return (root, p);
+    }
 
-        // Left: sound, graphics, appearance.
+    // The music and effects volumes, each stored and applied as its slider moves.
+    private static (Slider Music, Text MusicValue, Slider Effects, Text EffectsValue) SoundRows(SceneObject p)
+    {
         Heading(p, "Sound Heading", "SOUND", -430, -160);
         var (music, musicValue) = VolumeRow(p, "Music", "MUSIC", -235);
         var (effects, effectsValue) = VolumeRow(p, "Effects", "EFFECTS", -310);
@@ -78,7 +117,12 @@ public static class SettingsScreen
         var effectsVolume = effects.Owner.AddComponent<EffectsVolume>(v => v.Slide = effects);
         music.OnValueChanged.AddListener(_ => musicVolume.SetValue());
         effects.OnValueChanged.AddListener(_ => effectsVolume.SetValue());
+        return (music, musicValue, effects, effectsValue);
+    }
 
+    // The quality level twice: a drop-down, and a row of toggles under it.
+    private static (Dropdown Quality, Toggle[] Toggles) QualityRows(SceneObject p)
+    {
         Heading(p, "Graphics Heading", "GRAPHICS", -430, -395);
         var names = QualitySettings.For(Engine.Current).All.Select(l => l.Name).ToArray();
         Caption(p, "Quality Caption", "QUALITY", -470);
@@ -101,8 +145,13 @@ public static class SettingsScreen
             q.AllToggles = toggles;
             q.toggleGroup = group;
         });
+        KeepInStep(dropdown, qualityDropDown, toggles, qualityToggles);
+        return (dropdown, toggles);
+    }
 
-        // The two controls stay in step: each one's choice moves the other (which then changes nothing more).
+    // The two controls stay in step: each one's choice moves the other (which then changes nothing more).
+    private static void KeepInStep(Dropdown dropdown, QualitySettingsDropDown qualityDropDown, Toggle[] toggles, QualitySettingsToggleGroup qualityToggles)
+    {
         dropdown.OnValueChanged.AddListener(i =>
         {
             qualityDropDown.SetValue();
@@ -123,14 +172,11 @@ public static class SettingsScreen
                 }
             });
         }
+    }
 
-        var appearance = SceneObject.CreateUi(AppearanceRow, p);
-        appearance.RectTransform!.Place(0.5f, 1, 620, 260, -430, -760);
-        Heading(appearance, "Appearance Heading", "APPEARANCE", 0, -25).RectTransform.Place(0, 1, 620, 50, 310, -25);
-        var styleSets = StyleSetRow(appearance);
-        var colours = ColourRow(appearance);
-
-        // Right: controls, ghosts and the reset.
+    // The keyboard and gamepad help side by side, the ghosts check box, and the controls button under them.
+    private static (Toggle Ghosts, Button Controls) ControlsRows(SceneObject p, bool overRun)
+    {
         Heading(p, "Controls Heading", "CONTROLS", 400, -160);
         var keys = UiKit.Label(p, "Keyboard Help", KeyboardHelp, 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
         keys.RectTransform.Place(0.5f, 1, 380, 380, 240, -420);
@@ -142,26 +188,7 @@ public static class SettingsScreen
         bool remap = !overRun && Engine.Current.Scenes.Registry.Contains(SceneNames.Controls);
         var controls = UiKit.Button(p, "Controls Button", remap ? "CHANGE CONTROLS" : "CONTROLS", Theme.Blue, 36, () => OpenControls(remap, keys.Owner, pad.Owner));
         controls.RectTransform.Place(0.5f, 0, 400, 96, 210, 90);
-
-        var confirm = Confirm(out var yes);
-        var reset = UiKit.Button(p, "Reset Progress Button", "RESET PROGRESS", Theme.Danger, 30, () => confirm.SetActive(true));
-        reset.RectTransform.Place(0.5f, 0, 360, 96, 610, 90);
-
-        var backButton = UiKit.IconButton(root, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text);
-        backButton.RectTransform.Place(0, 1, 92, 92, 80, -70);
-        var handler = root.AddComponent<SettingsBack>(b =>
-        {
-            b.BackButton = backButton;
-            b.Back = back;
-            b.Quality = dropdown;
-            b.Confirm = confirm;
-        });
-        yes.OnClick.AddListener(() =>
-        {
-            ProgressReset.Wipe(Engine.Current);
-            confirm.SetActive(false);
-        });
-        return new Parts(root, music, effects, musicValue, effectsValue, dropdown, toggles, appearance, styleSets, colours, ghosts, controls, reset, confirm, handler);
+        return (ghosts, controls);
     }
 
     // The remapping screen when the game has one; otherwise the help beside the button is the answer, and it blinks once.
@@ -176,78 +203,6 @@ public static class SettingsScreen
 
         Platform.Tweening.Tweens.ScaleFrom(keys, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
         Platform.Tweening.Tweens.ScaleFrom(pad, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
-    }
-
-    // One choice per style set; the chosen one restyles every screen at once and is remembered.
-    private static Toggle[] StyleSetRow(SceneObject row)
-    {
-        var engine = Engine.Current;
-        var sets = UiStyles.Names(engine);
-        RowCaption(row, "Style Caption", "STYLE", -100);
-        var group = row.AddComponent<ToggleGroup>();
-        var toggles = new Toggle[sets.Count];
-        float width = 410f / Math.Max(1, sets.Count);
-        for (int i = 0; i < sets.Count; i++)
-        {
-            int index = i;
-            toggles[i] = UiKit.Segment(row, "Style " + sets[i], StyleCaption(sets[i]), group, UiStyles.Selected(engine) == i, 26);
-            toggles[i].RectTransform.Place(0, 1, width - 10, 64, 210 + (width * i) + (width / 2), -100);
-            toggles[i].OnValueChanged.AddListener(on =>
-            {
-                if (on)
-                {
-                    UiStyles.Select(Engine.Current, index);
-                }
-            });
-        }
-
-        return toggles;
-    }
-
-    // The game's own set is its night look; the others are named after the game and their look.
-    private static string StyleCaption(string set)
-    {
-        const string game = "StuntDrive";
-        string look = set.StartsWith(game, StringComparison.Ordinal) ? set[game.Length..].Trim() : set;
-        return (look.Length == 0 ? "Night" : look).ToUpper(CultureInfo.InvariantCulture);
-    }
-
-    // The theme swatches, scaled to the row. A swatch shows its theme's own two colours in every set (a
-    // theme's dark colour may equal a panel's, which a pale set would whiten), casts no square shadow round
-    // its disc, and the ring round the chosen one is a role, dark on a pale set.
-    private static ThemeColourPicker ColourRow(SceneObject row)
-    {
-        RowCaption(row, "Colour Caption", "COLOUR", -190);
-        var picker = ThemeColourPicker.Build(row);
-        var rect = picker.Owner.RectTransform!;
-        rect.Place(0, 1, rect.SizeDelta.X, rect.SizeDelta.Y, 210 + 205, -190);
-        float scale = 410f / rect.SizeDelta.X;
-        rect.LocalScale = new Vector3(scale, scale, 1);
-        for (int i = 0; i < picker.Swatches.Length; i++)
-        {
-            var swatch = picker.Swatches[i].Owner;
-            foreach (var c in swatch.Components)
-            {
-                if (c is VOKEUIStyleApply { Type: UIComponentType.Image } face)
-                {
-                    face.styleEffects = false;
-                }
-            }
-
-            SceneObject.Destroy(swatch.GetComponent<SoftShadow>());
-            if (swatch.FindChild("Secondary")?.GetComponent<Image>() is { } inner)
-            {
-                UiStyles.SetRoleOrColour(inner, UiStyles.ImageOwnColour, picker.Themes[i].SecondaryColor);
-                inner.Color = picker.Themes[i].SecondaryColor;
-            }
-
-            if (swatch.FindChild("Chosen") is { } ring)
-            {
-                UiStyles.SetRole(ring, UIComponentType.Image, UiStyles.ImageChosen);
-            }
-        }
-
-        return picker;
     }
 
     // A check box: runs show the ghost of the level's best run, or not.

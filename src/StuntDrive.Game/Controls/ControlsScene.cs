@@ -59,7 +59,16 @@ public static class ControlsScene
             c.ShowConflictOnStart = conflict;
         });
 
-        // The table on a panel of its own, which fades in as the screen opens.
+        BindingsTable(scene, canvas, screen);
+        var message = UiKit.Label(canvas, "Message", "", 32, Theme.TextMuted, style: FontStyle.Normal);
+        message.RectTransform.Place(0.5f, 0, 1700, 60, 0, 60);
+        screen.Message = message;
+    }
+
+    // The table on a panel of its own, which fades in as the screen opens: the column heads, then each
+    // group's heading and its actions' rows.
+    private static void BindingsTable(SceneContext scene, SceneObject canvas, ControlsScreen screen)
+    {
         var view = SceneObject.CreateUi("Bindings View", canvas);
         view.RectTransform!.Stretch();
         view.AddComponent<CanvasGroup>();
@@ -90,9 +99,6 @@ public static class ControlsScene
         }
 
         UIAnimations.View(view, "fade-in", null, null);
-        var message = UiKit.Label(canvas, "Message", "", 32, Theme.TextMuted, style: FontStyle.Normal);
-        message.RectTransform.Place(0.5f, 0, 1700, 60, 0, 60);
-        screen.Message = message;
     }
 
     private static ControlsScreen.Row Row(SceneObject table, InputAction action, float y)

@@ -77,38 +77,7 @@ public sealed class ControlsScreen : Component
         var input = Engine.Input;
         if (_waiting != null)
         {
-            // While a binding waits, the back action cancels the wait instead of leaving: Esc always, and the
-            // back action's gamepad button when a key is awaited (for a pad it is just the button offered).
-            input.ConsumeBack();
-            var back = input.Actions.Back;
-            if (input.WasKeyPressed(Key.Escape)
-                || (InputAction.IsKeySlot(_waitingSlot) && (input.WasGamepadPressed(back.Pad) || input.WasGamepadPressed(back.AltPad))))
-            {
-                StopWaiting();
-                Say(Hint, Theme.TextMuted);
-            }
-            else if (InputAction.IsKeySlot(_waitingSlot))
-            {
-                for (var k = Key.None + 1; k < Key.Count; k++)
-                {
-                    if (input.WasKeyPressed(k))
-                    {
-                        Offer(k);
-                        break;
-                    }
-                }
-            }
-            else
-            {
-                for (var p = GamepadButton.None + 1; p < GamepadButton.Count; p++)
-                {
-                    if (input.WasGamepadPressed(p))
-                    {
-                        Offer(p);
-                        break;
-                    }
-                }
-            }
+            AwaitInput(input);
         }
         else if (input.BackPressed)
         {
@@ -119,6 +88,42 @@ public sealed class ControlsScreen : Component
         if (_shownVersion != input.Actions.Version)
         {
             Refresh();
+        }
+    }
+
+    // While a binding waits, the back action cancels the wait instead of leaving: Esc always, and the
+    // back action's gamepad button when a key is awaited (for a pad it is just the button offered).
+    private void AwaitInput(InputState input)
+    {
+        input.ConsumeBack();
+        var back = input.Actions.Back;
+        if (input.WasKeyPressed(Key.Escape)
+            || (InputAction.IsKeySlot(_waitingSlot) && (input.WasGamepadPressed(back.Pad) || input.WasGamepadPressed(back.AltPad))))
+        {
+            StopWaiting();
+            Say(Hint, Theme.TextMuted);
+        }
+        else if (InputAction.IsKeySlot(_waitingSlot))
+        {
+            for (var k = Key.None + 1; k < Key.Count; k++)
+            {
+                if (input.WasKeyPressed(k))
+                {
+                    Offer(k);
+                    break;
+                }
+            }
+        }
+        else
+        {
+            for (var p = GamepadButton.None + 1; p < GamepadButton.Count; p++)
+            {
+                if (input.WasGamepadPressed(p))
+                {
+                    Offer(p);
+                    break;
+                }
+            }
         }
     }
 
@@ -263,16 +268,22 @@ public sealed class ControlsScreen : Component
                     continue;
                 }
 
-                row.Captions[s].Value = ControlNames.Of(row.Action, slot);
-                // A binding that cannot change sits flat in the panel's own colour, written dim.
-                bool fixedSlot = !row.Action.CanChange(slot);
-                UiStyles.SetRoleOrColour(row.Captions[s], fixedSlot ? UiStyles.TextOnFaceMuted : UiStyles.TextCaption, fixedSlot ? Theme.TextMuted : Theme.Text);
-                bool clash = _clash is { } c && ReferenceEquals(c.Row, row) && c.Slot == s;
-                var (face, colour) = clash || map.ConflictOf(row.Action, slot) != null ? (UiStyles.FaceDanger, Theme.Danger)
-                    : fixedSlot ? (UiStyles.FacePanel, Theme.Panel)
-                    : row.Action.IsDefault(slot) ? (UiStyles.FaceQuiet, Theme.PanelLight) : (UiStyles.FacePrimary, Theme.Blue);
-                UiStyles.SetRoleOrColour((Image)row.Cells[s].TargetGraphic!, face, colour);
+                ShowCell(map, row, s);
             }
         }
+    }
+
+    private void ShowCell(ActionMap map, Row row, int s)
+    {
+        var slot = (BindingSlot)s;
+        row.Captions[s].Value = ControlNames.Of(row.Action, slot);
+        // A binding that cannot change sits flat in the panel's own colour, written dim.
+        bool fixedSlot = !row.Action.CanChange(slot);
+        UiStyles.SetRoleOrColour(row.Captions[s], fixedSlot ? UiStyles.TextOnFaceMuted : UiStyles.TextCaption, fixedSlot ? Theme.TextMuted : Theme.Text);
+        bool clash = _clash is { } c && ReferenceEquals(c.Row, row) && c.Slot == s;
+        var (face, colour) = clash || map.ConflictOf(row.Action, slot) != null ? (UiStyles.FaceDanger, Theme.Danger)
+            : fixedSlot ? (UiStyles.FacePanel, Theme.Panel)
+            : row.Action.IsDefault(slot) ? (UiStyles.FaceQuiet, Theme.PanelLight) : (UiStyles.FacePrimary, Theme.Blue);
+        UiStyles.SetRoleOrColour((Image)row.Cells[s].TargetGraphic!, face, colour);
     }
 }

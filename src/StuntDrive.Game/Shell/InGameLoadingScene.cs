@@ -1,4 +1,3 @@
-using System.Numerics;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
@@ -41,6 +40,28 @@ public static class InGameLoadingScene
         var logo = ShellScreens.Logo(panel, 96);
         logo.RectTransform.Place(0.5f, 1, 1200, 140, 0, -200);
 
+        LoadingWheel(panel);
+        Tip(panel);
+        var fill = ProgressBar(panel);
+        var percent = UiKit.Label(panel, "Percentage", "0%", 52, Theme.Text);
+        percent.RectTransform.Place(0.5f, 0, 300, 70, 0, 140);
+        var loadingWord = UiKit.Label(panel, "Loading", "LOADING", 34, Theme.TextMuted);
+        loadingWord.RectTransform.Place(0.5f, 0, 400, 50, 0, 285);
+
+        var blackFade = BlackCover(canvas);
+        var loader = scene.Create("Loader").AddComponent<ASyncSceneLoader>(l =>
+        {
+            l.BlackGui = blackFade;
+            l.LoadingScreen = panelFade;
+            l.LoadingScaleImage = fill;
+            l.LoadingPercentage = percent;
+        });
+        scene.Create("Load On Start").AddComponent<LoadCustomSceneOnStart>(c => c.Loader = loader);
+    }
+
+    // The turning wheel in the middle, the loading animation's first kind.
+    private static void LoadingWheel(SceneObject panel)
+    {
         var selector = SceneObject.CreateUi("Loading Animation", panel);
         selector.RectTransform!.Place(0.5f, 0.5f, 240, 240, 0, 90);
         var animation = selector.AddComponent<LoadingAnimationSelector>();
@@ -60,8 +81,11 @@ public static class InGameLoadingScene
         });
         wheel.AddComponent<Spinner>();
         animation.LoadedAnimationIndex = 0;
+    }
 
-        // Tips take turns, fading from one to the next, each once before any comes round again.
+    // Tips take turns, fading from one to the next, each once before any comes round again.
+    private static void Tip(SceneObject panel)
+    {
         var tip = UiKit.Label(panel, "Tip", "", 40, Theme.TextMuted, style: FontStyle.Italic);
         tip.RectTransform.Place(0.5f, 0, 1500, 80, 0, 420);
         tip.Owner.AddComponent<CanvasGroup>();
@@ -71,8 +95,11 @@ public static class InGameLoadingScene
             r.texts = Tips;
             r.DelayPerText = 3.5f;
         });
+    }
 
-        // The bar: a dark track, and in it a gold pill as long as the progress with a light band along its top.
+    // The bar: a dark track, and in it a gold pill as long as the progress with a light band along its top.
+    private static SceneObject ProgressBar(SceneObject panel)
+    {
         var track = UiKit.Panel(panel, "Progress Track", Color.FromHex("#0B1428"), UiSprites.Pill);
         track.RectTransform.Place(0.5f, 0, 1200, 44, 0, 220);
         var fill = UiKit.Panel(track.Owner, "Progress Fill", Theme.Gold, UiSprites.Pill);
@@ -81,13 +108,12 @@ public static class InGameLoadingScene
         shine.RaycastTarget = false;
         var bar = fill.Owner.AddComponent<LoadingBarFill>(b => b.Shine = shine.Owner);
         bar.Fit();
+        return fill.Owner;
+    }
 
-        var percent = UiKit.Label(panel, "Percentage", "0%", 52, Theme.Text);
-        percent.RectTransform.Place(0.5f, 0, 300, 70, 0, 140);
-        var loadingWord = UiKit.Label(panel, "Loading", "LOADING", 34, Theme.TextMuted);
-        loadingWord.RectTransform.Place(0.5f, 0, 400, 50, 0, 285);
-
-        // The black cover, on top, fading away.
+    // The black cover, on top, fading away.
+    private static KVL_UIFade BlackCover(SceneObject canvas)
+    {
         var black = SceneObject.CreateUi("Black", canvas);
         black.RectTransform!.Stretch();
         black.AddComponent<Image>(i =>
@@ -100,15 +126,6 @@ public static class InGameLoadingScene
             g.Alpha = 1;
             g.BlocksRaycasts = false;
         });
-        var blackFade = black.AddComponent<KVL_UIFade>(f => f.FadeSpeed = 2.5f);
-
-        var loader = scene.Create("Loader").AddComponent<ASyncSceneLoader>(l =>
-        {
-            l.BlackGui = blackFade;
-            l.LoadingScreen = panelFade;
-            l.LoadingScaleImage = fill.Owner;
-            l.LoadingPercentage = percent;
-        });
-        scene.Create("Load On Start").AddComponent<LoadCustomSceneOnStart>(c => c.Loader = loader);
+        return black.AddComponent<KVL_UIFade>(f => f.FadeSpeed = 2.5f);
     }
 }

@@ -9,12 +9,3 @@ public sealed class LoadCustomSceneOnStart : Component
 
     protected override void OnFirstRun() => Loader?.DemoSceneLoadAsync(InGameLoading.Target(Engine));
 }
-
-/// <summary>Loads a fixed scene behind the loading screen when it starts.</summary>
-public sealed class LoadCustomSceneOnStartWithSceneName : Component
-{
-    public string SceneName = "MainMenu";
-    public ASyncSceneLoader? Loader;
-
-    protected override void OnFirstRun() => Loader?.DemoSceneLoadAsync(SceneName);
-}

@@ -4,29 +4,6 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Shell;
 
-#pragma warning disable CA1707 // enumeration members as the settings asset stores them
-
-/// <summary>Vertical sync: off, every refresh, every second refresh.</summary>
-public enum vSyncCountType
-{
-    DontvSync = 0,
-    EqualOfRefreshRate = 1,
-    HalfOfRefreshRate = 2,
-}
-
-/// <summary>How level-selection buttons are laid out.</summary>
-public enum SelectionScreenButtonsType
-{
-    SimpleButtons = 0,
-    ScrollableButtons = 1,
-    ExtraOption1 = 2,
-    ExtraOption2 = 3,
-    ExtraOption3 = 4,
-    CustomIndex = 5,
-}
-
-#pragma warning restore CA1707
-
 /// <summary>
 /// The gameplay settings asset "GameplaySettings" (content/Resources/GameplaySettings.json): product list,
 /// frame pacing, level count, daily-reward rules and the main menu's scene name. One instance per

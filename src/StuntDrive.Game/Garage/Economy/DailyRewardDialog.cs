@@ -24,6 +24,41 @@ internal static class DailyRewardDialog
 
     private static SceneObject Build()
     {
+        var (root, box) = Frame();
+        var row = CellRow(box);
+        var glow = UiKit.Icon(box, "Claim Glow", UiSprites.Glow, Theme.Gold.WithAlpha(0.8f));
+        glow.RectTransform.Place(0.5f, 0.5f, CellWidth + 90, 370);
+
+        DailyRewardDialogueHandler? handler = null;
+        var claim = UiKit.Button(box, "Claim", "CLAIM", Theme.Go, 52, () => handler!.ClaimDailyReward());
+        claim.RectTransform.Place(0.5f, 0, 460, 120, 0, 100);
+        var doubleSlot = DoubleSlot(box, () => handler!);
+        var (noClaim, time) = Countdown(box);
+        var close = UiKit.IconButton(box, "Close", UiSprites.Close, Theme.Danger, Theme.Text, () => handler!.CloseButtonPressed());
+        close.RectTransform.Place(1, 1, 90, 90, -60, -60);
+
+        box.AddComponent<CanvasGroup>();
+        UIAnimations.View(box, "spring-in", "idle-breathe", "shrink-out");
+
+        var rewards = VOKEGameplaySettings.Instance.DailyRewardList;
+        handler = root.AddComponent<DailyRewardDialogueHandler>(h =>
+        {
+            h.Rewards = rewards;
+            h.TimeDisplay = time;
+            h.Claim = claim.Owner;
+            h.NoClaim = noClaim;
+            h.ClaimObjectGlow = glow.Owner;
+            h.DoubleReward = doubleSlot;
+            h.RewardCellTemplate = new ObjectTemplate("Reward Cell", p => Cell(p!));
+            h.RewardCellsParent = row;
+            h.CellWidth = CellWidth;
+        });
+        return root;
+    }
+
+    // The canvas over the menu, the dim, and the box with its gift, heading and line under it.
+    private static (SceneObject Root, SceneObject Box) Frame()
+    {
         var canvas = Canvas.Create(RootName, DialogLook.SortOrder + 5);
         canvas.ScreenMatchMode = ScreenMatchMode.Expand;
         var dim = SceneObject.CreateUi("Dim", canvas.Owner);
@@ -41,29 +76,38 @@ internal static class DailyRewardDialog
         title.RectTransform.Place(0.5f, 1, 700, 100, 60, -80);
         var sub = UiKit.Label(box.Owner, "Subheading", "Come back every day: day 7 pays the most.", 32, Theme.TextMuted, style: FontStyle.Normal);
         sub.RectTransform.Place(0.5f, 1, 1200, 50, 0, -150);
+        return (canvas.Owner, box.Owner);
+    }
 
-        var frame = SceneObject.CreateUi("Row Frame", box.Owner);
+    // The week's cells in a row, inside a frame that clips the row as it slides to today.
+    private static SceneObject CellRow(SceneObject box)
+    {
+        var frame = SceneObject.CreateUi("Row Frame", box);
         frame.RectTransform!.Place(0.5f, 0.5f, 1560, 300, 0, 10);
         frame.AddComponent<RectMask2D>();
         var row = SceneObject.CreateUi("Reward Cells", frame);
         row.RectTransform!.Place(0.5f, 0.5f, (7 * CellWidth) + (6 * CellSpacing), 280);
         row.AddComponent<HorizontalLayoutGroup>(h => h.Spacing = CellSpacing);
+        return row;
+    }
 
-        var glow = UiKit.Icon(box.Owner, "Claim Glow", UiSprites.Glow, Theme.Gold.WithAlpha(0.8f));
-        glow.RectTransform.Place(0.5f, 0.5f, CellWidth + 90, 370);
-
-        DailyRewardDialogueHandler? handler = null;
-        var claim = UiKit.Button(box.Owner, "Claim", "CLAIM", Theme.Go, 52, () => handler!.ClaimDailyReward());
-        claim.RectTransform.Place(0.5f, 0, 460, 120, 0, 100);
-        // Beside the claim: a rewarded video pays the day's reward twice. The button shows only while a video is ready.
-        var doubleSlot = SceneObject.CreateUi(DoubleSlotName, box.Owner);
+    // Beside the claim: a rewarded video pays the day's reward twice. The button shows only while a video is ready.
+    private static SceneObject DoubleSlot(SceneObject box, Func<DailyRewardDialogueHandler> handler)
+    {
+        var doubleSlot = SceneObject.CreateUi(DoubleSlotName, box);
         doubleSlot.RectTransform!.Place(0.5f, 0, 400, 110, 480, 105);
         var video = doubleSlot.AddComponent<WatchVideoHandler>();
         var doubleButton = UiKit.Button(doubleSlot, DoubleButtonName, "DOUBLE IT (VIDEO)", Theme.Gold, 30, video.WatchVideo);
         doubleButton.RectTransform.Stretch();
         video.UI = doubleButton.Owner;
-        video.OnVideoAdCompleted.AddListener(() => handler!.ClaimDoubledDailyReward());
-        var noClaim = SceneObject.CreateUi("No Claim", box.Owner);
+        video.OnVideoAdCompleted.AddListener(() => handler().ClaimDoubledDailyReward());
+        return doubleSlot;
+    }
+
+    // In the claim's place while no reward is due: the time to the next one.
+    private static (SceneObject NoClaim, Text Time) Countdown(SceneObject box)
+    {
+        var noClaim = SceneObject.CreateUi("No Claim", box);
         noClaim.RectTransform!.Place(0.5f, 0, 700, 150, 0, 110);
         UiKit.Label(noClaim, "Caption", "NEXT REWARD IN", 32, Theme.TextMuted).RectTransform.Place(0.5f, 1, 700, 50, 0, -25);
         var pill = UiKit.Panel(noClaim, "Time Back", Color.FromHex("#0B1428"), UiSprites.Pill);
@@ -71,26 +115,7 @@ internal static class DailyRewardDialog
         pill.RectTransform.Place(0.5f, 0, 380, 84, 0, 42);
         var time = UiKit.Label(pill.Owner, "Time", "", 52, Theme.Text);
         time.RectTransform.Stretch();
-        var close = UiKit.IconButton(box.Owner, "Close", UiSprites.Close, Theme.Danger, Theme.Text, () => handler!.CloseButtonPressed());
-        close.RectTransform.Place(1, 1, 90, 90, -60, -60);
-
-        box.Owner.AddComponent<CanvasGroup>();
-        UIAnimations.View(box.Owner, "spring-in", "idle-breathe", "shrink-out");
-
-        var rewards = VOKEGameplaySettings.Instance.DailyRewardList;
-        handler = canvas.Owner.AddComponent<DailyRewardDialogueHandler>(h =>
-        {
-            h.Rewards = rewards;
-            h.TimeDisplay = time;
-            h.Claim = claim.Owner;
-            h.NoClaim = noClaim;
-            h.ClaimObjectGlow = glow.Owner;
-            h.DoubleReward = doubleSlot;
-            h.RewardCellTemplate = new ObjectTemplate("Reward Cell", p => Cell(p!));
-            h.RewardCellsParent = row;
-            h.CellWidth = CellWidth;
-        });
-        return canvas.Owner;
+        return (noClaim, time);
     }
 
     private static SceneObject Cell(SceneObject parent)

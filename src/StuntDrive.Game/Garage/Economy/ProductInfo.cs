@@ -6,17 +6,6 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Garage.Economy;
 
-/// <summary>Why the last purchase attempt of a product went the way it did, so the shop can say so.</summary>
-public enum PurchaseOutcome
-{
-    None = 0,
-    Bought,
-    CurrencyNotAllowed,
-    ShortOfCoins,
-    ShortOfDiamonds,
-    AlreadyOwned,
-}
-
 /// <summary>
 /// One product of the catalogue in the gameplay settings; how many the player owns is kept under
 /// "Product" + id. A consumable's count grows with each purchase or grant (the game uses it up where the
@@ -108,20 +97,9 @@ public sealed class ProductInfo
         var wallet = Wallet.Current;
         int balance = wallet.Coins;
         Log.Info("Trying To Purchase " + Num(ProductId) + " Price  " + Num(PriceInCoins) + " Total Coins " + Num(balance));
-        if (!CoinsAllowed)
+        if (!MayBuy(CoinsAllowed, PriceInCoins, balance, PurchaseOutcome.ShortOfCoins))
         {
-            return Refuse("Out 1", PurchaseOutcome.CurrencyNotAllowed);
-        }
-
-        if (PriceInCoins > balance)
-        {
-            return Refuse("Out 2", PurchaseOutcome.ShortOfCoins);
-        }
-
-        RefreshPurchasedCount();
-        if (!CanPurchase())
-        {
-            return Refuse("Out 3", PurchaseOutcome.AlreadyOwned);
+            return false;
         }
 
         UpdatePurchase();
@@ -136,14 +114,29 @@ public sealed class ProductInfo
         var wallet = Wallet.Current;
         int balance = wallet.Diamonds;
         Log.Info("Trying To Purchase " + Num(ProductId) + " Price  " + Num(PriceInDiamonds) + " Total Diamonds " + Num(balance));
-        if (!DiamondsAllowed)
+        if (!MayBuy(DiamondsAllowed, PriceInDiamonds, balance, PurchaseOutcome.ShortOfDiamonds))
+        {
+            return false;
+        }
+
+        wallet.SpendDiamonds(PriceInDiamonds);
+        UpdatePurchase();
+        LastOutcome = PurchaseOutcome.Bought;
+        return true;
+    }
+
+    // What either currency checks before anything is spent: the product sells for it, the balance covers the
+    // price, and the product can still be bought (its owned count read fresh from the store).
+    private bool MayBuy(bool allowed, int price, int balance, PurchaseOutcome shortOf)
+    {
+        if (!allowed)
         {
             return Refuse("Out 1", PurchaseOutcome.CurrencyNotAllowed);
         }
 
-        if (PriceInDiamonds > balance)
+        if (price > balance)
         {
-            return Refuse("Out 2", PurchaseOutcome.ShortOfDiamonds);
+            return Refuse("Out 2", shortOf);
         }
 
         RefreshPurchasedCount();
@@ -152,9 +145,6 @@ public sealed class ProductInfo
             return Refuse("Out 3", PurchaseOutcome.AlreadyOwned);
         }
 
-        wallet.SpendDiamonds(PriceInDiamonds);
-        UpdatePurchase();
-        LastOutcome = PurchaseOutcome.Bought;
         return true;
     }
 

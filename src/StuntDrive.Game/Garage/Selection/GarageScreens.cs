@@ -39,6 +39,16 @@ internal static class GarageScreens
     /// </summary>
     public static (SceneObject Slide, SceneObject Table) Bay(SceneContext scene)
     {
+        KeyLight(scene);
+        Room(scene);
+        var (slide, table) = Turntable(scene);
+        BayCamera(scene);
+        return (slide, table);
+    }
+
+    // A cool ambient light, a thin haze and the one key light from above the front left.
+    private static void KeyLight(SceneContext scene)
+    {
         var engine = scene.Engine;
         var settings = RenderSettings.For(engine);
         settings.AmbientColor = Color.FromHex("#A7B4CC");
@@ -49,7 +59,11 @@ internal static class GarageScreens
         var sun = scene.Create("Key Light");
         sun.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f)), Vector3.UnitY);
         sun.AddComponent<Light>(l => l.Intensity = 1.25f);
+    }
 
+    // The floor, the walls with their stripe, and a row of lamps under the ceiling.
+    private static void Room(SceneContext scene)
+    {
         Block(scene, "Floor", new Vector3(0, -0.25f, -4), new Vector3(40, 0.5f, 30), "#2B3140", 0.25f);
         Block(scene, "Back Wall", new Vector3(0, 5, -14), new Vector3(40, 10, 0.5f), "#1C2536", 0.05f);
         Block(scene, "Left Wall", new Vector3(-14, 5, -4), new Vector3(0.5f, 10, 30), "#202A3D", 0.05f);
@@ -60,7 +74,11 @@ internal static class GarageScreens
             var lamp = Block(scene, "Ceiling Lamp " + (i + 3), new Vector3(i * 5, 7.5f, -6), new Vector3(3, 0.15f, 0.6f), "#FFF4E0", 0);
             lamp.GetComponent<MeshRenderer>()!.Material!.Unlit = true;
         }
+    }
 
+    // The slide that carries the table from car to car, and the table's disc and rim.
+    private static (SceneObject Slide, SceneObject Table) Turntable(SceneContext scene)
+    {
         var slide = scene.Create("Turntable Slide");
         var table = new SceneObject("Turntable", slide);
         table.Transform.LocalEulerAngles = new Vector3(0, 215, 0); // the car's front three-quarter faces the camera first
@@ -77,7 +95,11 @@ internal static class GarageScreens
             r.Mesh = Meshes.Cylinder(3.75f, 0.05f, 48);
             r.Material = new Material(Color.FromHex("#FFC83D"), "turntable rim") { Shininess = 0.3f };
         });
+        return (slide, table);
+    }
 
+    private static void BayCamera(SceneContext scene)
+    {
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(2.2f, 2.6f, 9.2f);
@@ -90,7 +112,6 @@ internal static class GarageScreens
             c.NearClip = 0.2f;
             c.FarClip = 120;
         });
-        return (slide, table);
     }
 
     /// <summary>
@@ -117,6 +138,14 @@ internal static class GarageScreens
 
         return list;
     }
+
+    /// <summary>Turns the table under the car on show, and slides it on to the next one.</summary>
+    public static GarageTurntable Turn(SceneObject slide, SceneObject table, List<SceneObject> shown) =>
+        slide.AddComponent<GarageTurntable>(t =>
+        {
+            t.Vehicles = shown;
+            t.Table = table;
+        });
 
     private static SceneObject Block(SceneContext scene, string name, Vector3 at, Vector3 size, string colour, float shine)
     {
@@ -156,6 +185,16 @@ internal static class GarageScreens
             d.CoinsCountDisplay = coins.Owner.FindChild("Amount")!.GetComponent<Text>();
             d.DiamondsCountDisplay = diamonds.Owner.FindChild("Amount")!.GetComponent<Text>();
         });
+    }
+
+    /// <summary>The coin counter alone at the top right, for the developer garages; gives its amount.</summary>
+    public static Text CoinsCounter(SceneObject canvas)
+    {
+        var coinsPill = UiKit.Counter(canvas, "Coins", GameSprites.Coin, "0");
+        coinsPill.RectTransform.Place(1, 1, 330, 84, -300, -70);
+        var coins = coinsPill.Owner.FindChild("Amount")!.GetComponent<Text>()!;
+        canvas.AddComponent<CoinsDiamondsDisplayCount>(d => d.CoinsCountDisplay = coins);
+        return coins;
     }
 
     /// <summary>The screen's title at the top centre.</summary>
@@ -224,11 +263,7 @@ internal static class GarageScreens
     /// <summary>The mode panel: timed levels or free driving. <paramref name="pick"/> gets 0 or 1.</summary>
     public static SceneObject ModePanel(SceneObject canvas, Action<int> pick, Action back)
     {
-        var panel = SceneObject.CreateUi("Mode Selection", canvas);
-        panel.RectTransform!.Stretch();
-        panel.AddComponent<Image>(i => i.Color = Theme.Dim.WithAlpha(0.55f));
-        var heading = UiKit.Label(panel, "Heading", "CHOOSE A MODE", 60, Theme.Gold);
-        heading.RectTransform.Place(0.5f, 1, 1200, 100, 0, -200);
+        var panel = ChoicePanel(canvas, "Mode Selection", "CHOOSE A MODE");
         (string Title, string Body, Color Fill)[] modes =
         [
             ("LEVELS", "Beat the clock, fly through the rings and reach the flag. 500 coins a level.", Theme.Go),
@@ -241,19 +276,13 @@ internal static class GarageScreens
             card.RectTransform.Place(0.5f, 0.5f, 620, 420, (i - 0.5f) * 680, -40);
         }
 
-        BackButton(panel, back);
-        panel.SetActive(false);
-        return panel;
+        return Closed(panel, back);
     }
 
     /// <summary>The environment panel: a card with a picture for each. <paramref name="pick"/> gets 0, 1 or 2.</summary>
     public static SceneObject EnvironmentPanel(SceneObject canvas, Action<int> pick, Action back)
     {
-        var panel = SceneObject.CreateUi("Environment Selection", canvas);
-        panel.RectTransform!.Stretch();
-        panel.AddComponent<Image>(i => i.Color = Theme.Dim.WithAlpha(0.55f));
-        var heading = UiKit.Label(panel, "Heading", "CHOOSE A PLACE", 60, Theme.Gold);
-        heading.RectTransform.Place(0.5f, 1, 1200, 100, 0, -200);
+        var panel = ChoicePanel(canvas, "Environment Selection", "CHOOSE A PLACE");
         for (int e = 0; e < EnvironmentNames.Length; e++)
         {
             int env = e;
@@ -261,15 +290,44 @@ internal static class GarageScreens
             card.RectTransform.Place(0.5f, 0.5f, 520, 560, (e - 1) * 570, -60);
         }
 
-        BackButton(panel, back);
-        panel.SetActive(false);
+        return Closed(panel, back);
+    }
+
+    /// <summary>
+    /// The mode and environment panels of a developer garage, where the screen manager shows one panel at a
+    /// time: a mode leads on to the places, back from either to the panel before it (<paramref name="first"/>
+    /// before the modes). <paramref name="menus"/> gives the manager, made after the panels.
+    /// </summary>
+    public static (SceneObject Mode, SceneObject Environment) ManagedPanels(SceneObject canvas, SceneObject first, Func<MySelectionScreenManager> menus)
+    {
+        SceneObject? envPanel = null;
+        var modePanel = ModePanel(canvas, mode =>
+        {
+            menus().modeSelection(mode);
+            menus().ManageMenusVisibility(envPanel!);
+        }, () => menus().ManageMenusVisibility(first));
+        envPanel = EnvironmentPanel(canvas, env => Drive(menus(), env), () => menus().ManageMenusVisibility(modePanel));
+        return (modePanel, envPanel);
+    }
+
+    // A full-screen choice over the dimmed garage, its heading at the top.
+    private static SceneObject ChoicePanel(SceneObject canvas, string name, string heading)
+    {
+        var panel = SceneObject.CreateUi(name, canvas);
+        panel.RectTransform!.Stretch();
+        panel.AddComponent<Image>(i => i.Color = Theme.Dim.WithAlpha(0.55f));
+        var title = UiKit.Label(panel, "Heading", heading, 60, Theme.Gold);
+        title.RectTransform.Place(0.5f, 1, 1200, 100, 0, -200);
         return panel;
     }
 
-    private static void BackButton(SceneObject panel, Action back)
+    // The choice's way back under its cards; it stays closed until the screen before it leads on.
+    private static SceneObject Closed(SceneObject panel, Action back)
     {
         var b = UiKit.Button(panel, "Back To Garage", "BACK", Theme.PanelLight, 40, back);
         b.RectTransform.Place(0.5f, 0, 360, 100, 0, 90);
+        panel.SetActive(false);
+        return panel;
     }
 
     /// <summary>A big pressable card: a title, a line of text, and a picture above them when given.</summary>

@@ -5,7 +5,6 @@ using StuntDrive.Game.Core.Sounds;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
-using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -28,21 +27,48 @@ public static class VehicleCarouselScene
         var cars = VehicleCatalogue.Load(engine);
         var (slide, table) = GarageScreens.Bay(scene);
         var shown = GarageScreens.DisplayCars(table, cars);
-        slide.AddComponent<GarageTurntable>(t =>
-        {
-            t.Vehicles = shown;
-            t.Table = table;
-        });
+        GarageScreens.Turn(slide, table, shown);
 
         var canvas = GarageScreens.Canvas("Carousel Canvas");
         var carouselPanel = SceneObject.CreateUi("Carousel Panel", canvas);
         carouselPanel.RectTransform!.Stretch();
         GarageScreens.Title(carouselPanel, "CHOOSE YOUR RIDE");
-        var coinsPill = UiKit.Counter(canvas, "Coins", GameSprites.Coin, "0");
-        coinsPill.RectTransform.Place(1, 1, 330, 84, -300, -70);
-        var coins = coinsPill.Owner.FindChild("Amount")!.GetComponent<Text>()!;
-        canvas.AddComponent<CoinsDiamondsDisplayCount>(d => d.CoinsCountDisplay = coins);
+        var coins = GarageScreens.CoinsCounter(canvas);
+        NameLabels(carouselPanel, cars, shown);
+        var lockBadge = UiKit.Icon(carouselPanel, "Vehicle Lock Icon", UiSprites.Lock, Theme.Danger);
+        lockBadge.RectTransform.Place(0.5f, 1, 110, 110, 0, -300);
 
+        MySelectionScreenManager? menus = null;
+        var prev = UiKit.IconButton(carouselPanel, "Previous", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => menus!.PrevVehicle());
+        prev.RectTransform.Place(0, 0.5f, 130, 130, 200, 0);
+        var next = UiKit.IconButton(carouselPanel, "Next", UiSprites.ArrowRight, Theme.PanelLight, Theme.Text, () => menus!.NextVehicle());
+        next.RectTransform.Place(1, 0.5f, 130, 130, -200, 0);
+
+        var selectButton = SelectOrBuyButton(carouselPanel, () => menus!);
+
+        var confirm = GarageScreens.AreYouSure(() => menus!.YesClick(), () => menus!.NoClick());
+        var shortage = GarageScreens.NotEnoughCoins(() => menus!.OkClick());
+
+        var (modePanel, envPanel) = GarageScreens.ManagedPanels(canvas, carouselPanel, () => menus!);
+
+        menus = scene.Create("Selection Screen Manager").AddComponent<MySelectionScreenManager>(m =>
+        {
+            m.allMenus = [carouselPanel, modePanel, envPanel];
+            m.SelectVehicleBtn = selectButton;
+            m.VehicleLockIcon = lockBadge.Owner;
+            m.Vehicles = shown;
+            m.TotalCoins = coins;
+            m.AreYouSureDialog = confirm;
+            m.NotEnoughCoinsDialog = shortage;
+            m.NextMenu = modePanel;
+        });
+
+        BackToMainMenu.Add(scene);
+    }
+
+    // Each car's name over the turntable, shown with its car.
+    private static void NameLabels(SceneObject carouselPanel, List<VehicleInfo> cars, List<SceneObject> shown)
+    {
         var names = new List<Text>();
         for (int i = 0; i < cars.Count; i++)
         {
@@ -56,22 +82,16 @@ public static class VehicleCarouselScene
             s.Leaders = shown;
             s.Followers = names.ConvertAll(n => n.Owner);
         });
+    }
 
-        var lockBadge = UiKit.Icon(carouselPanel, "Vehicle Lock Icon", UiSprites.Lock, Theme.Danger);
-        lockBadge.RectTransform.Place(0.5f, 1, 110, 110, 0, -300);
-
-        MySelectionScreenManager? menus = null;
-        var prev = UiKit.IconButton(carouselPanel, "Previous", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => menus!.PrevVehicle());
-        prev.RectTransform.Place(0, 0.5f, 130, 130, 200, 0);
-        var next = UiKit.IconButton(carouselPanel, "Next", UiSprites.ArrowRight, Theme.PanelLight, Theme.Text, () => menus!.NextVehicle());
-        next.RectTransform.Place(1, 0.5f, 130, 130, -200, 0);
-
-        // The select-or-buy button: its first child is the lock overlay, its second holds the label.
+    // The select-or-buy button: its first child is the lock overlay, its second holds the label.
+    private static SceneObject SelectOrBuyButton(SceneObject carouselPanel, Func<MySelectionScreenManager> menus)
+    {
         var selectBg = UiKit.Panel(carouselPanel, "Select Vehicle", Theme.Go);
         selectBg.RectTransform.Place(0.5f, 0, 520, 130, 0, 130);
         UiKit.DropShadow(selectBg.Owner, 14, 6, 0.35f);
         var select = selectBg.Owner.AddComponent<Button>(b => b.TargetGraphic = selectBg);
-        select.OnClick.AddListener(() => menus!.SelectOrBuy());
+        select.OnClick.AddListener(() => menus().SelectOrBuy());
         selectBg.Owner.AddComponent<ButtonClickSound>();
         var overlay = SceneObject.CreateUi("Lock Overlay", selectBg.Owner);
         overlay.RectTransform!.Stretch();
@@ -84,30 +104,6 @@ public static class VehicleCarouselScene
         labelHolder.RectTransform!.Stretch(150, 0, 20, 0);
         var caption = UiKit.Label(labelHolder, "Caption", "Select", 52, Theme.Text);
         caption.RectTransform.Stretch();
-
-        var confirm = GarageScreens.AreYouSure(() => menus!.YesClick(), () => menus!.NoClick());
-        var shortage = GarageScreens.NotEnoughCoins(() => menus!.OkClick());
-
-        SceneObject? envPanel = null;
-        var modePanel = GarageScreens.ModePanel(canvas, mode =>
-        {
-            menus!.modeSelection(mode);
-            menus.ManageMenusVisibility(envPanel!);
-        }, () => menus!.ManageMenusVisibility(carouselPanel));
-        envPanel = GarageScreens.EnvironmentPanel(canvas, env => GarageScreens.Drive(menus!, env), () => menus!.ManageMenusVisibility(modePanel));
-
-        menus = scene.Create("Selection Screen Manager").AddComponent<MySelectionScreenManager>(m =>
-        {
-            m.allMenus = [carouselPanel, modePanel, envPanel];
-            m.SelectVehicleBtn = selectBg.Owner;
-            m.VehicleLockIcon = lockBadge.Owner;
-            m.Vehicles = shown;
-            m.TotalCoins = coins;
-            m.AreYouSureDialog = confirm;
-            m.NotEnoughCoinsDialog = shortage;
-            m.NextMenu = modePanel;
-        });
-
-        BackToMainMenu.Add(scene);
+        return selectBg.Owner;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
@@ -31,9 +30,43 @@ public static class VehicleSelectionScene
 
     internal static void Build(SceneContext scene)
     {
-        var engine = scene.Engine;
         scene.Create("Ads").AddComponent<AdInitializer>();
-        var cars = VehicleCatalogue.Load(engine);
+        var cars = VehicleCatalogue.Load(scene.Engine);
+        var shown = Turntable(scene, cars);
+
+        var canvas = GarageScreens.Canvas("Garage Canvas");
+        var garage = SceneObject.CreateUi("Garage Panel", canvas);
+        garage.RectTransform!.Stretch();
+        GarageScreens.Title(garage, "GARAGE");
+        GarageScreens.Counters(canvas);
+
+        var stats = StatsPanel(garage);
+        var lockBadge = LockBadge(garage);
+        var later = new Later();
+        var controls = CarControls(garage, later);
+        PaintRows(garage, cars, shown);
+        var shortage = GarageScreens.NotEnoughCoins(() => later.Controller!.Ok_NotEnoughCoins());
+        later.Controller = Controller(scene, shown, lockBadge, controls, shortage, stats);
+        ModeAndPlace(scene, canvas, garage, later);
+
+        BackToMainMenu.Add(scene);
+    }
+
+    // What the garage's buttons call is made after the buttons: they reach it through here.
+    private sealed class Later
+    {
+        public VehiclesController? Controller;
+        public MySelectionScreenManager? Menus;
+        public UIViewAnimationEventsTransitionManager? ToMode, ToPlace;
+    }
+
+    private sealed record StatsParts(Text Name, Text Terrain, Slider[] Bars, Text Total, Text SavedName, Text SavedTotal);
+
+    private sealed record CarControlParts(Button Previous, Button Next, Button Buy, Text Price, SceneObject CarMenu);
+
+    // The bay with every car on its turntable, each car carrying the ratings the stats panel shows for it.
+    private static List<SceneObject> Turntable(SceneContext scene, List<VehicleInfo> cars)
+    {
         var (slide, table) = GarageScreens.Bay(scene);
         var shown = GarageScreens.DisplayCars(table, cars);
         for (int i = 0; i < cars.Count; i++)
@@ -51,19 +84,13 @@ public static class VehicleSelectionScene
             });
         }
 
-        slide.AddComponent<GarageTurntable>(t =>
-        {
-            t.Vehicles = shown;
-            t.Table = table;
-        });
+        GarageScreens.Turn(slide, table, shown);
+        return shown;
+    }
 
-        var canvas = GarageScreens.Canvas("Garage Canvas");
-        var garage = SceneObject.CreateUi("Garage Panel", canvas);
-        garage.RectTransform!.Stretch();
-        GarageScreens.Title(garage, "GARAGE");
-        GarageScreens.Counters(canvas);
-
-        // Stats on the left.
+    // Stats on the left: the shown car's name, terrain, rating bars and total, and the ride the player last confirmed.
+    private static StatsParts StatsPanel(SceneObject garage)
+    {
         var stats = UiKit.Panel(garage, "Stats Panel", Theme.InfoPanel);
         stats.RectTransform.Place(0, 0.5f, 640, 800, 380, -20);
         UiKit.DropShadow(stats.Owner, 24, 10, 0.45f);
@@ -87,23 +114,37 @@ public static class VehicleSelectionScene
         savedName.RectTransform.Place(0, 0, 300, 50, 190, 50);
         var savedTotal = UiKit.Label(stats.Owner, "Saved Total", "", 34, Theme.Gold, TextAnchor.MiddleRight);
         savedTotal.RectTransform.Place(1, 0, 200, 50, -140, 50);
+        return new StatsParts(name, terrain, bars, total, savedName, savedTotal);
+    }
 
-        // The lock badge over the car.
+    // The lock badge over the car.
+    private static SceneObject LockBadge(SceneObject garage)
+    {
         var lockBadge = UiKit.Panel(garage, "Lock Badge", Theme.Danger, UiSprites.Pill);
         lockBadge.RectTransform.Place(0.5f, 1, 300, 80, 330, -200);
         lockBadge.RaycastTarget = false;
         var lockIcon = UiKit.Icon(lockBadge.Owner, "Icon", UiSprites.Lock, Color.White);
         lockIcon.RectTransform.Place(0, 0.5f, 50, 50, 50);
         UiKit.Label(lockBadge.Owner, "Caption", "LOCKED", 36, Theme.Text).RectTransform.Stretch(70, 0, 20, 0);
+        return lockBadge.Owner;
+    }
 
-        // Arrows either side of the car, the buy or select controls under it.
-        VehiclesController? controller = null;
-        var prev = UiKit.IconButton(garage, "Previous", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => controller!.PreviousVehicle());
+    // Arrows either side of the car, the buy or select controls under it.
+    private static CarControlParts CarControls(SceneObject garage, Later later)
+    {
+        var prev = UiKit.IconButton(garage, "Previous", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => later.Controller!.PreviousVehicle());
         prev.RectTransform.Place(0.5f, 0.5f, 120, 120, -150, 0);
-        var next = UiKit.IconButton(garage, "Next", UiSprites.ArrowRight, Theme.PanelLight, Theme.Text, () => controller!.NextVehicle());
+        var next = UiKit.IconButton(garage, "Next", UiSprites.ArrowRight, Theme.PanelLight, Theme.Text, () => later.Controller!.NextVehicle());
         next.RectTransform.Place(1, 0.5f, 120, 120, -110, 0);
+        var (buy, price) = BuyButton(garage, later);
+        var carMenu = SelectBar(garage, later);
+        return new CarControlParts(prev, next, buy, price, carMenu);
+    }
 
-        var buy = UiKit.Button(garage, "Buy", "", Theme.Gold, 44, () => controller!.PurchaseVehicle());
+    // BUY with the coin and the price, while the car on show is locked.
+    private static (Button Buy, Text Price) BuyButton(SceneObject garage, Later later)
+    {
+        var buy = UiKit.Button(garage, "Buy", "", Theme.Gold, 44, () => later.Controller!.PurchaseVehicle());
         buy.RectTransform.Place(0.5f, 0, 480, 120, 330, 110);
         var coin = UiKit.Icon(buy.Owner, "Coin", GameSprites.Coin, Color.White);
         coin.RectTransform.Place(0, 0.5f, 64, 64, 60);
@@ -111,7 +152,12 @@ public static class VehicleSelectionScene
         buyCaption.RectTransform.Place(0, 0.5f, 140, 80, 170);
         var price = UiKit.Label(buy.Owner, "Price", "", 46, Theme.Text, TextAnchor.MiddleRight);
         price.RectTransform.Place(1, 0.5f, 220, 80, -130);
+        return (buy, price);
+    }
 
+    // OWNED and SELECT, once the car on show is the player's; SELECT goes on to the mode.
+    private static SceneObject SelectBar(SceneObject garage, Later later)
+    {
         var carMenu = SceneObject.CreateUi("Car Menu", garage);
         carMenu.RectTransform!.Place(0.5f, 0, 700, 120, 330, 110);
         // On the garage's counter pill rather than a tint of green: a pale tint over the 3D lost its green word in the light set.
@@ -119,22 +165,23 @@ public static class VehicleSelectionScene
         owned.RectTransform.Place(0, 0.5f, 220, 70, 110);
         owned.RaycastTarget = false;
         UiKit.Label(owned.Owner, "Caption", "OWNED", 34, Theme.Go).RectTransform.Stretch();
-        MySelectionScreenManager? menus = null;
-        SceneObject? modePanel = null;
-        UIViewAnimationEventsTransitionManager? toMode = null, toPlace = null;
         var select = UiKit.Button(carMenu, "Select", "SELECT", Theme.Go, 48, () =>
         {
-            if (controller!.IsShownLocked)
+            if (later.Controller!.IsShownLocked)
             {
                 return; // the play control never takes a locked vehicle on
             }
 
-            controller.NextBtnPressed();
-            toMode!.Forward();
+            later.Controller.NextBtnPressed();
+            later.ToMode!.Forward();
         });
         select.RectTransform.Place(1, 0.5f, 420, 120, -210);
+        return carMenu;
+    }
 
-        // Paint swatches, a row for each car, shown with it.
+    // Paint swatches, a row for each car, shown with it.
+    private static void PaintRows(SceneObject garage, List<VehicleInfo> cars, List<SceneObject> shown)
+    {
         var swatchRows = new List<SceneObject>();
         for (int i = 0; i < cars.Count; i++)
         {
@@ -146,49 +193,49 @@ public static class VehicleSelectionScene
             s.Leaders = shown;
             s.Followers = swatchRows;
         });
+    }
 
-        var shortage = GarageScreens.NotEnoughCoins(() => controller!.Ok_NotEnoughCoins());
-
-        controller = scene.Create("Vehicles Controller").AddComponent<VehiclesController>(c =>
+    private static VehiclesController Controller(SceneContext scene, List<SceneObject> shown, SceneObject lockBadge, CarControlParts controls,
+        SceneObject shortage, StatsParts stats) =>
+        scene.Create("Vehicles Controller").AddComponent<VehiclesController>(c =>
         {
             c.Vehicles = shown;
-            c.LockIcon = lockBadge.Owner;
-            c.VehiclePrice = price;
-            c.CarMenu = carMenu;
-            c.PurchaseButton = buy.Owner;
+            c.LockIcon = lockBadge;
+            c.VehiclePrice = controls.Price;
+            c.CarMenu = controls.CarMenu;
+            c.PurchaseButton = controls.Buy.Owner;
             c.NotEnoughCoinsDialog = shortage;
-            c.Power = bars[2];
-            c.Speed = bars[0];
-            c.Brakes = bars[1];
-            c.Acceleration = bars[3];
-            c.Nos = bars[4];
-            c.DriveTrain = terrain;
-            c.Name = name;
-            c.TotalPointsText = total;
-            c.NameGlobal = savedName;
-            c.TotalPointsTextGlobal = savedTotal;
-            c.NextBtn = next.Owner;
-            c.PrevBtn = prev.Owner;
+            c.Power = stats.Bars[2];
+            c.Speed = stats.Bars[0];
+            c.Brakes = stats.Bars[1];
+            c.Acceleration = stats.Bars[3];
+            c.Nos = stats.Bars[4];
+            c.DriveTrain = stats.Terrain;
+            c.Name = stats.Name;
+            c.TotalPointsText = stats.Total;
+            c.NameGlobal = stats.SavedName;
+            c.TotalPointsTextGlobal = stats.SavedTotal;
+            c.NextBtn = controls.Next.Owner;
+            c.PrevBtn = controls.Previous.Owner;
         });
 
-        // Mode, then environment, then the run.
-        SceneObject? envPanel = null;
-        modePanel = GarageScreens.ModePanel(canvas, mode =>
+    // Mode, then environment, then the run.
+    private static void ModeAndPlace(SceneContext scene, SceneObject canvas, SceneObject garage, Later later)
+    {
+        var modePanel = GarageScreens.ModePanel(canvas, mode =>
         {
-            menus!.modeSelection(mode);
-            toPlace!.Forward();
-        }, () => toMode!.Backward());
-        envPanel = GarageScreens.EnvironmentPanel(canvas, env => GarageScreens.Drive(menus!, env), () => toPlace!.Backward());
-        menus = scene.Create("Selection Screen Manager").AddComponent<MySelectionScreenManager>(m =>
+            later.Menus!.modeSelection(mode);
+            later.ToPlace!.Forward();
+        }, () => later.ToMode!.Backward());
+        var envPanel = GarageScreens.EnvironmentPanel(canvas, env => GarageScreens.Drive(later.Menus!, env), () => later.ToPlace!.Backward());
+        later.Menus = scene.Create("Selection Screen Manager").AddComponent<MySelectionScreenManager>(m =>
         {
             m.allMenus = [garage, modePanel, envPanel];
         });
 
         // Garage, mode and place hand over to each other: the one on show fades out, then the next fades in.
-        toMode = GarageScreens.Transition(scene, "Garage To Mode", garage, modePanel);
-        toPlace = GarageScreens.Transition(scene, "Mode To Place", modePanel, envPanel);
-
-        BackToMainMenu.Add(scene);
+        later.ToMode = GarageScreens.Transition(scene, "Garage To Mode", garage, modePanel);
+        later.ToPlace = GarageScreens.Transition(scene, "Mode To Place", modePanel, envPanel);
     }
 
     private static Slider StatBar(SceneObject parent, string caption, float y)
@@ -247,24 +294,5 @@ public static class VehicleSelectionScene
         });
         row.SetActive(false);
         return row;
-    }
-}
-
-/// <summary>Shows each follower exactly when its leader is active (a car's paint swatches with the car).</summary>
-public sealed class ShowWith : Component
-{
-    public List<SceneObject> Leaders = new();
-    public List<SceneObject> Followers = new();
-
-    protected override void OnAfterFrame()
-    {
-        int n = Math.Min(Leaders.Count, Followers.Count);
-        for (int i = 0; i < n; i++)
-        {
-            if (Followers[i].ActiveSelf != Leaders[i].ActiveSelf)
-            {
-                Followers[i].SetActive(Leaders[i].ActiveSelf);
-            }
-        }
     }
 }

@@ -7,9 +7,7 @@ using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Selection;
-using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -43,16 +41,37 @@ public static class LevelSelectionScene
         scene.Create("Ads").AddComponent<AdInitializer>();
         scene.Create("Back Handler").AddComponent<SelectionScreenBackHandler>();
 
+        SelectionSceneButtons? screen = null;
+        Header(engine, canvas, ChosenEnvironment(engine), () => screen!);
+        Action<int> start = level =>
+        {
+            screen!.LevelDidSelected(level);
+            screen.NextButtonPressed();
+        };
+        var tiles = Tiles(canvas, start);
+        var road = Road(canvas, start);
+        screen = scene.Create("Level Selection").AddComponent<SelectionSceneButtons>(s =>
+        {
+            s.LevelButtonStyleParents = [tiles, road];
+        });
+    }
+
+    // The environment the garage stored, the first one when the stored one is not among them.
+    private static int ChosenEnvironment(Engine engine)
+    {
         int env = new Selections(engine.Prefs).Environment;
         if (env < 0 || env >= GarageScreens.EnvironmentNames.Length)
         {
             env = 0;
         }
 
-        SelectionSceneButtons? screen = null;
+        return env;
+    }
 
-        // The header: back, the place's picture and name, the balance.
-        var back = UiKit.IconButton(canvas, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => screen!.BackButtonPress());
+    // The header: back, the place's picture and name, the balance, and the store when the game has one.
+    private static void Header(Engine engine, SceneObject canvas, int env, Func<SelectionSceneButtons> screen)
+    {
+        var back = UiKit.IconButton(canvas, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => screen().BackButtonPress());
         back.RectTransform.Place(0, 1, 92, 92, 80, -70);
         var frame = UiKit.Panel(canvas, "Environment Picture", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
         frame.RaycastTarget = false;
@@ -68,21 +87,9 @@ public static class LevelSelectionScene
         GarageScreens.Counters(canvas);
         if (engine.Scenes.Registry.Contains(SceneNames.Store))
         {
-            var store = UiKit.Button(canvas, "Store", "STORE", Theme.Gold, 42, () => screen!.StoreButtonPressed());
+            var store = UiKit.Button(canvas, "Store", "STORE", Theme.Gold, 42, () => screen().StoreButtonPressed());
             store.RectTransform.Place(1, 0, 300, 100, -200, 90);
         }
-
-        Action<int> start = level =>
-        {
-            screen!.LevelDidSelected(level);
-            screen.NextButtonPressed();
-        };
-        var tiles = Tiles(canvas, start);
-        var road = Road(canvas, start);
-        screen = scene.Create("Level Selection").AddComponent<SelectionSceneButtons>(s =>
-        {
-            s.LevelButtonStyleParents = [tiles, road];
-        });
     }
 
     // Ten square tiles, five to a row: the number large, the stars along the bottom.
@@ -122,15 +129,7 @@ public static class LevelSelectionScene
     {
         var group = SceneObject.CreateUi(StyleNames[1], canvas);
         group.RectTransform!.Place(0.5f, 0.5f, 1800, 760, 0, -80);
-        var centres = new Vector2[SelectionSceneButtons.LevelCount];
-        for (int i = 0; i < centres.Length; i++)
-        {
-            int column = i < 5 ? i : 9 - i;
-            float x = (column - 2) * 340;
-            float y = (i < 5 ? 190 : -200) + (column % 2 == 0 ? -35 : 35);
-            centres[i] = new Vector2(x, y);
-        }
-
+        var centres = RoadCentres();
         const float badge = 170;
         var stars = new List<SceneObject?>();
         for (int i = 0; i < centres.Length; i++)
@@ -163,6 +162,21 @@ public static class LevelSelectionScene
 
         group.AddComponent<LevelStarsDisplay>(d => d.LevelStars = stars);
         return group;
+    }
+
+    // The badges' centres: five out along the top, five back along the bottom, each a little off the line.
+    private static Vector2[] RoadCentres()
+    {
+        var centres = new Vector2[SelectionSceneButtons.LevelCount];
+        for (int i = 0; i < centres.Length; i++)
+        {
+            int column = i < 5 ? i : 9 - i;
+            float x = (column - 2) * 340;
+            float y = (i < 5 ? 190 : -200) + (column % 2 == 0 ? -35 : 35);
+            centres[i] = new Vector2(x, y);
+        }
+
+        return centres;
     }
 
     // Every button starts locked: one the screen does not reach (a group with more buttons than levels) stays shut.

@@ -1,13 +1,5 @@
 namespace StuntDrive.Game.Garage.Economy;
 
-/// <summary>What a daily reward pays.</summary>
-public enum RewardType
-{
-    Product = 0,
-    Coins = 1,
-    Diamonds = 2,
-}
-
 /// <summary>What owning a product does in a run.</summary>
 public enum ProductEffectKind
 {
