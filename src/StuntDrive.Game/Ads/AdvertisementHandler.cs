@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Xml.Linq;
 using StuntDrive.Game.Core.State;
-using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Storage;

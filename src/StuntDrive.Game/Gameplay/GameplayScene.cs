@@ -12,9 +12,7 @@ using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
-using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Gameplay;

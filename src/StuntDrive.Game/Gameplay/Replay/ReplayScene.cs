@@ -4,7 +4,6 @@ using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
-using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.World;
