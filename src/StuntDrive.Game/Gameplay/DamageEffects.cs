@@ -40,14 +40,7 @@ public static class DamageEffects
     public static void Smoke(ParticleSystem p)
     {
         ArgumentNullException.ThrowIfNull(p);
-        p.MaxParticles = 160;
-        p.EmissionRate = 24;
-        p.Lifetime = new ParticleRange(3f, 4.5f);
-        p.StartSpeed = new ParticleRange(1.2f, 2f);
-        p.Shape = ParticleShape.Cone;
-        p.Direction = Vector3.UnitY;
-        p.ConeAngle = 22;
-        p.Radius = 0.35f;
+        LoopingUpwardCone(p, maxParticles: 160, rate: 24, lifetime: new ParticleRange(3f, 4.5f), speed: new ParticleRange(1.2f, 2f), coneAngle: 22, radius: 0.35f);
         p.GravityModifier = -0.08f;
         p.Acceleration = new Vector3(0.45f, 0, 0.15f);
         p.Drag = 0.35f;
@@ -60,21 +53,13 @@ public static class DamageEffects
         p.StartColorVariant = new Color(0.62f, 0.62f, 0.66f);
         p.ColorOverLife = SmokeShade;
         p.Blend = ParticleBlend.Alpha;
-        p.Looping = true;
     }
 
     /// <summary>Short, fast, licking flames: orange going yellow and out, added onto what is behind.</summary>
     public static void Fire(ParticleSystem p)
     {
         ArgumentNullException.ThrowIfNull(p);
-        p.MaxParticles = 120;
-        p.EmissionRate = 75;
-        p.Lifetime = new ParticleRange(0.4f, 0.8f);
-        p.StartSpeed = new ParticleRange(1.8f, 3f);
-        p.Shape = ParticleShape.Cone;
-        p.Direction = Vector3.UnitY;
-        p.ConeAngle = 8;
-        p.Radius = 0.4f;
+        LoopingUpwardCone(p, maxParticles: 120, rate: 75, lifetime: new ParticleRange(0.4f, 0.8f), speed: new ParticleRange(1.8f, 3f), coneAngle: 8, radius: 0.4f);
         p.GravityModifier = -0.3f;
         p.Drag = 1.2f;
         p.StartSize = new ParticleRange(0.6f, 1f);
@@ -83,21 +68,13 @@ public static class DamageEffects
         p.Spin = new ParticleRange(-90, 90);
         p.ColorOverLife = FlameShade;
         p.Blend = ParticleBlend.Additive;
-        p.Looping = true;
     }
 
     /// <summary>A few hot streaks thrown up out of the fire, falling back as they cool.</summary>
     public static void Sparks(ParticleSystem p)
     {
         ArgumentNullException.ThrowIfNull(p);
-        p.MaxParticles = 30;
-        p.EmissionRate = 9;
-        p.Lifetime = new ParticleRange(0.45f, 0.9f);
-        p.StartSpeed = new ParticleRange(2.5f, 5f);
-        p.Shape = ParticleShape.Cone;
-        p.Direction = Vector3.UnitY;
-        p.ConeAngle = 35;
-        p.Radius = 0.3f;
+        LoopingUpwardCone(p, maxParticles: 30, rate: 9, lifetime: new ParticleRange(0.45f, 0.9f), speed: new ParticleRange(2.5f, 5f), coneAngle: 35, radius: 0.3f);
         p.GravityModifier = 0.55f;
         p.Drag = 0.4f;
         p.StartSize = new ParticleRange(0.07f, 0.11f);
@@ -105,6 +82,20 @@ public static class DamageEffects
         p.ColorOverLife = SparkShade;
         p.VelocityStretch = 0.05f;
         p.Blend = ParticleBlend.Additive;
+    }
+
+    // Smoke, flames and sparks all leave upwards out of a cone and keep coming while the damage lasts:
+    // they differ in how many, how long, how fast and how wide, and in what they do once out.
+    private static void LoopingUpwardCone(ParticleSystem p, int maxParticles, float rate, ParticleRange lifetime, ParticleRange speed, float coneAngle, float radius)
+    {
+        p.MaxParticles = maxParticles;
+        p.EmissionRate = rate;
+        p.Lifetime = lifetime;
+        p.StartSpeed = speed;
+        p.Shape = ParticleShape.Cone;
+        p.Direction = Vector3.UnitY;
+        p.ConeAngle = coneAngle;
+        p.Radius = radius;
         p.Looping = true;
     }
 

@@ -2,7 +2,6 @@ using StuntDrive.Game.Core.State;
 using System.Numerics;
 using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
-using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell;
@@ -280,26 +279,5 @@ public sealed class GameplayHud : Component
                 screens.PauseButtonPressed();
             }
         }
-    }
-}
-
-/// <summary>The HUD's home arrow: through the gameplay screens when they run, else straight back to the menu through the loading screen.</summary>
-public static class GameplayNavigation
-{
-    public static void Home()
-    {
-        if (GameplayScreensHandler.Instance is { } screens)
-        {
-            screens.HomeButtonPressed();
-            return;
-        }
-
-        Leave("MainMenu");
-    }
-
-    private static void Leave(string scene)
-    {
-        Engine.Current.Time.TimeScale = 1f;
-        VOKEApplication.LoadLevel(scene);
     }
 }

@@ -12,9 +12,7 @@ using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
-using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Gameplay;
@@ -35,16 +33,42 @@ public static class GameplayScene
     {
         var engine = scene.Engine;
         var light = DrivingSceneKit.Sun(scene);
+        AddLaunchParts(scene);
+        var controllerObject = scene.Create("GameController");
+        controllerObject.Tag = Constants.GameControllerTag;
 
+        var worlds = BuildWorlds(scene, controllerObject);
+        int stored = new Selections(engine.Prefs).Environment;
+        int chosen = stored is >= 0 and <= 2 ? stored : 0;
+        worlds[chosen].Look.Apply(engine, light);
+        scene.Create("Sky").AddComponent<SkyboxRotation>(r => r.RotationSpeed = 0.6f);
+        LevelWiring.BuildArrow(scene);
+
+        var catalogue = VehicleCatalogue.Load(engine);
+        var vehicles = ParkCars(catalogue);
+
+        // Camera: chase view while driving, orbit view when the run is over.
+        DrivingSceneKit.ChaseCamera(scene, 900);
+        scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring"));
+
+        var hud = GameplayHud.Build(scene);
+        var screens = BuildScreens(scene, hud);
+        AddRun(engine, controllerObject, worlds, chosen, vehicles, catalogue, hud, screens);
+        AddGhost(scene, catalogue, hud);
+    }
+
+    private static void AddLaunchParts(SceneContext scene)
+    {
         // A run opened directly (a tour, --scene) still gets the launch's settings applied once.
         scene.Create("Ads").AddComponent<AdInitializer>();
 
         // No banner over a run: the driving controls and the clock sit at the top.
         scene.Create("Banner").AddComponent<BannerDisplayManager>(b => b.Display = BannerDisplay.Hiden);
-        var controllerObject = scene.Create("GameController");
-        controllerObject.Tag = Constants.GameControllerTag;
+    }
 
-        // The world: every environment, each with its levels; only the chosen one wakes.
+    // The world: every environment, each with its levels; only the chosen one wakes.
+    private static EnvironmentWorld[] BuildWorlds(SceneContext scene, SceneObject controllerObject)
+    {
         var worlds = new EnvironmentWorld[3];
         for (int e = 0; e < 3; e++)
         {
@@ -58,15 +82,13 @@ public static class GameplayScene
             }
         }
 
-        int stored = new Selections(engine.Prefs).Environment;
-        int chosen = stored is >= 0 and <= 2 ? stored : 0;
-        worlds[chosen].Look.Apply(engine, light);
-        scene.Create("Sky").AddComponent<SkyboxRotation>(r => r.RotationSpeed = 0.6f);
-        LevelWiring.BuildArrow(scene);
+        return worlds;
+    }
 
-        // Every car of the garage, in the garage's order, parked until the run picks one.
+    // Every car of the garage, in the garage's order, parked until the run picks one.
+    private static List<SceneObject> ParkCars(List<VehicleInfo> catalogue)
+    {
         var vehicles = new List<SceneObject>();
-        var catalogue = VehicleCatalogue.Load(engine);
         foreach (var def in catalogue)
         {
             var car = VehicleFactory.Build(def, new Vector3(vehicles.Count * 10, -500, 0), tag: Constants.PlayerCarTag);
@@ -78,11 +100,11 @@ public static class GameplayScene
             vehicles.Add(car.Owner);
         }
 
-        // Camera: chase view while driving, orbit view when the run is over.
-        var view = DrivingSceneKit.ChaseCamera(scene, 900);
-        scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring"));
+        return vehicles;
+    }
 
-        var hud = GameplayHud.Build(scene);
+    private static GameplayScreens.Parts BuildScreens(SceneContext scene, GameplayHud hud)
+    {
         var screens = GameplayScreens.Build(scene, hud.PauseButton);
 
         // A finished level first deals three cards; the gift's tier comes from the level's place in its list.
@@ -90,11 +112,19 @@ public static class GameplayScene
         screens.Handler.CardScreenFactory = () => GameController.Instance is { } run
             ? RandomCardScreen.Show(run.currentLevelNo, run.CurrentLevels.Count, screens.Handler.GiftDidGivenNonStatic).Owner
             : null;
-        if (engine.GetService<LaunchOptions>()?.Demo is null or TutorialOverlay.Demo)
+        if (scene.Engine.GetService<LaunchOptions>()?.Demo is null or TutorialOverlay.Demo)
         {
             TutorialOverlay.Build(scene, hud.Controls, screens.Handler.Owner);
         }
 
+        return screens;
+    }
+
+    // The run itself, on the controller's object: clock, damage, the fall watch, the controller and its recorder.
+    private static void AddRun(
+        Engine engine, SceneObject controllerObject, EnvironmentWorld[] worlds, int chosen, List<SceneObject> vehicles, List<VehicleInfo> catalogue,
+        GameplayHud hud, GameplayScreens.Parts screens)
+    {
         var timer = controllerObject.AddComponent<StuntDrive.Game.Gameplay.Timer>(t =>
         {
             t.TimerText = hud.Clock;
@@ -135,12 +165,13 @@ public static class GameplayScene
             g.timerManager = timer;
         });
         controllerObject.AddComponent<RunRecorder>();
+    }
 
-        // The level's best run, see-through; made after the world so it is drawn over what it drives through.
+    // The level's best run, see-through; made after the world so it is drawn over what it drives through.
+    private static void AddGhost(SceneContext scene, List<VehicleInfo> catalogue, GameplayHud hud) =>
         scene.Create("Ghost").AddComponent<GhostCar>(g =>
         {
             g.Catalogue = catalogue;
             g.Split = hud.GhostSplit;
         });
-    }
 }

@@ -1,4 +1,3 @@
-using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -20,26 +19,5 @@ public sealed class DesertCollision : Component
         // The zone stays armed; the run itself ends only once, so later entries change nothing.
         Log.Info("desert collision");
         Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>()?.GameFailedBy(Owner.Tag == "Water" ? FailureKind.Water : FailureKind.Desert);
-    }
-}
-
-/// <summary>The finish: it marks the car's first arrival. What arrival leads to is wired in the level (its contact callbacks).</summary>
-public sealed class DestinationPoint : Component
-{
-    public bool flag = true;
-
-    public GameController? Controller { get; private set; }
-
-    protected override void OnTriggerEnter(Contact contact)
-    {
-        Log.Info("on trigger enter");
-        if (!flag || contact.OtherTag != Constants.PlayerCarTag)
-        {
-            return;
-        }
-
-        flag = false;
-        Log.Info("triggered with player car");
-        Controller = Engine.Scenes.FindWithTag(Constants.GameControllerTag)?.GetComponent<GameController>();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
@@ -138,20 +137,6 @@ public static class LevelWiring
             {
                 yield return found;
             }
-        }
-    }
-}
-
-/// <summary>Keeps an object over the car being driven (its own rotation is left to whoever aims it).</summary>
-public sealed class FollowCurrentCar : Component
-{
-    public Vector3 Offset;
-
-    protected override void OnAfterFrame()
-    {
-        if (GameController.currentVehicle is { } car)
-        {
-            Transform.Position = car.Transform.Position + Offset;
         }
     }
 }

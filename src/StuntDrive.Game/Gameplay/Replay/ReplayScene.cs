@@ -4,7 +4,6 @@ using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
-using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.World;
@@ -66,13 +65,47 @@ public static class ReplayScene
         var options = engine.GetService<LaunchOptions>();
         var recording = options?.Demo == Demo ? null : Chosen(engine);
         var env = recording?.Environment ?? (GameEnvironment)Math.Clamp(new Selections(engine.Prefs).Environment, 0, 2);
-        var world = GameplayWorld.Build(scene, env);
-        world.Look.Apply(engine, light);
-        world.Root.SetActive(true);
-        scene.Create("Sky").AddComponent<SkyboxRotation>(r => r.RotationSpeed = 0.6f);
+        var world = BuildWorld(scene, env, light);
 
         int levelNo = recording?.Level ?? Math.Clamp(new Progress(engine.Prefs).SelectedLevel, 0, Math.Max(0, world.Levels.Count - 1));
         var director = scene.Create("Replay Director");
+        var level = ShowLevel(world, levelNo, director);
+        if (options?.Demo == Demo && level != null)
+        {
+            recording = DemoRun.Of(level, env, levelNo);
+        }
+
+        var canvas = Canvas.Create("Replay Canvas", 10).Owner;
+        var back = UiKit.IconButton(canvas, "Back Button", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, null);
+        back.RectTransform.Place(0, 1, 110, 110, 90, -80);
+        var cameraObject = BuildCamera(scene);
+
+        var catalogue = VehicleCatalogue.Load(engine);
+        if (recording == null || recording.Steps == 0 || level == null)
+        {
+            BuildNothingToWatch(engine, director, cameraObject, canvas, back, level);
+            return;
+        }
+
+        var def = catalogue[Math.Clamp(recording.Vehicle, 0, catalogue.Count - 1)];
+        var controls = BuildPlayback(scene, director, cameraObject, canvas, recording, level, def);
+        back.OnClick.AddListener(controls.Back);
+        BuildScreen(canvas, controls, recording, level, def.DisplayName);
+    }
+
+    // The environment the run was driven in, lit and awake, under its sky.
+    private static EnvironmentWorld BuildWorld(SceneContext scene, GameEnvironment env, Light light)
+    {
+        var world = GameplayWorld.Build(scene, env);
+        world.Look.Apply(scene.Engine, light);
+        world.Root.SetActive(true);
+        scene.Create("Sky").AddComponent<SkyboxRotation>(r => r.RotationSpeed = 0.6f);
+        return world;
+    }
+
+    // Only the run's level stands, wired as for a drive: the playback lights its ring chain as the run passed it.
+    private static LevelInfo? ShowLevel(EnvironmentWorld world, int levelNo, SceneObject director)
+    {
         LevelInfo? level = levelNo >= 0 && levelNo < world.Levels.Count ? world.Levels[levelNo] : null;
         for (int i = 0; i < world.Levels.Count; i++)
         {
@@ -84,15 +117,11 @@ public static class ReplayScene
             LevelWiring.Wire(detail, director);
         }
 
-        if (options?.Demo == Demo && level != null)
-        {
-            recording = DemoRun.Of(level, env, levelNo);
-        }
+        return level;
+    }
 
-        var canvas = Canvas.Create("Replay Canvas", 10).Owner;
-        var back = UiKit.IconButton(canvas, "Back Button", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, null);
-        back.RectTransform.Place(0, 1, 110, 110, 90, -80);
-
+    private static SceneObject BuildCamera(SceneContext scene)
+    {
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Tag = "MainCamera";
         cameraObject.AddComponent<Camera>(c =>
@@ -103,21 +132,24 @@ public static class ReplayScene
             c.FarClip = 900;
         });
         cameraObject.AddComponent<Platform.Audio.AudioListener>();
+        return cameraObject;
+    }
 
-        var catalogue = VehicleCatalogue.Load(engine);
-        if (recording == null || recording.Steps == 0 || level == null)
-        {
-            // Nothing to watch: the level from above, a word, and the way back.
-            cameraObject.Transform.Position = (level?.vehiclePosition.Position ?? Vector3.Zero) + new Vector3(0, 40, 60);
-            cameraObject.Transform.LookAt(level?.vehiclePosition.Position ?? Vector3.Zero);
-            var none = UiKit.Label(canvas, "No Replay", "NO RUN TO REPLAY YET", 64, Theme.Text);
-            none.RectTransform.Place(0.5f, 0.5f, 1400, 120);
-            var leave = director.AddComponent<BackHandler>(b => b.BackSceneName = LastRun.BackScene);
-            back.OnClick.AddListener(() => BackHandler.LoadDirectly(engine, leave.BackSceneName));
-            return;
-        }
+    // Nothing to watch: the level from above, a word, and the way back.
+    private static void BuildNothingToWatch(Engine engine, SceneObject director, SceneObject cameraObject, SceneObject canvas, Button back, LevelInfo? level)
+    {
+        cameraObject.Transform.Position = (level?.vehiclePosition.Position ?? Vector3.Zero) + new Vector3(0, 40, 60);
+        cameraObject.Transform.LookAt(level?.vehiclePosition.Position ?? Vector3.Zero);
+        var none = UiKit.Label(canvas, "No Replay", "NO RUN TO REPLAY YET", 64, Theme.Text);
+        none.RectTransform.Place(0.5f, 0.5f, 1400, 120);
+        var leave = director.AddComponent<BackHandler>(b => b.BackSceneName = LastRun.BackScene);
+        back.OnClick.AddListener(() => BackHandler.LoadDirectly(engine, leave.BackSceneName));
+    }
 
-        var def = catalogue[Math.Clamp(recording.Vehicle, 0, catalogue.Count - 1)];
+    // The recorded car, its playback on the director, the filming on the camera and the controls on the canvas.
+    private static ReplayControls BuildPlayback(
+        SceneContext scene, SceneObject director, SceneObject cameraObject, SceneObject canvas, RunRecording recording, LevelInfo level, VehicleInfo def)
+    {
         var puppet = CarPuppet.Build(scene.Create("Replay Car"), def, layer: Constants.VehicleLayer);
         var rings = level.levelDetail?.FindChild(LevelWiring.RingsName)?.GetComponent<RingsManagement>();
         var playback = director.AddComponent<ReplayPlayback>(p =>
@@ -128,22 +160,27 @@ public static class ReplayScene
         });
         var films = cameraObject.AddComponent<ReplayDirector>(d => d.Playback = playback);
 
-        var controls = canvas.AddComponent<ReplayControls>(c =>
+        return canvas.AddComponent<ReplayControls>(c =>
         {
             c.Playback = playback;
             c.Director = films;
             c.BackScene = LastRun.BackScene;
         });
-        back.OnClick.AddListener(controls.Back);
-        BuildScreen(canvas, controls, recording, level, def.DisplayName);
     }
 
     private static void BuildScreen(SceneObject canvas, ReplayControls controls, RunRecording recording, LevelInfo level, string car)
     {
         var dark = Color.FromHex("#0B1428CC");
-        var playback = controls.Playback;
+        BuildTitle(canvas, controls, level, car, dark);
+        BuildStats(canvas, controls, level, dark);
+        BuildCameraButton(canvas, controls);
+        BuildSlowMotionBanner(canvas, controls);
+        BuildTransport(canvas, controls, dark);
+    }
 
-        // Title and clock, top centre.
+    // Title and clock, top centre.
+    private static void BuildTitle(SceneObject canvas, ReplayControls controls, LevelInfo level, string car, Color dark)
+    {
         var title = UiKit.Panel(canvas, "Title Panel", dark, UiSprites.Pill);
         title.RectTransform.Place(0.5f, 1, 760, 150, 0, -95);
         var badge = UiKit.Label(title.Owner, "Replay Badge", "REPLAY", 40, Theme.Danger);
@@ -154,8 +191,11 @@ public static class ReplayScene
         controls.Clock.RectTransform.Place(0.5f, 1, 200, 44, -105, -118);
         controls.Total = UiKit.Label(title.Owner, "Total", "/ 0:00", 36, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal);
         controls.Total.RectTransform.Place(0.5f, 1, 200, 44, 105, -118);
+    }
 
-        // Rings and damage, top left under the back button.
+    // Rings and damage, top left under the back button.
+    private static void BuildStats(SceneObject canvas, ReplayControls controls, LevelInfo level, Color dark)
+    {
         var stats = UiKit.Panel(canvas, "Stats Panel", dark, UiSprites.Pill);
         stats.RectTransform.Place(0, 1, 380, 84, 90 + 190 - 55, -200);
         UiKit.Icon(stats.Owner, "Ring Icon", UiSprites.Ring, Theme.Gold).RectTransform.Place(0, 0.5f, 50, 50, 45);
@@ -164,19 +204,29 @@ public static class ReplayScene
         UiKit.Label(stats.Owner, "Rings Total", "/" + NumberText.Of(level.RingCount), 32, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0.5f, 70, 60, 172);
         controls.DamageLabel = UiKit.Label(stats.Owner, "Damage", "0%", 36, Theme.Danger, TextAnchor.MiddleRight);
         controls.DamageLabel.RectTransform.Place(1, 0.5f, 140, 60, -85);
+    }
 
-        // Camera mode, top right.
+    // Camera mode, top right.
+    private static void BuildCameraButton(SceneObject canvas, ReplayControls controls)
+    {
         var camera = UiKit.Button(canvas, "Camera Button", "CAMERA: DIRECTOR", Theme.PanelLight, 30, controls.Director.NextMode);
         camera.RectTransform.Place(1, 1, 420, 96, -250, -80);
         controls.CameraLabel = camera.GetComponentInChildren<Text>();
+    }
 
+    private static void BuildSlowMotionBanner(SceneObject canvas, ReplayControls controls)
+    {
         var slow = UiKit.Label(canvas, "Slow Motion", "SLOW MOTION", 60, Theme.Gold);
         slow.RectTransform.Place(0.5f, 1, 800, 90, 0, -230);
         slow.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
         slow.Owner.SetActive(false);
         controls.SlowMotionBanner = slow.Owner;
+    }
 
-        // Transport, bottom centre: the seek bar over the buttons, and the keys in a line of their own under them.
+    // Transport, bottom centre: the seek bar over the buttons, and the keys in a line of their own under them.
+    private static void BuildTransport(SceneObject canvas, ReplayControls controls, Color dark)
+    {
+        var playback = controls.Playback;
         var bar = UiKit.Panel(canvas, "Transport", dark, UiSprites.Panel);
         bar.RectTransform.Place(0.5f, 0, 1280, 260, 0, 150);
         controls.SeekBar = SeekBar(bar.Owner);

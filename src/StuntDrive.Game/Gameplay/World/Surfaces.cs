@@ -4,26 +4,6 @@ using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Game.Gameplay.World;
 
-/// <summary>What a surface is made of: picks its texture and how many metres one repeat covers.</summary>
-public enum Surface
-{
-    /// <summary>Flat colour, no texture.</summary>
-    Plain,
-    Asphalt,
-    Grass,
-    Sand,
-    Concrete,
-    Metal,
-    Rubber,
-    Checker,
-    Stripes,
-    Bark,
-    Foliage,
-    Rock,
-    Wood,
-    Water,
-}
-
 /// <summary>
 /// The game's surface textures, drawn in code when the engine first asks for them and kept for that
 /// engine. Most are near-white detail (grain, blades, seams) that the material's colour tints, so one

@@ -1,4 +1,3 @@
-using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;
 
@@ -73,32 +72,4 @@ public sealed class BreakableParts : Component
             }
         });
     }
-}
-
-/// <summary>Watches the car fall: below the world's floor it goes back to the start.</summary>
-public sealed class FallWatch : Component
-{
-    /// <summary>Height below which a car has left the world.</summary>
-    public float FloorY = -25f;
-
-    protected override void OnFrame()
-    {
-        var controller = GameController.Instance;
-        var car = GameController.currentVehicle;
-        if (controller == null || car == null || controller.RunEnded || !car.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (car.Transform.Position.Y < FloorY)
-        {
-            controller.resetCarWhenFellDown();
-        }
-    }
-}
-
-/// <summary>The timer's time-up object: when it is shown, the run fails.</summary>
-public sealed class TimeUpReaction : Component
-{
-    protected override void OnEnabled() => GameController.Instance?.GameFailedBy(FailureKind.TimeUp);
 }
