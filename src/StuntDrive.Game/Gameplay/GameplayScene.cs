@@ -54,6 +54,7 @@ public static class GameplayScene
         var hud = GameplayHud.Build(scene);
         var screens = BuildScreens(scene, hud);
         AddRun(engine, controllerObject, worlds, chosen, vehicles, catalogue, hud, screens);
+        scene.Extend(); // a host's tools (the screenshot tool, scripted drivers) join the run before its ghost
         AddGhost(scene, catalogue, hud);
     }
 
@@ -167,7 +168,7 @@ public static class GameplayScene
         controllerObject.AddComponent<RunRecorder>();
     }
 
-    // The level's best run, see-through; made after the world so it is drawn over what it drives through.
+    // The level's best run, see-through; made last so it is drawn over the world it drives through.
     private static void AddGhost(SceneContext scene, List<VehicleInfo> catalogue, GameplayHud hud) =>
         scene.Create("Ghost").AddComponent<GhostCar>(g =>
         {
