@@ -4,7 +4,6 @@ using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
-using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;

@@ -6,7 +6,6 @@ using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
