@@ -1,15 +1,12 @@
-using System.Globalization;
 using StuntDrive.DevTools;
 using StuntDrive.Game;
-using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Desktop;
 
 /// <summary>The game's command line.</summary>
-internal sealed class CommandLine
+internal sealed partial class CommandLine
 {
     public string? DataDir { get; private set; }
 
@@ -129,278 +126,27 @@ internal sealed class CommandLine
         var c = new CommandLine();
         for (int i = 0; i < args.Length; i++)
         {
-            string a = args[i];
-            string? Next()
+            if (!OptionsByName.TryGetValue(args[i], out var option))
             {
-                return i + 1 < args.Length ? args[++i] : null;
+                return (c, $"unknown option '{args[i]}'");
             }
 
-            switch (a)
+            // A value left off the end reaches the option as null, and the option says what it needed.
+            string? value = option.Values == 1 && i + 1 < args.Length ? args[++i] : null;
+            string? error = option.Read(c, value);
+            if (error != null)
             {
-                case "--data-dir":
-                    c.DataDir = Next();
-                    if (c.DataDir == null)
-                    {
-                        return (c, "--data-dir needs a folder");
-                    }
-
-                    break;
-                case "--scene":
-                    c.Scene = Next();
-                    if (c.Scene == null)
-                    {
-                        return (c, "--scene needs a scene name");
-                    }
-
-                    break;
-                case "--headless":
-                    c.Headless = true;
-                    break;
-                case "--dev":
-                    c.Developer = true;
-                    break;
-                case "--authoring":
-                    c.Authoring = true;
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                    {
-                        return (c, $"--frames needs a whole number from 1 to {int.MaxValue}");
-                    }
-
-                    c.Frames = n;
-                    break;
-                case "--demo":
-                    c.Demo = Next();
-                    if (c.Demo == null)
-                    {
-                        return (c, "--demo needs a name");
-                    }
-
-                    break;
-                case "--car":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int car) || car < 0 || car > 99)
-                    {
-                        return (c, "--car needs the car's place in the garage, from 0");
-                    }
-
-                    c.Car = car;
-                    break;
-                case "--level":
-                    c.Level = Next();
-                    if (c.Level == null || !c.Level.Contains('/', StringComparison.Ordinal))
-                    {
-                        return (c, "--level needs ENV/N, like stunt/1 (stunt, path or highjump)");
-                    }
-
-                    break;
-                case "--size" or "--resize":
-                    var size = ParseSize(Next());
-                    if (size == null)
-                    {
-                        return (c, $"{a} needs a size like 1600x900 (each side 200 to 8192)");
-                    }
-
-                    if (a == "--size")
-                    {
-                        c.Size = size;
-                    }
-                    else
-                    {
-                        c.Resize = size;
-                    }
-
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                    {
-                        return (c, $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}");
-                    }
-
-                    c.Seed = s;
-                    break;
-                case "--screenshot":
-                    c.Screenshot = Next();
-                    if (c.Screenshot == null)
-                    {
-                        return (c, "--screenshot needs a file path");
-                    }
-
-                    break;
-                case "--measure":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1)
-                    {
-                        return (c, $"--measure needs a whole number from 1 to {int.MaxValue}");
-                    }
-
-                    c.Measure = m;
-                    break;
-                case "--camera-scale":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int k) || k < 1 || k > 8)
-                    {
-                        return (c, "--camera-scale needs a whole number from 1 to 8");
-                    }
-
-                    c.CameraScale = k;
-                    break;
-                case "--super-size":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int ss) || ss < 1 || ss > 8)
-                    {
-                        return (c, "--super-size needs a whole number from 1 to 8");
-                    }
-
-                    c.SuperSize = ss;
-                    break;
-                case "--soak":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) || minutes <= 0 || minutes > 24 * 60)
-                    {
-                        return (c, "--soak needs a number of minutes above 0, up to 1440");
-                    }
-
-                    c.SoakMinutes = minutes;
-                    break;
-                case "--tour":
-                    c.TourDir = Next();
-                    if (string.IsNullOrEmpty(c.TourDir))
-                    {
-                        return (c, "--tour needs a folder");
-                    }
-
-                    break;
-                case "--perf":
-                    c.PerfSeconds ??= 10;
-                    break;
-                case "--seconds":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || secs <= 0 || secs > 3600)
-                    {
-                        return (c, "--seconds needs a number of seconds above 0, up to 3600");
-                    }
-
-                    c.PerfSeconds = secs;
-                    break;
-                case "--dump":
-                    c.DumpPath = Next();
-                    if (string.IsNullOrEmpty(c.DumpPath))
-                    {
-                        return (c, "--dump needs a file path");
-                    }
-
-                    break;
-                case "--open":
-                    c.Open = Next();
-                    if (string.IsNullOrEmpty(c.Open))
-                    {
-                        return (c, "--open needs a scene name");
-                    }
-
-                    break;
-                case "--autoplay":
-                    c.Autoplay = Next();
-                    if (string.IsNullOrEmpty(c.Autoplay))
-                    {
-                        return (c, "--autoplay needs ENV/N, ENV or all (stunt/3, path, all)");
-                    }
-
-                    break;
-                case "--replay":
-                    c.Replay = Next();
-                    if (string.IsNullOrEmpty(c.Replay))
-                    {
-                        return (c, "--replay needs a recording file (replays/last.sdrun, ghosts/stunt-1.sdrun ...)");
-                    }
-
-                    c.Scene ??= ReplayScene.Name;
-                    break;
-                case "--steady":
-                    c.SteadyClock = true;
-                    break;
-                case "--phases":
-                    c.Phases = true;
-                    break;
-                case "--skip":
-                    var (skips, skipError) = RenderSkips.Parse(Next() ?? "");
-                    if (skipError != null)
-                    {
-                        return (c, skipError);
-                    }
-
-                    c.Skips = skips;
-                    break;
-                case "--quality":
-                    c.Quality = ParseQuality(Next());
-                    if (c.Quality == null)
-                    {
-                        return (c, $"--quality needs a level: {string.Join(", ", QualitySettings.Names).ToLowerInvariant()} (or 0 to {QualitySettings.Levels.Count - 1})");
-                    }
-
-                    break;
-                case "--help" or "-h":
-                    c.Help = true;
-                    break;
-                default:
-                    return (c, $"unknown option '{a}'");
+                return (c, error);
             }
         }
 
-        if (c.SoakMinutes != null && !c.Headless)
+        string? broken = FirstBrokenRule(c);
+        if (broken != null)
         {
-            return (c, "--soak runs with --headless");
+            return (c, broken);
         }
 
-        if (c.Autoplay != null && (c.SoakMinutes != null || c.TourDir != null || c.Demo != null || c.Scene != null))
-        {
-            return (c, "--autoplay runs on its own (no --soak, --tour, --demo or --scene)");
-        }
-
-        if (c.Autoplay != null && !c.Headless)
-        {
-            // In a window the autopilot drives the first level named, through the gameplay scene's demo.
-            c.Scene = "Gameplay";
-            c.Demo = "autoplay";
-            c.Level = c.Autoplay.Contains('/', StringComparison.Ordinal) ? c.Autoplay
-                : (c.Autoplay.Equals("all", StringComparison.OrdinalIgnoreCase) ? "stunt" : c.Autoplay) + "/1";
-        }
-
-        if (c.Headless && c.Frames == null && c.SoakMinutes == null && c.Autoplay == null)
-        {
-            return (c, "--headless needs --frames N");
-        }
-
-        if (c.Headless && c.Screenshot != null)
-        {
-            return (c, "--screenshot needs a window; leave out --headless");
-        }
-
-        if (c.SuperSize != null && c.Screenshot == null)
-        {
-            return (c, "--super-size needs --screenshot PATH");
-        }
-
-        if (c.CameraScale != null && c.Screenshot == null)
-        {
-            return (c, "--camera-scale needs --screenshot PATH");
-        }
-
-        if (c.TourDir != null && (c.Headless || c.Screenshot != null || c.Measure != null || c.PerfSeconds != null))
-        {
-            return (c, "--tour runs on its own in a window");
-        }
-
-        if (c.Phases && c.Measure == null && c.PerfSeconds == null)
-        {
-            return (c, "--phases needs --perf");
-        }
-
-        if (c.DumpPath != null && c.Measure == null && c.PerfSeconds == null)
-        {
-            return (c, "--dump needs --perf");
-        }
-
-        if ((c.Measure != null || c.PerfSeconds != null) && c.Headless)
-        {
-            return (c, "--perf needs a window; leave out --headless");
-        }
-
+        c.WatchAutoplayInWindow();
         return (c, null);
     }
 
@@ -447,37 +193,5 @@ internal sealed class CommandLine
         GameSetup.Configure(engine);
         DevSetup.Attach(engine);
         return (engine.Scenes.Registry.Names.ToArray(), DevSetup.DemoNames);
-    }
-
-    private static int? ParseQuality(string? text)
-    {
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
-        {
-            return index < QualitySettings.Levels.Count ? index : null;
-        }
-
-        for (int i = 0; i < QualitySettings.Levels.Count; i++)
-        {
-            if (string.Equals(QualitySettings.Levels[i].Name, text, StringComparison.OrdinalIgnoreCase))
-            {
-                return i;
-            }
-        }
-
-        return null;
-    }
-
-    private static (int W, int H)? ParseSize(string? text)
-    {
-        var parts = text?.Split('x', 'X');
-        if (parts is not { Length: 2 }
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w < 200 || h < 200 || w > 8192 || h > 8192)
-        {
-            return null;
-        }
-
-        return (w, h);
     }
 }

@@ -4,7 +4,6 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services;
 using GameColor = StuntDrive.Platform.Core.Color;
-using GameTexture = StuntDrive.Platform.Assets.Texture;
 using RlColor = Raylib_cs.Color;
 
 namespace StuntDrive.Desktop;

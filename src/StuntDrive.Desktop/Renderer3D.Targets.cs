@@ -297,9 +297,7 @@ internal sealed unsafe partial class Renderer3D
                 continue;
             }
 
-            Raylib.DrawMesh(mesh, _depthMat, Matrix4x4.Transpose(item.World));
-            DrawCalls++;
-            Triangles += mesh.TriangleCount;
+            DrawCounted(mesh, _depthMat, item.World);
         }
 
         Raylib.EndMode3D();

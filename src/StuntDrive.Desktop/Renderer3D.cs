@@ -436,9 +436,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             var program = pass.Specular && m.Shininess > 0 && !m.Unlit ? shiny : matte;
             _litMat.Shader = program.Shader;
             program.SetMaterial(m);
-            Raylib.DrawMesh(mesh, _litMat, Matrix4x4.Transpose(item.World));
-            DrawCalls++;
-            Triangles += mesh.TriangleCount;
+            DrawCounted(mesh, _litMat, item.World);
         }
 
         _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
@@ -454,9 +452,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Raylib.SetShaderValue(_sky, _sClouds, pass.Clouds ? 1f : 0f, ShaderUniformDataType.Float);
             Rlgl.DisableDepthMask();
             float r = pass.Far * 0.9f;
-            Raylib.DrawMesh(_skyMesh, _skyMat, Matrix4x4.Transpose(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(pass.Position)));
-            DrawCalls++;
-            Triangles += _skyMesh.TriangleCount;
+            DrawCounted(_skyMesh, _skyMat, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(pass.Position));
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -469,9 +465,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 var align = AlignY(s.Normal);
                 var world = Matrix4x4.CreateScale(s.Radius) * Matrix4x4.CreateFromQuaternion(align) * Matrix4x4.CreateTranslation(s.Position);
                 Raylib.SetShaderValue(_shadow, _shStrength, s.Strength, ShaderUniformDataType.Float);
-                Raylib.DrawMesh(_disc, _shadowMat, Matrix4x4.Transpose(world));
-                DrawCalls++;
-                Triangles += _disc.TriangleCount;
+                DrawCounted(_disc, _shadowMat, world);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -502,9 +496,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 continue;
             }
 
-            Raylib.DrawMesh(mesh, _depthMat, Matrix4x4.Transpose(item.World));
-            DrawCalls++;
-            Triangles += mesh.TriangleCount;
+            DrawCounted(mesh, _depthMat, item.World);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -614,6 +606,14 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
 
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
+    }
+
+    // Every mesh drawn counts in the frame's figures (draw calls and triangles, as --perf prints them).
+    private void DrawCounted(in RlMesh mesh, in RlMaterial material, Matrix4x4 world)
+    {
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private bool TryMesh(MeshData data, out RlMesh mesh)

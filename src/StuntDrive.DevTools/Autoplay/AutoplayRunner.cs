@@ -1,5 +1,4 @@
 using System.Globalization;
-using StuntDrive.DevTools;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;

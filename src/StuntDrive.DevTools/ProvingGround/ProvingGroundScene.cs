@@ -4,7 +4,6 @@ using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
-using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
@@ -143,14 +142,7 @@ public static class ProvingGroundScene
 
     private static SceneObject Block(string name, Vector3 size, Material material, Vector3 position, float yaw = 0, float mass = 0)
     {
-        var o = new SceneObject(name) { Tag = name };
-        o.Transform.Position = position;
-        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Box(size);
-            r.Material = material;
-        });
+        var o = Solid(name, Meshes.Box(size), material, position, yaw, collide: false);
         o.AddComponent<BoxCollider>(b => b.Size = size);
         if (mass > 0)
         {
@@ -162,19 +154,34 @@ public static class ProvingGroundScene
 
     internal static void Build(SceneContext scene)
     {
-        var engine = scene.Engine;
-        DrivingSceneKit.ClearDay(engine);
+        DrivingSceneKit.ClearDay(scene.Engine);
         DrivingSceneKit.Sun(scene);
 
-        // Ground: a flat field inside gentle hills, and beyond them, to be seen only, hills flattening out
-        // past the far clip, so the world never shows an edge. The car is put back on the start line before
-        // it leaves the terrain (see the fall recovery below): colliding with the far ground too made every
-        // physics step a fifth dearer, for driving nobody needs.
+        BuildGround();
+        var asphalt = BuildRoad();
+        BuildKicker();
+        BuildLoop(asphalt);
+        BuildQuarterPipe();
+        BuildCrashWallsAndCrates();
+        var chain = BuildRings(scene);
+        BuildHammer(scene);
+        BuildCarAndRun(scene, chain);
+    }
+
+    // Ground: a flat field inside gentle hills, and beyond them, to be seen only, hills flattening out
+    // past the far clip, so the world never shows an edge. The car is put back on the start line before
+    // it leaves the terrain (see the fall recovery below): colliding with the far ground too made every
+    // physics step a fifth dearer, for driving nobody needs.
+    private static void BuildGround()
+    {
         var grass = Mat("#5E9E45", 0.05f);
         var terrain = Meshes.Terrain(GroundSize, GroundCells, HillAmplitude, FlatRadius);
         Solid("Ground", terrain, grass, Vector3.Zero);
         Solid("Far Ground", FarGround(), grass, Vector3.Zero, collide: false);
+    }
 
+    private static Material BuildRoad()
+    {
         var asphalt = Mat("#3A3D42", 0.1f);
         var white = new Material(Color.FromHex("#F2F2F2"), "paint") { Shininess = 0.1f };
         Solid("Road", Meshes.Road(14, 300), asphalt, new Vector3(0, 0, 60), collide: false);
@@ -185,13 +192,20 @@ public static class ProvingGroundScene
         }
 
         Solid("Lane Marks", dashes, white, Vector3.Zero, collide: false);
+        return asphalt;
+    }
 
-        // Kicker over a gap onto a landing ramp.
+    // Kicker over a gap onto a landing ramp.
+    private static void BuildKicker()
+    {
         var ramp = Mat("#E8A33D", 0.2f);
         Solid("Kicker", Meshes.Wedge(9, 2.6f, 12), ramp, new Vector3(0, 0, -40));
         Solid("Landing", Meshes.Wedge(9, 2.6f, 16), ramp, new Vector3(0, 0, -84 - 16), yaw: 180);
+    }
 
-        // The loop beside the road, on its own approach.
+    // The loop beside the road, on its own approach.
+    private static void BuildLoop(Material asphalt)
+    {
         const float R = LoopRadius, Shift = LoopShift;
         float loopYaw = LoopEntryYaw;
         var loopPos = new Vector3(45, 0, -80);
@@ -199,12 +213,18 @@ public static class ProvingGroundScene
         Solid("Loop Underside", Meshes.Loop(10, R, Shift), Mat("#B23A3A", 0.2f), loopPos, collide: false);
         var heading = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, loopYaw * MathF.PI / 180f));
         Solid("Loop Approach", Meshes.Road(10, 90), asphalt, loopPos - (heading * 90), loopYaw, collide: false);
+    }
 
-        // Quarter pipe at the far end of the field, left side.
+    // Quarter pipe at the far end of the field, left side.
+    private static void BuildQuarterPipe()
+    {
         Solid("Quarter Pipe", Meshes.QuarterPipe(16, 7), Mat("#4A90D9", 0.25f), new Vector3(-45, 0, -150));
         Block("Pipe Deck", new Vector3(16, 7, 4), Mat("#3C78B8"), new Vector3(-45, 3.5f, -159));
+    }
 
-        // Crash walls and a stack of crates.
+    // Crash walls and a stack of crates.
+    private static void BuildCrashWallsAndCrates()
+    {
         var wallColours = new[] { "#E5484D", "#F2F2F2", "#E5484D" };
         for (int i = 0; i < 3; i++)
         {
@@ -216,8 +236,11 @@ public static class ProvingGroundScene
         {
             Block($"Crate {i + 1}", new Vector3(1.2f), crate, new Vector3(-20 + ((i % 3) * 1.3f), 0.6f + ((i / 3) * 1.21f), -20), mass: 40);
         }
+    }
 
-        // Rings down the road: a chain driven in order, only the next one showing, with the ring chime.
+    // Rings down the road: a chain driven in order, only the next one showing, with the ring chime.
+    private static RingsManagement BuildRings(SceneContext scene)
+    {
         var rings = scene.Create("Rings");
         for (int i = 0; i < 6; i++)
         {
@@ -243,9 +266,13 @@ public static class ProvingGroundScene
         }
 
         var chain = rings.AddComponent<RingsManagement>();
-        scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(engine).LoadClip("Sounds/Effects/Ring"));
+        scene.Create("Sound Manager").AddComponent<SoundManager>(m => m.ringCollectAudioClip = AudioSystem.For(scene.Engine).LoadClip("Sounds/Effects/Ring"));
+        return chain;
+    }
 
-        // A gantry over the road with a hammer swinging across it, low enough to knock a car off its line.
+    // A gantry over the road with a hammer swinging across it, low enough to knock a car off its line.
+    private static void BuildHammer(SceneContext scene)
+    {
         var steel = Mat("#8C96A3", 0.5f);
         Block("Gantry Left", new Vector3(0.6f, 9, 0.6f), steel, new Vector3(-8, 4.5f, -130));
         Block("Gantry Right", new Vector3(0.6f, 9, 0.6f), steel, new Vector3(8, 4.5f, -130));
@@ -281,9 +308,12 @@ public static class ProvingGroundScene
             m.Mesh = Meshes.Box(new Vector3(0.25f, Arm - 1.1f, 0.25f));
             m.Material = steel;
         });
+    }
 
-        // The car, its camera and its readouts.
-        var vehicles = VehicleCatalogue.Load(engine);
+    // The car, its camera and its readouts.
+    private static void BuildCarAndRun(SceneContext scene, RingsManagement chain)
+    {
+        var vehicles = VehicleCatalogue.Load(scene.Engine);
 
         var car = VehicleFactory.Build(vehicles[0], Start, tag: Constants.PlayerCarTag);
         DrivingSceneKit.Dress(car);

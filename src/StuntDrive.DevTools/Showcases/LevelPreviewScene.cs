@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay.Levels;

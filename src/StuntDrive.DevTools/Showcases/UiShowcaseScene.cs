@@ -6,7 +6,6 @@ using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
@@ -71,68 +70,79 @@ public static class UiShowcaseScene
         row.RectTransform!.Place(0, 1, 1080, 440, 60 + 540, -175 - 220);
         row.AddComponent<HorizontalLayoutGroup>(h => h.Spacing = 30);
 
-        (string Name, string Price, Color Paint, int Stars, bool Locked, bool Owned)[] cars =
+        CarCard[] cars =
         [
-            ("ROCKET", "OWNED", Color.FromHex("#FF6B3D"), 3, false, true),
-            ("BULLDOG", "2,500", Color.FromHex("#3DB7FF"), 2, false, false),
-            ("PHANTOM", "9,000", Color.FromHex("#B45CFF"), 1, true, false),
+            new("ROCKET", "OWNED", Color.FromHex("#FF6B3D"), 3, false, true),
+            new("BULLDOG", "2,500", Color.FromHex("#3DB7FF"), 2, false, false),
+            new("PHANTOM", "9,000", Color.FromHex("#B45CFF"), 1, true, false),
         ];
 
         foreach (var car in cars)
         {
-            var card = UiKit.Panel(row, $"Card {car.Name}", Theme.PanelLight);
-            card.RectTransform.SizeDelta = new Vector2(340, 440);
-            UiKit.DropShadow(card.Owner, 22, 10, 0.45f);
-            card.Owner.AddComponent<Outline>(o =>
-            {
-                o.EffectColor = Theme.PanelEdge.WithAlpha(0.8f);
-                o.EffectDistance = new Vector2(2, 2);
-            });
-
-            var picture = UiKit.Panel(card.Owner, "Picture", Color.White);
-            picture.RectTransform.AnchorMin = new Vector2(0, 1);
-            picture.RectTransform.AnchorMax = new Vector2(1, 1);
-            picture.RectTransform.Pivot = new Vector2(0.5f, 1);
-            picture.RectTransform.SizeDelta = new Vector2(-28, 190);
-            picture.RectTransform.AnchoredPosition = new Vector2(0, -14);
-            picture.RaycastTarget = false;
-            picture.Owner.AddComponent<UIGradient>(g =>
-            {
-                g.Direction = GradientDirection.Vertical;
-                g.Color1 = car.Paint;
-                g.Color2 = Color.Lerp(car.Paint, Theme.Panel, 0.7f);
-            });
-            var glow = UiKit.Icon(picture.Owner, "Glow", UiSprites.Glow, Color.White.WithAlpha(0.45f));
-            glow.RectTransform.Stretch(40, 10, 40, 10);
-            var badge = UiKit.Icon(picture.Owner, "Badge", car.Locked ? UiSprites.Lock : GameSprites.Star, Color.White);
-            badge.RectTransform.Place(0.5f, 0.5f, 110, 110);
-
-            var name = UiKit.Label(card.Owner, "Name", car.Name, 40, Theme.Text);
-            name.RectTransform.Place(0.5f, 1, 320, 56, 0, -238);
-
-            for (int s = 0; s < 3; s++)
-            {
-                var star = UiKit.Icon(card.Owner, $"Star {s + 1}", GameSprites.Star, s < car.Stars ? Theme.Gold : Color.White.WithAlpha(0.18f));
-                star.RectTransform.Place(0.5f, 1, 40, 40, (s - 1) * 46, -292);
-            }
-
-            var price = UiKit.Label(card.Owner, "Price", car.Price, 32, car.Owned ? Theme.Go : Theme.Gold);
-            price.RectTransform.Place(0.5f, 0, 240, 44, car.Owned ? 0 : 20, 110);
-            if (!car.Owned)
-            {
-                UiKit.Icon(card.Owner, "Price Coin", GameSprites.Coin, Color.White).RectTransform.Place(0.5f, 0, 40, 40, -70, 110);
-            }
-
-            var action = UiKit.Button(card.Owner, "Action", car.Owned ? "SELECTED" : car.Locked ? "LOCKED" : "BUY", car.Owned ? Theme.Go : Theme.Blue, 32);
-            action.RectTransform.Place(0.5f, 0, 290, 72, 0, 50);
-            if (car.Locked)
-            {
-                action.Interactable = false;
-                var shade = UiKit.Panel(card.Owner, "Locked Shade", Color.Black.WithAlpha(0.35f));
-                shade.RectTransform.Stretch();
-                shade.RaycastTarget = false;
-            }
+            BuildCard(row, car);
         }
+    }
+
+    private static void BuildCard(SceneObject row, CarCard car)
+    {
+        var card = UiKit.Panel(row, $"Card {car.Name}", Theme.PanelLight);
+        card.RectTransform.SizeDelta = new Vector2(340, 440);
+        UiKit.DropShadow(card.Owner, 22, 10, 0.45f);
+        card.Owner.AddComponent<Outline>(o =>
+        {
+            o.EffectColor = Theme.PanelEdge.WithAlpha(0.8f);
+            o.EffectDistance = new Vector2(2, 2);
+        });
+
+        BuildCardPicture(card.Owner, car);
+
+        var name = UiKit.Label(card.Owner, "Name", car.Name, 40, Theme.Text);
+        name.RectTransform.Place(0.5f, 1, 320, 56, 0, -238);
+
+        for (int s = 0; s < 3; s++)
+        {
+            var star = UiKit.Icon(card.Owner, $"Star {s + 1}", GameSprites.Star, s < car.Stars ? Theme.Gold : Color.White.WithAlpha(0.18f));
+            star.RectTransform.Place(0.5f, 1, 40, 40, (s - 1) * 46, -292);
+        }
+
+        var price = UiKit.Label(card.Owner, "Price", car.Price, 32, car.Owned ? Theme.Go : Theme.Gold);
+        price.RectTransform.Place(0.5f, 0, 240, 44, car.Owned ? 0 : 20, 110);
+        if (!car.Owned)
+        {
+            UiKit.Icon(card.Owner, "Price Coin", GameSprites.Coin, Color.White).RectTransform.Place(0.5f, 0, 40, 40, -70, 110);
+        }
+
+        var action = UiKit.Button(card.Owner, "Action", car.Owned ? "SELECTED" : car.Locked ? "LOCKED" : "BUY", car.Owned ? Theme.Go : Theme.Blue, 32);
+        action.RectTransform.Place(0.5f, 0, 290, 72, 0, 50);
+        if (car.Locked)
+        {
+            action.Interactable = false;
+            var shade = UiKit.Panel(card.Owner, "Locked Shade", Color.Black.WithAlpha(0.35f));
+            shade.RectTransform.Stretch();
+            shade.RaycastTarget = false;
+        }
+    }
+
+    // The car's paint as a gradient, a glow, and a star (or a lock) over it.
+    private static void BuildCardPicture(SceneObject card, CarCard car)
+    {
+        var picture = UiKit.Panel(card, "Picture", Color.White);
+        picture.RectTransform.AnchorMin = new Vector2(0, 1);
+        picture.RectTransform.AnchorMax = new Vector2(1, 1);
+        picture.RectTransform.Pivot = new Vector2(0.5f, 1);
+        picture.RectTransform.SizeDelta = new Vector2(-28, 190);
+        picture.RectTransform.AnchoredPosition = new Vector2(0, -14);
+        picture.RaycastTarget = false;
+        picture.Owner.AddComponent<UIGradient>(g =>
+        {
+            g.Direction = GradientDirection.Vertical;
+            g.Color1 = car.Paint;
+            g.Color2 = Color.Lerp(car.Paint, Theme.Panel, 0.7f);
+        });
+        var glow = UiKit.Icon(picture.Owner, "Glow", UiSprites.Glow, Color.White.WithAlpha(0.45f));
+        glow.RectTransform.Stretch(40, 10, 40, 10);
+        var badge = UiKit.Icon(picture.Owner, "Badge", car.Locked ? UiSprites.Lock : GameSprites.Star, Color.White);
+        badge.RectTransform.Place(0.5f, 0.5f, 110, 110);
     }
 
     private static void BuildSettings(SceneObject canvas)
@@ -144,7 +154,17 @@ public static class UiShowcaseScene
 
         UiKit.Label(p, "Heading", "SETTINGS", 40, Theme.Gold, TextAnchor.MiddleLeft).RectTransform.Place(0, 1, 400, 60, 40 + 200, -50);
 
-        // Quality: three segments in a group, one always on.
+        BuildQualitySegments(p);
+        BuildSoundToggle(p);
+        BuildVolumeSlider(p);
+        BuildCameraDropdown(p);
+        BuildNameField(p);
+        BuildProgressRing(p);
+    }
+
+    // Quality: three segments in a group, one always on.
+    private static void BuildQualitySegments(SceneObject p)
+    {
         UiKit.Label(p, "Quality Label", "Quality", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 200, 60, 40 + 100, -125);
         var group = p.AddComponent<ToggleGroup>();
         string[] levels = ["LOW", "MEDIUM", "HIGH"];
@@ -164,8 +184,11 @@ public static class UiShowcaseScene
             }));
             seg.Owner.AddComponent<ButtonClickSound>();
         }
+    }
 
-        // Sound effects: a check box.
+    // Sound effects: a check box.
+    private static void BuildSoundToggle(SceneObject p)
+    {
         var box = UiKit.Panel(p, "Sound Toggle", Theme.PanelLight, UiSprites.PanelSmall);
         box.RectTransform.Place(0, 1, 60, 60, 40 + 30, -210);
         var check = UiKit.Icon(box.Owner, "Checkmark", UiSprites.Check, Theme.Go);
@@ -177,8 +200,10 @@ public static class UiShowcaseScene
         }));
         box.Owner.AddComponent<ButtonClickSound>();
         UiKit.Label(p, "Sound Label", "Sound effects", 30, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 400, 60, 120 + 200, -210);
+    }
 
-        // Music volume.
+    private static void BuildVolumeSlider(SceneObject p)
+    {
         UiKit.Label(p, "Volume Label", "Music", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 200, 50, 40 + 100, -290);
         var track = UiKit.Panel(p, "Volume Slider", Color.FromHex("#0B1428"), UiSprites.Pill);
         track.RectTransform.Place(0, 1, 400, 26, 240 + 200, -290);
@@ -204,8 +229,10 @@ public static class UiShowcaseScene
             s.Value = 70;
         });
         track.Owner.AddComponent<ButtonClickSound>();
+    }
 
-        // Camera view.
+    private static void BuildCameraDropdown(SceneObject p)
+    {
         UiKit.Label(p, "Camera Label", "Camera", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 200, 60, 40 + 100, -370);
         var dd = UiKit.Panel(p, "Camera Dropdown", Theme.PanelLight, UiSprites.PanelSmall);
         dd.RectTransform.Place(0, 1, 400, 64, 240 + 200, -370);
@@ -220,8 +247,10 @@ public static class UiShowcaseScene
             d.AddOptions(["Chase", "Hood", "Orbit", "Cinematic"]);
         });
         dd.Owner.AddComponent<ButtonClickSound>();
+    }
 
-        // Driver name.
+    private static void BuildNameField(SceneObject p)
+    {
         UiKit.Label(p, "Name Label", "Driver", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 200, 60, 40 + 100, -450);
         var field = UiKit.Panel(p, "Name Field", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
         field.RectTransform.Place(0, 1, 400, 64, 240 + 200, -450);
@@ -236,8 +265,11 @@ public static class UiShowcaseScene
             f.CharacterLimit = 16;
             f.ContentType = Platform.Ui.ContentType.Name;
         });
+    }
 
-        // A radial progress ring, as the loading screens show it.
+    // A radial progress ring, as the loading screens show it.
+    private static void BuildProgressRing(SceneObject p)
+    {
         var ringBack = UiKit.Icon(p, "Progress Track", UiSprites.Ring, Color.White.WithAlpha(0.12f));
         ringBack.RectTransform.Place(0, 0, 120, 120, 40 + 60, 40 + 60);
         var ring = UiKit.Icon(p, "Progress Ring", UiSprites.Ring, Theme.Go);
@@ -276,6 +308,22 @@ public static class UiShowcaseScene
             h.FitContent = true;
         });
 
+        BuildLevelTiles(content);
+        var scrollbar = BuildLevelScrollbar(v);
+
+        v.AddComponent<ScrollRect>(s =>
+        {
+            s.Content = crt;
+            s.Viewport = viewport.RectTransform;
+            s.Vertical = false;
+            s.HorizontalScrollbar = scrollbar;
+            s.HorizontalScrollbarVisibility = ScrollbarVisibility.Permanent;
+            s.MovementType = MovementType.Elastic;
+        });
+    }
+
+    private static void BuildLevelTiles(SceneObject content)
+    {
         for (int i = 1; i <= 20; i++)
         {
             bool locked = i > 6;
@@ -295,8 +343,11 @@ public static class UiShowcaseScene
                 }
             }
         }
+    }
 
-        var bar = UiKit.Panel(v, "Scrollbar", Color.FromHex("#0B1428"), UiSprites.Pill);
+    private static Scrollbar BuildLevelScrollbar(SceneObject levels)
+    {
+        var bar = UiKit.Panel(levels, "Scrollbar", Color.FromHex("#0B1428"), UiSprites.Pill);
         bar.RectTransform.AnchorMin = new Vector2(0, 0);
         bar.RectTransform.AnchorMax = new Vector2(1, 0);
         bar.RectTransform.Pivot = new Vector2(0.5f, 0);
@@ -306,20 +357,10 @@ public static class UiShowcaseScene
         slide.RectTransform!.Stretch();
         var barHandle = UiKit.Panel(slide, "Handle", Theme.TextMuted, UiSprites.Pill);
         barHandle.RectTransform.Stretch();
-        var scrollbar = bar.Owner.AddComponent<Scrollbar>(s =>
+        return bar.Owner.AddComponent<Scrollbar>(s =>
         {
             s.HandleRect = barHandle.RectTransform;
             s.TargetGraphic = barHandle;
-        });
-
-        v.AddComponent<ScrollRect>(s =>
-        {
-            s.Content = crt;
-            s.Viewport = viewport.RectTransform;
-            s.Vertical = false;
-            s.HorizontalScrollbar = scrollbar;
-            s.HorizontalScrollbarVisibility = ScrollbarVisibility.Permanent;
-            s.MovementType = MovementType.Elastic;
         });
     }
 
@@ -362,4 +403,6 @@ public static class UiShowcaseScene
         close.RectTransform.Place(1, 1, 80, 80, -20, -20);
         return dialog;
     }
+
+    private readonly record struct CarCard(string Name, string Price, Color Paint, int Stars, bool Locked, bool Owned);
 }

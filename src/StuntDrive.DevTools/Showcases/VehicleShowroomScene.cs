@@ -2,7 +2,6 @@ using System.Numerics;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
@@ -15,7 +14,7 @@ namespace StuntDrive.DevTools.Showcases;
 /// at a time: V shows the next car, C the next view. The demos "rear" (the chase view), "side" and "front"
 /// pick the view and go round the cars on their own, 60 frames each.
 /// </summary>
-public static class VehicleShowroomScene
+public static partial class VehicleShowroomScene
 {
     public const string Name = "VehicleShowroom";
 
@@ -92,45 +91,5 @@ public static class VehicleShowroomScene
         }
 
         return -1;
-    }
-
-    /// <summary>Frames the car in focus from the view chosen.</summary>
-    public sealed class ShowroomCamera : Component
-    {
-        public List<VehicleController> Cars = new();
-        public int View;
-        public int Focus;
-
-        /// <summary>Moves on to the next car every <see cref="FramesPerCar"/> frames.</summary>
-        public bool Tour;
-
-        public const int FramesPerCar = 60;
-
-        // Where the camera sits in the car's space for each view, and the point it looks at.
-        private static readonly Vector3[] Eyes = [new(0, 2.3f, 7f), new(8.5f, 1.1f, 0), new(-5.2f, 1.8f, -6.6f)];
-
-        protected override void OnFrame()
-        {
-            var input = Engine.Input;
-            if (input.WasKeyPressed(Key.V))
-            {
-                Focus++;
-            }
-
-            if (input.WasKeyPressed(Key.C))
-            {
-                View = (View + 1) % Eyes.Length;
-            }
-
-            if (Cars.Count == 0)
-            {
-                return;
-            }
-
-            int focus = Tour ? (int)(Engine.Time.FrameCount / FramesPerCar % Cars.Count) : Focus % Cars.Count;
-            var car = Cars[focus].Transform;
-            Transform.Position = car.Position + Eyes[View % Eyes.Length];
-            Transform.LookAt(car.Position + new Vector3(0, 0.35f, 0));
-        }
     }
 }

@@ -1,0 +1,57 @@
+namespace StuntDrive.Desktop;
+
+internal sealed partial class CommandLine
+{
+    /// <summary>
+    /// What the options ask of each other, checked in this order once every option is read; the first
+    /// broken rule is the one the player is told.
+    /// </summary>
+    private static readonly Rule[] Rules =
+    [
+        new("--soak runs with --headless", c => c.SoakMinutes != null && !c.Headless),
+        new("--autoplay runs on its own (no --soak, --tour, --demo or --scene)",
+            c => c.Autoplay != null && (c.SoakMinutes != null || c.TourDir != null || c.Demo != null || c.Scene != null)),
+        new("--headless needs --frames N", c => c.Headless && c.Frames == null && c.SoakMinutes == null && c.Autoplay == null),
+        new("--screenshot needs a window; leave out --headless", c => c.Headless && c.Screenshot != null),
+        new("--super-size needs --screenshot PATH", c => c.SuperSize != null && c.Screenshot == null),
+        new("--camera-scale needs --screenshot PATH", c => c.CameraScale != null && c.Screenshot == null),
+        new("--tour runs on its own in a window", c => c.TourDir != null && (c.Headless || c.Screenshot != null || c.Timed)),
+        new("--phases needs --perf", c => c.Phases && !c.Timed),
+        new("--dump needs --perf", c => c.DumpPath != null && !c.Timed),
+        new("--perf needs a window; leave out --headless", c => c.Timed && c.Headless),
+    ];
+
+    /// <param name="Error">What the player is told.</param>
+    /// <param name="Broken">Whether the line breaks the rule.</param>
+    private sealed record Rule(string Error, Func<CommandLine, bool> Broken);
+
+    /// <summary>A timing run: --perf or --measure.</summary>
+    private bool Timed => Measure != null || PerfSeconds != null;
+
+    private static string? FirstBrokenRule(CommandLine c)
+    {
+        foreach (var rule in Rules)
+        {
+            if (rule.Broken(c))
+            {
+                return rule.Error;
+            }
+        }
+
+        return null;
+    }
+
+    // In a window the autopilot drives the first level named, through the gameplay scene's demo.
+    private void WatchAutoplayInWindow()
+    {
+        if (Autoplay == null || Headless)
+        {
+            return;
+        }
+
+        Scene = "Gameplay";
+        Demo = "autoplay";
+        Level = Autoplay.Contains('/', StringComparison.Ordinal) ? Autoplay
+            : (Autoplay.Equals("all", StringComparison.OrdinalIgnoreCase) ? "stunt" : Autoplay) + "/1";
+    }
+}

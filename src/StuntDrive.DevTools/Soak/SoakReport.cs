@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace StuntDrive.DevTools.Soak;
+
+/// <summary>What a soak run saw and whether it passed.</summary>
+public sealed class SoakReport
+{
+    public long Frames;
+    public int Clicks;
+    public int Drives;
+    public int SceneChanges;
+    public int BackPresses;
+    public int KeyPresses;
+    public readonly Dictionary<string, int> ScenesVisited = new(StringComparer.Ordinal);
+    public readonly List<string> Problems = new();
+    public int AdsShown;
+    public int FailuresWalked;
+    public long FirstMemory;
+    public long LastMemory;
+    public bool PreferencesReloaded;
+    public int RunsCompleted;
+    public int RunsFailed;
+    public int Pauses;
+    public long CoinsEarned;
+    public long CoinsSpent;
+    public int CarsBought;
+    public int DailyRewardsClaimed;
+    public int StoreVisits;
+
+    /// <summary>Levels completed in each environment (stunt track, path course, high jump), runs reached through the menus.</summary>
+    public readonly int[] LevelsCompleted = new int[3];
+
+    /// <summary>The furthest level (from 1) completed in each environment; 0 for none.</summary>
+    public readonly int[] FurthestLevel = new int[3];
+
+    public bool Passed => Problems.Count == 0;
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"soak frames={Frames} clicks={Clicks} drives={Drives} scene-changes={SceneChanges} back={BackPresses} keys={KeyPresses} ads={AdsShown} ad-failures-walked={FailuresWalked} " +
+        $"runs-completed={RunsCompleted} runs-failed={RunsFailed} pauses={Pauses} coins-earned={CoinsEarned} coins-spent={CoinsSpent} " +
+        $"levels-completed=stunt:{LevelsCompleted[0]},path:{LevelsCompleted[1]},highjump:{LevelsCompleted[2]} " +
+        $"furthest=stunt:{FurthestLevel[0]},path:{FurthestLevel[1]},highjump:{FurthestLevel[2]} " +
+        $"cars-bought={CarsBought} daily-claimed={DailyRewardsClaimed} store-visits={StoreVisits} " +
+        $"memory={FirstMemory / 1024}KB->{LastMemory / 1024}KB prefs={(PreferencesReloaded ? "ok" : "bad")} " +
+        $"visited={string.Join(",", ScenesVisited.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}:{k.Value}"))} " +
+        $"result={(Passed ? "pass" : "FAIL")}");
+}
