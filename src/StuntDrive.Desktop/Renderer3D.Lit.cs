@@ -1,5 +1,5 @@
-using Raylib_cs;
 using System.Numerics;
+using Raylib_cs;
 using StuntDrive.Platform.Rendering;
 using GameMaterial = StuntDrive.Platform.Rendering.Material;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using StuntDrive.DevTools;
+using StuntDrive.DevTools.Tour;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -66,7 +67,7 @@ internal static class WindowHost
 
             // Timed runs draw as fast as they can: a capped frame that fits reads as the cap, not as its cost.
             var applied = new AppliedDisplay { Uncapped = timing != null };
-            var tour = line.TourDir != null ? new Tour(line.TourDir) : null;
+            var tour = line.TourDir != null ? new TourWalk(line.TourDir) : null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             long frame = 0;
@@ -105,7 +106,7 @@ internal static class WindowHost
                     }
                     else if (tour.Done)
                     {
-                        Console.WriteLine($"tour views={Tour.Views.Count} failed={tour.Failures}");
+                        Console.WriteLine($"tour views={TourWalk.Views.Count} failed={tour.Failures}");
                         exitCode = tour.Failures == 0 ? 0 : 1;
                         break;
                     }

@@ -1,4 +1,3 @@
-using StuntDrive.Game.Tools;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Controls;
@@ -15,6 +14,7 @@ using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Game.Shell.MainMenu;
+using StuntDrive.Game.Tools;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;

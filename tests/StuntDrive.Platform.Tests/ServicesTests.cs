@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Net;
-using WebRequest = StuntDrive.Platform.Services.WebRequest;
 using System.Numerics;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Audio;
@@ -12,6 +11,7 @@ using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Tweening;
 using StuntDrive.Platform.Ui;
+using WebRequest = StuntDrive.Platform.Services.WebRequest;
 
 namespace StuntDrive.Platform.Tests;
 

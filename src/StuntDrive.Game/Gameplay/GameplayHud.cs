@@ -1,7 +1,7 @@
-using StuntDrive.Game.Core.State;
 using System.Numerics;
 using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell;

@@ -1,8 +1,8 @@
-using StuntDrive.Game.Core.State;
-using StuntDrive.Game.Core.Routing;
 using System.Globalization;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;

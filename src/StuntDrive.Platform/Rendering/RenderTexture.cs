@@ -1,5 +1,5 @@
-using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Assets;
+using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.Rendering;
 

@@ -1,9 +1,9 @@
-using StuntDrive.Game.Core.Routing;
 using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Gameplay.Replay;

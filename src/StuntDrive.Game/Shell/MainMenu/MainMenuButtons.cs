@@ -1,5 +1,5 @@
-using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Garage.Economy;

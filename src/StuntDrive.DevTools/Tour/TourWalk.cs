@@ -1,14 +1,13 @@
-using StuntDrive.DevTools.Tour;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 
-namespace StuntDrive.Desktop;
+namespace StuntDrive.DevTools.Tour;
 
 /// <summary>
 /// Walks the game's tour plan (<see cref="TourPlan"/>), one picture a view: opens it, lets it settle for
 /// its frames and saves the picture. A view that comes out missing or as one flat colour fails the tour.
 /// </summary>
-internal sealed class Tour
+public sealed class TourWalk
 {
     public static IReadOnlyList<TourView> Views => TourPlan.Views;
 
@@ -16,7 +15,7 @@ internal sealed class Tour
     private int _index = -1;
     private int _frame;
 
-    public Tour(string dir)
+    public TourWalk(string dir)
     {
         _dir = Path.GetFullPath(dir);
         Directory.CreateDirectory(_dir);
