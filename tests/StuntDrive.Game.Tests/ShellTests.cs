@@ -32,6 +32,26 @@ public class ShellTests
         host.RunFrames(3);
     }
 
+    [Theory]
+    [InlineData(SceneNames.LevelSelection, SceneNames.LevelSelection)]
+    [InlineData("", SceneNames.MainMenu)]
+    [InlineData(SceneNames.Settings, SceneNames.MainMenu)]
+    public void A_scene_opened_from_another_goes_back_there_and_never_back_to_itself(string from, string back)
+    {
+        using var host = Open(MainMenuScene.Name);
+        host.RunFrames(2);
+        SceneRoutes.OpenFrom(SceneNames.Settings, from);
+        host.RunSeconds(2);
+        Assert.Equal(SceneNames.Settings, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(back, SceneRoutes.BackFrom(SceneNames.Settings));
+
+        // A screen over the scene that the game has no opener for is a warning, not a fault.
+        Assert.False(SceneRoutes.OpenOverlay("Nowhere"));
+        Assert.Contains(host.Log.Lines, l => l.Text == "No screen 'Nowhere' to open over this scene.");
+        Assert.True(SceneRoutes.OpenOverlay(SceneNames.Settings));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     [Fact]
     public void Start_up_opens_the_main_menu_after_one_point_two_seconds_of_game_time()
     {
