@@ -1,5 +1,6 @@
 using StuntDrive.DevTools;
 using StuntDrive.Game;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Storage;
 
@@ -194,4 +195,16 @@ internal sealed partial class CommandLine
         DevSetup.Attach(engine);
         return (engine.Scenes.Registry.Names.ToArray(), DevSetup.DemoNames);
     }
+
+    /// <summary>What the game itself is told of the line, in a window and headless alike.</summary>
+    public LaunchOptions ToLaunchOptions() => new()
+    {
+        Demo = Demo,
+        Open = Open,
+        Level = Level,
+        Car = Car,
+        Developer = Developer,
+        Authoring = Authoring,
+        Replay = Replay,
+    };
 }

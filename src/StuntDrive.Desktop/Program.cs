@@ -1,7 +1,6 @@
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
 using StuntDrive.DevTools.Soak;
-using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Storage;
 
@@ -25,39 +24,50 @@ internal static class Program
             return 0;
         }
 
-        var (scenes, demos) = CommandLine.GameNames();
-        error = line.Validate(scenes, demos);
-        if (error == null && line.TourDir != null)
-        {
-            error = MakeFolder(line.TourDir);
-        }
-
+        error = CheckWithTheGame(line);
         if (error != null)
         {
             Console.Error.WriteLine($"StuntDrive: {error}");
             return 2;
         }
 
-        // The tour starts from a fresh data folder, so first-time screens show as a new player sees them.
-        string dataDir = line.TourDir != null && line.DataDir == null
-            ? Path.Combine(Path.GetTempPath(), "stuntdrive-tour-" + Environment.ProcessId)
-            : DataFolders.ResolvePersistent(line.DataDir);
         if (line.TourDir != null && line.DataDir == null)
         {
-            try
-            {
-                return WindowHost.Run(line, dataDir);
-            }
-            finally
-            {
-                if (Directory.Exists(dataDir))
-                {
-                    Directory.Delete(dataDir, true);
-                }
-            }
+            return TourInFreshFolder(line);
         }
 
+        string dataDir = DataFolders.ResolvePersistent(line.DataDir);
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
+    }
+
+    // What the command line alone cannot tell: the names it asks for, and a tour folder that can be made.
+    private static string? CheckWithTheGame(CommandLine line)
+    {
+        var (scenes, demos) = CommandLine.GameNames();
+        string? error = line.Validate(scenes, demos);
+        if (error == null && line.TourDir != null)
+        {
+            error = MakeFolder(line.TourDir);
+        }
+
+        return error;
+    }
+
+    // The tour starts from a fresh data folder, so first-time screens show as a new player sees them.
+    private static int TourInFreshFolder(CommandLine line)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "stuntdrive-tour-" + Environment.ProcessId);
+        try
+        {
+            return WindowHost.Run(line, dataDir);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, true);
+            }
+        }
     }
 
     // Each level in a fresh game of its own; the process fails when any level does.
@@ -103,21 +113,26 @@ internal static class Program
         }
 
         using var host = new HeadlessHost(
-            engine => DevSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay }),
+            engine => DevSetup.Start(engine, line.Scene, line.ToLaunchOptions()),
             new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = line.SoakMinutes == null });
-        if (line.SoakMinutes is { } minutes)
-        {
-            var report = new SoakPlayer(host, line.Seed).Run(minutes);
-            foreach (var problem in report.Problems)
-            {
-                Console.WriteLine("soak problem: " + problem);
-            }
+        return line.SoakMinutes is { } minutes ? Soak(host, minutes, line.Seed) : HeadlessFrames(host, line.Frames!.Value);
+    }
 
-            Console.WriteLine(report.Summary());
-            return report.Passed ? 0 : 1;
+    private static int Soak(HeadlessHost host, double minutes, int seed)
+    {
+        var report = new SoakPlayer(host, seed).Run(minutes);
+        foreach (var problem in report.Problems)
+        {
+            Console.WriteLine("soak problem: " + problem);
         }
 
-        host.RunFrames(line.Frames!.Value);
+        Console.WriteLine(report.Summary());
+        return report.Passed ? 0 : 1;
+    }
+
+    private static int HeadlessFrames(HeadlessHost host, int frames)
+    {
+        host.RunFrames(frames);
         Console.WriteLine($"frames={host.FramesRun} scene={host.Engine.Scenes.CurrentSceneName} errors={host.Log.ErrorCount}");
         return 0;
     }

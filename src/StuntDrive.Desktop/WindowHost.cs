@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using StuntDrive.DevTools;
-using StuntDrive.DevTools.Tour;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -14,7 +12,7 @@ using StuntDrive.Platform.Storage;
 namespace StuntDrive.Desktop;
 
 /// <summary>The game in a raylib window: 1280×720, resizable, titled "StuntDrive".</summary>
-internal static class WindowHost
+internal static partial class WindowHost
 {
     public const int Width = 1280;
     public const int Height = 720;
@@ -33,13 +31,7 @@ internal static class WindowHost
             Seed = null,
         });
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling for the window itself: the quality level smooths the 3D, and four samples a pixel
-        // for the whole screen (the interface too) was the software renderer's biggest cost.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (width, height) = line.Size ?? (Width, Height);
-        Raylib.InitWindow(width, height, "StuntDrive");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(line))
         {
             Console.Error.WriteLine(Display.Missing);
             return 1;
@@ -47,7 +39,7 @@ internal static class WindowHost
 
         // Escape is the game's back key; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        int exitCode = 0;
+        int exitCode;
         using (var renderer = new RaylibRenderer { Skips = line.Skips, SyncPhases = line.Phases })
         {
             var loop = new GameLoop(engine, new RaylibInput(), renderer);
@@ -57,105 +49,33 @@ internal static class WindowHost
             using var audio = new RaylibAudioDevice();
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
-            DevSetup.Start(engine, line.Scene, new LaunchOptions { Demo = line.Demo, Open = line.Open, Level = line.Level, Car = line.Car, Developer = line.Developer, Authoring = line.Authoring, Replay = line.Replay });
-            if (line.Quality is int quality)
-            {
-                QualitySettings.For(engine).SetQualityLevel(quality);
-            }
-
-            var timing = line.Measure != null || line.PerfSeconds != null ? new FrameTiming(line.Measure, line.PerfSeconds) : null;
-
-            // Timed runs draw as fast as they can: a capped frame that fits reads as the cap, not as its cost.
-            var applied = new AppliedDisplay { Uncapped = timing != null };
-            var tour = line.TourDir != null ? new TourWalk(line.TourDir) : null;
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            long frame = 0;
-            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
-            {
-                applied.Apply(engine.Display);
-                engine.Display.Width = Raylib.GetScreenWidth();
-                engine.Display.Height = Raylib.GetScreenHeight();
-                double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 || line.SteadyClock || tour != null ? 1f / 60f : (float)(now - last);
-                last = now;
-                frame++;
-
-                int frames = line.Frames ?? 60;
-                if (line.Resize is { } to && frame == Math.Max(1, frames / 2))
-                {
-                    Raylib.SetWindowSize(to.W, to.H);
-                }
-
-                if (line.Screenshot != null && frame == frames)
-                {
-                    if (line.CameraScale is { } scale)
-                    {
-                        exitCode = SaveCameraPicture(engine, scale, Path.GetFullPath(line.Screenshot));
-                        break;
-                    }
-
-                    renderer.RequestCapture(Path.GetFullPath(line.Screenshot), line.SuperSize ?? 1);
-                }
-
-                if (tour != null)
-                {
-                    if (tour.BeforeFrame(engine) is { } shot)
-                    {
-                        renderer.RequestCapture(shot);
-                    }
-                    else if (tour.Done)
-                    {
-                        Console.WriteLine($"tour views={TourWalk.Views.Count} failed={tour.Failures}");
-                        exitCode = tour.Failures == 0 ? 0 : 1;
-                        break;
-                    }
-                }
-
-                long frameStart = Stopwatch.GetTimestamp();
-                loop.Frame(dt, now);
-                if (timing != null && line.Phases)
-                {
-                    var (d3, d2, present, drawn) = renderer.LastPhases;
-                    timing.Phases(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - drawn, d3, d2, present);
-                }
-
-                if (tour != null && renderer.CaptureSucceeded is bool shotOk)
-                {
-                    tour.Captured(shotOk);
-                    renderer.ForgetCaptureResult();
-                    continue;
-                }
-
-                if (timing != null)
-                {
-                    timing.Tick(renderer.LastFrameStats);
-                    if (timing.Done)
-                    {
-                        Console.WriteLine(timing.Report("game") + " scene=" + engine.Scenes.CurrentSceneName);
-                        if (line.DumpPath != null)
-                        {
-                            FrameDump.Write(Path.GetFullPath(line.DumpPath), engine.DrawList);
-                            Console.WriteLine($"dump={Path.GetFullPath(line.DumpPath)}");
-                        }
-
-                        break;
-                    }
-                }
-
-                // Only the command line's own screenshot ends the run; the game's (the developer's screenshot tool) go on.
-                if (renderer.CaptureSucceeded is bool ok && line.Screenshot != null)
-                {
-                    Console.WriteLine(ok ? $"screenshot={Path.GetFullPath(line.Screenshot!)} frames={frame}" : $"screenshot failed: {line.Screenshot}");
-                    exitCode = ok ? 0 : 1;
-                    break;
-                }
-            }
+            StartGame(engine, line);
+            exitCode = new WindowRun(line, engine, renderer, loop).Play();
         }
 
         engine.Prefs.Flush();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    private static bool OpenWindow(CommandLine line)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling for the window itself: the quality level smooths the 3D, and four samples a pixel
+        // for the whole screen (the interface too) was the software renderer's biggest cost.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var (width, height) = line.Size ?? (Width, Height);
+        Raylib.InitWindow(width, height, "StuntDrive");
+        return Raylib.IsWindowReady();
+    }
+
+    private static void StartGame(Engine engine, CommandLine line)
+    {
+        DevSetup.Start(engine, line.Scene, line.ToLaunchOptions());
+        if (line.Quality is int quality)
+        {
+            QualitySettings.For(engine).SetQualityLevel(quality);
+        }
     }
 
     // The main camera drawn on its own into a target larger than the window, saved as a PNG.
