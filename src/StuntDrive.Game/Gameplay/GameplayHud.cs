@@ -62,31 +62,55 @@ public sealed class GameplayHud : Component
         var hud = canvas.AddComponent<GameplayHud>();
         var dark = Color.FromHex("#0B1428CC");
 
-        // Clock, top centre, with the hurry warning under it.
+        var clockPanel = hud.BuildClock(canvas, dark);
+        var ringPanel = hud.BuildRingCounter(canvas, dark);
+        var damagePanel = hud.BuildDamage(canvas, dark);
+        var speedo = hud.BuildSpeedo(canvas, dark);
+        var top = hud.BuildTopButtons(canvas);
+
+        hud.Controls = BuildControls(canvas);
+        hud.DrivingPanels.AddRange(new[] { clockPanel, ringPanel, damagePanel, speedo, top });
+        hud.BuildFinishButton(canvas);
+        hud.BuildObjectivePanels(canvas);
+        hud.BuildTimeUp(canvas);
+        return hud;
+    }
+
+    // Clock, top centre, with the hurry warning under it.
+    private SceneObject BuildClock(SceneObject canvas, Color dark)
+    {
         var clockPanel = UiKit.Panel(canvas, "Timer Panel", dark, UiSprites.Pill);
         clockPanel.RectTransform.Place(0.5f, 1, 300, 96, 0, -72);
-        hud.Clock = UiKit.Label(clockPanel.Owner, "Timer Text", "00:00", 60, Theme.Text);
-        hud.Clock.RectTransform.Stretch();
+        Clock = UiKit.Label(clockPanel.Owner, "Timer Text", "00:00", 60, Theme.Text);
+        Clock.RectTransform.Stretch();
         var hurry = UiKit.Label(canvas, "Hurry", "HURRY UP!", 54, Theme.Danger);
         hurry.RectTransform.Place(0.5f, 1, 600, 80, 0, -170);
         hurry.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
-        hud.Hurry = hurry.Owner;
-        hud.GhostSplit = UiKit.Label(canvas, "Ghost Split", "", 56, Theme.Go);
-        hud.GhostSplit.RectTransform.Place(0.5f, 1, 320, 80, 0, -250);
-        hud.GhostSplit.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
-        hud.GhostSplit.Owner.SetActive(false);
+        Hurry = hurry.Owner;
+        GhostSplit = UiKit.Label(canvas, "Ghost Split", "", 56, Theme.Go);
+        GhostSplit.RectTransform.Place(0.5f, 1, 320, 80, 0, -250);
+        GhostSplit.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
+        GhostSplit.Owner.SetActive(false);
+        return clockPanel.Owner;
+    }
 
-        // Ring counter, top left: "3" and "/6".
+    // Ring counter, top left: "3" and "/6".
+    private SceneObject BuildRingCounter(SceneObject canvas, Color dark)
+    {
         var ringPanel = UiKit.Panel(canvas, "Rings Panel", dark, UiSprites.Pill);
         ringPanel.RectTransform.Place(0, 1, 270, 96, 190, -72);
         UiKit.Icon(ringPanel.Owner, "Ring Icon", UiSprites.Ring, Theme.Gold).RectTransform.Place(0, 0.5f, 62, 62, 52);
-        hud.RingsNow = UiKit.Label(ringPanel.Owner, "Current Rings", "0", 56, Theme.Text, TextAnchor.MiddleRight);
-        hud.RingsNow.RectTransform.Place(0, 0.5f, 80, 80, 130);
-        hud.RingsTotal = UiKit.Label(ringPanel.Owner, "Total Rings", "/0", 44, Theme.TextMuted, TextAnchor.MiddleLeft);
-        hud.RingsTotal.RectTransform.Place(0, 0.5f, 100, 80, 222);
+        RingsNow = UiKit.Label(ringPanel.Owner, "Current Rings", "0", 56, Theme.Text, TextAnchor.MiddleRight);
+        RingsNow.RectTransform.Place(0, 0.5f, 80, 80, 130);
+        RingsTotal = UiKit.Label(ringPanel.Owner, "Total Rings", "/0", 44, Theme.TextMuted, TextAnchor.MiddleLeft);
+        RingsTotal.RectTransform.Place(0, 0.5f, 100, 80, 222);
+        return ringPanel.Owner;
+    }
 
-        // Damage, top left under the rings: a rounded bar and the percentage. The damage manager sets the
-        // fill's horizontal scale; the pill drawn is sized from it, so its round ends never squash.
+    // Damage, top left under the rings: a rounded bar and the percentage. The damage manager sets the
+    // fill's horizontal scale; the pill drawn is sized from it, so its round ends never squash.
+    private SceneObject BuildDamage(SceneObject canvas, Color dark)
+    {
         var damagePanel = UiKit.Panel(canvas, "Damage Panel", dark, UiSprites.Pill);
         damagePanel.RectTransform.Place(0, 1, 420, 70, 265, -180);
         UiKit.Label(damagePanel.Owner, "Damage Label", "DAMAGE", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0.5f, 120, 40, 90);
@@ -96,57 +120,71 @@ public sealed class GameplayHud : Component
         fill.RectTransform!.Stretch();
         fill.RectTransform!.Pivot = new Vector2(0, 0.5f);
         fill.Transform.LocalScale = new Vector3(0, 1, 1);
-        hud.DamageFill = fill;
-        hud._damageBar = BarFill(back.Owner, "Damage Bar", Theme.Danger);
-        hud.DamagePercent = UiKit.Label(damagePanel.Owner, "Damage Percent", "0%", 30, Theme.Text, TextAnchor.MiddleRight);
-        hud.DamagePercent.RectTransform.Place(1, 0.5f, 80, 50, -52);
+        DamageFill = fill;
+        _damageBar = BarFill(back.Owner, "Damage Bar", Theme.Danger);
+        DamagePercent = UiKit.Label(damagePanel.Owner, "Damage Percent", "0%", 30, Theme.Text, TextAnchor.MiddleRight);
+        DamagePercent.RectTransform.Place(1, 0.5f, 80, 50, -52);
+        return damagePanel.Owner;
+    }
 
-        // Speed with its unit, the gear under its label, and the nitro bar under its label, bottom centre.
+    // Speed with its unit, the gear under its label, and the nitro bar under its label, bottom centre.
+    private SceneObject BuildSpeedo(SceneObject canvas, Color dark)
+    {
         var speedo = UiKit.Panel(canvas, "Speed Panel", dark, UiSprites.Panel);
         speedo.RectTransform.Place(0.5f, 0, 440, 150, 0, 95);
-        hud.Speed = UiKit.Label(speedo.Owner, "Speed", "0", 68, Theme.Text, TextAnchor.MiddleRight);
-        hud.Speed.RectTransform.Place(0, 1, 170, 80, 30 + 85, -50);
-        hud.Speed.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Speed = UiKit.Label(speedo.Owner, "Speed", "0", 68, Theme.Text, TextAnchor.MiddleRight);
+        Speed.RectTransform.Place(0, 1, 170, 80, 30 + 85, -50);
+        Speed.HorizontalOverflow = HorizontalWrapMode.Overflow;
         UiKit.Label(speedo.Owner, "Unit", "km/h", 26, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 90, 50, 205 + 45, -58);
         UiKit.Label(speedo.Owner, "Gear Label", "GEAR", 20, Theme.TextMuted).RectTransform.Place(1, 1, 90, 30, -70, -28);
-        hud.Gear = UiKit.Label(speedo.Owner, "Gear", "1", 46, Theme.Gold);
-        hud.Gear.RectTransform.Place(1, 1, 90, 56, -70, -66);
+        Gear = UiKit.Label(speedo.Owner, "Gear", "1", 46, Theme.Gold);
+        Gear.RectTransform.Place(1, 1, 90, 56, -70, -66);
         UiKit.Label(speedo.Owner, "Nitro Label", "NITRO", 20, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 0, 100, 30, 30 + 50, 32);
         var nitroBack = UiKit.Track(speedo.Owner, "Nitro Back");
         nitroBack.RectTransform.Place(0, 0, 280, 20, 130 + 140, 32);
-        hud.Nitro = UiKit.Panel(nitroBack.Owner, "Nitro Fill", Theme.Blue, UiSprites.Pill);
-        hud.Nitro.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
-        hud.Nitro.FillAmount = 1;
-        hud._nitroBar = hud.Nitro.Owner.GetComponent<LoadingBarFill>()!;
+        Nitro = UiKit.Panel(nitroBack.Owner, "Nitro Fill", Theme.Blue, UiSprites.Pill);
+        Nitro.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
+        Nitro.FillAmount = 1;
+        _nitroBar = Nitro.Owner.GetComponent<LoadingBarFill>()!;
+        return speedo.Owner;
+    }
 
-        // Top right: pause (the gameplay screens open their pause panel from here) and repair.
+    // Top right: pause (the gameplay screens open their pause panel from here) and repair.
+    private SceneObject BuildTopButtons(SceneObject canvas)
+    {
         var top = SceneObject.CreateUi("Top Buttons", canvas);
         top.RectTransform!.Stretch();
         var home = UiKit.IconButton(top, "Home Button", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => GameplayNavigation.Home());
         home.RectTransform.Place(1, 1, 100, 100, -190, -72);
         var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => GameplayScreensHandler.Instance?.PauseButtonPressed());
         pause.RectTransform.Place(1, 1, 100, 100, -72, -72);
-        hud.PauseButton = pause;
+        PauseButton = pause;
+        return top;
+    }
 
-        hud.Controls = BuildControls(canvas);
-        hud.DrivingPanels.AddRange(new[] { clockPanel.Owner, ringPanel.Owner, damagePanel.Owner, speedo.Owner, top });
-
-        // The end-of-run button the orbit camera phase shows.
+    // The end-of-run button the orbit camera phase shows.
+    private void BuildFinishButton(SceneObject canvas)
+    {
         var finish = UiKit.Button(canvas, "Game Over Button", "FINISH", Theme.Go, 48, () => GameController.Instance?.GameOverEvent());
         finish.RectTransform.Place(0.5f, 0, 420, 120, 0, 120);
         finish.Owner.SetActive(false);
-        hud.GameOverButton = finish.Owner;
+        GameOverButton = finish.Owner;
+    }
 
-        (hud.Objective, hud.ObjectiveText) = ObjectivePanel(canvas, "Objective Screen", "RINGS IN ORDER",
+    private void BuildObjectivePanels(SceneObject canvas)
+    {
+        (Objective, ObjectiveText) = ObjectivePanel(canvas, "Objective Screen", "RINGS IN ORDER",
             "Drive through the gold rings one after another, then reach the finish before the clock runs out.", () => GameController.Instance?.objectiveOkButton());
-        (hud.ObjectivePath, _) = ObjectivePanel(canvas, "Objective Screen Path", "REACH THE FINISH",
+        (ObjectivePath, _) = ObjectivePanel(canvas, "Objective Screen Path", "REACH THE FINISH",
             "Follow the road to the finish flag. Keep out of the desert sand and the water, or the run is over.", () => GameController.Instance?.objectiveforEnvtwoOkButton());
+    }
 
+    private void BuildTimeUp(SceneObject canvas)
+    {
         var timeUp = new SceneObject("Time Up", canvas);
         timeUp.SetActive(false);
         timeUp.AddComponent<TimeUpReaction>();
-        hud.TimeUp = timeUp;
-        return hud;
+        TimeUp = timeUp;
     }
 
     // A rounded fill inside its rounded track, as long as its value (the pill keeps its round ends at any length).

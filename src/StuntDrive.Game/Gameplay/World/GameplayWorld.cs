@@ -42,6 +42,22 @@ public static class GameplayWorld
         var root = scene.Create(RootName(env));
         root.SetActive(false);
 
+        var freeStart = Landscape(root, env);
+        var levels = BuildLevels(engine, env, root, freeStart, levelLimit);
+        return new EnvironmentWorld
+        {
+            Environment = env,
+            Root = root,
+            Levels = levels,
+            FreeStart = freeStart,
+            FloorHeight = -15,
+            Look = LookOf(env),
+        };
+    }
+
+    // The environment's ground and decoration, and where a free run starts on it.
+    private static Transform Landscape(SceneObject root, GameEnvironment env)
+    {
         var batch = new MeshBatch();
 
         // What stands far out round the course goes in squares of the ground, each dropped once it is past the draw distance.
@@ -72,7 +88,12 @@ public static class GameplayWorld
         var freeStart = new SceneObject("FreeStart", root);
         freeStart.Transform.Position = free;
         freeStart.Transform.Rotation = Shapes.Yaw(freeYaw);
+        return freeStart.Transform;
+    }
 
+    // One inactive root per level file; a file that was refused keeps its place in the list, unplayable.
+    private static List<LevelInfo> BuildLevels(Engine engine, GameEnvironment env, SceneObject root, Transform freeStart, int levelLimit)
+    {
         var levels = new List<LevelInfo>();
         var builder = new LevelBuilder();
         int n = 0;
@@ -87,7 +108,7 @@ public static class GameplayWorld
             if (file.Definition is not { } d)
             {
                 Log.Error($"Level refused: {file.Fault}");
-                levels.Add(new LevelInfo { vehiclePosition = freeStart.Transform, Source = file.Source, Fault = file.Fault, Title = Path.GetFileNameWithoutExtension(file.Source) });
+                levels.Add(new LevelInfo { vehiclePosition = freeStart, Source = file.Source, Fault = file.Fault, Title = Path.GetFileNameWithoutExtension(file.Source) });
                 continue;
             }
 
@@ -105,15 +126,7 @@ public static class GameplayWorld
             });
         }
 
-        return new EnvironmentWorld
-        {
-            Environment = env,
-            Root = root,
-            Levels = levels,
-            FreeStart = freeStart.Transform,
-            FloorHeight = -15,
-            Look = LookOf(env),
-        };
+        return levels;
     }
 
     // One square for the whole ring: cut into quarters it would cost four draws a material for what
