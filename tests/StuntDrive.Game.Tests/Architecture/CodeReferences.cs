@@ -168,9 +168,9 @@ internal sealed class CodeReferences
                 AddType(member.Parent, into, provider);
                 break;
             case HandleKind.MethodSpecification:
-                var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                AddToken(MetadataTokens.GetToken(spec.Method), into, provider);
-                spec.DecodeSignature(provider, null);
+                var generic = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                AddToken(MetadataTokens.GetToken(generic.Method), into, provider);
+                generic.DecodeSignature(provider, null);
                 break;
             case HandleKind.TypeDefinition or HandleKind.TypeReference or HandleKind.TypeSpecification:
                 AddType(handle, into, provider);
