@@ -27,7 +27,7 @@ public sealed class AdsTestSceneHandler : Component
     private string _fill = "rate";
     private int _rewards;
 
-    public void BackButtonPressed() => VOKEApplication.LoadLevel("MainMenu");
+    public void BackButtonPressed() => VOKEApplication.LoadLevel(SceneNames.MainMenu);
 
     protected override void OnCreated()
     {

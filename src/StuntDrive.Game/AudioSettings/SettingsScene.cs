@@ -21,9 +21,6 @@ public static class SettingsScene
     /// <summary>The scene back leads to.</summary>
     public static string BackScene => SceneRoutes.BackFrom(Name);
 
-    /// <summary>Opens the settings scene from <paramref name="from"/>, which back returns to.</summary>
-    public static void Open(string from) => SceneRoutes.OpenFrom(Name, from);
-
     internal static void Build(SceneContext scene)
     {
         ShellScreens.Canvas(scene, "Settings Background");

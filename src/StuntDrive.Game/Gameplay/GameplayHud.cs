@@ -47,7 +47,6 @@ public sealed class GameplayHud : Component
     public Text GhostSplit = null!;
 
     private VehicleController? _car;
-    private bool _lookedForScreenshotTool;
     private bool _hasScreenshotTool;
     private int _shownSpeed = -1;
     private int _shownGear = int.MinValue;
@@ -251,6 +250,9 @@ public sealed class GameplayHud : Component
         }
     }
 
+    // A developer build's runs carry the screenshot tool, which freezes the picture on P.
+    protected override void OnFirstRun() => _hasScreenshotTool = Engine.GetService<LaunchOptions>() is { Developer: true };
+
     protected override void OnFrame()
     {
         var car = GameController.currentVehicle;
@@ -297,14 +299,7 @@ public sealed class GameplayHud : Component
             controller.RepairCar();
         }
 
-        // A developer build's runs carry the screenshot tool, which freezes the picture on P; the pause screen
-        // must not open over it.
-        if (!_lookedForScreenshotTool)
-        {
-            _lookedForScreenshotTool = true;
-            _hasScreenshotTool = Engine.GetService<LaunchOptions>() is { Developer: true };
-        }
-
+        // The pause screen must not open over the screenshot tool's own P.
         bool pKeyIsTheTools = _hasScreenshotTool && (Engine.Input.WasKeyPressed(Key.P) || Engine.Input.WasKeyReleased(Key.P));
         if (GameActions.WasPressed(GameActions.Pause) && !pKeyIsTheTools && GameplayScreensHandler.Instance is { } screens)
         {

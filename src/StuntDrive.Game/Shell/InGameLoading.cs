@@ -1,4 +1,5 @@
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Shell;
@@ -6,7 +7,7 @@ namespace StuntDrive.Game.Shell;
 /// <summary>Where the in-game loading scene goes.</summary>
 public static class InGameLoading
 {
-    public const string FallbackScene = "MainMenu";
+    public const string FallbackScene = SceneNames.MainMenu;
 
     /// <summary>
     /// The remembered scene; when it is empty or no such scene exists the player would be left on

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Shell;
@@ -5,7 +6,7 @@ namespace StuntDrive.Game.Shell;
 /// <summary>Loads a fixed scene behind the loading screen when it starts.</summary>
 public sealed class LoadCustomSceneOnStartWithSceneName : Component
 {
-    public string SceneName = "MainMenu";
+    public string SceneName = SceneNames.MainMenu;
     public ASyncSceneLoader? Loader;
 
     protected override void OnFirstRun() => Loader?.DemoSceneLoadAsync(SceneName);

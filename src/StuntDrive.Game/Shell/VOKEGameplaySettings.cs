@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Core;
@@ -29,7 +30,7 @@ public sealed class VOKEGameplaySettings
     public bool AlwaysShowDailyRewardOnStart;
     public float HoursToCheckBeforeNextReward = 24f;
     public bool DailyRewards = true;
-    public string MAIN_MENU_NAME = "MainMenu";
+    public string MAIN_MENU_NAME = SceneNames.MainMenu;
 
     /// <summary>The products the shop shows, in its order, with their icons.</summary>
     public List<ProductDisplay> StoreDisplay = new();

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Storage;
@@ -16,7 +17,7 @@ public static class LastRun
     private sealed class Statics
     {
         public RunRecording? Recording;
-        public string BackScene = "LevelSelection";
+        public string BackScene = SceneNames.LevelSelection;
     }
 
     public static RunRecording? Recording

@@ -29,7 +29,7 @@ public sealed class ReplayControls : Component
     public Slider? SeekBar;
 
     /// <summary>Where back goes.</summary>
-    public string BackScene = "LevelSelection";
+    public string BackScene = SceneNames.LevelSelection;
 
     private string[] _clock = [];
     private string[] _speeds = [];

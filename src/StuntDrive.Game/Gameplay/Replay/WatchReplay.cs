@@ -16,7 +16,7 @@ public static class WatchReplay
             return;
         }
 
-        LastRun.BackScene = "LevelSelection";
+        LastRun.BackScene = SceneNames.LevelSelection;
         Engine.Current.Time.TimeScale = 1f;
         VOKEApplication.LoadLevel(SceneNames.Replay);
     }

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
@@ -6,7 +7,7 @@ namespace StuntDrive.Game.Shell.LevelSelection;
 /// <summary>The back key of any screen that simply goes back one scene: <see cref="BackSceneName"/> loads at once, without the loading screen.</summary>
 public sealed class BackHandler : Component
 {
-    public string BackSceneName = "MainMenu";
+    public string BackSceneName = SceneNames.MainMenu;
 
     protected override void OnFrame()
     {

@@ -1,4 +1,5 @@
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
@@ -13,7 +14,7 @@ public sealed class SelectionScreenBackHandler : Component
     public const string BeforeLog = "selectionscene Back1 ";
     public const string AfterLog = "selectionscene Back 2";
 
-    public string MainMenuSceneName = "MainMenu";
+    public string MainMenuSceneName = SceneNames.MainMenu;
 
     protected override void OnFirstRun() => AdInitializer.ShowSelectionScreenEntredAd();
 

@@ -33,5 +33,5 @@ public sealed class MainMenuHandler : Component
 
     public void LoadScene(string name) => VOKEApplication.LoadLevel(name);
 
-    public void LoadAdsTestSceneWithLoadingScreen() => VOKEApplication.LoadLevel("AdsTestScene");
+    public void LoadAdsTestSceneWithLoadingScreen() => VOKEApplication.LoadLevel(SceneNames.AdsTest);
 }
