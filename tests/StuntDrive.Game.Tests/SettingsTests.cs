@@ -283,10 +283,14 @@ public class SettingsTests
         Click(host, Named<Toggle>(host, "Quality Low"));
         Assert.Equal(0, QualitySettings.For(host.Engine).Index);
 
-        // Over a run the controls button shows the help and leaves nothing.
+        // Over a run the controls open over the settings, and their back comes back to them.
         Click(host, Named<Button>(host, "Controls Button"));
         host.RunFrames(10);
         Assert.Equal(GameplayScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.NotNull(host.Engine.Scenes.Find(ControlsScene.OverlayName));
+        host.Input.Press(Key.Escape);
+        host.RunFrames(3);
+        Assert.Null(host.Engine.Scenes.Find(ControlsScene.OverlayName));
         Assert.NotNull(host.Engine.Scenes.Find(SettingsScene.OverlayName));
 
         if (how == "key")
