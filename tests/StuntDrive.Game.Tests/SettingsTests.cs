@@ -376,6 +376,25 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Outside_a_run_losing_the_focus_mutes_every_sound_and_its_return_brings_it_back()
+    {
+        using var host = Open(MainMenuScene.Name);
+        host.RunFrames(10);
+        var device = Device(host);
+        Assert.Contains(device.Voices.Values, v => v.Gain > 0);
+        host.Focused = false;
+        host.RunFrames(2);
+        Assert.All(device.Voices.Values, v => Assert.Equal(0f, v.Gain));
+        Click(host, Named<Button>(host, "SETTINGS")); // a click while away still clicks, unheard
+        Assert.All(device.Voices.Values, v => Assert.Equal(0f, v.Gain));
+        host.Focused = true;
+        host.RunFrames(2);
+        Assert.Contains(device.Voices.Values, v => v.Gain > 0);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_payment_chimes_a_coin_and_spending_does_not()
     {
         using var host = Open(MainMenuScene.Name);
