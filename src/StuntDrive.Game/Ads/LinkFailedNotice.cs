@@ -41,15 +41,16 @@ public sealed class LinkFailedNotice : Component, IKeyScreen
             return open;
         }
 
-        var parts = DialogLook.Frame(Name, Heading, Message, 560);
-        parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 120, 0, 80);
+        var parts = DialogLook.Frame(Name, Heading, Message, 640);
+        parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 160, 0, 100);
         var well = UiKit.Panel(parts.Box, "Address Well", Theme.Counter, UiSprites.PanelSmall);
         well.RaycastTarget = false;
-        well.RectTransform.Place(0.5f, 0.5f, 960, 80, 0, -40);
+        well.RectTransform.Place(0.5f, 0.5f, 960, 80, 0, -45);
         var text = UiKit.Label(well.Owner, "Address", address, 32, Theme.Gold, TextAnchor.MiddleCenter, FontStyle.Normal);
         text.RectTransform.Stretch(20, 0, 20, 0);
         var root = parts.Root;
-        DialogLook.Buttons(parts.Box, ("OK", "OK", Theme.Go, () => PanelCloser.Destroy(root)));
+        var ok = DialogLook.Buttons(parts.Box, ("OK", "OK", Theme.Go, () => PanelCloser.Destroy(root)))[0];
+        ok.RectTransform.Place(0.5f, 0, 420, 110, 0, 90);
         return root.AddComponent<LinkFailedNotice>(n => n.Address = text);
     }
 

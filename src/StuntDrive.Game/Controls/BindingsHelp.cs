@@ -58,8 +58,8 @@ public sealed class BindingsHelp : Component
 
     /// <summary>
     /// The text with each "{Action}" written as the action's keys (or gamepad inputs); "{Left Right}" names two
-    /// actions slot by slot ("A D / Left Right", "L stick" for the two halves of one stick). On the gamepad, a line
-    /// naming only actions without any gamepad input is left out. An unknown name stays as written.
+    /// actions slot by slot ("A D / Left Right", "L stick" for the two halves of one stick). On the gamepad each action
+    /// gets its first input, and a line naming only actions without any gamepad input is left out. An unknown name stays as written.
     /// </summary>
     public static string Fill(ActionMap map, string words, bool gamepad = false)
     {
@@ -114,12 +114,13 @@ public sealed class BindingsHelp : Component
     {
         if (actions.Length == 1)
         {
-            return gamepad ? ControlNames.PadsOf(actions[0]) : ControlNames.KeysOf(actions[0]);
+            return gamepad ? FirstPad(actions[0]) : ControlNames.KeysOf(actions[0]);
         }
 
-        var (first, second) = gamepad ? (BindingSlot.Pad, BindingSlot.AltPad) : (BindingSlot.Key, BindingSlot.AltKey);
+        // The gamepad's names are long: its help gives each action its first input (the controls screen lists both).
+        BindingSlot[] slotsShown = gamepad ? [BindingSlot.Pad] : [BindingSlot.Key, BindingSlot.AltKey];
         var slots = new List<string>(2);
-        foreach (var slot in new[] { first, second })
+        foreach (var slot in slotsShown)
         {
             var held = actions.Where(a => ControlNames.Holds(a, slot)).Select(a => ControlNames.Of(a, slot)).ToArray();
             if (held.Length == 0)
@@ -132,6 +133,9 @@ public sealed class BindingsHelp : Component
 
         return slots.Count == 0 ? ControlNames.Of(Key.None) : string.Join(" / ", slots);
     }
+
+    private static string FirstPad(InputAction action) =>
+        ControlNames.Holds(action, BindingSlot.Pad) ? ControlNames.Of(action, BindingSlot.Pad) : ControlNames.PadsOf(action);
 
     // "L stick left" and "L stick right" are one stick to the player.
     private static string? OneStick(string[] held)

@@ -2,6 +2,7 @@ using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -69,10 +70,18 @@ public static class ControlsScene
         overlay.ScreenMatchMode = ScreenMatchMode.Expand;
         var root = overlay.Owner;
         root.SetActive(false); // wakes whole, once its table is built
-        // The dim takes the pointer, so nothing of the settings beneath can be pressed.
-        var dim = SceneObject.CreateUi("Dim", root);
-        dim.RectTransform!.Stretch();
-        dim.AddComponent<Image>(i => i.Color = Theme.BackgroundTop.WithAlpha(0.94f));
+        // The screens' own backdrop, whole: the table is dense, and the settings beneath would show through a dim. It
+        // takes the pointer, so nothing beneath can be pressed.
+        var backdrop = SceneObject.CreateUi("Backdrop", root);
+        backdrop.RectTransform!.Stretch();
+        backdrop.AddComponent<Image>();
+        backdrop.AddComponent<UIGradient>(g =>
+        {
+            g.Direction = GradientDirection.Vertical;
+            g.Color1 = Theme.BackgroundTop;
+            g.Color2 = Theme.BackgroundBottom;
+        });
+        UiStyles.Attach(backdrop, UIComponentType.Image, UiStyles.ImageScreenBackdrop);
         var holder = SceneObject.CreateUi("Controls Screen", root);
         holder.RectTransform!.Stretch();
         var screen = Fill(holder, root, conflict: false, close: () => SceneObject.Destroy(root));
