@@ -26,6 +26,7 @@ internal static partial class WindowHost
         private double _last;
         private long _frame;
         private int _exitCode;
+        private bool _hadFocus;
 
         public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop)
         {
@@ -84,11 +85,27 @@ internal static partial class WindowHost
             _applied.Apply(_engine.Display);
             _engine.Display.Width = Raylib.GetScreenWidth();
             _engine.Display.Height = Raylib.GetScreenHeight();
+            FocusStep();
             now = _clock.Elapsed.TotalSeconds;
             float dt = _frame == 0 || _line.SteadyClock || _tour != null ? 1f / 60f : (float)(now - _last);
             _last = now;
             _frame++;
             return dt;
+        }
+
+        // The window's focus, which the game pauses and mutes on. A scripted run (a screenshot, the tour, a timing)
+        // keeps it, so its pictures never depend on where the desktop put the focus; a window the desktop has never
+        // focused (a bare X server has no one to give it) counts as focused.
+        private void FocusStep()
+        {
+            if (_line.Screenshot != null || _tour != null || _timing != null)
+            {
+                return;
+            }
+
+            bool focused = Raylib.IsWindowFocused();
+            _hadFocus |= focused;
+            _engine.Display.Focused = focused || !_hadFocus;
         }
 
         private void ResizeStep()

@@ -32,7 +32,7 @@ public static class DevSetup
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name: the game's own and the harness's.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. ProvingGroundRun.DemoNames, .. GameplayDemo.Names, ParticleShowcaseScene.Bare, .. VehicleShowroomScene.Views, .. GarageDemo.Names, .. EconomyDemo.Names, .. LevelSelectionDemo.Names, Autopilot.DemoName, ScreenShotDemo.DemoName, .. GameSetup.DemoNames];
+        [.. ProvingGroundRun.DemoNames, .. GameplayDemo.Names, ParticleShowcaseScene.Bare, .. VehicleShowroomScene.Views, .. GarageDemo.Names, .. EconomyDemo.Names, .. LevelSelectionDemo.Names, Autopilot.DemoName, ScreenShotDemo.DemoName, LinkDemo.DemoName, .. GameSetup.DemoNames];
 
     /// <summary>Attaches the harness, then starts the game as <see cref="GameSetup.Start"/> does.</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null) =>
@@ -76,6 +76,7 @@ public static class DevSetup
             case SceneNames.MainMenu:
                 EconomyDemo.AddTo(scene);
                 AdTourDemo.AddTo(scene);
+                LinkDemo.AddTo(scene);
                 break;
             case SceneNames.Gameplay or SceneNames.GamePlay:
                 if (options is { Developer: true } && demo == ScreenShotDemo.DemoName)

@@ -61,6 +61,8 @@ public static class GameSetup
         ControlsScene.Register(engine.Scenes);
         MainMenuScene.ListDeveloperScenes(engine);
         SceneRoutes.RegisterOverlay(engine, SceneNames.Settings, () => SettingsScene.OpenOverlay());
+        SceneRoutes.RegisterOverlay(engine, SceneNames.Controls, () => ControlsScene.OpenOverlay());
+        LinkFailedNotice.Attach(engine);
         ScreenShotScript.AttachToRuns(engine);
         GameActions.Define(engine.Input.Actions);
     }

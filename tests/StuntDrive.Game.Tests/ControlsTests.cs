@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
@@ -274,5 +275,85 @@ public class ControlsTests
         Assert.True(MathF.Abs(car.Position.Y - y) < 0.5f, "the old reset key still resets");
         game.Press(Key.G);
         Assert.True(car.Position.Y - y > 2, "the new reset key does not lift the car back onto its wheels");
+    }
+
+    // The run paused and its settings open over it, as a player gets there: the pause key, then the gear.
+    private static void PausedRunWithSettings(Game game)
+    {
+        game.Engine.Prefs.SetInt(PrefKeys.TutorialDone, 1);
+        game.Host.RunFrames(1);
+        game.Restart(GameplayScene.Name);
+        game.Host.RunSeconds(1);
+        game.Press(GameActions.Get(game.Map, GameActions.Pause).Key);
+        game.Host.RunFrames(40); // the pause panel slides in
+        game.Click("Settings Button");
+        game.Host.RunFrames(30); // the settings pop in
+    }
+
+    private static string TextOf(Game game, string name) =>
+        game.Engine.Scenes.FindAll<Text>().Single(t => t.Owner.Name == name && t.IsActiveAndEnabled).Value;
+
+    [Fact]
+    public void Over_a_paused_run_the_controls_rebind_without_a_key_reaching_the_run_and_go_back_to_its_settings()
+    {
+        using var game = new Game();
+        PausedRunWithSettings(game);
+        var screens = GameplayScreensHandler.Instance!;
+        var run = GameController.Instance;
+        Assert.Contains("W / Up   accelerate", TextOf(game, "Keyboard Help"));
+
+        game.Click("Controls Button");
+        Assert.NotNull(game.Engine.Scenes.Find(ControlsScene.OverlayName));
+        game.Host.RunFrames(20);
+        game.Click(ControlsScene.CellName("Throttle", BindingSlot.Key));
+        game.Press(Key.P); // Pause's own key: refused, and the run stays paused
+        Assert.Contains("P is already used for Pause", game.Message);
+        Assert.True(screens.Paused);
+        game.Press(Key.R); // Repair's: refused, and nothing is repaired or spent
+        Assert.Contains("R is already used for Repair car", game.Message);
+        game.Press(Key.I);
+        Assert.Equal("Throttle: I.", game.Message);
+
+        game.Press(Key.Escape);
+        Assert.Null(game.Engine.Scenes.Find(ControlsScene.OverlayName));
+        Assert.NotNull(game.Engine.Scenes.Find(SettingsScene.OverlayName));
+        Assert.Contains("I / Up   accelerate", TextOf(game, "Keyboard Help"));
+        game.Press(Key.Escape);
+        Assert.Null(game.Engine.Scenes.Find(SettingsScene.OverlayName));
+
+        Assert.Equal(GameplayScene.Name, game.Engine.Scenes.CurrentSceneName);
+        Assert.Same(run, GameController.Instance);
+        Assert.True(screens.Paused);
+        Assert.Null(game.Engine.Scenes.Find(GameplayScreens.ExitDialogName));
+        Assert.Equal(GameplayScreensHandler.ScreenTimeScale, game.Engine.Time.TimeScale);
+        Assert.Equal("I", game.Engine.Prefs.GetString("Binding.Throttle.Key"));
+        Assert.Equal(0, game.Host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Throttle", Key.I, "Keyboard Help", "I / Up   accelerate")]
+    [InlineData("Pause", Key.K, "Keys Hint", "K resume")]
+    [InlineData("Nitro", Key.Q, "Keyboard Help", "Q / R Shift   nitro")]
+    [InlineData("Throttle", Key.I, "Text", "Hold the green pedal (or I / Up) to drive.")]
+    public void Every_help_that_names_keys_names_the_players_bindings(string action, Key key, string text, string expected)
+    {
+        using var game = new Game();
+        Assert.True(ControlBindings.For(game.Engine).Bind(game.Map.Find(action)!, BindingSlot.Key, key).Changed);
+        game.Host.RunFrames(1);
+        bool tutorial = text == "Text";
+        if (!tutorial)
+        {
+            PausedRunWithSettings(game);
+        }
+        else
+        {
+            game.Restart(GameplayScene.Name);
+        }
+
+        string shown = tutorial
+            ? game.Engine.Scenes.FindFirst<TutorialManager>(includeInactive: true)!.Tutorial[1].HelpGO!.FindChild("Bubble/Text")!.GetComponent<Text>()!.Value
+            : TextOf(game, text);
+        Assert.Contains(expected, shown);
+        Assert.Equal(0, game.Host.Log.ErrorCount);
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using StuntDrive.DevTools;
+using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -420,5 +422,60 @@ public class GameplayScreensTests
         Assert.Equal(VOKEGameplaySettings.getMAIN_MENU_NAME(), host.Engine.Prefs.GetString("VOKESceneToLoadName"));
         Assert.Equal(1, Count(host, "Ad moment GameplayHome"));
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VOKEGameplaySettings.getMAIN_MENU_NAME(), 600));
+    }
+
+    private static float[] Gains(HeadlessHost host) =>
+        ((RecordingAudioDevice)AudioSystem.For(host.Engine).Device).Voices.Values.Select(v => v.Gain).ToArray();
+
+    [Theory]
+    [InlineData("driving")]
+    [InlineData("exit dialog")]
+    [InlineData("failed")]
+    public void Losing_the_focus_pauses_a_driven_run_and_mutes_it_and_only_resume_drives_on(string state)
+    {
+        using var host = Open();
+        host.RunSeconds(1);
+        if (state == "exit dialog")
+        {
+            Back(host);
+        }
+        else if (state == "failed")
+        {
+            GameController.Instance!.GameFailed();
+            host.RunFrames(2);
+        }
+
+        float found = host.Engine.Time.TimeScale;
+        Assert.Contains(Gains(host), g => g > 0); // the driving loop plays
+        host.Focused = false;
+        host.RunFrames(2);
+        Assert.All(Gains(host), g => Assert.Equal(0f, g));
+        Assert.Equal(1, Count(host, GameAudio.MutedLog));
+        Assert.Equal(0, Count(host, "Ad moment GamePause")); // nobody is there to see it
+        if (state != "driving")
+        {
+            // The dialog or the end screen already holds the world and waits for the player.
+            Assert.False(Screens.Paused);
+            Assert.Equal(found, host.Engine.Time.TimeScale);
+            host.Focused = true;
+            host.RunFrames(2);
+            Assert.Contains(Gains(host), g => g > 0);
+            return;
+        }
+
+        Assert.True(Screens.Paused);
+        Assert.Equal(1, Count(host, GameplayScreensHandler.FocusPauseLog));
+        double before = host.Engine.Time.Time;
+        host.RunSeconds(10); // away for a while: the world crawls, the clock with it
+        Assert.InRange(host.Engine.Time.Time - before, 0.05, 0.15);
+
+        host.Focused = true;
+        host.RunSeconds(1);
+        Assert.Contains(Gains(host), g => g > 0);
+        Assert.True(Screens.Paused, "the run waits for the player");
+        Assert.Equal(GameplayScreensHandler.ScreenTimeScale, host.Engine.Time.TimeScale);
+        Press(host, Screens.PauseScreen!, "Resume Button");
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 }

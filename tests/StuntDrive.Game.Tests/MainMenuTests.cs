@@ -5,6 +5,7 @@ using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Shell.MainMenu;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services;
@@ -82,6 +83,83 @@ public class MainMenuTests
         Assert.EndsWith(Uri.EscapeDataString(VOKESettings.getANDROID_PACKAGE()), opened[7], StringComparison.Ordinal);
         Assert.Same(brand, host.Engine.Scenes.FindFirst<MainMenuButtons>()!.Brand);
         Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.CurrentSceneName);
+    }
+
+    private static string? NoticeAddress(HeadlessHost host) =>
+        host.Engine.Scenes.FindFirst<LinkFailedNotice>() is { IsDestroyed: false } n && n.Owner.ActiveSelf ? n.Address!.Value : null;
+
+    [Theory]
+    [InlineData("Facebook", "no opener", "https://example.com/fb")]
+    [InlineData("Rate Us", "no opener", "https://play.google.com/store/apps/details?id=")]
+    [InlineData("Youtube", "opener fails", "https://example.com/yt")]
+    [InlineData("Twitter", "unsafe", "")]
+    public void A_link_the_computer_cannot_open_says_so_with_its_address_and_an_unsafe_one_is_never_handed_over(string button, string how, string address)
+    {
+        using var host = Menu();
+        var launcher = new RecordingUrlLauncher { HasOpener = how != "no opener" };
+        host.Engine.SetService<IUrlLauncher>(launcher);
+        var brand = AdInitializer.SelectedBrand;
+        brand.FB_URL = "https://example.com/fb";
+        brand.Youtube_URL = "https://example.com/yt";
+        brand.Twitter_URL = "javascript:alert(1)";
+        host.RunFrames(2);
+        Press(host, button);
+        if (how == "opener fails")
+        {
+            Assert.Null(NoticeAddress(host)); // handed over; the opener's answer comes later
+            launcher.FailLast("xdg-open exited with 3");
+            host.RunFrames(2);
+        }
+
+        if (how == "unsafe")
+        {
+            Assert.Null(NoticeAddress(host));
+            Assert.Empty(launcher.Opened);
+            return;
+        }
+
+        Assert.StartsWith(address, NoticeAddress(host), StringComparison.Ordinal);
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Could not open " + address, StringComparison.Ordinal));
+        host.RunFrames(30);
+        Press(host, "OK");
+        Assert.Null(NoticeAddress(host));
+        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.CurrentSceneName);
+
+        // The back key closes it too, and goes no further: the menu's exit question stays away.
+        Press(host, button);
+        if (how == "opener fails")
+        {
+            launcher.FailLast("xdg-open exited with 3");
+        }
+
+        host.RunFrames(30);
+        Assert.NotNull(NoticeAddress(host));
+        host.Input.Press(Key.Escape);
+        host.RunFrames(3);
+        Hides.Wait(host);
+        Assert.Null(NoticeAddress(host));
+        Assert.Null(host.Engine.Scenes.Find(ExitButtonMainMenuHandler.Template.Name));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_link_button_without_an_address_is_not_shown_and_the_row_closes_up()
+    {
+        using var host = Menu();
+        var brand = AdInitializer.SelectedBrand;
+        AdInitializer.PrivacyDialogueURL = "https://example.com/privacy";
+        brand.GPlus_URL = "";
+        host.RunFrames(2);
+        Assert.DoesNotContain(Active(host), b => b.Owner.Name == "Google Plus");
+        var twitter = Active(host).Single(b => b.Owner.Name == "Twitter").RectTransform.ScreenBounds;
+        var privacy = Active(host).Single(b => b.Owner.Name == "Privacy").RectTransform.ScreenBounds;
+        Assert.InRange(privacy.X - twitter.X, twitter.Width, twitter.Width * 1.5f); // next to each other, no gap
+
+        // The brands document brings a page: the button comes in its place.
+        brand.GPlus_URL = "https://example.com/gp";
+        host.RunFrames(2);
+        Assert.Contains(Active(host), b => b.Owner.Name == "Google Plus");
+        Assert.True(Active(host).Single(b => b.Owner.Name == "Privacy").RectTransform.ScreenBounds.X > privacy.X);
     }
 
     [Fact]

@@ -283,10 +283,14 @@ public class SettingsTests
         Click(host, Named<Toggle>(host, "Quality Low"));
         Assert.Equal(0, QualitySettings.For(host.Engine).Index);
 
-        // Over a run the controls button shows the help and leaves nothing.
+        // Over a run the controls open over the settings, and their back comes back to them.
         Click(host, Named<Button>(host, "Controls Button"));
         host.RunFrames(10);
         Assert.Equal(GameplayScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.NotNull(host.Engine.Scenes.Find(ControlsScene.OverlayName));
+        host.Input.Press(Key.Escape);
+        host.RunFrames(3);
+        Assert.Null(host.Engine.Scenes.Find(ControlsScene.OverlayName));
         Assert.NotNull(host.Engine.Scenes.Find(SettingsScene.OverlayName));
 
         if (how == "key")
@@ -369,6 +373,25 @@ public class SettingsTests
         Assert.NotNull(Device(host).Playing("Driving Music"));
         Assert.Null(Device(host).Playing("Background Music"));
         Assert.Same(audio, host.Engine.Scenes.FindFirst<GameAudio>());
+    }
+
+    [Fact]
+    public void Outside_a_run_losing_the_focus_mutes_every_sound_and_its_return_brings_it_back()
+    {
+        using var host = Open(MainMenuScene.Name);
+        host.RunFrames(10);
+        var device = Device(host);
+        Assert.Contains(device.Voices.Values, v => v.Gain > 0);
+        host.Focused = false;
+        host.RunFrames(2);
+        Assert.All(device.Voices.Values, v => Assert.Equal(0f, v.Gain));
+        Click(host, Named<Button>(host, "SETTINGS")); // a click while away still clicks, unheard
+        Assert.All(device.Voices.Values, v => Assert.Equal(0f, v.Gain));
+        host.Focused = true;
+        host.RunFrames(2);
+        Assert.Contains(device.Voices.Values, v => v.Gain > 0);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 
     [Fact]

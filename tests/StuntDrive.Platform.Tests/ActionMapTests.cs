@@ -157,4 +157,26 @@ public class ActionMapTests
         Assert.True(map.IsDown(map.Throttle));
         Assert.False(map.WasPressed(map.Throttle));
     }
+
+    [Fact]
+    public void Swallowed_keys_are_hidden_for_the_rest_of_the_frame_the_pointer_is_not_and_a_held_key_is_not_pressed_again()
+    {
+        var input = new InputState();
+        var map = input.Actions;
+        Frame(input, [Key.Escape, Key.P], [(GamepadButton.Start, 1)]);
+        input.SetMouseButton(MouseButton.Left, true);
+        input.AddTyped('p');
+        Assert.True(input.BackPressed);
+        input.SwallowKeys();
+        Assert.False(input.BackPressed);
+        Assert.False(input.WasKeyPressed(Key.P) || input.IsKeyDown(Key.P) || input.IsGamepadDown(GamepadButton.Start));
+        Assert.Equal("", input.TypedText);
+        Assert.True(input.WasMousePressed(MouseButton.Left), "the pointer is the interface's, already handled");
+        input.Swallow(); // an ad over the screen as well: what was really held still counts as held
+        Frame(input, [Key.P]);
+        Assert.True(input.IsKeyDown(Key.P));
+        Assert.False(input.WasKeyPressed(Key.P));
+        Frame(input, [Key.W]);
+        Assert.True(map.WasPressed(map.Throttle));
+    }
 }

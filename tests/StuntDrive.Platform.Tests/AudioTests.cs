@@ -182,4 +182,30 @@ public class AudioTests
         var squeal = SynthSounds.TyreSqueal.Samples!;
         Assert.True(MathF.Abs(squeal[0] - squeal[^1]) < 0.15f);
     }
+
+    [Fact]
+    public void Muted_silences_every_voice_while_they_play_on_and_they_are_heard_again_after()
+    {
+        var (host, audio, device) = Open();
+        using var _ = host;
+        var source = new SceneObject("Tune").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = audio.LoadClip("Sounds/Effects/Beep");
+            s.PlayOnAwake = false;
+            s.Loop = true;
+        });
+        source.Play();
+        host.RunFrames(1);
+        audio.Muted = true;
+        source.PlayOneShot(audio.LoadClip("Sounds/Effects/Beep")!); // one started while muted is muted too
+        host.RunFrames(1);
+        Assert.Equal(2, device.Voices.Count);
+        Assert.All(device.Voices.Values, v => Assert.Equal(0f, v.Gain));
+        float at = source.Time;
+        host.RunFrames(6);
+        Assert.True(source.Time > at, "the tune plays on, unheard");
+        audio.Muted = false;
+        host.RunFrames(1);
+        Assert.All(device.Voices.Values, v => Assert.Equal(1f, v.Gain, 3));
+    }
 }

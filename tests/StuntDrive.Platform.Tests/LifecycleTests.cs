@@ -139,4 +139,25 @@ public class LifecycleTests
         Assert.Equal(2, journal.Count(j => j == "Good:frame"));
         Assert.Equal(2, host.Log.ErrorCount);
     }
+
+    [Fact]
+    public void A_change_of_focus_is_told_once_at_the_start_of_the_next_frame_with_that_frames_input()
+    {
+        using var host = new Hosting.HeadlessHost();
+        var told = new List<(bool Focused, long Frame, bool KeySeen)>();
+        host.Engine.FocusChanged += f => told.Add((f, host.Engine.Time.FrameCount, host.Engine.Input.IsKeyDown(Input.Key.Q)));
+        host.RunFrames(2);
+        Assert.Empty(told);
+        host.Focused = false;
+        host.Focused = false;
+        host.Input.Press(Input.Key.Q);
+        Assert.Empty(told);
+        host.RunFrames(3);
+        host.Focused = true;
+        host.RunFrames(1);
+        Assert.Equal([(false, 2L, true), (true, 5L, false)], told);
+        Assert.True(host.Engine.HasFocus);
+        host.Restart();
+        Assert.True(host.Focused);
+    }
 }

@@ -15,19 +15,22 @@ namespace StuntDrive.DevTools.Demos;
 /// lets the clock run out, "fail-desert" and "fail-water" end it in a hazard), "obstacle" rolls up to
 /// the level's first moving obstacle, "finish" collects every ring and drives into the finish, through
 /// the free-camera end of the run, "pause" and "exit" open the pause screen and the exit dialog over a
-/// moving car, and "tutorial" goes through the first-drive tutorial's welcome to its first hint.
+/// moving car ("controls" goes on from the pause screen to its settings and the controls over them), and "tutorial" goes through the first-drive tutorial's welcome to its first hint.
 /// </summary>
 public sealed class GameplayDemo : Component
 {
     public const string Tutorial = TutorialOverlay.Demo;
 
-    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail", "obstacle", "finish", "fail-time", "fail-desert", "fail-water", "pause", "exit", "cards", Tutorial];
+    public static readonly string[] Names = ["drive", "smoke", "fire", "complete", "fail", "obstacle", "finish", "fail-time", "fail-desert", "fail-water", "pause", "exit", "cards", Tutorial, Controls];
+
+    /// <summary>The pause screen, its settings and the rebinding screen over them, over a moving car.</summary>
+    public const string Controls = "controls";
 
     public string Demo = "drive";
 
     private int _frames;
 
-    private bool ShowsScreen => Demo is "complete" or "cards" or "pause" or "exit" or Tutorial || Demo.StartsWith("fail", StringComparison.Ordinal);
+    private bool ShowsScreen => Demo is "complete" or "cards" or "pause" or "exit" or Tutorial or Controls || Demo.StartsWith("fail", StringComparison.Ordinal);
 
     protected override void OnFrame()
     {
@@ -55,7 +58,7 @@ public sealed class GameplayDemo : Component
                 SceneObject.Destroy(input);
             }
 
-            car.AddComponent<DemoDriver>(d => d.Throttle = Demo switch { "complete" or "cards" or Tutorial => 0, "obstacle" => 0.35f, "pause" or "exit" => 0.8f, _ when Demo.StartsWith("fail", StringComparison.Ordinal) => 0, _ => 1 });
+            car.AddComponent<DemoDriver>(d => d.Throttle = Demo switch { "complete" or "cards" or Tutorial => 0, "obstacle" => 0.35f, "pause" or "exit" or Controls => 0.8f, _ when Demo.StartsWith("fail", StringComparison.Ordinal) => 0, _ => 1 });
             switch (Demo)
             {
                 case "smoke":
@@ -119,13 +122,18 @@ public sealed class GameplayDemo : Component
                 case "fail-water":
                     controller.GameFailedBy(FailureKind.Water);
                     break;
-                case "pause":
+                case "pause" or Controls:
                     GameplayScreensHandler.Instance?.PauseButtonPressed();
                     break;
                 case "exit":
                     Engine.Scenes.FindFirst<GamePlaySceneBackHandler>()?.BackPressed();
                     break;
             }
+        }
+
+        if (Demo == Controls && _frames is 50 or 70)
+        {
+            Game.Core.Routing.SceneRoutes.OpenOverlay(_frames == 50 ? Game.Core.Routing.SceneNames.Settings : Game.Core.Routing.SceneNames.Controls);
         }
 
         if (_frames == 80 && Demo == Tutorial)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
@@ -324,7 +325,9 @@ public static class ProvingGroundScene
         // The readouts, the key help and the way back to the menu.
         var hudCanvas = Canvas.Create("HUD", 10).Owner;
         var hud = hudCanvas.AddComponent<DrivingHud>();
-        DrivingHud.KeyHelp(hudCanvas, "W/S drive · A/D steer · Space handbrake · Shift nitro · B look back · R repair · T reset · V next car · C camera");
+        // The player's own keys; V and C are the ground's.
+        DrivingHud.KeyHelp(hudCanvas, BindingsHelp.Fill(scene.Engine.Input.Actions,
+            "{Throttle Brake} drive · {SteerLeft SteerRight} steer · {Handbrake} handbrake · {Nitro} nitro · {LookBack} look back · {Repair} repair · {ResetCar} reset · V next car · C camera"));
         BackToMainMenu.Add(scene);
 
         var ground = scene.Create("Proving Ground");

@@ -12,7 +12,8 @@ namespace StuntDrive.Game.AudioSettings;
 /// The sound that goes on across scenes: the music (the menus' tune, the driving loop in a run) through the
 /// mixer's music group, and a coin chime through the effects group whenever the wallet grows (a level paid,
 /// a reward claimed, a pack bought). It lives on one object kept across scene loads; the loading screen
-/// keeps whatever tune is playing, so a tune never restarts between two menus.
+/// keeps whatever tune is playing, so a tune never restarts between two menus. While the window is out of focus
+/// every sound is muted, and heard again when the focus comes back.
 /// </summary>
 public sealed class GameAudio : Component
 {
@@ -30,8 +31,12 @@ public sealed class GameAudio : Component
     /// <summary>The music's own level under the music group's volume.</summary>
     public float MusicLevel = 0.45f;
 
+    public const string MutedLog = "The window lost its focus: sound muted";
+    public const string UnmutedLog = "The window has its focus again: sound on";
+
     private int _coins, _diamonds;
     private Action<string>? _onLoaded;
+    private Action<bool>? _onFocus;
 
     /// <summary>Makes the engine's one game audio object (kept across loads) and starts the music for the scene now open.</summary>
     public static GameAudio Create(Engine engine)
@@ -79,6 +84,8 @@ public sealed class GameAudio : Component
         (_coins, _diamonds) = (wallet.Coins, wallet.Diamonds);
         _onLoaded = SceneLoaded;
         Engine.Scenes.SceneLoaded += _onLoaded;
+        _onFocus = FocusChanged;
+        Engine.FocusChanged += _onFocus;
         SceneLoaded(Engine.Scenes.CurrentSceneName);
     }
 
@@ -88,6 +95,19 @@ public sealed class GameAudio : Component
         {
             Engine.Scenes.SceneLoaded -= _onLoaded;
         }
+
+        if (_onFocus != null)
+        {
+            Engine.FocusChanged -= _onFocus;
+        }
+
+        AudioSystem.For(Engine).Muted = false;
+    }
+
+    private void FocusChanged(bool focused)
+    {
+        AudioSystem.For(Engine).Muted = !focused;
+        Log.Info(focused ? UnmutedLog : MutedLog);
     }
 
     /// <summary>The tune a scene plays; null keeps the one playing (the loading screen).</summary>

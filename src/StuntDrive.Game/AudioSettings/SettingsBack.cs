@@ -1,16 +1,17 @@
-using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Hosting;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.AudioSettings;
 
 /// <summary>
-/// The settings screen's way back: its back arrow and the back key (Esc, a gamepad's B). The key is read in
-/// the interface's event stage, before any screen's own back handler runs, so over a paused run it closes the
-/// settings instead of opening the exit dialog. An open drop-down list or the reset question closes first.
+/// The settings screen's way back: its back arrow and the back key (Esc, a gamepad's B). The screen holds the
+/// keys while it is open (<see cref="KeyScreens"/>), so over a paused run the back key closes the settings instead
+/// of opening the exit dialog, and no key reaches the run beneath. An open drop-down list or the reset question
+/// closes first.
 /// </summary>
-public sealed class SettingsBack : Component
+public sealed class SettingsBack : Component, IKeyScreen
 {
     public Button? BackButton;
 
@@ -24,9 +25,9 @@ public sealed class SettingsBack : Component
 
     protected override void OnCreated() => BackButton?.OnClick.AddListener(GoBack);
 
-    protected override void OnEnabled() => OpenScreens.For(Engine).Screens.Add(this);
+    protected override void OnEnabled() => KeyScreens.For(Engine).Open(this);
 
-    protected override void OnDisabled() => Engine.GetService<OpenScreens>()?.Screens.Remove(this);
+    protected override void OnDisabled() => Engine.GetService<KeyScreens>()?.Close(this);
 
     public void GoBack()
     {
@@ -39,41 +40,20 @@ public sealed class SettingsBack : Component
         Back?.Invoke();
     }
 
-    private sealed class OpenScreens
+    public bool TakeKeys(InputState input)
     {
-        public readonly List<SettingsBack> Screens = new();
-        private readonly Engine _engine;
-
-        private OpenScreens(Engine engine) => _engine = engine;
-
-        public static OpenScreens For(Engine engine)
+        ArgumentNullException.ThrowIfNull(input);
+        if (Quality is { IsExpanded: true })
         {
-            var open = engine.GetService<OpenScreens>();
-            if (open == null)
-            {
-                open = new OpenScreens(engine);
-                engine.SetService(open);
-                engine.AddStage(FrameStage.UiEvents, open.OnBackKey);
-            }
-
-            return open;
+            return false; // the list closes itself on this press
         }
 
-        private void OnBackKey()
+        if (input.BackPressed)
         {
-            if (Screens.Count == 0 || !_engine.Input.BackPressed)
-            {
-                return;
-            }
-
-            var top = Screens[^1];
-            if (top.Quality is { IsExpanded: true })
-            {
-                return; // the list closes itself on this press
-            }
-
-            _engine.Input.ConsumeBack();
-            top.GoBack();
+            input.ConsumeBack();
+            GoBack();
         }
+
+        return true;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
@@ -19,8 +20,8 @@ namespace StuntDrive.Game.AudioSettings;
 /// <summary>
 /// The settings panel, the same in the "Settings" scene and over a paused run: music and effects volumes
 /// with their values, the quality level as a drop-down and as a row of toggles (kept in step), an
-/// "Appearance" row with the style set (night or light) and the theme colour, the controls for keyboard and
-/// gamepad (or a way to the "Controls" screen when the game has one), whether runs show the ghost of the
+/// "Appearance" row with the style set (night or light) and the theme colour, the player's controls for keyboard
+/// and gamepad with the way to the "Controls" screen that changes them, whether runs show the ghost of the
 /// level's best run, and a reset of progress behind a question. Every change is applied and stored at once.
 /// </summary>
 public static partial class SettingsScreen
@@ -28,12 +29,6 @@ public static partial class SettingsScreen
     public const string PanelName = "Settings Panel";
     public const string AppearanceRow = "Appearance";
     public const string ConfirmName = "Reset Progress Dialogue";
-
-    public const string KeyboardHelp =
-        "W / UP   accelerate\nS / DOWN   brake, reverse\nA D / ← →   steer\nSPACE   handbrake\nSHIFT   nitro\nT   back on the wheels\nR   repair kit\nN   nitro refill\nESC   pause, back";
-
-    public const string GamepadHelp =
-        "RT   accelerate\nLT   brake, reverse\nLEFT STICK   steer\nA   handbrake\nX / RB   nitro\nY   look back\nB   back";
 
     /// <summary>What the panel is wired to, for tests and the tour.</summary>
     public sealed record Parts(SceneObject Root, Slider Music, Slider Effects, Text MusicValue, Text EffectsValue,
@@ -43,7 +38,7 @@ public static partial class SettingsScreen
     /// <summary>
     /// Builds the panel on its own canvas (sorted at <paramref name="sortOrder"/>); <paramref name="back"/> is where
     /// back leads. Over a run (<paramref name="overRun"/>) nothing on the panel leaves the scene: the controls
-    /// button shows the help instead of opening the remapping screen.
+    /// button opens the rebinding screen over the panel.
     /// </summary>
     public static Parts Build(string canvasName, int sortOrder, bool dimBehind, Action back, bool overRun = false)
     {
@@ -174,35 +169,37 @@ public static partial class SettingsScreen
         }
     }
 
-    // The keyboard and gamepad help side by side, the ghosts check box, and the controls button under them.
+    // The keyboard and gamepad help side by side, the ghosts check box, and the controls button under them. The
+    // help names the player's own bindings; the rebinding screen opens as a scene from the menus and over the run's
+    // settings in a run.
     private static (Toggle Ghosts, Button Controls) ControlsRows(SceneObject p, bool overRun)
     {
         Heading(p, "Controls Heading", "CONTROLS", 400, -160);
-        var keys = UiKit.Label(p, "Keyboard Help", KeyboardHelp, 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
+        var keys = UiKit.Label(p, "Keyboard Help", "", 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
         keys.RectTransform.Place(0.5f, 1, 380, 380, 240, -420);
-        var pad = UiKit.Label(p, "Gamepad Help", GamepadHelp, 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
+        BindingsHelp.Attach(keys, BindingsHelp.SettingsLines);
+        var pad = UiKit.Label(p, "Gamepad Help", "", 26, Theme.Text, TextAnchor.UpperLeft, FontStyle.Normal);
         pad.RectTransform.Place(0.5f, 1, 360, 380, 620, -420);
+        BindingsHelp.Attach(pad, BindingsHelp.SettingsLines, gamepad: true);
         UiKit.Label(p, "Keyboard Caption", "KEYBOARD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 380, 40, 240, -205);
         UiKit.Label(p, "Gamepad Caption", "GAMEPAD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 360, 40, 620, -205);
         var ghosts = GhostsRow(p, -680);
-        bool remap = !overRun && Engine.Current.Scenes.Registry.Contains(SceneNames.Controls);
-        var controls = UiKit.Button(p, "Controls Button", remap ? "CHANGE CONTROLS" : "CONTROLS", Theme.Blue, 36, () => OpenControls(remap, keys.Owner, pad.Owner));
+        var controls = UiKit.Button(p, "Controls Button", "CHANGE CONTROLS", Theme.Blue, 36, () => OpenControls(overRun));
         controls.RectTransform.Place(0.5f, 0, 400, 96, 210, 90);
         return (ghosts, controls);
     }
 
-    // The remapping screen when the game has one; otherwise the help beside the button is the answer, and it blinks once.
-    private static void OpenControls(bool remap, SceneObject keys, SceneObject pad)
+    // From the menus the rebinding screen is a scene whose back comes here; over a run it opens over this panel.
+    private static void OpenControls(bool overRun)
     {
-        if (remap)
+        if (overRun)
         {
-            Engine.Current.Prefs.SetString(PrefKeys.ControlsBackScene, SceneNames.Settings);
-            VOKEApplication.LoadLevel(SceneNames.Controls);
+            SceneRoutes.OpenOverlay(SceneNames.Controls);
             return;
         }
 
-        Platform.Tweening.Tweens.ScaleFrom(keys, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
-        Platform.Tweening.Tweens.ScaleFrom(pad, Platform.Tweening.TweenArgs.Hash("scale", new Vector3(1.08f, 1.08f, 1), "time", 0.3f, "ignoretimescale", true));
+        Engine.Current.Prefs.SetString(PrefKeys.ControlsBackScene, SceneNames.Settings);
+        VOKEApplication.LoadLevel(SceneNames.Controls);
     }
 
     // A check box: runs show the ghost of the level's best run, or not.

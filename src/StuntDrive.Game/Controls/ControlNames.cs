@@ -43,6 +43,26 @@ public static class ControlNames
 
     public static string Of(GamepadButton pad) => pad >= GamepadButton.None && pad < GamepadButton.Count ? Pads[(int)pad] : "?";
 
+    /// <summary>An action's keys as help writes them: "W / Up", or "—" when it has none.</summary>
+    public static string KeysOf(InputAction action) => Either(action, BindingSlot.Key, BindingSlot.AltKey);
+
+    /// <summary>An action's gamepad inputs as help writes them: "RT / L stick up", or "—" when it has none.</summary>
+    public static string PadsOf(InputAction action) => Either(action, BindingSlot.Pad, BindingSlot.AltPad);
+
+    private static string Either(InputAction action, BindingSlot first, BindingSlot second)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        bool a = Holds(action, first), b = Holds(action, second);
+        return a && b ? Of(action, first) + " / " + Of(action, second) : a ? Of(action, first) : b ? Of(action, second) : Of(Key.None);
+    }
+
+    /// <summary>Whether a slot holds a key or gamepad input.</summary>
+    public static bool Holds(InputAction action, BindingSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return InputAction.IsKeySlot(slot) ? action.KeyIn(slot) != Key.None : action.PadIn(slot) != GamepadButton.None;
+    }
+
     /// <summary>What a slot of an action holds, in words.</summary>
     public static string Of(InputAction action, BindingSlot slot)
     {

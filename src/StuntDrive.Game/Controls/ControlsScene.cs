@@ -2,6 +2,7 @@ using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -12,12 +13,17 @@ namespace StuntDrive.Game.Controls;
 /// <summary>
 /// "Controls": every driving and menu action with its two keys and two gamepad inputs, each a cell to click
 /// and rebind, a message line and RESTORE DEFAULTS. "ControlsConflict" opens it showing a refused binding.
-/// Whoever opens it stores where it goes back to with <see cref="OpenFrom"/>.
+/// Whoever opens it stores where it goes back to with <see cref="OpenFrom"/>. Over a paused run the same screen
+/// opens over the run's settings instead (<see cref="OpenOverlay"/>), and back closes it onto them.
 /// </summary>
 public static class ControlsScene
 {
     public const string Name = SceneNames.Controls;
     public const string ConflictName = "ControlsConflict";
+    public const string OverlayName = "Controls Overlay";
+
+    /// <summary>Over the settings opened over a run (60), under the dialogs (500).</summary>
+    public const int OverlayOrder = 70;
 
     /// <summary>The column heads, in <see cref="BindingSlot"/> order.</summary>
     public static readonly string[] Columns = { "KEY", "ALT KEY", "GAMEPAD", "ALT GAMEPAD" };
@@ -45,6 +51,47 @@ public static class ControlsScene
     private static void Build(SceneContext scene, bool conflict)
     {
         var canvas = ShellScreens.Canvas(scene, "Controls Canvas");
+        Fill(scene.Create("Controls Screen"), canvas, conflict, close: null);
+    }
+
+    /// <summary>
+    /// The screen over whatever is showing (the settings over a paused run); back closes it and leaves the scene
+    /// as it was. Opening twice gives the one already open.
+    /// </summary>
+    public static ControlsScreen? OpenOverlay()
+    {
+        var engine = Platform.Core.Engine.Current;
+        if (engine.Scenes.Find(OverlayName) is { } open)
+        {
+            return open.GetComponentInChildren<ControlsScreen>();
+        }
+
+        var overlay = Canvas.Create(OverlayName, OverlayOrder);
+        overlay.ScreenMatchMode = ScreenMatchMode.Expand;
+        var root = overlay.Owner;
+        root.SetActive(false); // wakes whole, once its table is built
+        // The screens' own backdrop, whole: the table is dense, and the settings beneath would show through a dim. It
+        // takes the pointer, so nothing beneath can be pressed.
+        var backdrop = SceneObject.CreateUi("Backdrop", root);
+        backdrop.RectTransform!.Stretch();
+        backdrop.AddComponent<Image>();
+        backdrop.AddComponent<UIGradient>(g =>
+        {
+            g.Direction = GradientDirection.Vertical;
+            g.Color1 = Theme.BackgroundTop;
+            g.Color2 = Theme.BackgroundBottom;
+        });
+        UiStyles.Attach(backdrop, UIComponentType.Image, UiStyles.ImageScreenBackdrop);
+        var holder = SceneObject.CreateUi("Controls Screen", root);
+        holder.RectTransform!.Stretch();
+        var screen = Fill(holder, root, conflict: false, close: () => SceneObject.Destroy(root));
+        root.SetActive(true);
+        return screen;
+    }
+
+    // The title, the back arrow, RESTORE DEFAULTS, the table and the message line, on the canvas given.
+    private static ControlsScreen Fill(SceneObject holder, SceneObject canvas, bool conflict, Action? close)
+    {
         var title = UiKit.Label(canvas, "Title", "CONTROLS", 64, Theme.Gold);
         title.RectTransform.Place(0.5f, 1, 800, 100, 0, -75);
         var back = UiKit.IconButton(canvas, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text);
@@ -52,22 +99,24 @@ public static class ControlsScene
         var restore = UiKit.Button(canvas, "Restore Defaults", "RESTORE DEFAULTS", Theme.Danger, 32);
         restore.RectTransform.Place(1, 1, 400, 84, -240, -72);
 
-        var screen = scene.Create("Controls Screen").AddComponent<ControlsScreen>(c =>
+        var screen = holder.AddComponent<ControlsScreen>(c =>
         {
             c.BackButton = back;
             c.RestoreButton = restore;
             c.ShowConflictOnStart = conflict;
+            c.Close = close;
         });
 
-        BindingsTable(scene, canvas, screen);
+        BindingsTable(canvas, screen);
         var message = UiKit.Label(canvas, "Message", "", 32, Theme.TextMuted, style: FontStyle.Normal);
         message.RectTransform.Place(0.5f, 0, 1700, 60, 0, 60);
         screen.Message = message;
+        return screen;
     }
 
     // The table on a panel of its own, which fades in as the screen opens: the column heads, then each
     // group's heading and its actions' rows.
-    private static void BindingsTable(SceneContext scene, SceneObject canvas, ControlsScreen screen)
+    private static void BindingsTable(SceneObject canvas, ControlsScreen screen)
     {
         var view = SceneObject.CreateUi("Bindings View", canvas);
         view.RectTransform!.Stretch();
@@ -84,7 +133,7 @@ public static class ControlsScene
 
         float y = -210;
         string? group = null;
-        foreach (var action in GameActions.Listed(scene.Engine.Input.Actions))
+        foreach (var action in GameActions.Listed(Platform.Core.Engine.Current.Input.Actions))
         {
             if (action.Group != group)
             {

@@ -15,9 +15,10 @@ namespace StuntDrive.Game.Controls;
 /// DEFAULTS puts every binding back. The back key or the back arrow returns to the scene that opened the
 /// screen. The cells are written only when a binding or the wait changes, so a frame of the screen is free.
 /// Their looks are style roles (a face for changed, untouched, clashing and waiting cells, a caption that reads
-/// on it), so the screen reads in every style set and follows a switch.
+/// on it), so the screen reads in every style set and follows a switch. Over a paused run (<see cref="Close"/> set)
+/// the screen holds the keys while it is open, so a key pressed for a binding never reaches the run beneath.
 /// </summary>
-public sealed class ControlsScreen : Component
+public sealed class ControlsScreen : Component, IKeyScreen
 {
     public const string Hint = "Click a binding, then press the new key or gamepad button. Esc cancels.";
     public const string RestoredMessage = "Every control is back to its default.";
@@ -34,6 +35,9 @@ public sealed class ControlsScreen : Component
     public Text? Message;
     public Button? RestoreButton;
     public Button? BackButton;
+
+    /// <summary>Closes the screen opened over a scene; none when it is a scene of its own, whose back leaves it.</summary>
+    public Action? Close;
 
     /// <summary>Opens already waiting on the throttle's key with the reset key offered: the tour's picture of a refused binding.</summary>
     public bool ShowConflictOnStart;
@@ -63,6 +67,16 @@ public sealed class ControlsScreen : Component
         Say(Hint, Theme.TextMuted);
     }
 
+    protected override void OnEnabled()
+    {
+        if (Close != null)
+        {
+            KeyScreens.For(Engine).Open(this);
+        }
+    }
+
+    protected override void OnDisabled() => Engine.GetService<KeyScreens>()?.Close(this);
+
     protected override void OnFirstRun()
     {
         if (ShowConflictOnStart && Rows.Find(r => r.Action.Name == "Throttle") is { } throttle)
@@ -75,6 +89,21 @@ public sealed class ControlsScreen : Component
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        if (Close == null)
+        {
+            TakeKeys(input);
+        }
+
+        if (_shownVersion != input.Actions.Version)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>The waiting binding takes the key pressed; otherwise the back key leaves.</summary>
+    public bool TakeKeys(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
         if (_waiting != null)
         {
             AwaitInput(input);
@@ -85,10 +114,7 @@ public sealed class ControlsScreen : Component
             Leave();
         }
 
-        if (_shownVersion != input.Actions.Version)
-        {
-            Refresh();
-        }
+        return true;
     }
 
     // While a binding waits, the back action cancels the wait instead of leaving: Esc always, and the
@@ -205,7 +231,7 @@ public sealed class ControlsScreen : Component
         Say(RestoredMessage, Theme.Go);
     }
 
-    /// <summary>Back to the scene that opened the screen (the main menu when none did), once.</summary>
+    /// <summary>Back to the scene that opened the screen (the main menu when none did), or off the scene it was opened over; once.</summary>
     public void Leave()
     {
         if (_leaving)
@@ -214,6 +240,12 @@ public sealed class ControlsScreen : Component
         }
 
         _leaving = true;
+        if (Close != null)
+        {
+            Close();
+            return;
+        }
+
         var prefs = Engine.Prefs;
         string back = prefs.GetString(ControlBindings.BackSceneKey);
         prefs.DeleteKey(ControlBindings.BackSceneKey);

@@ -48,6 +48,12 @@ public sealed class AudioSystem
         });
     }
 
+    /// <summary>
+    /// Every sound silenced at once (the window lost its focus) and heard again when it goes off; sounds go on
+    /// playing meanwhile, so a tune comes back where it would be.
+    /// </summary>
+    public bool Muted { get; set; }
+
     /// <summary>Voices playing now.</summary>
     public int PlayingCount => _playing.Count;
 
@@ -187,7 +193,7 @@ public sealed class AudioSystem
     private void Apply(Playing p, AudioListener? listener)
     {
         var (gain, pan) = p.Source.Mix(listener, p.VolumeScale);
-        Device.Set(p.Voice, gain, MathF.Max(0.01f, p.Source.Pitch), pan);
+        Device.Set(p.Voice, Muted ? 0 : gain, MathF.Max(0.01f, p.Source.Pitch), pan);
     }
 
     private void Advance()

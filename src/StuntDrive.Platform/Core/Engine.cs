@@ -99,6 +99,27 @@ public sealed class Engine : IDisposable
     /// <summary>This frame's drawing, filled in the draw stage.</summary>
     public DrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// The window's focus went (false) or came back (true): raised at the start of a frame, after input is
+    /// polled and before the interface's events, once per change the host reported in <see cref="DisplaySettings.Focused"/>.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The focus the game was last told of through <see cref="FocusChanged"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    internal void ReportFocus()
+    {
+        bool focused = Display.Focused;
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     /// <summary>Set by the host when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -15,4 +15,10 @@ public sealed class DisplaySettings
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;
+
+    /// <summary>
+    /// Whether the window has the player's focus, kept current by the host (a window host asks its window, the
+    /// headless host is told). The frame after it changes begins by raising <see cref="Core.Engine.FocusChanged"/>.
+    /// </summary>
+    public bool Focused { get; set; } = true;
 }

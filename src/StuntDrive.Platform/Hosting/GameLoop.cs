@@ -7,7 +7,7 @@ namespace StuntDrive.Platform.Hosting;
 
 /// <summary>
 /// Runs frames of an engine in a fixed order:
-/// input; UI events; physics steps (0.02 s of game time each, at most 5 a frame: physics hooks, then
+/// input; a change of the window's focus; UI events; physics steps (0.02 s of game time each, at most 5 a frame: physics hooks, then
 /// the world); first-run and every-frame hooks; named calls and routines; tweens; after-every-frame
 /// hooks; layout and drawing; then deferred destroys, a pending scene switch and the preference flush.
 /// </summary>
@@ -43,6 +43,7 @@ public sealed class GameLoop
         e.Input.ScreenWidth = e.Display.Width;
         e.Input.ScreenHeight = e.Display.Height;
         InputSource.Poll(e.Input);
+        e.ReportFocus();
         e.RunStage(FrameStage.UiEvents);
 
         RunPhysics(e, time);

@@ -56,6 +56,16 @@ public sealed class HeadlessHost : IDisposable
 
     public long FramesRun { get; private set; }
 
+    /// <summary>
+    /// The window's focus as a desktop would report it: set it false to stand for the player switching to
+    /// another window; the next frame tells the game. A restart starts focused.
+    /// </summary>
+    public bool Focused
+    {
+        get => Engine.Display.Focused;
+        set => Engine.Display.Focused = value;
+    }
+
     private void Start()
     {
         FrameTime = _options.FrameTime;

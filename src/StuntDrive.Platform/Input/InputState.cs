@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly bool[] _realDown = new bool[(int)Key.Count];
     private readonly bool[] _realMouse = new bool[3];
     private bool _swallowed;
+    private bool _keysSwallowed;
     private readonly float[] _pad = new float[(int)GamepadButton.Count];
     private readonly float[] _padWas = new float[(int)GamepadButton.Count];
     private readonly float[] _realPad = new float[(int)GamepadButton.Count];
@@ -113,6 +114,29 @@ public sealed class InputState
         return Math.Clamp(keys, -1f, 1f);
     }
 
+    /// <summary>
+    /// Hides this frame's keys, gamepad, typed text and driving axes from everything that reads them afterwards,
+    /// leaving the pointer: a screen over the game has read them (its interface has already seen the pointer).
+    /// </summary>
+    public void SwallowKeys()
+    {
+        if (_swallowed || _keysSwallowed)
+        {
+            return;
+        }
+
+        Array.Copy(_down, _realDown, _down.Length);
+        Array.Copy(_pad, _realPad, _pad.Length);
+        Array.Clear(_down);
+        Array.Clear(_wasDown);
+        Array.Clear(_pad);
+        Array.Clear(_padWas);
+        _typed.Clear();
+        _axisOverrides.Clear();
+        _backConsumed = true;
+        _keysSwallowed = true;
+    }
+
     // --- written by input sources ---
 
     /// <summary>Starts a frame: this frame's changes are measured against the last frame's state.</summary>
@@ -120,13 +144,15 @@ public sealed class InputState
     {
         // After a swallowed frame the edges are measured against what the player really held, so a key
         // kept down through the end of an overlay does not read as pressed again once it is gone.
-        Array.Copy(_swallowed ? _realDown : _down, _wasDown, _down.Length);
+        bool keysHidden = _swallowed || _keysSwallowed;
+        Array.Copy(keysHidden ? _realDown : _down, _wasDown, _down.Length);
         Array.Copy(_swallowed ? _realMouse : _mouse, _mouseWas, _mouse.Length);
-        Array.Copy(_swallowed ? _realPad : _pad, _padWas, _pad.Length);
+        Array.Copy(keysHidden ? _realPad : _pad, _padWas, _pad.Length);
 
         // Sources write the gamepad afresh every poll; one that is unplugged leaves nothing held.
         Array.Clear(_pad);
         _swallowed = false;
+        _keysSwallowed = false;
         _typed.Clear();
         MouseWheel = 0;
         _mousePrev = MousePosition;
@@ -141,9 +167,13 @@ public sealed class InputState
     /// </summary>
     public void Swallow()
     {
-        Array.Copy(_down, _realDown, _down.Length);
+        if (!_keysSwallowed)
+        {
+            Array.Copy(_down, _realDown, _down.Length);
+            Array.Copy(_pad, _realPad, _pad.Length);
+        }
+
         Array.Copy(_mouse, _realMouse, _mouse.Length);
-        Array.Copy(_pad, _realPad, _pad.Length);
         Array.Clear(_pad);
         Array.Clear(_padWas);
         Array.Clear(_down);

@@ -4,14 +4,15 @@ namespace StuntDrive.Platform.Services;
 
 /// <summary>
 /// Opens web addresses in the player's browser. Only a well-formed absolute http or https address is
-/// passed on, as a single argument and never through a shell; anything else is refused and logged.
+/// passed on, as a single argument and never through a shell; anything else is refused and logged. An address
+/// the system could not open is told through <see cref="UrlOpenFailures"/>.
 /// </summary>
 public static class UrlOpener
 {
     // Characters that never stand unescaped in a web address; a link holding one is not trusted.
     private static readonly char[] Forbidden = { ' ', '"', '<', '>', '`', '\\', '|', '{', '}', '^' };
 
-    /// <summary>True when <paramref name="url"/> was handed to the system.</summary>
+    /// <summary>True when <paramref name="url"/> was handed to the system (which may still report later that it failed).</summary>
     public static bool Open(Engine engine, string? url)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -21,7 +22,13 @@ public static class UrlOpener
             return false;
         }
 
-        engine.GetOrAddService<IUrlLauncher>(static _ => new RecordingUrlLauncher()).Launch(uri);
+        var failures = UrlOpenFailures.For(engine);
+        if (!engine.GetOrAddService<IUrlLauncher>(static _ => new RecordingUrlLauncher()).Launch(uri, reason => failures.TellLater(uri, reason)))
+        {
+            failures.Tell(uri, "no web browser could be started");
+            return false;
+        }
+
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
@@ -27,6 +28,9 @@ public static class GameplayScreens
     public const string ExitDialogName = "Exit Dialogue";
     public const string ContinueSlotName = "Continue";
     public const string ContinueButtonName = "Continue Button";
+
+    /// <summary>The pause screen's line of keys, each action's name in braces standing for its keys.</summary>
+    public const string PauseKeys = "{Pause} resume   ·   {Back} leave the run";
 
     /// <summary>What the run controller is wired to.</summary>
     public sealed record Parts(
@@ -99,6 +103,9 @@ public static class GameplayScreens
         var (screen, box) = Screen(root, "PauseScreen", 760, 640, 0.45f, "slide-up", null, "slide-down-out");
         UiKit.Icon(box, "Pause Icon", UiSprites.Pause, Theme.Gold).RectTransform.Place(0.5f, 1, 90, 90, 0, -80);
         Title(box, "PAUSED", Theme.Text, -170);
+        var keys = UiKit.Label(box, "Keys Hint", "", 28, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
+        keys.RectTransform.Place(0.5f, 0, 680, 40, 0, 360);
+        BindingsHelp.Attach(keys, PauseKeys);
         var resume = UiKit.Button(box, "Resume Button", "RESUME", Theme.Go, 44, handler.ResumeButtonPressed);
         resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);

@@ -18,7 +18,8 @@ namespace StuntDrive.Game.Gameplay.Screens;
 /// level failed, and leads on from them (restart, next level, home). Every screen slows the world to
 /// <see cref="ScreenTimeScale"/> and asks for its ad moment. The run controller pays, rates and unlocks;
 /// it hands the showing of the end screens to this handler, so one completion shows one screen and asks
-/// for one ad, whichever of the two is told first.
+/// for one ad, whichever of the two is told first. A run that is being driven pauses when the window loses its
+/// focus, and waits on the pause screen for the player to resume it.
 /// </summary>
 public sealed class GameplayScreensHandler : Component
 {
@@ -27,6 +28,7 @@ public sealed class GameplayScreensHandler : Component
     /// <summary>Where home leads when the game has a level-selection scene; otherwise the main menu of the settings asset.</summary>
 
     public const string GiftLog = "Gift Did Given Non Static";
+    public const string FocusPauseLog = "The window lost its focus: the run is paused";
 
     private sealed class Statics
     {
@@ -53,6 +55,7 @@ public sealed class GameplayScreensHandler : Component
     public Button? PauseButton;
 
     private TimeScaleHold _pause;
+    private Action<bool>? _onFocus;
 
     /// <summary>The run is over: the controller ended it, or an end screen (gift, complete, failed) is up.</summary>
     public static bool RunHasEnded =>
@@ -66,6 +69,33 @@ public sealed class GameplayScreensHandler : Component
     public bool Paused => PanelCloser.IsUp(PauseScreen);
 
     protected override void OnCreated() => Instance = this;
+
+    protected override void OnEnabled()
+    {
+        _onFocus ??= FocusChanged;
+        Engine.FocusChanged += _onFocus;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_onFocus != null)
+        {
+            Engine.FocusChanged -= _onFocus;
+        }
+    }
+
+    // Only a run being driven pauses: an end screen or the exit dialog already holds the world and waits for the
+    // player. Nobody is there to see an ad, so the pause asks for none.
+    private void FocusChanged(bool focused)
+    {
+        if (focused || RunHasEnded || Paused || Engine.Scenes.FindFirst<GamePlaySceneBackHandler>()?.ExitDialogueInstance != null)
+        {
+            return;
+        }
+
+        Log.Info(FocusPauseLog);
+        Pause(askForAd: false);
+    }
 
     protected override void OnFirstRun()
     {
@@ -98,7 +128,9 @@ public sealed class GameplayScreensHandler : Component
         }
     }
 
-    public void PauseButtonPressed()
+    public void PauseButtonPressed() => Pause(askForAd: true);
+
+    private void Pause(bool askForAd)
     {
         _pause.Hold(Engine, ScreenTimeScale);
         if (PauseScreen != null && !PanelCloser.IsUp(PauseScreen))
@@ -106,7 +138,10 @@ public sealed class GameplayScreensHandler : Component
             // Over any end screen already up (the button is off then, but a scene event may still pause).
             PauseScreen.SetSiblingIndex(int.MaxValue);
             Open(PauseScreen);
-            AdInitializer.ShowGamePausedAdd();
+            if (askForAd)
+            {
+                AdInitializer.ShowGamePausedAdd();
+            }
         }
     }
 

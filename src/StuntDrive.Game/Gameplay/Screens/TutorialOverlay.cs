@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Platform.Assets;
@@ -23,10 +24,10 @@ public static class TutorialOverlay
     public static readonly (string Title, string Text)[] Words =
     [
         ("WELCOME, DRIVER!", "Here are your controls. Let's try each one."),
-        ("DRIVE", "Hold the green pedal (or W / Up) to drive."),
-        ("NITRO", "Hold NITRO (or Shift) for a burst of speed!"),
-        ("BRAKE", "The red pedal (or S / Down) brakes, then reverses."),
-        ("STEER", "Steer with the arrows (or A / D)."),
+        ("DRIVE", "Hold the green pedal (or {Throttle}) to drive."),
+        ("NITRO", "Hold NITRO (or {Nitro}) for a burst of speed!"),
+        ("BRAKE", "The red pedal (or {Brake}) brakes, then reverses."),
+        ("STEER", "Steer with the arrows (or {SteerLeft SteerRight})."),
     ];
 
     /// <summary>Builds the overlay with its steps, inactive, and its gate; none when the player has done it already.</summary>
@@ -110,7 +111,8 @@ public static class TutorialOverlay
         bubble.RectTransform.SizeDelta = new Vector2(620, 170);
         UiKit.DropShadow(bubble.Owner, 24, 8, 0.45f);
         UiKit.Label(bubble.Owner, "Title", Words[step].Title, 40, Theme.Gold).RectTransform.Place(0.5f, 1, 580, 56, 0, -40);
-        UiKit.Label(bubble.Owner, "Text", Words[step].Text, 30, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0, 580, 80, 0, 52);
+        // The keys in braces are the player's own.
+        UiKit.Label(bubble.Owner, "Text", BindingsHelp.Fill(Platform.Core.Engine.Current.Input.Actions, Words[step].Text), 30, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0, 580, 80, 0, 52);
         hint.AddComponent<TutorialPointer>(p =>
         {
             p.Canvas = canvas;

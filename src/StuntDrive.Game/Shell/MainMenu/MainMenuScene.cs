@@ -238,21 +238,22 @@ public static partial class MainMenuScene
         return play;
     }
 
-    // The brand's pages and the privacy policy: a row of small round buttons at the bottom left.
+    // The brand's pages and the privacy policy: a row of small round buttons at the bottom left, those with an address.
     private static void LinkRow(SceneObject canvas, MainMenuButtons buttons)
     {
-        (string Name, string Mark, Sprite? Icon, Color Fill, Action Click)[] links =
+        (string Name, string Mark, Sprite? Icon, Color Fill, Action Click, Func<string?> Address)[] links =
         [
-            ("Facebook", "f", null, Color.FromHex("#1877F2"), buttons.FBButtonClick),
-            ("Youtube", "", UiSprites.Play, Color.FromHex("#E62117"), buttons.YoutubeButtonClick),
-            ("Instagram", "IG", null, Color.FromHex("#C13584"), buttons.InstagramButtonClick),
-            ("Twitter", "t", null, Color.FromHex("#1DA1F2"), buttons.TwitterButtonClick),
-            ("Google Plus", "G+", null, Color.FromHex("#DB4437"), buttons.GPlusButtonClick),
-            ("Privacy", "", UiSprites.Lock, Theme.PanelLight, buttons.PrivacyPolicyButtonPress),
+            ("Facebook", "f", null, Color.FromHex("#1877F2"), buttons.FBButtonClick, () => AdInitializer.SelectedBrand.FB_URL),
+            ("Youtube", "", UiSprites.Play, Color.FromHex("#E62117"), buttons.YoutubeButtonClick, () => AdInitializer.SelectedBrand.Youtube_URL),
+            ("Instagram", "IG", null, Color.FromHex("#C13584"), buttons.InstagramButtonClick, () => AdInitializer.SelectedBrand.Instagram_URL),
+            ("Twitter", "t", null, Color.FromHex("#1DA1F2"), buttons.TwitterButtonClick, () => AdInitializer.SelectedBrand.Twitter_URL),
+            ("Google Plus", "G+", null, Color.FromHex("#DB4437"), buttons.GPlusButtonClick, () => AdInitializer.SelectedBrand.GPlus_URL),
+            ("Privacy", "", UiSprites.Lock, Theme.PanelLight, buttons.PrivacyPolicyButtonPress, () => AdInitializer.PrivacyDialogueURL),
         ];
+        var row = canvas.AddComponent<MainMenuLinks>();
         for (int i = 0; i < links.Length; i++)
         {
-            var (name, mark, icon, fill, click) = links[i];
+            var (name, mark, icon, fill, click, address) = links[i];
             var b = UiKit.Button(canvas, name, "", fill, 40, click);
             ((Image)b.TargetGraphic!).Sprite = UiSprites.Circle;
             ((Image)b.TargetGraphic!).Type = ImageType.Simple;
@@ -265,6 +266,8 @@ public static partial class MainMenuScene
             {
                 UiKit.Label(b.Owner, "Mark", mark, mark.Length > 1 ? 34 : 48, Theme.Text).RectTransform.Stretch();
             }
+
+            row.Links.Add((b.Owner, address));
         }
     }
 }
