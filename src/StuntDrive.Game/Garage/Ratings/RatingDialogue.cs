@@ -29,7 +29,7 @@ public static class RatingDialogue
 
         var handler = parts.Root.AddComponent<RatingDialogueHandler>();
         DialogLook.Buttons(parts.Box,
-            ("Not Now", "NOT NOW", Theme.PanelLight, handler.NotNowButtonPressed),
+            ("Not Now", "NO THANKS", Theme.PanelLight, handler.NotNowButtonPressed),
             ("Remind Me Later", "LATER", Theme.Blue, handler.RemindMeLatterButtonPressed),
             ("Rate", "RATE NOW", Theme.Go, handler.RateButtonPressed));
         return parts.Root;
