@@ -166,6 +166,36 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_rating_ask_due_at_launch_waits_behind_the_greetings_and_comes_up_alone()
+    {
+        // A player back for a fourth launch two days on, who never claimed a reward: the launch tracks both pass.
+        using var host = new HeadlessHost(e =>
+        {
+            string before = StoredDates.Write(e.Clock.GetLocalNow().AddDays(-2));
+            e.Prefs.SetString(PrefKeys.LastLaunchTime, before);
+            e.Prefs.SetString(PrefKeys.DayBasedRatingTimeStart, before);
+            e.Prefs.SetInt(PrefKeys.LaunchedCount, 3);
+            e.Prefs.SetInt(PrefKeys.LaunchesSinceRatingAsk, 3);
+            DevSetup.Start(e, MainMenuScene.Name);
+            e.Display.Width = 1920;
+            e.Display.Height = 1080;
+        });
+        var up = new List<string>();
+        for (int answer = 0; answer < 4 && host.RunUntil(() => Active(host).Any(b => b.Owner.Name is "OK" or "Claim" or "Look Around" or "Not Now"), 300); answer++)
+        {
+            var open = Active(host).Where(b => b.Owner.Name is "OK" or "Claim" or "Look Around" or "Not Now").ToList();
+            Assert.Single(open);
+            up.Add(open[0].Owner.Name);
+            Click(host, open[0]);
+        }
+
+        Assert.Equal(new[] { "OK", "Claim", "Look Around", "Not Now" }, up); // privacy, the day's reward, the welcome, then the rating ask
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.RatingSystemDisabled)); // NO THANKS
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void The_developer_scenes_stay_hidden_until_F1_and_F1_hides_them_again()
     {
         using var host = Menu();

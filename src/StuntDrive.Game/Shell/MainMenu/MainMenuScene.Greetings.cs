@@ -95,7 +95,7 @@ public static partial class MainMenuScene
     // The greetings' places in line.
     private static class NoticePlace
     {
-        public const int Privacy = 0, Update = 1, Information = 2, DailyReward = 3, Welcome = 4;
+        public const int Privacy = 0, Update = 1, Information = 2, DailyReward = 3, Welcome = 4, Rating = 5;
     }
 
     // A notice meant to come before the welcome is still on its way: a start-up notice not yet opened, or a

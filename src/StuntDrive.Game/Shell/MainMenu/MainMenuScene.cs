@@ -70,7 +70,11 @@ public static partial class MainMenuScene
         scene.Create("Scene Loader").AddComponent<SceneLoader>();
         scene.Create("Ads").AddComponent<AdInitializer>();
         scene.Create("Banner").AddComponent<BannerDisplayManager>();
-        scene.Create("Rating System").AddComponent<RatingSystem>(VOKEGameplaySettings.Instance.RatingPrompts.ApplyTo);
+        scene.Create("Rating System").AddComponent<RatingSystem>(r =>
+        {
+            VOKEGameplaySettings.Instance.RatingPrompts.ApplyTo(r);
+            r.RatingDialogueTemplate = RatingDialogue.InLine(NoticePlace.Rating);
+        });
         var menu = scene.Create("Main Menu Handler");
         menu.AddComponent<MainMenuHandler>();
         menu.AddComponent<MainMenuBackHandler>();
