@@ -32,6 +32,7 @@ public class InterruptionsTests(ITestOutputHelper output)
         public readonly List<(int Launch, double At, double IntoLaunch, string Moment, int RunsEnded)> Interstitials = new();
         public readonly Dictionary<string, int> Moments = new();
         public readonly List<string> Notices = new();
+        public readonly List<string> FirstRunPanels = new(); // what the first run put before its first drive
         public int AllowedByGap, RatingAsks, RunsEnded, Launch = 1, Restarts, Pauses, LeaveQuestions;
         public double Played; // seconds of the launches before this one
 
@@ -227,6 +228,11 @@ public class InterruptionsTests(ITestOutputHelper output)
             {
                 if (Until(() => Sees(help), 0.5))
                 {
+                    if (RunsEnded == 0)
+                    {
+                        FirstRunPanels.Add(help);
+                    }
+
                     Press(help);
                 }
             }
@@ -275,6 +281,7 @@ public class InterruptionsTests(ITestOutputHelper output)
                 int step = lessons.ShownIndex;
                 if (step == 0)
                 {
+                    FirstRunPanels.Add("lesson: Got It Button");
                     Press("Got It Button");
                 }
                 else if (step > 0)
@@ -367,7 +374,7 @@ public class InterruptionsTests(ITestOutputHelper output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played {s.Now / 60:0.0} min over {s.Launch} launches (the first {firstLaunch / 60:0.0} min): {s.RunsEnded} runs ended, {s.Restarts} restarts, {s.Pauses} pauses, {s.LeaveQuestions} leave questions"));
         output.WriteLine("ad moments asked: " + string.Join(", ", s.Moments.OrderBy(m => m.Key, StringComparer.Ordinal).Select(m => $"{m.Key} {m.Value}")));
         output.WriteLine($"let through by the gap: {s.AllowedByGap}; interstitials shown: {ads.Count}: " + string.Join("; ", ads.Select(a => string.Create(CultureInfo.InvariantCulture, $"launch {a.Launch} at {a.At / 60:0.0} min after {a.Moment} (run ends {a.RunsEnded})"))));
-        output.WriteLine($"rating asks: {s.RatingAsks}; notices: {s.Notices.Count} ({string.Join(", ", s.Notices)})");
+        output.WriteLine($"rating asks: {s.RatingAsks}; notices: {s.Notices.Count} ({string.Join(", ", s.Notices)}); then in the first run before the car moved: {string.Join(", ", s.FirstRunPanels)}");
 
         // Ads: only where a run has just ended, none in the first five minutes or three runs, minutes apart, and still some.
         Assert.InRange(s.AllowedByGap, 1, 4);
@@ -382,6 +389,7 @@ public class InterruptionsTests(ITestOutputHelper output)
         Assert.Equal(0, s.RatingAsks);
         Assert.Equal(new[] { "OK", "Claim", "Lets Go" }, greetings);
         Assert.Equal(greetings.Length, s.Notices.Count);
+        Assert.True(greetings.Length + s.FirstRunPanels.Count <= 5, "at most five things to answer before the car first moves");
         Assert.Equal(0, s.Host.Log.ErrorCount);
     }
 }
