@@ -244,8 +244,9 @@ public class AdSettingsTests
         Assert.Equal(Enum.GetValues<AdvertisementEventType>(), h.AdEvents.Select(e => e.DefinedName)); // every event, once
         Assert.Equal(File.ReadAllText(h.GetAdSettingsAssetsFilePath()), File.ReadAllText(w.LocalFile));
         Assert.Equal(3, AdInitializer.Icons!.Length);
-        Assert.Equal(45f, VOKESettings.getAD_SHOW_DELAY());
-        Assert.True(AdInitializer.ShouldShowUpdateDialogue && AdInitializer.ShouldShowInformationDialogue && AdInitializer.ShouldShowPrivacyDialogue);
+        Assert.Equal(300f, VOKESettings.getAD_SHOW_DELAY());
+        Assert.True(AdInitializer.ShouldShowUpdateDialogue && AdInitializer.ShouldShowPrivacyDialogue);
+        Assert.False(AdInitializer.ShouldShowInformationDialogue); // the shipped copy carries no news
         Assert.Equal(AdvertisementType.AppLovin, h.FailureStack[0]);
         Assert.Equal(0, w.Host.Log.ErrorCount);
     }

@@ -27,9 +27,10 @@ namespace StuntDrive.Game.Tests;
 /// </summary>
 public class GameFlowTests
 {
-    // What a first launch greets the player with, one at a time in this order: the privacy notice, the information
-    // notice, the first daily reward; then the welcome, answered with LET'S GO (to the road) or LOOK AROUND (the menu).
-    private static readonly string[] FirstLaunchAnswers = ["OK", "Got It", "Claim"];
+    // What a first launch greets the player with, one at a time in this order: the privacy notice, the first daily
+    // reward; then the welcome, answered with LET'S GO (to the road) or LOOK AROUND (the menu). The shipped settings
+    // carry no news and announce no newer version, so neither notice comes.
+    private static readonly string[] FirstLaunchAnswers = ["OK", "Claim"];
 
     // The two back keys every back handler answers: the keyboard's Esc and a gamepad's B.
     public const string Esc = "Esc", PadB = "B";
@@ -384,7 +385,8 @@ public class GameFlowTests
         Assert.False(host.Engine.Scenes.FindFirst<DeveloperMenu>()!.IsOpen);
         Assert.Equal(0, Exits());
 
-        // The second display of the menu asks for a rating.
+        // The second display of the menu asks for a rating, once the player has come back for a few launches.
+        host.Engine.Prefs.SetInt(PrefKeys.LaunchesSinceRatingAsk, 3);
         player.Press("Shop");
         player.WaitFor(ProductPurchaseScene.Name);
         player.Back();

@@ -3,6 +3,7 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Garage.Ratings;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Core;
@@ -165,9 +166,12 @@ public class MainMenuTests
     [Fact]
     public void The_rate_us_ask_comes_on_the_second_fourth_seventh_and_tenth_display_and_its_buttons_close_it()
     {
+        // The menu's own cadence, with the rating pace off: every launch may ask, and an answer ends nothing.
         using var host = Menu();
         var launcher = new RecordingUrlLauncher();
         host.Engine.SetService<IUrlLauncher>(launcher);
+        var rating = RatingSystem.Instance!;
+        (rating.LaunchesBetweenAsks, rating.AnswerEndsAsking) = (0, false);
         bool Asking() => host.Engine.Scenes.Find(MainMenuButtons.RateUsDialogueName) != null;
 
         var shown = new List<bool> { Asking() };
@@ -179,7 +183,7 @@ public class MainMenuTests
             if (display == 2)
             {
                 // The dialog takes the pointer: the menu behind it cannot be pressed through it.
-                Assert.Equal(new[] { "Rate Us Later", "Rate Us Now" }, Active(host).Where(b => b.Owner.Name.StartsWith("Rate Us ", StringComparison.Ordinal)).Select(b => b.Owner.Name).Order());
+                Assert.Equal(new[] { "Rate Us Later", "Rate Us Never", "Rate Us Now" }, Active(host).Where(b => b.Owner.Name.StartsWith("Rate Us ", StringComparison.Ordinal)).Select(b => b.Owner.Name).Order());
                 Press(host, "Rate Us Later");
                 Hides.Wait(host);
                 Assert.False(Asking());
@@ -196,6 +200,76 @@ public class MainMenuTests
 
         Assert.Equal(new[] { false, true, false, true, false, false, true, false, false, true }, shown);
         Assert.Equal(10, VOKEApplication.MainMenuDisplayCount);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Rate Us Now")]
+    [InlineData("Rate Us Never")]
+    [InlineData("Rate Us Later")]
+    public void With_the_shipped_pace_the_menu_asks_once_in_three_launches_from_the_third_and_never_after_an_answer(string answer)
+    {
+        using var host = Menu();
+        host.Engine.SetService<IUrlLauncher>(new RecordingUrlLauncher());
+        bool Asking() => host.Engine.Scenes.Find(MainMenuButtons.RateUsDialogueName) != null;
+
+        // Each launch shows the menu four times (the ask's 2nd and 4th displays); the launches that asked, in order.
+        var asked = new List<int>();
+        for (int launch = 1; launch <= 8; launch++)
+        {
+            if (launch > 1)
+            {
+                host.Restart();
+                host.Engine.Display.Width = 1920;
+                host.Engine.Display.Height = 1080;
+                host.RunFrames(10);
+                FirstLaunch.Answer(host);
+            }
+
+            for (int display = 2; display <= 4; display++)
+            {
+                host.Engine.Scenes.LoadImmediately(MainMenuScene.Name);
+                host.RunFrames(5);
+                if (Asking())
+                {
+                    asked.Add(launch);
+                    Press(host, answer);
+                    Hides.Wait(host);
+                }
+            }
+        }
+
+        Assert.Equal(answer == "Rate Us Later" ? new[] { 3, 6 } : new[] { 3 }, asked);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_rating_ask_due_at_launch_waits_behind_the_greetings_and_comes_up_alone()
+    {
+        // A player back for a fourth launch two days on, who never claimed a reward: the launch tracks both pass.
+        using var host = new HeadlessHost(e =>
+        {
+            string before = StoredDates.Write(e.Clock.GetLocalNow().AddDays(-2));
+            e.Prefs.SetString(PrefKeys.LastLaunchTime, before);
+            e.Prefs.SetString(PrefKeys.DayBasedRatingTimeStart, before);
+            e.Prefs.SetInt(PrefKeys.LaunchedCount, 3);
+            e.Prefs.SetInt(PrefKeys.LaunchesSinceRatingAsk, 3);
+            DevSetup.Start(e, MainMenuScene.Name);
+            e.Display.Width = 1920;
+            e.Display.Height = 1080;
+        });
+        var up = new List<string>();
+        for (int answer = 0; answer < 4 && host.RunUntil(() => Active(host).Any(b => b.Owner.Name is "OK" or "Claim" or "Look Around" or "Not Now"), 300); answer++)
+        {
+            var open = Active(host).Where(b => b.Owner.Name is "OK" or "Claim" or "Look Around" or "Not Now").ToList();
+            Assert.Single(open);
+            up.Add(open[0].Owner.Name);
+            Click(host, open[0]);
+        }
+
+        Assert.Equal(new[] { "OK", "Claim", "Look Around", "Not Now" }, up); // privacy, the day's reward, the welcome, then the rating ask
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.RatingSystemDisabled)); // NO THANKS
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Garage.Ratings;
+using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Ui;
@@ -233,5 +234,38 @@ public class RatingTests
         rig.Host.RunFrames(2);
         Assert.Same(rating, Assert.Single(rig.Host.Engine.Scenes.FindAll<RatingSystem>()));
         Assert.Equal(1, rig.Pref(PrefKeys.LaunchedCount));
+    }
+
+    [Theory]
+    [InlineData("Rate", new[] { 3 })]
+    [InlineData("Not Now", new[] { 3 })]
+    [InlineData("Remind Me Later", new[] { 3, 6, 9 })]
+    public void With_the_shipped_pace_nothing_asks_before_the_third_launch_once_in_three_and_never_after_an_answer(string answer, int[] expected)
+    {
+        // A player who comes back every day and finishes five levels each time.
+        using var rig = new RatingRig(r => VOKEGameplaySettings.Instance.RatingPrompts.ApplyTo(r));
+        var asked = new List<int>();
+        for (int launch = 1; launch <= 9; launch++)
+        {
+            if (launch > 1)
+            {
+                Assert.Null(rig.Launch(30)); // the launch tracks alone never ask here: four launches and a day, both
+            }
+
+            for (int finished = 0; finished < 5; finished++)
+            {
+                RatingSystem.Instance!.EventDidOccur("GameComplete");
+                rig.Host.RunFrames(1);
+                if (rig.Dialog is { IsClosed: false })
+                {
+                    asked.Add(launch);
+                    rig.Press(answer);
+                }
+            }
+        }
+
+        Assert.Equal(expected, asked);
+        Assert.Equal(answer == "Remind Me Later" ? 0 : 1, rig.Pref(PrefKeys.RatingSystemDisabled));
+        Assert.Equal(0, rig.Host.Log.ErrorCount);
     }
 }

@@ -40,9 +40,13 @@ public class SoakTests
     [Fact]
     public void The_soak_plays_through_the_simulated_networks_and_counts_the_ads_and_the_walks()
     {
-        // The shipped gap (45 s from the start) would hold back every ad of a one-minute soak.
+        // The shipped pace (five minutes from the start, one run end in four) would hold back every ad of a
+        // one-minute soak: here every moment asks a network, with no gap.
         using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name), new HeadlessOptions { LogToFile = false, Seed = 5 });
         Assert.True(host.RunUntil(() => AdInitializer.NetworksStarted, 600));
+        string moments = string.Concat(Enum.GetNames<AdvertisementEventType>().Select(e =>
+            $"<Advertisement Name=\"{e}\"><SkipCount>0</SkipCount><AdvertisementType Name=\"UnityAd\"><Percentage>50</Percentage></AdvertisementType><AdvertisementType Name=\"Vungle\"><Percentage>50</Percentage></AdvertisementType></Advertisement>"));
+        AdvertisementHandler.GetInstance().LoadAdsSettingsFromXMLDocument(AdXml.Parse("<AdvertisementSettings>" + moments + "</AdvertisementSettings>"));
         AdInitializer.AD_SHOW_DELAY = 0;
         var report = new SoakPlayer(host, seed: 5).Run(gameMinutes: 1);
         Assert.True(report.Passed, string.Join("; ", report.Problems));

@@ -18,9 +18,15 @@ public class StartupDialogTests
     {
         private readonly string _root = Path.Combine(Path.GetTempPath(), "sd-dialogs-" + Guid.NewGuid().ToString("N"));
 
-        public MenuWorld()
+        /// <summary>Over the shipped content, with <paramref name="edit"/> applied to the shipped ads settings first.</summary>
+        public MenuWorld(Func<string, string>? edit = null)
         {
             ShippedContent.CopyTo(Path.Combine(_root, "installed"));
+            if (edit != null)
+            {
+                string ads = Path.Combine(_root, "installed", "VOKEAds", "ManualXML", "com.voke.stuntdrive.xml");
+                File.WriteAllText(ads, edit(File.ReadAllText(ads)));
+            }
 
             Host = new HeadlessHost(e =>
             {
@@ -59,11 +65,34 @@ public class StartupDialogTests
         }
     }
 
+    // What the settings server sends when there is news and an update is out: the shipped settings with a newer
+    // live version and an information notice.
+    private static string WithNewsAndUpdate(string shipped) => shipped
+        .Replace("<LiveVersion Value=\"1.0\"/>", "<LiveVersion Value=\"1.1\"/>", StringComparison.Ordinal)
+        .Replace("</AdvertisementSettings>", "<InformationDialogue><Heading>Weekend Jam</Heading><Text>Two new tracks this weekend.</Text><InformationVersion>3</InformationVersion></InformationDialogue></AdvertisementSettings>", StringComparison.Ordinal);
+
     [Fact]
-    public void The_menu_greets_once_with_privacy_and_information_and_every_fourth_start_with_the_update()
+    public void As_shipped_only_the_privacy_notice_greets_once_and_no_update_is_announced_over_ten_starts()
+    {
+        using var w = new MenuWorld();
+        var opened = new List<string[]> { w.Open };
+        w.Press("OK");
+        for (int start = 2; start <= 10; start++)
+        {
+            opened.Add(w.Launch());
+        }
+
+        Assert.Equal(new[] { "Privacy Dialogue" }, opened[0]);
+        Assert.All(opened.Skip(1), Assert.Empty);
+        Assert.True(AdInitializer.ShouldShowPrivacyDialogue && !AdInitializer.ShouldShowInformationDialogue);
+        Assert.Equal(0, w.Host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void With_news_and_a_newer_version_live_the_menu_greets_once_with_privacy_and_the_news_and_every_fourth_start_with_the_update()
     {
         // Both decided and stored at once, shown one at a time: the privacy notice, then the information notice.
-        using var w = new MenuWorld();
+        using var w = new MenuWorld(WithNewsAndUpdate);
         List<string> Texts() => w.Host.Engine.Scenes.FindAll<Text>().Select(t => t.Value).ToList();
         Assert.Equal(new[] { "Privacy Dialogue" }, w.Open);
         Assert.Equal((1, 1, 1), (w.Host.Engine.Prefs.GetInt(PrefKeys.PrivacyPolicy), w.Host.Engine.Prefs.GetInt("InformationVersion3"), w.Host.Engine.Prefs.GetInt(PrefKeys.UpdateDialogueSkip)));

@@ -49,6 +49,13 @@ public sealed class TourDialogs : Component
                 AdInitializer.WillShowUpdateDialogueOnMainMenu = true;
                 break;
             case Information:
+                // The shipped settings carry no news: the view shows the kind the settings server sends.
+                if (AdInitializer.InformationDialogueText.Length == 0)
+                {
+                    AdInitializer.InformationDialogueHeading = "Weekend Jam";
+                    AdInitializer.InformationDialogueText = "Two new tracks are open this weekend. Break something big!";
+                }
+
                 AdInitializer.WillShowInformationDialogue = true;
                 break;
             case Settings:

@@ -63,6 +63,9 @@ public static class PrefKeys
     public const string DayBasedRatingRemindMeLatterStarted = "DayBasedRatingRemindMeLatterStarted";
     public const string LaunchCountRemindMeLatterStarted = "LaunchCountRemindMeLatterStarted";
     public const string RatingSystemDisabled = "RatingSystemDisabled";
+
+    /// <summary>Launches begun since the last rating ask (or since the install): the rating prompts' pace.</summary>
+    public const string LaunchesSinceRatingAsk = "LaunchesSinceRatingAsk";
     public const string UpdateDialogueSkip = "UpdateDialogueSkip";
     public const string PrivacyPolicy = "PrivacyPolicy";
     public const string InformationVersionPrefix = "InformationVersion";

@@ -1,6 +1,7 @@
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Ratings;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Shell;
@@ -48,6 +49,9 @@ public sealed class VOKEGameplaySettings
     public List<CurrencyPack> CoinPacks = new();
 
     public List<CurrencyPack> DiamondPacks = new();
+
+    /// <summary>When and how often the game asks for a store rating.</summary>
+    public RatingPromptSettings RatingPrompts = new();
 
     /// <summary>The shared settings: the cached instance, else the asset, else the defaults.</summary>
     public static VOKEGameplaySettings Instance

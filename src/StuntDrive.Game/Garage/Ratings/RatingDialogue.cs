@@ -14,6 +14,17 @@ public static class RatingDialogue
 
     public static readonly ObjectTemplate Template = new(Name, _ => Build());
 
+    /// <summary>
+    /// The same dialog, but where the scene greets the player with a line of notices (the main menu), it waits
+    /// its turn at <paramref name="place"/> instead of coming up over another one.
+    /// </summary>
+    public static ObjectTemplate InLine(int place) => new(Name, parent =>
+    {
+        var dialog = Template.Create(parent);
+        Engine.Current.Scenes.FindFirst<NoticeQueue>()?.Hold(dialog, place);
+        return dialog;
+    });
+
     private static SceneObject Build()
     {
         var parts = DialogLook.Frame(Name, "ENJOYING STUNTDRIVE?",
@@ -29,7 +40,7 @@ public static class RatingDialogue
 
         var handler = parts.Root.AddComponent<RatingDialogueHandler>();
         DialogLook.Buttons(parts.Box,
-            ("Not Now", "NOT NOW", Theme.PanelLight, handler.NotNowButtonPressed),
+            ("Not Now", "NO THANKS", Theme.PanelLight, handler.NotNowButtonPressed),
             ("Remind Me Later", "LATER", Theme.Blue, handler.RemindMeLatterButtonPressed),
             ("Rate", "RATE NOW", Theme.Go, handler.RateButtonPressed));
         return parts.Root;

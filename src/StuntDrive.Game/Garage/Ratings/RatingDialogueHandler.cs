@@ -28,6 +28,7 @@ public sealed class RatingDialogueHandler : GameDialog
     {
         DoneRating();
         StopTrackOfType();
+        RatingSystem.Instance?.NoteDeclined();
     }
 
     public void RemindMeLatterButtonPressed()

@@ -23,6 +23,15 @@ public sealed class RatingSystem : Component
     public int OnLaunchLaunchReminder = 12;
     public ConditionType LaunchConditionType = ConditionType.OR;
     public List<RateEvent> RatingEvents = new();
+
+    /// <summary>
+    /// Launches that must have begun since the last ask (or since the install) before a track or an event may
+    /// ask again; 0, as a bare rating system has it, asks whenever a track or an event says so.
+    /// </summary>
+    public int LaunchesBetweenAsks;
+
+    /// <summary>When set, a rating or a "no thanks" ends the asking for good, launch tracks included.</summary>
+    public bool AnswerEndsAsking;
     public float HoursSinceLastLaunch;
     public float HoursSinceDayBasedRatingStarted;
     public int LaunchCount;
@@ -91,13 +100,13 @@ public sealed class RatingSystem : Component
         Log.Info("Hours Since HoursSinceDayBasedRatingStarted " + HoursSinceDayBasedRatingStarted);
         LaunchCount = Engine.Prefs.GetInt(PrefKeys.LaunchedCount) + 1;
         Engine.Prefs.SetInt(PrefKeys.LaunchedCount, LaunchCount);
+        Engine.Prefs.SetInt(PrefKeys.LaunchesSinceRatingAsk, Engine.Prefs.GetInt(PrefKeys.LaunchesSinceRatingAsk) + 1);
 
         var result = TestLaunchConditions();
         if (result != RatingDialogueType.None)
         {
             Log.Info("Launch Conditions passed");
-            Log.Info("Showing Rating ");
-            if (Open() is { } dialog)
+            if (MayAsk() && Open() is { } dialog)
             {
                 dialog.Type = result;
             }
@@ -137,10 +146,41 @@ public sealed class RatingSystem : Component
         return result;
     }
 
-    public void ShowRatingUnconditionaly()
+    public void ShowRatingUnconditionaly() => Open();
+
+    /// <summary>
+    /// Whether an ask may come up now: not after the player's answer (when <see cref="AnswerEndsAsking"/>), and
+    /// not before <see cref="LaunchesBetweenAsks"/> launches have begun since the last ask. The main menu's own
+    /// rate-us ask keeps the same pace.
+    /// </summary>
+    public bool MayAsk()
     {
-        Log.Info("Showing Rating ");
-        Open();
+        if (AnswerEndsAsking && Engine.Prefs.GetInt(PrefKeys.RatingSystemDisabled) == 1)
+        {
+            Log.Info("Rating ask held back: the player has answered");
+            return false;
+        }
+
+        int launches = Engine.Prefs.GetInt(PrefKeys.LaunchesSinceRatingAsk);
+        if (launches < LaunchesBetweenAsks)
+        {
+            Log.Info($"Rating ask held back: {launches} of {LaunchesBetweenAsks} launches since the last one");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>An ask came up (this system's dialog or the menu's): the pace counts launches from here.</summary>
+    public void NoteAsked() => Engine.Prefs.SetInt(PrefKeys.LaunchesSinceRatingAsk, 0);
+
+    /// <summary>The player said no thanks: with <see cref="AnswerEndsAsking"/>, that is the last ask.</summary>
+    public void NoteDeclined()
+    {
+        if (AnswerEndsAsking)
+        {
+            Engine.Prefs.SetInt(PrefKeys.RatingSystemDisabled, 1);
+        }
     }
 
     // Opens the dialog, or answers null when one is still showing: two stacked rating dialogs would
@@ -153,6 +193,8 @@ public sealed class RatingSystem : Component
             return null;
         }
 
+        Log.Info("Showing Rating ");
+        NoteAsked();
         RatingDialogueInstance = (RatingDialogueTemplate ?? RatingDialogue.Template).Create();
         return RatingDialogueInstance.GetComponent<RatingDialogueHandler>();
     }
@@ -174,10 +216,9 @@ public sealed class RatingSystem : Component
             {
                 Engine.Prefs.SetInt(eventName, 0);
                 Log.Info("Showing Event Based Rating Dialogue");
-                if (Engine.Prefs.GetInt(PrefKeys.RatingSystemDisabled) != 1)
+                if (Engine.Prefs.GetInt(PrefKeys.RatingSystemDisabled) != 1 && MayAsk())
                 {
                     Log.Info("Showing Event Based Rating");
-                    Log.Info("Showing Rating ");
 
                     // Only a dialog opened here learns it came from an event.
                     if (Open() is { } dialog)

@@ -1,8 +1,10 @@
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Dialogs;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Ratings;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Garage.Startup;
 using StuntDrive.Platform.Assets;
@@ -37,12 +39,19 @@ public static partial class MainMenuScene
         });
     }
 
-    // The rate-us ask: left showing in the scene data, for the menu's start to find by name and then
-    // close or keep up.
+    // The rate-us ask: left showing in the scene data, for the menu's start to find by name and then close or
+    // keep up. It is put in the scene only while the rating system would ask itself (not before a few launches,
+    // not twice close together, never after an answer), and RATE US or NO THANKS is that answer.
     private static void RateUsDialogue(MainMenuButtons buttons)
     {
+        if (RatingSystem.Instance is not { } rating || !rating.MayAsk())
+        {
+            return;
+        }
+
         var parts = DialogLook.Frame(MainMenuButtons.RateUsDialogueName, "LOVING STUNTDRIVE?",
             "Tell other drivers what you think: a rating on the store takes a moment.", 620);
+        parts.Root.AddComponent<RatingAskShown>();
         parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 140, 0, -20);
         var stars = SceneObject.CreateUi("Stars", parts.Box);
         stars.RectTransform!.Place(0.5f, 1, 600, 110, 0, -190);
@@ -52,10 +61,16 @@ public static partial class MainMenuScene
         }
 
         DialogLook.Buttons(parts.Box,
-            ("Rate Us Later", "LATER", Theme.PanelLight, buttons.CloseRateUs),
+            ("Rate Us Never", "NO THANKS", Theme.PanelLight, () =>
+            {
+                rating.NoteDeclined();
+                buttons.CloseRateUs();
+            }),
+            ("Rate Us Later", "LATER", Theme.Blue, buttons.CloseRateUs),
             ("Rate Us Now", "RATE US", Theme.Go, () =>
             {
                 buttons.RateUsButtonClick();
+                buttons.Engine.Prefs.SetInt(PrefKeys.RatingSystemDisabled, 1);
                 buttons.CloseRateUs();
             }));
     }
@@ -80,7 +95,7 @@ public static partial class MainMenuScene
     // The greetings' places in line.
     private static class NoticePlace
     {
-        public const int Privacy = 0, Update = 1, Information = 2, DailyReward = 3, Welcome = 4;
+        public const int Privacy = 0, Update = 1, Information = 2, DailyReward = 3, Welcome = 4, Rating = 5;
     }
 
     // A notice meant to come before the welcome is still on its way: a start-up notice not yet opened, or a

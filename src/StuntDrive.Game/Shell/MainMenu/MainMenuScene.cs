@@ -38,9 +38,6 @@ public static partial class MainMenuScene
         list.Add("CONTROLS", SceneNames.Controls, 10);
     }
 
-    /// <summary>The moments the rating prompt counts: every third finished level, and a coin purchase.</summary>
-    public static RateEvent[] RatingEvents => new[] { new RateEvent("GameComplete", 3), new RateEvent("AnyCoinPurchase", 1) };
-
     internal static void Build(SceneContext scene)
     {
         Backdrop(scene);
@@ -54,7 +51,7 @@ public static partial class MainMenuScene
         var daily = Economy(scene, canvas, notices);
         SideButtons(canvas, buttons, byScene);
         LinkRow(canvas, buttons);
-        var version = UiKit.Label(canvas, "Version", "v0.5", 26, Theme.Text.WithAlpha(0.7f), TextAnchor.MiddleRight, FontStyle.Normal);
+        var version = UiKit.Label(canvas, "Version", "v" + VOKESettings.getBUNDLE_VERSION(), 26, Theme.Text.WithAlpha(0.7f), TextAnchor.MiddleRight, FontStyle.Normal);
         version.RectTransform.Place(1, 0, 300, 50, -170, 36);
         DeveloperAccess(scene, canvas, byScene);
         scene.Extend(); // a host's tools (the tours' scripted states) wake before the ad places and the greetings
@@ -73,7 +70,11 @@ public static partial class MainMenuScene
         scene.Create("Scene Loader").AddComponent<SceneLoader>();
         scene.Create("Ads").AddComponent<AdInitializer>();
         scene.Create("Banner").AddComponent<BannerDisplayManager>();
-        scene.Create("Rating System").AddComponent<RatingSystem>(r => r.RatingEvents.AddRange(RatingEvents));
+        scene.Create("Rating System").AddComponent<RatingSystem>(r =>
+        {
+            VOKEGameplaySettings.Instance.RatingPrompts.ApplyTo(r);
+            r.RatingDialogueTemplate = RatingDialogue.InLine(NoticePlace.Rating);
+        });
         var menu = scene.Create("Main Menu Handler");
         menu.AddComponent<MainMenuHandler>();
         menu.AddComponent<MainMenuBackHandler>();
