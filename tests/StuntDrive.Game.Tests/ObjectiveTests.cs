@@ -20,12 +20,18 @@ namespace StuntDrive.Game.Tests;
 public sealed class ObjectiveTracks : IDisposable
 {
     // Each track is a straight road heading −Z from z = 190; the car only needs the pedal and a little steering.
-    private static readonly (string File, string Body)[] Tracks =
+    // In name order within each place, after the shipped levels.
+    private static readonly (string Env, string File, string Body)[] Tracks =
     [
-        ("97-three-rings.json", Track("""[ { "Position": [0, 3, 150] }, { "Position": [0, 3, 110] }, { "Position": [0, 3, 70] } ]""", "")),
-        ("98-ring-aside.json", Track("""[ { "Position": [14, 3, 140] }, { "Position": [0, 3, -150] } ]""", "")),
-        ("99-desert.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "desert", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
-        ("99z-water.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "water", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
+        ("stunt", "97-three-rings.json", Track("""[ { "Position": [0, 3, 150] }, { "Position": [0, 3, 110] }, { "Position": [0, 3, 70] } ]""", "")),
+        ("stunt", "98-ring-aside.json", Track("""[ { "Position": [14, 3, 140] }, { "Position": [0, 3, -150] } ]""", "")),
+        ("stunt", "99-desert.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "desert", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
+        ("stunt", "99z-water.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "water", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
+        // A wall a few metres past the finish: a car that reaches the finish flat out hits it.
+        ("stunt", "99zz-finish-wall.json", Track("""[ { "Position": [0, 3, 150] } ]""", "", """, { "Type": "wall", "Position": [0, 0, 6], "Width": 14, "Height": 3 }""")),
+        ("path", "97-path-rings.json", Track("""[ { "Position": [0, 3, 150] }, { "Position": [0, 3, 110] }, { "Position": [0, 3, 70] } ]""", "")),
+        // A kicker half-way down the road and a long flat landing.
+        ("highjump", "97-kicker.json", Track("""[ { "Position": [0, 4.6, 110] } ]""", "", """, { "Type": "kicker", "Position": [0, 0, 130], "Height": 2.6, "Length": 12 }""")),
     ];
 
     public ObjectiveTracks()
@@ -33,14 +39,20 @@ public sealed class ObjectiveTracks : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "sd-objectives-" + Guid.NewGuid().ToString("N"));
         ShippedContent.CopyTo(Folder);
 
-        string stunt = Path.Combine(Folder, "levels", "stunt");
-        int shipped = Directory.GetFiles(stunt, "*.json").Length;
-        foreach (var (file, body) in Tracks)
+        var picks = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var env in Tracks.Select(t => t.Env).Distinct())
         {
-            File.WriteAllText(Path.Combine(stunt, file), body);
+            string folder = Path.Combine(Folder, "levels", env);
+            int shipped = Directory.GetFiles(folder, "*.json").Length;
+            var here = Tracks.Where(t => t.Env == env).ToArray();
+            for (int i = 0; i < here.Length; i++)
+            {
+                File.WriteAllText(Path.Combine(folder, here[i].File), here[i].Body);
+                picks[here[i].File] = env + "/" + (shipped + 1 + i);
+            }
         }
 
-        Level = name => "stunt/" + (shipped + 1 + Array.FindIndex(Tracks, t => t.File.Contains(name, StringComparison.Ordinal)));
+        Level = name => picks.Single(p => p.Key.Contains(name, StringComparison.Ordinal)).Value;
     }
 
     public string Folder { get; }
@@ -50,12 +62,12 @@ public sealed class ObjectiveTracks : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, true);
 
-    private static string Track(string rings, string more) => $$"""
+    private static string Track(string rings, string more, string pieces = "") => $$"""
         {
           "Title": "Test track",
           "Time": 6000,
           "Start": { "Position": [0, 0.6, 190], "Yaw": 0 },
-          "Pieces": [ { "Type": "straight", "Position": [0, 0, 200], "Width": 14, "Length": 420 } ],
+          "Pieces": [ { "Type": "straight", "Position": [0, 0, 200], "Width": 14, "Length": 420 }{{pieces}} ],
           "Rings": {{rings}},
           "Destination": { "Position": [0, 0, 20], "Radius": 6 }{{more}}
         }
@@ -78,6 +90,8 @@ public class ObjectiveTests(ObjectiveTracks tracks) : IClassFixture<ObjectiveTra
         host.RunFrames(3);
         Assert.Equal(0, host.Log.ErrorCount);
         GameController.Instance!.objectiveOkButton();
+        GameController.Instance.objectiveforEnvtwoOkButton();
+        GameController.Instance.objectiveforHighJumpOkButton();
         return host;
     }
 

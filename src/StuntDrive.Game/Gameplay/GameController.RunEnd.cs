@@ -194,6 +194,7 @@ public sealed partial class GameController
 
         RunEnded = true;
         Completed = completed;
+        ReachedFinish |= completed;
         timerManager?.StopTimer();
         CancelScheduled(nameof(GameComplete));
         return true;
@@ -227,7 +228,7 @@ public sealed partial class GameController
         GameOverButton?.SetActive(true);
     }
 
-    /// <summary>Arrival: the run completes two seconds later, and the end button goes away.</summary>
+    /// <summary>Arrival: the run completes two seconds later, and the end button goes away. The damage score stands as the car reached the finish.</summary>
     public void GameOverEvent()
     {
         if (RunEnded || IsScheduled(nameof(GameComplete)))
@@ -235,6 +236,7 @@ public sealed partial class GameController
             return;
         }
 
+        ReachedFinish = true;
         Schedule(nameof(GameComplete), 2f);
         GameOverButton?.SetActive(false);
     }
