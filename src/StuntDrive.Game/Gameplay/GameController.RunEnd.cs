@@ -195,6 +195,7 @@ public sealed partial class GameController
         RunEnded = true;
         Completed = completed;
         ReachedFinish |= completed;
+        Engine.Scenes.FindFirst<TutorialManager>()?.EndWithTheRun();
         timerManager?.StopTimer();
         CancelScheduled(nameof(GameComplete));
         return true;
@@ -237,6 +238,7 @@ public sealed partial class GameController
         }
 
         ReachedFinish = true;
+        Engine.Scenes.FindFirst<TutorialManager>()?.EndWithTheRun();
         Schedule(nameof(GameComplete), 2f);
         GameOverButton?.SetActive(false);
     }

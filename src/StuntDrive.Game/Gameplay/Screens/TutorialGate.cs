@@ -16,7 +16,7 @@ public sealed class TutorialGate : Component
         }
 
         var controller = GameController.Instance;
-        if (controller == null || controller.ObjectiveShowing)
+        if (controller == null || controller.ObjectiveShowing || controller.ReachedFinish)
         {
             return;
         }
