@@ -123,7 +123,7 @@ public sealed class GameplayHud : Component
         var best = UiKit.Label(panel.Owner, "Best Distance", "-", 40, Theme.Gold, TextAnchor.MiddleLeft);
         best.RectTransform.Place(0, 0, 170, 56, 315, 34);
         var record = UiKit.Label(canvas, "New Best", "NEW BEST!", 54, Theme.Gold);
-        record.RectTransform.Place(0.5f, 1, 600, 80, 0, -250);
+        record.RectTransform.Place(0.5f, 1, 600, 80, 0, -340); // under the ghost split, which a ring passed in the jump may show
         record.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
         record.Owner.SetActive(false);
         panel.Owner.AddComponent<Objectives.JumpMeter>(m =>
@@ -205,7 +205,7 @@ public sealed class GameplayHud : Component
         (Objective, ObjectiveText) = ObjectivePanel(canvas, "Objective Screen", "RINGS IN ORDER",
             "Drive through the gold rings one after another, then reach the finish before the clock runs out.", () => GameController.Instance?.objectiveOkButton());
         (ObjectivePath, _) = ObjectivePanel(canvas, "Objective Screen Path", "REACH THE FINISH",
-            "Drive through the gold rings along the road (the arrow shows the way), then reach the finish flag. Keep out of the sand and the water!",
+            "Drive through the gold rings (the arrow shows the way) to the finish flag. Keep out of the sand and the water!",
             () => GameController.Instance?.objectiveforEnvtwoOkButton());
         (ObjectiveHighJump, _) = ObjectivePanel(canvas, "Objective Screen High Jump", "HOW FAR CAN YOU FLY?",
             "Take the ramp flat out, fly through the ring and land on the finish pad. Your longest jump on each level is kept.",
