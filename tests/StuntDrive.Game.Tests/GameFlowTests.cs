@@ -214,17 +214,17 @@ public class GameFlowTests
         Assert.Equal((0, 0, 0), (run.currentLevelNo, run.Environment, run.selectedMode));
         Assert.Equal(0, new Selections(host.Engine.Prefs).SelectedVehicleNum);
         int coinsBefore = new Wallet(host.Engine.Prefs).Coins;
+        // The objective read and the first-drive lessons followed (the world waits for each), the car drives off
+        // under the throttle alone, and the run is finished by driving it: the autopilot holds the same axes the
+        // player's controls do.
+        player.Press("OK Button");
+        player.FollowTutorial();
         var car = GameController.currentVehicle!;
         var start = car.Transform.Position;
         host.Input.HoldAxis("Vertical", 1);
         host.RunSeconds(1.5);
         host.Input.HoldAxis("Vertical", 0);
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 3, "the car drives off under the throttle alone");
-
-        // The objective read and the first-drive lessons followed (the world waits for each), the run is finished
-        // by driving it: the autopilot holds the same axes the player's controls do.
-        player.Press("OK Button");
-        player.FollowTutorial();
         new SceneObject("Autopilot").AddComponent<Autopilot>();
         Assert.True(host.RunUntil(() => run.RunEnded, 60 * 240), "the run ended");
         Assert.True(run.Completed, "level 1 completed");

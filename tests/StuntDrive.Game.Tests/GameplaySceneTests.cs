@@ -68,7 +68,11 @@ public class GameplaySceneTests
         Assert.Equal(!objective, timer.isRunning);
         if (objective)
         {
+            // The car waits too: the pedal held under the panel drives nowhere.
+            host.Input.HoldAxis("Vertical", 1);
             host.RunSeconds(2);
+            host.Input.HoldAxis("Vertical", 0);
+            Assert.True(Vector3.Distance(car.Transform.Position, levels[1].vehiclePosition.Position) < 1.5f, $"car drove to {car.Transform.Position} behind the objective");
             Assert.Equal(levels[1].levelTime, timer.CurrentTime);
             c.objectiveOkButton();
             c.objectiveforEnvtwoOkButton();

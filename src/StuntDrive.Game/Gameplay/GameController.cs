@@ -7,6 +7,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Gameplay;
 
@@ -360,25 +361,48 @@ public sealed partial class GameController : Component
         objectiveScreen is { ActiveSelf: true } || ObjectiveScreenForEnvTwo is { ActiveSelf: true } || ObjectiveScreenForHighJump is { ActiveSelf: true };
 
     // The clock waits while the objective is read: running behind the panel, it lost a first-time player
-    // the level before the first press of the pedal.
+    // the level before the first press of the pedal. The car waits with it, so no metre is driven off the clock.
     private bool _clockHeldForObjective;
+    private VehicleController? _carHeldForObjective;
 
     private void HoldClockForObjective(SceneObject? panel)
     {
-        if (panel is { ActiveSelf: true } && timerManager is { isRunning: true } clock)
+        if (panel is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        if (timerManager is { isRunning: true } clock)
         {
             clock.PauseTimer();
             _clockHeldForObjective = true;
+        }
+
+        if (currentVehicle?.GetComponent<VehicleController>() is { InputLocked: false } car)
+        {
+            car.InputLocked = true;
+            _carHeldForObjective = car;
         }
     }
 
     private void CloseObjective(SceneObject? panel)
     {
         panel?.SetActive(false);
-        if (_clockHeldForObjective && !RunEnded)
+        if (ObjectiveShowing || RunEnded)
+        {
+            return;
+        }
+
+        if (_clockHeldForObjective)
         {
             _clockHeldForObjective = false;
             timerManager?.ResumeTimer();
+        }
+
+        if (_carHeldForObjective is { } car)
+        {
+            _carHeldForObjective = null;
+            car.InputLocked = false;
         }
     }
 
