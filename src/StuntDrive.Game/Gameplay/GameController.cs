@@ -55,6 +55,7 @@ public sealed partial class GameController : Component
 
     /// <summary>The high-jump course's jump readout, shown on its level runs only.</summary>
     public SceneObject? JumpPanel;
+
     public List<SceneObject> starsArray = new();
     public List<SceneObject> playerVehicleArray = new();
     public SceneObject? gameCompleteScreen;
