@@ -4,6 +4,7 @@ using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
@@ -38,11 +39,14 @@ internal static class BenchHosts
             e =>
             {
                 GameSetup.PickLevel(e, level);
+                e.Prefs.SetInt(TutorialManager.DoneKey, 1); // no lesson holds the world
                 DevSetup.Start(e, GameplayScene.Name, launch);
             },
             new HeadlessOptions { LogToFile = false, PersistPreferences = false, InstalledFolder = installed });
         host.RunFrames(3);
         GameController.Instance!.objectiveOkButton();
+        GameController.Instance.objectiveforEnvtwoOkButton();
+        GameController.Instance.objectiveforHighJumpOkButton();
         host.Input.HoldAxis("Horizontal", 1);
         host.Input.HoldAxis("Vertical", 0.5f);
         host.RunFrames(240);

@@ -34,6 +34,7 @@ public class GameplayScreenBenchmarks
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.RunFrames(3);
         GameController.Instance!.objectiveOkButton();
+        GameController.Instance.objectiveforHighJumpOkButton();
         _host.Input.HoldAxis("Vertical", 0.6f);
         _host.RunFrames(60);
         var screens = GameplayScreensHandler.Instance!;

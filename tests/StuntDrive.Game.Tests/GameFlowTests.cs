@@ -114,6 +114,23 @@ public class GameFlowTests
             Hides.Wait(host);
         }
 
+        // The lessons as they come: the welcome's button, then the control each hint is about, held a moment.
+        public void FollowTutorial()
+        {
+            Assert.True(host.RunUntil(() => Sees("Got It Button"), 300), "the welcome came up");
+            Press("Got It Button");
+            foreach (var (step, axis, value) in new[] { (1, "Vertical", 1f), (2, "Nitro", 1f), (3, "Vertical", -1f), (4, "Horizontal", 1f) })
+            {
+                Assert.True(host.RunUntil(() => host.Engine.Scenes.FindFirst<TutorialManager>()?.ShownIndex == step, 300), $"lesson {step} came up");
+                host.Input.HoldAxis(axis, value);
+                host.RunFrames(2);
+                host.Input.HoldAxis(axis, 0);
+            }
+
+            host.RunFrames(2);
+            Assert.True(TutorialManager.Done(host.Engine), "the tutorial is done");
+        }
+
         public void WaitFor(string scene)
         {
             Assert.True(host.RunUntil(() => Scene == scene, 900), $"reached {scene}, still in {Scene}");
@@ -198,14 +215,17 @@ public class GameFlowTests
         Assert.Equal((0, 0, 0), (run.currentLevelNo, run.Environment, run.selectedMode));
         Assert.Equal(0, new Selections(host.Engine.Prefs).SelectedVehicleNum);
         int coinsBefore = new Wallet(host.Engine.Prefs).Coins;
+        // The objective read and the first-drive lessons followed (the world waits for each), the car drives off
+        // under the throttle alone, and the run is finished by driving it: the autopilot holds the same axes the
+        // player's controls do.
+        player.Press("OK Button");
+        player.FollowTutorial();
         var car = GameController.currentVehicle!;
         var start = car.Transform.Position;
         host.Input.HoldAxis("Vertical", 1);
         host.RunSeconds(1.5);
         host.Input.HoldAxis("Vertical", 0);
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 3, "the car drives off under the throttle alone");
-
-        // The run is finished by driving it: the autopilot holds the same axes the player's controls do.
         new SceneObject("Autopilot").AddComponent<Autopilot>();
         Assert.True(host.RunUntil(() => run.RunEnded, 60 * 240), "the run ended");
         Assert.True(run.Completed, "level 1 completed");

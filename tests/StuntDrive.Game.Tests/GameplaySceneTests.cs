@@ -43,7 +43,7 @@ public class GameplaySceneTests
     [Theory]
     [InlineData(0, "StuntEnvironment", true)]
     [InlineData(1, "PathEnvironment", true)]
-    [InlineData(2, "HighJumpEnvironment", false)]
+    [InlineData(2, "HighJumpEnvironment", true)]
     public void A_level_run_wakes_its_environment_level_car_and_clock(int env, string root, bool objective)
     {
         using var host = Open(env, level: 1);
@@ -62,16 +62,21 @@ public class GameplaySceneTests
         Assert.Single(c.playerVehicleArray, v => v.ActiveSelf);
         Assert.True(Vector3.Distance(car.Transform.Position, levels[1].vehiclePosition.Position) < 1.5f, $"car at {car.Transform.Position}, start {levels[1].vehiclePosition.Position}");
         var timer = host.Engine.Scenes.FindFirst<Timer>()!;
-        Assert.Equal(objective, Hud(host).Objective.ActiveSelf || Hud(host).ObjectivePath.ActiveSelf);
+        Assert.Equal(objective, Hud(host).Objective.ActiveSelf || Hud(host).ObjectivePath.ActiveSelf || Hud(host).ObjectiveHighJump.ActiveSelf);
 
         // The clock waits, full, while the objective is read, and runs from its closing.
         Assert.Equal(!objective, timer.isRunning);
         if (objective)
         {
+            // The car waits too: the pedal held under the panel drives nowhere.
+            host.Input.HoldAxis("Vertical", 1);
             host.RunSeconds(2);
+            host.Input.HoldAxis("Vertical", 0);
+            Assert.True(Vector3.Distance(car.Transform.Position, levels[1].vehiclePosition.Position) < 1.5f, $"car drove to {car.Transform.Position} behind the objective");
             Assert.Equal(levels[1].levelTime, timer.CurrentTime);
             c.objectiveOkButton();
             c.objectiveforEnvtwoOkButton();
+            c.objectiveforHighJumpOkButton();
             Assert.True(timer.isRunning);
         }
 
@@ -94,7 +99,8 @@ public class GameplaySceneTests
         Assert.False(host.Engine.Scenes.FindFirst<Timer>()!.isRunning);
         Assert.False(hud.Clock.Owner.Parent!.ActiveSelf);
         Assert.False(hud.RingsNow.Owner.Parent!.ActiveSelf);
-        Assert.False(hud.Objective.ActiveSelf || hud.ObjectivePath.ActiveSelf);
+        Assert.False(hud.Objective.ActiveSelf || hud.ObjectivePath.ActiveSelf || hud.ObjectiveHighJump.ActiveSelf);
+        Assert.False(hud.JumpPanel.ActiveSelf);
         var expected = env == 2 ? c.vehicleTransform! : c.CurrentLevels[0].vehiclePosition;
         Assert.InRange(Vector3.Distance(GameController.currentVehicle!.Transform.Position, expected.Position), 0, 1.5f);
         Assert.All(c.CurrentLevels, l => Assert.False(l.levelDetail?.ActiveSelf ?? false));

@@ -20,12 +20,18 @@ namespace StuntDrive.Game.Tests;
 public sealed class ObjectiveTracks : IDisposable
 {
     // Each track is a straight road heading −Z from z = 190; the car only needs the pedal and a little steering.
-    private static readonly (string File, string Body)[] Tracks =
+    // In name order within each place, after the shipped levels.
+    private static readonly (string Env, string File, string Body)[] Tracks =
     [
-        ("97-three-rings.json", Track("""[ { "Position": [0, 3, 150] }, { "Position": [0, 3, 110] }, { "Position": [0, 3, 70] } ]""", "")),
-        ("98-ring-aside.json", Track("""[ { "Position": [14, 3, 140] }, { "Position": [0, 3, -150] } ]""", "")),
-        ("99-desert.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "desert", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
-        ("99z-water.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "water", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
+        ("stunt", "97-three-rings.json", Track("""[ { "Position": [0, 3, 150] }, { "Position": [0, 3, 110] }, { "Position": [0, 3, 70] } ]""", "")),
+        ("stunt", "98-ring-aside.json", Track("""[ { "Position": [14, 3, 140] }, { "Position": [0, 3, -150] } ]""", "")),
+        ("stunt", "99-desert.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "desert", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
+        ("stunt", "99z-water.json", Track("""[ { "Position": [0, 3, -150] } ]""", """, "Hazards": [ { "Type": "water", "Position": [0, 0, 140], "Size": [14, 20] } ]""")),
+        // A wall a few metres past the finish: a car that reaches the finish flat out hits it.
+        ("stunt", "99zz-finish-wall.json", Track("""[ { "Position": [0, 3, 150] } ]""", "", """, { "Type": "wall", "Position": [0, 0, 6], "Width": 14, "Height": 3 }""")),
+        ("path", "97-path-rings.json", Track("""[ { "Position": [0, 3, 150] }, { "Position": [0, 3, 110] }, { "Position": [0, 3, 70] } ]""", "")),
+        // A kicker half-way down the road and a long flat landing.
+        ("highjump", "97-kicker.json", Track("""[ { "Position": [0, 4.6, 110] } ]""", "", """, { "Type": "kicker", "Position": [0, 0, 130], "Height": 2.6, "Length": 12 }""")),
     ];
 
     public ObjectiveTracks()
@@ -33,14 +39,20 @@ public sealed class ObjectiveTracks : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "sd-objectives-" + Guid.NewGuid().ToString("N"));
         ShippedContent.CopyTo(Folder);
 
-        string stunt = Path.Combine(Folder, "levels", "stunt");
-        int shipped = Directory.GetFiles(stunt, "*.json").Length;
-        foreach (var (file, body) in Tracks)
+        var picks = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var env in Tracks.Select(t => t.Env).Distinct())
         {
-            File.WriteAllText(Path.Combine(stunt, file), body);
+            string folder = Path.Combine(Folder, "levels", env);
+            int shipped = Directory.GetFiles(folder, "*.json").Length;
+            var here = Tracks.Where(t => t.Env == env).ToArray();
+            for (int i = 0; i < here.Length; i++)
+            {
+                File.WriteAllText(Path.Combine(folder, here[i].File), here[i].Body);
+                picks[here[i].File] = env + "/" + (shipped + 1 + i);
+            }
         }
 
-        Level = name => "stunt/" + (shipped + 1 + Array.FindIndex(Tracks, t => t.File.Contains(name, StringComparison.Ordinal)));
+        Level = name => picks.Single(p => p.Key.Contains(name, StringComparison.Ordinal)).Value;
     }
 
     public string Folder { get; }
@@ -50,12 +62,12 @@ public sealed class ObjectiveTracks : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, true);
 
-    private static string Track(string rings, string more) => $$"""
+    private static string Track(string rings, string more, string pieces = "") => $$"""
         {
           "Title": "Test track",
           "Time": 6000,
           "Start": { "Position": [0, 0.6, 190], "Yaw": 0 },
-          "Pieces": [ { "Type": "straight", "Position": [0, 0, 200], "Width": 14, "Length": 420 } ],
+          "Pieces": [ { "Type": "straight", "Position": [0, 0, 200], "Width": 14, "Length": 420 }{{pieces}} ],
           "Rings": {{rings}},
           "Destination": { "Position": [0, 0, 20], "Radius": 6 }{{more}}
         }
@@ -71,6 +83,7 @@ public class ObjectiveTests(ObjectiveTracks tracks) : IClassFixture<ObjectiveTra
             e =>
             {
                 GameSetup.PickLevel(e, testTrack ? tracks.Level(level) : level);
+                e.Prefs.SetInt(TutorialManager.DoneKey, 1); // these drives are not a first drive: no lessons wait for the player
                 more?.Invoke(e);
                 DevSetup.Start(e, GameplayScene.Name);
             },
@@ -78,6 +91,8 @@ public class ObjectiveTests(ObjectiveTracks tracks) : IClassFixture<ObjectiveTra
         host.RunFrames(3);
         Assert.Equal(0, host.Log.ErrorCount);
         GameController.Instance!.objectiveOkButton();
+        GameController.Instance.objectiveforEnvtwoOkButton();
+        GameController.Instance.objectiveforHighJumpOkButton();
         return host;
     }
 
@@ -149,6 +164,116 @@ public class ObjectiveTests(ObjectiveTracks tracks) : IClassFixture<ObjectiveTra
         Assert.True(c.Completed);
         Assert.Equal(540, host.Engine.Prefs.GetInt("TotalCoins"));
         Assert.Equal(1, host.Log.Lines.Count(l => l.Text == "Ad moment GameComplete"));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_crash_past_the_finish_changes_neither_the_damage_score_nor_the_stars()
+    {
+        using var host = Run("finish-wall");
+        GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;
+        var c = GameController.Instance!;
+        Assert.True(host.RunUntil(() =>
+        {
+            DriveStraight(host);
+            return c.ReachedFinish;
+        }, 900), "the car reached the finish");
+        float atFinish = DamageManager.damageScore;
+        Assert.True(Car(host).SpeedKmh > 60, $"at the finish at {Car(host).SpeedKmh} km/h");
+        string shownAtFinish = c.GetComponent<DamageManager>()!.healthPercentage!.Value;
+
+        // Flat out into the wall behind the finish: parts break off, and none of it counts.
+        host.RunSeconds(2.5);
+        Assert.True(c.Completed);
+        Assert.Contains(host.Log.Lines, l => l.Text == DamageManager.AfterFinishLog);
+        Assert.Equal(shownAtFinish, c.GetComponent<DamageManager>()!.healthPercentage!.Value);
+        Assert.Equal(((int)atFinish).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", c.damageText!.Value);
+        int stars = atFinish <= 50 ? 1 : atFinish <= 70 ? 2 : 3;
+        Assert.Equal(stars, host.Engine.Prefs.GetInt("Star" + c.currentLevelNo));
+        Assert.Equal(stars, c.starsArray.Count(s => s.ActiveSelf));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void The_path_course_counts_its_rings_and_its_arrow_points_to_the_next_even_after_a_spin()
+    {
+        using var host = Run("path-rings");
+        var c = GameController.Instance!;
+        Assert.Equal(1, c.Environment);
+        var arrow = host.Engine.Scenes.FindWithTag(Constants.DirectionalArrowTag)!;
+        var chain = host.Engine.Scenes.FindFirst<RingsManagement>()!;
+        Assert.True(c.CurrentRingsCountText!.Owner.Parent!.ActiveInHierarchy);
+        Assert.True(arrow.ActiveInHierarchy);
+        Assert.Equal("0/3", Counter(c));
+
+        Assert.True(host.RunUntil(() =>
+        {
+            DriveStraight(host);
+            return chain.currentShownRingIndex == 1;
+        }, 600), "the car went through the first ring");
+        Assert.Equal("1/3", Counter(c));
+
+        // Spun round, facing back the way it came: the arrow still points ahead, at ring two.
+        var car = Car(host);
+        car.Teleport(car.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        host.RunFrames(2);
+        var toRing = Vector3.Normalize(chain.ringsArray[1].Transform.Position - arrow.Transform.Position);
+        Assert.True(Vector3.Dot(arrow.Transform.Forward, toRing) > 0.99f, $"arrow faces {arrow.Transform.Forward}, ring two is {toRing}");
+        Assert.True(Vector3.Dot(car.Transform.Forward, toRing) < -0.9f, "the car faces away from the ring");
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_high_jump_waits_for_its_objective_then_shows_each_jump_live_and_keeps_the_levels_best()
+    {
+        using var host = new HeadlessHost(
+            e =>
+            {
+                GameSetup.PickLevel(e, tracks.Level("kicker"));
+                e.Prefs.SetInt(TutorialManager.DoneKey, 1);
+                DevSetup.Start(e, GameplayScene.Name);
+            },
+            new HeadlessOptions { LogToFile = false, InstalledFolder = tracks.Folder });
+        host.RunFrames(3);
+        var c = GameController.Instance!;
+        var clock = c.timerManager!;
+        var meter = c.JumpPanel!.GetComponent<JumpMeter>()!;
+        var distance = meter.DistanceText!;
+
+        // The clock waits, full, while the objective is read, as on the other courses.
+        Assert.True(c.ObjectiveScreenForHighJump!.ActiveSelf);
+        Assert.True(c.JumpPanel.ActiveInHierarchy);
+        Assert.Equal("-", meter.BestText!.Value);
+        host.RunSeconds(3);
+        Assert.Equal(6000, clock.CurrentTime);
+        c.objectiveforHighJumpOkButton();
+        host.RunSeconds(0.5);
+        Assert.True(clock.CurrentTime < 6000);
+
+        // Flat out off the kicker: the distance grows while the car is in the air.
+        var shownInFlight = new List<float>();
+        Assert.True(host.RunUntil(() =>
+        {
+            DriveStraight(host);
+            if (meter.Flying && Car(host).AirTime > JumpMeter.MinAirTime)
+            {
+                shownInFlight.Add(float.Parse(distance.Value.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            return meter.LastJump > 0;
+        }, 900), "the car jumped and landed");
+        Assert.True(shownInFlight.Count > 5 && shownInFlight[^1] > shownInFlight[0] + 3, $"live distances {string.Join(", ", shownInFlight)}");
+        float jump = meter.LastJump;
+        Assert.InRange(jump, 10, 80);
+        Assert.Equal(JumpMeter.Metres(jump), distance.Value);
+        Assert.Equal(JumpMeter.Metres(jump), meter.BestText.Value);
+        Assert.True(meter.NewBest!.ActiveSelf);
+        Assert.Equal(jump, host.Engine.Prefs.GetFloat("JumpBest" + c.currentLevelNo), 3);
+
+        // The next launch on that level shows the best before anything is driven.
+        host.Restart();
+        host.RunFrames(3);
+        Assert.Equal(JumpMeter.Metres(jump), GameController.Instance!.JumpPanel!.GetComponent<JumpMeter>()!.BestText!.Value);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

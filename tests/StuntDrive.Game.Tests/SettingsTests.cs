@@ -329,6 +329,8 @@ public class SettingsTests
             p.SetInt(PrefKeys.UnlockedLevelsCount, 5);
             p.SetInt("Car2", 1);
             p.SetInt("Product4", 3);
+            p.SetFloat("JumpBest2", 31.5f);
+            p.SetInt("TutorialStep1", 1);
             p.SetInt(PrefKeys.QualityLevel, 3);
             p.SetFloat(PrefKeys.EffectsVolume, 40);
             p.SetInt(PrefKeys.RemoveAds, 1);
@@ -346,7 +348,7 @@ public class SettingsTests
 
         Click(host, Named<Button>(host, "Reset Progress Button"));
         Click(host, Named<Button>(host, "Reset Yes"));
-        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "Car2", "Product4" })
+        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "Car2", "Product4", "JumpBest2", "TutorialStep1" })
         {
             Assert.False(host.Engine.Prefs.HasKey(key), key + " is gone");
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.DevTools;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Scenes;
@@ -12,12 +13,27 @@ namespace StuntDrive.Game.Tests;
 /// <summary>The first-drive tutorial in the real gameplay scene: its steps in order, each done by using its control.</summary>
 public class TutorialTests
 {
-    // The high-jump course has no objective panel, so the tutorial opens as soon as the car is driving.
-    private static HeadlessHost Open(int env = 2) => new(e =>
+    // The objective read, the tutorial opens as soon as the car is driving.
+    private static HeadlessHost Open(int env = 2, Action<Engine>? prefs = null)
     {
-        e.Prefs.SetInt("environmentselection", env);
-        DevSetup.Start(e, "Gameplay");
-    });
+        var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt("environmentselection", env);
+            prefs?.Invoke(e);
+            DevSetup.Start(e, "Gameplay");
+        });
+        host.RunFrames(1);
+        CloseObjectives();
+        return host;
+    }
+
+    private static void CloseObjectives()
+    {
+        var c = GameController.Instance!;
+        c.objectiveOkButton();
+        c.objectiveforEnvtwoOkButton();
+        c.objectiveforHighJumpOkButton();
+    }
 
     private static TutorialManager Manager(HeadlessHost host) => host.Engine.Scenes.FindFirst<TutorialManager>()!;
 
@@ -108,54 +124,137 @@ public class TutorialTests
         Assert.True(GameController.Instance.VehicleControlUI.FindChild("Accelerate")!.ActiveSelf);
     }
 
-    [Fact]
-    public void The_tutorial_waits_for_the_objective_panel_to_close()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_tutorial_waits_for_the_objective_panel_to_close(int env)
     {
-        using var host = Open(env: 0);
+        using var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt("environmentselection", env);
+            DevSetup.Start(e, "Gameplay");
+        });
         host.RunFrames(120);
+        Assert.True(GameController.Instance!.ObjectiveShowing);
         Assert.Null(host.Engine.Scenes.FindFirst<TutorialManager>());
-        GameController.Instance!.objectiveOkButton();
+        CloseObjectives();
         host.RunFrames(2);
         Assert.NotNull(host.Engine.Scenes.FindFirst<TutorialManager>());
     }
 
     [Fact]
-    public void The_level_clock_waits_while_a_lesson_waits_for_the_player_and_runs_between_and_after_them()
+    public void While_a_hint_waits_for_its_control_the_world_waits_and_a_pause_over_it_gives_the_wait_back()
     {
         using var host = Open(env: 0);
-        host.RunFrames(3);
-        GameController.Instance!.objectiveOkButton();
-        var clock = host.Engine.Scenes.FindFirst<StuntDrive.Game.Gameplay.Timer>()!;
+        var c = GameController.Instance!;
+        var clock = c.timerManager!;
+        var car = GameController.currentVehicle!;
+        var time = host.Engine.Time;
 
-        // A player reading the welcome for longer than the whole level lasts still has all of it.
+        // A player reading the welcome for longer than the whole level lasts still has all but a second of it, and the car has not moved.
         WaitForHint(host, 0);
         var m = Manager(host);
+        Assert.Equal(TutorialManager.HintTimeScale, time.TimeScale);
         float atWelcome = clock.CurrentTime;
+        var parked = car.Transform.Position;
         host.RunSeconds((atWelcome / 60) + 5);
-        Assert.Equal(atWelcome, clock.CurrentTime);
-        Assert.False(GameController.Instance.RunEnded);
+        Assert.InRange(clock.CurrentTime, atWelcome - 60, atWelcome);
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.05f, $"the car crept to {car.Transform.Position} from {parked}");
+        Assert.False(c.RunEnded);
         host.Input.Press(Key.Enter);
         host.RunFrames(2);
-        Assert.True(clock.isRunning);
+        Assert.Equal(1f, time.TimeScale);
         host.RunSeconds(0.3);
-        Assert.True(clock.CurrentTime < atWelcome, "the clock runs between lessons");
+        Assert.True(clock.CurrentTime < atWelcome - 7, "the clock runs between lessons");
 
+        // Holding the pedal under the drive hint: the world goes again the moment the lesson is done, and the car drives off.
         WaitForHint(host, 1);
-        float atDrive = clock.CurrentTime;
-        host.RunSeconds(5);
-        Assert.Equal(atDrive, clock.CurrentTime);
-        host.Input.HoldFor(Key.W, 3);
-        host.RunFrames(4);
-        Assert.Equal(2, m.CurrentHelpToShowShownIndex);
-        host.RunSeconds(0.3);
-        Assert.True(clock.CurrentTime < atDrive);
+        Assert.Equal(TutorialManager.HintTimeScale, time.TimeScale);
+        host.Input.HoldAxis("Vertical", 1);
+        host.RunFrames(2);
+        Assert.Equal(1f, time.TimeScale);
+        host.RunSeconds(0.75);
+        host.Input.HoldAxis("Vertical", 0);
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) > 1, $"the car drove off once the lesson was done, to {car.Transform.Position} from {parked}");
 
-        // Ended early with a hint up, the tutorial gives the clock back.
+        // The nitro hint under a pause: nitro held under the pause screen teaches nothing; resumed, the world still waits for it.
         WaitForHint(host, 2);
-        Assert.False(clock.isRunning);
-        m.TutorialHelpDidCompleted(m.Tutorial.Count - 1);
+        GameplayScreensHandler.Instance!.PauseButtonPressed();
+        host.Input.HoldAxis("Nitro", 1);
+        host.RunFrames(5);
+        Assert.Equal(2, m.ShownIndex);
+        host.Input.HoldAxis("Nitro", 0);
+        GameplayScreensHandler.Instance.ResumeButtonPressed();
+        host.RunFrames(2);
+        Assert.Equal(TutorialManager.HintTimeScale, time.TimeScale);
+        host.Input.HoldAxis("Nitro", 1);
+        host.RunFrames(2);
+        host.Input.HoldAxis("Nitro", 0);
+        Assert.Equal(3, m.CurrentHelpToShowShownIndex);
+        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("finish")]
+    [InlineData("complete")]
+    [InlineData("fail")]
+    [InlineData("leave")]
+    public void A_run_that_ends_takes_every_hint_down_and_the_next_run_goes_on_from_the_first_lesson_not_done(string end)
+    {
+        using var host = Open(env: 0);
+        var c = GameController.Instance!;
+        WaitForHint(host, 0);
+        host.Input.Press(Key.Enter);
+        WaitForHint(host, 1);
+        host.Input.HoldFor(Key.W, 2);
+        WaitForHint(host, 2);
+        var steps = Manager(host).Tutorial;
+
+        switch (end)
+        {
+            case "finish":
+                c.IsGameCompleteUIClose();
+                c.GameOverEvent();
+                break;
+            case "complete":
+                c.GameComplete(); // the card gift first
+                break;
+            case "fail":
+                c.GameFailed();
+                break;
+            case "leave":
+                host.Engine.Scenes.FindFirst<GamePlaySceneBackHandler>()!.BackPressed();
+                host.RunFrames(2);
+                host.Engine.Scenes.FindFirst<ExitButtonGameplayHandler>()!.ExitGameplayYesPressed();
+                break;
+        }
+
+        host.RunFrames(2);
+        Assert.Null(host.Engine.Scenes.FindFirst<TutorialManager>(includeInactive: true));
+        Assert.Null(host.Engine.Scenes.Find("Tutorial UI"));
+        Assert.All(steps, s => Assert.False(s.HelpGO is { Exists: true, ActiveInHierarchy: true }));
+        if (end != "leave")
+        {
+            Assert.Contains(host.Log.Lines, l => l.Text == TutorialManager.EndedLog);
+            // The world drives on to the completion after the finish; the end screens keep their own speed.
+            Assert.Equal(end == "finish", host.Engine.Time.TimeScale == 1f);
+        }
+
+        var prefs = host.Engine.Prefs;
+        Assert.Equal((1, 1, 0, 0), (prefs.GetInt(TutorialManager.StepKey(0)), prefs.GetInt(TutorialManager.StepKey(1)), prefs.GetInt(TutorialManager.StepKey(2)), prefs.GetInt(TutorialManager.DoneKey)));
+
+        // Another level: no welcome and no drive lesson again, the pedal there from the start, the nitro lesson next.
+        host.Restart();
         host.RunFrames(1);
-        Assert.True(clock.isRunning);
+        CloseObjectives();
+        host.RunFrames(2);
+        var again = Manager(host);
+        Assert.True(again.Tutorial[1].ControlGO!.ActiveInHierarchy);
+        Assert.False(again.Tutorial[2].ControlGO!.ActiveSelf);
+        WaitForHint(host, 2);
+        Assert.False(again.Tutorial[0].HelpGO!.ActiveSelf);
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

@@ -105,6 +105,11 @@ public sealed class Autopilot : Component
             controller.objectiveforEnvtwoOkButton();
         }
 
+        if (controller.ObjectiveScreenForHighJump is { ActiveSelf: true })
+        {
+            controller.objectiveforHighJumpOkButton();
+        }
+
         if (_line == null)
         {
             var levels = controller.CurrentLevels;

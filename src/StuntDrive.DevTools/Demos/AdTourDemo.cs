@@ -193,6 +193,7 @@ public sealed class AdTourDemo : Component
         {
             controller.objectiveOkButton();
             controller.objectiveforEnvtwoOkButton();
+            controller.objectiveforHighJumpOkButton();
             controller.timerManager?.StartTimer(14);
         }
 

@@ -53,6 +53,7 @@ public sealed class GameplayDemo : Component
         {
             controller.objectiveOkButton();
             controller.objectiveforEnvtwoOkButton();
+            controller.objectiveforHighJumpOkButton();
             if (car.GetComponent<VehicleInput>() is { } input)
             {
                 SceneObject.Destroy(input);

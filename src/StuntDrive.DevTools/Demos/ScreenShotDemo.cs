@@ -59,6 +59,7 @@ public sealed class ScreenShotDemo : Component
         {
             run.objectiveOkButton();
             run.objectiveforEnvtwoOkButton();
+            run.objectiveforHighJumpOkButton();
             if (car.GetComponent<VehicleInput>() is { } input)
             {
                 SceneObject.Destroy(input);

@@ -23,6 +23,12 @@ public static class PrefKeys
     /// <summary>1 once the player has been through the first-drive tutorial.</summary>
     public const string TutorialDone = "TutorialDone";
 
+    /// <summary>"TutorialStep" + step: 1 once that step of the tutorial is done, so it never shows again.</summary>
+    public const string TutorialStepPrefix = "TutorialStep";
+
+    /// <summary>"JumpBest" + level: the longest jump on that high-jump level, in metres (a float).</summary>
+    public const string JumpBestPrefix = "JumpBest";
+
     // Selection for the next run
     public const string SelectedMode = "SelectedMode";
     public const string EnvironmentSelection = "environmentselection";

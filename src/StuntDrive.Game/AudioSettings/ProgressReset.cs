@@ -21,8 +21,8 @@ public static partial class ProgressReset
         PrefKeys.SelectedVehicleNum,
     ];
 
-    // "Star3", "Product7", "Car2", "Vehicle4": a prefix and a number.
-    [GeneratedRegex("^(Star|Product|Car|Vehicle)-?[0-9]+$", RegexOptions.CultureInvariant)]
+    // "Star3", "Product7", "Car2", "Vehicle4", "JumpBest2", "TutorialStep1": a prefix and a number.
+    [GeneratedRegex("^(Star|Product|Car|Vehicle|JumpBest|TutorialStep)-?[0-9]+$", RegexOptions.CultureInvariant)]
     private static partial Regex Numbered();
 
     /// <summary>Whether <paramref name="key"/> is progress, wallet or garage (and so goes in a reset).</summary>

@@ -14,6 +14,7 @@ namespace StuntDrive.Game.Gameplay;
 public sealed class DamageManager : Component
 {
     public const float DefaultNormaliser = 100f;
+    public const string AfterFinishLog = "Damage after the finish does not count.";
 
     private sealed class Statics
     {
@@ -37,6 +38,13 @@ public sealed class DamageManager : Component
 
     public void increaseDamageScore(float score)
     {
+        // The score is the run's, up to the finish line: a crash past it must not buy stars.
+        if (GameController.Instance is { ReachedFinish: true })
+        {
+            Log.Info(AfterFinishLog);
+            return;
+        }
+
         float norm = totalHealthValue > 0 ? totalHealthValue : DefaultNormaliser;
         float f;
         if (norm == DefaultNormaliser)

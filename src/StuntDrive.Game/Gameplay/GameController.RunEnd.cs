@@ -194,6 +194,8 @@ public sealed partial class GameController
 
         RunEnded = true;
         Completed = completed;
+        ReachedFinish |= completed;
+        Engine.Scenes.FindFirst<TutorialManager>()?.EndWithTheRun();
         timerManager?.StopTimer();
         CancelScheduled(nameof(GameComplete));
         return true;
@@ -227,7 +229,7 @@ public sealed partial class GameController
         GameOverButton?.SetActive(true);
     }
 
-    /// <summary>Arrival: the run completes two seconds later, and the end button goes away.</summary>
+    /// <summary>Arrival: the run completes two seconds later, and the end button goes away. The damage score stands as the car reached the finish.</summary>
     public void GameOverEvent()
     {
         if (RunEnded || IsScheduled(nameof(GameComplete)))
@@ -235,6 +237,8 @@ public sealed partial class GameController
             return;
         }
 
+        ReachedFinish = true;
+        Engine.Scenes.FindFirst<TutorialManager>()?.EndWithTheRun();
         Schedule(nameof(GameComplete), 2f);
         GameOverButton?.SetActive(false);
     }

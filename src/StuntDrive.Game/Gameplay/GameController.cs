@@ -7,6 +7,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Gameplay;
 
@@ -48,6 +49,13 @@ public sealed partial class GameController : Component
     public List<LevelInfo> HighJumpInfo = new();
     public SceneObject? objectiveScreen;
     public SceneObject? ObjectiveScreenForEnvTwo;
+
+    /// <summary>The objective panel of the high-jump course.</summary>
+    public SceneObject? ObjectiveScreenForHighJump;
+
+    /// <summary>The high-jump course's jump readout, shown on its level runs only.</summary>
+    public SceneObject? JumpPanel;
+
     public List<SceneObject> starsArray = new();
     public List<SceneObject> playerVehicleArray = new();
     public SceneObject? gameCompleteScreen;
@@ -78,6 +86,12 @@ public sealed partial class GameController : Component
 
     /// <summary>Set by the first <see cref="GameComplete"/> or <see cref="GameFailed"/>: a run ends once.</summary>
     public bool RunEnded { get; private set; }
+
+    /// <summary>
+    /// The car is at the finish (the two seconds before the completion, or completed): what breaks after
+    /// that, a wall behind the finish, no longer counts towards the damage score or the stars.
+    /// </summary>
+    public bool ReachedFinish { get; private set; }
 
     /// <summary>How the run ended: true completed, false failed, null still running.</summary>
     public bool? Completed { get; private set; }
@@ -179,8 +193,26 @@ public sealed partial class GameController : Component
                 break;
             case 2:
                 HighJumpEnvironment?.SetActive(true);
+                ShowJumpPanel();
+                ObjectiveScreenForHighJump?.SetActive(true);
+                HoldClockForObjective(ObjectiveScreenForHighJump);
                 break;
         }
+    }
+
+    private void ShowJumpPanel()
+    {
+        if (JumpPanel == null)
+        {
+            return;
+        }
+
+        if (JumpPanel.GetComponent<Objectives.JumpMeter>() is { } meter)
+        {
+            meter.Level = currentLevelNo;
+        }
+
+        JumpPanel.SetActive(true);
     }
 
     // A free drive has no objective: nothing to time, count or point at.
@@ -290,7 +322,10 @@ public sealed partial class GameController : Component
         }
 
         var list = LevelsOf(envselectionmode);
-        if (envselectionmode is 1 or 2)
+
+        // The path course's rings must all be passed before its finish opens, so it keeps the stunt
+        // track's guidance (the counter and the arrow); the high-jump course shows its jump instead.
+        if (envselectionmode == 2)
         {
             CurrentRingsCountText?.Owner.Parent?.SetActive(false);
         }
@@ -304,11 +339,6 @@ public sealed partial class GameController : Component
                 {
                     currentVehicle.SetActive(true);
                     Place(currentVehicle, level.vehiclePosition.Position, level.vehiclePosition.Rotation);
-                }
-
-                if (envselectionmode == 1)
-                {
-                    Engine.Scenes.FindWithTag(Constants.DirectionalArrowTag)?.SetActive(false);
                 }
 
                 timerManager?.StartTimer(level.levelTime);
@@ -325,26 +355,55 @@ public sealed partial class GameController : Component
 
     public void objectiveforEnvtwoOkButton() => CloseObjective(ObjectiveScreenForEnvTwo);
 
+    public void objectiveforHighJumpOkButton() => CloseObjective(ObjectiveScreenForHighJump);
+
+    /// <summary>An objective panel is up: the run waits for its button.</summary>
+    public bool ObjectiveShowing =>
+        objectiveScreen is { ActiveSelf: true } || ObjectiveScreenForEnvTwo is { ActiveSelf: true } || ObjectiveScreenForHighJump is { ActiveSelf: true };
+
     // The clock waits while the objective is read: running behind the panel, it lost a first-time player
-    // the level before the first press of the pedal.
+    // the level before the first press of the pedal. The car waits with it, so no metre is driven off the clock.
     private bool _clockHeldForObjective;
+    private VehicleController? _carHeldForObjective;
 
     private void HoldClockForObjective(SceneObject? panel)
     {
-        if (panel is { ActiveSelf: true } && timerManager is { isRunning: true } clock)
+        if (panel is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        if (timerManager is { isRunning: true } clock)
         {
             clock.PauseTimer();
             _clockHeldForObjective = true;
+        }
+
+        if (currentVehicle?.GetComponent<VehicleController>() is { InputLocked: false } car)
+        {
+            car.InputLocked = true;
+            _carHeldForObjective = car;
         }
     }
 
     private void CloseObjective(SceneObject? panel)
     {
         panel?.SetActive(false);
-        if (_clockHeldForObjective && !RunEnded)
+        if (ObjectiveShowing || RunEnded)
+        {
+            return;
+        }
+
+        if (_clockHeldForObjective)
         {
             _clockHeldForObjective = false;
             timerManager?.ResumeTimer();
+        }
+
+        if (_carHeldForObjective is { } car)
+        {
+            _carHeldForObjective = null;
+            car.InputLocked = false;
         }
     }
 

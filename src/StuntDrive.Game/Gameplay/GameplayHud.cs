@@ -35,6 +35,10 @@ public sealed class GameplayHud : Component
     public SceneObject GameOverButton = null!;
     public SceneObject Objective = null!;
     public SceneObject ObjectivePath = null!;
+    public SceneObject ObjectiveHighJump = null!;
+
+    /// <summary>The high-jump course's jump readout (this jump and the level's best), with its <see cref="Objectives.JumpMeter"/>.</summary>
+    public SceneObject JumpPanel = null!;
     public Text ObjectiveText = null!;
 
     /// <summary>Opens the pause screen; the gameplay screens grey it out once the run has ended.</summary>
@@ -63,6 +67,7 @@ public sealed class GameplayHud : Component
 
         var clockPanel = hud.BuildClock(canvas, dark);
         var ringPanel = hud.BuildRingCounter(canvas, dark);
+        hud.BuildJumpPanel(canvas, dark);
         var damagePanel = hud.BuildDamage(canvas, dark);
         var speedo = hud.BuildSpeedo(canvas, dark);
         var top = hud.BuildTopButtons(canvas);
@@ -104,6 +109,31 @@ public sealed class GameplayHud : Component
         RingsTotal = UiKit.Label(ringPanel.Owner, "Total Rings", "/0", 44, Theme.TextMuted, TextAnchor.MiddleLeft);
         RingsTotal.RectTransform.Place(0, 0.5f, 100, 80, 222);
         return ringPanel.Owner;
+    }
+
+    // The jump readout, top left where the ring counter sits elsewhere: this jump, and the level's best in gold.
+    private void BuildJumpPanel(SceneObject canvas, Color dark)
+    {
+        var panel = UiKit.Panel(canvas, "Jump Panel", dark, UiSprites.Pill);
+        panel.RectTransform.Place(0, 1, 420, 96, 265, -72);
+        UiKit.Label(panel.Owner, "Jump Label", "JUMP", 22, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 1, 120, 30, 100, -24);
+        var distance = UiKit.Label(panel.Owner, "Jump Distance", "0.0 m", 40, Theme.Text, TextAnchor.MiddleLeft);
+        distance.RectTransform.Place(0, 0, 190, 56, 135, 34);
+        UiKit.Label(panel.Owner, "Best Label", "BEST", 22, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0, 1, 120, 30, 290, -24);
+        var best = UiKit.Label(panel.Owner, "Best Distance", "-", 40, Theme.Gold, TextAnchor.MiddleLeft);
+        best.RectTransform.Place(0, 0, 170, 56, 315, 34);
+        var record = UiKit.Label(canvas, "New Best", "NEW BEST!", 54, Theme.Gold);
+        record.RectTransform.Place(0.5f, 1, 600, 80, 0, -340); // under the ghost split, which a ring passed in the jump may show
+        record.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(3, -3));
+        record.Owner.SetActive(false);
+        panel.Owner.AddComponent<Objectives.JumpMeter>(m =>
+        {
+            m.DistanceText = distance;
+            m.BestText = best;
+            m.NewBest = record.Owner;
+        });
+        panel.Owner.SetActive(false);
+        JumpPanel = panel.Owner;
     }
 
     // Damage, top left under the rings: a rounded bar and the percentage. The damage manager sets the
@@ -175,7 +205,11 @@ public sealed class GameplayHud : Component
         (Objective, ObjectiveText) = ObjectivePanel(canvas, "Objective Screen", "RINGS IN ORDER",
             "Drive through the gold rings one after another, then reach the finish before the clock runs out.", () => GameController.Instance?.objectiveOkButton());
         (ObjectivePath, _) = ObjectivePanel(canvas, "Objective Screen Path", "REACH THE FINISH",
-            "Follow the road to the finish flag. Keep out of the desert sand and the water, or the run is over.", () => GameController.Instance?.objectiveforEnvtwoOkButton());
+            "Drive through the gold rings (the arrow shows the way) to the finish flag. Keep out of the sand and the water!",
+            () => GameController.Instance?.objectiveforEnvtwoOkButton());
+        (ObjectiveHighJump, _) = ObjectivePanel(canvas, "Objective Screen High Jump", "HOW FAR CAN YOU FLY?",
+            "Take the ramp flat out, fly through the ring and land on the finish pad. Your longest jump on each level is kept.",
+            () => GameController.Instance?.objectiveforHighJumpOkButton());
     }
 
     private void BuildTimeUp(SceneObject canvas)

@@ -152,6 +152,8 @@ public static class GameplayScene
             g.VehicleOwned = n => n == asked || VehicleOwnership.Owns(engine.Prefs, catalogue[n], n);
             g.objectiveScreen = hud.Objective;
             g.ObjectiveScreenForEnvTwo = hud.ObjectivePath;
+            g.ObjectiveScreenForHighJump = hud.ObjectiveHighJump;
+            g.JumpPanel = hud.JumpPanel;
             // The controller's end screens are the gameplay screens' panels: one failure panel says which failure it was.
             g.starsArray = screens.Stars;
             g.gameCompleteScreen = screens.Handler.GCScreen;

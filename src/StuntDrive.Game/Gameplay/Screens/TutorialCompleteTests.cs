@@ -33,7 +33,8 @@ public sealed class TutorialCompleteTests : Component
 
     protected override void OnFrame()
     {
-        if (Manager == null || Manager.IsDestroyed)
+        // Nothing under a screen counts: the pause or the exit dialog has the player's hands.
+        if (Manager == null || Manager.IsDestroyed || Manager.ScreenOver)
         {
             return;
         }

@@ -16,7 +16,7 @@ public sealed class TutorialGate : Component
         }
 
         var controller = GameController.Instance;
-        if (controller == null || controller.objectiveScreen is { ActiveSelf: true } || controller.ObjectiveScreenForEnvTwo is { ActiveSelf: true })
+        if (controller == null || controller.ObjectiveShowing || controller.ReachedFinish)
         {
             return;
         }

@@ -8,13 +8,20 @@ namespace StuntDrive.Game.Gameplay.Screens;
 
 /// <summary>
 /// The first-drive tutorial: one step at a time, each step's hint comes up after its delay with the
-/// control it is about; a step reported done hides its hint and schedules the next. When the last step
-/// is reported the overlay goes, every control is shown and the tutorial never comes back. The level's
-/// clock waits while a hint waits for the player, so learning the controls never costs the level's time.
+/// control it is about; a step reported done hides its hint, is stored as done at once and schedules the
+/// next. While a hint waits for the player the world waits too (the run slows to the screens' speed), so
+/// the car never drives off, and the clock never runs, behind a lesson. A step done is never shown again,
+/// on any level; when the last one is done the overlay goes and every control is shown. A run that ends
+/// (the finish, a failure, the end screens) takes every hint down at once; the lessons left go on next run.
 /// </summary>
 public sealed class TutorialManager : Component
 {
     public const string DoneKey = PrefKeys.TutorialDone;
+
+    /// <summary>How fast the world goes while a hint waits for its control: the speed under a screen.</summary>
+    public const float HintTimeScale = GameplayScreensHandler.ScreenTimeScale;
+
+    public const string EndedLog = "The run ended before the tutorial did; its hints are down, the lessons left come next run.";
 
     public List<TutorialHelp> Tutorial = new();
     public int CurrentHelpToShowShownIndex;
@@ -23,24 +30,70 @@ public sealed class TutorialManager : Component
     /// <summary>The step whose hint is up now, or -1 while waiting for the next one.</summary>
     public int ShownIndex { get; private set; } = -1;
 
-    // The clock this tutorial stopped, to start again when the hint on screen is done (null when it holds none).
-    private Timer? _heldClock;
+    // The world's speed, held while a hint waits for the player.
+    private TimeScaleHold _hold;
+
+    // The next hint's delay is over, but a screen is up over the run: it comes up when the screen goes.
+    private bool _showDue;
 
     /// <summary>The player has been through the tutorial (stored, so it shows once).</summary>
     public static bool Done(Engine engine) => engine?.Prefs.GetInt(DoneKey) == 1;
 
+    /// <summary>The stored key of one step: 1 once it is done.</summary>
+    public static string StepKey(int step) => PrefKeys.With(PrefKeys.TutorialStepPrefix, step);
+
+    public static bool StepDone(Engine engine, int step) => engine?.Prefs.GetInt(StepKey(step)) == 1;
+
+    /// <summary>
+    /// A pause, the exit dialog or an end screen is over the run: no hint comes up and none is done under
+    /// it, so the world's speed is the screen's until it closes.
+    /// </summary>
+    public bool ScreenOver =>
+        GameplayScreensHandler.RunHasEnded
+        || GameplayScreensHandler.Instance is { Paused: true }
+        || Engine.Scenes.FindFirst<GamePlaySceneBackHandler>() is { ExitDialogueInstance: not null };
+
     protected override void OnFirstRun()
     {
-        CurrentHelpToShowShownIndex = 0;
-        TutorialUIParent?.SetActive(true);
-        foreach (var step in Tutorial)
+        // Steps done on an earlier run stay done: their controls are there from the start.
+        int first = 0;
+        while (first < Tutorial.Count && StepDone(Engine, first))
         {
-            step.HelpGO?.SetActive(false);
-            step.GoOnCompletion?.SetActive(false);
-            step.ControlGO?.SetActive(false);
+            first++;
         }
 
-        ScheduleHelpWithIndex(0);
+        CurrentHelpToShowShownIndex = first;
+        TutorialUIParent?.SetActive(true);
+        for (int i = 0; i < Tutorial.Count; i++)
+        {
+            var step = Tutorial[i];
+            step.HelpGO?.SetActive(false);
+            step.GoOnCompletion?.SetActive(i < first);
+            step.ControlGO?.SetActive(i < first);
+        }
+
+        if (first >= Tutorial.Count)
+        {
+            AllHelpDone();
+            return;
+        }
+
+        ScheduleHelpWithIndex(first);
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameController.Instance is { ReachedFinish: true } || GameplayScreensHandler.RunHasEnded)
+        {
+            EndWithTheRun();
+            return;
+        }
+
+        if (_showDue && !ScreenOver)
+        {
+            _showDue = false;
+            ShowHelp();
+        }
     }
 
     public void ScheduleHelpWithIndex(int index)
@@ -63,6 +116,12 @@ public sealed class TutorialManager : Component
             return;
         }
 
+        if (ScreenOver)
+        {
+            _showDue = true;
+            return;
+        }
+
         var step = Tutorial[i];
         if (step.ControlGO == null)
         {
@@ -75,42 +134,22 @@ public sealed class TutorialManager : Component
         step.HelpGO?.SetActive(true);
         step.ControlGO.SetActive(true);
         ShownIndex = i;
-        HoldClock();
+        _hold.Hold(Engine, HintTimeScale);
     }
-
-    private void HoldClock()
-    {
-        if (_heldClock == null && GameController.Instance?.timerManager is { isRunning: true } clock)
-        {
-            clock.PauseTimer();
-            _heldClock = clock;
-        }
-    }
-
-    private void GiveClockBack()
-    {
-        if (_heldClock is not { } clock)
-        {
-            return;
-        }
-
-        _heldClock = null;
-        if (!clock.IsDestroyed && GameController.Instance is not { RunEnded: true })
-        {
-            clock.ResumeTimer();
-        }
-    }
-
-    protected override void OnDestroyed() => GiveClockBack();
 
     public void TutorialHelpDidCompleted(int index)
     {
+        if (index == CurrentHelpToShowShownIndex && index >= 0 && index < Tutorial.Count)
+        {
+            Engine.Prefs.SetInt(StepKey(index), 1);
+        }
+
         if (index == Tutorial.Count - 1)
         {
             AllHelpDone();
         }
 
-        if (index != CurrentHelpToShowShownIndex || index < 0 || index >= Tutorial.Count)
+        if (index != CurrentHelpToShowShownIndex || index < 0 || index >= Tutorial.Count || IsDestroyed)
         {
             return;
         }
@@ -118,7 +157,7 @@ public sealed class TutorialManager : Component
         var step = Tutorial[index];
         step.HelpGO?.SetActive(false);
         step.GoOnCompletion?.SetActive(true);
-        GiveClockBack();
+        _hold.Release(Engine);
         CurrentHelpToShowShownIndex++;
         ScheduleHelpWithIndex(CurrentHelpToShowShownIndex);
     }
@@ -131,9 +170,27 @@ public sealed class TutorialManager : Component
         }
 
         Engine.Prefs.SetInt(DoneKey, 1);
+        TakeDown();
+    }
+
+    /// <summary>The run is over with lessons left (the finish, a failure): nothing is stored for them, and nothing of the tutorial stays on screen.</summary>
+    public void EndWithTheRun()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Log.Info(EndedLog);
+        TakeDown();
+    }
+
+    private void TakeDown()
+    {
         CancelScheduled();
         ShownIndex = -1;
-        GiveClockBack();
+        _showDue = false;
+        _hold.Release(Engine);
         if (TutorialUIParent != null)
         {
             SceneObject.Destroy(TutorialUIParent);
@@ -142,10 +199,12 @@ public sealed class TutorialManager : Component
         foreach (var step in Tutorial)
         {
             step.ControlGO?.SetActive(true);
-            step.GoOnCompletion?.SetActive(true); // every step is done now, however the tutorial ended
+            step.GoOnCompletion?.SetActive(true); // every control is the player's now, however the tutorial ended
         }
 
         GetComponent<TutorialCompleteTests>()?.AllHelpDone();
         SceneObject.Destroy(this);
     }
+
+    protected override void OnDestroyed() => _hold.Release(Engine);
 }

@@ -11,7 +11,8 @@ namespace StuntDrive.Game.Gameplay.Screens;
 /// <summary>
 /// Builds the first-drive tutorial over the driving screen: a welcome, then one hint for each on-screen
 /// control (drive, nitro, brake, steer) with a pulsing ring around the control it is about. It waits,
-/// inactive, until the objective panel is closed; a player who has done it never sees it again.
+/// inactive, until the objective panel is closed; a step the player has done never comes back. The welcome
+/// sits high, over the sky, and each hint's bubble beside its control, so the road ahead stays in view.
 /// </summary>
 public static class TutorialOverlay
 {
@@ -87,13 +88,14 @@ public static class TutorialOverlay
 
     private static SceneObject Welcome(SceneObject overlay, TutorialManager manager)
     {
+        // Under the clock, over the sky: the car and the road ahead of it stay in view.
         var box = UiKit.Panel(overlay, "Welcome Hint", Theme.Panel.WithAlpha(0.96f));
-        box.RectTransform.Place(0.5f, 0.5f, 820, 380, 0, 60);
+        box.RectTransform.Place(0.5f, 1, 760, 300, 0, -310);
         UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
-        UiKit.Label(box.Owner, "Title", Words[0].Title, 56, Theme.Gold).RectTransform.Place(0.5f, 1, 760, 80, 0, -70);
-        UiKit.Label(box.Owner, "Text", Words[0].Text, 34, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0.5f, 740, 90, 0, 10);
+        UiKit.Label(box.Owner, "Title", Words[0].Title, 52, Theme.Gold).RectTransform.Place(0.5f, 1, 700, 70, 0, -55);
+        UiKit.Label(box.Owner, "Text", Words[0].Text, 32, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0.5f, 700, 80, 0, 15);
         UiKit.Button(box.Owner, "Got It Button", "GOT IT", Theme.Go, 40, () => manager.TutorialHelpDidCompleted(TutorialCompleteTests.WelcomeStep))
-            .RectTransform.Place(0.5f, 0, 320, 100, 0, 80);
+            .RectTransform.Place(0.5f, 0, 300, 90, 0, 65);
         return box.Owner;
     }
 
@@ -108,11 +110,11 @@ public static class TutorialOverlay
         bubble.RaycastTarget = false;
         bubble.RectTransform.Anchor(0, 0);
         bubble.RectTransform.Pivot = new Vector2(0.5f, 0);
-        bubble.RectTransform.SizeDelta = new Vector2(620, 170);
+        bubble.RectTransform.SizeDelta = new Vector2(520, 170);
         UiKit.DropShadow(bubble.Owner, 24, 8, 0.45f);
-        UiKit.Label(bubble.Owner, "Title", Words[step].Title, 40, Theme.Gold).RectTransform.Place(0.5f, 1, 580, 56, 0, -40);
+        UiKit.Label(bubble.Owner, "Title", Words[step].Title, 40, Theme.Gold).RectTransform.Place(0.5f, 1, 480, 56, 0, -40);
         // The keys in braces are the player's own.
-        UiKit.Label(bubble.Owner, "Text", BindingsHelp.Fill(Platform.Core.Engine.Current.Input.Actions, Words[step].Text), 30, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0, 580, 80, 0, 52);
+        UiKit.Label(bubble.Owner, "Text", BindingsHelp.Fill(Platform.Core.Engine.Current.Input.Actions, Words[step].Text), 30, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal).RectTransform.Place(0.5f, 0, 480, 80, 0, 52);
         hint.AddComponent<TutorialPointer>(p =>
         {
             p.Canvas = canvas;
