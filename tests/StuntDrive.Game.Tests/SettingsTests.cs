@@ -323,6 +323,8 @@ public class SettingsTests
             p.SetInt(PrefKeys.TotalDiamonds, 7);
             p.SetInt("Star3", 2);
             p.SetInt(PrefKeys.UnlockedLevelsCount, 5);
+            p.SetInt("PathStar1", 3);
+            p.SetInt("HighJumpUnlockedLevelsCount", 4);
             p.SetInt("Car2", 1);
             p.SetInt("Product4", 3);
             p.SetInt(PrefKeys.QualityLevel, 3);
@@ -342,7 +344,7 @@ public class SettingsTests
 
         Click(host, Named<Button>(host, "Reset Progress Button"));
         Click(host, Named<Button>(host, "Reset Yes"));
-        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "Car2", "Product4" })
+        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "PathStar1", "HighJumpUnlockedLevelsCount", "Car2", "Product4" })
         {
             Assert.False(host.Engine.Prefs.HasKey(key), key + " is gone");
         }

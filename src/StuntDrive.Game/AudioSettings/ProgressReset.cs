@@ -16,13 +16,14 @@ public static partial class ProgressReset
 
     private static readonly string[] Keys =
     [
-        PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, PrefKeys.UnlockAll, PrefKeys.UnlockedLevelsCount, PrefKeys.SelectedLevel,
+        PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, PrefKeys.UnlockAll, PrefKeys.SelectedLevel,
+        PrefKeys.UnlockedLevelsCount, PrefKeys.PlaceKey(1, PrefKeys.UnlockedLevelsCount), PrefKeys.PlaceKey(2, PrefKeys.UnlockedLevelsCount),
         PrefKeys.TutorialDone, PrefKeys.SelectedMode, PrefKeys.EnvironmentSelection, PrefKeys.SelectedCar, PrefKeys.CurrentCar,
         PrefKeys.SelectedVehicleNum,
     ];
 
-    // "Star3", "Product7", "Car2", "Vehicle4": a prefix and a number.
-    [GeneratedRegex("^(Star|Product|Car|Vehicle)-?[0-9]+$", RegexOptions.CultureInvariant)]
+    // "Star3" (and each place's "PathStar3", "HighJumpStar3"), "Product7", "Car2", "Vehicle4": a prefix and a number.
+    [GeneratedRegex("^((Path|HighJump)?Star|Product|Car|Vehicle)-?[0-9]+$", RegexOptions.CultureInvariant)]
     private static partial Regex Numbered();
 
     /// <summary>Whether <paramref name="key"/> is progress, wallet or garage (and so goes in a reset).</summary>
