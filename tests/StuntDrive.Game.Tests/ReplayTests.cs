@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
+using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
@@ -206,6 +207,41 @@ public class ReplayTests
         Assert.Contains(second.Log.Lines, l => l.Text.StartsWith("Ghost of stunt/1 stays", StringComparison.Ordinal));
         Assert.Equal(written, File.GetLastWriteTimeUtc(file));
         Assert.Equal(0, second.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Starting_over_throws_away_the_ghosts_and_the_last_replay_so_a_fresh_profile_races_nobody()
+    {
+        using var folder = new TempFolder();
+        using var host = Autoplay("stunt/1", folder.Path);
+        host.Engine.Display.Width = 1920;
+        host.Engine.Display.Height = 1080;
+        Assert.True(host.RunUntil(() => GameController.Instance?.RunEnded == true, 20_000));
+        Assert.True(GameController.Instance!.Completed);
+        string ghost = GhostStore.PathFor(host.Engine, GameEnvironment.StuntTrack, 0);
+        string last = Path.Combine(LastRun.Folder(host.Engine), LastRun.FileName);
+        Assert.True(File.Exists(ghost) && File.Exists(last));
+        Assert.NotNull(LastRun.Recording);
+
+        // The settings' RESET PROGRESS, answered yes.
+        host.Engine.Time.TimeScale = 1f;
+        host.Engine.Scenes.LoadImmediately(SettingsScene.Name);
+        host.RunFrames(30);
+        Player.Press(host, "Reset Progress Button");
+        host.RunFrames(30);
+        Player.Press(host, "Reset Yes");
+        Assert.False(File.Exists(ghost), "the level's ghost is gone");
+        Assert.False(File.Exists(last) || File.Exists(last + ".bak"), "the last replay is gone");
+        Assert.Null(LastRun.Recording);
+
+        // The level again: no ghost drives, and the end screen has no old run to replay.
+        GameSetup.PickLevel(host.Engine, "stunt/1");
+        host.Engine.Scenes.LoadImmediately(GameplayScene.Name);
+        host.RunFrames(3);
+        Assert.Null(host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost);
+        WatchReplay.Open();
+        Assert.Contains(host.Log.Lines, l => l.Text == "No run recorded to replay.");
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 
     private static RunRecording Made(RunRecording like, bool? completed, int finish)

@@ -1,18 +1,20 @@
 using System.Text.RegularExpressions;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.AudioSettings;
 
 /// <summary>
-/// Starting over: the levels and stars, the coins, diamonds and products, and every car bought go; the
+/// Starting over: the levels and stars of every place, the coins, diamonds and products, every car bought and
+/// its paint, the levels' ghosts and the last run's replay go (an old car's ghost must not race the fresh profile); the
 /// settings (volumes, quality, colours, controls), the answered notices, the rating track and an ad removal
 /// that was paid for stay.
 /// </summary>
 public static partial class ProgressReset
 {
-    public const string DoneLog = "Progress reset: levels, wallet and garage start over.";
+    public const string DoneLog = "Progress reset: levels, wallet, garage, ghosts and the last replay start over.";
 
     private static readonly string[] Keys =
     [
@@ -45,6 +47,9 @@ public static partial class ProgressReset
                 engine.Prefs.DeleteKey(key);
             }
         }
+
+        GhostStore.ForgetAll(engine);
+        LastRun.Forget(engine);
 
         Log.Info(DoneLog);
     }
