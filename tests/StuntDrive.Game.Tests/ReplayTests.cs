@@ -9,6 +9,7 @@ using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
@@ -244,6 +245,135 @@ public class ReplayTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
+    // A player who reads the objective for a while, then drives the level through (the autopilot at the wheel).
+    private static HeadlessHost ReadThenDrive(string level, string dataDir, double readSeconds)
+    {
+        var host = new HeadlessHost(
+            e =>
+            {
+                e.Prefs.SetInt(TutorialManager.DoneKey, 1);
+                e.Prefs.SetInt("RemoveAds", 1);
+                DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level });
+            },
+            new HeadlessOptions { Seed = 5, LogToFile = false, DataFolder = dataDir });
+        host.RunFrames(2);
+        GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;
+        var run = GameController.Instance!;
+        var start = GameController.currentVehicle!.Transform.Position;
+        host.RunSeconds(readSeconds);
+        Assert.True(run.objectiveScreen!.ActiveSelf);
+        Assert.Equal(0, host.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!.Steps);
+        Assert.True(Vector3.Distance(start, GameController.currentVehicle!.Transform.Position) < 0.2f, "the car stands at the start");
+
+        new SceneObject("Autopilot").AddComponent<Autopilot>();
+        Assert.True(host.RunUntil(() => run.RunEnded, 20_000));
+        Assert.True(run.Completed, "the level was completed");
+        return host;
+    }
+
+    [Fact]
+    public void A_run_is_recorded_from_the_level_s_clock_so_a_long_read_of_the_objective_leaves_its_ghost_level_with_the_next_run()
+    {
+        using var folder = new TempFolder();
+        using (var first = ReadThenDrive("stunt/1", folder.Path, 12))
+        {
+            var run = GameController.Instance!;
+            var recording = first.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!;
+            float clock = (run.CurrentLevels[0].levelTime - run.timerManager!.CurrentTime) / 60f;
+            Assert.InRange(recording.Seconds, clock - 0.15f, clock + 0.15f);
+            Assert.True(recording.Seconds < 40, $"{recording.Seconds} s");
+            var start = run.CurrentLevels[0].vehiclePosition.Position;
+            Assert.True(Vector3.Distance(start, recording.Frames[0].Position) < 0.5f, "the recording opens with the car at the start");
+        }
+
+        var kept = RunRecording.Load(Path.Combine(folder.Path, "ghosts", "stunt-1.sdrun")).Recording!;
+        using var second = ReadThenDrive("stunt/1", folder.Path, 1);
+        var ghost = second.Engine.Scenes.FindFirst<GhostCar>()!;
+        Assert.Equal(kept.FinishStep, ghost.Ghost!.FinishStep);
+        Assert.NotNull(ghost.LastSplit);
+        Assert.True(MathF.Abs(ghost.LastSplit!.Value) < 0.5f, $"split {ghost.LastSplit} s against a ghost driven the same way");
+        Assert.Equal(0, second.Log.ErrorCount);
+    }
+
+    // The file of the first format: the same layout under version 1, recorded from the scene's load.
+    private static byte[] AsFirstFormat(RunRecording run) => With(run.ToBytes(), b => b[4] = RunRecording.SceneLoadFormatVersion);
+
+    private static RunRecording StoodFirst(RunRecording run, int standing)
+    {
+        var old = new RunRecording(256)
+        {
+            Environment = run.Environment,
+            Level = run.Level,
+            LevelHash = run.LevelHash,
+            Vehicle = run.Vehicle,
+            VehicleListHash = run.VehicleListHash,
+            Completed = run.Completed,
+            FinishStep = run.FinishStep + standing,
+        };
+        for (int i = 0; i < standing; i++)
+        {
+            old.Poses.Append(run.Frames[0]);
+        }
+
+        foreach (var f in run.Frames)
+        {
+            old.Poses.Append(f);
+        }
+
+        old.Events.AddRange(run.Events.Select(e => e with { Step = e.Step + standing }));
+        return old;
+    }
+
+    [Fact]
+    public void A_file_of_the_first_format_still_plays_and_races_cut_to_the_car_s_first_move()
+    {
+        using var folder = new TempFolder();
+        RunRecording run;
+        using (var probe = Run("stunt/2", folder.Path))
+        {
+            probe.RunFrames(2);
+            var live = probe.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!;
+            var level = GameController.Instance!.CurrentLevels[1];
+            run = DemoRun.Of(level, live.Environment, live.Level)!;
+            (run.LevelHash, run.VehicleListHash, run.Vehicle) = (live.LevelHash, live.VehicleListHash, live.Vehicle);
+        }
+
+        Assert.Contains(run.Events, e => e.Kind == RunEventKind.Ring);
+        var old = StoodFirst(run, 2000); // forty seconds on the spot first
+        byte[] bytes = AsFirstFormat(old);
+        string ghostPath = Path.Combine(folder.Path, "ghosts", "stunt-2.sdrun");
+        Directory.CreateDirectory(Path.GetDirectoryName(ghostPath)!);
+        File.WriteAllBytes(ghostPath, bytes);
+        string replayPath = Path.Combine(folder.Path, "replays", "last.sdrun");
+        Directory.CreateDirectory(Path.GetDirectoryName(replayPath)!);
+        File.WriteAllBytes(replayPath, bytes);
+
+        // Read back as the run it was: its steps, events and finish as if recorded from the clock.
+        var (read, problem) = RunRecording.Read(bytes);
+        Assert.Null(problem);
+        Assert.Equal((run.Steps, run.FinishStep), (read!.Steps, read.FinishStep));
+        Assert.Equal(run.Events.Where(e => e.Kind != RunEventKind.Completed), read.Events.Where(e => e.Kind != RunEventKind.Completed));
+        Assert.Equal(run.Frames.Select(f => f.Position), read.Frames.Select(f => f.Position));
+        Assert.Equal(run.Seconds, read.Events.Single(e => e.Kind == RunEventKind.Completed).Value, 3);
+
+        // The replay of the saved run plays it from the start line, and the level's ghost is the cut run.
+        using (var replay = new HeadlessHost(e => DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = replayPath }), new HeadlessOptions { LogToFile = false, DataFolder = folder.Path }))
+        {
+            replay.RunFrames(60);
+            var playback = replay.Engine.Scenes.FindFirst<ReplayPlayback>()!;
+            Assert.Equal(run.Steps, playback.Recording.Steps);
+            Assert.True(Vector3.Distance(run.Frames[(int)playback.Step].Position, playback.Puppet!.Root.Transform.Position) < 1f);
+            Assert.True(playback.Puppet.Root.Transform.Position != run.Frames[0].Position, "the car is under way a second in");
+        }
+
+        using var host = Run("stunt/2", folder.Path);
+        host.RunFrames(3);
+        var ghost = host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost;
+        Assert.NotNull(ghost);
+        Assert.Equal(run.FinishStep, ghost!.FinishStep);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     private static RunRecording Made(RunRecording like, bool? completed, int finish)
     {
         var r = new RunRecording(256)
@@ -288,7 +418,7 @@ public class ReplayTests
         { "cut", "damaged" },
         { "flipped", "damaged" },
         { "garbage", "not a run recording" },
-        { "version", "format 2" },
+        { "version", "format 9" },
         { "level", "another version of the level" },
         { "cars", "another list of cars" },
         { "failed", "not a completed run" },
@@ -315,7 +445,7 @@ public class ReplayTests
             "cut" => bytes[..(bytes.Length * 2 / 3)],
             "flipped" => With(bytes, b => b[^5] ^= 0x5A),
             "garbage" => "not a ghost at all, just words"u8.ToArray(),
-            "version" => With(bytes, b => b[4] = 2),
+            "version" => With(bytes, b => b[4] = 9),
             _ => bytes,
         };
         string path = Path.Combine(folder.Path, "ghosts", "stunt-2.sdrun");
