@@ -326,6 +326,7 @@ public class SettingsTests
             p.SetInt("PathStar1", 3);
             p.SetInt("HighJumpUnlockedLevelsCount", 4);
             p.SetInt("Car2", 1);
+            p.SetInt("Paint2", 1);
             p.SetInt("Product4", 3);
             p.SetInt(PrefKeys.QualityLevel, 3);
             p.SetFloat(PrefKeys.EffectsVolume, 40);
@@ -344,7 +345,7 @@ public class SettingsTests
 
         Click(host, Named<Button>(host, "Reset Progress Button"));
         Click(host, Named<Button>(host, "Reset Yes"));
-        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "PathStar1", "HighJumpUnlockedLevelsCount", "Car2", "Product4" })
+        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "PathStar1", "HighJumpUnlockedLevelsCount", "Car2", "Paint2", "Product4" })
         {
             Assert.False(host.Engine.Prefs.HasKey(key), key + " is gone");
         }

@@ -42,6 +42,9 @@ public static class PrefKeys
     public const string CarPrefix = "Car";
     public const string VehiclePrefix = "Vehicle";
 
+    /// <summary>"Paint" + the car's place in the garage's list: which of that car's paints the player picked (0, the factory paint, when missing).</summary>
+    public const string PaintPrefix = "Paint";
+
     // Navigation
     public const string SceneToLoadName = "VOKESceneToLoadName";
     public const string StoreBackScene = "StoreBackScene";

@@ -24,8 +24,8 @@ public static partial class ProgressReset
         PrefKeys.SelectedVehicleNum,
     ];
 
-    // "Star3" (and each place's "PathStar3", "HighJumpStar3"), "Product7", "Car2", "Vehicle4": a prefix and a number.
-    [GeneratedRegex("^((Path|HighJump)?Star|Product|Car|Vehicle)-?[0-9]+$", RegexOptions.CultureInvariant)]
+    // "Star3" (and each place's "PathStar3", "HighJumpStar3"), "Product7", "Car2", "Vehicle4", "Paint1": a prefix and a number.
+    [GeneratedRegex("^((Path|HighJump)?Star|Product|Car|Vehicle|Paint)-?[0-9]+$", RegexOptions.CultureInvariant)]
     private static partial Regex Numbered();
 
     /// <summary>Whether <paramref name="key"/> is progress, wallet or garage (and so goes in a reset).</summary>
