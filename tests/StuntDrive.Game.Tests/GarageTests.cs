@@ -2,6 +2,7 @@ using StuntDrive.DevTools;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
@@ -124,6 +125,11 @@ public class GarageTests
                 }
 
                 Press(host, "Buy");
+                if (Open(host, PurchaseQuestion.DialogName))
+                {
+                    Press(host, PurchaseQuestion.BuyName);
+                }
+
                 break;
             case VehicleCarouselScene.Name:
                 if (Carousel(host).currentVehicleIndex != 1)

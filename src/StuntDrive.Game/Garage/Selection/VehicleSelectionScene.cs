@@ -3,6 +3,7 @@ using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
@@ -217,6 +218,7 @@ public static class VehicleSelectionScene
             c.TotalPointsTextGlobal = stats.SavedTotal;
             c.NextBtn = controls.Next.Owner;
             c.PrevBtn = controls.Previous.Owner;
+            c.Question = PurchaseQuestion.Build(scene.Create("Purchase Question Handler"));
         });
 
     // Mode, then environment, then the run.
