@@ -491,12 +491,20 @@ public class ReplayTests
         string path = Path.Combine(folder.Path, "saved.sdrun");
         File.WriteAllBytes(path, whole ? bytes : bytes[..^7]);
 
-        using var host = new HeadlessHost(e => DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path }), new HeadlessOptions { LogToFile = false });
+        using var host = new HeadlessHost(
+            e =>
+            {
+                e.Prefs.SetInt("Paint0", 1); // the car's paint from the garage
+                DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path });
+            },
+            new HeadlessOptions { LogToFile = false });
         host.RunFrames(60);
         var playback = host.Engine.Scenes.FindFirst<ReplayPlayback>();
         Assert.Equal(whole, playback != null);
         if (whole)
         {
+            var car = StuntDrive.Game.Garage.Vehicles.VehicleCatalogue.Load(host.Engine)[run.Vehicle];
+            Assert.Equal(StuntDrive.Platform.Core.Color.FromHex(car.Colours[1].Color), playback!.Puppet!.Root.GetComponentInChildren<StuntDrive.Platform.Vehicles.VehicleLook>()!.PaintColor);
             Assert.Equal(run.Steps, playback!.Recording.Steps);
             Assert.InRange(playback.Step, 45, 55);
             Assert.Equal(run.Frames[(int)playback.Step].Position, playback.Recording.Frames[(int)playback.Step].Position);
