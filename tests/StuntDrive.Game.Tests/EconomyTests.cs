@@ -41,6 +41,16 @@ public class EconomyTests
 
     private static Platform.Scenes.SceneObject Cell(HeadlessHost host, int id) => host.Engine.Scenes.Find("Product " + id)!;
 
+    // A cell's price button, and BUY when the purchase is asked about.
+    private static void Buy(HeadlessHost host, string button, int id)
+    {
+        Click(host, Active(host, button, Cell(host, id))!);
+        if (host.Engine.Scenes.Find(PurchaseQuestion.DialogName) is { ActiveSelf: true })
+        {
+            Click(host, Active(host, PurchaseQuestion.BuyName)!);
+        }
+    }
+
     [Fact]
     public void A_consumable_adds_its_amount_per_purchase_and_a_non_consumable_sells_once()
     {
@@ -50,14 +60,14 @@ public class EconomyTests
         var paint = products.First(p => !p.Consumeable && p.CoinsAllowed && p.PriceInCoins <= 11000 - (2 * nitro.PriceInCoins));
         Assert.Equal(VOKEGameplaySettings.Instance.StoreDisplay.Count, host.Engine.Scenes.FindAll<ProductUI>().Count);
 
-        Click(host, Active(host, "Buy With Coins", Cell(host, nitro.ProductId))!);
-        Click(host, Active(host, "Buy With Coins", Cell(host, nitro.ProductId))!);
+        Buy(host, "Buy With Coins", nitro.ProductId);
+        Buy(host, "Buy With Coins", nitro.ProductId);
         Assert.Equal(2 * nitro.AmmountToAddWhenPurchased, host.Engine.Prefs.GetInt("Product" + nitro.ProductId));
         Assert.Equal("YOU HAVE " + (2 * nitro.AmmountToAddWhenPurchased), Cell(host, nitro.ProductId).FindChild("Count")!.GetComponent<Text>()!.Value);
         int afterNitro = 11000 - (2 * nitro.PriceInCoins);
         Assert.Equal(afterNitro, Coins(host));
 
-        Click(host, Active(host, "Buy With Coins", Cell(host, paint.ProductId))!);
+        Buy(host, "Buy With Coins", paint.ProductId);
         Assert.Equal(1, host.Engine.Prefs.GetInt("Product" + paint.ProductId));
         Assert.Equal(afterNitro - paint.PriceInCoins, Coins(host));
         Assert.True(Cell(host, paint.ProductId).FindChild("Owned")!.ActiveSelf);
@@ -92,7 +102,7 @@ public class EconomyTests
         Assert.False(dialog.ActiveSelf);
 
         host.Engine.Prefs.SetInt(coins ? PrefKeys.TotalCoins : PrefKeys.TotalDiamonds, price);
-        Click(host, Active(host, button, Cell(host, p.ProductId))!);
+        Buy(host, button, p.ProductId);
         Assert.Equal((0, p.AmmountToAddWhenPurchased), (coins ? Coins(host) : Diamonds(host), host.Engine.Prefs.GetInt("Product" + p.ProductId)));
         Assert.False(dialog.ActiveSelf);
     }

@@ -2,6 +2,7 @@ using StuntDrive.DevTools;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
@@ -124,6 +125,11 @@ public class GarageTests
                 }
 
                 Press(host, "Buy");
+                if (Open(host, PurchaseQuestion.DialogName))
+                {
+                    Press(host, PurchaseQuestion.BuyName);
+                }
+
                 break;
             case VehicleCarouselScene.Name:
                 if (Carousel(host).currentVehicleIndex != 1)
@@ -309,20 +315,54 @@ public class GarageTests
     }
 
     [Fact]
-    public void Swatches_repaint_the_car_on_show_until_the_garage_is_left()
+    public void A_picked_paint_is_the_car_s_own_in_the_garage_after_it_is_left_and_on_the_road()
     {
-        using var host = Open(VehicleSelectionScene.Name);
-        var car = Cars(host)[0];
-        var look = Stats(host).Vehicles[0].GetComponent<VehicleLook>()!;
-        Press(host, car.Colours[2].Name);
+        using var host = Open(VehicleSelectionScene.Name, prefs: p => p.SetInt(PrefKeys.TutorialDone, 1));
+        var cars = Cars(host);
+        var car = cars[0];
         var wanted = StuntDrive.Platform.Core.Color.FromHex(car.Colours[2].Color);
-        Assert.Equal(wanted, look.PaintColor);
-        Assert.Equal(car.Colours[2].Name, host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Label/Paint Name")!.GetComponent<Text>()!.Value);
+        Assert.NotEqual(car.Paint, wanted);
+        Press(host, car.Colours[2].Name);
+        Assert.Equal(wanted, Stats(host).Vehicles[0].GetComponent<VehicleLook>()!.PaintColor);
         Assert.Contains(host.Log.Lines, l => l.Text == "Color Selected Index 2");
+        Assert.Equal(2, host.Engine.Prefs.GetInt("Paint0"));
 
+        // SELECT, the levels of the stunt track, the first level: the car on the road wears the pick.
+        Press(host, "Select");
+        host.RunSeconds(0.3);
+        Press(host, "LEVELS");
+        host.RunSeconds(0.3);
+        Press(host, "STUNT TRACK");
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
+        host.RunFrames(3);
+        Press(host, LevelSelectionScene.ButtonName(0));
+        Assert.True(host.RunUntil(() => GameController.Instance != null && host.Engine.Scenes.CurrentSceneName == GameplayScene.Name, 900));
+        host.RunFrames(3);
+        Assert.Equal(0, GameController.Instance!.currentVehicleNo);
+        Assert.Equal(wanted, GameController.currentVehicle!.GetComponent<VehicleLook>()!.PaintColor);
+
+        // Back in the garage it is still that car's paint, on the car, its chip and its name; the other cars keep theirs.
+        host.Engine.Time.TimeScale = 1f;
         host.Engine.Scenes.LoadImmediately(VehicleSelectionScene.Name);
         host.RunFrames(3);
+        Assert.Equal(wanted, Stats(host).Vehicles[0].GetComponent<VehicleLook>()!.PaintColor);
+        var label = host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Label")!;
+        Assert.Equal(car.Colours[2].Name, label.FindChild("Paint Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal(wanted, label.FindChild("Paint Chip")!.GetComponent<Image>()!.Color);
+        Assert.Equal(cars[1].Paint, Stats(host).Vehicles[1].GetComponent<VehicleLook>()!.PaintColor);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void A_stored_paint_the_car_does_not_offer_is_its_factory_paint(int stored)
+    {
+        using var host = Open(VehicleSelectionScene.Name, prefs: p => p.SetInt("Paint0", stored));
+        var car = Cars(host)[0];
         Assert.Equal(car.Paint, Stats(host).Vehicles[0].GetComponent<VehicleLook>()!.PaintColor);
+        Assert.Equal(car.Colours[0].Name, host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Label/Paint Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal(0, host.Log.ErrorCount);
     }
 
     [Theory]

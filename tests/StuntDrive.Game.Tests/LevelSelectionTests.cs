@@ -75,7 +75,7 @@ public class LevelSelectionTests
     {
         using var host = Open(p =>
         {
-            p.SetInt(PrefKeys.UnlockedLevelsCount, 3);
+            p.SetInt("PathUnlockedLevelsCount", 3); // the path course's own count
             p.SetInt(PrefKeys.SelectedLevel, 7);
             p.SetInt(PrefKeys.EnvironmentSelection, 1);
             p.SetInt(TutorialManager.DoneKey, 1);

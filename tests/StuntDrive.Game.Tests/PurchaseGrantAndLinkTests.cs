@@ -67,7 +67,7 @@ public class PurchaseGrantAndLinkTests
         Press(host, "Unlock All Levels");
         Assert.StartsWith(StoreSceneHandler.StandInNote, message.Value, StringComparison.Ordinal);
         Press(host, "OK");
-        Assert.Equal(10, prefs.GetInt(PrefKeys.UnlockedLevelsCount));
+        Assert.Equal((10, 10, 10), (prefs.GetInt(PrefKeys.UnlockedLevelsCount), prefs.GetInt("PathUnlockedLevelsCount"), prefs.GetInt("HighJumpUnlockedLevelsCount")));
         Press(host, "Remove Ads");
         Press(host, "OK");
         Assert.Equal(1, prefs.GetInt(PrefKeys.RemoveAds));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
+using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
@@ -8,6 +9,7 @@ using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests;
@@ -208,6 +210,172 @@ public class ReplayTests
         Assert.Equal(0, second.Log.ErrorCount);
     }
 
+    [Fact]
+    public void Starting_over_throws_away_the_ghosts_and_the_last_replay_so_a_fresh_profile_races_nobody()
+    {
+        using var folder = new TempFolder();
+        using var host = Autoplay("stunt/1", folder.Path);
+        host.Engine.Display.Width = 1920;
+        host.Engine.Display.Height = 1080;
+        Assert.True(host.RunUntil(() => GameController.Instance?.RunEnded == true, 20_000));
+        Assert.True(GameController.Instance!.Completed);
+        string ghost = GhostStore.PathFor(host.Engine, GameEnvironment.StuntTrack, 0);
+        string last = Path.Combine(LastRun.Folder(host.Engine), LastRun.FileName);
+        Assert.True(File.Exists(ghost) && File.Exists(last));
+        Assert.NotNull(LastRun.Recording);
+
+        // The settings' RESET PROGRESS, answered yes.
+        host.Engine.Time.TimeScale = 1f;
+        host.Engine.Scenes.LoadImmediately(SettingsScene.Name);
+        host.RunFrames(30);
+        Player.Press(host, "Reset Progress Button");
+        host.RunFrames(30);
+        Player.Press(host, "Reset Yes");
+        Assert.False(File.Exists(ghost), "the level's ghost is gone");
+        Assert.False(File.Exists(last) || File.Exists(last + ".bak"), "the last replay is gone");
+        Assert.Null(LastRun.Recording);
+
+        // The level again: no ghost drives, and the end screen has no old run to replay.
+        GameSetup.PickLevel(host.Engine, "stunt/1");
+        host.Engine.Scenes.LoadImmediately(GameplayScene.Name);
+        host.RunFrames(3);
+        Assert.Null(host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost);
+        WatchReplay.Open();
+        Assert.Contains(host.Log.Lines, l => l.Text == "No run recorded to replay.");
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    // A player who reads the objective for a while, then drives the level through (the autopilot at the wheel).
+    private static HeadlessHost ReadThenDrive(string level, string dataDir, double readSeconds)
+    {
+        var host = new HeadlessHost(
+            e =>
+            {
+                e.Prefs.SetInt(TutorialManager.DoneKey, 1);
+                e.Prefs.SetInt("RemoveAds", 1);
+                DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level });
+            },
+            new HeadlessOptions { Seed = 5, LogToFile = false, DataFolder = dataDir });
+        host.RunFrames(2);
+        GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;
+        var run = GameController.Instance!;
+        var start = GameController.currentVehicle!.Transform.Position;
+        host.RunSeconds(readSeconds);
+        Assert.True(run.objectiveScreen!.ActiveSelf);
+        Assert.Equal(0, host.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!.Steps);
+        Assert.True(Vector3.Distance(start, GameController.currentVehicle!.Transform.Position) < 0.2f, "the car stands at the start");
+
+        new SceneObject("Autopilot").AddComponent<Autopilot>();
+        Assert.True(host.RunUntil(() => run.RunEnded, 20_000));
+        Assert.True(run.Completed, "the level was completed");
+        return host;
+    }
+
+    [Fact]
+    public void A_run_is_recorded_from_the_level_s_clock_so_a_long_read_of_the_objective_leaves_its_ghost_level_with_the_next_run()
+    {
+        using var folder = new TempFolder();
+        using (var first = ReadThenDrive("stunt/1", folder.Path, 12))
+        {
+            var run = GameController.Instance!;
+            var recording = first.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!;
+            float clock = (run.CurrentLevels[0].levelTime - run.timerManager!.CurrentTime) / 60f;
+            Assert.InRange(recording.Seconds, clock - 0.15f, clock + 0.15f);
+            Assert.True(recording.Seconds < 40, $"{recording.Seconds} s");
+            var start = run.CurrentLevels[0].vehiclePosition.Position;
+            Assert.True(Vector3.Distance(start, recording.Frames[0].Position) < 0.5f, "the recording opens with the car at the start");
+        }
+
+        var kept = RunRecording.Load(Path.Combine(folder.Path, "ghosts", "stunt-1.sdrun")).Recording!;
+        using var second = ReadThenDrive("stunt/1", folder.Path, 1);
+        var ghost = second.Engine.Scenes.FindFirst<GhostCar>()!;
+        Assert.Equal(kept.FinishStep, ghost.Ghost!.FinishStep);
+        Assert.NotNull(ghost.LastSplit);
+        // Two autopilot runs of the same level part by a few tenths over its rings; the standing start would be
+        // the whole of the first run's read (12 s).
+        Assert.True(MathF.Abs(ghost.LastSplit!.Value) < 1f, $"split {ghost.LastSplit} s against a ghost driven the same way");
+        Assert.Equal(0, second.Log.ErrorCount);
+    }
+
+    // The file of the first format: the same layout under version 1, recorded from the scene's load.
+    private static byte[] AsFirstFormat(RunRecording run) => With(run.ToBytes(), b => b[4] = RunRecording.SceneLoadFormatVersion);
+
+    private static RunRecording StoodFirst(RunRecording run, int standing)
+    {
+        var old = new RunRecording(256)
+        {
+            Environment = run.Environment,
+            Level = run.Level,
+            LevelHash = run.LevelHash,
+            Vehicle = run.Vehicle,
+            VehicleListHash = run.VehicleListHash,
+            Completed = run.Completed,
+            FinishStep = run.FinishStep + standing,
+        };
+        for (int i = 0; i < standing; i++)
+        {
+            old.Poses.Append(run.Frames[0]);
+        }
+
+        foreach (var f in run.Frames)
+        {
+            old.Poses.Append(f);
+        }
+
+        old.Events.AddRange(run.Events.Select(e => e with { Step = e.Step + standing }));
+        return old;
+    }
+
+    [Fact]
+    public void A_file_of_the_first_format_still_plays_and_races_cut_to_the_car_s_first_move()
+    {
+        using var folder = new TempFolder();
+        RunRecording run;
+        using (var probe = Run("stunt/2", folder.Path))
+        {
+            probe.RunFrames(2);
+            var live = probe.Engine.Scenes.FindFirst<RunRecorder>()!.Recording!;
+            var level = GameController.Instance!.CurrentLevels[1];
+            run = DemoRun.Of(level, live.Environment, live.Level)!;
+            (run.LevelHash, run.VehicleListHash, run.Vehicle) = (live.LevelHash, live.VehicleListHash, live.Vehicle);
+        }
+
+        Assert.Contains(run.Events, e => e.Kind == RunEventKind.Ring);
+        var old = StoodFirst(run, 2000); // forty seconds on the spot first
+        byte[] bytes = AsFirstFormat(old);
+        string ghostPath = Path.Combine(folder.Path, "ghosts", "stunt-2.sdrun");
+        Directory.CreateDirectory(Path.GetDirectoryName(ghostPath)!);
+        File.WriteAllBytes(ghostPath, bytes);
+        string replayPath = Path.Combine(folder.Path, "replays", "last.sdrun");
+        Directory.CreateDirectory(Path.GetDirectoryName(replayPath)!);
+        File.WriteAllBytes(replayPath, bytes);
+
+        // Read back as the run it was: its steps, events and finish as if recorded from the clock.
+        var (read, problem) = RunRecording.Read(bytes);
+        Assert.Null(problem);
+        Assert.Equal((run.Steps, run.FinishStep), (read!.Steps, read.FinishStep));
+        Assert.Equal(run.Events.Where(e => e.Kind != RunEventKind.Completed), read.Events.Where(e => e.Kind != RunEventKind.Completed));
+        Assert.Equal(run.Frames.Select(f => f.Position), read.Frames.Select(f => f.Position));
+        Assert.Equal(run.Seconds, read.Events.Single(e => e.Kind == RunEventKind.Completed).Value, 3);
+
+        // The replay of the saved run plays it from the start line, and the level's ghost is the cut run.
+        using (var replay = new HeadlessHost(e => DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = replayPath }), new HeadlessOptions { LogToFile = false, DataFolder = folder.Path }))
+        {
+            replay.RunFrames(60);
+            var playback = replay.Engine.Scenes.FindFirst<ReplayPlayback>()!;
+            Assert.Equal(run.Steps, playback.Recording.Steps);
+            Assert.True(Vector3.Distance(run.Frames[(int)playback.Step].Position, playback.Puppet!.Root.Transform.Position) < 1f);
+            Assert.True(playback.Puppet.Root.Transform.Position != run.Frames[0].Position, "the car is under way a second in");
+        }
+
+        using var host = Run("stunt/2", folder.Path);
+        host.RunFrames(3);
+        var ghost = host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost;
+        Assert.NotNull(ghost);
+        Assert.Equal(run.FinishStep, ghost!.FinishStep);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
     private static RunRecording Made(RunRecording like, bool? completed, int finish)
     {
         var r = new RunRecording(256)
@@ -252,7 +420,7 @@ public class ReplayTests
         { "cut", "damaged" },
         { "flipped", "damaged" },
         { "garbage", "not a run recording" },
-        { "version", "format 2" },
+        { "version", "format 9" },
         { "level", "another version of the level" },
         { "cars", "another list of cars" },
         { "failed", "not a completed run" },
@@ -279,7 +447,7 @@ public class ReplayTests
             "cut" => bytes[..(bytes.Length * 2 / 3)],
             "flipped" => With(bytes, b => b[^5] ^= 0x5A),
             "garbage" => "not a ghost at all, just words"u8.ToArray(),
-            "version" => With(bytes, b => b[4] = 2),
+            "version" => With(bytes, b => b[4] = 9),
             _ => bytes,
         };
         string path = Path.Combine(folder.Path, "ghosts", "stunt-2.sdrun");
@@ -325,12 +493,20 @@ public class ReplayTests
         string path = Path.Combine(folder.Path, "saved.sdrun");
         File.WriteAllBytes(path, whole ? bytes : bytes[..^7]);
 
-        using var host = new HeadlessHost(e => DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path }), new HeadlessOptions { LogToFile = false });
+        using var host = new HeadlessHost(
+            e =>
+            {
+                e.Prefs.SetInt("Paint0", 1); // the car's paint from the garage
+                DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path });
+            },
+            new HeadlessOptions { LogToFile = false });
         host.RunFrames(60);
         var playback = host.Engine.Scenes.FindFirst<ReplayPlayback>();
         Assert.Equal(whole, playback != null);
         if (whole)
         {
+            var car = StuntDrive.Game.Garage.Vehicles.VehicleCatalogue.Load(host.Engine)[run.Vehicle];
+            Assert.Equal(StuntDrive.Platform.Core.Color.FromHex(car.Colours[1].Color), playback!.Puppet!.Root.GetComponentInChildren<StuntDrive.Platform.Vehicles.VehicleLook>()!.PaintColor);
             Assert.Equal(run.Steps, playback!.Recording.Steps);
             Assert.InRange(playback.Step, 45, 55);
             Assert.Equal(run.Frames[(int)playback.Step].Position, playback.Recording.Frames[(int)playback.Step].Position);

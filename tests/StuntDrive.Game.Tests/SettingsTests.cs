@@ -327,7 +327,10 @@ public class SettingsTests
             p.SetInt(PrefKeys.TotalDiamonds, 7);
             p.SetInt("Star3", 2);
             p.SetInt(PrefKeys.UnlockedLevelsCount, 5);
+            p.SetInt("PathStar1", 3);
+            p.SetInt("HighJumpUnlockedLevelsCount", 4);
             p.SetInt("Car2", 1);
+            p.SetInt("Paint2", 1);
             p.SetInt("Product4", 3);
             p.SetFloat("JumpBest2", 31.5f);
             p.SetInt("TutorialStep1", 1);
@@ -348,7 +351,7 @@ public class SettingsTests
 
         Click(host, Named<Button>(host, "Reset Progress Button"));
         Click(host, Named<Button>(host, "Reset Yes"));
-        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "Car2", "Product4", "JumpBest2", "TutorialStep1" })
+        foreach (var key in new[] { PrefKeys.TotalCoins, PrefKeys.TotalDiamonds, "Star3", PrefKeys.UnlockedLevelsCount, "PathStar1", "HighJumpUnlockedLevelsCount", "Car2", "Paint2", "Product4", "JumpBest2", "TutorialStep1" })
         {
             Assert.False(host.Engine.Prefs.HasKey(key), key + " is gone");
         }

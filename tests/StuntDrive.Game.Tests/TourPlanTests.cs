@@ -6,6 +6,7 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Replay;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Hosting;
 
@@ -132,6 +133,7 @@ public class TourPlanTests
             GarageDemo.Locked => scenes.Find("Lock Badge") != null || scenes.Find("Vehicle Lock Icon") != null,
             GarageDemo.Shortage => scenes.Find("Not Enough Coins Dialog") != null,
             GarageDemo.Confirm => scenes.Find("Are You Sure Dialog") != null,
+            GarageDemo.Ask => scenes.FindFirst<PurchaseQuestion>() is { IsUp: true },
             GarageDemo.Mode => scenes.Find("Mode Selection") != null,
             _ => scenes.Find("Environment Selection") != null,
         };

@@ -105,7 +105,7 @@ public static class AutoplayRunner
 
         float time = timer != null ? (info.levelTime - timer.CurrentTime) / 60f : 0;
         int passed = rings?.currentShownRingIndex ?? 0;
-        int stars = controller.Completed == true ? new Progress(host.Engine.Prefs).Stars(controller.currentLevelNo) : 0;
+        int stars = controller.Completed == true ? new Progress(host.Engine.Prefs, controller.Environment).Stars(controller.currentLevelNo) : 0;
         string? problem = null;
         if (controller.Completed != true)
         {

@@ -8,7 +8,7 @@ namespace StuntDrive.DevTools.Demos;
 
 /// <summary>
 /// Puts the economy's screens into a state by themselves, for the tour and the command line's --demo: the
-/// shop with a short balance, the daily reward due or counting down, the card gift after the pick.
+/// shop with a short balance or asking before a dear purchase, the daily reward due or counting down, the card gift after the pick.
 /// </summary>
 public sealed class EconomyDemo : Component
 {
@@ -16,8 +16,9 @@ public sealed class EconomyDemo : Component
     public const string DailyDue = "daily-due";
     public const string DailyCountdown = "daily-countdown";
     public const string CardPicked = "card-picked";
+    public const string ShopAsk = "shop-ask";
 
-    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked];
+    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked, ShopAsk];
 
     public string Demo = "";
 
@@ -47,6 +48,16 @@ public sealed class EconomyDemo : Component
                     shop.PurchaseProductWithCoinsWithProductId(p.ProductId);
                 }
 
+                break;
+            case ShopAsk when scenes.FindFirst<ProductsPurchaseHandler>() is { } shop:
+                // A player with 2,000 coins clicks a 1,500-coin product: the shop asks first.
+                if (wallet.Coins < 2000)
+                {
+                    wallet.AddCoins(2000 - wallet.Coins);
+                }
+
+                var dear = shop.ProductsGPSettings.Find(x => x.CoinsAllowed && PurchaseQuestion.Asks(x.PriceInCoins, false) && x.PriceInCoins <= wallet.Coins);
+                dear?.Product?.CoinPurchaseButton?.OnClick.Invoke();
                 break;
             case DailyDue or DailyCountdown when scenes.FindFirst<DailyRewardsHandler>() is { } daily:
                 // The start-up notices and the welcome make way, as the player would have answered them.
@@ -90,6 +101,7 @@ public sealed class EconomyDemo : Component
         return demo switch
         {
             ShopShort => scenes.Find("Shortage Dialog") is { ActiveSelf: true },
+            ShopAsk => scenes.FindFirst<PurchaseQuestion>() is { IsUp: true },
             DailyDue => scenes.FindFirst<DailyRewardDialogueHandler>() is { CurrentDailyRewardToShowIndex: 2 },
             DailyCountdown => scenes.FindFirst<DailyRewardDialogueHandler>() is { CurrentDailyRewardToShowIndex: -1, NoClaim.ActiveSelf: true },
             CardPicked => scenes.FindFirst<RandomCardScreen>() is { Picked: 1 },

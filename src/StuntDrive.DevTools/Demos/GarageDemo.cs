@@ -7,7 +7,8 @@ namespace StuntDrive.DevTools.Demos;
 
 /// <summary>
 /// Puts a garage screen into one of its states by itself, for the tour and the command line's --demo:
-/// a locked vehicle on show, the shortage dialog, the purchase confirmation, the mode or the environment panel.
+/// a locked vehicle on show, the shortage dialog, the purchase confirmation (the carousel's, and the question
+/// before a dear car), the mode or the environment panel.
 /// </summary>
 public sealed class GarageDemo : Component
 {
@@ -16,8 +17,9 @@ public sealed class GarageDemo : Component
     public const string Confirm = "garage-confirm";
     public const string Mode = "garage-mode";
     public const string Environment = "garage-environment";
+    public const string Ask = "garage-ask";
 
-    public static readonly string[] Names = [Locked, Shortage, Confirm, Mode, Environment];
+    public static readonly string[] Names = [Locked, Shortage, Confirm, Mode, Environment, Ask];
 
     public string Demo = "";
 
@@ -51,6 +53,17 @@ public sealed class GarageDemo : Component
                 }
 
                 carousel.SelectOrBuy();
+                break;
+            case Ask when stats != null:
+                stats.NextVehicle();
+                var asked = stats.Vehicles[stats.SelectedVehicle].GetComponent<VehicleLockController>()!.price;
+                var purse = new Wallet(Engine.Prefs);
+                if (!purse.CanAffordCoins(asked))
+                {
+                    purse.AddCoins(asked + 500 - purse.Coins);
+                }
+
+                stats.PurchaseVehicle();
                 break;
             case Mode:
             case Environment:

@@ -314,6 +314,12 @@ public sealed class SoakPlayer
     // owned car, a mode (mostly levels) and the next place in turn.
     private bool WalkGarage(SceneManager scenes)
     {
+        // A dear car is asked about first: the player out to buy says BUY.
+        if (scenes.FindFirst<PurchaseQuestion>() is { IsUp: true } && PressNamed(PurchaseQuestion.BuyName))
+        {
+            return true;
+        }
+
         if (_buying is { } bought)
         {
             _report.CarsBought += bought.IsShownLocked ? 0 : 1;

@@ -14,11 +14,19 @@ public static class PrefKeys
     public const string UnlockAll = "UnlockAll";
     public const string ProductPrefix = "Product";
 
-    // Levels and progress
+    // Levels and progress. "TotalLevels" and "SelectedLevel" serve every place; the open levels and the best
+    // stars are kept per place (see PlaceKey): the stunt track under these names as they always were, the
+    // path course and the high jump under the same names behind their own prefix.
     public const string TotalLevels = "TotalLevels";
     public const string UnlockedLevelsCount = "UnlockedLevelsCount";
     public const string SelectedLevel = "SelectedLevel";
     public const string StarPrefix = "Star";
+
+    /// <summary>What the path course's progress keys start with: "PathUnlockedLevelsCount", "PathStar0" …</summary>
+    public const string PathCoursePrefix = "Path";
+
+    /// <summary>What the high jump's progress keys start with: "HighJumpUnlockedLevelsCount", "HighJumpStar0" …</summary>
+    public const string HighJumpPrefix = "HighJump";
 
     /// <summary>1 once the player has been through the first-drive tutorial.</summary>
     public const string TutorialDone = "TutorialDone";
@@ -39,6 +47,9 @@ public static class PrefKeys
     // Vehicle ownership
     public const string CarPrefix = "Car";
     public const string VehiclePrefix = "Vehicle";
+
+    /// <summary>"Paint" + the car's place in the garage's list: which of that car's paints the player picked (0, the factory paint, when missing).</summary>
+    public const string PaintPrefix = "Paint";
 
     // Navigation
     public const string SceneToLoadName = "VOKESceneToLoadName";
@@ -81,6 +92,19 @@ public static class PrefKeys
 
     /// <summary>A literal followed by the decimal text of a number ("Star" + 3 = "Star3", "Car" + -1 = "Car-1").</summary>
     public static string With(string prefix, int number) => prefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A progress key of place <paramref name="place"/> (the "environmentselection" value): the stunt track (0)
+    /// keeps <paramref name="key"/> as it is, the path course (1) and the high jump (2) put their prefix before it
+    /// ("UnlockedLevelsCount" → "PathUnlockedLevelsCount", "Star3" → "HighJumpStar3"). Any other value is no place
+    /// the game has, and the run drives the stunt track for it, so it reads the stunt track's keys.
+    /// </summary>
+    public static string PlaceKey(int place, string key) => place switch
+    {
+        1 => PathCoursePrefix + key,
+        2 => HighJumpPrefix + key,
+        _ => key,
+    };
 
     /// <summary>The colour channel keys: "MainColor" + "R", …</summary>
     public static string Channel(string colour, char channel) => colour + channel;

@@ -52,6 +52,11 @@ public readonly struct Selections
 
     public void SetCarOwned(int id) => _prefs.SetInt(PrefKeys.With(PrefKeys.CarPrefix, id), 1);
 
+    /// <summary>The paint picked for car <paramref name="car"/> (its place in the garage's list): a place in that car's paints, 0 the factory paint.</summary>
+    public int Paint(int car) => _prefs.GetInt(PrefKeys.With(PrefKeys.PaintPrefix, car));
+
+    public void SetPaint(int car, int swatch) => _prefs.SetInt(PrefKeys.With(PrefKeys.PaintPrefix, car), swatch);
+
     public string SceneToLoad
     {
         get => _prefs.GetString(PrefKeys.SceneToLoadName);

@@ -61,8 +61,13 @@ public sealed partial class AdInitializer
 
     public static void UnlockAllLevels()
     {
-        var progress = new Progress(Engine.Current.Prefs);
-        progress.UnlockedLevelsCount = progress.TotalLevels;
+        // Every place's levels: the grant is for the whole game.
+        var prefs = Engine.Current.Prefs;
+        for (int place = 0; place < Progress.PlaceCount; place++)
+        {
+            var progress = new Progress(prefs, place);
+            progress.UnlockedLevelsCount = progress.TotalLevels;
+        }
     }
 
     /// <summary>The coin grant of pack <paramref name="index"/> (0 to 4); false for any other.</summary>

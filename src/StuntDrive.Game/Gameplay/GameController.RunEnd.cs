@@ -31,7 +31,7 @@ public sealed partial class GameController
             damageText.Value = ((int)damage).ToString(CultureInfo.InvariantCulture) + "%";
         }
 
-        var progress = new Progress(prefs);
+        var progress = new Progress(prefs, Environment);
         int u = progress.UnlockedLevelsCount;
         Log.Info("unlocked level " + u);
         Log.Info("current level nO " + currentLevelNo);
@@ -57,11 +57,11 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Stars for a damage score (more damage, more stars), kept as the level's best when better, shown on the completion screen.</summary>
+    /// <summary>Stars for a damage score (more damage, more stars), kept as the level's best on this place when better, shown on the completion screen.</summary>
     public int updateStar(float damage)
     {
         int stars = damage <= 50 ? 1 : damage <= 70 ? 2 : 3;
-        new Progress(Engine.Prefs).RecordStars(currentLevelNo, stars);
+        new Progress(Engine.Prefs, Environment).RecordStars(currentLevelNo, stars);
         for (int i = 0; i < stars && i < starsArray.Count; i++)
         {
             starsArray[i]?.SetActive(true);

@@ -90,9 +90,11 @@ public static class GameplayScene
     private static List<SceneObject> ParkCars(List<VehicleInfo> catalogue)
     {
         var vehicles = new List<SceneObject>();
+        var prefs = Engine.Current.Prefs;
         foreach (var def in catalogue)
         {
             var car = VehicleFactory.Build(def, new Vector3(vehicles.Count * 10, -500, 0), tag: Constants.PlayerCarTag);
+            VehicleFactory.Repaint(car, CarPaint.Of(prefs, def, vehicles.Count)); // the paint the player picked in the garage
             DrivingSceneKit.Dress(car);
             var effects = new SceneObject("Damage Effects", car.Owner) { Layer = Constants.VehicleLayer };
             effects.SetSiblingIndex(0);

@@ -6,7 +6,7 @@ using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Gameplay;
 
-/// <summary>Colours the best stars of the first five levels on a menu screen, from the stored "Star" + level values.</summary>
+/// <summary>Colours the best stars of the first five levels on a menu screen, from the chosen place's stored best ("Star" + level on the stunt track).</summary>
 public sealed class StarManager : Component
 {
     public const int LevelsShown = 5;

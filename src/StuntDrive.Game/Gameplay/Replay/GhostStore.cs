@@ -51,6 +51,26 @@ public static class GhostStore
         return ghost;
     }
 
+    /// <summary>Throws every level's ghost away (a profile starting over races nobody); true when none is left.</summary>
+    public static bool ForgetAll(Engine engine)
+    {
+        string folder = Folder(engine);
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The ghosts in {folder} could not all be removed: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>
     /// Keeps <paramref name="run"/> as its level's ghost when it was completed and beats the ghost there
     /// (a ghost that cannot be used counts as none); answers whether it was kept.

@@ -35,6 +35,31 @@ public static class LastRun
 
     public static string Folder(Engine engine) => Path.Combine(engine.Folders.Persistent, "replays");
 
+    /// <summary>Forgets the last ended run, in memory and in the data folder (its file and the backup of it); true when nothing is left.</summary>
+    public static bool Forget(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Recording = null;
+        string path = Path.Combine(Folder(engine), FileName);
+        try
+        {
+            foreach (var file in new[] { path, SafeFile.BackupPath(path), SafeFile.TempPath(path) })
+            {
+                if (File.Exists(file))
+                {
+                    File.Delete(file);
+                }
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The last run's replay {path} could not be removed: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Keeps an ended run for the replay scene and writes it to the data folder.</summary>
     public static void Keep(Engine engine, RunRecording recording)
     {

@@ -14,6 +14,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Gameplay.Replay;
 
@@ -151,6 +152,11 @@ public static class ReplayScene
         SceneContext scene, SceneObject director, SceneObject cameraObject, SceneObject canvas, RunRecording recording, LevelInfo level, VehicleInfo def)
     {
         var puppet = CarPuppet.Build(scene.Create("Replay Car"), def, layer: Constants.VehicleLayer);
+        if (puppet.Root.GetComponentInChildren<VehicleLook>() is { } look)
+        {
+            look.PaintColor = CarPaint.Of(scene.Engine.Prefs, def, recording.Vehicle); // the car in the paint the player gave it
+        }
+
         var rings = level.levelDetail?.FindChild(LevelWiring.RingsName)?.GetComponent<RingsManagement>();
         var playback = director.AddComponent<ReplayPlayback>(p =>
         {

@@ -7,10 +7,11 @@ using StuntDrive.Platform.Vehicles;
 namespace StuntDrive.Game.Gameplay.Replay;
 
 /// <summary>
-/// Records a level run from its first physics step to its end: the car's frame at the end of every step
-/// (packed as it goes, nothing made per step) and the rings, breaks and damage with the step each was seen
-/// at. When the run ends it is kept for the replay, and a completed run is offered to the level's ghost.
-/// Free driving is not recorded.
+/// Records a level run from the first physics step of the level's clock to its end: the car's frame at the
+/// end of every step (packed as it goes, nothing made per step) and the rings, breaks and damage with the
+/// step each was seen at. The time the car stands at the start while the objective and the first hints are
+/// read is not the run: a ghost made of it would be seconds behind before it moved. When the run ends it is
+/// kept for the replay, and a completed run is offered to the level's ghost. Free driving is not recorded.
 /// </summary>
 public sealed class RunRecorder : Component
 {
@@ -21,6 +22,7 @@ public sealed class RunRecorder : Component
     private float _damageSeen;
     private uint _broken;
     private bool _ended;
+    private bool _clockStarted;
     private System.Numerics.Vector3 _lastPosition;
 
     /// <summary>The run being recorded; null in free driving or before the run starts.</summary>
@@ -96,7 +98,7 @@ public sealed class RunRecorder : Component
     public void RecordStep()
     {
         var rec = Recording;
-        if (rec == null || _ended || _car == null)
+        if (rec == null || _ended || _car == null || !ClockStarted())
         {
             return;
         }
@@ -123,6 +125,18 @@ public sealed class RunRecorder : Component
         rec.Poses.Append(frame);
         _lastPosition = frame.Position;
         Observe(rec, step);
+    }
+
+    // Once the level's clock has run, the run is on (a run without a clock is on from the start); a clock
+    // held later on, by a hint or the pause screen, leaves the recording going.
+    private bool ClockStarted()
+    {
+        if (!_clockStarted && (_run?.timerManager is not { } clock || clock.isRunning || _run.RunEnded))
+        {
+            _clockStarted = true;
+        }
+
+        return _clockStarted;
     }
 
     private void Observe(RunRecording rec, int step)

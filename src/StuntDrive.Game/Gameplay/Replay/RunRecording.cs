@@ -10,10 +10,20 @@ namespace StuntDrive.Game.Gameplay.Replay;
 /// take an old ghost), which car (and a hash of the car list, so a changed garage does not either), the
 /// car's frame at every physics step and what happened at which step. Saved as a small file: a header line
 /// of magic, format version, length and checksum, then the rest deflated.
+/// Step 0 is the first step of the level's clock. Files of the first format began when the scene loaded, with
+/// the car standing through the objective and the hints; they still load, cut to the car's first move.
 /// </summary>
 public sealed class RunRecording
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+
+    /// <summary>The first format: the same layout, recorded from the scene's load.</summary>
+    public const int SceneLoadFormatVersion = 1;
+
+    // A car counts as under way once it is this far (m) across the ground from where it stood; what comes
+    // before the step it began to roll is the standing start.
+    private const float MovedOff = 0.03f;
+    private const float Rolling = 0.0005f;
 
     /// <summary>The file's first four bytes.</summary>
     public static ReadOnlySpan<byte> Magic => "SDRN"u8;
@@ -133,7 +143,7 @@ public sealed class RunRecording
         }
 
         int version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
-        if (version != FormatVersion)
+        if (version != FormatVersion && version != SceneLoadFormatVersion)
         {
             return (null, $"recorded in format {version}, this game reads {FormatVersion}");
         }
@@ -178,7 +188,13 @@ public sealed class RunRecording
 
         try
         {
-            return Parse(body);
+            var (rec, problem) = Parse(body);
+            if (rec != null && version == SceneLoadFormatVersion)
+            {
+                rec.CutStandingStart();
+            }
+
+            return (rec, problem);
         }
         catch (EndOfStreamException)
         {
@@ -241,6 +257,74 @@ public sealed class RunRecording
     }
 
     private int _loadedCount = -1;
+
+    /// <summary>Steps at the start of <paramref name="frames"/> before the car began to roll (0 when it never stood).</summary>
+    public static int StandingSteps(ReadOnlySpan<RunFrame> frames)
+    {
+        if (frames.Length == 0)
+        {
+            return 0;
+        }
+
+        var start = Ground(frames[0].Position);
+        int moved = -1;
+        for (int i = 1; i < frames.Length; i++)
+        {
+            if (System.Numerics.Vector2.Distance(Ground(frames[i].Position), start) > MovedOff)
+            {
+                moved = i;
+                break;
+            }
+        }
+
+        if (moved < 0)
+        {
+            return 0; // never left the spot: nothing to tell apart
+        }
+
+        // Back from there to the last step the car stood still at.
+        int rolling = moved;
+        while (rolling > 1 && System.Numerics.Vector2.Distance(Ground(frames[rolling - 1].Position), Ground(frames[rolling - 2].Position)) > Rolling)
+        {
+            rolling--;
+        }
+
+        return rolling - 1;
+    }
+
+    private static System.Numerics.Vector2 Ground(System.Numerics.Vector3 p) => new(p.X, p.Z);
+
+    // The recording from the step before its car began to roll, every step and event moved up to match.
+    private void CutStandingStart()
+    {
+        var frames = Frames;
+        int cut = StandingSteps(frames);
+        if (cut <= 0)
+        {
+            return;
+        }
+
+        var kept = new PoseStream((frames.Length - cut) * 16);
+        for (int i = cut; i < frames.Length; i++)
+        {
+            kept.Append(frames[i]);
+        }
+
+        _loadedPoses = kept.Bytes.ToArray();
+        _loadedCount = kept.Count;
+        _frames = null;
+        if (FinishStep >= 0)
+        {
+            FinishStep = Math.Max(0, FinishStep - cut);
+        }
+
+        for (int i = 0; i < Events.Count; i++)
+        {
+            var e = Events[i];
+            float value = e.Kind is RunEventKind.Completed or RunEventKind.Failed ? Seconds : e.Value;
+            Events[i] = e with { Step = Math.Max(0, e.Step - cut), Value = value };
+        }
+    }
 
     /// <summary>Reads a recording file; null with a message when it is missing or refused.</summary>
     public static (RunRecording? Recording, string? Problem) Load(string path)

@@ -13,7 +13,7 @@ namespace StuntDrive.Game.Garage.Economy;
 /// <summary>
 /// The shop: a card for every product the settings' display list names — icon, name, what it does, how
 /// many are owned or "OWNED", and a coin and a diamond price button where the product sells so — under the
-/// balances, with a message when a balance is short. Back returns to the scene that opened it.
+/// balances, with a message when a balance is short and a question before a dear purchase. Back returns to the scene that opened it.
 /// </summary>
 public static class ProductPurchaseScene
 {
@@ -31,8 +31,11 @@ public static class ProductPurchaseScene
         var shortage = EconomyScreens.Message("Shortage Dialog", "NOT ENOUGH COINS", () => handler!.CloseShortage(),
             ("Store", "GET MORE", Theme.Go, () => StoreScene.Open(Name)));
         back.Dialog = shortage.Root;
+        var question = PurchaseQuestion.Build(scene.Create("Purchase Question Handler"));
+        back.Question = question;
         handler = scene.Create("Products Purchase Handler").AddComponent<ProductsPurchaseHandler>(h =>
         {
+            h.Question = question;
             h.Products = [.. VOKEGameplaySettings.Instance.StoreDisplay];
             h.ProducUIParent = grid;
             h.ProductUICell = new ObjectTemplate("Product Cell", Cell);

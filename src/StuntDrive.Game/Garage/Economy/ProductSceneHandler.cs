@@ -20,6 +20,9 @@ public sealed class ProductSceneHandler : Component
     /// <summary>A dialog open over the screen takes the back key first and closes.</summary>
     public SceneObject? Dialog;
 
+    /// <summary>The purchase question, which the back key answers CANCEL while it is up.</summary>
+    public PurchaseQuestion? Question;
+
     private bool _leaving;
 
     protected override void OnCreated() => BackButton?.OnClick.AddListener(StoreBackPressed);
@@ -28,6 +31,13 @@ public sealed class ProductSceneHandler : Component
     {
         if (!Engine.Input.BackPressed)
         {
+            return;
+        }
+
+        if (Question is { IsUp: true })
+        {
+            Engine.Input.ConsumeBack();
+            Question.Cancel();
             return;
         }
 

@@ -10,7 +10,8 @@ namespace StuntDrive.Game.Garage.Economy;
 
 /// <summary>
 /// The shop: one cell per product of its display list, each with a coin and a diamond button where the
-/// product may be bought so. A purchase the balance cannot pay says so in <see cref="ShortageDialog"/>.
+/// product may be bought so. A purchase the balance cannot pay says so in <see cref="ShortageDialog"/>;
+/// one over a small amount is asked about first (<see cref="Question"/>).
 /// </summary>
 public sealed class ProductsPurchaseHandler : Component
 {
@@ -27,6 +28,9 @@ public sealed class ProductsPurchaseHandler : Component
     public SceneObject? ShortageDialog;
     public Text? ShortageHeading;
     public Text? ShortageText;
+
+    /// <summary>Asks before a dear purchase; without it every click buys at once.</summary>
+    public PurchaseQuestion? Question;
 
     /// <summary>The cells built, in display order.</summary>
     public List<ProductUI> Cells { get; } = new();
@@ -67,8 +71,8 @@ public sealed class ProductsPurchaseHandler : Component
             product.RefreshUI();
             int id = product.ProductId;
             cell.Name = "Product " + id.ToString(CultureInfo.InvariantCulture);
-            ui.CoinPurchaseButton?.OnClick.AddListener(() => PurchaseProductWithCoinsWithProductId(id));
-            ui.DiamondPurchaseButton?.OnClick.AddListener(() => PurchaseProductWithDiamondsWithProductId(id));
+            ui.CoinPurchaseButton?.OnClick.AddListener(() => Ask(id, diamonds: false));
+            ui.DiamondPurchaseButton?.OnClick.AddListener(() => Ask(id, diamonds: true));
             if (ui.Icon != null)
             {
                 ui.Icon.Sprite = EconomyIcons.Of(entry.Icon);
@@ -107,6 +111,19 @@ public sealed class ProductsPurchaseHandler : Component
         {
             Explain(p);
         }
+    }
+
+    // A cell's button: the purchase, through the question when it is dear.
+    private void Ask(int id, bool diamonds)
+    {
+        Action buy = diamonds ? () => PurchaseProductWithDiamondsWithProductId(id) : () => PurchaseProductWithCoinsWithProductId(id);
+        if (Question == null || Find(id) is not { } p)
+        {
+            buy();
+            return;
+        }
+
+        Question.Ask(p.ProductName, diamonds ? p.PriceInDiamonds : p.PriceInCoins, diamonds, buy);
     }
 
     public void CloseShortage() => ShortageDialog?.SetActive(false);

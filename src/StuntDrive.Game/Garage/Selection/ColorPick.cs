@@ -1,3 +1,4 @@
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -7,8 +8,9 @@ namespace StuntDrive.Game.Garage.Selection;
 
 /// <summary>
 /// A row of paint swatches (the picker's own children, each a button with an image). A pick colours
-/// <see cref="Wall"/>, names itself in <see cref="Name"/> and repaints the vehicle in <see cref="Look"/>;
-/// nothing is stored, so the choice lasts while the screen is open.
+/// <see cref="Wall"/>, names itself in <see cref="Name"/> and repaints the vehicle in <see cref="Look"/>.
+/// With a <see cref="CarIndex"/> the pick is that car's paint from then on ("Paint" + index), worn in the
+/// garage and on the road; without one it lasts while the screen is open.
 /// </summary>
 public sealed class ColorPick : Component
 {
@@ -17,6 +19,9 @@ public sealed class ColorPick : Component
 
     /// <summary>The vehicle on show that the swatches repaint.</summary>
     public VehicleLook? Look;
+
+    /// <summary>The car's place in the garage's list, whose paint a pick keeps; -1 keeps nothing.</summary>
+    public int CarIndex = -1;
 
     protected override void OnFirstRun()
     {
@@ -51,6 +56,11 @@ public sealed class ColorPick : Component
         if (Look != null)
         {
             Look.PaintColor = swatch.Color;
+        }
+
+        if (CarIndex >= 0)
+        {
+            new Selections(Engine.Prefs).SetPaint(CarIndex, c);
         }
     }
 

@@ -14,6 +14,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Garage.Selection;
 
@@ -122,9 +123,11 @@ internal static class GarageScreens
     public static List<SceneObject> DisplayCars(SceneObject table, IReadOnlyList<VehicleInfo> cars)
     {
         var list = new List<SceneObject>();
+        var prefs = Engine.Current.Prefs;
         foreach (var def in cars)
         {
             var car = GarageDisplay.Build(def, table, Constants.VehicleLayer);
+            car.GetComponent<VehicleLook>()!.PaintColor = CarPaint.Of(prefs, def, list.Count);
             car.AddComponent<VehicleLockController>(l =>
             {
                 l.price = def.Price;

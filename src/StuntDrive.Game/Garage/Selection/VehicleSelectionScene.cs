@@ -3,6 +3,7 @@ using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
@@ -185,7 +186,7 @@ public static class VehicleSelectionScene
         var swatchRows = new List<SceneObject>();
         for (int i = 0; i < cars.Count; i++)
         {
-            swatchRows.Add(SwatchRow(garage, cars[i], shown[i].GetComponent<VehicleLook>()!));
+            swatchRows.Add(SwatchRow(garage, cars[i], i, shown[i].GetComponent<VehicleLook>()!));
         }
 
         garage.AddComponent<ShowWith>(s =>
@@ -217,6 +218,7 @@ public static class VehicleSelectionScene
             c.TotalPointsTextGlobal = stats.SavedTotal;
             c.NextBtn = controls.Next.Owner;
             c.PrevBtn = controls.Previous.Owner;
+            c.Question = PurchaseQuestion.Build(scene.Create("Purchase Question Handler"));
         });
 
     // Mode, then environment, then the run.
@@ -259,18 +261,20 @@ public static class VehicleSelectionScene
         });
     }
 
-    private static SceneObject SwatchRow(SceneObject parent, VehicleInfo car, VehicleLook look)
+    // The car's paints, its own pick (stored) on its chip and name.
+    private static SceneObject SwatchRow(SceneObject parent, VehicleInfo car, int index, VehicleLook look)
     {
+        var prefs = Engine.Current.Prefs;
         var row = SceneObject.CreateUi(car.DisplayName + " Paints", parent);
         row.RectTransform!.Place(0.5f, 0, 700, 90, 330, 260);
         // The paint's chip and name on a pill of their own, as the garage's other labels over the turntable are.
         var label = UiKit.Panel(row, "Paint Label", Theme.Counter, UiSprites.Pill);
         label.RaycastTarget = false;
         label.RectTransform.Place(0, 0.5f, 220, 64, -120);
-        var chip = UiKit.Panel(label.Owner, "Paint Chip", car.Paint, UiSprites.Circle);
+        var chip = UiKit.Panel(label.Owner, "Paint Chip", CarPaint.Of(prefs, car, index), UiSprites.Circle);
         chip.RaycastTarget = false;
         chip.RectTransform.Place(0, 0.5f, 36, 36, 34);
-        var paintName = UiKit.Label(label.Owner, "Paint Name", car.Colours.Count > 0 ? car.Colours[0].Name : "", 30, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
+        var paintName = UiKit.Label(label.Owner, "Paint Name", CarPaint.NameOf(prefs, car, index), 30, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
         paintName.RectTransform.Place(0, 0.5f, 146, 40, 60 + 73);
         paintName.ResizeTextForBestFit = true; // a long name ("Racing green") shrinks to stay on its pill's one line
         paintName.ResizeTextMinSize = 18;
@@ -291,6 +295,7 @@ public static class VehicleSelectionScene
             p.Wall = chip;
             p.Name = paintName;
             p.Look = look;
+            p.CarIndex = index;
         });
         row.SetActive(false);
         return row;

@@ -1,5 +1,6 @@
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -9,8 +10,9 @@ namespace StuntDrive.Game.Garage.Selection;
 
 /// <summary>
 /// The garage's stats carousel: one vehicle on show with its lock, price, name, drive terrain and five
-/// rating bars that glide to their values. It buys at once, without a confirmation, and keeps the
-/// player's confirmed choice under its own key; the run's own pick is written by whoever leads on to it.
+/// rating bars that glide to their values. A dear car is asked about first (<see cref="Question"/>; without
+/// one it buys at once), and it keeps the player's confirmed choice under its own key; the run's own pick is
+/// written by whoever leads on to it.
 /// </summary>
 public sealed class VehiclesController : Component
 {
@@ -33,6 +35,9 @@ public sealed class VehiclesController : Component
     public Text? TotalPointsTextGlobal;
     public SceneObject? NextBtn;
     public SceneObject? PrevBtn;
+
+    /// <summary>Asks "Buy X for N coins?" before a purchase over a small amount.</summary>
+    public PurchaseQuestion? Question;
 
     /// <summary>Glide rate: each frame closes this many times the frame's duration of the remaining gap.</summary>
     public const float GlideRate = 4f;
@@ -154,11 +159,32 @@ public sealed class VehiclesController : Component
         }
     }
 
-    /// <summary>Buys the vehicle on show when it is still locked and the balance covers it now; short, the shortage dialog opens.</summary>
+    /// <summary>
+    /// Buys the vehicle on show when it is still locked and the balance covers it now (asked first when it is
+    /// dear); short, the shortage dialog opens.
+    /// </summary>
     public void PurchaseVehicle()
     {
-        var lockController = Lock(SelectedVehicle);
+        int car = SelectedVehicle;
+        var lockController = Lock(car);
         if (lockController == null || !lockController.islocked)
+        {
+            return;
+        }
+
+        if (Question != null && lockController.CanBuyNow(out _))
+        {
+            Question.Ask(Specs(car)?.Name ?? "this car", lockController.price, diamonds: false, () => BuyNow(car));
+            return;
+        }
+
+        BuyNow(car);
+    }
+
+    // The lock and the balance looked at again when the purchase is made, after a question too.
+    private void BuyNow(int car)
+    {
+        if (Lock(car) is not { } lockController)
         {
             return;
         }
@@ -174,7 +200,10 @@ public sealed class VehiclesController : Component
         }
 
         lockController.Purchase();
-        VehiclesLockController(SelectedVehicle);
+        if (car == SelectedVehicle)
+        {
+            VehiclesLockController(car);
+        }
     }
 
     public void Ok_NotEnoughCoins() => NotEnoughCoinsDialog?.SetActive(false);

@@ -7,7 +7,7 @@ using StuntDrive.Platform.Ui;
 namespace StuntDrive.Game.Shell.LevelSelection;
 
 /// <summary>
-/// Colours the best stars of every level a button group shows, from the stored "Star" + level values, in the
+/// Colours the best stars of every level a button group shows, from the chosen place's stored best ("Star" + level on the stunt track), in the
 /// colour <see cref="StarManager"/> uses; unearned stars keep the colour they were made with. A styled star takes the earned role, so a switch of
 /// style set while the screen is open keeps it earned.
 /// </summary>
