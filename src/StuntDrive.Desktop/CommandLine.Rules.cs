@@ -1,3 +1,6 @@
+using StuntDrive.DevTools.Demos;
+using StuntDrive.Game.Core.Routing;
+
 namespace StuntDrive.Desktop;
 
 internal sealed partial class CommandLine
@@ -19,6 +22,9 @@ internal sealed partial class CommandLine
         new("--phases needs --perf", c => c.Phases && !c.Timed),
         new("--dump needs --perf", c => c.DumpPath != null && !c.Timed),
         new("--perf needs a window; leave out --headless", c => c.Timed && c.Headless),
+        new("--demo shots works the screenshot tool, which needs --dev", c => c.Demo == ScreenShotDemo.DemoName && !c.Developer),
+        new("--demo shots runs in a run: leave out --scene, or use --scene Gameplay",
+            c => c.Demo == ScreenShotDemo.DemoName && c.Scene is not (null or SceneNames.Gameplay or SceneNames.GamePlay)),
     ];
 
     /// <param name="Error">What the player is told.</param>
@@ -39,6 +45,15 @@ internal sealed partial class CommandLine
         }
 
         return null;
+    }
+
+    // The screenshot demo presses the tool's keys in a run and then quits; on its own it starts one.
+    private void ShotsInARun()
+    {
+        if (Demo == ScreenShotDemo.DemoName)
+        {
+            Scene ??= SceneNames.Gameplay;
+        }
     }
 
     // In a window the autopilot drives the first level named, through the gameplay scene's demo.

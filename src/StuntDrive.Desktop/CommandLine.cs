@@ -117,7 +117,7 @@ internal sealed partial class CommandLine
           --autoplay ENV/N|ENV|all  the autopilot drives the level (in a window, to watch); with --headless it
                                 plays each named level and prints one line per level and a summary
           --seed N              seed of the game's randomness in headless runs (default 1)
-          --replay FILE         play a saved run (a ghost in ghosts/, or replays/last.sdrun) in the replay scene
+          --replay FILE         play a saved run (a ghost in ghosts/, or replays/last.sdrun; relative to the data folder) in the replay scene
           --help                this text
         """;
 
@@ -134,6 +134,12 @@ internal sealed partial class CommandLine
 
             // A value left off the end reaches the option as null, and the option says what it needed.
             string? value = option.Values == 1 && i + 1 < args.Length ? args[++i] : null;
+            if (value != null && LooksLikeOption(value))
+            {
+                // "--data-dir --headless": the value was forgotten, and the next option is not a folder.
+                return (c, $"{option.Read(c, null) ?? $"{option.Name} needs a value"}, not the option '{value}'");
+            }
+
             string? error = option.Read(c, value);
             if (error != null)
             {
@@ -148,8 +154,13 @@ internal sealed partial class CommandLine
         }
 
         c.WatchAutoplayInWindow();
+        c.ShotsInARun();
         return (c, null);
     }
+
+    // An option's name, or anything written like one ("--x"); a negative number ("-5") is a value.
+    private static bool LooksLikeOption(string value) =>
+        OptionsByName.ContainsKey(value) || value.StartsWith("--", StringComparison.Ordinal);
 
     /// <summary>
     /// Checks what only the game can tell: that the scenes and demo asked for exist, and that the tour's
@@ -183,18 +194,20 @@ internal sealed partial class CommandLine
     /// <summary>The scene names the game registers and the demo drives it offers.</summary>
     public static (IReadOnlyList<string> Scenes, IReadOnlyList<string> Demos) GameNames()
     {
-        // A throwaway engine, only to ask the game what it registers; nothing is kept or written.
-        using var engine = new Engine(new EngineOptions
-        {
-            Folders = new DataFolders(Path.GetTempPath(), DataFolders.DefaultInstalled),
-            PersistPreferences = false,
-            LogToFile = false,
-            Logger = new Logger { ToConsole = false },
-        });
+        using var engine = ThrowawayEngine();
         GameSetup.Configure(engine);
         DevSetup.Attach(engine);
         return (engine.Scenes.Registry.Names.ToArray(), DevSetup.DemoNames);
     }
+
+    // An engine only to ask the game what it has; nothing is kept or written.
+    private static Engine ThrowawayEngine() => new(new EngineOptions
+    {
+        Folders = new DataFolders(Path.GetTempPath(), DataFolders.DefaultInstalled),
+        PersistPreferences = false,
+        LogToFile = false,
+        Logger = new Logger { ToConsole = false },
+    });
 
     /// <summary>What the game itself is told of the line, in a window and headless alike.</summary>
     public LaunchOptions ToLaunchOptions() => new()

@@ -40,11 +40,13 @@ internal static class Program
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
     }
 
-    // What the command line alone cannot tell: the names it asks for, and a tour folder that can be made.
+    // What the command line alone cannot tell: the names, level, car and recording it asks for, and a tour folder that can be made.
     private static string? CheckWithTheGame(CommandLine line)
     {
         var (scenes, demos) = CommandLine.GameNames();
-        string? error = line.Validate(scenes, demos);
+        string? error = line.Validate(scenes, demos)
+            ?? line.ValidatePicks(DataFolders.DefaultInstalled, CommandLine.GameCars())
+            ?? line.ResolveReplay(DataFolders.ResolvePersistent(line.DataDir));
         if (error == null && line.TourDir != null)
         {
             error = MakeFolder(line.TourDir);

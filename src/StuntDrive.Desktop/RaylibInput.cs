@@ -43,11 +43,23 @@ internal sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Map.ToDictionary(m => m.Rl, m => m.Key);
+
     public void Poll(InputState state)
     {
         foreach (var (key, rl) in Map)
         {
             state.SetKey(key, Raylib.IsKeyDown(rl));
+        }
+
+        // raylib queues every key press of the frame; a key pressed and let go before this poll shows up
+        // only there, and would be lost to IsKeyDown.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (ByRaylib.TryGetValue((KeyboardKey)k, out var key))
+            {
+                state.StrikeKey(key);
+            }
         }
 
         state.SetMousePosition(Raylib.GetMousePosition());

@@ -67,6 +67,10 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(new[] { "--quality", "extreme" }, "--quality needs a level: low, medium, high, ultra (or 0 to 3)")]
     [InlineData(new[] { "--quality", "4" }, "--quality needs a level")]
     [InlineData(new[] { "--phases" }, "--phases needs --perf")]
+    [InlineData(new[] { "--data-dir", "--headless", "--frames", "5" }, "--data-dir needs a folder, not the option '--headless'")]
+    [InlineData(new[] { "--screenshot", "--frames", "5" }, "--screenshot needs a file path, not the option '--frames'")]
+    [InlineData(new[] { "--demo", "shots" }, "--demo shots works the screenshot tool, which needs --dev")]
+    [InlineData(new[] { "--dev", "--demo", "shots", "--scene", "MainMenu" }, "--demo shots runs in a run")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (_, error) = CommandLine.Parse(args);
@@ -100,6 +104,12 @@ public sealed class WindowSmokeTests : IDisposable
     [Theory]
     [InlineData("--scene", "Nowhere", "the scenes are")]
     [InlineData("--tour", "FILE", "is a file")]
+    [InlineData("--data-dir", "--headless", "--data-dir needs a folder, not the option '--headless'")]
+    [InlineData("--level", "mars/1", "--level: there is no place 'mars'; the places are stunt, path, highjump")]
+    [InlineData("--level", "stunt/99", "--level: stunt has 10 levels, stunt/1 to stunt/10; there is no stunt/99")]
+    [InlineData("--car", "42", "--car: there is no car 42; the garage has 7, from 0 to 6")]
+    [InlineData("--replay", "ghosts/stunt-1.sdrun", "--replay: there is no recording DATA/ghosts/stunt-1.sdrun")]
+    [InlineData("--replay", "/no/such/folder/stunt-1.sdrun", "--replay: there is no recording /no/such/folder/stunt-1.sdrun")]
     public void A_bad_name_or_folder_exits_2_before_any_window_opens(string option, string value, string reason)
     {
         if (value == "FILE")
@@ -108,9 +118,55 @@ public sealed class WindowSmokeTests : IDisposable
             File.WriteAllText(value, "");
         }
 
-        var (code, output, err) = GameProcess.Run([option, value, "--data-dir", Path.Combine(_dir, "data")]);
+        string data = Path.Combine(_dir, "data");
+        var (code, output, err) = GameProcess.Run([option, value, "--data-dir", data]);
         Assert.Equal(2, code);
-        Assert.Contains(reason, err, StringComparison.Ordinal);
+        Assert.Contains(reason.Replace("DATA", data, StringComparison.Ordinal), err, StringComparison.Ordinal);
         Assert.Equal("", output);
+        Assert.False(Directory.Exists(value) && option == "--data-dir", $"a folder named {value} was made");
+    }
+
+    [Fact]
+    public void A_relative_recording_is_read_from_the_data_folder()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "ghosts"));
+        File.WriteAllText(Path.Combine(data, "ghosts", "stunt-1.sdrun"), "not a recording");
+        var (code, output, _) = GameProcess.Run(["--headless", "--frames", "30", "--replay", "ghosts/stunt-1.sdrun", "--data-dir", data]);
+        Assert.Equal(0, code);
+        Assert.Contains($"Replay {Path.Combine(data, "ghosts", "stunt-1.sdrun")} cannot be played", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("stunt/3", "--level stunt/3: its file content/levels/stunt/03-*.json is missing")]
+    [InlineData("stunt/4", "--level stunt/4: content/levels/stunt/04-horseshoe.json is not the 4th file of content/levels/stunt, so a level file before it is missing")]
+    [InlineData("stunt/2", null)]
+    [InlineData("stunt/free", null)]
+    [InlineData("path/3", null)]
+    public void With_a_level_file_gone_the_levels_after_it_are_refused_not_swapped_for_others(string level, string? reason)
+    {
+        string content = Path.Combine(_dir, "content");
+        foreach (var env in new[] { "stunt", "path" })
+        {
+            var to = Directory.CreateDirectory(Path.Combine(content, "levels", env)).FullName;
+            foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels", env)))
+            {
+                File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+            }
+        }
+
+        File.Delete(Path.Combine(content, "levels", "stunt", "03-loop-and-hammer.json"));
+        var (line, parseError) = CommandLine.Parse(["--scene", "Gameplay", "--level", level]);
+        Assert.Null(parseError);
+        Assert.Equal(reason, line.ValidatePicks(content, 7));
+    }
+
+    [DisplayFact]
+    public void The_screenshot_demo_on_its_own_starts_a_run_takes_its_pictures_and_quits()
+    {
+        string data = Path.Combine(_dir, "data");
+        var (code, _, err) = GameProcess.Run(["--dev", "--demo", "shots", "--steady", "--size", "640x360", "--data-dir", data], timeoutSeconds: 180);
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(data, "screenshots", "Image 1.png")), "no picture was saved");
     }
 }

@@ -254,7 +254,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void In_a_run_the_pause_key_pauses_and_resumes_and_a_rebound_reset_key_resets()
+    public void In_a_run_the_pause_key_pauses_and_resumes_however_short_the_press_and_a_rebound_reset_key_resets()
     {
         using var game = new Game();
         var reset = GameActions.Get(game.Map, GameActions.ResetCar);
@@ -267,6 +267,14 @@ public class ControlsTests
         game.Press(Key.P);
         Assert.True(screens.Paused);
         game.Press(Key.P);
+        Assert.False(screens.Paused);
+
+        // Pressed and let go between two frames: up when polled, and still a press.
+        game.Host.Input.Tap(Key.P);
+        game.Host.RunFrames(2);
+        Assert.True(screens.Paused);
+        game.Host.Input.Tap(Key.P);
+        game.Host.RunFrames(2);
         Assert.False(screens.Paused);
 
         var car = game.Engine.Scenes.FindWithTag(Constants.PlayerCarTag)!.Transform;

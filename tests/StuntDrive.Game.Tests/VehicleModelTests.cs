@@ -107,7 +107,17 @@ public class VehicleModelTests
             car.Steer = 1;
         }
 
-        host.RunSeconds(1.5);
+        // Watched every frame: a wheel seen only at the end may have come round a whole number of turns.
+        var turnedAway = new bool[cars.Count];
+        for (int f = 0; f < 90; f++)
+        {
+            host.RunFrames(1);
+            for (int i = 0; i < cars.Count; i++)
+            {
+                turnedAway[i] |= Quaternion.Dot(before[i], cars[i].Owner.FindChild("Wheel RL")!.Transform.LocalRotation) < 0.99f;
+            }
+        }
+
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
@@ -116,7 +126,7 @@ public class VehicleModelTests
             Assert.True(Vector3.Transform(Vector3.UnitY, car.Transform.Rotation).Y > 0.8f, $"{name} is tipping over");
 
             // The rear wheel has turned about its axle; the front one points off the car's heading.
-            Assert.True(Quaternion.Dot(before[i], car.Owner.FindChild("Wheel RL")!.Transform.LocalRotation) < 0.99f, $"{name}: the rear wheel did not spin");
+            Assert.True(turnedAway[i], $"{name}: the rear wheel did not spin");
             var axle = Vector3.Transform(Vector3.UnitX, car.Owner.FindChild("Wheel FL")!.Transform.LocalRotation);
             Assert.True(MathF.Abs(axle.Z) > 0.15f, $"{name}: front axle {axle}");
         }

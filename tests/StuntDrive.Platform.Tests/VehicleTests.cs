@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
@@ -114,6 +115,69 @@ public class VehicleTests
         Assert.InRange(radii.Average(), 4, 25);
         Assert.True(radii.Max() - radii.Min() < 3, $"a steady circle: {radii.Min():0.0}..{radii.Max():0.0} m, {t.Car.SpeedKmh:0} km/h");
         Assert.Equal(4, t.Car.WheelsGrounded);
+    }
+}
+
+public class SteeringTests
+{
+    [Fact]
+    public void A_key_turns_the_wheel_at_the_steering_speed_and_it_comes_back_faster()
+    {
+        using var t = new Track();
+        var wheel = t.Car.Owner.AddComponent<VehicleInput>();
+        var input = t.Host.Input;
+        float step = 1f / 60;
+        void Expect(float value, string when) => Assert.True(MathF.Abs(t.Car.Steer - value) <= 0.051f, $"{when}: the wheel is at {t.Car.Steer:0.00}, not {value:0.00}");
+
+        input.Hold(Key.D);
+        t.Host.RunFrames(10);
+        Expect(10 * step * wheel.SteerSpeed, "a sixth of a second into a press");
+        t.Host.RunFrames(30);
+        Expect(1, "held");
+
+        // Over to the other side: back to the centre at the return speed, then out at the steering speed.
+        input.Release(Key.D);
+        input.Hold(Key.A);
+        int toCentre = (int)MathF.Ceiling(1f / (wheel.ReturnSpeed * step));
+        t.Host.RunFrames(toCentre);
+        Expect(0, "back at the centre");
+        t.Host.RunFrames(10);
+        Expect(-10 * step * wheel.SteerSpeed, "out the other way");
+
+        input.Release(Key.A);
+        t.Host.RunFrames(toCentre);
+        Expect(0, "let go");
+        Assert.Equal(t.Car.Steer, wheel.Wheel);
+    }
+
+    [Fact]
+    public void A_held_key_at_100_kmh_takes_a_steady_bend_within_the_tyres_grip()
+    {
+        using var t = new Track();
+        t.Car.Owner.AddComponent<VehicleInput>();
+        var input = t.Host.Input;
+        input.Hold(Key.W);
+        Assert.True(t.Host.RunUntil(() => t.Car.SpeedKmh >= 100, 3000));
+        input.Release(Key.W);
+        input.Hold(Key.D);
+        float turned = 0, worstSideways = 0, worstSlip = 0;
+        var last = t.Car.Transform.Forward;
+        for (int i = 0; i < 180; i++)
+        {
+            t.Host.RunFrames(1);
+            var f = t.Car.Transform.Forward;
+            turned += MathF.Atan2(Vector3.Cross(last, f).Y, Vector3.Dot(last, f)) * 180 / MathF.PI;
+            last = f;
+            var v = t.Car.Body.Velocity with { Y = 0 };
+            worstSideways = MathF.Max(worstSideways, v.Length() * MathF.Abs(t.Car.Body.AngularVelocity.Y));
+            worstSlip = MathF.Max(worstSlip, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(f with { Y = 0 })), -1f, 1f)) * 180 / MathF.PI);
+        }
+
+        float grip = t.Car.Definition.LateralGrip * 9.81f;
+        Assert.True(turned is < -25 and > -90, $"three seconds of the key at about 100 km/h turned the car {turned:0}°");
+        Assert.True(worstSideways < grip * 1.05f, $"the bend asked {worstSideways / 9.81f:0.00} g of tyres that hold {grip / 9.81f:0.00} g");
+        Assert.True(worstSlip < 5, $"the car slid {worstSlip:0.0}° off its nose");
+        Assert.True(t.Car.SteerLockAt(3) > t.Car.Definition.MaxSteerAngle * 0.99f && t.Car.SteerLockAt(100 / 3.6f) < 4, "full lock at parking speed, a few degrees at 100 km/h");
     }
 }
 

@@ -190,9 +190,7 @@ public sealed class Autopilot : Component
         // Pure pursuit: the wheel angle that arcs onto the aim point, over what the car can give at this speed.
         float dist = MathF.Max(1f, MathF.Sqrt((ahead * ahead) + (side * side)));
         float wheel = MathF.Atan(2f * car.Definition.Wheelbase * MathF.Sin(alpha) / dist);
-        float moving = MathF.Max(0, car.SpeedKmh / 3.6f - 5f);
-        float speedFactor = 1f / (1f + (moving / (100f / 3.6f) * ((1f / MathF.Max(0.05f, car.Definition.SteerAtSpeed)) - 1f)));
-        float maxWheel = car.Definition.MaxSteerAngle * speedFactor * MathF.PI / 180f;
+        float maxWheel = car.SteerLockAt(car.SpeedKmh / 3.6f) * MathF.PI / 180f;
         float steer = Math.Clamp(wheel / MathF.Max(0.01f, maxWheel), -1f, 1f);
         if (MathF.Abs(alpha) > MathF.PI / 2)
         {

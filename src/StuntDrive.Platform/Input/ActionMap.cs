@@ -94,8 +94,9 @@ public sealed class ActionMap
 
     public bool IsDown(InputAction action) => Value(action) >= InputState.PressedAt;
 
-    /// <summary>Went down this frame.</summary>
-    public bool WasPressed(InputAction action) => IsDown(action) && !WasDown(action);
+    /// <summary>Went down this frame (one of its keys struck again since the last frame counts too).</summary>
+    public bool WasPressed(InputAction action) =>
+        IsDown(action) && (!WasDown(action) || _input.WasKeyStruck((Key)action.Raw(0)) || _input.WasKeyStruck((Key)action.Raw(1)));
 
     public bool WasReleased(InputAction action) => !IsDown(action) && WasDown(action);
 

@@ -26,6 +26,7 @@ public sealed class InputState
     private readonly float[] _pad = new float[(int)GamepadButton.Count];
     private readonly float[] _padWas = new float[(int)GamepadButton.Count];
     private readonly float[] _realPad = new float[(int)GamepadButton.Count];
+    private readonly bool[] _struck = new bool[(int)Key.Count];
 
     /// <summary>A gamepad input at least this far counts as pressed.</summary>
     public const float PressedAt = 0.5f;
@@ -53,7 +54,11 @@ public sealed class InputState
 
     public bool IsKeyDown(Key k) => _down[(int)k];
 
-    public bool WasKeyPressed(Key k) => _down[(int)k] && !_wasDown[(int)k];
+    /// <summary>Went down since the last frame: held now and not then, or struck again in between (see <see cref="StrikeKey"/>).</summary>
+    public bool WasKeyPressed(Key k) => _down[(int)k] && (!_wasDown[(int)k] || _struck[(int)k]);
+
+    /// <summary>The device saw <paramref name="k"/> go down since the last frame, whether or not it is still held.</summary>
+    public bool WasKeyStruck(Key k) => k != Key.None && _struck[(int)k];
 
     public bool WasKeyReleased(Key k) => !_down[(int)k] && _wasDown[(int)k];
 
@@ -151,6 +156,7 @@ public sealed class InputState
 
         // Sources write the gamepad afresh every poll; one that is unplugged leaves nothing held.
         Array.Clear(_pad);
+        Array.Clear(_struck);
         _swallowed = false;
         _keysSwallowed = false;
         _typed.Clear();
@@ -178,6 +184,7 @@ public sealed class InputState
         Array.Clear(_padWas);
         Array.Clear(_down);
         Array.Clear(_wasDown);
+        Array.Clear(_struck);
         Array.Clear(_mouse);
         Array.Clear(_mouseWas);
         _typed.Clear();
@@ -189,7 +196,23 @@ public sealed class InputState
         MousePosition = new Vector2(-100000, -100000);
     }
 
-    public void SetKey(Key k, bool down) => _down[(int)k] = down;
+    /// <summary>Whether <paramref name="k"/> is held now; a key struck this frame (<see cref="StrikeKey"/>) reads as held whatever this says.</summary>
+    public void SetKey(Key k, bool down) => _down[(int)k] = down || _struck[(int)k];
+
+    /// <summary>
+    /// A press the device saw since the last frame (its queue of key presses). A key pressed and let go
+    /// between two frames is already up when the device is polled; struck, it still reads as held and pressed
+    /// for this one frame, and as released on the next, so no press is lost however short. A key let go and
+    /// pressed again between two frames reads as pressed again.
+    /// </summary>
+    public void StrikeKey(Key k)
+    {
+        if (k != Key.None && k < Key.Count)
+        {
+            _struck[(int)k] = true;
+            _down[(int)k] = true;
+        }
+    }
 
     /// <summary>Sets how far a gamepad input is pressed this frame (clamped to 0 … 1).</summary>
     public void SetGamepad(GamepadButton b, float value)

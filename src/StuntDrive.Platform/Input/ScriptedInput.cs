@@ -50,6 +50,9 @@ public sealed class ScriptedInput : IInputSource
         At(1, _ => _held.Remove(k));
     }
 
+    /// <summary>Pressed and let go again between two frames: the key is up when polled, but the press was seen (<see cref="InputState.StrikeKey"/>).</summary>
+    public void Tap(Key k) => At(0, s => s.StrikeKey(k));
+
     /// <summary>Holds a key for a number of frames.</summary>
     public void HoldFor(Key k, int frames)
     {

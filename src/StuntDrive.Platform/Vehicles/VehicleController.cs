@@ -111,6 +111,28 @@ public sealed class VehicleController : Component, ISubstepBody
         _dragK = fTop / (vTop * vTop);
     }
 
+    /// <summary>
+    /// How far the front wheels turn at full input, in degrees, at <paramref name="speed"/> metres per second.
+    /// Full lock at parking speeds; faster, no more than the angle whose turn asks the tyres for
+    /// <see cref="VehicleDefinition.SteerGrip"/> of their sideways grip, which falls with the square of the
+    /// speed (about 2° at 100 km/h): a held key then takes a fast car round a wide, steady bend instead of
+    /// asking more of the rear tyres than they have and spinning it.
+    /// </summary>
+    public float SteerLockAt(float speed)
+    {
+        var d = Definition;
+        float v2 = speed * speed;
+        if (v2 < 1e-4f)
+        {
+            return d.MaxSteerAngle;
+        }
+
+        float grip = MathF.Atan(d.SteerGrip * d.LateralGrip * 9.81f * d.Wheelbase / v2) * 180f / MathF.PI;
+        // The smaller of the two, with the corner between them rounded off.
+        float r = MathF.Pow(d.MaxSteerAngle / grip, 8);
+        return d.MaxSteerAngle / MathF.Pow(1f + r, 1f / 8);
+    }
+
     /// <summary>Top of the suspension's travel in the body's space: the wheel centre at full droop sits <see cref="DroopDepth"/> below the body centre.</summary>
     private float AttachHeight => -DroopDepth + Definition.SuspensionTravel;
 
@@ -186,8 +208,7 @@ public sealed class VehicleController : Component, ISubstepBody
             }
         }
 
-        float speedFactor = 1f / (1f + (MathF.Max(0, speed - 5f) / (100f / 3.6f) * ((1f / Math.Max(0.05f, d.SteerAtSpeed)) - 1f)));
-        float steerAngle = steer * d.MaxSteerAngle * speedFactor * MathF.PI / 180f;
+        float steerAngle = steer * SteerLockAt(speed) * MathF.PI / 180f;
         foreach (var w in Wheels)
         {
             w.SteerAngle = w.Front ? steerAngle : 0;
@@ -355,8 +376,17 @@ public sealed class VehicleController : Component, ISubstepBody
             fLong = Math.Clamp(fLong, -maxLong, maxLong);
 
             // Friction circle.
-            float total = MathF.Sqrt((fLat * fLat) + (fLong * fLong));
             float limit = MathF.Max(maxLat, maxLong);
+            if (drives && fLong * _drive > 0)
+            {
+                // A driven tyre holds its line first and puts down the grip the cornering leaves (never less
+                // than a third): full throttle at speed would otherwise use up the rear tyres, and the lightest
+                // touch of steering would spin the car.
+                float room = MathF.Max(limit * 0.3f, MathF.Sqrt(MathF.Max(0, (limit * limit) - (fLat * fLat))));
+                fLong = Math.Clamp(fLong, -room, room);
+            }
+
+            float total = MathF.Sqrt((fLat * fLat) + (fLong * fLong));
             if (total > limit && total > 0)
             {
                 fLat *= limit / total;

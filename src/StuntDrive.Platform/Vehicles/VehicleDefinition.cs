@@ -73,8 +73,11 @@ public class VehicleDefinition
     public float HandbrakeForce = 6000;
     public float MaxSteerAngle = 34;
 
-    /// <summary>Steering at speed: the lock left at 100 km/h, as a fraction.</summary>
-    public float SteerAtSpeed = 0.35f;
+    /// <summary>
+    /// Steering at speed: how much of the tyres' sideways grip a turn at full lock may ask for (1: all of it),
+    /// which sets how far the wheels still turn at speed (see <see cref="VehicleController.SteerLockAt"/>).
+    /// </summary>
+    public float SteerGrip = 1f;
 
     /// <summary>Turn rate in the air (radians per second squared at full input).</summary>
     public float AirControl = 3.2f;
