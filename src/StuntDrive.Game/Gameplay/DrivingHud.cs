@@ -82,7 +82,7 @@ public sealed class DrivingHud : Component
     public static Text KeyHelp(SceneObject canvas, string keys)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var strip = UiKit.Panel(canvas, "Keys Panel", Color.FromHex("#0B1428B3"), UiSprites.Pill);
+        var strip = UiKit.Panel(canvas, "Keys Panel", Theme.Counter, UiSprites.Pill);
         var text = UiKit.Label(strip.Owner, "Keys", keys, 24, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
         float width = text.PreferredWidth + 48;
         strip.RectTransform.Place(0, 0, width, 44, 24 + (width / 2), 34);

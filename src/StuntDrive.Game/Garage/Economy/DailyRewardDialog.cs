@@ -67,7 +67,7 @@ internal static class DailyRewardDialog
         var box = UiKit.Panel(canvas.Owner, "Box", Theme.Panel);
         box.RectTransform.Place(0.5f, 0.5f, 1680, 760);
         UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
-        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelLight);
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(10, 10, 10, 10);
         var gift = UiKit.Icon(box.Owner, "Gift", GameSprites.Gift, Color.White);
@@ -110,7 +110,7 @@ internal static class DailyRewardDialog
         var noClaim = SceneObject.CreateUi("No Claim", box);
         noClaim.RectTransform!.Place(0.5f, 0, 700, 150, 0, 110);
         UiKit.Label(noClaim, "Caption", "NEXT REWARD IN", 32, Theme.TextMuted).RectTransform.Place(0.5f, 1, 700, 50, 0, -25);
-        var pill = UiKit.Panel(noClaim, "Time Back", Color.FromHex("#0B1428"), UiSprites.Pill);
+        var pill = UiKit.Panel(noClaim, "Time Back", Theme.Counter, UiSprites.Pill);
         pill.RaycastTarget = false;
         pill.RectTransform.Place(0.5f, 0, 380, 84, 0, 42);
         var time = UiKit.Label(pill.Owner, "Time", "", 52, Theme.Text);

@@ -103,7 +103,7 @@ public static class LevelSelectionScene
             int level = i;
             var b = UiKit.Button(group, ButtonName(i), "", Theme.PanelLight, onClick: () => start(level));
             b.RectTransform.Place(0.5f, 0.5f, 270, 270, ((i % 5) - 2) * 315, i < 5 ? 165 : -165);
-            var edge = UiKit.Panel(b.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.45f));
+            var edge = UiKit.Panel(b.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.3f));
             edge.RaycastTarget = false;
             edge.RectTransform.Stretch(8, 8, 8, 8);
             var number = UiKit.Label(b.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 120, Theme.Text);

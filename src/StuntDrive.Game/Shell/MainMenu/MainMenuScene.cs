@@ -84,9 +84,10 @@ public static partial class MainMenuScene
     private static Text Title(SceneObject canvas)
     {
         var logo = ShellScreens.Logo(canvas, 150);
-        logo.RectTransform.Place(0.5f, 1, 1400, 190, 0, -180);
+        // Under the banner's strip (see MenuAdPlaces), shown or not.
+        logo.RectTransform.Place(0.5f, 1, 1400, 190, 0, -270);
         var tagline = UiKit.Label(canvas, "Tagline", "Pick a track and break something.", 40, Theme.Text, style: FontStyle.Normal);
-        tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -292);
+        tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -385);
         tagline.Owner.AddComponent<Shadow>(s => s.EffectColor = Color.Black.WithAlpha(0.6f));
         return logo;
     }
