@@ -19,7 +19,7 @@ public class ReadabilityTests(ITestOutputHelper output)
 
     // Walks the tour in one style set; at each view's photographed frame hands the frame to `look`, once at
     // the tour's own size or, with `sizes`, once at each of them (the window resized, two frames to settle).
-    private static void Walk(int style, (int W, int H)[]? sizes, Action<TourView, ScreenFrame, (int W, int H)> look)
+    private static void Walk(int style, (int W, int H)[]? sizes, Action<TourView, ScreenFrame, (int W, int H), bool> look)
     {
         using var host = new HeadlessHost(e => DevSetup.Start(e));
         var display = host.Engine.Display;
@@ -37,7 +37,8 @@ public class ReadabilityTests(ITestOutputHelper output)
                     host.RunFrames(2);
                 }
 
-                look(v, new ScreenFrame(host.Engine.DrawList, ui.Painted), size);
+                var ads = Platform.Services.Ads.AdSimulation.For(host.Engine);
+                look(v, new ScreenFrame(host.Engine.DrawList, ui.Painted), size, ads.Showing != null || ads.BannerUnit != null);
             }
         }
     }
@@ -48,14 +49,28 @@ public class ReadabilityTests(ITestOutputHelper output)
     public void Every_text_stands_out_from_what_is_behind_it(int style)
     {
         var faults = new List<string>();
-        double worst = double.MaxValue;
-        string worstAt = "";
-        Walk(style, null, (v, frame, _) =>
+        double worst = double.MaxValue, worstAd = double.MaxValue;
+        string worstAt = "", worstAdAt = "";
+        int overWorld = 0;
+        Walk(style, null, (v, frame, _, adUp) =>
         {
             foreach (var t in frame.Contrasts())
             {
+                // Over the 3D view a text stands on its pill (another test holds those apart); what an ad
+                // network's page says is the advertiser's art, measured here but not the game's to colour.
                 if (t.OverWorld)
                 {
+                    overWorld++;
+                    continue;
+                }
+
+                if (adUp && t.Name == "overlay")
+                {
+                    if (t.Ratio < worstAd)
+                    {
+                        (worstAd, worstAdAt) = (t.Ratio, $"{v.Name} \"{t.Text}\"");
+                    }
+
                     continue;
                 }
 
@@ -71,7 +86,7 @@ public class ReadabilityTests(ITestOutputHelper output)
             }
         });
 
-        output.WriteLine($"worst {worst:0.00}:1 at {worstAt}");
+        output.WriteLine($"worst {worst:0.00}:1 at {worstAt}; on the ads' own pages {worstAd:0.00}:1 at {worstAdAt}; {overWorld} lines over the 3D view");
         Assert.True(faults.Count == 0, $"{faults.Count} texts below {Legible}:1\n" + string.Join("\n", faults.Distinct()));
     }
 
@@ -81,7 +96,7 @@ public class ReadabilityTests(ITestOutputHelper output)
     public void No_text_or_control_overlaps_another_or_leaves_the_screen(int style)
     {
         var faults = new List<string>();
-        Walk(style, Sizes, (v, frame, size) =>
+        Walk(style, Sizes, (v, frame, size, _) =>
         {
             var all = frame.Elements();
             var screen = new UiRect(0, 0, frame.Width, frame.Height);
@@ -127,8 +142,9 @@ public class ReadabilityTests(ITestOutputHelper output)
     {
         if (a.Owner == null && b.Owner == null)
         {
-            // The overlays' own texts and boxes: one inside the other.
-            return Inside(a.Box, b.Box) || Inside(b.Box, a.Box);
+            // The overlays' pictures (an ad's art) are drawn in boxes with their texts on them; their texts are
+            // still held apart.
+            return !a.IsText || !b.IsText;
         }
 
         if (a.Owner == null || b.Owner == null)
@@ -138,9 +154,6 @@ public class ReadabilityTests(ITestOutputHelper output)
 
         return ScreenFrame.IsUnder(a.Owner.Object, b.Owner.Object) || ScreenFrame.IsUnder(b.Owner.Object, a.Owner.Object);
     }
-
-    private static bool Inside(UiRect inner, UiRect outer) =>
-        inner.X >= outer.X - 2 && inner.Y >= outer.Y - 2 && inner.XMax <= outer.XMax + 2 && inner.YMax <= outer.YMax + 2;
 
     private static string Hex(Platform.Core.Color c) => $"#{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}";
 

@@ -336,7 +336,7 @@ internal sealed class ScreenFrame
                     }
 
                     break;
-                case Draw2DKind.Triangles when c >= from:
+                case Draw2DKind.Triangles when c >= from && !IsShine(c):
                     for (; t < _triangles.Count && _triangles[t].Command < c; t++)
                     {
                     }
@@ -361,6 +361,21 @@ internal sealed class ScreenFrame
         }
 
         return (colour, cover);
+    }
+
+    // The band a shine sweeps across its graphic (drawn clipped to it, after the graphic's own mesh): a moment's
+    // gloss passing under a caption, so what is behind the caption is read without it.
+    private bool IsShine(int command)
+    {
+        var d = _list.Commands[command];
+        if (command == 0 || _list.Commands[command - 1].Kind != Draw2DKind.ClipPush || d.VertexCount == 0)
+        {
+            return false;
+        }
+
+        var g = GraphicOfVertex()[d.VertexStart];
+        return g != null && g.Owner.GetComponent<ShinyEffect>() is { IsActiveAndEnabled: true }
+            && _painted.Any(p => p.Graphic == g && p.FirstVertex < d.VertexStart);
     }
 
     private static void Blend(ref Color colour, ref float cover, Color fill)

@@ -244,11 +244,11 @@ public static partial class MainMenuScene
     {
         (string Name, string Mark, Sprite? Icon, Color Fill, Action Click)[] links =
         [
-            ("Facebook", "f", null, Color.FromHex("#1877F2"), buttons.FBButtonClick),
+            ("Facebook", "f", null, Color.FromHex("#1464D2"), buttons.FBButtonClick),
             ("Youtube", "", UiSprites.Play, Color.FromHex("#E62117"), buttons.YoutubeButtonClick),
             ("Instagram", "IG", null, Color.FromHex("#C13584"), buttons.InstagramButtonClick),
-            ("Twitter", "t", null, Color.FromHex("#1DA1F2"), buttons.TwitterButtonClick),
-            ("Google Plus", "G+", null, Color.FromHex("#DB4437"), buttons.GPlusButtonClick),
+            ("Twitter", "t", null, Color.FromHex("#1873AA"), buttons.TwitterButtonClick),
+            ("Google Plus", "G+", null, Color.FromHex("#C4382C"), buttons.GPlusButtonClick),
             ("Privacy", "", UiSprites.Lock, Theme.PanelLight, buttons.PrivacyPolicyButtonPress),
         ];
         for (int i = 0; i < links.Length; i++)
