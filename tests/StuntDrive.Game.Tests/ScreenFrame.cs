@@ -259,7 +259,13 @@ internal sealed class ScreenFrame
             {
                 foreach (int c in MainCommands(p))
                 {
-                    if (Clipped(GlyphBox(_list.Commands[c]), p.Clip) != null && Measure(c, p.FirstCommand) is { } m)
+                    // What a page drawn later (a dialog's shade) pushes back is not read until it is in front again.
+                    if (_layerOfCommand[c] < _layerOfCommand[^1])
+                    {
+                        continue;
+                    }
+
+                    if (Clipped(GlyphBox(_list.Commands[c]), p.Clip) != null && Measure(c, p.FirstCommand, p.EndCommand) is { } m)
                     {
                         found.Add(new TextContrast(PathOf(t.Owner), _list.Commands[c].Text!, m.Ratio, m.OverWorld, m.Fore, m.Back));
                     }
@@ -270,7 +276,7 @@ internal sealed class ScreenFrame
         for (int c = 0; c < _list.Commands.Count; c++)
         {
             var d = _list.Commands[c];
-            if (d.Kind == Draw2DKind.Text && !claimed.Contains(c) && Measure(c, c) is { } m)
+            if (d.Kind == Draw2DKind.Text && !claimed.Contains(c) && _layerOfCommand[c] == _layerOfCommand[^1] && Measure(c, c, c + 1) is { } m)
             {
                 found.Add(new TextContrast("overlay", d.Text!, m.Ratio, m.OverWorld, m.Fore, m.Back));
             }
@@ -281,7 +287,7 @@ internal sealed class ScreenFrame
 
     // The worst contrast over points spread on the glyph box; the text's own outline and shadow copies
     // (drawn from `ownFirst` on) are not its background.
-    private (double Ratio, bool OverWorld, Color Fore, Color Back)? Measure(int command, int ownFirst)
+    private (double Ratio, bool OverWorld, Color Fore, Color Back)? Measure(int command, int ownFirst, int ownEnd)
     {
         var d = _list.Commands[command];
         if (d.Color.A < 0.05f || string.IsNullOrWhiteSpace(d.Text))
@@ -297,6 +303,15 @@ internal sealed class ScreenFrame
             var (back, cover) = Behind(point, ownFirst);
             bool overWorld = _world && cover < 0.9f;
             var fore = Over(d.Color, back);
+
+            // A shade laid over the text (a claimed day's) dims it and its ground alike.
+            var (shaded, over) = Between(point, ownEnd, _list.Commands.Count, fore, 0);
+            if (over >= 0.9f)
+            {
+                continue;
+            }
+
+            (fore, back) = (shaded, Between(point, ownEnd, _list.Commands.Count, back, 0).Colour);
             double ratio = Ratio(fore, back);
             if (worst is not { } w || (overWorld ? 1 : 0) > (w.OverWorld ? 1 : 0) || (overWorld == w.OverWorld && ratio < w.Ratio))
             {
@@ -308,15 +323,16 @@ internal sealed class ScreenFrame
     }
 
     /// <summary>The colour the fills before command <paramref name="before"/> leave at a point, and how much of it they cover.</summary>
-    public (Color Colour, float Cover) Behind(Vector2 point, int before) => Between(point, 0, before, !_world);
+    public (Color Colour, float Cover) Behind(Vector2 point, int before) => _world ? Between(point, 0, before, Color.Black, 0) : Between(point, 0, before, _list.ClearColor.WithAlpha(1), 1);
 
     /// <summary>How solidly the fills drawn from command <paramref name="from"/> up to <paramref name="before"/> cover a point.</summary>
-    public float CoverBetween(Vector2 point, int from, int before) => Between(point, from, before, false).Cover;
+    public float CoverBetween(Vector2 point, int from, int before) => Between(point, from, before, Color.Black, 0).Cover;
 
-    private (Color Colour, float Cover) Between(Vector2 point, int from, int before, bool cleared)
+    // `start` seen through the fills drawn from command `from` up to `before` at a point, and how solidly they cover it.
+    private (Color Colour, float Cover) Between(Vector2 point, int from, int before, Color start, float startCover)
     {
-        var colour = cleared ? _list.ClearColor.WithAlpha(1) : Color.Black;
-        float cover = cleared ? 1 : 0;
+        var colour = start;
+        float cover = startCover;
         var clips = new Stack<UiRect>();
         int t = 0;
         for (int c = 0; c < before; c++)

@@ -118,9 +118,10 @@ public static class UiShowcaseScene
         if (car.Locked)
         {
             action.Interactable = false;
-            var shade = UiKit.Panel(card.Owner, "Locked Shade", Color.Black.WithAlpha(0.35f));
+            var shade = UiKit.Panel(card.Owner, "Locked Shade", Theme.Counter);
             shade.RectTransform.Stretch();
             shade.RaycastTarget = false;
+            shade.Owner.SetSiblingIndex(0); // over the card, under its picture and texts, which stay readable
         }
     }
 

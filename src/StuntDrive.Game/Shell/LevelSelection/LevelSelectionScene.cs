@@ -117,6 +117,7 @@ public static class LevelSelectionScene
             var lockBadge = UiKit.Icon(lockCover.Owner, "Lock Badge", UiSprites.Circle, Theme.Danger);
             lockBadge.RectTransform.Place(1, 1, 84, 84, -26, -26);
             UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(14, 14, 14, 14);
+            lockCover.Owner.SetSiblingIndex(number.Owner.SiblingIndex); // under the number, which stays readable
             Made(b, lockCover.Owner, number);
         }
 
@@ -157,6 +158,7 @@ public static class LevelSelectionScene
             var lockBadge = UiKit.Icon(lockCover.Owner, "Lock Badge", UiSprites.Circle, Theme.Danger);
             lockBadge.RectTransform.Place(1, 0, 70, 70, -22, 22);
             UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(12, 12, 12, 12);
+            lockCover.Owner.SetSiblingIndex(number.Owner.SiblingIndex); // under the number, which stays readable
             Made(b, lockCover.Owner, number);
         }
 
