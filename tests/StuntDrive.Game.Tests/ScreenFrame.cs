@@ -301,18 +301,33 @@ internal sealed class ScreenFrame
         {
             var point = new Vector2(box.X + (box.Width * fx), box.Y + (box.Height * fy));
             var (back, cover) = Behind(point, ownFirst);
-            bool overWorld = _world && cover < 0.9f;
-            var fore = Over(d.Color, back);
 
-            // A shade laid over the text (a claimed day's) dims it and its ground alike.
-            var (shaded, over) = Between(point, ownEnd, _list.Commands.Count, fore, 0);
-            if (over >= 0.9f)
+            // On a pill over the 3D view (three quarters solid or more) the world shows through a little: it is read against the worse of a
+            // black and a white world. Straight over the world there is no one colour behind it.
+            bool overWorld = _world && cover < 0.75f;
+            double ratio = double.MaxValue;
+            var fore = d.Color;
+            bool hidden = false;
+            foreach (var world in _world && cover < 0.9f && !overWorld ? new[] { Color.Black, Color.White } : [Color.Black])
+            {
+                var b = _world ? Between(point, 0, ownFirst, world, 0).Colour : back;
+                var f = Over(d.Color, b);
+
+                // A shade laid over the text (a claimed day's) dims it and its ground alike.
+                var (shaded, over) = Between(point, ownEnd, _list.Commands.Count, f, 0);
+                hidden |= over >= 0.9f;
+                var shadedBack = Between(point, ownEnd, _list.Commands.Count, b, 0).Colour;
+                if (Ratio(shaded, shadedBack) < ratio)
+                {
+                    (ratio, fore, back) = (Ratio(shaded, shadedBack), shaded, shadedBack);
+                }
+            }
+
+            if (hidden)
             {
                 continue;
             }
 
-            (fore, back) = (shaded, Between(point, ownEnd, _list.Commands.Count, back, 0).Colour);
-            double ratio = Ratio(fore, back);
             if (worst is not { } w || (overWorld ? 1 : 0) > (w.OverWorld ? 1 : 0) || (overWorld == w.OverWorld && ratio < w.Ratio))
             {
                 worst = (ratio, overWorld, fore, back);
