@@ -14,8 +14,10 @@ public class MenuAdPlacesTests
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Theory]
+    [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
     public void The_banner_and_the_icon_ad_keep_clear_of_the_title_and_every_control(int width, int height)
     {
         using var host = new HeadlessHost(e => DevSetup.Start(e, MainMenuScene.Name));
@@ -51,10 +53,12 @@ public class MenuAdPlacesTests
             Assert.False(Overlap(icon, r), $"the icon ad {icon} covers {b.Owner.Name} at {r}");
         }
 
-        // The banner gone, the title is back where the menu puts it.
+        // The banner gone, nothing moves: the menu stands clear of it either way.
+        var balances = new[] { "Coins", "Diamonds" }.Select(n => menu.FindChild(n)!.RectTransform!.ScreenBounds).ToList();
         sim.HideBanner();
         host.RunFrames(2);
-        Assert.NotEqual(before, logo.ScreenBounds);
+        Assert.Equal(before, logo.ScreenBounds);
+        Assert.Equal(balances, new[] { "Coins", "Diamonds" }.Select(n => menu.FindChild(n)!.RectTransform!.ScreenBounds));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

@@ -225,9 +225,15 @@ public class StyleTests
             Assert.Equal(c, own.ImageStyles[UiStyles.FaceRoleOf(c) is var f && f != UiStyles.FaceOwnColour ? f : UiStyles.ImageRoleOf(c)].color);
         }
 
-        foreach (var c in new[] { Theme.Text, Theme.TextMuted, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Panel, Theme.PanelEdge })
+        foreach (var c in new[] { Theme.Text, Theme.TextMuted, Theme.Gold, Theme.Panel, Theme.PanelEdge })
         {
             Assert.Equal(c, own.TextStyles[UiStyles.TextRoleOf(c)].color);
+        }
+
+        // Green, blue and red are deep enough on a face to carry white; written on the night panels they take lighter shades.
+        foreach (var c in new[] { Theme.Go, Theme.Blue, Theme.Danger })
+        {
+            Assert.True(ScreenFrame.Ratio(own.TextStyles[UiStyles.TextRoleOf(c)].color, Theme.Panel) > ScreenFrame.Ratio(c, Theme.Panel));
         }
     }
 

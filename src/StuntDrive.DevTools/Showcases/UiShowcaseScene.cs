@@ -3,6 +3,7 @@ using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Sounds;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -44,7 +45,7 @@ public static class UiShowcaseScene
         rt.AnchorMax = new Vector2(1, 1);
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(0, 130);
-        header.AddComponent<Image>(i => i.Color = Color.FromHex("#0A1326E6"));
+        UiStyles.Attach(header.AddComponent<Image>(i => i.Color = Theme.Counter).Owner, UIComponentType.Image, UiStyles.ImageCounter, styleEffects: false);
 
         var back = UiKit.IconButton(header, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text);
         back.RectTransform.Place(0, 0.5f, 92, 92, 80);
@@ -117,9 +118,10 @@ public static class UiShowcaseScene
         if (car.Locked)
         {
             action.Interactable = false;
-            var shade = UiKit.Panel(card.Owner, "Locked Shade", Color.Black.WithAlpha(0.35f));
+            var shade = UiKit.Panel(card.Owner, "Locked Shade", Theme.Counter);
             shade.RectTransform.Stretch();
             shade.RaycastTarget = false;
+            shade.Owner.SetSiblingIndex(0); // over the card, under its picture and texts, which stay readable
         }
     }
 
@@ -175,13 +177,16 @@ public static class UiShowcaseScene
             var on = UiKit.Panel(seg.Owner, "On", Theme.Blue, UiSprites.PanelSmall);
             on.RectTransform.Stretch();
             on.RaycastTarget = false;
-            UiKit.Label(seg.Owner, "Caption", levels[i], 26, Theme.Text).RectTransform.Stretch();
-            UIAnimations.Change(seg.Owner.AddComponent<Toggle>(t =>
+            var caption = UiKit.Label(seg.Owner, "Caption", levels[i], 26, Theme.Text);
+            caption.RectTransform.Stretch();
+            var toggle = seg.Owner.AddComponent<Toggle>(t =>
             {
                 t.Graphic = on;
                 t.Group = group;
                 t.SetIsOnWithoutNotify(i == 1);
-            }));
+            });
+            UIAnimations.Change(toggle);
+            seg.Owner.AddComponent<ToggleCaptionRole>(r => (r.Toggle, r.Caption) = (toggle, caption.Owner));
             seg.Owner.AddComponent<ButtonClickSound>();
         }
     }
@@ -252,11 +257,11 @@ public static class UiShowcaseScene
     private static void BuildNameField(SceneObject p)
     {
         UiKit.Label(p, "Name Label", "Driver", 30, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Normal).RectTransform.Place(0, 1, 200, 60, 40 + 100, -450);
-        var field = UiKit.Panel(p, "Name Field", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
+        var field = UiKit.Panel(p, "Name Field", Theme.Counter, UiSprites.PanelSmall);
         field.RectTransform.Place(0, 1, 400, 64, 240 + 200, -450);
         var typed = UiKit.Label(field.Owner, "Text", "", 28, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
         typed.RectTransform.Stretch(20, 0, 20, 0);
-        var hint = UiKit.Label(field.Owner, "Placeholder", "Type your name…", 28, Theme.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleLeft, FontStyle.Italic);
+        var hint = UiKit.Label(field.Owner, "Placeholder", "Type your name…", 28, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Italic);
         hint.RectTransform.Stretch(20, 0, 20, 0);
         field.Owner.AddComponent<InputField>(f =>
         {
@@ -369,7 +374,8 @@ public static class UiShowcaseScene
         var play = UiKit.Button(canvas, "Play", "PLAY", Theme.Go, 60);
         play.RectTransform.Place(1, 0, 700, 130, -60 - 350, 40 + 65);
         play.Owner.AddComponent<ShinyEffect>(s => s.Duration = 1.6f);
-        play.Owner.AddComponent<UI_ColorApply>(); // wears the theme picked below
+        play.Owner.AddComponent<UI_ColorApply>(); // wears the theme picked below, its caption the theme's text colour
+        play.Owner.FindChild("Caption")?.AddComponent<UI_ColorApply>();
 
         // The theme picker: the swatches recolour the themed controls and are remembered.
         var picker = ThemeColourPicker.Build(canvas);

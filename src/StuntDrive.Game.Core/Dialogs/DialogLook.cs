@@ -29,7 +29,7 @@ internal static class DialogLook
         var box = UiKit.Panel(canvas.Owner, "Box", Theme.Panel);
         box.RectTransform.Place(0.5f, 0.5f, 1120, height);
         UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
-        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelLight);
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(10, 10, 10, 10);
 

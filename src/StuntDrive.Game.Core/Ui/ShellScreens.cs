@@ -21,9 +21,16 @@ internal static class ShellScreens
         });
         var canvas = Platform.Ui.Canvas.Create(name);
         canvas.ScreenMatchMode = ScreenMatchMode.Expand;
-        var bg = SceneObject.CreateUi("Background", canvas.Owner);
+        Backdrop(canvas.Owner, "Background");
+        return canvas.Owner;
+    }
+
+    /// <summary>A screen's whole background, filling <paramref name="parent"/>: the set's gradient from top to bottom.</summary>
+    public static Image Backdrop(SceneObject parent, string name)
+    {
+        var bg = SceneObject.CreateUi(name, parent);
         bg.RectTransform!.Stretch();
-        bg.AddComponent<Image>(i => i.RaycastTarget = false);
+        var image = bg.AddComponent<Image>(i => i.RaycastTarget = false);
         bg.AddComponent<UIGradient>(g =>
         {
             g.Direction = GradientDirection.Vertical;
@@ -31,7 +38,7 @@ internal static class ShellScreens
             g.Color2 = Theme.BackgroundBottom;
         });
         UiStyles.Attach(bg, UIComponentType.Image, UiStyles.ImageScreenBackdrop);
-        return canvas.Owner;
+        return image;
     }
 
     /// <summary>The game's name in gold with a drop shadow.</summary>

@@ -32,10 +32,11 @@ public sealed class ThemeColourPicker : Component
 
         UI_ColorBlock[] themes =
         [
-            Block("#3D7BFF", "#17264A", "#FFFFFF", "#A9B8D6"), // night blue, the game's own
-            Block("#2EB872", "#123A2A", "#FFFFFF", "#B7E8CF"), // track green
-            Block("#FF7A3D", "#4A1F2E", "#FFFFFF", "#FFD2B8"), // sunset
-            Block("#E54897", "#3A1240", "#FFFFFF", "#F6C3DD"), // candy
+            // Each main colour carries its text colour at 4.5:1 or better.
+            Block("#3366DD", "#17264A", "#FFFFFF", "#A9B8D6"), // night blue, the game's own
+            Block("#1B7F4D", "#123A2A", "#FFFFFF", "#B7E8CF"), // track green
+            Block("#BF4A1A", "#4A1F2E", "#FFFFFF", "#FFD2B8"), // sunset
+            Block("#B8286F", "#3A1240", "#FFFFFF", "#F6C3DD"), // candy
             Block("#FFC83D", "#3A2E10", "#1A1A1A", "#FFE9A8"), // gold
         ];
         var row = SceneObject.CreateUi("Theme Colours", parent);

@@ -147,15 +147,16 @@ public sealed class AdsTestSceneHandler : Component
         RunDemo();
         var gui = UiSystem.Ensure(Engine).DevGui;
         float w = Engine.Input.ScreenWidth;
-        float col = Math.Min(230, (w - 40) / 5);
-        const float h = 30, top = 100;
+        float col = Math.Min(230, (w - 40 - (4 * 10)) / 5); // five columns and their gaps inside the window
+        // Under the banner's strip (at most 90 px), so a test banner covers none of it.
+        const float h = 30, top = 140;
         if (_shownStatus != (_fill, _rewards) || _status.Length == 0)
         {
             _shownStatus = (_fill, _rewards);
             _status = "Ads test  -  fill: " + _fill + "  -  rewards granted: " + _rewards;
         }
 
-        gui.Label(new UiRect(20, h * 2 + 4, 600, 30), _status, 20);
+        gui.Label(new UiRect(20, 100, 600, 30), _status, 20);
         if (gui.Button(new UiRect(w - 140, 14, 120, 40), "Back"))
         {
             BackButtonPressed();
@@ -173,6 +174,12 @@ public sealed class AdsTestSceneHandler : Component
         int i = 0;
         foreach (var n in _notices)
         {
+            // As many notices as the window has room for.
+            if (y + ((i + 1) * line) > Engine.Input.ScreenHeight)
+            {
+                break;
+            }
+
             gui.Label(new UiRect(20, y + (i++ * line), w - 40, line), n, 17);
         }
     }

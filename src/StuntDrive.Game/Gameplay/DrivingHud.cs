@@ -75,6 +75,10 @@ public sealed class DrivingHud : Component
         return fill.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
     }
 
+    // Clear of the speedometer in the narrowest window the game sizes for (800×600), where the speedometer's left
+    // edge is about 1,230 canvas units from the left.
+    private const float MaxKeyHelpWidth = 1150;
+
     /// <summary>
     /// The key help along the bottom left, on a dark rounded strip sized to the text, so it reads over
     /// the road's white dashes as well as the sky.
@@ -82,10 +86,17 @@ public sealed class DrivingHud : Component
     public static Text KeyHelp(SceneObject canvas, string keys)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var strip = UiKit.Panel(canvas, "Keys Panel", Color.FromHex("#0B1428B3"), UiSprites.Pill);
+        var strip = UiKit.Panel(canvas, "Keys Panel", Theme.Counter, UiSprites.Pill);
         var text = UiKit.Label(strip.Owner, "Keys", keys, 24, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
-        float width = text.PreferredWidth + 48;
-        strip.RectTransform.Place(0, 0, width, 44, 24 + (width / 2), 34);
+        // A long help takes two lines rather than running past the side of a small (4:3, 800 wide) window.
+        float width = text.PreferredWidth + 48, height = 44;
+        if (width > MaxKeyHelpWidth)
+        {
+            width = MaxKeyHelpWidth;
+            height = 76;
+        }
+
+        strip.RectTransform.Place(0, 0, width, height, 24 + (width / 2), 12 + (height / 2));
         text.RectTransform.Stretch();
         return text;
     }

@@ -34,7 +34,7 @@ public static class SplashScene
         line.RectTransform.Place(0.5f, 0.5f, 620, 10, 0, -140);
         line.RectTransform.LocalScale = new Vector3(0.01f, 1, 1);
 
-        var studio = UiKit.Label(canvas, "Studio", "a VOKE game", 30, Theme.TextMuted.WithAlpha(0.7f), style: FontStyle.Italic);
+        var studio = UiKit.Label(canvas, "Studio", "a VOKE game", 30, Theme.TextMuted, style: FontStyle.Italic);
         studio.RectTransform.Place(0.5f, 0, 600, 60, 0, 70);
 
         // The start-up animation, one second long; the main menu follows 0.2 s after it.

@@ -44,7 +44,22 @@ public sealed class DevGui
     public void Label(UiRect screen, string text, float fontSize = 20, TextAnchor alignment = TextAnchor.MiddleLeft, Color? colour = null)
     {
         var font = Assets.Font.Default;
+
+        // A line taller than its rectangle would run into the one under it: it shrinks to fit.
+        if (screen.Height > 0 && font.LineHeight() * fontSize > screen.Height)
+        {
+            fontSize = screen.Height / font.LineHeight();
+        }
+
         float w = font.Measure(text, fontSize);
+
+        // Nor does a line run out of its rectangle's sides.
+        if (screen.Width > 12 && w > screen.Width - 12)
+        {
+            fontSize *= (screen.Width - 12) / w;
+            w = font.Measure(text, fontSize);
+        }
+
         float h = font.LineHeight() * fontSize;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float x = col == 0 ? screen.X + 6 : col == 1 ? screen.X + ((screen.Width - w) / 2) : screen.XMax - w - 6;

@@ -21,6 +21,7 @@ public sealed class UiSystem
     private readonly UiPainter _painter = new();
     private readonly List<RaycastEntry> _targets = new();
     private readonly List<RaycastEntry> _building = new();
+    private readonly List<PaintedGraphic> _painted = new();
     private int _canvasOrder;
 
     private UiSystem(Engine engine)
@@ -48,6 +49,12 @@ public sealed class UiSystem
 
     /// <summary>What the pointer can hit, top-most last, from the last drawn frame.</summary>
     internal IReadOnlyList<RaycastEntry> Targets => _targets;
+
+    /// <summary>
+    /// The graphics the last drawn frame painted, in drawing order, each with the draw-list commands and
+    /// vertices it added: what lies under what on the screen, for checks that read a frame back.
+    /// </summary>
+    public IReadOnlyList<PaintedGraphic> Painted => _painted;
 
     /// <summary>The immediate-mode developer GUI (buttons and labels drawn in the overlay step).</summary>
     public DevGui DevGui => _devGui ??= new DevGui(_engine);
@@ -203,6 +210,7 @@ public sealed class UiSystem
         var list = _engine.DrawList;
         _painter.Begin(list);
         _building.Clear();
+        _painted.Clear();
         foreach (var canvas in _canvases)
         {
             if (canvas.Owner.Exists && canvas.IsActiveAndEnabled)
@@ -218,6 +226,7 @@ public sealed class UiSystem
 
     private void DrawTree(SceneObject o, float alpha, bool blocks, UiRect? clip)
     {
+        var list = _engine.DrawList;
         if (!o.ActiveInHierarchy || !o.Exists || o.Transform is not RectTransform rt)
         {
             return;
@@ -247,7 +256,9 @@ public sealed class UiSystem
             {
                 if (alpha > 0)
                 {
+                    int commands = list.Commands.Count, vertices = list.Vertices.Count;
                     graphic.Paint(_painter, alpha);
+                    _painted.Add(new PaintedGraphic(graphic, alpha, commands, list.Commands.Count, vertices, list.Vertices.Count, clip));
                 }
 
                 if (blocks && graphic.RaycastTarget)

@@ -77,7 +77,7 @@ public static class GameplayScreens
         var box = UiKit.Panel(screen, "Box", Theme.Panel);
         box.RectTransform.Place(0.5f, 0.5f, width, height);
         UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
-        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelLight);
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(10, 10, 10, 10);
         box.Owner.AddComponent<CanvasGroup>();

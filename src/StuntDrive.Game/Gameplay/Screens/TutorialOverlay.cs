@@ -89,7 +89,7 @@ public static class TutorialOverlay
     private static SceneObject Welcome(SceneObject overlay, TutorialManager manager)
     {
         // Under the clock, over the sky: the car and the road ahead of it stay in view.
-        var box = UiKit.Panel(overlay, "Welcome Hint", Theme.Panel.WithAlpha(0.96f));
+        var box = UiKit.Panel(overlay, "Welcome Hint", Theme.InfoPanel);
         box.RectTransform.Place(0.5f, 1, 760, 300, 0, -310);
         UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
         UiKit.Label(box.Owner, "Title", Words[0].Title, 52, Theme.Gold).RectTransform.Place(0.5f, 1, 700, 70, 0, -55);
@@ -106,7 +106,7 @@ public static class TutorialOverlay
         var ring = UiKit.Icon(hint, "Ring", UiSprites.Ring, Theme.Gold);
         ring.PreserveAspect = false;
         ring.RectTransform.Anchor(0, 0);
-        var bubble = UiKit.Panel(hint, "Bubble", Theme.Panel.WithAlpha(0.95f));
+        var bubble = UiKit.Panel(hint, "Bubble", Theme.InfoPanel);
         bubble.RaycastTarget = false;
         bubble.RectTransform.Anchor(0, 0);
         bubble.RectTransform.Pivot = new Vector2(0.5f, 0);

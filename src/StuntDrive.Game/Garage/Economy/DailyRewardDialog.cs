@@ -67,7 +67,7 @@ internal static class DailyRewardDialog
         var box = UiKit.Panel(canvas.Owner, "Box", Theme.Panel);
         box.RectTransform.Place(0.5f, 0.5f, 1680, 760);
         UiKit.DropShadow(box.Owner, 30, 12, 0.5f);
-        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        var edge = UiKit.Panel(box.Owner, "Edge", Theme.PanelLight);
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(10, 10, 10, 10);
         var gift = UiKit.Icon(box.Owner, "Gift", GameSprites.Gift, Color.White);
@@ -110,7 +110,7 @@ internal static class DailyRewardDialog
         var noClaim = SceneObject.CreateUi("No Claim", box);
         noClaim.RectTransform!.Place(0.5f, 0, 700, 150, 0, 110);
         UiKit.Label(noClaim, "Caption", "NEXT REWARD IN", 32, Theme.TextMuted).RectTransform.Place(0.5f, 1, 700, 50, 0, -25);
-        var pill = UiKit.Panel(noClaim, "Time Back", Color.FromHex("#0B1428"), UiSprites.Pill);
+        var pill = UiKit.Panel(noClaim, "Time Back", Theme.Counter, UiSprites.Pill);
         pill.RaycastTarget = false;
         pill.RectTransform.Place(0.5f, 0, 380, 84, 0, 42);
         var time = UiKit.Label(pill.Owner, "Time", "", 52, Theme.Text);
@@ -123,15 +123,11 @@ internal static class DailyRewardDialog
         var cell = UiKit.Panel(parent, "Reward Cell", Theme.PanelLight);
         cell.RaycastTarget = false;
         cell.RectTransform.Place(0.5f, 0.5f, CellWidth, 270);
-        var heading = UiKit.Label(cell.Owner, "Heading", "", 32, Theme.Text);
-        heading.RectTransform.Place(0.5f, 1, CellWidth - 20, 46, 0, -30);
         var icon = UiKit.Icon(cell.Owner, "Icon", GameSprites.Coin, Color.White);
         icon.RectTransform.Place(0.5f, 0.5f, 96, 96, 0, 16);
-        var amount = UiKit.Label(cell.Owner, "Amount", "", 36, Theme.Gold);
-        amount.RectTransform.Place(0.5f, 0, CellWidth - 10, 44, 0, 66);
-        var name = UiKit.Label(cell.Owner, "Name", "", 24, Theme.TextMuted, style: FontStyle.Normal);
-        name.RectTransform.Place(0.5f, 0, CellWidth - 10, 34, 0, 28);
-        var claimed = UiKit.Panel(cell.Owner, "Claimed", Color.FromHex("#000000AA"));
+
+        // A claimed day's shade and tick go over its picture but under its texts, which stay readable.
+        var claimed = UiKit.Panel(cell.Owner, "Claimed", Theme.Counter);
         claimed.RaycastTarget = false;
         claimed.RectTransform.Stretch();
         var tick = UiKit.Panel(claimed.Owner, "Tick Back", Theme.Go, UiSprites.Circle);
@@ -139,6 +135,12 @@ internal static class DailyRewardDialog
         tick.RectTransform.Place(0.5f, 0.5f, 100, 100, 0, 10);
         UiKit.Icon(tick.Owner, "Tick", UiSprites.Check, Color.White).RectTransform.Stretch(18, 18, 18, 18);
         claimed.Owner.SetActive(false);
+        var heading = UiKit.Label(cell.Owner, "Heading", "", 32, Theme.Text);
+        heading.RectTransform.Place(0.5f, 1, CellWidth - 20, 46, 0, -30);
+        var amount = UiKit.Label(cell.Owner, "Amount", "", 36, Theme.Gold);
+        amount.RectTransform.Place(0.5f, 0, CellWidth - 10, 44, 0, 66);
+        var name = UiKit.Label(cell.Owner, "Name", "", 24, Theme.TextMuted, style: FontStyle.Normal);
+        name.RectTransform.Place(0.5f, 0, CellWidth - 10, 34, 0, 28);
         cell.Owner.AddComponent<DailyRewardUI>(u =>
         {
             u.Heading = heading;

@@ -50,7 +50,7 @@ public static class ProductPurchaseScene
         var card = UiKit.Panel(parent!, "Product Cell", Theme.InfoPanel);
         card.RectTransform.Place(0.5f, 0.5f, 390, 360);
         UiKit.DropShadow(card.Owner, 20, 8, 0.4f);
-        var edge = UiKit.Panel(card.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.35f));
+        var edge = UiKit.Panel(card.Owner, "Edge", Theme.PanelLight);
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(6, 6, 6, 6);
         var iconBack = UiKit.Panel(card.Owner, "Icon Back", Color.FromHex("#0B1428"), UiSprites.Circle);

@@ -41,9 +41,8 @@ public sealed class RandomCardScreen : Component
         var canvas = Canvas.Create(RootName, DialogLook.SortOrder + 10);
         canvas.ScreenMatchMode = ScreenMatchMode.Expand;
         var root = canvas.Owner;
-        var dim = SceneObject.CreateUi("Dim", root);
-        dim.RectTransform!.Stretch();
-        dim.AddComponent<Image>(i => i.Color = Theme.Dim);
+        // A page of its own: over a finished run, the driving screen's clock and warnings would read through a shade.
+        ShellScreens.Backdrop(root, "Backdrop").RaycastTarget = true;
         var title = UiKit.Label(root, "Heading", "PICK A CARD", 72, Theme.Gold);
         title.RectTransform.Place(0.5f, 1, 1200, 110, 0, -150);
         title.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -5));

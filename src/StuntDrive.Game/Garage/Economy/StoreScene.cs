@@ -90,9 +90,9 @@ public static class StoreScene
             float size = 70 + (i * 12);
             img.RectTransform.Place(0.5f, 1, size, size, 0, -80);
             var amount = UiKit.Label(card.Owner, "Amount", pack.Amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 40, Theme.Text);
-            amount.RectTransform.Place(0.5f, 1, 290, 50, 0, -165);
+            amount.RectTransform.Place(0.5f, 1, 290, 50, 0, -160);
             var title = UiKit.Label(card.Owner, "Title", pack.Title, 28, Theme.TextMuted, style: FontStyle.Normal);
-            title.RectTransform.Place(0.5f, 1, 290, 36, 0, -200);
+            title.RectTransform.Place(0.5f, 1, 290, 36, 0, -205);
             var price = EconomyScreens.PriceButton(card.Owner, "Buy", null, Theme.Go, pack.Price);
             price.RectTransform.Place(0.5f, 0, 240, 64, 0, 44);
             price.OnClick.AddListener(() => buy(index));

@@ -343,7 +343,7 @@ internal static class GarageScreens
             UiStyles.SetRole(card.Owner, UIComponentType.Image, UiStyles.FaceCard);
         }
 
-        var edge = UiKit.Panel(card.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.4f));
+        var edge = UiKit.Panel(card.Owner, "Edge", picture != null ? Theme.PanelLight : Theme.PanelEdge.WithAlpha(0.4f));
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(8, 8, 8, 8);
         float textTop = -40;

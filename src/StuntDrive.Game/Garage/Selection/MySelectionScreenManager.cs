@@ -1,5 +1,7 @@
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -97,6 +99,9 @@ public sealed class MySelectionScreenManager : Component
             if (label != null)
             {
                 label.Value = NumberText.Of(lockController.price);
+
+                // The price is written on the lock's gold, where a light caption would not read.
+                UiStyles.SetRoleOrColour(label, UiStyles.TextOnGold, Theme.Panel);
             }
 
             new Selections(Engine.Prefs).CurrentCar = num;
@@ -108,6 +113,7 @@ public sealed class MySelectionScreenManager : Component
             if (label != null)
             {
                 label.Value = "Select";
+                UiStyles.SetRoleOrColour(label, UiStyles.TextOnFace, Theme.Text);
             }
 
             VehicleLockIcon?.SetActive(false);

@@ -1,10 +1,13 @@
 using System.Numerics;
+using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Garage.Vehicles;
 
@@ -42,6 +45,11 @@ public static class SaveLoadToolScene
         cam.AddComponent<Camera>(c => c.ClearFlags = CameraClear.Sky);
 
         scene.Create("Save Load").AddComponent<_GameSaveLoad>(s => s._Player = player);
-        BackToMainMenu.Add(scene);
+
+        // The tool's buttons hold the top-left corner, so the way back stands at the top right.
+        var canvas = Canvas.Create("Back Canvas", BackToMainMenu.CanvasOrder);
+        var back = UiKit.IconButton(canvas.Owner, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text);
+        back.RectTransform.Place(1, 1, 92, 92, -80, -70);
+        BackToMainMenu.Add(scene, back);
     }
 }

@@ -103,7 +103,7 @@ public static class LevelSelectionScene
             int level = i;
             var b = UiKit.Button(group, ButtonName(i), "", Theme.PanelLight, onClick: () => start(level));
             b.RectTransform.Place(0.5f, 0.5f, 270, 270, ((i % 5) - 2) * 315, i < 5 ? 165 : -165);
-            var edge = UiKit.Panel(b.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.45f));
+            var edge = UiKit.Panel(b.Owner, "Edge", Theme.PanelEdge.WithAlpha(0.3f));
             edge.RaycastTarget = false;
             edge.RectTransform.Stretch(8, 8, 8, 8);
             var number = UiKit.Label(b.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 120, Theme.Text);
@@ -117,6 +117,7 @@ public static class LevelSelectionScene
             var lockBadge = UiKit.Icon(lockCover.Owner, "Lock Badge", UiSprites.Circle, Theme.Danger);
             lockBadge.RectTransform.Place(1, 1, 84, 84, -26, -26);
             UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(14, 14, 14, 14);
+            lockCover.Owner.SetSiblingIndex(number.Owner.SiblingIndex); // under the number, which stays readable
             Made(b, lockCover.Owner, number);
         }
 
@@ -157,6 +158,7 @@ public static class LevelSelectionScene
             var lockBadge = UiKit.Icon(lockCover.Owner, "Lock Badge", UiSprites.Circle, Theme.Danger);
             lockBadge.RectTransform.Place(1, 0, 70, 70, -22, 22);
             UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(12, 12, 12, 12);
+            lockCover.Owner.SetSiblingIndex(number.Owner.SiblingIndex); // under the number, which stays readable
             Made(b, lockCover.Owner, number);
         }
 

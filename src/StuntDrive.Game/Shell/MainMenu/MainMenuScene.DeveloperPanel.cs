@@ -2,6 +2,7 @@ using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Garage.Startup;
 using StuntDrive.Game.Shell;
@@ -45,7 +46,13 @@ public static partial class MainMenuScene
     private static DeveloperMenu DeveloperPanel(SceneContext scene, SceneObject canvas, Dictionary<string, Button> byScene)
     {
         var scenes = DeveloperScenes.For(scene.Engine).All;
-        var panel = UiKit.Panel(canvas, "Developer Panel", Theme.InfoPanel);
+
+        // Open, the panel stands over a shade, as a dialog does: the menu's buttons half under it read as behind.
+        var shade = SceneObject.CreateUi("Developer Shade", canvas);
+        shade.RectTransform!.Stretch();
+        shade.AddComponent<Image>(i => i.Color = Theme.Dim);
+        UiStyles.Attach(shade, UIComponentType.Image, UiStyles.ImageDim, styleEffects: false);
+        var panel = UiKit.Panel(shade, "Developer Panel", Theme.InfoPanel);
         int rows = (scenes.Count + 1) / 2;
         panel.RectTransform.Place(0.5f, 0.5f, 1000, 200 + (rows * 118), 0, -40);
         UiKit.DropShadow(panel.Owner, 30, 12, 0.5f);
@@ -55,7 +62,7 @@ public static partial class MainMenuScene
         hint.RectTransform.Place(1, 0, 520, 50, -290, 48); // beside the theme button at the foot
         var list = SceneObject.CreateUi("Developer Scenes", panel.Owner);
         list.RectTransform!.Stretch(0, 130, 0, 80);
-        var developer = scene.Create("Developer Menu").AddComponent<DeveloperMenu>(d => d.Panel = panel.Owner);
+        var developer = scene.Create("Developer Menu").AddComponent<DeveloperMenu>(d => d.Panel = shade);
         var close = UiKit.IconButton(panel.Owner, "Close Developer", UiSprites.Close, Theme.Danger, Color.White, developer.Hide);
         close.RectTransform.Place(1, 1, 76, 76, -50, -50);
         StyleSetSwitch.Build(panel.Owner).Owner.RectTransform!.Place(0, 0, 330, 70, 195, 48);
@@ -67,7 +74,7 @@ public static partial class MainMenuScene
             byScene[target] = b;
         }
 
-        panel.Owner.SetActive(false);
+        shade.SetActive(false);
         return developer;
     }
 }

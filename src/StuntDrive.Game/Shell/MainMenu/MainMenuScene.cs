@@ -85,9 +85,10 @@ public static partial class MainMenuScene
     private static Text Title(SceneObject canvas)
     {
         var logo = ShellScreens.Logo(canvas, 150);
-        logo.RectTransform.Place(0.5f, 1, 1400, 190, 0, -180);
+        // Under the banner's strip (see MenuAdPlaces), shown or not.
+        logo.RectTransform.Place(0.5f, 1, 1400, 190, 0, -270);
         var tagline = UiKit.Label(canvas, "Tagline", "Pick a track and break something.", 40, Theme.Text, style: FontStyle.Normal);
-        tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -292);
+        tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -385);
         tagline.Owner.AddComponent<Shadow>(s => s.EffectColor = Color.Black.WithAlpha(0.6f));
         return logo;
     }
@@ -244,11 +245,11 @@ public static partial class MainMenuScene
     {
         (string Name, string Mark, Sprite? Icon, Color Fill, Action Click, Func<string?> Address)[] links =
         [
-            ("Facebook", "f", null, Color.FromHex("#1877F2"), buttons.FBButtonClick, () => AdInitializer.SelectedBrand.FB_URL),
+            ("Facebook", "f", null, Color.FromHex("#1464D2"), buttons.FBButtonClick, () => AdInitializer.SelectedBrand.FB_URL),
             ("Youtube", "", UiSprites.Play, Color.FromHex("#E62117"), buttons.YoutubeButtonClick, () => AdInitializer.SelectedBrand.Youtube_URL),
             ("Instagram", "IG", null, Color.FromHex("#C13584"), buttons.InstagramButtonClick, () => AdInitializer.SelectedBrand.Instagram_URL),
-            ("Twitter", "t", null, Color.FromHex("#1DA1F2"), buttons.TwitterButtonClick, () => AdInitializer.SelectedBrand.Twitter_URL),
-            ("Google Plus", "G+", null, Color.FromHex("#DB4437"), buttons.GPlusButtonClick, () => AdInitializer.SelectedBrand.GPlus_URL),
+            ("Twitter", "t", null, Color.FromHex("#1873AA"), buttons.TwitterButtonClick, () => AdInitializer.SelectedBrand.Twitter_URL),
+            ("Google Plus", "G+", null, Color.FromHex("#C4382C"), buttons.GPlusButtonClick, () => AdInitializer.SelectedBrand.GPlus_URL),
             ("Privacy", "", UiSprites.Lock, Theme.PanelLight, buttons.PrivacyPolicyButtonPress, () => AdInitializer.PrivacyDialogueURL),
         ];
         var row = canvas.AddComponent<MainMenuLinks>();

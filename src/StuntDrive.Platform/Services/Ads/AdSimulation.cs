@@ -446,9 +446,11 @@ public sealed class AdSimulation
         float bounce = video ? MathF.Abs(MathF.Sin(t * 6)) * h * 0.015f : 0;
         DrawArt(list, house.Art, x, (h * 0.74f) - bounce, h * 0.22f, accent);
 
+        // A video's countdown pill holds the top-left corner (20 to 64 px down): the title starts under it.
         float title = Math.Clamp(h / 9f, 28, 96);
-        Centre(list, house.Title, w / 2, h * 0.08f, title, Color.White, FontStyle.Bold);
-        Centre(list, house.Tagline, w / 2, (h * 0.08f) + (title * 1.25f), title * 0.42f, Color.White);
+        float top = video ? MathF.Max(h * 0.08f, 72) : h * 0.08f;
+        Centre(list, house.Title, w / 2, top, title, Color.White, FontStyle.Bold);
+        Centre(list, house.Tagline, w / 2, top + (title * 1.25f), title * 0.42f, Color.White);
 
         var install = InstallRect();
         float bh = install.Height;
