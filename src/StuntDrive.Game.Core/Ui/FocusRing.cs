@@ -24,7 +24,7 @@ public sealed class FocusRing
     public const string CanvasName = "Focus Ring";
 
     /// <summary>Canvas units between the control's edge and the ring's outer edge.</summary>
-    public const float Padding = 12;
+    public const float Padding = 16;
 
     private const float PulseSpeed = 5f;
 
@@ -110,7 +110,7 @@ public sealed class FocusRing
         rt.SizeDelta = new Vector2((bounds.Width / s) + (2 * Padding), (bounds.Height / s) + (2 * Padding));
         Shape(ring, control.TargetGraphic as Image);
 
-        float pulse = 0.8f + (0.2f * MathF.Sin((float)_engine.Time.UnscaledTime * PulseSpeed));
+        float pulse = 0.9f + (0.1f * MathF.Sin((float)_engine.Time.UnscaledTime * PulseSpeed));
         ring.Color = Theme.Gold.WithAlpha(pulse * GroupAlpha(control.Owner));
         UiSystem.Relayout(rt);
     }
@@ -151,15 +151,15 @@ public sealed class FocusRing
 
     // A rounded box's ring, 96 square, its corners <paramref name="radius"/> round, nine-sliced at its corners.
     private static Sprite RingSprite(string name, float radius) =>
-        Draw(name, 96, 96, (x, y) => Band(RoundBox(x, y, 48, 48, 48, 48, radius)), new Vector4(MathF.Min(48, radius + 4)));
+        Draw(name, 96, 96, (x, y) => Band(RoundBox(x, y, 48, 48, 48, 48, radius)), new Vector4(MathF.Min(48, radius + 8)));
 
     // From the outside in: a dark rim, the bright band (tinted by the image), then nothing.
     private static Color Band(float d) => d switch
     {
         > 0 => Color.Clear,
-        > -3 => new Color(0.02f, 0.04f, 0.1f, 0.7f),
-        > -10 => Color.White,
-        > -12.5f => new Color(0.02f, 0.04f, 0.1f, 0.55f),
+        > -3.5f => new Color(0.02f, 0.04f, 0.1f, 0.75f),
+        > -14 => Color.White,
+        > -17 => new Color(0.02f, 0.04f, 0.1f, 0.6f),
         _ => Color.Clear,
     };
 }

@@ -277,8 +277,8 @@ public sealed partial class EventSystem
         return false;
     }
 
-    // The nearest control whose centre lies that way, a sideways gap counting double, so the one straight
-    // ahead wins over a nearer one off to the side.
+    // The nearest control whose centre lies that way, a sideways gap counting double and the centres' sideways
+    // offset half, so the one straight ahead wins over a nearer one off to the side.
     private void MoveToward(Selectable current, MoveDirection direction)
     {
         CollectCandidates();
@@ -309,7 +309,15 @@ public sealed partial class EventSystem
             }
 
             float gap = across ? Gap(from.Y, from.Y + from.Height, r.Y, r.Y + r.Height) : Gap(from.X, from.X + from.Width, r.X, r.X + r.Width);
-            float score = along + (2 * gap);
+            float side = MathF.Abs(across ? d.Y : d.X);
+            float score = along + (2 * gap) + (0.5f * side);
+
+            // Beside the way asked (more off to the side than ahead, and not level with it) only when nothing is ahead.
+            if (gap > 0 && side > along)
+            {
+                score += 1e6f;
+            }
+
             if (score < bestScore)
             {
                 bestScore = score;
