@@ -25,6 +25,7 @@ public sealed partial class EventSystem
     private readonly List<SceneObject> _history = new();
     private int _selectedAtDraw = -1;
     private bool _focusPutAway;
+    private bool _provisional;
     private MoveDirection _heldDirection;
     private double _repeatAt;
 
@@ -118,6 +119,17 @@ public sealed partial class EventSystem
         var control = selected?.GetComponent<Selectable>();
         if (control != null && IsFocusable(control) && (_ui.DrawCount == _selectedAtDraw || IsReachable(control)))
         {
+            // A stand-in chosen by reading order gives way to the screen's own first control once that is up
+            // (a panel fading in after the one before it has gone).
+            if (_provisional)
+            {
+                CollectCandidates();
+                if (FirstMarked() is { } marked)
+                {
+                    SetSelected(marked.Owner);
+                }
+            }
+
             return;
         }
 
@@ -127,11 +139,15 @@ public sealed partial class EventSystem
         }
 
         CollectCandidates();
-        var next = FromHistory() ?? FirstMarked() ?? FirstInReadingOrder();
+        var next = FromHistory() ?? FirstMarked();
+        bool standIn = next == null;
+        next ??= FirstInReadingOrder();
         if (!ReferenceEquals(next?.Owner, selected))
         {
             SetSelected(next?.Owner);
         }
+
+        _provisional = standIn && next != null;
     }
 
     private void Remember(SceneObject o)

@@ -59,6 +59,7 @@ public sealed partial class EventSystem
         var old = _selected;
         _selected = o;
         _selectedAtDraw = _ui.DrawCount;
+        _provisional = false;
         if (old is { Exists: true })
         {
             Send<ISelectHandler>(old, h => h.OnDeselect());

@@ -1,0 +1,223 @@
+using System.Numerics;
+using StuntDrive.DevTools;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
+using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Shell.LevelSelection;
+using StuntDrive.Game.Shell.MainMenu;
+using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Ui;
+
+namespace StuntDrive.Game.Tests;
+
+/// <summary>The game played without a mouse: the back key on dialogs, and the focus the keys and a gamepad move and press.</summary>
+public class KeysAndPadTests
+{
+    private const string ExitQuestionLog = "Instantiating Exit Dialogue";
+
+    private static HeadlessHost FreshInstall()
+    {
+        var host = new HeadlessHost(e => DevSetup.Start(e));
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == MainMenuScene.Name, 900));
+        return host;
+    }
+
+    private static string? Focused(HeadlessHost host) => UiSystem.Ensure(host.Engine).Events.Selected?.Name;
+
+    private static void Key(HeadlessHost host, Key key, bool shift = false)
+    {
+        if (shift)
+        {
+            host.Input.Hold(Platform.Input.Key.LeftShift);
+        }
+
+        host.Input.Press(key);
+        host.RunFrames(3);
+        host.Input.Release(Platform.Input.Key.LeftShift);
+        Hides.Wait(host);
+    }
+
+    // The focus came to the control; then the screen's entrance is let finish (a panel sliding in still has
+    // buttons below the screen's edge, where the keys cannot reach them yet).
+    private static void WaitForFocus(HeadlessHost host, string name)
+    {
+        Assert.True(host.RunUntil(() => Focused(host) == name, 600), $"the focus came to '{name}'; it is on '{Focused(host)}' in {host.Engine.Scenes.CurrentSceneName}");
+        host.RunFrames(45);
+        Assert.Equal(name, Focused(host));
+    }
+
+    private static bool Up(HeadlessHost host, string name) => host.Engine.Scenes.Find(name) is { } o && !PanelCloser.InHiding(o);
+
+    private static void Back(HeadlessHost host, bool pad)
+    {
+        if (pad)
+        {
+            host.Input.PressPad(GamepadButton.FaceRight);
+        }
+        else
+        {
+            host.Input.Press(Platform.Input.Key.Escape);
+        }
+
+        host.RunFrames(3);
+        Hides.Wait(host);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_closes_each_greeting_in_turn_and_only_with_none_up_asks_about_leaving(bool pad)
+    {
+        using var host = FreshInstall();
+        int coins = new Wallet(host.Engine.Prefs).Coins;
+
+        // A fresh install's greetings, one at a time: each back press closes the one up, as its closing button would.
+        foreach (var greeting in (string[])["Privacy Dialogue", "Information Dialogue", DailyRewardDialog.RootName, "Welcome"])
+        {
+            Assert.True(host.RunUntil(() => Up(host, greeting), 600), $"'{greeting}' came up");
+            host.RunFrames(5);
+            Back(host, pad);
+            Assert.False(Up(host, greeting), $"'{greeting}' closed");
+            Assert.Empty(host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>());
+            Assert.False(host.Log.Contains(ExitQuestionLog));
+        }
+
+        // The reward was closed, not claimed; the menu is still there.
+        Assert.Equal(coins, new Wallet(host.Engine.Prefs).Coins);
+        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.CurrentSceneName);
+
+        // With nothing up, back asks about leaving, and the next press takes the question away again.
+        Back(host, pad);
+        Assert.True(host.Log.Contains(ExitQuestionLog));
+        Assert.Single(host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>());
+        Back(host, pad);
+        Assert.True(host.Log.Contains("Destroy Exit Dialogue"));
+        Assert.Empty(host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>());
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_dialog_holds_the_focus_until_it_closes_then_the_focus_goes_back_where_it_was()
+    {
+        using var host = FreshInstall();
+        FirstLaunch.Answer(host);
+        WaitForFocus(host, "PLAY");
+        Key(host, Platform.Input.Key.Down);
+        Assert.Equal("GARAGE", Focused(host));
+
+        // The exit question starts on staying; no key gets past its two answers to the menu under it.
+        Key(host, Platform.Input.Key.Escape);
+        WaitForFocus(host, "No");
+        foreach (var key in (Key[])[Platform.Input.Key.Tab, Platform.Input.Key.Right, Platform.Input.Key.Up, Platform.Input.Key.Tab, Platform.Input.Key.Left, Platform.Input.Key.Down, Platform.Input.Key.Tab])
+        {
+            Key(host, key);
+            Assert.Contains(Focused(host), (string[])["No", "Yes"]);
+        }
+
+        // Enter on NO closes it: the focus is back on GARAGE, and the game is not quitting.
+        if (Focused(host) == "Yes")
+        {
+            Key(host, Platform.Input.Key.Left);
+        }
+
+        Key(host, Platform.Input.Key.Enter);
+        Assert.Empty(host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>());
+        WaitForFocus(host, "GARAGE");
+        Assert.False(host.Log.Contains(ExitButtonMainMenuHandler.QuitLog));
+    }
+
+    [Fact]
+    public void The_menu_the_garage_the_level_selection_and_a_run_are_played_with_keys_alone()
+    {
+        using var host = FreshInstall();
+
+        // The greetings answered from the keys: each starts on its main button; the welcome's LOOK AROUND is one to the left.
+        foreach (var answer in (string[])["OK", "Got It", "Claim"])
+        {
+            WaitForFocus(host, answer);
+            Key(host, Platform.Input.Key.Enter);
+        }
+
+        WaitForFocus(host, "Lets Go");
+        Key(host, Platform.Input.Key.Left);
+        Assert.Equal("Look Around", Focused(host));
+        Key(host, Platform.Input.Key.Enter);
+
+        // The menu starts on PLAY; GARAGE is below it.
+        WaitForFocus(host, "PLAY");
+        Key(host, Platform.Input.Key.Down);
+        Assert.Equal("GARAGE", Focused(host));
+        Key(host, Platform.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 900));
+
+        // The garage: SELECT, then the mode (the arrows go across the cards), then the place (Tab walks them).
+        WaitForFocus(host, "Select");
+        Key(host, Platform.Input.Key.Enter);
+        WaitForFocus(host, "LEVELS");
+        Key(host, Platform.Input.Key.Right);
+        Assert.Equal("FREE DRIVE", Focused(host));
+        Key(host, Platform.Input.Key.Left);
+        Assert.Equal("LEVELS", Focused(host));
+        Key(host, Platform.Input.Key.Enter);
+        WaitForFocus(host, GarageScreens.EnvironmentNames[0]);
+        Key(host, Platform.Input.Key.Tab);
+        Assert.Equal(GarageScreens.EnvironmentNames[1], Focused(host));
+        Key(host, Platform.Input.Key.Tab, shift: true);
+        Assert.Equal(GarageScreens.EnvironmentNames[0], Focused(host));
+        Key(host, Platform.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 900));
+
+        // The level selection starts on the level to play next: the first, on a new install.
+        WaitForFocus(host, LevelSelectionScene.ButtonName(0));
+        Key(host, Platform.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == GameplayScene.Name && GameController.Instance != null, 900));
+        Assert.Equal((0, 0), (GameController.Instance!.currentLevelNo, GameController.Instance.Environment));
+
+        // The objective's LET'S GO and the first drive's welcome from the keys, then the keys drive: the arrows move
+        // the car, never a focus.
+        WaitForFocus(host, "OK Button");
+        Key(host, Platform.Input.Key.Space);
+        WaitForFocus(host, "Got It Button");
+        Key(host, Platform.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => Focused(host) == null, 60), "nothing has the focus while driving");
+        var car = GameController.currentVehicle!;
+        var start = car.Transform.Position;
+        host.Input.Hold(Platform.Input.Key.Up);
+        host.Input.Hold(Platform.Input.Key.Left);
+        for (int i = 0; i < 90; i++)
+        {
+            host.RunFrames(1);
+            Assert.Null(Focused(host));
+        }
+
+        host.Input.Release(Platform.Input.Key.Left);
+        host.Input.Release(Platform.Input.Key.Up);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 2, "the arrows drove the car");
+
+        // P pauses: RESUME has the focus, the arrows move among the pause screen's buttons, Esc asks about leaving
+        // over it (starting on staying), Esc again takes the question away, and Enter on RESUME drives on.
+        var pause = GameplayScreensHandler.Instance!.PauseScreen!;
+        Key(host, Platform.Input.Key.P);
+        WaitForFocus(host, "Resume Button");
+        Key(host, Platform.Input.Key.Down);
+        Assert.True(Focused(host) is "Restart Button" or "Home Button", $"down from RESUME went to {Focused(host)}");
+        Key(host, Platform.Input.Key.Up);
+        Assert.Equal("Resume Button", Focused(host));
+        Key(host, Platform.Input.Key.Escape);
+        WaitForFocus(host, "No Button");
+        Key(host, Platform.Input.Key.Escape);
+        WaitForFocus(host, "Resume Button");
+        Assert.True(pause.ActiveSelf);
+        Key(host, Platform.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => !pause.ActiveInHierarchy, 120), "the pause screen went");
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(GameplayScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+}
