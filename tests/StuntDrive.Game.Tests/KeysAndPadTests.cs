@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.DevTools;
+using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Garage.Economy;
@@ -219,5 +220,36 @@ public class KeysAndPadTests
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Equal(GameplayScene.Name, host.Engine.Scenes.CurrentSceneName);
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void On_the_controls_screen_Enter_starts_a_binding_and_the_next_key_is_the_binding_not_a_move()
+    {
+        using var host = new HeadlessHost(e => DevSetup.Start(e, ControlsScene.Name));
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        host.RunFrames(60);
+        var screen = host.Engine.Scenes.FindFirst<ControlsScreen>()!;
+        string cell = ControlsScene.CellName("Throttle", BindingSlot.Key);
+        for (int i = 0; i < 80 && Focused(host) != cell; i++)
+        {
+            Key(host, Platform.Input.Key.Tab);
+        }
+
+        Assert.Equal(cell, Focused(host));
+
+        // Enter opens the wait and is not taken as the new key; Down, offered next, is refused (the brake has it),
+        // and the focus has not moved; Esc ends the wait; then Down moves the focus again.
+        Key(host, Platform.Input.Key.Enter);
+        Assert.Equal(("Throttle", BindingSlot.Key), (screen.Waiting?.Action.Name, screen.Waiting?.Slot ?? BindingSlot.AltKey));
+        Key(host, Platform.Input.Key.Down);
+        Assert.Equal(cell, Focused(host));
+        Assert.Contains("Brake", screen.Message!.Value);
+        Assert.Equal(Platform.Input.Key.W, host.Engine.Input.Actions.Throttle.Key);
+        Key(host, Platform.Input.Key.Escape);
+        Assert.Null(screen.Waiting);
+        Assert.Equal(ControlsScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Key(host, Platform.Input.Key.Down);
+        Assert.NotEqual(cell, Focused(host));
     }
 }

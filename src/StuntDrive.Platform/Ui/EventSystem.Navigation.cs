@@ -26,8 +26,24 @@ public sealed partial class EventSystem
     private int _selectedAtDraw = -1;
     private bool _focusPutAway;
     private bool _provisional;
+    private int _provisionalTargets = -1;
+    private Component? _keysTaker;
     private MoveDirection _heldDirection;
     private double _repeatAt;
+
+    /// <summary>
+    /// Something reads the keys itself for a while (a control waiting for the key to bind to an action): the keys and
+    /// the gamepad stop moving and pressing the focus until it gives them back, or is switched off.
+    /// </summary>
+    public void TakeKeys(Component taker) => _keysTaker = taker;
+
+    public void GiveBackKeys(Component taker)
+    {
+        if (ReferenceEquals(_keysTaker, taker))
+        {
+            _keysTaker = null;
+        }
+    }
 
     /// <summary>The controls the focus can go to now (fills a reused list; read it before the next call).</summary>
     public IReadOnlyList<Selectable> FocusCandidates()
@@ -38,6 +54,11 @@ public sealed partial class EventSystem
 
     private void Navigate(InputState input)
     {
+        if (_keysTaker is { IsActiveAndEnabled: true })
+        {
+            return;
+        }
+
         // A press on nothing put the focus away: it stays away until the player reaches for the keys again, and
         // that first key only brings it back.
         if (_focusPutAway)
@@ -120,9 +141,11 @@ public sealed partial class EventSystem
         if (control != null && IsFocusable(control) && (_ui.DrawCount == _selectedAtDraw || IsReachable(control)))
         {
             // A stand-in chosen by reading order gives way to the screen's own first control once that is up
-            // (a panel fading in after the one before it has gone).
-            if (_provisional)
+            // (a panel fading in after the one before it has gone): looked for when what can be hit changes, and
+            // every quarter second for controls still sliding onto the screen.
+            if (_provisional && (_ui.Targets.Count != _provisionalTargets || _ui.DrawCount % 15 == 0))
             {
+                _provisionalTargets = _ui.Targets.Count;
                 CollectCandidates();
                 if (FirstMarked() is { } marked)
                 {
