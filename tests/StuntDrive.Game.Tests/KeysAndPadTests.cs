@@ -252,4 +252,67 @@ public class KeysAndPadTests
         Key(host, Platform.Input.Key.Down);
         Assert.NotEqual(cell, Focused(host));
     }
+
+    private static HeadlessHost Scene(string scene)
+    {
+        var host = new HeadlessHost(e => DevSetup.Start(e, scene));
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        host.RunFrames(60);
+        return host;
+    }
+
+    private static void TabTo(HeadlessHost host, string name)
+    {
+        for (int i = 0; i < 40 && Focused(host) != name; i++)
+        {
+            Key(host, Platform.Input.Key.Tab);
+        }
+
+        Assert.Equal(name, Focused(host));
+    }
+
+    [Fact]
+    public void In_the_garage_Esc_closes_the_shortage_dialog_first_and_only_then_leaves_for_the_menu()
+    {
+        using var host = Scene(VehicleSelectionScene.Name);
+        WaitForFocus(host, "Select");
+        TabTo(host, "Next");
+        Key(host, Platform.Input.Key.Enter);
+        TabTo(host, "Buy");
+        Key(host, Platform.Input.Key.Enter);
+        WaitForFocus(host, "OK");
+        Assert.True(Up(host, "Not Enough Coins Dialog"));
+
+        Key(host, Platform.Input.Key.Escape);
+        host.RunFrames(10);
+        Assert.False(Up(host, "Not Enough Coins Dialog"));
+        Assert.Equal(VehicleSelectionScene.Name, host.Engine.Scenes.CurrentSceneName);
+        WaitForFocus(host, "Buy");
+
+        Key(host, Platform.Input.Key.Escape);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == MainMenuScene.Name, 900), "the second Esc left for the menu");
+    }
+
+    [Fact]
+    public void Over_the_card_gift_Esc_does_nothing_until_a_card_is_picked_then_collects()
+    {
+        using var host = Scene(CardGiftScene.Name);
+        var first = host.Engine.Scenes.FindFirst<RandomCardScreen>()!;
+        Key(host, Platform.Input.Key.Escape);
+        host.RunFrames(10);
+        Assert.Equal(CardGiftScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.True(first.Picked < 0 && !first.Closed);
+
+        // The cards from the keys: the first one picked, then Esc does what COLLECT does (the scene deals again).
+        WaitForFocus(host, "Card 1");
+        Key(host, Platform.Input.Key.Enter);
+        Assert.Equal(0, first.Picked);
+        host.RunFrames(60);
+        Key(host, Platform.Input.Key.Escape);
+        host.RunFrames(10);
+        Assert.True(first.Closed);
+        Assert.Equal(CardGiftScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
 }
