@@ -194,7 +194,12 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            int at = _candidates.FindIndex(c => ReferenceEquals(c.Owner, o));
+            int at = -1;
+            for (int c = 0; c < _candidates.Count && at < 0; c++)
+            {
+                at = ReferenceEquals(_candidates[c].Owner, o) ? c : -1;
+            }
+
             if (at >= 0 && !StartsTyping(_candidates[at]))
             {
                 _history.RemoveRange(i, _history.Count - i);
