@@ -143,4 +143,35 @@ public class FocusNavigationTests
         Assert.Equal("Right", Focused(ui));
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void A_drop_down_opens_on_the_current_choice_the_arrows_walk_its_list_and_the_focus_comes_back_to_it()
+    {
+        var changes = new List<int>();
+        using var ui = new UiFixture(c =>
+        {
+            var box = UiFixture.Box(c, "Camera", 0, 300, 400, 60);
+            box.Owner.AddComponent<Dropdown>(d =>
+            {
+                d.ItemHeight = 60;
+                d.AddOptions(["Chase", "Hood", "Orbit"]);
+                d.SetValueWithoutNotify(1);
+                d.OnValueChanged.AddListener(changes.Add);
+            });
+        });
+        var dd = ui.Find("Camera").GetComponent<Dropdown>()!;
+        Assert.Equal("Camera", Focused(ui));
+        Key(ui, Input.Key.Enter);
+        Assert.True(dd.IsExpanded);
+        Assert.Equal("Item 1: Hood", Focused(ui));
+        Key(ui, Input.Key.Down);
+        Assert.Equal("Item 2: Orbit", Focused(ui));
+        Key(ui, Input.Key.Down); // the last one: the pointer's blocker behind the list is not a place to go
+        Assert.Equal("Item 2: Orbit", Focused(ui));
+        Key(ui, Input.Key.Enter);
+        ui.Host.RunFrames(2);
+        Assert.False(dd.IsExpanded);
+        Assert.Equal([2], changes);
+        Assert.Equal("Camera", Focused(ui));
+    }
 }

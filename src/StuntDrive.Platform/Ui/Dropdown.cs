@@ -165,6 +165,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         _blocker.AddComponent<Button>(b =>
         {
             b.Transition = Transition.None;
+            b.Navigable = false; // the pointer's way out; the keys have Esc
             b.OnClick.AddListener(Hide);
         });
 
@@ -215,6 +216,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
             });
             item.AddComponent<Button>(b =>
             {
+                b.FocusFirst = k == _value; // the keys start on the current choice
                 b.Colors.HighlightedColor = Color.FromBytes(230, 240, 255);
                 b.OnClick.AddListener(() => Choose(index));
             });
