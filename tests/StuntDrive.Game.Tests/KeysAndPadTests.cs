@@ -1,5 +1,7 @@
 using System.Numerics;
 using StuntDrive.DevTools;
+using StuntDrive.DevTools.ProvingGround;
+using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.UiAnimation;
@@ -314,5 +316,21 @@ public class KeysAndPadTests
         Assert.True(first.Closed);
         Assert.Equal(CardGiftScene.Name, host.Engine.Scenes.CurrentSceneName);
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(ProvingGroundScene.Name)]
+    [InlineData(VehicleShowroomScene.Name)]
+    public void On_a_driving_screen_nothing_takes_the_focus_so_Space_and_Enter_never_press_its_way_back(string scene)
+    {
+        using var host = Scene(scene);
+        foreach (var key in (Key[])[Platform.Input.Key.Space, Platform.Input.Key.Enter, Platform.Input.Key.Tab, Platform.Input.Key.Up])
+        {
+            Key(host, key);
+            Assert.Null(Focused(host));
+        }
+
+        host.RunFrames(60);
+        Assert.Equal(scene, host.Engine.Scenes.CurrentSceneName);
     }
 }
