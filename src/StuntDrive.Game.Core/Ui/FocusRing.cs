@@ -108,7 +108,7 @@ public sealed class FocusRing
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f);
         rt.AnchoredPosition = new Vector2((bounds.X + (bounds.Width / 2) - (w / 2)) / s, -(bounds.Y + (bounds.Height / 2) - (h / 2)) / s);
         rt.SizeDelta = new Vector2((bounds.Width / s) + (2 * Padding), (bounds.Height / s) + (2 * Padding));
-        Shape(ring, control.TargetGraphic as Image);
+        Shape(ring, control.Owner.GetComponent<Image>() ?? control.TargetGraphic as Image); // the control's own face: the ring goes round its rectangle
 
         float pulse = 0.9f + (0.1f * MathF.Sin((float)_engine.Time.UnscaledTime * PulseSpeed));
         ring.Color = Theme.Gold.WithAlpha(pulse * GroupAlpha(control.Owner));
