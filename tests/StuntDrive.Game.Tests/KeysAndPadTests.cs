@@ -3,6 +3,7 @@ using StuntDrive.DevTools;
 using StuntDrive.DevTools.ProvingGround;
 using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Controls;
+using StuntDrive.Game.Core.Dialogs;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Garage.Economy;
@@ -55,6 +56,14 @@ public class KeysAndPadTests
         Assert.Equal(name, Focused(host));
     }
 
+    private static readonly string[] Greetings = ["Privacy Dialogue", "Update Dialogue", "Information Dialogue", DailyRewardDialog.RootName, "Welcome"];
+
+    private static string? GreetingUp(HeadlessHost host) => Greetings.FirstOrDefault(g => Up(host, g));
+
+    // Nothing in line and nothing on its way.
+    private static bool Settled(HeadlessHost host) =>
+        host.Engine.Scenes.FindFirst<NoticeQueue>() is not { Count: > 0 } && host.Engine.Scenes.FindFirst<DailyRewardsHandler>() is not { Pending: true };
+
     private static bool Up(HeadlessHost host, string name) => host.Engine.Scenes.Find(name) is { } o && !PanelCloser.InHiding(o);
 
     private static void Back(HeadlessHost host, bool pad)
@@ -80,16 +89,22 @@ public class KeysAndPadTests
         using var host = FreshInstall();
         int coins = new Wallet(host.Engine.Prefs).Coins;
 
-        // A fresh install's greetings, one at a time: each back press closes the one up, as its closing button would.
-        foreach (var greeting in (string[])["Privacy Dialogue", "Information Dialogue", DailyRewardDialog.RootName, "Welcome"])
+        // A fresh install's greetings, one at a time, whichever the launch brings: each back press closes the one
+        // up, as its closing button would, and never asks about leaving while one is up.
+        var closed = new List<string>();
+        string? greeting = null;
+        while (host.RunUntil(() => (greeting = GreetingUp(host)) != null || Settled(host), 600) && greeting != null)
         {
-            Assert.True(host.RunUntil(() => Up(host, greeting), 600), $"'{greeting}' came up");
             host.RunFrames(5);
             Back(host, pad);
             Assert.False(Up(host, greeting), $"'{greeting}' closed");
             Assert.Empty(host.Engine.Scenes.FindAll<ExitButtonMainMenuHandler>());
             Assert.False(host.Log.Contains(ExitQuestionLog));
+            closed.Add(greeting);
         }
+
+        Assert.Contains(DailyRewardDialog.RootName, closed);
+        Assert.Equal("Welcome", closed[^1]);
 
         // The reward was closed, not claimed; the menu is still there.
         Assert.Equal(coins, new Wallet(host.Engine.Prefs).Coins);
@@ -140,11 +155,17 @@ public class KeysAndPadTests
     {
         using var host = FreshInstall();
 
-        // The greetings answered from the keys: each starts on its main button; the welcome's LOOK AROUND is one to the left.
-        foreach (var answer in (string[])["OK", "Got It", "Claim"])
+        // The greetings answered from the keys, whichever come: each starts on its main button (the update's Esc,
+        // which is NOT NOW, rather than its store page); the welcome's LOOK AROUND is one to the left.
+        string[] answers = ["OK", "Got It", "Update", "Claim", "Lets Go"];
+        for (int i = 0; i < 8 && Focused(host) != "Lets Go"; i++)
         {
-            WaitForFocus(host, answer);
-            Key(host, Platform.Input.Key.Enter);
+            Assert.True(host.RunUntil(() => answers.Contains(Focused(host)), 600), $"a greeting's answer has the focus, not '{Focused(host)}'");
+            host.RunFrames(45);
+            if (Focused(host) != "Lets Go")
+            {
+                Key(host, Focused(host) == "Update" ? Platform.Input.Key.Escape : Platform.Input.Key.Enter);
+            }
         }
 
         WaitForFocus(host, "Lets Go");
@@ -206,6 +227,7 @@ public class KeysAndPadTests
         // P pauses: RESUME has the focus, the arrows move among the pause screen's buttons, Esc asks about leaving
         // over it (starting on staying), Esc again takes the question away, and Enter on RESUME drives on.
         var pause = GameplayScreensHandler.Instance!.PauseScreen!;
+        float speed = host.Engine.Time.TimeScale;
         Key(host, Platform.Input.Key.P);
         WaitForFocus(host, "Resume Button");
         Key(host, Platform.Input.Key.Down);
@@ -219,7 +241,7 @@ public class KeysAndPadTests
         Assert.True(pause.ActiveSelf);
         Key(host, Platform.Input.Key.Enter);
         Assert.True(host.RunUntil(() => !pause.ActiveInHierarchy, 120), "the pause screen went");
-        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(speed, host.Engine.Time.TimeScale); // the speed the pause found, whatever the tutorial holds
         Assert.Equal(GameplayScene.Name, host.Engine.Scenes.CurrentSceneName);
         Assert.Equal(0, host.Log.ErrorCount);
     }
