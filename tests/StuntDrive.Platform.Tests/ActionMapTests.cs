@@ -114,7 +114,7 @@ public class ActionMapTests
         Assert.Equal(GamepadButton.FaceLeft, map.Nitro.Pad);
 
         // A menu action may share a driving action's key: the two are never live on the same screen.
-        Assert.True(map.Bind(map.Confirm, BindingSlot.AltKey, Key.Space).Changed);
+        Assert.True(map.Bind(map.Confirm, BindingSlot.AltKey, Key.B).Changed);
         Assert.Null(map.ConflictOf(map.Confirm, BindingSlot.AltKey));
 
         // A key the action already has in its other slot moves rather than doubling.

@@ -100,6 +100,7 @@ public static class UiKit
 
         UIAnimations.Click(button);
         bg.Owner.AddComponent<ButtonClickSound>();
+        FocusRing.Ensure(bg.Owner.Engine);
         return button;
     }
 
@@ -178,6 +179,7 @@ public static class UiKit
         });
         UiStyles.Attach(track.Owner, UIComponentType.Slider, UiStyles.SliderStandard);
         track.Owner.AddComponent<ButtonClickSound>();
+        FocusRing.Ensure(track.Owner.Engine);
         return slider;
     }
 
@@ -205,6 +207,7 @@ public static class UiKit
         seg.Owner.AddComponent<ToggleCaptionRole>(c => (c.Toggle, c.Caption) = (toggle, label.Owner));
         UIAnimations.Change(toggle);
         seg.Owner.AddComponent<ButtonClickSound>();
+        FocusRing.Ensure(seg.Owner.Engine);
         return toggle;
     }
 
@@ -227,6 +230,7 @@ public static class UiKit
         UiStyles.Attach(box.Owner, UIComponentType.DropDown, UiStyles.DropDownStandard);
         box.Owner.AddComponent<DropDownListRoles>(r => r.Dropdown = dropdown);
         box.Owner.AddComponent<ButtonClickSound>();
+        FocusRing.Ensure(box.Owner.Engine);
         return dropdown;
     }
 }

@@ -107,6 +107,7 @@ public static partial class SettingsScreen
     {
         Heading(p, "Sound Heading", "SOUND", -430, -160);
         var (music, musicValue) = VolumeRow(p, "Music", "MUSIC", -235);
+        music.FocusFirst = true; // the keys start on the first setting, not on the way out
         var (effects, effectsValue) = VolumeRow(p, "Effects", "EFFECTS", -310);
         var musicVolume = music.Owner.AddComponent<BackgroundMusicVolume>(v => v.Slide = music);
         var effectsVolume = effects.Owner.AddComponent<EffectsVolume>(v => v.Slide = effects);

@@ -162,6 +162,7 @@ public static class ControlsScene
             var slot = (BindingSlot)s;
             var cell = UiKit.Button(line, CellName(action.Name, slot), ControlNames.Of(action, slot), Theme.PanelLight, 26);
             cell.RectTransform.Place(0.5f, 1, 250, RowHeight - 8, CellX[s], y);
+            cell.FocusFirst = row.Action.Name == "SteerLeft" && s == 0; // the keys start on the table's first cell
             row.Cells[s] = cell;
             row.Captions[s] = cell.Owner.FindChild("Caption")!.GetComponent<Text>()!;
         }

@@ -44,6 +44,7 @@ public sealed class ControlsScreen : Component, IKeyScreen
 
     private Row? _waiting;
     private BindingSlot _waitingSlot;
+    private long _waitFrom = -1;
     private int _shownVersion = -1;
     private (Row Row, int Slot)? _clash;
     private bool _leaving;
@@ -123,6 +124,11 @@ public sealed class ControlsScreen : Component, IKeyScreen
     {
         input.ConsumeBack();
         var back = input.Actions.Back;
+        if (Engine.Time.FrameCount == _waitFrom)
+        {
+            return;
+        }
+
         if (input.WasKeyPressed(Key.Escape)
             || (InputAction.IsKeySlot(_waitingSlot) && (input.WasGamepadPressed(back.Pad) || input.WasGamepadPressed(back.AltPad))))
         {
@@ -166,6 +172,10 @@ public sealed class ControlsScreen : Component, IKeyScreen
         StopWaiting();
         _waiting = row;
         _waitingSlot = slot;
+
+        // The keys are the binding's now, not the focus's; the press that started the wait (Enter, a pad's A) is not the new input.
+        _waitFrom = Engine.Time.FrameCount;
+        UiSystem.Ensure(Engine).Events.TakeKeys(this);
         row.Captions[(int)slot].Value = InputAction.IsKeySlot(slot) ? "PRESS A KEY" : "PRESS A BUTTON";
         UiStyles.SetRoleOrColour((Image)row.Cells[(int)slot].TargetGraphic!, UiStyles.FaceGold, Theme.Gold);
         UiStyles.SetRoleOrColour(row.Captions[(int)slot], UiStyles.TextCaptionOnGold, Theme.Text);
@@ -254,6 +264,7 @@ public sealed class ControlsScreen : Component, IKeyScreen
 
     private void StopWaiting()
     {
+        UiSystem.Ensure(Engine).Events.GiveBackKeys(this);
         _waiting = null;
         _clash = null;
         _shownVersion = -1;

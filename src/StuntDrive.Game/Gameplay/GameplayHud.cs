@@ -188,6 +188,9 @@ public sealed class GameplayHud : Component
         var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => GameplayScreensHandler.Instance?.PauseButtonPressed());
         pause.RectTransform.Place(1, 1, 100, 100, -72, -72);
         PauseButton = pause;
+
+        // The arrows and Space drive here: these buttons are the pointer's (P pauses, Esc asks to leave).
+        home.Navigable = pause.Navigable = false;
         return top;
     }
 
@@ -239,6 +242,7 @@ public sealed class GameplayHud : Component
         Pedal(root, "Handbrake", UiSprites.Close, "Handbrake", 1, 1, -300, 300, 100, fill: Theme.PanelLight);
         var reset = UiKit.IconButton(root, "Reset Button", UiSprites.Gear, Theme.PanelLight, Theme.Gold, () => GameController.Instance?.resetCarWhenStuck());
         reset.RectTransform.Place(0, 0, 100, 100, 110, 330);
+        reset.Navigable = false; // T resets the car
         return root;
     }
 

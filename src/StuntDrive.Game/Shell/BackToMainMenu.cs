@@ -38,6 +38,10 @@ public sealed class BackToMainMenu : Component
             var canvas = Canvas.Create("Back Canvas", CanvasOrder);
             Button = UiKit.IconButton(canvas.Owner, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text);
             Button.RectTransform.Place(0, 1, 92, 92, 80, -70);
+
+            // The pointer's way back; the keys have Esc. As the focus it would be the one button of a driving
+            // screen (the proving ground, the showroom), where Space is the handbrake.
+            Button.Navigable = false;
         }
 
         Button.OnClick.AddListener(Leave);

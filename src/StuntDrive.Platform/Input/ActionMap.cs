@@ -29,7 +29,7 @@ public sealed class ActionMap
         Nitro = Define("Nitro", DrivingGroup, Key.LeftShift, Key.RightShift, GamepadButton.FaceLeft, GamepadButton.RightShoulder);
         LookBack = Define("LookBack", DrivingGroup, Key.B, Key.None, GamepadButton.RightStickPress, GamepadButton.FaceUp);
         Back = Add("Back", MenuGroup, ReservedKey, Key.None, GamepadButton.FaceRight, GamepadButton.None, keyFixed: true);
-        Confirm = Define("Confirm", MenuGroup, Key.Enter, Key.None, GamepadButton.FaceDown);
+        Confirm = Define("Confirm", MenuGroup, Key.Enter, Key.Space, GamepadButton.FaceDown);
     }
 
     public InputAction SteerLeft { get; }
@@ -50,6 +50,7 @@ public sealed class ActionMap
     /// <summary>The back key: always Esc, plus what the player adds (a gamepad's B by default).</summary>
     public InputAction Back { get; }
 
+    /// <summary>Presses the focused button: Enter or Space, a gamepad's A.</summary>
     public InputAction Confirm { get; }
 
     /// <summary>Every action, in the order they were made.</summary>

@@ -12,7 +12,7 @@ namespace StuntDrive.Platform.Ui;
 /// list; pressing outside the list or the back key closes it unchanged (and that back key does
 /// nothing else that frame).
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public sealed class OptionData
     {
@@ -117,7 +117,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Hide();
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => OnSubmit();
+
+    /// <summary>Opens the list, or closes it when it is open.</summary>
+    public void OnSubmit()
     {
         if (!IsInteractable())
         {
@@ -162,6 +165,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _blocker.AddComponent<Button>(b =>
         {
             b.Transition = Transition.None;
+            b.Navigable = false; // the pointer's way out; the keys have Esc
             b.OnClick.AddListener(Hide);
         });
 
@@ -212,6 +216,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             });
             item.AddComponent<Button>(b =>
             {
+                b.FocusFirst = k == _value; // the keys start on the current choice
                 b.Colors.HighlightedColor = Color.FromBytes(230, 240, 255);
                 b.OnClick.AddListener(() => Choose(index));
             });

@@ -10,9 +10,10 @@ namespace StuntDrive.Platform.Ui;
 /// down and up, a click when the release lands on what was pressed, drags once it moves a few
 /// pixels, and the wheel. Each event goes to the nearest object, from the top-most graphic under the
 /// pointer upwards, that handles it. Pressing a selectable gives it keyboard focus; pressing
-/// elsewhere takes focus away.
+/// elsewhere takes focus away. The keyboard and gamepad move that focus and press it (see the
+/// navigation half of this class).
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     /// <summary>Pixels the pointer must travel while held before a drag starts.</summary>
     public float DragThreshold = 6f;
@@ -57,6 +58,8 @@ public sealed class EventSystem
 
         var old = _selected;
         _selected = o;
+        _selectedAtDraw = _ui.DrawCount;
+        _provisional = false;
         if (old is { Exists: true })
         {
             Send<ISelectHandler>(old, h => h.OnDeselect());
@@ -115,6 +118,8 @@ public sealed class EventSystem
             }
         }
 
+        Navigate(input);
+
         if (_selected is { Exists: true, ActiveInHierarchy: true })
         {
             Send<IUpdateSelectedHandler>(_selected, h => h.OnUpdateSelected());
@@ -136,6 +141,7 @@ public sealed class EventSystem
 
         var focus = hit == null ? null : FindHandler<ISelectHandler>(hit);
         SetSelected(focus);
+        _focusPutAway = focus == null;
 
         if (_pressTarget != null)
         {

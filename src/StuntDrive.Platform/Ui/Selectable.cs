@@ -41,6 +41,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>The graphic the transition tints or swaps; the object's own graphic unless set.</summary>
     public Graphic? TargetGraphic;
 
+    /// <summary>
+    /// The keyboard and gamepad focus can move onto it. Off for a control whose keys mean something else where it
+    /// stands (a driving screen's buttons: the arrows steer there), which the pointer still presses.
+    /// </summary>
+    public bool Navigable = true;
+
+    /// <summary>The control the focus starts on when its screen or dialog comes up (the main button).</summary>
+    public bool FocusFirst;
+
     public bool Interactable
     {
         get => _interactable;

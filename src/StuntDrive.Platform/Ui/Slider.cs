@@ -14,7 +14,7 @@ public enum SliderDirection
 /// A value between a minimum and a maximum, set by pressing or dragging along the slider. The fill
 /// rectangle grows from the start to the value; the handle sits at the value.
 /// </summary>
-public sealed class Slider : ValueControl, IDragHandler, IBeginDragHandler
+public sealed class Slider : ValueControl, IDragHandler, IBeginDragHandler, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -61,6 +61,28 @@ public sealed class Slider : ValueControl, IDragHandler, IBeginDragHandler
     {
         get => _max == _min ? 0 : (Value - _min) / (_max - _min);
         set => Value = _min + ((_max - _min) * Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>
+    /// The directions along the slider move its value while it has the focus: a whole step, or a tenth of the
+    /// range; the other two move the focus on.
+    /// </summary>
+    public bool OnMove(MoveDirection direction)
+    {
+        int sign = (Vertical, direction) switch
+        {
+            (false, MoveDirection.Right) or (true, MoveDirection.Up) => 1,
+            (false, MoveDirection.Left) or (true, MoveDirection.Down) => -1,
+            _ => 0,
+        };
+        if (sign == 0 || !IsInteractable())
+        {
+            return false;
+        }
+
+        float step = _wholeNumbers ? 1 : MathF.Abs(_max - _min) / 10f;
+        Value += (Reversed ? -sign : sign) * step * MathF.Sign(_max - _min == 0 ? 1 : _max - _min);
+        return true;
     }
 
     private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;

@@ -7,7 +7,7 @@ public enum ToggleTransition
 }
 
 /// <summary>An on/off control; its check graphic shows when on. In a group, at most one is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -112,7 +112,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         Graphic.Color = Graphic.Color.WithAlpha(_checkAlpha);
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => OnSubmit();
+
+    public void OnSubmit()
     {
         if (IsActiveAndEnabled && IsInteractable())
         {

@@ -47,6 +47,9 @@ public sealed class UiSystem
         });
     }
 
+    /// <summary>Frames drawn so far: what the pointer can hit is known for anything that existed at the last one.</summary>
+    internal int DrawCount { get; private set; }
+
     /// <summary>What the pointer can hit, top-most last, from the last drawn frame.</summary>
     internal IReadOnlyList<RaycastEntry> Targets => _targets;
 
@@ -222,6 +225,7 @@ public sealed class UiSystem
         _painter.End();
         _targets.Clear();
         _targets.AddRange(_building);
+        DrawCount++;
     }
 
     private void DrawTree(SceneObject o, float alpha, bool blocks, UiRect? clip)

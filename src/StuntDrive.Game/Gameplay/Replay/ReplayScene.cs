@@ -92,6 +92,12 @@ public static class ReplayScene
         var controls = BuildPlayback(scene, director, cameraObject, canvas, recording, level, def);
         back.OnClick.AddListener(controls.Back);
         BuildScreen(canvas, controls, recording, level, def.DisplayName);
+
+        // Space and the arrows play and wind the replay: its buttons are the pointer's.
+        foreach (var b in canvas.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            b.Navigable = false;
+        }
     }
 
     // The environment the run was driven in, lit and awake, under its sky.

@@ -45,9 +45,10 @@ public static class GameplayScreens
         var parts = DialogLook.Frame(ExitDialogName, "LEAVE THE RUN?", "Head back to the main menu? This run will not count.", 560);
         var handler = parts.Root.AddComponent<ExitButtonGameplayHandler>();
         UiKit.Icon(parts.Box, "Icon", UiSprites.Pause, Theme.TextMuted.WithAlpha(0.25f)).RectTransform.Place(0.5f, 0.5f, 90, 90, 0, 110);
-        DialogLook.Buttons(parts.Box,
+        var b = DialogLook.Buttons(parts.Box,
             ("No Button", "NO, KEEP DRIVING", Theme.Go, handler.ExitGameplayNoPressed),
             ("Yes Button", "YES, LEAVE", Theme.Danger, handler.ExitGameplayYesPressed));
+        b[0].FocusFirst = true; // the run's back handler opens and closes it
         return parts.Root;
     });
 
@@ -108,6 +109,7 @@ public static class GameplayScreens
         BindingsHelp.Attach(keys, PauseKeys);
         var resume = UiKit.Button(box, "Resume Button", "RESUME", Theme.Go, 44, handler.ResumeButtonPressed);
         resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
+        resume.FocusFirst = true;
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, 147, 90);
         UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => SceneRoutes.OpenOverlay(SceneNames.Settings)).RectTransform.Place(1, 1, 92, 92, -70, -70);
@@ -148,6 +150,7 @@ public static class GameplayScreens
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
         var next = UiKit.Button(box, "Next Button", LevelCompletePanel.NextCaption, Theme.Go, 38, handler.NextLevelButtonPressed);
         next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
+        next.FocusFirst = true;
         panel.NextText = next.Owner.FindChild("Caption")!.GetComponent<Text>();
 
         // Inside the panel, over the row of choices: hanging below it, it sat on the speedometer.
@@ -179,7 +182,9 @@ public static class GameplayScreens
         panel.Reason = UiKit.Label(box, "Reason", "", 36, Theme.Text, TextAnchor.MiddleCenter, FontStyle.Normal);
         panel.Reason.RectTransform.Place(0.5f, 0.5f, 820, 130, 0, 80);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 40, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, -190, 90);
-        UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
+        var again = UiKit.Button(box, "Restart Button", "TRY AGAIN", Theme.Go, 40, handler.RestartButtonPressed);
+        again.RectTransform.Place(0.5f, 0, 330, 110, 190, 90);
+        again.FocusFirst = true;
         UiKit.Button(box, "Replay Button", WatchReplay.Caption, Theme.PanelLight, 34, WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 200);
 
         // The run's one continue, paid for by a rewarded video: the slot is up while the run may still

@@ -36,6 +36,7 @@ internal static class DailyRewardDialog
         var (noClaim, time) = Countdown(box);
         var close = UiKit.IconButton(box, "Close", UiSprites.Close, Theme.Danger, Theme.Text, () => handler!.CloseButtonPressed());
         close.RectTransform.Place(1, 1, 90, 90, -60, -60);
+        DialogBack.On(root, dismiss: close, main: claim);
 
         box.AddComponent<CanvasGroup>();
         UIAnimations.View(box, "spring-in", "idle-breathe", "shrink-out");

@@ -49,14 +49,8 @@ internal static class EconomyScreens
     public static DialogLook.Parts Message(string name, string heading, Action ok, (string Name, string Caption, Color Fill, Action OnClick)? second = null)
     {
         var d = DialogLook.Frame(name, heading, "", 560);
-        if (second is { } s)
-        {
-            DialogLook.Buttons(d.Box, ("OK", "OK", Theme.Blue, ok), s);
-        }
-        else
-        {
-            DialogLook.Buttons(d.Box, ("OK", "OK", Theme.Blue, ok));
-        }
+        var b = second is { } s ? DialogLook.Buttons(d.Box, ("OK", "OK", Theme.Blue, ok), s) : DialogLook.Buttons(d.Box, ("OK", "OK", Theme.Blue, ok));
+        DialogBack.On(d.Root, dismiss: b[0], main: b[0]);
 
         d.Root.SetActive(false);
         return d;

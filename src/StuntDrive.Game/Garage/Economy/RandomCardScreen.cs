@@ -100,6 +100,9 @@ public sealed class RandomCardScreen : Component
         });
         screen.Generator = generator;
         done.OnClick.AddListener(generator.GiftMessage);
+
+        // A card has to be picked: until then Esc does nothing here, after it Esc collects, as COLLECT does.
+        DialogBack.On(root, dismiss: done, main: done);
         return screen;
     }
 

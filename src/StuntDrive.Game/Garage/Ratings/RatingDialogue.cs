@@ -39,10 +39,13 @@ public static class RatingDialogue
         }
 
         var handler = parts.Root.AddComponent<RatingDialogueHandler>();
-        DialogLook.Buttons(parts.Box,
+        var b = DialogLook.Buttons(parts.Box,
             ("Not Now", "NO THANKS", Theme.PanelLight, handler.NotNowButtonPressed),
             ("Remind Me Later", "LATER", Theme.Blue, handler.RemindMeLatterButtonPressed),
             ("Rate", "RATE NOW", Theme.Go, handler.RateButtonPressed));
+
+        // Esc is the mildest answer: ask again later, as LATER does, rather than NO THANKS's stop.
+        DialogBack.On(parts.Root, dismiss: b[1], main: b[2]);
         return parts.Root;
     }
 }

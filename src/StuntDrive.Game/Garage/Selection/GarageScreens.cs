@@ -213,7 +213,8 @@ internal static class GarageScreens
     public static SceneObject NotEnoughCoins(Action ok)
     {
         var d = DialogLook.Frame("Not Enough Coins Dialog", "NOT ENOUGH COINS", "You need more coins for this vehicle. Finish levels to earn 500 coins each.", 560);
-        DialogLook.Buttons(d.Box, ("OK", "OK", Theme.Blue, ok));
+        var b = DialogLook.Buttons(d.Box, ("OK", "OK", Theme.Blue, ok));
+        DialogBack.On(d.Root, dismiss: b[0], main: b[0]);
         d.Root.SetActive(false);
         return d.Root;
     }
@@ -222,7 +223,8 @@ internal static class GarageScreens
     public static SceneObject AreYouSure(Action yes, Action no)
     {
         var d = DialogLook.Frame("Are You Sure Dialog", "BUY THIS VEHICLE?", "The price comes off your coins at once.", 560);
-        DialogLook.Buttons(d.Box, ("No", "NO", Theme.Danger, no), ("Yes", "YES, BUY", Theme.Go, yes));
+        var b = DialogLook.Buttons(d.Box, ("No", "NO", Theme.Danger, no), ("Yes", "YES, BUY", Theme.Go, yes));
+        DialogBack.On(d.Root, dismiss: b[0], main: b[1]);
         d.Root.SetActive(false);
         return d.Root;
     }
@@ -277,6 +279,7 @@ internal static class GarageScreens
             int mode = i;
             var card = Card(panel, modes[i].Title, modes[i].Title, modes[i].Body, modes[i].Fill, null, () => pick(mode));
             card.RectTransform.Place(0.5f, 0.5f, 620, 420, (i - 0.5f) * 680, -40);
+            card.FocusFirst = i == 0;
         }
 
         return Closed(panel, back);
@@ -291,6 +294,7 @@ internal static class GarageScreens
             int env = e;
             var card = Card(panel, EnvironmentNames[e], EnvironmentNames[e], EnvironmentBlurbs[e], Theme.PanelLight, EnvironmentPictures.Of((GameEnvironment)e), () => pick(env));
             card.RectTransform.Place(0.5f, 0.5f, 520, 560, (e - 1) * 570, -60);
+            card.FocusFirst = e == 0;
         }
 
         return Closed(panel, back);

@@ -92,6 +92,7 @@ public static class VehicleCarouselScene
         UiKit.DropShadow(selectBg.Owner, 14, 6, 0.35f);
         var select = selectBg.Owner.AddComponent<Button>(b => b.TargetGraphic = selectBg);
         select.OnClick.AddListener(() => menus().SelectOrBuy());
+        select.FocusFirst = true;
         selectBg.Owner.AddComponent<ButtonClickSound>();
         var overlay = SceneObject.CreateUi("Lock Overlay", selectBg.Owner);
         overlay.RectTransform!.Stretch();

@@ -147,6 +147,7 @@ public static class VehicleSelectionScene
     {
         var buy = UiKit.Button(garage, "Buy", "", Theme.Gold, 44, () => later.Controller!.PurchaseVehicle());
         buy.RectTransform.Place(0.5f, 0, 480, 120, 330, 110);
+        buy.FocusFirst = true; // shown instead of SELECT while the car is locked
         var coin = UiKit.Icon(buy.Owner, "Coin", GameSprites.Coin, Color.White);
         coin.RectTransform.Place(0, 0.5f, 64, 64, 60);
         var buyCaption = UiKit.Label(buy.Owner, "Caption", "BUY", 40, Theme.Text, TextAnchor.MiddleLeft);
@@ -177,6 +178,7 @@ public static class VehicleSelectionScene
             later.ToMode!.Forward();
         });
         select.RectTransform.Place(1, 0.5f, 420, 120, -210);
+        select.FocusFirst = true;
         return carMenu;
     }
 

@@ -11,9 +11,12 @@ public static class StartupDialogTemplates
     {
         var parts = DialogLook.Frame("Privacy Dialogue", "YOUR PRIVACY", "");
         var handler = parts.Root.AddComponent<PrivacyPolicyHandler>(h => h.Text = parts.Message);
-        DialogLook.Buttons(parts.Box,
+        var b = DialogLook.Buttons(parts.Box,
             ("Privacy Policy", "READ POLICY", Theme.Blue, handler.PrivacyButtonPress),
             ("OK", "OK", Theme.Go, handler.Done));
+
+        // OK only closes the notice (it was counted as shown when it was scheduled), so Esc may do the same.
+        DialogBack.On(parts.Root, dismiss: b[1], main: b[1]);
         return parts.Root;
     });
 
@@ -21,9 +24,10 @@ public static class StartupDialogTemplates
     {
         var parts = DialogLook.Frame("Update Dialogue", "UPDATE AVAILABLE", "");
         var handler = parts.Root.AddComponent<UpdateDialogueHandler>(h => h.UpdateText = parts.Message);
-        DialogLook.Buttons(parts.Box,
+        var b = DialogLook.Buttons(parts.Box,
             ("Not Now", "NOT NOW", Theme.PanelLight, handler.NotNowButtonPressed),
             ("Update", "UPDATE", Theme.Go, handler.UpdateButtonPress));
+        DialogBack.On(parts.Root, dismiss: b[0], main: b[1]);
         return parts.Root;
     });
 
@@ -35,7 +39,8 @@ public static class StartupDialogTemplates
             h.Text = parts.Message;
             h.Heading = parts.Heading;
         });
-        DialogLook.Buttons(parts.Box, ("Got It", "GOT IT", Theme.Go, handler.DoneInformation));
+        var b = DialogLook.Buttons(parts.Box, ("Got It", "GOT IT", Theme.Go, handler.DoneInformation));
+        DialogBack.On(parts.Root, dismiss: b[0], main: b[0]);
         return parts.Root;
     });
 }

@@ -5,6 +5,7 @@ using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Shell.LevelSelection;
 
@@ -90,6 +91,13 @@ public sealed class SelectionSceneButtons : Component
             {
                 button.LockButton();
             }
+        }
+
+        // The keys' focus starts on the level to play next: the furthest one the player has opened.
+        int next = Math.Min(UnlockedLevelsCount, LevelButtons.Count) - 1;
+        if (next >= 0 && LevelButtons[next].GetComponent<Selectable>() is { } control)
+        {
+            control.FocusFirst = true;
         }
     }
 

@@ -21,9 +21,12 @@ public sealed class ExitButtonMainMenuHandler : GameDialog
     {
         var parts = DialogLook.Frame("Exit Dialogue", "LEAVING ALREADY?", "Do you want to exit the game?", 560);
         var handler = parts.Root.AddComponent<ExitButtonMainMenuHandler>();
-        DialogLook.Buttons(parts.Box,
+        var b = DialogLook.Buttons(parts.Box,
             ("No", "NO", Theme.PanelLight, handler.ExitGameplayNoPressed),
             ("Yes", "YES", Theme.Danger, handler.ExitGameplayYesPressed));
+
+        // Staying is the safe answer: a second Enter must not quit. The menu's back handler opens and closes it.
+        b[0].FocusFirst = true;
         return parts.Root;
     });
 

@@ -60,7 +60,7 @@ public static partial class MainMenuScene
             UiKit.Icon(stars, "Star " + (i + 1), GameSprites.Star, Theme.Gold).RectTransform.Place(0.5f, 0.5f, 96, 96, (i - 2) * 112);
         }
 
-        DialogLook.Buttons(parts.Box,
+        var b = DialogLook.Buttons(parts.Box,
             ("Rate Us Never", "NO THANKS", Theme.PanelLight, () =>
             {
                 rating.NoteDeclined();
@@ -73,6 +73,7 @@ public static partial class MainMenuScene
                 buttons.Engine.Prefs.SetInt(PrefKeys.RatingSystemDisabled, 1);
                 buttons.CloseRateUs();
             }));
+        DialogBack.On(parts.Root, dismiss: b[1], main: b[2]);
     }
 
     // The balances and the daily reward (checked once a run; the DAILY button opens it any time).
@@ -122,6 +123,7 @@ public static partial class MainMenuScene
         go.RectTransform.Place(0.5f, 0, 420, 110, 190, 95);
         var look = UiKit.Button(box.Owner, "Look Around", "LOOK AROUND", Theme.PanelLight, 32, handler.LookAroundPressed);
         look.RectTransform.Place(0.5f, 0, 400, 90, -240, 105);
+        DialogBack.On(dim, dismiss: look, main: go);
         dim.SetActive(false);
         return dim;
     }

@@ -229,6 +229,7 @@ public static partial class MainMenuScene
     {
         var play = UiKit.Button(canvas, "PLAY", "", Theme.Go, 80, click);
         play.RectTransform.Place(1, 0.5f, 560, 210, -380, -40);
+        play.FocusFirst = true;
         UiKit.DropShadow(play.Owner, 36, 10, 0.45f);
         UiKit.Icon(play.Owner, "Icon", UiSprites.Play, Color.White).RectTransform.Place(0, 0.5f, 110, 110, 110);
         var caption = UiKit.Label(play.Owner, "Caption", "PLAY", 96, Theme.Text, TextAnchor.MiddleLeft);
