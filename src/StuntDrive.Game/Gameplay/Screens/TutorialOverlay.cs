@@ -24,7 +24,7 @@ public static class TutorialOverlay
 
     public static readonly (string Title, string Text)[] Words =
     [
-        ("WELCOME, DRIVER!", "Here are your controls. Let's try each one."),
+        ("YOUR FIRST DRIVE", "Here are your controls. Let's try each one."),
         ("DRIVE", "Hold the green pedal (or {Throttle}) to drive."),
         ("NITRO", "Hold NITRO (or {Nitro}) for a burst of speed!"),
         ("BRAKE", "The red pedal (or {Brake}) brakes, then reverses."),
