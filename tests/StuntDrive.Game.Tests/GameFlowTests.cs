@@ -147,6 +147,14 @@ public class GameFlowTests
             }
         }
 
+        // The selection scene with its level buttons on show, once the place card has handed over to them.
+        public void WaitForLevels()
+        {
+            WaitFor(LevelSelectionScene.Name);
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.Find(LevelSelectionScene.LevelsPanel) != null && !Sees("STUNT TRACK"), 120), "the level buttons came on");
+            host.RunFrames(5);
+        }
+
         public void WaitForRun()
         {
             Assert.True(host.RunUntil(() => Scene == GameplayScene.Name && GameController.Instance != null, 900), $"a run started, still in {Scene}");
@@ -271,11 +279,11 @@ public class GameFlowTests
         Assert.False(player.Sees("Lets Go"));
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), player.Shown("Coins"));
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Press("Select");
         player.Press("LEVELS");
         player.Press("STUNT TRACK");
-        player.WaitFor(LevelSelectionScene.Name);
+        player.WaitForLevels();
         Assert.True(player.Open(0) && player.Open(1));
         Assert.False(player.Open(2));
         Assert.Equal(stars, player.Stars(0));
@@ -292,15 +300,15 @@ public class GameFlowTests
         var player = new Player(host);
         player.WaitFor(MainMenuScene.Name);
         player.AnswerFirstLaunch();
+        player.Press("GARAGE");
+        player.WaitFor(LevelSelectionScene.Name);
         var seen = new List<string>();
         host.Engine.Scenes.SceneLoaded += seen.Add;
-        player.Press("GARAGE");
-        player.WaitFor(VehicleSelectionScene.Name);
         player.Press("Select");
         player.Press("FREE DRIVE");
         player.Press(GarageScreens.EnvironmentNames[place]);
         player.WaitForRun();
-        Assert.DoesNotContain(LevelSelectionScene.Name, seen);
+        Assert.Equal([VOKEApplication.InGameLoadingScene, GameplayScene.Name], seen);
         Assert.True(GameController.Instance!.FreeMode);
         Assert.Equal(place, GameController.Instance.Environment);
 
@@ -326,22 +334,22 @@ public class GameFlowTests
 
         // The garage's back key, from the car and from the mode card, leaves for the menu.
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Back();
         player.BackOnMenu();
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Press("Select");
         player.Back();
         player.WaitFor(MainMenuScene.Name);
 
         // The level selection's goes to the menu at once, without the loading screen.
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Press("Select");
         player.Press("LEVELS");
         player.Press("PATH COURSE");
-        player.WaitFor(LevelSelectionScene.Name);
+        player.WaitForLevels();
         var seen = new List<string>();
         host.Engine.Scenes.SceneLoaded += seen.Add;
         player.Back();
@@ -458,7 +466,7 @@ public class GameFlowTests
             var player = new Player(host);
             player.AnswerFirstLaunch();
             player.Press("PLAY");
-            player.WaitFor(VehicleSelectionScene.Name);
+            player.WaitFor(LevelSelectionScene.Name);
             player.Press("Select");
             player.Press("LEVELS");
             Assert.True(host.RunUntil(() => host.Engine.Scenes.Find("Environment Selection") != null, 120), "the place cards came up");
@@ -479,7 +487,7 @@ public class GameFlowTests
 
             var highJump = Shown("HIGH JUMP");
             player.Press("HIGH JUMP");
-            player.WaitFor(LevelSelectionScene.Name);
+            player.WaitForLevels();
             Assert.Same(highJump, host.Engine.Scenes.Find("Environment Picture")!.FindChild("Picture")!.GetComponent<Image>()!.Sprite);
             Assert.Equal(0, host.Log.ErrorCount);
             Assert.Equal(0, host.Log.Lines.Count(l => l.Text.Contains("Environments", StringComparison.Ordinal)));
