@@ -323,6 +323,86 @@ public class GameFlowTests
     }
 
     [Theory]
+    [InlineData("PATH COURSE", 1)]
+    [InlineData("HIGH JUMP", 2)]
+    public void Home_from_a_run_lands_on_the_level_buttons_of_the_place_just_played_and_play_opens_on_the_garage_again(string place, int env)
+    {
+        using var host = FreshInstall();
+        host.Engine.Prefs.SetInt(TutorialManager.DoneKey, 1);
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        bool Shows(string panel) => host.Engine.Scenes.Find(panel) != null;
+
+        // PLAY: the selection scene on its garage panel; car, mode and place hand over within it.
+        var seen = new List<string>();
+        host.Engine.Scenes.SceneLoaded += seen.Add;
+        player.Press("PLAY");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(Shows(LevelSelectionScene.GaragePanel) && !Shows(LevelSelectionScene.LevelsPanel));
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press(place);
+        player.WaitForLevels();
+        Assert.Equal([VOKEApplication.InGameLoadingScene, LevelSelectionScene.Name], seen);
+        Assert.False(Shows(LevelSelectionScene.GaragePanel));
+        Assert.Equal(place, host.Engine.Scenes.Find("Environment Name")!.GetComponent<Text>()!.Value);
+        player.Press(LevelSelectionScene.ButtonName(0));
+        player.WaitForRun();
+        Assert.Equal((0, env, 0), (GameController.Instance!.currentLevelNo, GameController.Instance.Environment, GameController.Instance.selectedMode));
+
+        // HOME: back on the level buttons of that place, not on the garage.
+        player.Press("OK Button");
+        player.Press("Pause Button");
+        player.Press("Home Button", GameplayScreensHandler.Instance!.PauseScreen);
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(Shows(LevelSelectionScene.LevelsPanel) && !Shows(LevelSelectionScene.GaragePanel));
+        Assert.Equal(place, host.Engine.Scenes.Find("Environment Name")!.GetComponent<Text>()!.Value);
+        Assert.True(player.Open(0));
+
+        // Its back arrow leads to the menu, whose PLAY opens the garage panel again.
+        player.Press("Back");
+        player.BackOnMenu();
+        player.Press("PLAY");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(Shows(LevelSelectionScene.GaragePanel) && !Shows(LevelSelectionScene.LevelsPanel));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Store", StoreScene.Name, PrefKeys.StoreBackScene, LevelSelectionScene.Name)]
+    [InlineData("Shop", ProductPurchaseScene.Name, PrefKeys.ProductBackScene, MainMenuScene.Name)]
+    public void The_level_buttons_store_and_shop_open_their_scenes_and_their_back_returns_as_stored(string button, string scene, string key, string back)
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        player.Press("PLAY");
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("STUNT TRACK");
+        player.WaitForLevels();
+
+        player.Press(button);
+        Assert.Equal(VOKEApplication.InGameLoadingScene, player.Scene);
+        player.WaitFor(scene);
+        Assert.Equal(back, host.Engine.Prefs.GetString(key));
+        player.Press("Back");
+        Assert.Equal(VOKEApplication.InGameLoadingScene, player.Scene);
+        player.WaitFor(back);
+        if (back == LevelSelectionScene.Name)
+        {
+            // The store came from the level buttons, and it is on them that it comes back.
+            Assert.NotNull(host.Engine.Scenes.Find(LevelSelectionScene.LevelsPanel));
+            Assert.True(player.Open(0));
+        }
+
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
     [InlineData(Esc)]
     [InlineData(PadB)]
     public void The_back_key_walks_back_along_the_flow_and_the_shops_return_where_they_were_opened(string backKey)
