@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using StuntDrive.DevTools;
+using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Hosting;
 
@@ -14,13 +15,26 @@ public class SceneBenchmarks
 {
     private HeadlessHost _host = null!;
 
-    [Params("Splash", "MainMenu", "VOKEInGameLoading", "UiShowcase", "UiShowcaseDialog", "ProvingGround", "LevelPreview", "ParticleShowcase", "VehicleShowroom", "AdsTestScene", "VehicleSelection", "VehicleCarousel", "VehicleGrid", "ProductPurchase", "Store", "CardGift", "LevelSelection", "Settings")]
+    [Params("Splash", "MainMenu", "VOKEInGameLoading", "UiShowcase", "UiShowcaseDialog", "ProvingGround", "LevelPreview", "ParticleShowcase", "VehicleShowroom", "AdsTestScene", Garage, "VehicleCarousel", "VehicleGrid", "ProductPurchase", "Store", "CardGift", "LevelSelection", "Settings")]
     public string Scene { get; set; } = "";
+
+    // The selection scene on its garage panel, as the main menu's PLAY opens it ("LevelSelection" alone opens on its level buttons).
+    private const string Garage = "LevelSelection (garage)";
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(e => DevSetup.Start(e, Scene), new HeadlessOptions { LogToFile = false, PersistPreferences = false });
+        _host = new HeadlessHost(
+            e =>
+            {
+                if (Scene == Garage)
+                {
+                    MySelectionScreenManager.ReopenOn(e, 0);
+                }
+
+                DevSetup.Start(e, Scene == Garage ? "LevelSelection" : Scene);
+            },
+            new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.Engine.Display.Width = 1920;
         _host.Engine.Display.Height = 1080;
         foreach (var c in _host.Engine.Scenes.FindAll<VOKEStartLoading>())

@@ -63,6 +63,7 @@ public static class DevSetup
         if (scene.SceneName == SceneNames.LevelSelection)
         {
             LevelSelectionDemo.Apply(scene.Engine, Options(scene)?.Demo);
+            GarageDemo.OpenOnGarage(scene.Engine, Options(scene)?.Demo);
         }
     }
 
@@ -102,7 +103,7 @@ public static class DevSetup
             case SceneNames.CardGift or SceneNames.ProductPurchase:
                 EconomyDemo.AddTo(scene);
                 break;
-            case SceneNames.VehicleSelection or SceneNames.VehicleCarousel when demo != null:
+            case SceneNames.LevelSelection or SceneNames.VehicleCarousel when demo != null && GarageDemo.Names.Contains(demo):
                 scene.Create("Garage Demo").AddComponent<GarageDemo>(d => d.Demo = demo);
                 break;
         }

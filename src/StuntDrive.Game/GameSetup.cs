@@ -36,7 +36,6 @@ public static class GameSetup
         (SceneNames.Gameplay, GameplayScene.Build),
         (SceneNames.GamePlay, GameplayScene.Build),
         (SceneNames.AdsTest, AdsTestScene.Build),
-        (SceneNames.VehicleSelection, VehicleSelectionScene.Build),
         (SceneNames.VehicleCarousel, VehicleCarouselScene.Build),
         (SceneNames.VehicleGrid, VehicleGridScene.Build),
         (SceneNames.SaveLoadTool, SaveLoadToolScene.Build),

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Ads;
@@ -12,6 +13,8 @@ using StuntDrive.Platform.Storage;
 using StuntDrive.Platform.Ui;
 using static StuntDrive.Game.Tests.Player;
 
+using static StuntDrive.Game.Tests.GarageEntry;
+
 namespace StuntDrive.Game.Tests;
 
 /// <summary>The shop, the daily rewards and the card gift through their real scenes, with the engine's clock set.</summary>
@@ -22,7 +25,7 @@ public class EconomyTests
         var host = new HeadlessHost(e =>
         {
             prefs?.Invoke(e.Prefs);
-            DevSetup.Start(e, scene);
+            GarageEntry.Start(e, scene);
         }, new HeadlessOptions { Clock = new Platform.Core.VirtualClock(at) });
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
@@ -110,7 +113,7 @@ public class EconomyTests
     [Fact]
     public void Shop_and_store_return_to_the_scene_that_opened_them_and_a_store_pack_stands_for_a_completed_purchase()
     {
-        using var host = Open(VehicleSelectionScene.Name, p => p.SetInt(PrefKeys.TotalCoins, 50));
+        using var host = Open(OnGarage, p => p.SetInt(PrefKeys.TotalCoins, 50));
         Click(host, host.Engine.Scenes.Find("Coins")!.FindChild("Add")!.GetComponent<Button>()!);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == StoreScene.Name, 600));
         host.RunFrames(3);
@@ -122,7 +125,7 @@ public class EconomyTests
         host.RunFrames(2);
         Assert.Equal(StoreScene.Name, host.Engine.Scenes.CurrentSceneName);
         Click(host, Active(host, "Back")!);
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

@@ -147,6 +147,14 @@ public class GameFlowTests
             }
         }
 
+        // The selection scene with its level buttons on show, once the place card has handed over to them.
+        public void WaitForLevels()
+        {
+            WaitFor(LevelSelectionScene.Name);
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.Find(LevelSelectionScene.LevelsPanel) != null && !Sees("STUNT TRACK"), 120), "the level buttons came on");
+            host.RunFrames(5);
+        }
+
         public void WaitForRun()
         {
             Assert.True(host.RunUntil(() => Scene == GameplayScene.Name && GameController.Instance != null, 900), $"a run started, still in {Scene}");
@@ -271,11 +279,11 @@ public class GameFlowTests
         Assert.False(player.Sees("Lets Go"));
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), player.Shown("Coins"));
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Press("Select");
         player.Press("LEVELS");
         player.Press("STUNT TRACK");
-        player.WaitFor(LevelSelectionScene.Name);
+        player.WaitForLevels();
         Assert.True(player.Open(0) && player.Open(1));
         Assert.False(player.Open(2));
         Assert.Equal(stars, player.Stars(0));
@@ -292,15 +300,15 @@ public class GameFlowTests
         var player = new Player(host);
         player.WaitFor(MainMenuScene.Name);
         player.AnswerFirstLaunch();
+        player.Press("GARAGE");
+        player.WaitFor(LevelSelectionScene.Name);
         var seen = new List<string>();
         host.Engine.Scenes.SceneLoaded += seen.Add;
-        player.Press("GARAGE");
-        player.WaitFor(VehicleSelectionScene.Name);
         player.Press("Select");
         player.Press("FREE DRIVE");
         player.Press(GarageScreens.EnvironmentNames[place]);
         player.WaitForRun();
-        Assert.DoesNotContain(LevelSelectionScene.Name, seen);
+        Assert.Equal([VOKEApplication.InGameLoadingScene, GameplayScene.Name], seen);
         Assert.True(GameController.Instance!.FreeMode);
         Assert.Equal(place, GameController.Instance.Environment);
 
@@ -311,6 +319,86 @@ public class GameFlowTests
         player.WaitForRun();
         Assert.False(GameController.Instance!.FreeMode);
         Assert.Equal((0, place), (GameController.Instance.currentLevelNo, GameController.Instance.Environment));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("PATH COURSE", 1)]
+    [InlineData("HIGH JUMP", 2)]
+    public void Home_from_a_run_lands_on_the_level_buttons_of_the_place_just_played_and_play_opens_on_the_garage_again(string place, int env)
+    {
+        using var host = FreshInstall();
+        host.Engine.Prefs.SetInt(TutorialManager.DoneKey, 1);
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        bool Shows(string panel) => host.Engine.Scenes.Find(panel) != null;
+
+        // PLAY: the selection scene on its garage panel; car, mode and place hand over within it.
+        var seen = new List<string>();
+        host.Engine.Scenes.SceneLoaded += seen.Add;
+        player.Press("PLAY");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(Shows(LevelSelectionScene.GaragePanel) && !Shows(LevelSelectionScene.LevelsPanel));
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press(place);
+        player.WaitForLevels();
+        Assert.Equal([VOKEApplication.InGameLoadingScene, LevelSelectionScene.Name], seen);
+        Assert.False(Shows(LevelSelectionScene.GaragePanel));
+        Assert.Equal(place, host.Engine.Scenes.Find("Environment Name")!.GetComponent<Text>()!.Value);
+        player.Press(LevelSelectionScene.ButtonName(0));
+        player.WaitForRun();
+        Assert.Equal((0, env, 0), (GameController.Instance!.currentLevelNo, GameController.Instance.Environment, GameController.Instance.selectedMode));
+
+        // HOME: back on the level buttons of that place, not on the garage.
+        player.Press("OK Button");
+        player.Press("Pause Button");
+        player.Press("Home Button", GameplayScreensHandler.Instance!.PauseScreen);
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(Shows(LevelSelectionScene.LevelsPanel) && !Shows(LevelSelectionScene.GaragePanel));
+        Assert.Equal(place, host.Engine.Scenes.Find("Environment Name")!.GetComponent<Text>()!.Value);
+        Assert.True(player.Open(0));
+
+        // Its back arrow leads to the menu, whose PLAY opens the garage panel again.
+        player.Press("Back");
+        player.BackOnMenu();
+        player.Press("PLAY");
+        player.WaitFor(LevelSelectionScene.Name);
+        Assert.True(Shows(LevelSelectionScene.GaragePanel) && !Shows(LevelSelectionScene.LevelsPanel));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Store", StoreScene.Name, PrefKeys.StoreBackScene, LevelSelectionScene.Name)]
+    [InlineData("Shop", ProductPurchaseScene.Name, PrefKeys.ProductBackScene, MainMenuScene.Name)]
+    public void The_level_buttons_store_and_shop_open_their_scenes_and_their_back_returns_as_stored(string button, string scene, string key, string back)
+    {
+        using var host = FreshInstall();
+        var player = new Player(host);
+        player.WaitFor(MainMenuScene.Name);
+        player.AnswerFirstLaunch();
+        player.Press("PLAY");
+        player.WaitFor(LevelSelectionScene.Name);
+        player.Press("Select");
+        player.Press("LEVELS");
+        player.Press("STUNT TRACK");
+        player.WaitForLevels();
+
+        player.Press(button);
+        Assert.Equal(VOKEApplication.InGameLoadingScene, player.Scene);
+        player.WaitFor(scene);
+        Assert.Equal(back, host.Engine.Prefs.GetString(key));
+        player.Press("Back");
+        Assert.Equal(VOKEApplication.InGameLoadingScene, player.Scene);
+        player.WaitFor(back);
+        if (back == LevelSelectionScene.Name)
+        {
+            // The store came from the level buttons, and it is on them that it comes back.
+            Assert.NotNull(host.Engine.Scenes.Find(LevelSelectionScene.LevelsPanel));
+            Assert.True(player.Open(0));
+        }
+
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
@@ -326,22 +414,22 @@ public class GameFlowTests
 
         // The garage's back key, from the car and from the mode card, leaves for the menu.
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Back();
         player.BackOnMenu();
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Press("Select");
         player.Back();
         player.WaitFor(MainMenuScene.Name);
 
         // The level selection's goes to the menu at once, without the loading screen.
         player.Press("PLAY");
-        player.WaitFor(VehicleSelectionScene.Name);
+        player.WaitFor(LevelSelectionScene.Name);
         player.Press("Select");
         player.Press("LEVELS");
         player.Press("PATH COURSE");
-        player.WaitFor(LevelSelectionScene.Name);
+        player.WaitForLevels();
         var seen = new List<string>();
         host.Engine.Scenes.SceneLoaded += seen.Add;
         player.Back();
@@ -458,7 +546,7 @@ public class GameFlowTests
             var player = new Player(host);
             player.AnswerFirstLaunch();
             player.Press("PLAY");
-            player.WaitFor(VehicleSelectionScene.Name);
+            player.WaitFor(LevelSelectionScene.Name);
             player.Press("Select");
             player.Press("LEVELS");
             Assert.True(host.RunUntil(() => host.Engine.Scenes.Find("Environment Selection") != null, 120), "the place cards came up");
@@ -479,7 +567,7 @@ public class GameFlowTests
 
             var highJump = Shown("HIGH JUMP");
             player.Press("HIGH JUMP");
-            player.WaitFor(LevelSelectionScene.Name);
+            player.WaitForLevels();
             Assert.Same(highJump, host.Engine.Scenes.Find("Environment Picture")!.FindChild("Picture")!.GetComponent<Image>()!.Sprite);
             Assert.Equal(0, host.Log.ErrorCount);
             Assert.Equal(0, host.Log.Lines.Count(l => l.Text.Contains("Environments", StringComparison.Ordinal)));

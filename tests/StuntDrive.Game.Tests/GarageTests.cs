@@ -13,6 +13,8 @@ using StuntDrive.Platform.Ui;
 using StuntDrive.Platform.Vehicles;
 using static StuntDrive.Game.Tests.Player;
 
+using static StuntDrive.Game.Tests.GarageEntry;
+
 namespace StuntDrive.Game.Tests;
 
 /// <summary>The garage's three forms, the mode and environment choice and the save tool, through the real scenes and their buttons.</summary>
@@ -24,7 +26,7 @@ public class GarageTests
         {
             e.Prefs.SetInt(PrefKeys.TotalCoins, coins);
             prefs?.Invoke(e.Prefs);
-            DevSetup.Start(e, scene);
+            GarageEntry.Start(e, scene);
         });
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
@@ -46,7 +48,7 @@ public class GarageTests
     [Fact]
     public void The_catalogue_is_a_price_ladder_from_a_free_first_car_to_about_twenty_levels_of_pay()
     {
-        using var host = Open(VehicleSelectionScene.Name);
+        using var host = Open(OnGarage);
         var cars = Cars(host);
         Assert.True(cars.Count >= 6);
         Assert.Equal(0, cars[0].Price);
@@ -61,7 +63,7 @@ public class GarageTests
     [Fact]
     public void Browsing_wraps_at_both_ends_in_both_carousels()
     {
-        using var host = Open(VehicleSelectionScene.Name);
+        using var host = Open(OnGarage);
         int last = Cars(host).Count - 1;
         var stats = Stats(host);
         Assert.Equal(0, stats.SelectedVehicle);
@@ -84,7 +86,7 @@ public class GarageTests
     }
 
     [Theory]
-    [InlineData(VehicleSelectionScene.Name)]
+    [InlineData(OnGarage)]
     [InlineData(VehicleCarouselScene.Name)]
     [InlineData(VehicleGridScene.Name)]
     public void A_balance_equal_to_the_price_buys_and_leaves_nothing_and_one_coin_short_changes_nothing(string form)
@@ -118,7 +120,7 @@ public class GarageTests
     {
         switch (form)
         {
-            case VehicleSelectionScene.Name:
+            case OnGarage:
                 if (Stats(host).SelectedVehicle != 1)
                 {
                     Press(host, "Next");
@@ -157,7 +159,7 @@ public class GarageTests
 
     private static bool Owned(HeadlessHost host, string form) => form switch
     {
-        VehicleSelectionScene.Name => Stats(host).CarMenu!.ActiveSelf && !Stats(host).PurchaseButton!.ActiveSelf && !Stats(host).LockIcon!.ActiveSelf,
+        OnGarage => Stats(host).CarMenu!.ActiveSelf && !Stats(host).PurchaseButton!.ActiveSelf && !Stats(host).LockIcon!.ActiveSelf,
         VehicleCarouselScene.Name => !Carousel(host).VehicleLockIcon!.ActiveSelf
             && Carousel(host).SelectVehicleBtn!.FindChild("Label/Caption")!.GetComponent<Text>()!.Value == "Select"
             && !Carousel(host).SelectVehicleBtn!.FindChild("Lock Overlay")!.ActiveSelf,
@@ -165,7 +167,7 @@ public class GarageTests
     };
 
     [Theory]
-    [InlineData(VehicleSelectionScene.Name, "2jeep1")]
+    [InlineData(OnGarage, "2jeep1")]
     [InlineData(VehicleCarouselScene.Name, "2jeep1")]
     [InlineData(VehicleGridScene.Name, "Car1")]
     public void A_purchase_is_stored_under_the_forms_key_and_still_owned_after_a_restart(string form, string key)
@@ -237,7 +239,7 @@ public class GarageTests
         Assert.NotEqual(1, host.Engine.Prefs.GetInt(Cars(host)[2].LockKey));
 
         // The stats carousel's buy does nothing for an owned car.
-        using var garage = Open(VehicleSelectionScene.Name, coins: 5);
+        using var garage = Open(OnGarage, coins: 5);
         Stats(garage).PurchaseVehicle();
         garage.RunFrames(1);
         Assert.Equal(5, Coins(garage));
@@ -279,7 +281,7 @@ public class GarageTests
     {
         Assert.Equal(20, VehicleSpecifications.Total(3.5f, 2.5f, 5f, 4.5f, 4.9f));
 
-        using var host = Open(VehicleSelectionScene.Name, prefs: p => p.SetInt(PrefKeys.SelectedVehicleNum, 2));
+        using var host = Open(OnGarage, prefs: p => p.SetInt(PrefKeys.SelectedVehicleNum, 2));
         var stats = Stats(host);
         var cars = Cars(host);
         Assert.Equal(2, stats.SelectedVehicle);
@@ -306,7 +308,7 @@ public class GarageTests
     [Fact]
     public void A_stored_choice_out_of_range_shows_the_first_car_without_faults()
     {
-        using var host = Open(VehicleSelectionScene.Name, prefs: p => p.SetInt(PrefKeys.SelectedVehicleNum, 99));
+        using var host = Open(OnGarage, prefs: p => p.SetInt(PrefKeys.SelectedVehicleNum, 99));
         host.RunFrames(10);
         var stats = Stats(host);
         Assert.Equal(0, stats.SelectedVehicle);
@@ -317,7 +319,7 @@ public class GarageTests
     [Fact]
     public void A_picked_paint_is_the_car_s_own_in_the_garage_after_it_is_left_and_on_the_road()
     {
-        using var host = Open(VehicleSelectionScene.Name, prefs: p => p.SetInt(PrefKeys.TutorialDone, 1));
+        using var host = Open(OnGarage, prefs: p => p.SetInt(PrefKeys.TutorialDone, 1));
         var cars = Cars(host);
         var car = cars[0];
         var wanted = StuntDrive.Platform.Core.Color.FromHex(car.Colours[2].Color);
@@ -333,8 +335,7 @@ public class GarageTests
         Press(host, "LEVELS");
         host.RunSeconds(0.3);
         Press(host, "STUNT TRACK");
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
-        host.RunFrames(3);
+        host.RunSeconds(0.3); // the place hands over to its level buttons, in the same scene
         Press(host, LevelSelectionScene.ButtonName(0));
         Assert.True(host.RunUntil(() => GameController.Instance != null && host.Engine.Scenes.CurrentSceneName == GameplayScene.Name, 900));
         host.RunFrames(3);
@@ -343,7 +344,8 @@ public class GarageTests
 
         // Back in the garage it is still that car's paint, on the car, its chip and its name; the other cars keep theirs.
         host.Engine.Time.TimeScale = 1f;
-        host.Engine.Scenes.LoadImmediately(VehicleSelectionScene.Name);
+        MySelectionScreenManager.ReopenOn(host.Engine, 0); // as PLAY opens it
+        host.Engine.Scenes.LoadImmediately(LevelSelectionScene.Name);
         host.RunFrames(3);
         Assert.Equal(wanted, Stats(host).Vehicles[0].GetComponent<VehicleLook>()!.PaintColor);
         var label = host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Label")!;
@@ -358,7 +360,7 @@ public class GarageTests
     [InlineData(99)]
     public void A_stored_paint_the_car_does_not_offer_is_its_factory_paint(int stored)
     {
-        using var host = Open(VehicleSelectionScene.Name, prefs: p => p.SetInt("Paint0", stored));
+        using var host = Open(OnGarage, prefs: p => p.SetInt("Paint0", stored));
         var car = Cars(host)[0];
         Assert.Equal(car.Paint, Stats(host).Vehicles[0].GetComponent<VehicleLook>()!.PaintColor);
         Assert.Equal(car.Colours[0].Name, host.Engine.Scenes.Find(car.DisplayName + " Paints")!.FindChild("Paint Label/Paint Name")!.GetComponent<Text>()!.Value);
@@ -373,7 +375,7 @@ public class GarageTests
     {
         using var host = Open(MainMenuScene.Name);
         ActiveButton(host, "PLAY").OnClick.Invoke(); // under the first launch's notices
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
         host.RunFrames(3);
 
         // Each panel hands over to the next: the one on show fades out before the next comes on.
@@ -385,13 +387,20 @@ public class GarageTests
         Assert.Equal(storedMode, host.Engine.Prefs.GetInt(PrefKeys.SelectedMode));
         Assert.Equal(env, host.Engine.Prefs.GetInt(PrefKeys.EnvironmentSelection));
         Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.SelectedCar));
-        Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);
         if (storedMode == 0)
         {
-            Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
+            // Timed levels stay in the scene: the place fades out and its level buttons come on.
+            host.RunSeconds(0.3);
+            Assert.Equal(LevelSelectionScene.Name, host.Engine.Scenes.CurrentSceneName);
+            Assert.NotNull(host.Engine.Scenes.Find(LevelSelectionScene.LevelsPanel));
+            Assert.Null(host.Engine.Scenes.Find("Environment Selection"));
+            Assert.Equal(place, host.Engine.Scenes.Find("Environment Name")!.GetComponent<Text>()!.Value);
+            Assert.True(ActiveButton(host, LevelSelectionScene.ButtonName(0)).Interactable);
             Assert.Null(GameController.Instance);
             return;
         }
+
+        Assert.Equal(VOKEApplication.InGameLoadingScene, host.Engine.Scenes.CurrentSceneName);
 
         Assert.True(host.RunUntil(() => GameController.Instance != null, 900));
         host.RunFrames(2);
@@ -403,7 +412,7 @@ public class GarageTests
     [Fact]
     public void The_balance_labels_follow_a_grant_within_a_frame()
     {
-        using var host = Open(VehicleSelectionScene.Name, coins: 40);
+        using var host = Open(OnGarage, coins: 40);
         var counters = host.Engine.Scenes.FindFirst<CoinsDiamondsDisplayCount>()!;
         Assert.Equal("40", counters.CoinsCountDisplay!.Value);
         new Wallet(host.Engine.Prefs).AddCoins(1000);

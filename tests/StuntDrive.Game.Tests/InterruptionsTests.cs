@@ -209,7 +209,7 @@ public class InterruptionsTests(ITestOutputHelper output)
         public void ToLevel(int level)
         {
             Press("PLAY");
-            WaitFor(VehicleSelectionScene.Name);
+            WaitFor(LevelSelectionScene.Name);
             Press("Select");
             Press("LEVELS");
             Press("STUNT TRACK");

@@ -189,7 +189,7 @@ public class LevelSelectionTests
 
     [Theory]
     [InlineData("selection screen", MainMenuScene.Name)]
-    [InlineData("any screen", VehicleSelectionScene.Name)]
+    [InlineData("any screen", StoreScene.Name)]
     public void The_back_key_loads_the_scene_behind_at_once_without_the_loading_screen(string handler, string target)
     {
         using var host = Open();
@@ -242,18 +242,16 @@ public class LevelSelectionTests
         host.Engine.Display.Height = 1080;
         host.RunFrames(3);
         host.Engine.Scenes.FindAll<Button>().Single(b => b.Owner.Name == "PLAY").OnClick.Invoke(); // under the first launch's notices
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
         host.RunFrames(3);
         ClickNamed(host, "Select");
         host.RunSeconds(0.3); // the garage hands over to the mode panel, and that to the places
         ClickNamed(host, "LEVELS");
         host.RunSeconds(0.3);
         ClickNamed(host, "STUNT TRACK");
-        Assert.Equal(LevelSelectionScene.Name, host.Engine.Prefs.GetString(PrefKeys.SceneToLoadName));
-        Assert.Equal(0, Count(host, "Ad moment SelectionScene")); // the garage leaves it to the level selection
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
-        host.RunFrames(3);
-        Assert.Equal(1, Count(host, "Ad moment SelectionScene"));
+        host.RunSeconds(0.3); // the place hands over to its level buttons, in the same scene
+        Assert.Equal(LevelSelectionScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(1, Count(host, "Ad moment SelectionScene")); // once, as the scene opened on the garage
 
         Click(host, LevelButton(host, 0));
         Assert.True(host.RunUntil(() => GameController.Instance != null, 900));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell.MainMenu;
@@ -82,7 +83,7 @@ public class MainMenuAdTests
 
         // Once it is gone the garage hears the keys again; its back key returns to the menu, which asks its
         // game-start moment again (once per display of the menu).
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 600));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
         Esc(host);
         Assert.Equal(1, probe.Backs);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == MainMenuScene.Name, 600));

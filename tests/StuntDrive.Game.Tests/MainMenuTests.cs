@@ -36,8 +36,8 @@ public class MainMenuTests
     private static void Press(HeadlessHost host, string name) => Click(host, Active(host).Single(b => b.Owner.Name == name));
 
     [Theory]
-    [InlineData("PLAY", "VehicleSelection", null)]
-    [InlineData("GARAGE", "VehicleSelection", null)]
+    [InlineData("PLAY", "LevelSelection", null)]
+    [InlineData("GARAGE", "LevelSelection", null)]
     [InlineData("Shop", "ProductPurchase", PrefKeys.ProductBackScene)]
     [InlineData("Store", "Store", PrefKeys.StoreBackScene)]
     public void Each_scene_button_goes_through_the_loading_screen_and_the_shops_remember_the_menu(string button, string scene, string? backKey)

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.DevTools;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Garage.Economy;
@@ -10,6 +11,8 @@ using StuntDrive.Platform.Storage;
 using StuntDrive.Platform.Ui;
 using static StuntDrive.Game.Tests.Player;
 
+using static StuntDrive.Game.Tests.GarageEntry;
+
 namespace StuntDrive.Game.Tests;
 
 /// <summary>A dear purchase in the shop or the garage asks "Buy X for N coins?" first; a small one goes on its click.</summary>
@@ -20,7 +23,7 @@ public class PurchaseQuestionTests
         var host = new HeadlessHost(e =>
         {
             prefs(e.Prefs);
-            DevSetup.Start(e, scene);
+            GarageEntry.Start(e, scene);
         });
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
@@ -94,7 +97,7 @@ public class PurchaseQuestionTests
     [Fact]
     public void A_car_bought_in_the_garage_is_asked_about_and_cancel_keeps_it_locked()
     {
-        using var host = Open(VehicleSelectionScene.Name, p => p.SetInt(PrefKeys.TotalCoins, 3000));
+        using var host = Open(OnGarage, p => p.SetInt(PrefKeys.TotalCoins, 3000));
         var car = VehicleCatalogue.Load(host.Engine)[1];
         var garage = host.Engine.Scenes.FindFirst<VehiclesController>()!;
         Press(host, "Next");
@@ -108,14 +111,14 @@ public class PurchaseQuestionTests
         Assert.Equal(3000, host.Engine.Prefs.GetInt(PrefKeys.TotalCoins));
         Assert.True(garage.IsShownLocked);
 
-        using var again = Open(VehicleSelectionScene.Name, p => p.SetInt(PrefKeys.TotalCoins, 3000));
+        using var again = Open(OnGarage, p => p.SetInt(PrefKeys.TotalCoins, 3000));
         var shown = again.Engine.Scenes.FindFirst<VehiclesController>()!;
         Press(again, "Next");
         Press(again, "Buy");
         again.Input.Press(Key.Escape); // answers the question, not the garage
         again.RunFrames(3);
         Assert.False(Asking(again));
-        Assert.Equal(VehicleSelectionScene.Name, again.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(LevelSelectionScene.Name, again.Engine.Scenes.CurrentSceneName);
         Press(again, "Buy");
         Press(again, PurchaseQuestion.BuyName);
         Assert.Equal(3000 - car.Price, again.Engine.Prefs.GetInt(PrefKeys.TotalCoins));

@@ -24,6 +24,8 @@ using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
+using static StuntDrive.Game.Tests.GarageEntry;
+
 namespace StuntDrive.Game.Tests;
 
 /// <summary>The settings screen through real frames and clicks: volumes, clicks, quality, the way back and the reset.</summary>
@@ -34,7 +36,7 @@ public class SettingsTests
         var host = new HeadlessHost(e =>
         {
             seed?.Invoke(e.Prefs);
-            DevSetup.Start(e, scene);
+            GarageEntry.Start(e, scene);
             e.Display.Width = 1920;
             e.Display.Height = 1080;
         });
@@ -151,7 +153,7 @@ public class SettingsTests
     }
 
     /// <summary>The scenes a player meets; each control there that can be pressed, moved or flipped carries a click.</summary>
-    public static TheoryData<string> PlayerScenes => new(MainMenuScene.Name, SettingsScene.Name, LevelSelectionScene.Name, VehicleSelectionScene.Name,
+    public static TheoryData<string> PlayerScenes => new(MainMenuScene.Name, SettingsScene.Name, LevelSelectionScene.Name, OnGarage,
         VehicleCarouselScene.Name, VehicleGridScene.Name, ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name, GameplayScene.Name, UiShowcaseScene.Name);
 
     [Theory]

@@ -17,6 +17,8 @@ using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
+using static StuntDrive.Game.Tests.GarageEntry;
+
 namespace StuntDrive.Game.Tests;
 
 /// <summary>The style sets: what a record puts on each control, the sound wiring of the running game, switching sets, authoring mode.</summary>
@@ -299,7 +301,7 @@ public class StyleTests
     [Theory]
     [InlineData("MainMenu", false)]
     [InlineData("MainMenu", true)]
-    [InlineData("VehicleSelection", false)]
+    [InlineData(OnGarage, false)]
     [InlineData("Settings", false)]
     [InlineData("Controls", false)]
     [InlineData("ControlsConflict", false)]
@@ -308,7 +310,7 @@ public class StyleTests
         using var host = new HeadlessHost(e =>
         {
             e.Prefs.SetInt(PrefKeys.SelectedStyleSet, 1);
-            DevSetup.Start(e, scene, new LaunchOptions { Developer = developerPanel });
+            GarageEntry.Start(e, scene, new LaunchOptions { Developer = developerPanel });
         });
         host.RunFrames(5);
         Assert.Equal(1, UiStyles.Selected(host.Engine));
@@ -349,7 +351,7 @@ public class StyleTests
         using var host = new HeadlessHost(e =>
         {
             e.Prefs.SetInt(PrefKeys.SelectedStyleSet, set);
-            DevSetup.Start(e, scene);
+            GarageEntry.Start(e, scene);
         });
         host.RunFrames(5);
         var onGold = host.Engine.Scenes.FindAll<Text>(includeInactive: true) // the free-coins button waits for a video
@@ -374,7 +376,7 @@ public class StyleTests
         static HeadlessHost Open(int set, string scene, LaunchOptions? options = null) => new(e =>
         {
             e.Prefs.SetInt(PrefKeys.SelectedStyleSet, set);
-            DevSetup.Start(e, scene, options);
+            GarageEntry.Start(e, scene, options);
         });
 
         static Graphic Named<T>(HeadlessHost host, string name)
@@ -395,7 +397,7 @@ public class StyleTests
             }
         }
 
-        using (var garage = Open(set, "VehicleSelection"))
+        using (var garage = Open(set, OnGarage))
         {
             garage.RunFrames(5);
             Check(garage.Engine.Scenes.FindAll<Text>(includeInactive: true).First(t => t.Value == "OWNED"), 3);

@@ -130,6 +130,7 @@ public class TourPlanTests
         var scenes = host.Engine.Scenes;
         return demo switch
         {
+            GarageDemo.Garage => scenes.Find(LevelSelectionScene.GaragePanel) != null,
             GarageDemo.Locked => scenes.Find("Lock Badge") != null || scenes.Find("Vehicle Lock Icon") != null,
             GarageDemo.Shortage => scenes.Find("Not Enough Coins Dialog") != null,
             GarageDemo.Confirm => scenes.Find("Are You Sure Dialog") != null,

@@ -9,6 +9,8 @@ using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
 
+using static StuntDrive.Game.Tests.GarageEntry;
+
 namespace StuntDrive.Game.Tests;
 
 /// <summary>The game's screens animating through their real scenes: records from the animation file on the panels the builders make.</summary>
@@ -20,7 +22,7 @@ public class UiAnimationSceneTests
             e =>
             {
                 e.Prefs.SetInt(PrefKeys.TotalCoins, 100);
-                DevSetup.Start(e, scene);
+                GarageEntry.Start(e, scene);
             },
             new HeadlessOptions { Clock = new Platform.Core.VirtualClock(at ?? new DateTimeOffset(2025, 6, 2, 10, 0, 0, TimeSpan.Zero)) });
         host.Engine.Display.Width = 1920;
@@ -80,7 +82,7 @@ public class UiAnimationSceneTests
     [Fact]
     public void The_garage_hands_over_to_the_mode_panel_and_back_after_each_fade()
     {
-        using var host = Open(VehicleSelectionScene.Name);
+        using var host = Open(OnGarage);
         var garage = host.Engine.Scenes.Find("Garage Panel")!;
         Click(host, "Select");
         var mode = host.Engine.Scenes.Find("Garage To Mode")!.GetComponent<UIViewAnimationEventsTransitionManager>()!.View2!.Owner;

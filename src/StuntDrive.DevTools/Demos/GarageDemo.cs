@@ -1,6 +1,7 @@
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Garage.Vehicles;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.DevTools.Demos;
@@ -8,10 +9,13 @@ namespace StuntDrive.DevTools.Demos;
 /// <summary>
 /// Puts a garage screen into one of its states by itself, for the tour and the command line's --demo:
 /// a locked vehicle on show, the shortage dialog, the purchase confirmation (the carousel's, and the question
-/// before a dear car), the mode or the environment panel.
+/// before a dear car), the mode or the environment panel. In the selection scene every one of them starts
+/// on the garage panel (<see cref="OpenOnGarage"/>, before the scene is built).
 /// </summary>
 public sealed class GarageDemo : Component
 {
+    /// <summary>The selection scene opened on its garage panel, as the main menu's PLAY opens it.</summary>
+    public const string Garage = "garage";
     public const string Locked = "garage-locked";
     public const string Shortage = "garage-shortage";
     public const string Confirm = "garage-confirm";
@@ -19,9 +23,18 @@ public sealed class GarageDemo : Component
     public const string Environment = "garage-environment";
     public const string Ask = "garage-ask";
 
-    public static readonly string[] Names = [Locked, Shortage, Confirm, Mode, Environment, Ask];
+    public static readonly string[] Names = [Garage, Locked, Shortage, Confirm, Mode, Environment, Ask];
 
     public string Demo = "";
+
+    /// <summary>Before the selection scene is built: a garage demo opens it on the garage panel.</summary>
+    public static void OpenOnGarage(Engine engine, string? demo)
+    {
+        if (demo != null && Names.Contains(demo))
+        {
+            MySelectionScreenManager.ReopenOn(engine, 0);
+        }
+    }
 
     // After the screens have had their first frame and shown their first vehicle.
     protected override void OnFirstRun() => Schedule(nameof(Run), 0.05f);

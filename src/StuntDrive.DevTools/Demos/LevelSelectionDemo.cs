@@ -1,4 +1,5 @@
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 
@@ -26,6 +27,8 @@ public static class LevelSelectionDemo
         }
 
         VOKEGameplaySettings.Instance.ButtonsTypeInLevelSelectionIndex = style;
+        MySelectionScreenManager.ReopenOn(engine, -1); // on the level buttons, whichever panel the scene was left on
+
         var progress = new Progress(engine.Prefs);
         progress.UnlockedLevelsCount = 4;
         for (int level = 0; level < 3; level++)

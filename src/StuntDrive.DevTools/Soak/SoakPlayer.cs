@@ -146,7 +146,7 @@ public sealed class SoakPlayer
         // On the way through the menus the player mostly keeps going (and waits out the loading screen);
         // the wandering still gets its turn there, and elsewhere the walk starts now and then.
         string scene = engine.Scenes.CurrentSceneName;
-        bool onTheWay = scene is MainMenuScene.Name or VehicleSelectionScene.Name or LevelSelectionScene.Name or StoreScene.Name or ProductPurchaseScene.Name or VOKEApplication.InGameLoadingScene;
+        bool onTheWay = scene is MainMenuScene.Name or LevelSelectionScene.Name or StoreScene.Name or ProductPurchaseScene.Name or VOKEApplication.InGameLoadingScene;
         if (_random.Next(100) < (onTheWay ? 92 : 30) && (Walk() || scene == VOKEApplication.InGameLoadingScene))
         {
             return;
@@ -190,7 +190,7 @@ public sealed class SoakPlayer
             {
                 MainMenuScene.Name, MainMenuScene.Name, MainMenuScene.Name, ProvingGroundScene.Name, UiShowcaseScene.Name, UiShowcaseScene.DialogName,
                 LevelPreviewScene.Name, ParticleShowcaseScene.Name, VehicleShowroomScene.Name, AdsTestScene.Name,
-                VehicleSelectionScene.Name, VehicleSelectionScene.Name, VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
+                VehicleCarouselScene.Name, VehicleGridScene.Name, SaveLoadToolScene.Name,
                 ProductPurchaseScene.Name, StoreScene.Name, CardGiftScene.Name,
                 LevelSelectionScene.Name, LevelSelectionScene.Name,
                 ControlsScene.Name,
@@ -271,7 +271,8 @@ public sealed class SoakPlayer
                         return PressNamed("PLAY");
                 }
 
-            case VehicleSelectionScene.Name:
+            // The selection scene's garage panels come first; the level buttons after the place.
+            case LevelSelectionScene.Name when scenes.Find(LevelSelectionScene.LevelsPanel) is not { ActiveInHierarchy: true }:
                 return WalkGarage(scenes);
 
             case LevelSelectionScene.Name:

@@ -10,7 +10,6 @@ public static class SceneNames
     public const string InGameLoading = VOKEApplication.InGameLoadingScene;
     public const string MainMenu = "MainMenu";
     public const string LevelSelection = "LevelSelection";
-    public const string VehicleSelection = "VehicleSelection";
     public const string VehicleCarousel = "VehicleCarousel";
     public const string VehicleGrid = "VehicleGrid";
     public const string Gameplay = "Gameplay";

@@ -23,9 +23,12 @@ public sealed class ProductSceneHandler : Component
     /// <summary>The purchase question, which the back key answers CANCEL while it is up.</summary>
     public PurchaseQuestion? Question;
 
+    /// <summary>The screen's own way back, when it has one (the store's <see cref="StoreSceneHandler.StoreBackPressed"/>); else <see cref="StoreBackPressed"/>.</summary>
+    public Action? Leave;
+
     private bool _leaving;
 
-    protected override void OnCreated() => BackButton?.OnClick.AddListener(StoreBackPressed);
+    protected override void OnCreated() => BackButton?.OnClick.AddListener(Back);
 
     protected override void OnFrame()
     {
@@ -47,8 +50,11 @@ public sealed class ProductSceneHandler : Component
             return;
         }
 
-        StoreBackPressed();
+        Back();
     }
+
+    /// <summary>The back button or the back key, once nothing over the screen took it.</summary>
+    public void Back() => (Leave ?? StoreBackPressed)();
 
     public void StoreBackPressed()
     {

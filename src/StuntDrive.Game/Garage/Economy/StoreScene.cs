@@ -42,6 +42,7 @@ public static class StoreScene
             h.MessageDialog = message.Root;
             h.MessageText = message.Message;
         });
+        back.Leave = handler.StoreBackPressed; // the store's back, by its button or the back key
         Extras(canvas, handler);
     }
 

@@ -1,5 +1,8 @@
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -24,6 +27,8 @@ public sealed class StoreSceneHandler : Component
     public SceneObject? MessageDialog;
     public Text? MessageText;
 
+    private bool _leaving;
+
     /// <summary>A purchase handed to the store and not yet answered: further presses wait for it.</summary>
     public bool Waiting { get; private set; }
 
@@ -34,6 +39,19 @@ public sealed class StoreSceneHandler : Component
     public void BuyDiamondPack(int index) => Buy(DiamondPacks, index, true);
 
     public void CloseMessage() => MessageDialog?.SetActive(false);
+
+    /// <summary>Back to the scene that opened the store (kept under "StoreBackScene"), the main menu when none is stored; once.</summary>
+    public void StoreBackPressed()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
+        _leaving = true;
+        string back = new Selections(Engine.Prefs).StoreBackScene;
+        VOKEApplication.LoadLevel(string.IsNullOrEmpty(back) ? VOKEGameplaySettings.getMAIN_MENU_NAME() : back);
+    }
 
     public void BuyUnlockEverything() => Extra(AdInitializer.UnlockAllItems, "Every car and level unlocked.");
 

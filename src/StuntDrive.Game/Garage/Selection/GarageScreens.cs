@@ -373,15 +373,23 @@ internal static class GarageScreens
         return card;
     }
 
-    /// <summary>
-    /// Leads on from the environment card: the run's picks are stored, then levels go on to the level
-    /// selection and free driving straight into the gameplay scene.
-    /// </summary>
-    public static void Drive(MySelectionScreenManager menus, int environment)
+    /// <summary>Stores the run's picks for the environment card pressed; true when the stored mode is free driving.</summary>
+    public static bool ChoosePlace(MySelectionScreenManager menus, int environment)
     {
         menus.EnvironmentSelection(environment);
         var picks = new Selections(menus.Engine.Prefs);
         menus.carSelection(picks.SelectedVehicleNum);
-        VOKEApplication.LoadLevel(picks.FreeMode ? SceneNames.Gameplay : SceneNames.LevelSelection);
+        return picks.FreeMode;
+    }
+
+    /// <summary>
+    /// Leads on from a developer garage's environment card: the run's picks are stored, then levels go on to
+    /// the selection scene's level buttons and free driving straight into the gameplay scene.
+    /// </summary>
+    public static void Drive(MySelectionScreenManager menus, int environment)
+    {
+        bool free = ChoosePlace(menus, environment);
+        MySelectionScreenManager.ReopenOn(menus.Engine, -1);
+        VOKEApplication.LoadLevel(free ? SceneNames.Gameplay : SceneNames.LevelSelection);
     }
 }

@@ -1,5 +1,6 @@
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Garage.Vehicles;
@@ -13,6 +14,8 @@ namespace StuntDrive.Game.Garage.Selection;
 /// The selection carousel: one vehicle at a time with next and previous, a select-or-buy button, and the
 /// screen's panels (vehicle, mode, environment), one shown at a time. It also stores the picks the run
 /// reads: mode, environment and car. A purchase is confirmed in a dialog and checked again when confirmed.
+/// The selection scene's manager remembers the panel it was left on, for the launch, so a way back into the
+/// scene lands where the player was.
 /// </summary>
 public sealed class MySelectionScreenManager : Component
 {
@@ -27,6 +30,21 @@ public sealed class MySelectionScreenManager : Component
 
     /// <summary>Where the play control goes on to with an owned vehicle (the mode panel); none stays.</summary>
     public SceneObject? NextMenu;
+
+    /// <summary>Whether the panel on show is remembered for the launch, so the screen reopens where it was left.</summary>
+    public bool RememberMenu;
+
+    /// <summary>The panel (index in <see cref="allMenus"/>) the screen opens on when nothing is remembered.</summary>
+    public int DefaultMenu;
+
+    // The panel the selection screen reopens on: -1 for its default one.
+    private sealed class Reopen
+    {
+        public int Menu = -1;
+    }
+
+    // Set once the player leaves for a run: the panel on show then is not the one to come back to.
+    private bool _leftForRun;
 
     // The vehicle the open confirmation was asked for: the one checked is the one bought.
     private int _pending = -1;
@@ -44,6 +62,45 @@ public sealed class MySelectionScreenManager : Component
         {
             ManageVehicleVisibility();
         }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!RememberMenu || _leftForRun)
+        {
+            return;
+        }
+
+        int shown = allMenus.FindIndex(m => m.ActiveSelf);
+        if (shown >= 0)
+        {
+            GameState.For(Engine).Get<Reopen>().Menu = shown;
+        }
+    }
+
+    /// <summary>Makes the selection screen open on panel <paramref name="menu"/> next time (-1: its default one).</summary>
+    public static void ReopenOn(Engine engine, int menu) => GameState.For(engine).Get<Reopen>().Menu = menu;
+
+    /// <summary>Shows the panel the screen was last left on, else <see cref="DefaultMenu"/>.</summary>
+    public void OpenRemembered()
+    {
+        int menu = GameState.For(Engine).Get<Reopen>().Menu;
+        if (menu < 0 || menu >= allMenus.Count)
+        {
+            menu = DefaultMenu;
+        }
+
+        if (menu >= 0 && menu < allMenus.Count)
+        {
+            ManageMenusVisibility(allMenus[menu]);
+        }
+    }
+
+    /// <summary>The player drives off from here: coming back, the screen opens on its default panel (the level buttons).</summary>
+    public void LeaveForRun()
+    {
+        _leftForRun = true;
+        ReopenOn(Engine, -1);
     }
 
     public void NextVehicle()

@@ -15,9 +15,12 @@ using StuntDrive.Platform.Ui;
 namespace StuntDrive.Game.Shell.LevelSelection;
 
 /// <summary>
-/// The level selection of the environment the garage chose: the environment's name and the balance at the
-/// top, ten level buttons in one of two looks (a grid of square tiles, or a road winding past round badges),
-/// each with its number, its best stars and its lock. One press on an open level starts it.
+/// The selection scene: the garage's panels (the car on its turntable, the mode, the place), then the level
+/// buttons of the place chosen, one panel on show at a time. The level panel shows the place's name and the
+/// balance at the top and ten level buttons in one of two looks (a grid of square tiles, or a road winding
+/// past round badges), each with its number, its best stars and its lock; one press on an open level starts
+/// it. The main menu's PLAY opens the scene on the car; any other way in (a run's HOME, the store's back)
+/// reopens it on the panel it was left on, the level buttons after a run.
 /// </summary>
 public static class LevelSelectionScene
 {
@@ -31,29 +34,71 @@ public static class LevelSelectionScene
 
     public const int StarsPerLevel = 3;
 
+    /// <summary>The panels' names, in the order the player walks them (their place in the screen manager's list).</summary>
+    public const string GaragePanel = "Garage Panel", LevelsPanel = "Levels Panel";
+
     /// <summary>The name of level button <paramref name="level"/> (0-based) as the scene gives it: "Level 1" for the first.</summary>
     public static string ButtonName(int level) => "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
 
     internal static void Build(SceneContext scene)
     {
         var engine = scene.Engine;
-        var canvas = ShellScreens.Canvas(scene, "Level Selection Canvas");
         scene.Create("Ads").AddComponent<AdInitializer>();
-        scene.Create("Back Handler").AddComponent<SelectionScreenBackHandler>();
+        var canvas = GarageScreens.Canvas("Selection Canvas");
 
         SelectionSceneButtons? screen = null;
-        Header(engine, canvas, ChosenEnvironment(engine), () => screen!);
+        Action<int>? placeChosen = null;
+        var garage = VehiclePanel.Add(scene, canvas, env => placeChosen!(env), () => screen!.BackButtonPress());
+
+        var levels = SceneObject.CreateUi(LevelsPanel, canvas);
+        levels.RectTransform!.Stretch();
+        ShellScreens.Backdrop(levels, "Background");
+        var place = Header(engine, levels, () => screen!);
         Action<int> start = level =>
         {
             screen!.LevelDidSelected(level);
+            garage.Menus.LeaveForRun();
             screen.NextButtonPressed();
         };
-        var tiles = Tiles(canvas, start);
-        var road = Road(canvas, start);
+        var tiles = Tiles(levels, start);
+        var road = Road(levels, start);
         screen = scene.Create("Level Selection").AddComponent<SelectionSceneButtons>(s =>
         {
             s.LevelButtonStyleParents = [tiles, road];
         });
+        place(ChosenEnvironment(engine));
+
+        var menus = garage.Menus;
+        menus.allMenus.Add(levels);
+        menus.DefaultMenu = menus.allMenus.Count - 1;
+        menus.RememberMenu = true;
+        var toLevels = GarageScreens.Transition(scene, "Place To Levels", garage.Environment, levels);
+
+        // A place in timed levels brings its level buttons on; free driving goes straight into a run there.
+        placeChosen = env =>
+        {
+            if (GarageScreens.ChoosePlace(menus, env))
+            {
+                menus.LeaveForRun();
+                VOKEApplication.LoadLevel(SceneNames.Gameplay);
+                return;
+            }
+
+            place(ChosenEnvironment(engine));
+            screen.ShowLevels();
+            foreach (var stars in new[] { tiles, road })
+            {
+                stars.GetComponent<LevelStarsDisplay>()!.StarAssignment();
+            }
+
+            toLevels.Forward();
+        };
+
+        GarageScreens.Counters(canvas); // over every panel
+        menus.OpenRemembered();
+
+        // After the panels, so a question open over them takes the back key first.
+        scene.Create("Back Handler").AddComponent<SelectionScreenBackHandler>();
     }
 
     // The environment the garage stored, the first one when the stored one is not among them.
@@ -68,34 +113,46 @@ public static class LevelSelectionScene
         return env;
     }
 
-    // The header: back, the place's picture and name, the balance, and the store when the game has one.
-    private static void Header(Engine engine, SceneObject canvas, int env, Func<SelectionSceneButtons> screen)
+    // The header: back, the place's picture and name, and the store and the shop when the game has them. Gives what shows a place.
+    private static Action<int> Header(Engine engine, SceneObject panel, Func<SelectionSceneButtons> screen)
     {
-        var back = UiKit.IconButton(canvas, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => screen().BackButtonPress());
+        var back = UiKit.IconButton(panel, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => screen().BackButtonPress());
         back.RectTransform.Place(0, 1, 92, 92, 80, -70);
-        var frame = UiKit.Panel(canvas, "Environment Picture", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
+        var frame = UiKit.Panel(panel, "Environment Picture", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
         frame.RaycastTarget = false;
         frame.RectTransform.Place(0, 1, 200, 124, 250, -76);
-        UiKit.Icon(frame.Owner, "Picture", EnvironmentPictures.Of((GameEnvironment)env), Color.White).RectTransform.Stretch(6, 6, 6, 6);
+        var picture = UiKit.Icon(frame.Owner, "Picture", EnvironmentPictures.Of((GameEnvironment)0), Color.White);
+        picture.RectTransform.Stretch(6, 6, 6, 6);
         // The name reads from the picture rightwards, clear of the balance at the top right.
-        var title = GarageScreens.Title(canvas, GarageScreens.EnvironmentNames[env]);
+        var title = GarageScreens.Title(panel, GarageScreens.EnvironmentNames[0]);
         title.Owner.Name = "Environment Name";
         title.Alignment = TextAnchor.MiddleLeft;
         title.RectTransform.Place(0, 1, 700, 90, 740, -62);
-        var subtitle = UiKit.Label(canvas, "Subtitle", "CHOOSE A LEVEL", 32, Theme.TextMuted, TextAnchor.MiddleLeft);
+        var subtitle = UiKit.Label(panel, "Subtitle", "CHOOSE A LEVEL", 32, Theme.TextMuted, TextAnchor.MiddleLeft);
         subtitle.RectTransform.Place(0, 1, 700, 44, 740, -124);
-        GarageScreens.Counters(canvas);
         if (engine.Scenes.Registry.Contains(SceneNames.Store))
         {
-            var store = UiKit.Button(canvas, "Store", "STORE", Theme.Gold, 42, () => screen().StoreButtonPressed());
+            var store = UiKit.Button(panel, "Store", "STORE", Theme.Gold, 42, () => screen().StoreButtonPressed());
             store.RectTransform.Place(1, 0, 300, 100, -200, 90);
         }
+
+        if (engine.Scenes.Registry.Contains(SceneNames.ProductPurchase))
+        {
+            var shop = UiKit.Button(panel, "Shop", "SHOP", Theme.Blue, 42, () => screen().ProductsPurchaseButtonPressed());
+            shop.RectTransform.Place(1, 0, 300, 100, -530, 90);
+        }
+
+        return env =>
+        {
+            picture.Sprite = EnvironmentPictures.Of((GameEnvironment)env);
+            title.Value = GarageScreens.EnvironmentNames[env];
+        };
     }
 
     // Ten square tiles, five to a row: the number large, the stars along the bottom.
-    private static SceneObject Tiles(SceneObject canvas, Action<int> start)
+    private static SceneObject Tiles(SceneObject panel, Action<int> start)
     {
-        var group = SceneObject.CreateUi(StyleNames[0], canvas);
+        var group = SceneObject.CreateUi(StyleNames[0], panel);
         group.RectTransform!.Place(0.5f, 0.5f, 1600, 700, 0, -70);
         var stars = new List<SceneObject?>();
         for (int i = 0; i < SelectionSceneButtons.LevelCount; i++)
@@ -126,9 +183,9 @@ public static class LevelSelectionScene
     }
 
     // A road that winds left to right, turns, and comes back, with a round badge at each level.
-    private static SceneObject Road(SceneObject canvas, Action<int> start)
+    private static SceneObject Road(SceneObject panel, Action<int> start)
     {
-        var group = SceneObject.CreateUi(StyleNames[1], canvas);
+        var group = SceneObject.CreateUi(StyleNames[1], panel);
         group.RectTransform!.Place(0.5f, 0.5f, 1800, 760, 0, -80);
         var centres = RoadCentres();
         const float badge = 170;

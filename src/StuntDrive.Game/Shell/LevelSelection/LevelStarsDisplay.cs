@@ -8,7 +8,7 @@ namespace StuntDrive.Game.Shell.LevelSelection;
 
 /// <summary>
 /// Colours the best stars of every level a button group shows, from the chosen place's stored best ("Star" + level on the stunt track), in the
-/// colour <see cref="StarManager"/> uses; unearned stars keep the colour they were made with. A styled star takes the earned role, so a switch of
+/// colour <see cref="StarManager"/> uses; the others show unearned. A styled star takes the earned role, so a switch of
 /// style set while the screen is open keeps it earned.
 /// </summary>
 public sealed class LevelStarsDisplay : Component
@@ -28,12 +28,20 @@ public sealed class LevelStarsDisplay : Component
                 continue;
             }
 
+            // Run again when the screen turns to another place, so stars earned on the last one go back to unearned.
             int n = Math.Min(progress.Stars(i), level.Children.Count);
-            for (int s = 0; s < n; s++)
+            for (int s = 0; s < level.Children.Count; s++)
             {
                 if (level.Children[s].GetComponent<Image>() is { } image)
                 {
-                    UiStyles.SetRoleOrColour(image, UiStyles.ImageStarEarned, StarManager.Earned);
+                    if (s < n)
+                    {
+                        UiStyles.SetRoleOrColour(image, UiStyles.ImageStarEarned, StarManager.Earned);
+                    }
+                    else
+                    {
+                        UiStyles.SetRoleOrColour(image, UiStyles.ImageStarUnearned, LevelSelectionScene.UnearnedStar);
+                    }
                 }
             }
         }

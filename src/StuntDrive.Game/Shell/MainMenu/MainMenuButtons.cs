@@ -3,6 +3,7 @@ using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Garage.Economy;
+using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Shell.MainMenu;
@@ -40,10 +41,11 @@ public sealed class MainMenuButtons : Component
     /// <summary>Whether the display that follows <paramref name="shownBefore"/> earlier ones asks for a rating.</summary>
     public static bool RateUsDueOn(int shownBefore) => shownBefore == 1 || (shownBefore >= 3 && shownBefore % 3 == 0);
 
-    /// <summary>PLAY: the garage first (car, then mode, environment and level), then the play-pressed ad moment.</summary>
+    /// <summary>PLAY: the selection scene, on its first panel (car, then mode, environment and level), then the play-pressed ad moment.</summary>
     public void StartButtonPressed()
     {
-        VOKEApplication.LoadLevel(SceneNames.VehicleSelection);
+        MySelectionScreenManager.ReopenOn(Engine, 0);
+        VOKEApplication.LoadLevel(SceneNames.LevelSelection);
         AdInitializer.ShowStartButtonPressAdd();
     }
 

@@ -97,7 +97,7 @@ public static partial class MainMenuScene
     private static Button MainButtons(SceneObject canvas, MainMenuButtons buttons, Dictionary<string, Button> byScene)
     {
         var play = PlayButton(canvas, buttons.StartButtonPressed);
-        byScene[SceneNames.VehicleSelection] = play;
+        byScene[SceneNames.LevelSelection] = play;
         var garage = UiKit.Button(canvas, "GARAGE", "GARAGE", Theme.Blue, 50, buttons.StartButtonPressed);
         garage.RectTransform.Place(1, 0.5f, 560, 120, -380, -250);
         byScene[SceneNames.Settings] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SceneRoutes.OpenFrom(SceneNames.Settings, Name));

@@ -1,11 +1,8 @@
-using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Art;
-using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
-using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -15,31 +12,35 @@ using StuntDrive.Platform.Vehicles;
 namespace StuntDrive.Game.Garage.Selection;
 
 /// <summary>
-/// The garage the main menu's PLAY opens: the stats carousel, with the vehicle on show turning on a
+/// The vehicle panels of the selection scene: the stats carousel, with the vehicle on show turning on a
 /// turntable in a lit bay, its five rating bars, name, drive terrain and price or "OWNED", a buy button
-/// and a select button; paint swatches under the car; then the mode and the environment, and on to the
-/// level selection (free driving: into the gameplay scene) through the loading screen.
+/// and a select button; paint swatches under the car; then the mode and the environment panels. The scene
+/// that holds them decides where the chosen place leads.
 /// </summary>
-public static class VehicleSelectionScene
+public static class VehiclePanel
 {
-    public const string Name = SceneNames.VehicleSelection;
-
     /// <summary>The stat bars' names, top to bottom, and the range they show.</summary>
     public static readonly string[] StatNames = ["SPEED", "BRAKES", "POWER", "ACCELERATION", "NITRO"];
 
     public const float StatRange = 10;
 
-    internal static void Build(SceneContext scene)
+    /// <summary>The panels made, in the order the player walks them, and the screen manager that shows one at a time.</summary>
+    internal sealed record Panels(SceneObject Garage, SceneObject Mode, SceneObject Environment, MySelectionScreenManager Menus);
+
+    /// <summary>
+    /// Builds the bay, the garage panel and the mode and environment panels on <paramref name="canvas"/>.
+    /// <paramref name="placeChosen"/> gets the environment card pressed; <paramref name="back"/> is the garage's back arrow.
+    /// </summary>
+    internal static Panels Add(SceneContext scene, SceneObject canvas, Action<int> placeChosen, Action back)
     {
-        scene.Create("Ads").AddComponent<AdInitializer>();
         var cars = VehicleCatalogue.Load(scene.Engine);
         var shown = Turntable(scene, cars);
 
-        var canvas = GarageScreens.Canvas("Garage Canvas");
         var garage = SceneObject.CreateUi("Garage Panel", canvas);
         garage.RectTransform!.Stretch();
         GarageScreens.Title(garage, "GARAGE");
-        GarageScreens.Counters(canvas);
+        var backArrow = UiKit.IconButton(garage, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, back);
+        backArrow.RectTransform.Place(0, 1, 92, 92, 80, -70);
 
         var stats = StatsPanel(garage);
         var lockBadge = LockBadge(garage);
@@ -48,9 +49,8 @@ public static class VehicleSelectionScene
         PaintRows(garage, cars, shown);
         var shortage = GarageScreens.NotEnoughCoins(() => later.Controller!.Ok_NotEnoughCoins());
         later.Controller = Controller(scene, shown, lockBadge, controls, shortage, stats);
-        ModeAndPlace(scene, canvas, garage, later);
-
-        BackToMainMenu.Add(scene);
+        var (mode, place) = ModeAndPlace(scene, canvas, garage, later, placeChosen);
+        return new Panels(garage, mode, place, later.Menus!);
     }
 
     // What the garage's buttons call is made after the buttons: they reach it through here.
@@ -223,15 +223,15 @@ public static class VehicleSelectionScene
             c.Question = PurchaseQuestion.Build(scene.Create("Purchase Question Handler"));
         });
 
-    // Mode, then environment, then the run.
-    private static void ModeAndPlace(SceneContext scene, SceneObject canvas, SceneObject garage, Later later)
+    // Mode, then environment; where the place leads is the holding scene's.
+    private static (SceneObject Mode, SceneObject Place) ModeAndPlace(SceneContext scene, SceneObject canvas, SceneObject garage, Later later, Action<int> placeChosen)
     {
         var modePanel = GarageScreens.ModePanel(canvas, mode =>
         {
             later.Menus!.modeSelection(mode);
             later.ToPlace!.Forward();
         }, () => later.ToMode!.Backward());
-        var envPanel = GarageScreens.EnvironmentPanel(canvas, env => GarageScreens.Drive(later.Menus!, env), () => later.ToPlace!.Backward());
+        var envPanel = GarageScreens.EnvironmentPanel(canvas, placeChosen, () => later.ToPlace!.Backward());
         later.Menus = scene.Create("Selection Screen Manager").AddComponent<MySelectionScreenManager>(m =>
         {
             m.allMenus = [garage, modePanel, envPanel];
@@ -240,6 +240,7 @@ public static class VehicleSelectionScene
         // Garage, mode and place hand over to each other: the one on show fades out, then the next fades in.
         later.ToMode = GarageScreens.Transition(scene, "Garage To Mode", garage, modePanel);
         later.ToPlace = GarageScreens.Transition(scene, "Mode To Place", modePanel, envPanel);
+        return (modePanel, envPanel);
     }
 
     private static Slider StatBar(SceneObject parent, string caption, float y)
