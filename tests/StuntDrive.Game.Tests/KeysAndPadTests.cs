@@ -178,7 +178,7 @@ public class KeysAndPadTests
         Key(host, Platform.Input.Key.Down);
         Assert.Equal("GARAGE", Focused(host));
         Key(host, Platform.Input.Key.Enter);
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == VehicleSelectionScene.Name, 900));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 900));
 
         // The garage: SELECT, then the mode (the arrows go across the cards), then the place (Tab walks them).
         WaitForFocus(host, "Select");
@@ -279,7 +279,7 @@ public class KeysAndPadTests
 
     private static HeadlessHost Scene(string scene)
     {
-        var host = new HeadlessHost(e => DevSetup.Start(e, scene));
+        var host = new HeadlessHost(e => GarageEntry.Start(e, scene));
         host.Engine.Display.Width = 1280;
         host.Engine.Display.Height = 720;
         host.RunFrames(60);
@@ -299,7 +299,7 @@ public class KeysAndPadTests
     [Fact]
     public void In_the_garage_Esc_closes_the_shortage_dialog_first_and_only_then_leaves_for_the_menu()
     {
-        using var host = Scene(VehicleSelectionScene.Name);
+        using var host = Scene(GarageEntry.OnGarage);
         WaitForFocus(host, "Select");
         TabTo(host, "Next");
         Key(host, Platform.Input.Key.Enter);
@@ -311,7 +311,7 @@ public class KeysAndPadTests
         Key(host, Platform.Input.Key.Escape);
         host.RunFrames(10);
         Assert.False(Up(host, "Not Enough Coins Dialog"));
-        Assert.Equal(VehicleSelectionScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal(LevelSelectionScene.Name, host.Engine.Scenes.CurrentSceneName);
         WaitForFocus(host, "Buy");
 
         Key(host, Platform.Input.Key.Escape);
