@@ -98,6 +98,7 @@ public static class DevSetup
                 break;
             case SceneNames.Store:
                 AdTourDemo.AddTo(scene);
+                EconomyDemo.AddTo(scene);
                 break;
             case SceneNames.CardGift or SceneNames.ProductPurchase:
                 EconomyDemo.AddTo(scene);

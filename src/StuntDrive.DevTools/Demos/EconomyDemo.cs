@@ -8,7 +8,8 @@ namespace StuntDrive.DevTools.Demos;
 
 /// <summary>
 /// Puts the economy's screens into a state by themselves, for the tour and the command line's --demo: the
-/// shop with a short balance or asking before a dear purchase, the daily reward due or counting down, the card gift after the pick.
+/// shop with a short balance or asking before a dear purchase, the daily reward due or counting down, the card gift after the pick,
+/// the store's first coin pack pressed (the sandbox store's sheet up, in a developer run).
 /// </summary>
 public sealed class EconomyDemo : Component
 {
@@ -17,8 +18,9 @@ public sealed class EconomyDemo : Component
     public const string DailyCountdown = "daily-countdown";
     public const string CardPicked = "card-picked";
     public const string ShopAsk = "shop-ask";
+    public const string StoreSheet = "store-sheet";
 
-    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked, ShopAsk];
+    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked, ShopAsk, StoreSheet];
 
     public string Demo = "";
 
@@ -90,6 +92,9 @@ public sealed class EconomyDemo : Component
             case CardPicked when scenes.FindFirst<RandomCardScreen>() is { } cards:
                 cards.Pick(1);
                 break;
+            case StoreSheet when scenes.FindFirst<StoreSceneHandler>() is { } store:
+                store.BuyCoinPack(0);
+                break;
         }
     }
 
@@ -105,6 +110,7 @@ public sealed class EconomyDemo : Component
             DailyDue => scenes.FindFirst<DailyRewardDialogueHandler>() is { CurrentDailyRewardToShowIndex: 2 },
             DailyCountdown => scenes.FindFirst<DailyRewardDialogueHandler>() is { CurrentDailyRewardToShowIndex: -1, NoClaim.ActiveSelf: true },
             CardPicked => scenes.FindFirst<RandomCardScreen>() is { Picked: 1 },
+            StoreSheet => engine.GetService<Platform.Services.Store.SandboxStore>()?.Showing?.Id == StoreItems.CoinPackId(0),
             _ => false,
         };
     }

@@ -48,6 +48,9 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
             ads.HideBanner();
         }
 
+        // Nor a purchase sheet an earlier view left up.
+        engine.GetService<Platform.Services.Store.SandboxStore>()?.Cancel();
+
         if (LoadTarget != null)
         {
             engine.Prefs.SetString(PrefKeys.SceneToLoadName, LoadTarget);
