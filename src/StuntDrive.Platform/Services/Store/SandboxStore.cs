@@ -34,6 +34,7 @@ public sealed class SandboxStore : IAppStore
     private readonly Dictionary<string, StoreTransaction> _unfinished = new(StringComparer.Ordinal);
     private readonly string _session;
     private int _sequence;
+    private string? _sheetTransaction;
     private Vector2 _pressAt = new(float.NaN);
 
     private SandboxStore(Engine engine)
@@ -98,8 +99,6 @@ public sealed class SandboxStore : IAppStore
             Log.Info("Sandbox store: transaction " + transactionId + " finished");
         }
     }
-
-    private string? _sheetTransaction;
 
     /// <summary>BUY on the sheet: answered as <see cref="Outcome"/> says.</summary>
     public void Buy()
@@ -219,8 +218,9 @@ public sealed class SandboxStore : IAppStore
             return;
         }
 
-        var at = input.MousePosition;
-        bool Hit(UiRect r) => r.Contains(at) && r.Contains(_pressAt);
+        // A press counts where it both went down and came up.
+        var (at, from) = (input.MousePosition, _pressAt);
+        bool Hit(UiRect r) => r.Contains(at) && r.Contains(from);
         _pressAt = new Vector2(float.NaN);
         for (int i = 0; i < OutcomeCaptions.Length; i++)
         {
