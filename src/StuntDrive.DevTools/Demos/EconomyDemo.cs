@@ -9,7 +9,7 @@ namespace StuntDrive.DevTools.Demos;
 /// <summary>
 /// Puts the economy's screens into a state by themselves, for the tour and the command line's --demo: the
 /// shop with a short balance or asking before a dear purchase, the daily reward due or counting down, the card gift after the pick,
-/// the store's first coin pack pressed (the sandbox store's sheet up, in a developer run).
+/// the store's first coin pack pressed (the sandbox store's sheet up, in a developer run) or bought and waiting on its payment.
 /// </summary>
 public sealed class EconomyDemo : Component
 {
@@ -19,8 +19,9 @@ public sealed class EconomyDemo : Component
     public const string CardPicked = "card-picked";
     public const string ShopAsk = "shop-ask";
     public const string StoreSheet = "store-sheet";
+    public const string StorePending = "store-pending";
 
-    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked, ShopAsk, StoreSheet];
+    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked, ShopAsk, StoreSheet, StorePending];
 
     public string Demo = "";
 
@@ -95,6 +96,13 @@ public sealed class EconomyDemo : Component
             case StoreSheet when scenes.FindFirst<StoreSceneHandler>() is { } store:
                 store.BuyCoinPack(0);
                 break;
+            case StorePending when scenes.FindFirst<StoreSceneHandler>() is { } store:
+                var sandbox = Platform.Services.Store.SandboxStore.For(Engine);
+                store.BuyCoinPack(0);
+                sandbox.Outcome = Platform.Services.Store.SandboxOutcome.Pending;
+                sandbox.Buy();
+                sandbox.Outcome = Platform.Services.Store.SandboxOutcome.Approve;
+                break;
         }
     }
 
@@ -111,6 +119,7 @@ public sealed class EconomyDemo : Component
             DailyCountdown => scenes.FindFirst<DailyRewardDialogueHandler>() is { CurrentDailyRewardToShowIndex: -1, NoClaim.ActiveSelf: true },
             CardPicked => scenes.FindFirst<RandomCardScreen>() is { Picked: 1 },
             StoreSheet => engine.GetService<Platform.Services.Store.SandboxStore>()?.Showing?.Id == StoreItems.CoinPackId(0),
+            StorePending => scenes.FindFirst<StoreSceneHandler>() is { MessageDialog.ActiveSelf: true, MessageText.Value: var said } && said.StartsWith("Waiting for the payment", StringComparison.Ordinal),
             _ => false,
         };
     }

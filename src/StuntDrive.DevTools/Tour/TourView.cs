@@ -48,8 +48,8 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
             ads.HideBanner();
         }
 
-        // Nor a purchase sheet an earlier view left up.
-        engine.GetService<Platform.Services.Store.SandboxStore>()?.Cancel();
+        // Nor a purchase sheet, or a pending purchase going through, that an earlier view left.
+        engine.GetService<Platform.Services.Store.SandboxStore>()?.Reset();
 
         if (LoadTarget != null)
         {

@@ -18,7 +18,7 @@ public sealed class StoreSceneHandler : Component
 
     public const string Declined = "The purchase did not go through. Nothing was charged or added.";
 
-    public const string PendingNote = "Waiting for the payment to go through. {0} comes as soon as it does.";
+    public const string PendingNote = "Waiting for the payment to go through: {0} will be added as soon as it does.";
 
     public List<CurrencyPack> CoinPacks = new();
     public List<CurrencyPack> DiamondPacks = new();

@@ -138,6 +138,13 @@ public sealed class SandboxStore : IAppStore
         Post(new StoreTransaction(id, product.Id, StoreTransactionState.Cancelled), 0);
     }
 
+    /// <summary>Takes the sheet down and drops every answer not yet sent, pending ones too (a picture or test screen starting clean).</summary>
+    public void Reset()
+    {
+        Close();
+        _queue.Clear();
+    }
+
     private void Close()
     {
         Showing = null;
@@ -303,7 +310,9 @@ public sealed class SandboxStore : IAppStore
         float u = Unit, pad = Pad;
         var s = SheetRect();
         list.AddRect(0, 0, W, H, Color.Black.WithAlpha(0.6f));
-        list.AddRect(s.X, s.Y, s.Width, s.Height + (40 * u), Color.White, 0.08f);
+        // Rounded at the top only: the sheet stands on the screen's bottom edge.
+        list.AddRect(s.X, s.Y, s.Width, s.Height, Color.White, 0.08f);
+        list.AddRect(s.X, s.Y + (s.Height / 2), s.Width, s.Height / 2, Color.White);
         list.AddRect(s.X + (s.Width / 2) - (40 * u), s.Y + (12 * u), 80 * u, 6 * u, Quiet, 1);
 
         list.AddText("SANDBOX STORE - no money is taken", s.X + pad, s.Y + (34 * u), 22 * u, Muted, style: FontStyle.Bold);
