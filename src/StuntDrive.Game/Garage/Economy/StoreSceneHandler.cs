@@ -29,6 +29,7 @@ public sealed class StoreSceneHandler : Component
     public bool Waiting { get; private set; }
 
     private StorePurchases? _purchases;
+    private string? _awaiting;
 
     protected override void OnEnabled()
     {
@@ -76,12 +77,20 @@ public sealed class StoreSceneHandler : Component
             return;
         }
 
-        Waiting = purchases.Buy(item);
+        if (purchases.Buy(item))
+        {
+            (Waiting, _awaiting) = (true, item.Id);
+        }
     }
 
     private void Answer(StoreItem item, StorePurchaseResult result)
     {
-        Waiting = false;
+        // An earlier pending purchase going through is told too, but only this press's answer frees the buttons.
+        if (item.Id == _awaiting)
+        {
+            (Waiting, _awaiting) = (false, null);
+        }
+
         switch (result)
         {
             case StorePurchaseResult.Granted:
