@@ -99,6 +99,7 @@ public static class DevSetup
                 break;
             case SceneNames.Store:
                 AdTourDemo.AddTo(scene);
+                EconomyDemo.AddTo(scene);
                 break;
             case SceneNames.CardGift or SceneNames.ProductPurchase:
                 EconomyDemo.AddTo(scene);

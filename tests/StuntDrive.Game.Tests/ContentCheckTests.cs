@@ -235,6 +235,7 @@ public class ContentCheckTests
     [InlineData("{ \"TargetFrameRate\": 30, \"vSync\": 1 }", LogLevel.Error, "content/Resources/GameplaySettings.json: field $.vSync expects one of DontvSync, EqualOfRefreshRate, HalfOfRefreshRate, found a number (line 1)")]
     [InlineData("{ \"TargetFrameRate\": 30, \"RatingPrompts\": { \"LaunchesBetweenAsk\": 3 } }", LogLevel.Error, "content/Resources/GameplaySettings.json: unknown field 'LaunchesBetweenAsk' at $.RatingPrompts.LaunchesBetweenAsk (line 1), did you mean 'LaunchesBetweenAsks'?")]
     [InlineData("{ \"TargetFrameRate\": 30, \"RatingPrompts\": { \"LaunchConditionType\": \"and\" } }", LogLevel.Error, "content/Resources/GameplaySettings.json: field $.RatingPrompts.LaunchConditionType expects one of AND, OR")]
+    [InlineData("{ \"TargetFrameRate\": 30, \"Store\": { \"SandBox\": true } }", LogLevel.Error, "content/Resources/GameplaySettings.json: unknown field 'SandBox' at $.Store.SandBox (line 1), did you mean 'Sandbox'?")]
     [InlineData("// nothing here yet\n", LogLevel.Warning, "content/Resources/GameplaySettings.json: the file is empty")]
     public void A_refused_or_empty_settings_asset_is_treated_as_missing_and_says_why(string text, LogLevel level, string expected)
     {

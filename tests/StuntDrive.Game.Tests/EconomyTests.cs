@@ -111,19 +111,12 @@ public class EconomyTests
     }
 
     [Fact]
-    public void Shop_and_store_return_to_the_scene_that_opened_them_and_a_store_pack_stands_for_a_completed_purchase()
+    public void Shop_and_store_return_to_the_scene_that_opened_them()
     {
         using var host = Open(OnGarage, p => p.SetInt(PrefKeys.TotalCoins, 50));
         Click(host, host.Engine.Scenes.Find("Coins")!.FindChild("Add")!.GetComponent<Button>()!);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == StoreScene.Name, 600));
         host.RunFrames(3);
-        Click(host, Active(host, "Buy", host.Engine.Scenes.Find("Coin Packs"))!);
-        Assert.True(host.Engine.Scenes.Find("Store Message")!.ActiveSelf);
-        Assert.StartsWith(StoreSceneHandler.StandInNote, host.Engine.Scenes.Find("Store Message")!.FindChild("Box/Message")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);
-        Assert.Equal((50 + 20000, 0), (Coins(host), Diamonds(host)));
-        host.Input.Press(Platform.Input.Key.Escape); // closes the message first
-        host.RunFrames(2);
-        Assert.Equal(StoreScene.Name, host.Engine.Scenes.CurrentSceneName);
         Click(host, Active(host, "Back")!);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == LevelSelectionScene.Name, 600));
         Assert.Equal(0, host.Log.ErrorCount);

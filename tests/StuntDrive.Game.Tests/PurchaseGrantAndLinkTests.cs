@@ -3,12 +3,16 @@ using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services;
+using StuntDrive.Platform.Services.Analytics;
+using StuntDrive.Platform.Services.Store;
 using StuntDrive.Platform.Ui;
 using static StuntDrive.Game.Tests.Player;
 
@@ -17,9 +21,10 @@ namespace StuntDrive.Game.Tests;
 /// <summary>What a purchase grants, through the store's own buttons, and where the menu's links lead.</summary>
 public class PurchaseGrantAndLinkTests
 {
+    // The store in a developer run, where the sandbox store takes the purchases.
     private static HeadlessHost Store(Action<HeadlessHost>? before = null)
     {
-        var host = new HeadlessHost(e => DevSetup.Start(e, StoreScene.Name));
+        var host = new HeadlessHost(e => DevSetup.Start(e, StoreScene.Name, new LaunchOptions { Developer = true }));
         host.Engine.Display.Width = 1920;
         host.Engine.Display.Height = 1080;
         before?.Invoke(host);
@@ -27,18 +32,46 @@ public class PurchaseGrantAndLinkTests
         return host;
     }
 
+    private static SandboxStore Sandbox(HeadlessHost host) => SandboxStore.For(host.Engine);
+
+    private static string Message(HeadlessHost host) => host.Engine.Scenes.FindFirst<StoreSceneHandler>()!.MessageText!.Value;
+
+    private static bool MessageUp(HeadlessHost host) => host.Engine.Scenes.FindFirst<StoreSceneHandler>()!.MessageDialog!.ActiveSelf;
+
+    private static void ClickRect(HeadlessHost host, UiRect r)
+    {
+        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        host.RunFrames(2);
+    }
+
+    // Presses pack `index` of `row`; the store's sheet comes up with it.
+    private static void PressPack(HeadlessHost host, string row, int index)
+    {
+        ClickCentre(host, host.Engine.Scenes.Find(row)!.FindChild("Pack " + index)!.FindChild("Buy")!.RectTransform!);
+        host.RunFrames(2);
+        Assert.NotNull(Sandbox(host).Showing);
+    }
+
+    // BUY on the sheet with the answer chosen first, then the frames until the store has answered.
+    private static void Answer(HeadlessHost host, SandboxOutcome outcome)
+    {
+        var sandbox = Sandbox(host);
+        ClickRect(host, sandbox.OutcomeRect((int)outcome));
+        Assert.Equal(outcome, sandbox.Outcome);
+        ClickRect(host, sandbox.BuyRect());
+        Assert.Null(sandbox.Showing);
+        Assert.True(host.RunUntil(() => MessageUp(host), 120), "the store never answered");
+    }
+
     private static void Buy(HeadlessHost host, string row, int index)
     {
-        var card = host.Engine.Scenes.Find(row)!.FindChild("Pack " + index)!;
-        var r = card.FindChild("Buy")!.RectTransform!.ScreenBounds;
-        host.Input.Click(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        host.RunFrames(3);
-        Assert.StartsWith(StoreSceneHandler.StandInNote, host.Engine.Scenes.FindFirst<StoreSceneHandler>()!.MessageText!.Value, StringComparison.Ordinal);
+        PressPack(host, row, index);
+        Answer(host, SandboxOutcome.Approve);
         Press(host, "OK");
     }
 
     [Fact]
-    public void Each_pack_button_grants_its_pack_once_per_press_and_the_shipped_packs_match_the_grants()
+    public void Each_pack_pays_its_grant_once_per_approved_purchase_and_the_shipped_packs_match_the_grants()
     {
         using var host = Store();
         var settings = VOKEGameplaySettings.Instance;
@@ -54,7 +87,74 @@ public class PurchaseGrantAndLinkTests
             Assert.Equal((coins + AdInitializer.CoinPackAmounts[i], diamonds + AdInitializer.DiamondPackAmounts[i]), (wallet.Coins, wallet.Diamonds));
         }
 
+        // Every paid purchase was finished with the store, and nothing more arrives later.
+        Assert.Equal((10, 0), (Sandbox(host).Approved, Sandbox(host).Unfinished));
+        int total = wallet.Coins;
+        host.RunFrames(600);
+        Assert.Equal(total, wallet.Coins);
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("cancel")]
+    [InlineData("escape")]
+    [InlineData("decline")]
+    public void A_cancelled_or_declined_purchase_adds_nothing(string how)
+    {
+        using var host = Store(h => h.Engine.Prefs.SetInt(PrefKeys.TotalCoins, 50));
+        var sandbox = Sandbox(host);
+        PressPack(host, "Coin Packs", 0);
+        switch (how)
+        {
+            case "cancel":
+                ClickRect(host, sandbox.CancelRect());
+                break;
+            case "escape":
+                host.Input.Press(Platform.Input.Key.Escape);
+                host.RunFrames(2);
+                break;
+            default:
+                Answer(host, SandboxOutcome.Decline);
+                Assert.Equal(StoreSceneHandler.Declined, Message(host));
+                break;
+        }
+
+        // Backing out says nothing and leaves the player in the store (Esc went to the sheet, not the back arrow).
+        Assert.Null(sandbox.Showing);
+        host.RunFrames(600);
+        Assert.Equal(how == "decline", MessageUp(host));
+        Assert.Equal(StoreScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.Equal((50, 0, 0), (Wallet.Current.Coins, sandbox.Approved, sandbox.Unfinished));
+        Assert.False(host.Engine.Scenes.FindFirst<StoreSceneHandler>()!.Waiting);
+
+        if (how == "decline")
+        {
+            // Esc closes the store's message first, not the store.
+            host.Input.Press(Platform.Input.Key.Escape);
+            host.RunFrames(2);
+            Assert.Equal((false, StoreScene.Name), (MessageUp(host), host.Engine.Scenes.CurrentSceneName));
+        }
+    }
+
+    [Fact]
+    public void A_pending_purchase_pays_once_when_it_goes_through_even_after_the_player_left_the_store()
+    {
+        using var host = Store(h => h.Engine.Prefs.SetInt(PrefKeys.TotalDiamonds, 3));
+        var sandbox = Sandbox(host);
+        PressPack(host, "Diamond Packs", 1);
+        Answer(host, SandboxOutcome.Pending);
+        Assert.StartsWith("Waiting for the payment", Message(host), StringComparison.Ordinal);
+        Assert.Equal(3, Wallet.Current.Diamonds);
+        Press(host, "OK");
+
+        Press(host, "Back");
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName != StoreScene.Name && host.Engine.Scenes.CurrentSceneName != VOKEApplication.InGameLoadingScene, 600));
+        Assert.Equal(3, Wallet.Current.Diamonds);
+        Assert.True(host.RunUntil(() => Wallet.Current.Diamonds != 3, 60 * 10), "the pending purchase never went through");
+        Assert.Equal(3 + AdInitializer.DiamondPackAmounts[1], Wallet.Current.Diamonds);
+        host.RunFrames(600);
+        Assert.Equal((3 + AdInitializer.DiamondPackAmounts[1], 1, 0), (Wallet.Current.Diamonds, sandbox.Approved, sandbox.Unfinished));
+        Assert.Single(host.Log.Lines, l => l.Text.StartsWith("Store purchase granted: " + StoreItems.DiamondPackId(1), StringComparison.Ordinal));
     }
 
     [Fact]
@@ -62,18 +162,20 @@ public class PurchaseGrantAndLinkTests
     {
         using var host = Store(h => new Progress(h.Engine.Prefs).TotalLevels = 10);
         var prefs = host.Engine.Prefs;
-        var message = host.Engine.Scenes.FindFirst<StoreSceneHandler>()!.MessageText!;
+        void Extra(string name, string added)
+        {
+            Press(host, name);
+            Answer(host, SandboxOutcome.Approve);
+            Assert.Equal(added, Message(host));
+            Press(host, "OK");
+        }
 
-        Press(host, "Unlock All Levels");
-        Assert.StartsWith(StoreSceneHandler.StandInNote, message.Value, StringComparison.Ordinal);
-        Press(host, "OK");
+        Extra("Unlock All Levels", "Every level unlocked.");
         Assert.Equal((10, 10, 10), (prefs.GetInt(PrefKeys.UnlockedLevelsCount), prefs.GetInt("PathUnlockedLevelsCount"), prefs.GetInt("HighJumpUnlockedLevelsCount")));
-        Press(host, "Remove Ads");
-        Press(host, "OK");
+        Extra("Remove Ads", "Ads removed.");
         Assert.Equal(1, prefs.GetInt(PrefKeys.RemoveAds));
         Assert.Equal(0, prefs.GetInt(PrefKeys.UnlockAll));
-        Press(host, "Unlock Everything");
-        Press(host, "OK");
+        Extra("Unlock Everything", "Every car and level unlocked.");
         Assert.Equal(1, prefs.GetInt(PrefKeys.UnlockAll));
 
         // No level was ever finished, yet the level selection opens all of them; every car is the player's.
@@ -86,6 +188,51 @@ public class PurchaseGrantAndLinkTests
         var buttons = host.Engine.Scenes.FindAll<LevelSelectionButton>().Where(b => b.Owner.ActiveInHierarchy).ToList();
         Assert.Equal(10, buttons.Count);
         Assert.All(buttons, b => Assert.False(b.Lock!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_an_app_store_a_players_build_sells_nothing_unless_its_settings_turn_the_sandbox_on(bool sold)
+    {
+        using var host = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt(PrefKeys.TotalCoins, 50);
+            VOKEGameplaySettings.Instance.Store.Sandbox = sold;
+            DevSetup.Start(e, StoreScene.Name);
+        });
+        host.Engine.Display.Width = 1920;
+        host.Engine.Display.Height = 1080;
+        host.RunFrames(3);
+        var scenes = host.Engine.Scenes;
+        var price = scenes.Find("Coin Packs")!.FindChild("Pack 0")!.FindChild("Buy")!;
+        Assert.Equal(sold ? "$0.99" : StoreScene.UnavailableCaption, price.FindChild("Price")!.GetComponent<Text>()!.Value);
+        Assert.Equal(!sold, scenes.Find(StoreScene.UnavailableName) is { ActiveInHierarchy: true });
+        Assert.Equal(sold, scenes.Find("Remove Ads")!.GetComponent<Button>()!.IsInteractable());
+
+        foreach (var name in new[] { "Remove Ads", "Unlock Everything" })
+        {
+            ClickCentre(host, scenes.Find(name)!.RectTransform!);
+            host.RunFrames(2);
+            host.Engine.GetService<SandboxStore>()?.Cancel();
+            host.RunFrames(2);
+        }
+
+        ClickCentre(host, price.RectTransform!);
+        host.RunFrames(2);
+        Assert.Equal(sold, host.Engine.GetService<SandboxStore>()?.Showing != null);
+        host.RunFrames(600);
+        Assert.Equal((50, 0, 0), (Wallet.Current.Coins, host.Engine.Prefs.GetInt(PrefKeys.RemoveAds), host.Engine.Prefs.GetInt(PrefKeys.UnlockAll)));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Entering_the_store_is_reported_to_analytics()
+    {
+        using var host = Store();
+        string ev = "\"Store Scene v " + VOKESettings.getBUNDLE_VERSION() + "\"";
+        host.RunFrames(2);
+        Assert.Single(File.ReadLines(AnalyticsService.For(host.Engine).EventsFile), l => l.Contains(ev, StringComparison.Ordinal));
     }
 
     [Theory]

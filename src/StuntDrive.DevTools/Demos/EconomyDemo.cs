@@ -8,7 +8,8 @@ namespace StuntDrive.DevTools.Demos;
 
 /// <summary>
 /// Puts the economy's screens into a state by themselves, for the tour and the command line's --demo: the
-/// shop with a short balance or asking before a dear purchase, the daily reward due or counting down, the card gift after the pick.
+/// shop with a short balance or asking before a dear purchase, the daily reward due or counting down, the card gift after the pick,
+/// the store's first coin pack pressed (the sandbox store's sheet up, in a developer run) or bought and waiting on its payment.
 /// </summary>
 public sealed class EconomyDemo : Component
 {
@@ -17,8 +18,10 @@ public sealed class EconomyDemo : Component
     public const string DailyCountdown = "daily-countdown";
     public const string CardPicked = "card-picked";
     public const string ShopAsk = "shop-ask";
+    public const string StoreSheet = "store-sheet";
+    public const string StorePending = "store-pending";
 
-    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked, ShopAsk];
+    public static readonly string[] Names = [ShopShort, DailyDue, DailyCountdown, CardPicked, ShopAsk, StoreSheet, StorePending];
 
     public string Demo = "";
 
@@ -90,6 +93,16 @@ public sealed class EconomyDemo : Component
             case CardPicked when scenes.FindFirst<RandomCardScreen>() is { } cards:
                 cards.Pick(1);
                 break;
+            case StoreSheet when scenes.FindFirst<StoreSceneHandler>() is { } store:
+                store.BuyCoinPack(0);
+                break;
+            case StorePending when scenes.FindFirst<StoreSceneHandler>() is { } store:
+                var sandbox = Platform.Services.Store.SandboxStore.For(Engine);
+                store.BuyCoinPack(0);
+                sandbox.Outcome = Platform.Services.Store.SandboxOutcome.Pending;
+                sandbox.Buy();
+                sandbox.Outcome = Platform.Services.Store.SandboxOutcome.Approve;
+                break;
         }
     }
 
@@ -105,6 +118,8 @@ public sealed class EconomyDemo : Component
             DailyDue => scenes.FindFirst<DailyRewardDialogueHandler>() is { CurrentDailyRewardToShowIndex: 2 },
             DailyCountdown => scenes.FindFirst<DailyRewardDialogueHandler>() is { CurrentDailyRewardToShowIndex: -1, NoClaim.ActiveSelf: true },
             CardPicked => scenes.FindFirst<RandomCardScreen>() is { Picked: 1 },
+            StoreSheet => engine.GetService<Platform.Services.Store.SandboxStore>()?.Showing?.Id == StoreItems.CoinPackId(0),
+            StorePending => scenes.FindFirst<StoreSceneHandler>() is { MessageDialog.ActiveSelf: true, MessageText.Value: var said } && said.StartsWith("Waiting for the payment", StringComparison.Ordinal),
             _ => false,
         };
     }

@@ -75,6 +75,8 @@ public static class TourPlan
         new("44-shop", ProductPurchaseScene.Name, 30, Demo: EconomyDemo.ShopShort),
         new("44-shop-ask", ProductPurchaseScene.Name, 30, Demo: EconomyDemo.ShopAsk),
         new("45-store", StoreScene.Name, 30),
+        new("45-store-sandbox-pending", StoreScene.Name, 60, Demo: EconomyDemo.StorePending, Developer: true),
+        new("45-store-sandbox-sheet", StoreScene.Name, 30, Demo: EconomyDemo.StoreSheet, Developer: true),
         new("46-daily-reward-due", MainMenuScene.Name, 300, Demo: EconomyDemo.DailyDue),
         new("47-daily-reward-countdown", MainMenuScene.Name, 300, Demo: EconomyDemo.DailyCountdown),
         new("48-card-gift", CardGiftScene.Name, 30),

@@ -48,6 +48,9 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
             ads.HideBanner();
         }
 
+        // Nor a purchase sheet, or a pending purchase going through, that an earlier view left.
+        engine.GetService<Platform.Services.Store.SandboxStore>()?.Reset();
+
         if (LoadTarget != null)
         {
             engine.Prefs.SetString(PrefKeys.SceneToLoadName, LoadTarget);

@@ -50,6 +50,9 @@ public sealed class VOKEGameplaySettings
 
     public List<CurrencyPack> DiamondPacks = new();
 
+    /// <summary>The one-off unlocks' prices, and whether the sandbox store stands in for an app store.</summary>
+    public StoreSettings Store = new();
+
     /// <summary>When and how often the game asks for a store rating.</summary>
     public RatingPromptSettings RatingPrompts = new();
 

@@ -13,7 +13,8 @@ namespace StuntDrive.Game.Garage.Economy;
 
 /// <summary>
 /// The store: the coin packs and the diamond packs of the settings asset, each with its amount and price;
-/// a press goes to the app store's purchase flow. Back returns to the scene that opened it.
+/// a press goes to the app store's purchase flow. A build without an app store shows every real-money item
+/// as unavailable, with the reason under the title. Back returns to the scene that opened it.
 /// </summary>
 public static class StoreScene
 {
@@ -30,11 +31,12 @@ public static class StoreScene
     {
         var (canvas, back) = EconomyScreens.Frame(scene, "Store Canvas", "STORE", PrefKeys.StoreBackScene);
         var settings = VOKEGameplaySettings.Instance;
+        bool sold = StorePurchases.For(scene.Engine).Available;
         StoreSceneHandler? handler = null;
         var message = EconomyScreens.Message("Store Message", "STORE", () => handler!.CloseMessage());
         back.Dialog = message.Root;
-        Row(canvas, "Coin Packs", "COINS", GameSprites.Coin, Theme.Gold, settings.CoinPacks, 170, i => handler!.BuyCoinPack(i));
-        Row(canvas, "Diamond Packs", "DIAMONDS", GameSprites.Diamond, Theme.Blue, settings.DiamondPacks, -250, i => handler!.BuyDiamondPack(i));
+        Row(canvas, "Coin Packs", "COINS", GameSprites.Coin, Theme.Gold, settings.CoinPacks, 170, sold, i => handler!.BuyCoinPack(i));
+        Row(canvas, "Diamond Packs", "DIAMONDS", GameSprites.Diamond, Theme.Blue, settings.DiamondPacks, -250, sold, i => handler!.BuyDiamondPack(i));
         handler = scene.Create("Store Handler").AddComponent<StoreSceneHandler>(h =>
         {
             h.CoinPacks = [.. settings.CoinPacks];
@@ -43,11 +45,22 @@ public static class StoreScene
             h.MessageText = message.Message;
         });
         back.Leave = handler.StoreBackPressed; // the store's back, by its button or the back key
-        Extras(canvas, handler);
+        Extras(canvas, handler, sold);
+        if (!sold)
+        {
+            var reason = UiKit.Label(canvas, UnavailableName, StoreSceneHandler.Unavailable, 28, Theme.TextMuted, style: FontStyle.Normal);
+            reason.RectTransform.Place(0.5f, 1, 1500, 40, 0, -150);
+        }
     }
 
+    /// <summary>The line that says why a build without an app store sells nothing.</summary>
+    public const string UnavailableName = "Purchases Unavailable";
+
+    /// <summary>What a real-money button says in a build that cannot sell.</summary>
+    public const string UnavailableCaption = "UNAVAILABLE";
+
     /// <summary>The free-coins video (shown only while a network has one ready) and the three one-off purchases, along the bottom.</summary>
-    private static void Extras(SceneObject canvas, StoreSceneHandler handler)
+    private static void Extras(SceneObject canvas, StoreSceneHandler handler, bool sold)
     {
         var row = SceneObject.CreateUi("Extras", canvas);
         row.RectTransform!.Place(0.5f, 0, 1750, 70, 0, 50);
@@ -63,14 +76,16 @@ public static class StoreScene
         ];
         for (int i = 0; i < buys.Length; i++)
         {
-            UiKit.Button(row, buys[i].Name, buys[i].Caption, Theme.PanelLight, 28, buys[i].Press).RectTransform.Place(0.5f, 0.5f, 380, 66, -200 + (i * 420), 0);
+            var b = UiKit.Button(row, buys[i].Name, buys[i].Caption, Theme.PanelLight, 28, buys[i].Press);
+            b.RectTransform.Place(0.5f, 0.5f, 380, 66, -200 + (i * 420), 0);
+            b.Interactable = sold;
         }
     }
 
     /// <summary>The store's free-coins video button.</summary>
     public const string FreeCoinsButtonName = "Free Coins";
 
-    private static void Row(SceneObject canvas, string name, string caption, Sprite icon, Color accent, List<CurrencyPack> packs, float y, Action<int> buy)
+    private static void Row(SceneObject canvas, string name, string caption, Sprite icon, Color accent, List<CurrencyPack> packs, float y, bool sold, Action<int> buy)
     {
         var row = SceneObject.CreateUi(name, canvas);
         row.RectTransform!.Place(0.5f, 0.5f, 1750, 380, 0, y);
@@ -94,9 +109,10 @@ public static class StoreScene
             amount.RectTransform.Place(0.5f, 1, 290, 50, 0, -160);
             var title = UiKit.Label(card.Owner, "Title", pack.Title, 28, Theme.TextMuted, style: FontStyle.Normal);
             title.RectTransform.Place(0.5f, 1, 290, 36, 0, -205);
-            var price = EconomyScreens.PriceButton(card.Owner, "Buy", null, Theme.Go, pack.Price);
+            var price = EconomyScreens.PriceButton(card.Owner, "Buy", null, sold ? Theme.Go : Theme.PanelLight, sold ? pack.Price : UnavailableCaption, sold ? 34 : 24);
             price.RectTransform.Place(0.5f, 0, 240, 64, 0, 44);
             price.OnClick.AddListener(() => buy(index));
+            price.Interactable = sold;
         }
     }
 }

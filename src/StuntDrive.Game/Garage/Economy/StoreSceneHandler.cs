@@ -1,7 +1,6 @@
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
-using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
@@ -10,33 +9,61 @@ using StuntDrive.Platform.Ui;
 namespace StuntDrive.Game.Garage.Economy;
 
 /// <summary>
-/// The coin and diamond store: each pack's button asks the engine's <see cref="IStorePurchases"/> for the
-/// pack. The real-money purchase flow lives outside the game, so without a bound store a press stands for
-/// a completed purchase: the pack's grant is paid at once (and a developer build says that is what
-/// happened). The extras (unlock everything, remove ads, every level) are paid the same way.
+/// The coin and diamond store: each pack's button, and each of the extras (unlock everything, remove ads,
+/// every level), hands its item to the engine's <see cref="StorePurchases"/>, and the store's answers are told
+/// in the message dialog. Nothing is added here: the purchases add an item when the app store reports it
+/// paid. A build without an app store shows its items as unavailable and says why.
 /// </summary>
 public sealed class StoreSceneHandler : Component
 {
-    public const string Unavailable = "Purchases are not available in this build yet. Coins come from finished levels and daily rewards.";
+    /// <summary>Why a player's build sells nothing, under the store's title.</summary>
+    public const string Unavailable = "No purchases here: this version has no app store. Earn coins in levels and daily rewards.";
 
-    /// <summary>The developer build's note on a press that stood for a purchase.</summary>
-    public const string StandInNote = "Developer build: no app store here, so this press stands for a completed purchase.";
+    public const string Declined = "The purchase did not go through. Nothing was charged or added.";
+
+    public const string PendingNote = "Waiting for the payment to go through: {0} will be added as soon as it does.";
 
     public List<CurrencyPack> CoinPacks = new();
     public List<CurrencyPack> DiamondPacks = new();
     public SceneObject? MessageDialog;
     public Text? MessageText;
 
-    private bool _leaving;
-
     /// <summary>A purchase handed to the store and not yet answered: further presses wait for it.</summary>
     public bool Waiting { get; private set; }
 
-    protected override void OnFirstRun() => MessageDialog?.SetActive(false);
+    private StorePurchases? _purchases;
+    private string? _awaiting;
+    private bool _leaving;
 
-    public void BuyCoinPack(int index) => Buy(CoinPacks, index, false);
+    protected override void OnEnabled()
+    {
+        _purchases = StorePurchases.For(Engine);
+        _purchases.Answered += Answer;
+    }
 
-    public void BuyDiamondPack(int index) => Buy(DiamondPacks, index, true);
+    protected override void OnDisabled()
+    {
+        if (_purchases != null)
+        {
+            _purchases.Answered -= Answer;
+        }
+    }
+
+    protected override void OnFirstRun()
+    {
+        MessageDialog?.SetActive(false);
+        AdInitializer.StoreSceneEntred();
+    }
+
+    public void BuyCoinPack(int index) => Buy(StoreItems.CoinPackId(index));
+
+    public void BuyDiamondPack(int index) => Buy(StoreItems.DiamondPackId(index));
+
+    public void BuyUnlockEverything() => Buy(StoreItems.UnlockEverything);
+
+    public void BuyRemoveAds() => Buy(StoreItems.RemoveAds);
+
+    public void BuyUnlockAllLevels() => Buy(StoreItems.UnlockAllLevels);
 
     public void CloseMessage() => MessageDialog?.SetActive(false);
 
@@ -53,56 +80,49 @@ public sealed class StoreSceneHandler : Component
         VOKEApplication.LoadLevel(string.IsNullOrEmpty(back) ? VOKEGameplaySettings.getMAIN_MENU_NAME() : back);
     }
 
-    public void BuyUnlockEverything() => Extra(AdInitializer.UnlockAllItems, "Every car and level unlocked.");
-
-    public void BuyRemoveAds() => Extra(AdInitializer.DisableAllAds, "Ads removed.");
-
-    public void BuyUnlockAllLevels() => Extra(AdInitializer.UnlockAllLevels, "Every level unlocked.");
-
-    private void Extra(Action grant, string done)
+    private void Buy(string id)
     {
         if (Waiting)
         {
             return;
         }
 
-        grant();
-        Say(Engine.DeveloperChecks ? StandInNote + " " + done : done);
+        var purchases = StorePurchases.For(Engine);
+        if (StoreItems.Find(id) is not { } item || !purchases.Available)
+        {
+            Say(Unavailable);
+            return;
+        }
+
+        if (purchases.Buy(item))
+        {
+            (Waiting, _awaiting) = (true, item.Id);
+        }
     }
 
-    private void Buy(List<CurrencyPack> packs, int index, bool diamonds)
+    private void Answer(StoreItem item, StorePurchaseResult result)
     {
-        if (Waiting || index < 0 || index >= packs.Count)
+        // An earlier pending purchase going through is told too, but only this press's answer frees the buttons.
+        if (item.Id == _awaiting)
         {
-            return;
+            (Waiting, _awaiting) = (false, null);
         }
 
-        var store = Engine.GetService<IStorePurchases>();
-        if (store == null)
+        switch (result)
         {
-            bool paid = diamonds ? AdInitializer.PurchaseDiamondPack(index) : AdInitializer.PurchaseCoinPack(index);
-            Log.Info((paid ? "Store purchase granted: " : "Store purchase with no grant: ") + packs[index].Title);
-            if (!paid)
-            {
-                Say(Unavailable);
-            }
-            else if (Engine.DeveloperChecks)
-            {
-                Say(StandInNote + " " + NumberText.Of(packs[index].Amount) + (diamonds ? " diamonds added." : " coins added."));
-            }
-
-            return;
+            case StorePurchaseResult.Granted:
+                Say(item.Added);
+                break;
+            case StorePurchaseResult.Pending:
+                Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, PendingNote, item.Title));
+                break;
+            case StorePurchaseResult.Failed:
+                Say(Declined);
+                break;
+            default:
+                // The player backed out of the store's sheet: nothing to tell.
+                break;
         }
-
-        Waiting = true;
-        store.Buy(packs[index], diamonds, result =>
-        {
-            Waiting = false;
-            if (result == StorePurchaseResult.Failed)
-            {
-                Say("The store could not complete the purchase.");
-            }
-        });
     }
 
     private void Say(string text)
