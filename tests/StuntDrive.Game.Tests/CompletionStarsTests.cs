@@ -37,7 +37,7 @@ public class CompletionStarsTests
         Assert.True(panel.BestStars!.Owner.ActiveInHierarchy);
         Assert.Equal(numbers, string.Join(" ", panel.LevelNumbers.Select(t => t.Value)));
         Assert.Equal(stars, string.Concat(panel.BestStars.LevelStars.Select(row => row.Children.Count(s => s.GetComponent<Image>()!.Color == StarManager.Earned))));
-        Assert.Equal(new[] { lit }, panel.LevelTiles.Select((t, i) => (t, i)).Where(x => x.t.Color != panel.LevelTiles[(lit + 1) % 5].Color).Select(x => x.i));
+        Assert.Equal(new[] { lit }, panel.LevelTiles.Select((t, i) => (t, i)).Where(x => x.t.GetComponent<Outline>()!.Enabled).Select(x => x.i));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 }

@@ -167,6 +167,12 @@ public static class GameplayScreens
         {
             var tile = UiKit.Panel(row, "Level Tile " + (i + 1), Color.FromHex("#0B1428CC"), UiSprites.Pill);
             tile.RectTransform.Place(0.5f, 0.5f, 185, 80, (i - 2) * 197, 0);
+            tile.Owner.AddComponent<Outline>(o =>
+            {
+                o.EffectColor = Theme.Gold;
+                o.EffectDistance = new Vector2(3, -3);
+                o.Enabled = false;
+            });
             var number = UiKit.Label(tile.Owner, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Theme.Text);
             number.RectTransform.Place(0, 0.5f, 56, 60, 38);
             var stars = SceneObject.CreateUi("Stars", tile.Owner);

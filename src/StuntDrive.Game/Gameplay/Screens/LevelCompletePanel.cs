@@ -1,7 +1,6 @@
 using System.Globalization;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
-using StuntDrive.Platform.Core;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -81,7 +80,11 @@ public sealed class LevelCompletePanel : Component
         {
             // A place with fewer levels than the block leaves the rest of the row empty.
             LevelTiles[i].Owner.SetActive(first + i < levels);
-            LevelTiles[i].Color = first + i == level ? Theme.PanelLight : Color.FromHex("#0B1428CC");
+            if (LevelTiles[i].GetComponent<Outline>() is { } rim)
+            {
+                rim.Enabled = first + i == level;
+            }
+
             if (i < LevelNumbers.Count)
             {
                 LevelNumbers[i].Value = (first + i + 1).ToString(CultureInfo.InvariantCulture);
