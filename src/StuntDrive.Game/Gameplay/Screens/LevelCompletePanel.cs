@@ -1,5 +1,4 @@
 using System.Globalization;
-using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Scenes;
@@ -88,7 +87,6 @@ public sealed class LevelCompletePanel : Component
             if (i < LevelNumbers.Count)
             {
                 LevelNumbers[i].Value = (first + i + 1).ToString(CultureInfo.InvariantCulture);
-                LevelNumbers[i].Color = first + i == level ? Theme.Gold : Theme.Text;
             }
         }
     }
