@@ -78,27 +78,74 @@ public class SettingsTests
     [Theory]
     [InlineData("Music Slider", BackgroundMusicVolume.ParameterName, PrefKeys.BackgroundMusicVolume)]
     [InlineData("Effects Slider", EffectsVolume.ParameterName, PrefKeys.EffectsVolume)]
-    public void A_volume_slider_drives_its_mixer_parameter_in_decibels_and_is_there_again_after_a_restart(string slider, string parameter, string key)
+    public void A_volume_slider_stores_and_drives_its_mixer_parameter_in_decibels_shows_per_cent_and_is_there_again_after_a_restart(
+        string slider, string parameter, string key)
     {
         using var host = Open(SettingsScene.Name);
         var s = Named<Slider>(host, slider);
-        Assert.Equal(100, s.Value); // a first run is full volume: 0 dB
-        Assert.Equal(100, host.Engine.Prefs.GetFloat(key));
-        Assert.Equal(0, Parameter(host, parameter), 3);
+        var shown = Named<Text>(host, slider.Replace("Slider", "Value"));
+        Assert.Equal((0f, 0f, 0f, "100%"), (s.Value, host.Engine.Prefs.GetFloat(key, float.NaN), Parameter(host, parameter), shown.Value)); // a first run is 0 dB
 
-        Click(host, s, 0.1f);
-        Assert.Equal(10, s.Value);
-        Assert.Equal(10, host.Engine.Prefs.GetFloat(key));
-        Assert.Equal(-20, Parameter(host, parameter), 2);
-        Assert.Equal("10%", Named<Text>(host, slider.Replace("Slider", "Value")).Value);
+        Click(host, s, 0.75f);
+        Assert.Equal((-20f, -20f, "75%"), (s.Value, host.Engine.Prefs.GetFloat(key), shown.Value));
+        Assert.Equal(-20, Parameter(host, parameter), 3);
 
         // The next run hears the stored volume before any settings screen is open, and the screen shows it.
         Reopen(host);
-        Assert.Equal(-20, Parameter(host, parameter), 2);
-        var again = Named<Slider>(host, slider);
-        Assert.Equal(10, again.Value);
-        Assert.Equal(again.Value, VolumeSetting.FromDecibels(Parameter(host, parameter)), 2);
+        Assert.Equal(-20, Parameter(host, parameter), 3);
+        Assert.Equal((-20f, "75%"), (Named<Slider>(host, slider).Value, Named<Text>(host, slider.Replace("Slider", "Value")).Value));
+
+        // Back to the default: 0 dB stored and applied, the knob at the end of its track.
+        var volume = Named<Slider>(host, slider).Owner.GetComponent<VolumeSetting>()!;
+        volume.ResetToDefault();
+        host.RunFrames(1);
+        Assert.Equal((0f, 0f, "100%"), (host.Engine.Prefs.GetFloat(key, float.NaN), Parameter(host, parameter), Named<Text>(host, slider.Replace("Slider", "Value")).Value));
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    // Earlier builds stored 0 … 100 per cent in the same keys; a store without the decibel mark is read as one of theirs, once.
+    [Theory]
+    [InlineData(10f, 100f, -20f, 0f)]
+    [InlineData(0f, 50f, -80f, -6.02f)]
+    [InlineData(250f, 1f, 0f, -40f)]
+    [InlineData(-20f, 100f, -20f, 0f)] // never written by those builds: already decibels
+    public void Volumes_of_an_earlier_build_are_turned_into_decibels_once(float oldMusic, float oldEffects, float music, float effects)
+    {
+        // The earlier build's store, as it is on the disk the first time this build starts (a restart keeps what this build made of it).
+        using var host = Open(SceneNames.MainMenu, p =>
+        {
+            if (!p.HasKey(PrefKeys.VolumesInDecibels))
+            {
+                p.SetFloat(PrefKeys.BackgroundMusicVolume, oldMusic);
+                p.SetFloat(PrefKeys.EffectsVolume, oldEffects);
+            }
+        });
+        Assert.Equal(music, host.Engine.Prefs.GetFloat(PrefKeys.BackgroundMusicVolume), 2);
+        Assert.Equal(effects, host.Engine.Prefs.GetFloat(PrefKeys.EffectsVolume), 2);
+        Assert.Equal(music, Parameter(host, BackgroundMusicVolume.ParameterName), 2);
+        Assert.Equal(effects, Parameter(host, EffectsVolume.ParameterName), 2);
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.VolumesInDecibels));
+        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("EffectsVolume " + oldEffects.ToString(System.Globalization.CultureInfo.InvariantCulture) + " % of an earlier build is now", StringComparison.Ordinal));
+
+        // Not again: a 0 dB or −20 dB stored now is full or −20 dB after any number of restarts.
+        Reopen(host);
+        Reopen(host);
+        Assert.Equal(effects, host.Engine.Prefs.GetFloat(PrefKeys.EffectsVolume), 2);
+        Assert.Equal(effects, Parameter(host, EffectsVolume.ParameterName), 2);
+        Assert.Equal(music, Parameter(host, BackgroundMusicVolume.ParameterName), 2);
+    }
+
+    [Fact]
+    public void A_new_store_is_marked_as_decibels_so_its_first_zero_is_full_volume()
+    {
+        using var host = Open(SceneNames.MainMenu);
+        Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.VolumesInDecibels));
+        Assert.False(host.Engine.Prefs.HasKey(PrefKeys.EffectsVolume));
+        host.Engine.Prefs.SetFloat(PrefKeys.EffectsVolume, 0f);
+        Reopen(host);
+        Assert.Equal(0f, Parameter(host, EffectsVolume.ParameterName));
+        Assert.Equal(0f, host.Engine.Prefs.GetFloat(PrefKeys.EffectsVolume, float.NaN));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("of an earlier build", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -109,7 +156,7 @@ public class SettingsTests
         Assert.True(device.Playing("Background Music")?.Gain > 0, "the menu music plays");
 
         Click(host, Named<Slider>(host, "Music Slider"), 0);
-        Assert.Equal(0, Named<Slider>(host, "Music Slider").Value);
+        Assert.Equal(VolumeSetting.Silent, Named<Slider>(host, "Music Slider").Value);
         Assert.Equal(AudioMixer.SilentDb, Parameter(host, BackgroundMusicVolume.ParameterName));
         Assert.Equal(0, device.Playing("Background Music")!.Value.Gain);
 
@@ -337,7 +384,7 @@ public class SettingsTests
             p.SetFloat("JumpBest2", 31.5f);
             p.SetInt("TutorialStep1", 1);
             p.SetInt(PrefKeys.QualityLevel, 3);
-            p.SetFloat(PrefKeys.EffectsVolume, 40);
+            p.SetFloat(PrefKeys.EffectsVolume, -12);
             p.SetInt(PrefKeys.RemoveAds, 1);
             p.SetInt(PrefKeys.PrivacyPolicy, 1);
         });
@@ -359,7 +406,7 @@ public class SettingsTests
         }
 
         Assert.Equal(3, host.Engine.Prefs.GetInt(PrefKeys.QualityLevel));
-        Assert.Equal(40, host.Engine.Prefs.GetFloat(PrefKeys.EffectsVolume));
+        Assert.Equal(-12, host.Engine.Prefs.GetFloat(PrefKeys.EffectsVolume));
         Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.RemoveAds));
         Assert.Equal(1, host.Engine.Prefs.GetInt(PrefKeys.PrivacyPolicy));
         Assert.Null(host.Engine.Scenes.Find(SettingsScreen.ConfirmName));

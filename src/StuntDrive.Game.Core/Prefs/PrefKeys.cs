@@ -60,6 +60,9 @@ public static class PrefKeys
     // Settings
     public const string BackgroundMusicVolume = "BackgroundMusicVolume";
     public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>Set once the two volume keys hold decibels (earlier builds kept 0 … 100 per cent in them).</summary>
+    public const string VolumesInDecibels = "VolumesInDecibels";
     public const string QualityLevel = "QualityLevel";
     public const string MainColor = "MainColor";
     public const string SecondaryColor = "SecondaryColor";

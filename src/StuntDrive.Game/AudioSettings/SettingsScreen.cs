@@ -247,20 +247,20 @@ public static partial class SettingsScreen
     private static void Caption(SceneObject parent, string name, string text, float y) =>
         UiKit.Label(parent, name, text, 30, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 200, 60, -640, y);
 
-    // Caption, slider, and the value in per cent that follows the slider.
+    // Caption, slider (in decibels, silence to full), and how far along it stands in per cent, following it.
     private static (Slider Slider, Text Value) VolumeRow(SceneObject parent, string name, string caption, float y)
     {
         Caption(parent, name + " Caption", caption, y);
-        var slider = UiKit.Slider(parent, name + " Slider", 0, VolumeSetting.Full, VolumeSetting.Full);
+        var slider = UiKit.Slider(parent, name + " Slider", VolumeSetting.Silent, VolumeSetting.Full, VolumeSetting.Full);
         slider.RectTransform.Place(0.5f, 1, 400, 28, -330, y);
         var value = UiKit.Label(parent, name + " Value", "", 30, Theme.Text, TextAnchor.MiddleRight);
         value.RectTransform.Place(0.5f, 1, 120, 60, -50, y);
-        var shown = value.Owner.AddComponent<SliderValueText>(v =>
+        var shown = value.Owner.AddComponent<VolumePercentText>(v =>
         {
-            v.SliderValue = slider;
-            v.Postfix = "%";
+            v.Label = value;
+            v.Volume = slider;
         });
-        slider.OnValueChanged.AddListener(_ => shown.ShowValue());
+        slider.OnValueChanged.AddListener(_ => shown.Show());
         return (slider, value);
     }
 

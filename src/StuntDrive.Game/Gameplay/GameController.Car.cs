@@ -1,5 +1,4 @@
 using System.Numerics;
-using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;
@@ -83,15 +82,13 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>
+    /// Asks the car for a repair (done in its next physics step). Whether the player may have one, and what it
+    /// costs, is the control's business: the driving screen's key and button spend a repair kit first.
+    /// </summary>
     public void RepairCar()
     {
         Log.Info("show car repair");
-        // A repair comes from a repair kit, one a run.
-        if (GetComponent<RunProducts>() is { } products && !products.TryUseRepairKit())
-        {
-            return;
-        }
-
         if (Engine.Scenes.FindFirst<VehicleController>() is { } car)
         {
             car.RepairRequested = true;

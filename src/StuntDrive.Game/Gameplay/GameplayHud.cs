@@ -4,6 +4,7 @@ using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -17,7 +18,8 @@ namespace StuntDrive.Game.Gameplay;
 /// <summary>
 /// The driving screen of the gameplay scene: clock with its hurry warning, ring counter, damage bar,
 /// speed, on-screen controls, objective panels, and the completion and failure screens. It keeps the
-/// speed readout and the keys (R repair, T stuck reset) up to date while driving.
+/// speed readout and the keys (R repair, T stuck reset) up to date while driving, and offers a repair while a
+/// repair kit may be used, or a fresh car once the car is badly hurt and none is.
 /// </summary>
 public sealed class GameplayHud : Component
 {
@@ -47,6 +49,18 @@ public sealed class GameplayHud : Component
     /// <summary>The gear engaged, under its label beside the speed ("R" backing up).</summary>
     public Text Gear = null!;
 
+    /// <summary>Top right under pause, while the player has a repair kit this run may use: spends one on the car (as R does).</summary>
+    public Button RepairButton = null!;
+
+    /// <summary>In the same place once the car is badly hurt and no repair is left: the level again from its start with a fresh car.</summary>
+    public Button NewCarButton = null!;
+
+    /// <summary>The damage score from which a car with no repair left is offered a fresh one (smoke shows from here).</summary>
+    public const float NewCarDamage = 40f;
+
+    public const string RepairCaption = "REPAIR";
+    public const string NewCarCaption = "NEW CAR";
+
     /// <summary>At each ring, the time against the level's ghost ("−1.24" ahead, "+0.80" behind); hidden between rings.</summary>
     public Text GhostSplit = null!;
 
@@ -56,6 +70,7 @@ public sealed class GameplayHud : Component
     private int _shownGear = int.MinValue;
     private LoadingBarFill _damageBar = null!;
     private LoadingBarFill _nitroBar = null!;
+    private int _kits = -1;
 
     /// <summary>Builds the driving screen on its own canvas and returns its component, holding every piece the run controller is wired to.</summary>
     public static GameplayHud Build(SceneContext scene)
@@ -78,6 +93,56 @@ public sealed class GameplayHud : Component
         hud.BuildObjectivePanels(canvas);
         hud.BuildTimeUp(canvas);
         return hud;
+    }
+
+    /// <summary>The R key's and the repair button's press: a repair kit is spent (one repair a run), then the car is repaired.</summary>
+    public void Repair()
+    {
+        if (GameController.Instance is not { RunEnded: false } controller)
+        {
+            return;
+        }
+
+        if (controller.GetComponent<RunProducts>() is { } products && !products.TryUseRepairKit())
+        {
+            return;
+        }
+
+        controller.RepairCar();
+        _kits = -1;
+    }
+
+    // Repair while a kit may be used; a fresh car once the car is badly hurt and there is no repair to be had.
+    private void ShowCarButtons(GameController controller)
+    {
+        var products = controller.GetComponent<RunProducts>();
+        if (_kits < 0)
+        {
+            // Kits are bought in the shop, never during a run: counted at the start and after each repair.
+            _kits = 0;
+            foreach (var (p, _) in RunProducts.With(ProductEffectKind.RepairKit))
+            {
+                _kits += p.Consumeable ? Math.Max(0, p.PurchasedCount) : 0;
+            }
+
+            if (RepairButton.Owner.FindChild("Caption")?.GetComponent<Text>() is { } caption)
+            {
+                caption.Value = RepairCaption + "  ×" + NumberText.Of(_kits);
+            }
+        }
+
+        bool driving = !controller.RunEnded && !controller.ReachedFinish && GameController.currentVehicle != null;
+        bool repair = driving && _kits > 0 && products is { RepairUsed: false };
+        bool newCar = driving && !repair && DamageManager.damageScore > NewCarDamage;
+        if (RepairButton.Owner.ActiveSelf != repair)
+        {
+            RepairButton.Owner.SetActive(repair);
+        }
+
+        if (NewCarButton.Owner.ActiveSelf != newCar)
+        {
+            NewCarButton.Owner.SetActive(newCar);
+        }
     }
 
     // Clock, top centre, with the hurry warning under it.
@@ -188,9 +253,15 @@ public sealed class GameplayHud : Component
         var pause = UiKit.IconButton(top, "Pause Button", UiSprites.Pause, Theme.PanelLight, Theme.Text, () => GameplayScreensHandler.Instance?.PauseButtonPressed());
         pause.RectTransform.Place(1, 1, 100, 100, -72, -72);
         PauseButton = pause;
+        RepairButton = UiKit.Button(top, "Repair Button", RepairCaption, Theme.Gold, 32, Repair);
+        RepairButton.RectTransform.Place(1, 1, 268, 84, -156, -190);
+        RepairButton.Owner.SetActive(false);
+        NewCarButton = UiKit.Button(top, "New Car Button", NewCarCaption, Theme.Blue, 32, () => GameController.Instance?.showCarNewOne());
+        NewCarButton.RectTransform.Place(1, 1, 268, 84, -156, -190);
+        NewCarButton.Owner.SetActive(false);
 
-        // The arrows and Space drive here: these buttons are the pointer's (P pauses, Esc asks to leave).
-        home.Navigable = pause.Navigable = false;
+        // The arrows and Space drive here: these buttons are the pointer's (P pauses, Esc asks to leave, R repairs).
+        home.Navigable = pause.Navigable = RepairButton.Navigable = NewCarButton.Navigable = false;
         return top;
     }
 
@@ -334,8 +405,10 @@ public sealed class GameplayHud : Component
         }
         else if (!controller.RunEnded && GameActions.WasPressed(GameActions.Repair))
         {
-            controller.RepairCar();
+            Repair();
         }
+
+        ShowCarButtons(controller);
 
         // The pause screen must not open over the screenshot tool's own P.
         bool pKeyIsTheTools = _hasScreenshotTool && (Engine.Input.WasKeyPressed(Key.P) || Engine.Input.WasKeyReleased(Key.P));

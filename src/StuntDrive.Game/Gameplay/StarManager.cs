@@ -6,7 +6,11 @@ using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Gameplay;
 
-/// <summary>Colours the best stars of the first five levels on a menu screen, from the chosen place's stored best ("Star" + level on the stunt track).</summary>
+/// <summary>
+/// Colours the stored best stars of five levels ("Star" + level on the stunt track, the chosen place's own
+/// elsewhere): the first five, or the five from <see cref="FirstLevel"/> when the screen sets it (the completion
+/// screen shows the block of five the finished level is in).
+/// </summary>
 public sealed class StarManager : Component
 {
     public const int LevelsShown = 5;
@@ -15,6 +19,9 @@ public sealed class StarManager : Component
 
     /// <summary>One object per level, each with its star images as direct children in order.</summary>
     public List<SceneObject> LevelStars = new();
+
+    /// <summary>The level <see cref="LevelStars"/>[0] stands for (0-based).</summary>
+    public int FirstLevel;
 
     protected override void OnFirstRun() => StarAssignment();
 
@@ -29,7 +36,7 @@ public sealed class StarManager : Component
                 continue;
             }
 
-            int n = Math.Min(progress.Stars(i), level.Children.Count);
+            int n = Math.Min(progress.Stars(FirstLevel + i), level.Children.Count);
             for (int s = 0; s < n; s++)
             {
                 if (level.Children[s].GetComponent<Image>() is { } image)

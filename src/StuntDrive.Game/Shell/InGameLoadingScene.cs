@@ -1,4 +1,5 @@
 using StuntDrive.Game.Core.Art;
+using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
@@ -56,7 +57,23 @@ public static class InGameLoadingScene
             l.LoadingScaleImage = fill;
             l.LoadingPercentage = percent;
         });
-        scene.Create("Load On Start").AddComponent<LoadCustomSceneOnStart>(c => c.Loader = loader);
+
+        // A remembered scene that does not exist would keep the player on this screen for good: the screen
+        // then takes the main menu, a fixed scene, instead.
+        string target = scene.Engine.Prefs.GetString(PrefKeys.SceneToLoadName, "");
+        if (scene.Engine.Scenes.Registry.Contains(target))
+        {
+            scene.Create("Load On Start").AddComponent<LoadCustomSceneOnStart>(c => c.Loader = loader);
+        }
+        else
+        {
+            Log.Error($"Scene to load '{target}' does not exist; going to {InGameLoading.FallbackScene} instead.");
+            scene.Create("Load On Start").AddComponent<LoadCustomSceneOnStartWithSceneName>(c =>
+            {
+                c.SceneName = InGameLoading.FallbackScene;
+                c.Loader = loader;
+            });
+        }
     }
 
     // The turning wheel in the middle, the loading animation's first kind.

@@ -118,7 +118,7 @@ public static class GameplayScreens
 
     private static (SceneObject, List<SceneObject>, Text) Complete(SceneObject root, GameplayScreensHandler handler, Engine engine)
     {
-        var (screen, box) = Screen(root, "GameCompleteScreen", 1060, 900, 0.55f, "spring-in", "idle-breathe", "shrink-out");
+        var (screen, box) = Screen(root, "GameCompleteScreen", 1060, 980, 0.55f, "spring-in", "idle-breathe", "shrink-out");
         var panel = screen.AddComponent<LevelCompletePanel>(p => p.StartCoins = new Wallet(engine.Prefs).Coins);
         Title(box, "LEVEL COMPLETE!", Theme.Gold);
         panel.LevelText = UiKit.Label(box, "Level", "LEVEL 1", 34, Theme.TextMuted);
@@ -143,8 +143,9 @@ public static class GameplayScreens
         var balance = Readout(box, "Balance", "BALANCE", 320, GameSprites.Coin, "0", Theme.Text);
         panel.EarnedText = earned;
         panel.BalanceText = balance;
+        BestStars(box, panel);
         panel.NoteText = UiKit.Label(box, "Note", "", 30, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
-        panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 300);
+        panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 290);
 
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -330, 90);
         UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
@@ -158,10 +159,44 @@ public static class GameplayScreens
         return (screen, stars, damage);
     }
 
+    // Under the readouts, the best stars of the five levels around this one (the finished level's tile lit),
+    // so the player sees at once which levels still have stars to win.
+    private static void BestStars(SceneObject box, LevelCompletePanel panel)
+    {
+        var row = SceneObject.CreateUi("Best Stars", box);
+        row.RectTransform!.Place(0.5f, 0.5f, 975, 80, 0, -90);
+        var levels = new List<SceneObject>();
+        for (int i = 0; i < StarManager.LevelsShown; i++)
+        {
+            var tile = UiKit.Panel(row, "Level Tile " + (i + 1), Color.FromHex("#0B1428CC"), UiSprites.Pill);
+            tile.RectTransform.Place(0.5f, 0.5f, 185, 80, (i - 2) * 197, 0);
+            tile.Owner.AddComponent<Outline>(o =>
+            {
+                o.EffectColor = Theme.Gold;
+                o.EffectDistance = new Vector2(3, -3);
+                o.Enabled = false;
+            });
+            var number = UiKit.Label(tile.Owner, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Theme.Text);
+            number.RectTransform.Place(0, 0.5f, 56, 60, 38);
+            var stars = SceneObject.CreateUi("Stars", tile.Owner);
+            stars.RectTransform!.Place(1, 0.5f, 126, 42, -76);
+            for (int s = 0; s < 3; s++)
+            {
+                UiKit.Icon(stars, "Star " + (s + 1), GameSprites.Star, Color.White.WithAlpha(0.18f)).RectTransform.Place(0, 0.5f, 40, 40, 21 + (s * 42));
+            }
+
+            panel.LevelTiles.Add(tile);
+            panel.LevelNumbers.Add(number);
+            levels.Add(stars);
+        }
+
+        panel.BestStars = row.AddComponent<StarManager>(m => m.LevelStars = levels);
+    }
+
     private static Text Readout(SceneObject box, string name, string label, float x, Sprite? icon, string value, Color colour)
     {
         var pill = UiKit.Panel(box, name, Color.FromHex("#0B1428CC"), UiSprites.Pill);
-        pill.RectTransform.Place(0.5f, 0.5f, 290, 120, x, -40);
+        pill.RectTransform.Place(0.5f, 0.5f, 290, 120, x, 30);
         UiKit.Label(pill.Owner, "Label", label, 24, Theme.TextMuted).RectTransform.Place(0.5f, 1, 260, 36, 0, -24);
         if (icon != null)
         {

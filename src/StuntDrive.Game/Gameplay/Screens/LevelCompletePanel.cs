@@ -23,6 +23,13 @@ public sealed class LevelCompletePanel : Component
     public Text? NextText;
     public Text? NoteText;
 
+    /// <summary>The row of five levels' best stars under the readouts; the panel points it at the finished level's five.</summary>
+    public StarManager? BestStars;
+
+    /// <summary>The row's tiles and their level numbers, left to right.</summary>
+    public List<Image> LevelTiles = new();
+    public List<Text> LevelNumbers = new();
+
     /// <summary>The balance when the run began (set when the scene is built: the panel itself wakes only at the end).</summary>
     public int StartCoins;
 
@@ -50,8 +57,38 @@ public sealed class LevelCompletePanel : Component
             NoteText.Value = advances ? "" : last ? LastLevelNote : LockedNote;
         }
 
+        if (controller != null)
+        {
+            ShowBestStarsAround(controller.currentLevelNo, controller.CurrentLevels.Count);
+        }
+
         _shownBalance = int.MinValue;
         Refresh();
+    }
+
+    // The block of five the level is in (levels 1–5, 6–10 …): the star manager colours their stored best when it starts.
+    private void ShowBestStarsAround(int level, int levels)
+    {
+        int first = Math.Max(0, level) / StarManager.LevelsShown * StarManager.LevelsShown;
+        if (BestStars != null)
+        {
+            BestStars.FirstLevel = first;
+        }
+
+        for (int i = 0; i < LevelTiles.Count; i++)
+        {
+            // A place with fewer levels than the block leaves the rest of the row empty.
+            LevelTiles[i].Owner.SetActive(first + i < levels);
+            if (LevelTiles[i].GetComponent<Outline>() is { } rim)
+            {
+                rim.Enabled = first + i == level;
+            }
+
+            if (i < LevelNumbers.Count)
+            {
+                LevelNumbers[i].Value = (first + i + 1).ToString(CultureInfo.InvariantCulture);
+            }
+        }
     }
 
     // The controller may pay after the screen is up (when the screens were told first): follow the wallet.
