@@ -12,7 +12,7 @@ namespace StuntDrive.Game.Gameplay.World;
 public sealed class FreeDriveRing : Component
 {
     /// <summary>The tag free drive's rings carry: not "Ring", so nothing of a level's ring chain takes them for its own.</summary>
-    public const string Tag = "FreeRing";
+    public const string ArchTag = "FreeRing";
 
     /// <summary>Seconds of game time the ring stays lit, and deaf to the car's other colliders.</summary>
     public float RestSeconds = 1.2f;

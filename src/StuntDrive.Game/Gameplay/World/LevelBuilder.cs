@@ -152,7 +152,7 @@ internal sealed partial class LevelBuilder
         int i = 0;
         foreach (var r in d.Rings ?? [])
         {
-            var ring = Ring(arches, ++i, V(r.Position), r.Yaw, FreeDriveRing.Tag);
+            var ring = Ring(arches, ++i, V(r.Position), r.Yaw, FreeDriveRing.ArchTag);
             ring.AddComponent<RingMovement>();
             ring.AddComponent<RingNearCamera>();
             ring.AddComponent<FreeDriveRing>();
