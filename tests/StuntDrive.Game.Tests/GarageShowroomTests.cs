@@ -51,7 +51,7 @@ public class GarageShowroomTests
         Assert.True(Vector2.Dot(across, new Vector2(pass.FillDirection.X, pass.FillDirection.Z)) < 0, "the fill comes from the side the key does not");
 
         // The room: plinth, backdrop, light pool, light strips; and the car on show with its soft shadow under it.
-        Assert.All(new[] { "Floor", "Plinth", "Plinth Band", "Backdrop Cove", "Back Wall", "Light Pool", "Floor Ring", "Wall Light 1", "Turntable Disc" }, n => Assert.True(Drawn(n), n + " is drawn"));
+        Assert.All(new[] { "Floor", "Plinth", "Plinth Band", "Backdrop Cove", "Back Wall", "Light Pool", "Floor Ring", "Wall Lights", "Ceiling Lamps", "Turntable Disc" }, n => Assert.True(Drawn(n), n + " is drawn"));
         var car = Shown(host);
         var shadow = car.FindChild("Contact Shadow")!.GetComponent<MeshRenderer>()!;
         Assert.Contains(shadow.Material!, drawn);

@@ -91,18 +91,13 @@ internal static class GarageShowroom
         // The backdrop sweeps up out of the floor, so the car stands in a room with no corner behind it.
         Solid(scene, "Back Wall", Meshes.Box(new Vector3(60, 12, 0.5f)), new Vector3(0, 6, -14.25f), "#1B2232", 0.05f);
         Solid(scene, "Backdrop Cove", Meshes.QuarterPipe(60, 2.5f, 12), new Vector3(0, 0, -11.5f), "#222A3C", 0.1f);
-        Solid(scene, "Left Wall", Meshes.Box(new Vector3(0.5f, 12, 44)), new Vector3(-16, 6, -4), "#1E2638", 0.05f);
-        Solid(scene, "Right Wall", Meshes.Box(new Vector3(0.5f, 12, 44)), new Vector3(16, 6, -4), "#1E2638", 0.05f);
+        Solid(scene, "Left Wall", Meshes.Box(new Vector3(0.5f, 12, 44)), new Vector3(-16, 6, -4), "#242D42", 0.05f);
+        Solid(scene, "Right Wall", Meshes.Box(new Vector3(0.5f, 12, 44)), new Vector3(16, 6, -4), "#242D42", 0.05f);
+        Glow(scene, "Side Lights", Row(new Vector3(0.06f, 8, 0.16f), new Vector3(-15.7f, 7.2f, -12), new Vector3(0, 0, 4.2f), 6), Vector3.Zero, Color.FromHex("#CFE0FF"));
         Solid(scene, "Wall Stripe", Meshes.Box(new Vector3(60, 0.3f, 0.1f)), new Vector3(0, 3.1f, -13.95f), "#FFC83D", 0.2f);
-        for (int i = -3; i <= 3; i++)
-        {
-            Glow(scene, "Wall Light " + (i + 4), Meshes.Box(new Vector3(0.16f, 8, 0.06f)), new Vector3(i * 4.2f, 7.2f, -13.95f), Color.FromHex("#CFE0FF"));
-        }
-
-        for (int i = -2; i <= 2; i++)
-        {
-            Glow(scene, "Ceiling Lamp " + (i + 3), Meshes.Box(new Vector3(3, 0.15f, 0.6f)), new Vector3(i * 5, 7.5f, -6), Color.FromHex("#FFF4E0"));
-        }
+        // Each row of lights is one mesh, so one draw.
+        Glow(scene, "Wall Lights", Row(new Vector3(0.16f, 8, 0.06f), new Vector3(-12.6f, 7.2f, -13.95f), new Vector3(4.2f, 0, 0), 7), Vector3.Zero, Color.FromHex("#CFE0FF"));
+        Glow(scene, "Ceiling Lamps", Row(new Vector3(3, 0.15f, 0.6f), new Vector3(-10, 7.5f, -6), new Vector3(5, 0, 0), 5), Vector3.Zero, Color.FromHex("#FFF4E0"));
     }
 
     // A lamp can on a stand, aimed at the car, its lens lit and a faint beam reaching down to the plinth.
@@ -211,6 +206,28 @@ internal static class GarageShowroom
             r.Material = new Material(Color.FromHex(colour), name) { Shininess = shine };
         });
         return o;
+    }
+
+    // Boxes of one size in a row, from the first's centre a step apart, as one mesh.
+    private static MeshData Row(Vector3 size, Vector3 first, Vector3 step, int count)
+    {
+        var row = new MeshData("Row");
+        var box = Meshes.Box(size);
+        for (int k = 0; k < count; k++)
+        {
+            int from = row.VertexCount;
+            for (int v = 0; v < box.VertexCount; v++)
+            {
+                row.AddVertex(box.Positions[v] + first + (step * k), box.Normals[v], box.Uvs[v]);
+            }
+
+            for (int t = 0; t < box.Indices.Count; t += 3)
+            {
+                row.AddTriangle(from + box.Indices[t], from + box.Indices[t + 1], from + box.Indices[t + 2]);
+            }
+        }
+
+        return row;
     }
 
     // A square lying flat, facing up, its picture stretched once across it.
