@@ -33,7 +33,7 @@ public static class GameplayWorld
 
     /// <summary>
     /// Builds <paramref name="env"/> in the scene being built, its root and every level left inactive (only the
-    /// first <paramref name="levelLimit"/> when given: a backdrop shows one and need not build ten).
+    /// first <paramref name="levelLimit"/> when given: a backdrop shows one and need not build ten, nor the free-drive playground).
     /// </summary>
     public static EnvironmentWorld Build(SceneContext scene, GameEnvironment env, int levelLimit = int.MaxValue)
     {
@@ -43,7 +43,7 @@ public static class GameplayWorld
         root.SetActive(false);
 
         var freeStart = Landscape(root, env);
-        var freeDrive = BuildFreeDrive(engine, env, root, freeStart);
+        var freeDrive = levelLimit == int.MaxValue ? BuildFreeDrive(engine, env, root, freeStart) : null;
         var levels = BuildLevels(engine, env, root, freeStart, levelLimit);
         return new EnvironmentWorld
         {
