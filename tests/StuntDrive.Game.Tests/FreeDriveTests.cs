@@ -7,6 +7,7 @@ using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Gameplay.World;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Storage;
 using Timer = StuntDrive.Game.Gameplay.Timer;
@@ -81,6 +82,30 @@ public class FreeDriveTests
         using var host = Open(0, mode: 0);
         host.RunFrames(3);
         Assert.All(GameController.Instance!.FreeDriveAreas, a => Assert.False(a!.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void Loose_crates_wait_held_until_the_car_comes_then_fly_when_it_hits_them()
+    {
+        using var host = Open((int)GameEnvironment.StuntTrack);
+        host.RunFrames(3);
+        var stacks = GameController.Instance!.FreeDriveAreas[0]!.GetComponentsInChildren<LooseStack>();
+        Assert.True(stacks.Count >= 2);
+        Assert.All(stacks, s => Assert.False(s.Awake));
+        var stack = stacks.First(s => s.Owner.Name.EndsWith("crates", StringComparison.Ordinal));
+        var crates = stack.Owner.GetComponentsInChildren<Rigidbody>();
+        Assert.All(crates, c => Assert.True(c.IsKinematic));
+        var held = crates.Select(c => c.Transform.Position).ToList();
+        host.RunSeconds(1);
+        Assert.Equal(held, crates.Select(c => c.Transform.Position));
+
+        // Straight at the stack from 30 m out: it wakes as the car nears, and the car sends crates flying.
+        GameController.Place(GameController.currentVehicle!, stack.Transform.Position + new Vector3(0, 0.6f, 30), Quaternion.Identity);
+        host.Input.HoldAxis("Vertical", 1);
+        host.RunSeconds(5);
+        Assert.True(stack.Awake, $"stack at {stack.Transform.Position}, car at {GameController.currentVehicle!.Transform.Position}");
+        Assert.All(crates, c => Assert.False(c.IsKinematic));
+        Assert.True(crates.Any(c => Vector3.Distance(c.Transform.Position, held[crates.IndexOf(c)]) > 1.5f), $"car at {GameController.currentVehicle!.Transform.Position}, crates at {string.Join(", ", crates.Select(c => c.Transform.Position))}");
     }
 
     [Fact]

@@ -24,6 +24,9 @@ internal sealed partial class LevelBuilder
     // A level's still track, kerbs, arches and decoration: merged by surface and colour, a draw each.
     private MeshBatch _still = null!;
 
+    // Building a free-drive playground: loose stacks are held until the car comes near.
+    private bool _holdLoose;
+
     private Material Mat(string hex, float shine = 0.15f, Surface surface = Surface.Plain)
     {
         string key = $"{hex}/{shine}/{surface}";
@@ -118,6 +121,7 @@ internal sealed partial class LevelBuilder
     public SceneObject Build(LevelDefinition d, SceneObject parent, string name)
     {
         var root = Begin(parent, name);
+        _holdLoose = false;
         var start = Node("Start", root, V(d.Start!.Position), d.Start.Yaw);
         StartGate(start);
         Pieces(d, root);
@@ -146,6 +150,7 @@ internal sealed partial class LevelBuilder
     public SceneObject BuildFreeDrive(LevelDefinition d, SceneObject parent, string name)
     {
         var root = Begin(parent, name);
+        _holdLoose = true;
         Node("Start", root, V(d.Start!.Position), d.Start.Yaw);
         Pieces(d, root);
         var arches = new SceneObject(FreeDriveRingsName, root);
