@@ -99,12 +99,22 @@ public class FreeDriveTests
         host.RunSeconds(1);
         Assert.Equal(held, crates.Select(c => c.Transform.Position));
 
+        // Held, the stack is drawn as one mesh of all its crates, not a draw a crate.
+        var drawn = host.Engine.DrawList.Passes[0].Items.Select(i => i.Mesh).ToHashSet();
+        var own = crates.Select(c => c.GetComponent<Platform.Rendering.MeshRenderer>()!).ToList();
+        Assert.DoesNotContain(own, r => drawn.Contains(r.Mesh!));
+        var whole = stack.Owner.Children.Single(c => c.Name.StartsWith("Held", StringComparison.Ordinal)).GetComponent<Platform.Rendering.MeshRenderer>()!;
+        Assert.Contains(whole.Mesh!, drawn);
+        Assert.Equal(own.Sum(r => r.Mesh!.Indices.Count), whole.Mesh!.Indices.Count);
+
         // Straight at the stack from 30 m out: it wakes as the car nears, and the car sends crates flying.
         GameController.Place(GameController.currentVehicle!, stack.Transform.Position + new Vector3(0, 0.6f, 30), Quaternion.Identity);
         host.Input.HoldAxis("Vertical", 1);
         host.RunSeconds(5);
         Assert.True(stack.Awake, $"stack at {stack.Transform.Position}, car at {GameController.currentVehicle!.Transform.Position}");
         Assert.All(crates, c => Assert.False(c.IsKinematic));
+        Assert.All(own, r => Assert.True(r.Enabled));
+        Assert.False(whole.Enabled);
         Assert.True(crates.Any(c => Vector3.Distance(c.Transform.Position, held[crates.IndexOf(c)]) > 1.5f), $"car at {GameController.currentVehicle!.Transform.Position}, crates at {string.Join(", ", crates.Select(c => c.Transform.Position))}");
     }
 

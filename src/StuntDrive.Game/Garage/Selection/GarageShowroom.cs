@@ -84,7 +84,7 @@ internal static class GarageShowroom
     private static void Room(SceneContext scene)
     {
         Solid(scene, "Floor", Meshes.Box(new Vector3(60, 0.5f, 44)), new Vector3(0, -0.25f, -4), "#2C3240", 0.45f);
-        Glow(scene, "Light Pool", FlatQuad(17, 17), new Vector3(0, 0.006f, 0), new Color(0.78f, 0.84f, 1f, 0.42f), s_pool.Value);
+        Glow(scene, "Light Pool", FlatQuad(14, 14), new Vector3(0, 0.006f, 0), new Color(0.78f, 0.84f, 1f, 0.42f), s_pool.Value);
         var line = Glow(scene, "Floor Ring", Meshes.Torus(5.4f, 0.035f, 64, 4), new Vector3(0, 0.01f, 0), Color.FromHex("#FFC83D"));
         line.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
