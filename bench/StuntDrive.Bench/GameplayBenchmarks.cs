@@ -5,7 +5,8 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// A headless frame of the gameplay scene while the car circles on full lock: on the busiest shipped
-/// stunt level, and on a level with twenty moving obstacles and a ring chain (targets: 1 ms, 0 B).
+/// stunt level, on a level with twenty moving obstacles and a ring chain, and on each environment's free-drive
+/// playground with its loose crates and barrels (targets: 1 ms, 0 B).
 /// </summary>
 [MemoryDiagnoser]
 public class GameplayBenchmarks
@@ -13,7 +14,7 @@ public class GameplayBenchmarks
     private HeadlessHost _host = null!;
     private string? _content;
 
-    [Params("stunt/3", "busy", "stunt/10", "path/10", "highjump/10")]
+    [Params("stunt/3", "busy", "stunt/10", "path/10", "highjump/10", "stunt/free", "path/free", "highjump/free")]
     public string Level { get; set; } = "stunt/3";
 
     [GlobalSetup]

@@ -20,6 +20,8 @@ internal sealed unsafe partial class Renderer3D
             LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            FillDir = Raylib.GetShaderLocation(Shader, "fillDir");
+            FillColor = Raylib.GetShaderLocation(Shader, "fillColor");
             ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
@@ -42,6 +44,10 @@ internal sealed unsafe partial class Renderer3D
         public int LightColor { get; }
 
         public int Ambient { get; }
+
+        public int FillDir { get; }
+
+        public int FillColor { get; }
 
         public int ViewPos { get; }
 
@@ -67,6 +73,8 @@ internal sealed unsafe partial class Renderer3D
             Raylib.SetShaderValue(Shader, LightDir, pass.SunDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, LightColor, V(pass.SunColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, Ambient, V(pass.Ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FillDir, pass.FillDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FillColor, V(pass.FillColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, ViewPos, pass.Position, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogColor, V(pass.FogColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogDensity, fog ? pass.FogDensity : 0f, ShaderUniformDataType.Float);

@@ -52,6 +52,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
         uniform vec3 viewPos;
         uniform float unlit;
         out vec3 fragPosition;
@@ -72,6 +74,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             float diff = max(dot(n, l), 0.0);
             vec3 amb = ambient * mix(0.75, 1.1, n.y * 0.5 + 0.5);
             float back = max(-dot(n, l), 0.0) * 0.18; // light bounced back from the ground and sky
+            amb += fillColor * max(dot(n, -fillDir), 0.0); // the fill light, black when the pass has none
             #ifdef SHADOWS
             fragLight = unlit > 0.5 ? vec3(1.0) : amb + lightColor * back;
             #else
@@ -418,25 +421,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             DrawDepthFirst(pass);
         }
 
-        foreach (var item in pass.Items)
+        // Solid surfaces first, then the see-through ones over them: a see-through surface drawn before a solid one
+        // behind it would keep that one out of its pixels by depth and show the clear colour through itself.
+        for (int run = 0; run < 2 && !Skips.World; run++)
         {
-            if (Skips.World)
-            {
-                break;
-            }
-
-            if (!TryMesh(item.Mesh, out var mesh))
-            {
-                continue;
-            }
-
-            var m = item.Material;
-            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(m.Color.R8, m.Color.G8, m.Color.B8, m.Color.A8);
-            _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures(m.Texture) : _white;
-            var program = pass.Specular && m.Shininess > 0 && !m.Unlit ? shiny : matte;
-            _litMat.Shader = program.Shader;
-            program.SetMaterial(m);
-            DrawCounted(mesh, _litMat, item.World);
+            DrawItems(pass, seeThrough: run == 1, shiny, matte);
         }
 
         _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
@@ -478,6 +467,25 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
 
         Raylib.EndMode3D();
+    }
+
+    private void DrawItems(CameraPass pass, bool seeThrough, LitProgram shiny, LitProgram matte)
+    {
+        foreach (var item in pass.Items)
+        {
+            var m = item.Material;
+            if ((m.Color.A < 0.999f) != seeThrough || !TryMesh(item.Mesh, out var mesh))
+            {
+                continue;
+            }
+
+            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(m.Color.R8, m.Color.G8, m.Color.B8, m.Color.A8);
+            _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures(m.Texture) : _white;
+            var program = pass.Specular && m.Shininess > 0 && !m.Unlit ? shiny : matte;
+            _litMat.Shader = program.Shader;
+            program.SetMaterial(m);
+            DrawCounted(mesh, _litMat, item.World);
+        }
     }
 
     // The solid meshes' depth alone first, colour writes off: every pixel then runs the lit shader once, for

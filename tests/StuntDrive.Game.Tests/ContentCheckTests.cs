@@ -38,6 +38,7 @@ public class ContentCheckTests
         ("levels/stunt/*.json", f => Level(f, GameEnvironment.StuntTrack)),
         ("levels/path/*.json", f => Level(f, GameEnvironment.PathCourse)),
         ("levels/highjump/*.json", f => Level(f, GameEnvironment.HighJump)),
+        ("levels/free/*.json", FreeDriveLayout),
         ("VOKEAds/ManualXML/com.voke.stuntdrive.xml", AdSchedule),
         ("VOKEAds/ManualXML/ApplicationBrands.xml", Brands),
     ];
@@ -104,6 +105,18 @@ public class ContentCheckTests
 
     private static string? Level(string path, GameEnvironment env) =>
         LevelReader.Read(File.ReadAllText(path), "content/" + Path.GetRelativePath(Engine.Current.Folders.Installed, path).Replace('\\', '/'), env).Fault;
+
+    // One layout per environment, named after the environment's level folder; any other name would lie unread.
+    private static string? FreeDriveLayout(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (!Enum.GetValues<GameEnvironment>().Any(e => LevelCatalog.Folder(e) == name))
+        {
+            return $"free drive reads one layout per environment: {string.Join(", ", Enum.GetValues<GameEnvironment>().Select(e => LevelCatalog.Folder(e) + ".json"))}";
+        }
+
+        return LevelReader.ReadFreeDrive(File.ReadAllText(path), "content/" + Path.GetRelativePath(Engine.Current.Folders.Installed, path).Replace('\\', '/')).Fault;
+    }
 
     private static string? ContentFile<T>(string path)
         where T : class

@@ -10,7 +10,7 @@ public class FrameDumpTests
     // The raylib yardstick draws what the dump holds; a texture, a font or an interface command lost on the
     // way makes its frame cheaper than the game's and the comparison flattering.
     [Fact]
-    public void A_dumped_frame_reads_back_with_its_textures_text_and_interface_triangles()
+    public void A_dumped_frame_reads_back_with_its_fill_light_textures_text_and_interface_triangles()
     {
         var image = new ImageData(2, 2);
         image.SetPixel(1, 0, 10, 20, 30, 255);
@@ -19,6 +19,8 @@ public class FrameDumpTests
         var frame = new DrawList { ClearColor = new Color(0.1f, 0.2f, 0.3f), ScreenWidth = 640, ScreenHeight = 360 };
         var pass = frame.AddPass();
         pass.FieldOfView = 55;
+        pass.FillDirection = Vector3.Normalize(new Vector3(1, -0.3f, -0.5f));
+        pass.FillColor = new Color(0.3f, 0.4f, 0.6f);
         pass.Items.Add(new Draw3D(mesh, Matrix4x4.CreateTranslation(4, 5, 6), new Material(Color.White) { Texture = asphalt, TextureScale = 0.25f }));
         pass.Items.Add(new Draw3D(mesh, Matrix4x4.Identity, new Material(new Color(1, 0, 0, 0.5f))));
         frame.AddText("61 km/h", 10, 20, 32, Color.White, Font.Default, FontStyle.Bold);
@@ -37,6 +39,7 @@ public class FrameDumpTests
 
             Assert.Equal((640, 360), (back.ScreenWidth, back.ScreenHeight));
             var draws = back.Passes.Single().Items;
+            Assert.Equal((pass.FillDirection, pass.FillColor), (back.Passes[0].FillDirection, back.Passes[0].FillColor));
             Assert.Equal(2, draws.Count);
             Assert.Equal(new Vector3(4, 5, 6), draws[0].World.Translation);
             var t = draws[0].Material.Texture!;

@@ -12,8 +12,8 @@ namespace StuntDrive.DevTools.Showcases;
 
 /// <summary>
 /// A developer's look at one level: its environment built and lit, the level (from <see cref="LaunchOptions.Level"/>,
-/// "stunt/1" by default) switched on with the car parked at its start, and a camera high behind the start
-/// looking down the route.
+/// "stunt/1" by default; "ENV/free" for the environment's free-drive playground) switched on with the car parked at its
+/// start, and a camera high behind the start looking down the route.
 /// </summary>
 public static class LevelPreviewScene
 {
@@ -30,7 +30,14 @@ public static class LevelPreviewScene
 
         Transform start = world.FreeStart;
         Vector3 focus = start.Position + (start.Forward * 80);
-        if (index < world.Levels.Count && world.Levels[index].levelDetail is { } detail)
+        bool free = engine.GetService<LaunchOptions>()?.Level?.EndsWith("/free", StringComparison.OrdinalIgnoreCase) == true;
+        if (free && world.FreeDrive is { } playground)
+        {
+            // Free drive's playground, seen from behind its start over the first stretch of it.
+            playground.SetActive(true);
+            focus = start.Position + (start.Forward * 110);
+        }
+        else if (index < world.Levels.Count && world.Levels[index].levelDetail is { } detail)
         {
             detail.SetActive(true);
             start = world.Levels[index].vehiclePosition;

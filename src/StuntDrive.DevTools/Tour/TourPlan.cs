@@ -151,5 +151,10 @@ public static class TourPlan
         // The settings and the controls in the light style set.
         new("83-style-light-controls", ControlsScene.Name, 30, Style: 1),
         new("83-style-light-settings", SettingsScene.Name, 30, Style: 1),
+
+        // Free drive's playgrounds: driving off from the start, and the stunt arena's first jump landed.
+        new("84-free-drive-a-stunt", GameplayScene.Name, 480, Demo: "drive", Level: "stunt/free"),
+        new("84-free-drive-b-path", GameplayScene.Name, 160, Demo: "drive", Level: "path/free"),
+        new("84-free-drive-c-highjump", GameplayScene.Name, 160, Demo: "drive", Level: "highjump/free"),
     };
 }

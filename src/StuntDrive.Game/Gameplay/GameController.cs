@@ -81,6 +81,9 @@ public sealed partial class GameController : Component
     public int envselectionmode;
     public bool isCarShowing = true;
 
+    /// <summary>Each environment's free-drive playground, by environment (an entry may be null): woken only in free mode.</summary>
+    public List<SceneObject?> FreeDriveAreas = new();
+
     /// <summary>Whether the player owns car n of <see cref="playerVehicleArray"/>; unset, every car may be driven.</summary>
     public Predicate<int>? VehicleOwned;
 
@@ -235,6 +238,11 @@ public sealed partial class GameController : Component
 
     private void ShowFreeEnvironment()
     {
+        if (envselectionmode >= 0 && envselectionmode < FreeDriveAreas.Count)
+        {
+            FreeDriveAreas[envselectionmode]?.SetActive(true);
+        }
+
         switch (envselectionmode)
         {
             case 0:

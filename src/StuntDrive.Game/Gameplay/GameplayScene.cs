@@ -149,6 +149,7 @@ public static class GameplayScene
             g.PathEnvironment = worlds[1].Root;
             g.HighJumpEnvironment = worlds[2].Root;
             g.vehicleTransform = worlds[2].FreeStart;
+            g.FreeDriveAreas = [.. worlds.Select(w => w.FreeDrive)];
             g.playerVehicleArray = vehicles;
             int? asked = engine.GetService<LaunchOptions>()?.Car;
             g.VehicleOwned = n => n == asked || VehicleOwnership.Owns(engine.Prefs, catalogue[n], n);

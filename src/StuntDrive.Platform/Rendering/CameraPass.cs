@@ -18,6 +18,10 @@ public sealed class CameraPass
     public Material? Sky;
     public Vector3 SunDirection;
     public Color SunColor;
+
+    /// <summary>The fill light's direction of travel and colour × intensity; black when the scene has none.</summary>
+    public Vector3 FillDirection = -Vector3.UnitY;
+    public Color FillColor = Color.Black;
     public Color Ambient;
     public Color FogColor;
     public float FogDensity;

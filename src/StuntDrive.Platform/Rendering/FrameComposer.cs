@@ -46,14 +46,15 @@ internal sealed class FrameComposer
             }
         }
 
-        var sun = FirstLit(_lights);
+        var sun = FirstLit(_lights, fill: false);
+        var fill = FirstLit(_lights, fill: true);
         var ground = engine.GetService<IShadowGround>();
         var particles = engine.GetService<IPassFiller>();
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture == null)
             {
-                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, settings, ground, QualitySettings.For(engine).Current, particles);
+                FillPass(cam, frame.AddPass(), _renderers, _sprites, sun, fill, settings, ground, QualitySettings.For(engine).Current, particles);
             }
         }
 
@@ -77,15 +78,15 @@ internal sealed class FrameComposer
         }
 
         var pass = new CameraPass();
-        FillPass(cam, pass, renderers, sprites, FirstLit(lights), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<IShadowGround>(), QualitySettings.For(engine).Current, engine.GetService<IPassFiller>());
+        FillPass(cam, pass, renderers, sprites, FirstLit(lights, fill: false), FirstLit(lights, fill: true), engine.GetService<RenderSettings>() ?? RenderSettings.For(engine), engine.GetService<IShadowGround>(), QualitySettings.For(engine).Current, engine.GetService<IPassFiller>());
         return pass;
     }
 
-    private static Light? FirstLit(List<Light> lights)
+    private static Light? FirstLit(List<Light> lights, bool fill)
     {
         foreach (var l in lights)
         {
-            if (l.IsActiveAndEnabled)
+            if (l.IsActiveAndEnabled && l.Fill == fill)
             {
                 return l;
             }
@@ -94,7 +95,7 @@ internal sealed class FrameComposer
         return null;
     }
 
-    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, RenderSettings settings, IShadowGround? ground, QualityLevel quality, IPassFiller? particles)
+    private static void FillPass(Camera cam, CameraPass pass, List<MeshRenderer> renderers, List<SpriteRenderer> sprites, Light? sun, Light? fill, RenderSettings settings, IShadowGround? ground, QualityLevel quality, IPassFiller? particles)
     {
         var t = cam.Transform;
         pass.Position = t.Position;
@@ -115,6 +116,8 @@ internal sealed class FrameComposer
         pass.Sky = cam.ClearFlags == CameraClear.Sky ? settings.Skybox : null;
         pass.SunDirection = sun != null ? sun.Transform.Forward : RenderSettings.DefaultSun;
         pass.SunColor = sun != null ? sun.Color * sun.Intensity : Color.White;
+        pass.FillDirection = fill != null ? fill.Transform.Forward : -Vector3.UnitY;
+        pass.FillColor = fill != null ? fill.Color * fill.Intensity : Color.Black;
         pass.Ambient = settings.AmbientColor * settings.AmbientIntensity;
         pass.FogColor = settings.FogColor;
         pass.FogDensity = settings.FogDensity;

@@ -102,6 +102,8 @@ public static class FrameDump
         public float[] SunDirection { get; set; } = Array.Empty<float>();
         public float[] SunColor { get; set; } = Array.Empty<float>();
         public float[] Ambient { get; set; } = Array.Empty<float>();
+        public float[] FillDirection { get; set; } = Array.Empty<float>();
+        public float[] FillColor { get; set; } = Array.Empty<float>();
         public float[] FogColor { get; set; } = Array.Empty<float>();
         public float FogDensity { get; set; }
         public bool Clouds { get; set; }
@@ -134,6 +136,7 @@ public static class FrameDump
                 SkyColors = pass.Sky == null ? null : SkyColorNames.ToDictionary(n => n, n => C(pass.Sky.GetColor(n))),
                 SkyRotation = pass.Sky?.GetFloat("_Rotation") ?? 0,
                 SunDirection = V(pass.SunDirection), SunColor = C(pass.SunColor), Ambient = C(pass.Ambient),
+                FillDirection = V(pass.FillDirection), FillColor = C(pass.FillColor),
                 FogColor = C(pass.FogColor), FogDensity = pass.FogDensity, Clouds = pass.Clouds, Specular = pass.Specular,
                 Antialiasing = pass.Antialiasing, RenderScale = pass.RenderScale, ShadowMap = pass.ShadowMap, ShadowFocus = V(pass.ShadowFocus),
             };
@@ -260,6 +263,13 @@ public static class FrameDump
                 Ambient = ToColor(p.Ambient), FogColor = ToColor(p.FogColor), FogDensity = p.FogDensity, Clouds = p.Clouds, Specular = p.Specular,
                 Antialiasing = p.Antialiasing, RenderScale = p.RenderScale, ShadowMap = p.ShadowMap, ShadowFocus = ToV(p.ShadowFocus),
             };
+
+            // A dump from before fill lights has none.
+            if (p.FillDirection.Length == 3 && p.FillColor.Length >= 3)
+            {
+                pass.FillDirection = ToV(p.FillDirection);
+                pass.FillColor = ToColor(p.FillColor);
+            }
             foreach (var d in p.Draws)
             {
                 var m = d.World;

@@ -16,6 +16,9 @@ public sealed class EnvironmentWorld
     /// <summary>Where the car starts in free mode.</summary>
     public required Transform FreeStart { get; init; }
 
+    /// <summary>The free-drive playground ("Free Drive", inactive until a free run wakes it), or null when the environment has none.</summary>
+    public SceneObject? FreeDrive { get; init; }
+
     /// <summary>A car below this height has fallen out of the world.</summary>
     public required float FloorHeight { get; init; }
 

@@ -33,7 +33,7 @@ public static class GameplayWorld
 
     /// <summary>
     /// Builds <paramref name="env"/> in the scene being built, its root and every level left inactive (only the
-    /// first <paramref name="levelLimit"/> when given: a backdrop shows one and need not build ten).
+    /// first <paramref name="levelLimit"/> when given: a backdrop shows one and need not build ten, nor the free-drive playground).
     /// </summary>
     public static EnvironmentWorld Build(SceneContext scene, GameEnvironment env, int levelLimit = int.MaxValue)
     {
@@ -43,6 +43,7 @@ public static class GameplayWorld
         root.SetActive(false);
 
         var freeStart = Landscape(root, env);
+        var freeDrive = levelLimit == int.MaxValue ? BuildFreeDrive(engine, env, root, freeStart) : null;
         var levels = BuildLevels(engine, env, root, freeStart, levelLimit);
         return new EnvironmentWorld
         {
@@ -50,6 +51,7 @@ public static class GameplayWorld
             Root = root,
             Levels = levels,
             FreeStart = freeStart,
+            FreeDrive = freeDrive,
             FloorHeight = -15,
             Look = LookOf(env),
         };
@@ -89,6 +91,33 @@ public static class GameplayWorld
         freeStart.Transform.Position = free;
         freeStart.Transform.Rotation = Shapes.Yaw(freeYaw);
         return freeStart.Transform;
+    }
+
+    /// <summary>The name of an environment's free-drive playground under its root.</summary>
+    public const string FreeDriveName = "Free Drive";
+
+    // The playground a free run drives round, left inactive for the run to wake; its start is the free start.
+    // Without a layout (or with a refused one) free drive is the bare landscape.
+    private static SceneObject? BuildFreeDrive(Engine engine, GameEnvironment env, SceneObject root, Transform freeStart)
+    {
+        if (LevelLibrary.LoadFreeDrive(engine, env) is not { } file)
+        {
+            Log.Info($"No free-drive layout for {RootName(env)}: free drive there is the bare landscape.");
+            return null;
+        }
+
+        if (file.Definition is not { } d)
+        {
+            Log.Error($"Free-drive layout refused: {file.Fault}");
+            return null;
+        }
+
+        var layout = new LevelBuilder().BuildFreeDrive(d, root, FreeDriveName);
+        layout.SetActive(false);
+        var start = layout.FindChild("Start")!.Transform;
+        freeStart.Position = start.Position;
+        freeStart.Rotation = start.Rotation;
+        return layout;
     }
 
     // One inactive root per level file; a file that was refused keeps its place in the list, unplayable.

@@ -42,10 +42,21 @@ internal sealed partial class LevelBuilder
                 break;
             case "crates":
                 Crates(p, o);
+                HoldStill(o);
                 break;
             case "barrels":
                 Barrels(p, o);
+                HoldStill(o);
                 break;
+        }
+    }
+
+    // In a playground the loose stacks wait, held, for the car to come near (LooseStack); a level's stand loose.
+    private void HoldStill(SceneObject o)
+    {
+        if (_holdLoose)
+        {
+            o.AddComponent<LooseStack>();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.Motion;
+using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
@@ -22,6 +23,9 @@ internal sealed partial class LevelBuilder
 
     // A level's still track, kerbs, arches and decoration: merged by surface and colour, a draw each.
     private MeshBatch _still = null!;
+
+    // Building a free-drive playground: loose stacks are held until the car comes near.
+    private bool _holdLoose;
 
     private Material Mat(string hex, float shine = 0.15f, Surface surface = Surface.Plain)
     {
@@ -116,20 +120,13 @@ internal sealed partial class LevelBuilder
 
     public SceneObject Build(LevelDefinition d, SceneObject parent, string name)
     {
-        var root = new SceneObject(name, parent);
-        _surfaces = Surfaces.For(root.Engine);
-        _still = new MeshBatch();
+        var root = Begin(parent, name);
+        _holdLoose = false;
         var start = Node("Start", root, V(d.Start!.Position), d.Start.Yaw);
         StartGate(start);
-        var pieces = new SceneObject("Pieces", root);
-        int i = 0;
-        foreach (var p in d.Pieces ?? [])
-        {
-            Piece(p, pieces, ++i);
-        }
-
+        Pieces(d, root);
         var rings = new SceneObject("Rings", root);
-        i = 0;
+        int i = 0;
         foreach (var r in d.Rings ?? [])
         {
             Ring(rings, ++i, V(r.Position), r.Yaw);
@@ -142,7 +139,58 @@ internal sealed partial class LevelBuilder
             Hazard(h, root, ++i);
         }
 
-        i = 0;
+        ObstaclesAndScenery(d, root);
+        return root;
+    }
+
+    /// <summary>
+    /// A free-drive layout: its pieces, moving obstacles and decoration, and ring arches that chime as the car
+    /// goes through and count nothing. No start gate, finish or hazard: a free run is never timed and never fails.
+    /// </summary>
+    public SceneObject BuildFreeDrive(LevelDefinition d, SceneObject parent, string name)
+    {
+        var root = Begin(parent, name);
+        _holdLoose = true;
+        Node("Start", root, V(d.Start!.Position), d.Start.Yaw);
+        Pieces(d, root);
+        var arches = new SceneObject(FreeDriveRingsName, root);
+        int i = 0;
+        foreach (var r in d.Rings ?? [])
+        {
+            var ring = Ring(arches, ++i, V(r.Position), r.Yaw, FreeDriveRing.ArchTag);
+            ring.AddComponent<RingMovement>();
+            ring.AddComponent<RingNearCamera>();
+            ring.AddComponent<FreeDriveRing>();
+        }
+
+        ObstaclesAndScenery(d, root);
+        return root;
+    }
+
+    /// <summary>The child of a free-drive layout holding its ring arches.</summary>
+    public const string FreeDriveRingsName = "Ring Arches";
+
+    private SceneObject Begin(SceneObject parent, string name)
+    {
+        var root = new SceneObject(name, parent);
+        _surfaces = Surfaces.For(root.Engine);
+        _still = new MeshBatch();
+        return root;
+    }
+
+    private void Pieces(LevelDefinition d, SceneObject root)
+    {
+        var pieces = new SceneObject("Pieces", root);
+        int i = 0;
+        foreach (var p in d.Pieces ?? [])
+        {
+            Piece(p, pieces, ++i);
+        }
+    }
+
+    private void ObstaclesAndScenery(LevelDefinition d, SceneObject root)
+    {
+        int i = 0;
         foreach (var o in d.Obstacles ?? [])
         {
             Obstacle(o, root, ++i);
@@ -158,7 +206,6 @@ internal sealed partial class LevelBuilder
         }
 
         _still.Build(new SceneObject("Scenery", root), "Scenery");
-        return root;
     }
 
     // The start: a chequered line across the road just ahead of the car and a gantry over it.
@@ -180,9 +227,9 @@ internal sealed partial class LevelBuilder
         _still.Add(Meshes.Box(new Vector3((2 * Half) + 0.8f, 0.25f, 0.5f)), Local(new Vector3(0, Top + 0.1f, -4)), "#E5484D", 0.3f, surface: Surface.Metal);
     }
 
-    private static void Ring(SceneObject parent, int n, Vector3 position, float yaw)
+    private static SceneObject Ring(SceneObject parent, int n, Vector3 position, float yaw, string tag = RingTag)
     {
-        var r = Node($"Ring {n}", parent, position, yaw, RingTag);
+        var r = Node($"Ring {n}", parent, position, yaw, tag);
         r.AddComponent<MeshRenderer>(m =>
         {
             m.Mesh = RingMesh;
@@ -193,6 +240,7 @@ internal sealed partial class LevelBuilder
             b.Size = RingTrigger;
             b.IsTrigger = true;
         });
+        return r;
     }
 
     private void Destination(LevelDestination d, SceneObject parent)

@@ -21,9 +21,6 @@ namespace StuntDrive.Game.Garage.Selection;
 /// <summary>Pieces the garage's screens share: the lit garage bay, the balance counters, the dialogs and the mode and environment panels.</summary>
 internal static class GarageScreens
 {
-    /// <summary>Where a display car stands, at the centre of the turntable.</summary>
-    public static readonly Vector3 TableCentre = Vector3.Zero;
-
     /// <summary>The names of the environments as the cards show them, in stored order.</summary>
     public static readonly string[] EnvironmentNames = ["STUNT TRACK", "PATH COURSE", "HIGH JUMP"];
 
@@ -35,85 +32,10 @@ internal static class GarageScreens
     ];
 
     /// <summary>
-    /// The garage bay: a floor, walls, a turntable, a key light and a camera framing the table from the
-    /// front right; the car reads right of centre, clear of the stats panel on the left.
+    /// The garage bay, a lit showroom (<see cref="GarageShowroom"/>): the turntable on its plinth and a camera framing
+    /// it from the front right; the car reads right of centre, clear of the stats panel on the left.
     /// </summary>
-    public static (SceneObject Slide, SceneObject Table) Bay(SceneContext scene)
-    {
-        KeyLight(scene);
-        Room(scene);
-        var (slide, table) = Turntable(scene);
-        BayCamera(scene);
-        return (slide, table);
-    }
-
-    // A cool ambient light, a thin haze and the one key light from above the front left.
-    private static void KeyLight(SceneContext scene)
-    {
-        var engine = scene.Engine;
-        var settings = RenderSettings.For(engine);
-        settings.AmbientColor = Color.FromHex("#A7B4CC");
-        settings.AmbientIntensity = 0.7f;
-        settings.FogColor = Color.FromHex("#141C2C");
-        settings.FogDensity = 0.01f;
-
-        var sun = scene.Create("Key Light");
-        sun.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(new Vector3(-0.35f, -0.85f, -0.4f)), Vector3.UnitY);
-        sun.AddComponent<Light>(l => l.Intensity = 1.25f);
-    }
-
-    // The floor, the walls with their stripe, and a row of lamps under the ceiling.
-    private static void Room(SceneContext scene)
-    {
-        Block(scene, "Floor", new Vector3(0, -0.25f, -4), new Vector3(40, 0.5f, 30), "#2B3140", 0.25f);
-        Block(scene, "Back Wall", new Vector3(0, 5, -14), new Vector3(40, 10, 0.5f), "#1C2536", 0.05f);
-        Block(scene, "Left Wall", new Vector3(-14, 5, -4), new Vector3(0.5f, 10, 30), "#202A3D", 0.05f);
-        Block(scene, "Right Wall", new Vector3(14, 5, -4), new Vector3(0.5f, 10, 30), "#202A3D", 0.05f);
-        Block(scene, "Wall Stripe", new Vector3(0, 2.4f, -13.7f), new Vector3(40, 0.3f, 0.1f), "#FFC83D", 0.2f);
-        for (int i = -2; i <= 2; i++)
-        {
-            var lamp = Block(scene, "Ceiling Lamp " + (i + 3), new Vector3(i * 5, 7.5f, -6), new Vector3(3, 0.15f, 0.6f), "#FFF4E0", 0);
-            lamp.GetComponent<MeshRenderer>()!.Material!.Unlit = true;
-        }
-    }
-
-    // The slide that carries the table from car to car, and the table's disc and rim.
-    private static (SceneObject Slide, SceneObject Table) Turntable(SceneContext scene)
-    {
-        var slide = scene.Create("Turntable Slide");
-        var table = new SceneObject("Turntable", slide);
-        table.Transform.LocalEulerAngles = new Vector3(0, 215, 0); // the car's front three-quarter faces the camera first
-        var disc = new SceneObject("Turntable Disc", table);
-        disc.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        disc.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Cylinder(3.6f, 0.08f, 48);
-            r.Material = new Material(Color.FromHex("#4A5366"), "turntable") { Shininess = 0.5f };
-        });
-        var rim = new SceneObject("Turntable Rim", table);
-        rim.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Cylinder(3.75f, 0.05f, 48);
-            r.Material = new Material(Color.FromHex("#FFC83D"), "turntable rim") { Shininess = 0.3f };
-        });
-        return (slide, table);
-    }
-
-    private static void BayCamera(SceneContext scene)
-    {
-        var cam = scene.Create("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(2.2f, 2.6f, 9.2f);
-        cam.Transform.LookAt(new Vector3(-1.1f, 0.6f, 0));
-        cam.AddComponent<Camera>(c =>
-        {
-            c.ClearFlags = CameraClear.SolidColor;
-            c.BackgroundColor = Color.FromHex("#141C2C");
-            c.FieldOfView = 42;
-            c.NearClip = 0.2f;
-            c.FarClip = 120;
-        });
-    }
+    public static (SceneObject Slide, SceneObject Table) Bay(SceneContext scene) => GarageShowroom.Build(scene);
 
     /// <summary>
     /// Every car of the catalogue standing on the table, each with its lock and price. They wake with the
@@ -128,6 +50,8 @@ internal static class GarageScreens
         {
             var car = GarageDisplay.Build(def, table, Constants.VehicleLayer);
             car.GetComponent<VehicleLook>()!.PaintColor = CarPaint.Of(prefs, def, list.Count);
+            // A soft shadow where the car meets the table: the showroom's lights leave none of their own there.
+            GarageShowroom.ContactShadow(car, new Vector2(def.BodySize.X + 0.7f, def.BodySize.Z + 0.9f), -car.Transform.LocalPosition.Y);
             car.AddComponent<VehicleLockController>(l =>
             {
                 l.price = def.Price;
@@ -149,18 +73,6 @@ internal static class GarageScreens
             t.Vehicles = shown;
             t.Table = table;
         });
-
-    private static SceneObject Block(SceneContext scene, string name, Vector3 at, Vector3 size, string colour, float shine)
-    {
-        var o = scene.Create(name);
-        o.Transform.Position = at;
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Box(size);
-            r.Material = new Material(Color.FromHex(colour), name) { Shininess = shine };
-        });
-        return o;
-    }
 
     /// <summary>A screen canvas over the 3D bay, without a background of its own.</summary>
     public static SceneObject Canvas(string name, int order = 0)

@@ -26,6 +26,10 @@ public sealed class GarageTurntable : Component
 
     private int _shown = -1;
     private float _slide;
+    private Vector3 _home;
+
+    // The slide rests where the scene put it (on the plinth) and only ever moves across from there.
+    protected override void OnFirstRun() => _home = Transform.Position;
 
     protected override void OnFrame()
     {
@@ -63,6 +67,6 @@ public sealed class GarageTurntable : Component
             _slide = 0;
         }
 
-        Transform.Position = Across * (_slide * SlideDistance);
+        Transform.Position = _home + (Across * (_slide * SlideDistance));
     }
 }
