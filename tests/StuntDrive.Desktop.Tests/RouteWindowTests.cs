@@ -34,7 +34,7 @@ public sealed class RouteWindowTests : IDisposable
         // heading and green OK (the welcome panel waits its turn behind it).
         var menu = Shot(100);
         Assert.True(Png.Count(menu, 470, 185, 810, 228, Gold, 3) > 150, "privacy heading");
-        Assert.True(Png.Count(menu, 660, 478, 960, 538, p => p.G > 150 && p.R < 90 && p.B < 140, 3) > 500, "privacy OK button");
+        Assert.True(Png.Count(menu, 660, 478, 960, 538, p => p.G > 105 && p.R < 60 && p.B < 110, 3) > 500, "privacy OK button");
 
         // Pressed, the loading screen: the gold bar part way along its dark track.
         var loading = Shot(177);

@@ -6,7 +6,7 @@ namespace StuntDrive.Desktop.Tests;
 [Collection("window")]
 public sealed class ShowcaseWindowTests : IDisposable
 {
-    private static readonly (byte R, byte G, byte B) PlayGreen = (0x2E, 0xB8, 0x72);
+    private static readonly (byte R, byte G, byte B) PlayGreen = (0x1B, 0x7F, 0x4D);
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "sd-showcase-" + Guid.NewGuid().ToString("N"));
 
     public ShowcaseWindowTests() => Directory.CreateDirectory(_dir);
