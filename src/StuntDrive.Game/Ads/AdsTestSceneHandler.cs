@@ -71,6 +71,7 @@ public sealed class AdsTestSceneHandler : Component
     private string _status = "";
     private (string Fill, int Rewards) _shownStatus;
     private (float Top, float Width, float Height)? _layout;
+    private int _rows = 10;
 
     /// <summary>Where the button <paramref name="label"/> of <paramref name="column"/> was last drawn, if it was.</summary>
     public UiRect? ButtonRect(string column, string label)
@@ -182,6 +183,7 @@ public sealed class AdsTestSceneHandler : Component
             ]),
             ("Ad engine", engine),
         ];
+        _rows = _columns.Max(c => c.Buttons.Length);
     }
 
     protected override void OnFrame()
@@ -213,7 +215,7 @@ public sealed class AdsTestSceneHandler : Component
             x += col + 10;
         }
 
-        float y = top + (11 * (h + 6)) + 10;
+        float y = top + ((_rows + 1) * (h + 6)) + 10; // under the longest column
         float line = 22;
         int i = 0;
         foreach (var n in _notices)
