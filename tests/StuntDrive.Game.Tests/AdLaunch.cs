@@ -51,12 +51,12 @@ internal sealed class ServedLaunch : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "sd-served-" + Guid.NewGuid().ToString("N"));
 
-    public ServedLaunch(Action<LoopbackServer> serve, string firstScene = MainMenuScene.Name)
+    public ServedLaunch(Action<LoopbackServer> serve, string firstScene = MainMenuScene.Name, Func<string, string>? editIds = null)
     {
         serve(Server);
         ShippedContent.CopyTo(Installed);
         string ids = Path.Combine(Installed, "Resources", "VOKE Ids.json");
-        File.WriteAllText(ids, File.ReadAllText(ids).Replace("\"ADS_SETTINGS_SERVER\": \"\"", $"\"ADS_SETTINGS_SERVER\": \"http://127.0.0.1:{Server.Port}\"", StringComparison.Ordinal));
+        File.WriteAllText(ids, (editIds ?? (t => t))(File.ReadAllText(ids)).Replace("\"ADS_SETTINGS_SERVER\": \"\"", $"\"ADS_SETTINGS_SERVER\": \"http://127.0.0.1:{Server.Port}\"", StringComparison.Ordinal));
         Host = new HeadlessHost(e => DevSetup.Start(e, firstScene), new HeadlessOptions { DataFolder = Data, InstalledFolder = Installed, LogToFile = false });
         Assert.Equal($"http://127.0.0.1:{Server.Port}", VOKESettings.getADS_SETTINGS_SERVER());
     }
@@ -72,6 +72,8 @@ internal sealed class ServedLaunch : IDisposable
     public string InstalledAds => Path.Combine(Installed, "VOKEAds", "ManualXML", VOKESettings.getANDROID_PACKAGE() + ".xml");
 
     public string LocalAds => Path.Combine(Data, VOKESettings.getANDROID_PACKAGE() + ".xml");
+
+    public int LinesStartingWith(string text) => Host.Log.Lines.Count(l => l.Text.StartsWith(text, StringComparison.Ordinal));
 
     public int Lines(string text) => Host.Log.Lines.Count(l => l.Text == text);
 

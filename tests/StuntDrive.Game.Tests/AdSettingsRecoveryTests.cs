@@ -61,6 +61,24 @@ public class AdSettingsRecoveryTests
         Assert.Equal(2, l.Lines("Tryng Onlien File Read"));
     }
 
+    [Fact]
+    public void A_start_up_that_fails_in_any_way_is_logged_and_the_next_scene_with_an_ad_component_tries_again()
+    {
+        // A package name no file can carry: the local copy cannot even be written.
+        using var l = new ServedLaunch(_ => { }, editIds: t => t.Replace("\"ANDROID_PACKAGE\": \"com.voke.stuntdrive\"", "\"ANDROID_PACKAGE\": \"com.voke\\u0000stuntdrive\"", StringComparison.Ordinal));
+        l.Host.RunFrames(5);
+        Assert.Contains('\0', VOKESettings.getANDROID_PACKAGE());
+        Assert.Equal(1, l.LinesStartingWith("Error Initializing Ads: "));
+        Assert.False(AdInitializer.initialized || AdInitializer.StartupChainRunning || AdInitializer.NetworksStarted);
+        Assert.Equal(MainMenuScene.Name, l.Host.Engine.Scenes.CurrentSceneName);
+
+        VOKEApplication.LoadLevel(SceneNames.LevelSelection);
+        Assert.True(l.Host.RunUntil(() => l.Host.Engine.Scenes.CurrentSceneName == SceneNames.LevelSelection, 600));
+        l.Host.RunFrames(5);
+        Assert.Equal(2, l.LinesStartingWith("Error Initializing Ads: "));
+        Assert.False(AdInitializer.initialized);
+    }
+
     [Theory]
     [InlineData("package", "installed")]
     [InlineData("package and brand default", "installed")]
