@@ -2,12 +2,14 @@ using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Analytics;
+using StuntDrive.Platform.Tests;
 
 namespace StuntDrive.Game.Tests;
 
@@ -229,7 +231,7 @@ public class AdEngineTests
     [InlineData("", false)]
     [InlineData("market://dev?id=42", false)]
     [InlineData("javascript:alert(1)", false)]
-    public void The_install_button_and_the_more_apps_tiles_open_the_brands_store_page_when_it_is_a_web_address(string brandPage, bool opens)
+    public void The_install_button_and_the_menus_more_apps_page_open_the_brands_store_page_when_it_is_a_web_address(string brandPage, bool opens)
     {
         using var host = Launch(fill: true);
         var sim = AdSimulation.For(host.Engine);
@@ -247,8 +249,11 @@ public class AdEngineTests
         sim.Dismiss();
         host.RunFrames(2);
 
-        AdInitializer.ShowCBMoreApps();
-        host.RunFrames(1);
+        // The menu's MORE APPS button opens Chartboost's page of games (once the first launch's greetings are answered).
+        FirstLaunch.Answer(host);
+        var moreApps = host.Engine.Scenes.FindAll<StuntDrive.Platform.Ui.Button>().Single(b => b.Owner.Name == "More Apps");
+        Tap(host, moreApps.RectTransform.ScreenBounds);
+        Assert.Contains(host.Log.Lines, l => l.Text == "Showing Chartboost more apps");
         Assert.Equal(AdFormat.MoreApps, sim.Showing!.Format);
         Tap(host, sim.MoreAppsTileRect(1));
         Assert.Equal(opens ? [brandPage, brandPage] : [], launcher.Opened.Select(u => u.OriginalString));
@@ -257,6 +262,62 @@ public class AdEngineTests
         Assert.Equal(0, host.Log.ErrorCount);
         int refusals = host.Log.Lines.Count(l => l.Text.StartsWith("Refused to open", StringComparison.Ordinal) || l.Text.StartsWith("No store page for ", StringComparison.Ordinal));
         Assert.Equal(opens ? 0 : 2, refusals);
+    }
+
+    [Fact]
+    public void The_ads_test_screen_reads_a_settings_address_into_the_log_and_reaches_the_banner_rewarded_and_schedule_front()
+    {
+        const string served = "<AdvertisementSettings><ApplicationBrandName Value=\"VOKE\"/></AdvertisementSettings>";
+        using var server = new LoopbackServer();
+        server.Serve("/advertisement_settings/com.voke.stuntdrive.xml", served);
+        using var host = Launch(fill: true);
+        VOKESettings.SetADS_SETTINGS_SERVER($"http://127.0.0.1:{server.Port}");
+        VOKEApplication.LoadLevel(AdsTestScene.Name);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == AdsTestScene.Name, 600));
+        host.RunFrames(3);
+        var screen = host.Engine.Scenes.FindFirst<AdsTestSceneHandler>()!;
+        var read = host.Engine.Scenes.FindFirst<AdvertisementSettingsReadTest>()!;
+        var sim = AdSimulation.For(host.Engine);
+        void Press(string label)
+        {
+            Tap(host, screen.ButtonRect("Ad engine", label) ?? throw new InvalidOperationException("no button " + label));
+        }
+
+        int Line(string text) => host.Log.Lines.ToList().FindIndex(l => l.Text == text);
+
+        Assert.Same(AdvertisementHandler.GetInstance(), read.Handler);
+        Press("File Data");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Line("File Data 2") < 0 && clock.Elapsed.TotalSeconds < 20)
+        {
+            host.RunFrames(1);
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(served, read.FileData);
+        Assert.True(Line("File Data 1") >= 0 && Line("File Data 1") < Line(served) && Line(served) < Line("File Data 2"));
+
+        // The schedule's pick at the chosen event, as a real moment would make it.
+        Press("Pick At Event");
+        Assert.Equal(AdvertisementType.UnityAd, read.AdShowingThisTime);
+        Press("AdMob Banner");
+        Press("AdMob Inter");
+        Assert.True(Line("Showing Banner") >= 0 && Line("Showing Inter") > Line("Showing Banner"));
+
+        // The front's banner chain: down, then up again on Unity Ads first.
+        Press("Hide Banner View");
+        Assert.Null(sim.BannerNetwork);
+        Press("Show Banner View");
+        Assert.Equal(AdSimulation.UnityAdsName, sim.BannerNetwork?.Name);
+
+        // A rewarded video for coins from the front pays once it is watched.
+        int coins = host.Engine.Prefs.GetInt(PrefKeys.TotalCoins);
+        Press("AppLovin Coins Video");
+        Assert.Equal((AdFormat.Rewarded, AdSimulation.AppLovinName), (sim.Showing!.Format, sim.Showing.Network.Name));
+        host.RunSeconds(sim.RewardedSeconds + 0.5);
+        Tap(host, sim.CloseRect());
+        Assert.Null(sim.Showing);
+        Assert.Equal(coins + 1000, host.Engine.Prefs.GetInt(PrefKeys.TotalCoins));
     }
 
     [Fact]

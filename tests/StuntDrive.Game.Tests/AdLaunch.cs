@@ -3,6 +3,7 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Services.Ads;
+using StuntDrive.Platform.Tests;
 
 namespace StuntDrive.Game.Tests;
 
@@ -39,5 +40,65 @@ internal static class AdLaunch
         var sim = AdSimulation.For(host.Engine);
         sim.Dismiss();
         sim.HideBanner();
+    }
+}
+
+/// <summary>
+/// A first launch over the shipped content whose settings server is a loopback one: what the server serves
+/// is set before the first scene starts the ad chain.
+/// </summary>
+internal sealed class ServedLaunch : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "sd-served-" + Guid.NewGuid().ToString("N"));
+
+    public ServedLaunch(Action<LoopbackServer> serve, string firstScene = MainMenuScene.Name, Func<string, string>? editIds = null)
+    {
+        serve(Server);
+        ShippedContent.CopyTo(Installed);
+        string ids = Path.Combine(Installed, "Resources", "VOKE Ids.json");
+        File.WriteAllText(ids, (editIds ?? (t => t))(File.ReadAllText(ids)).Replace("\"ADS_SETTINGS_SERVER\": \"\"", $"\"ADS_SETTINGS_SERVER\": \"http://127.0.0.1:{Server.Port}\"", StringComparison.Ordinal));
+        Host = new HeadlessHost(e => DevSetup.Start(e, firstScene), new HeadlessOptions { DataFolder = Data, InstalledFolder = Installed, LogToFile = false });
+        Assert.Equal($"http://127.0.0.1:{Server.Port}", VOKESettings.getADS_SETTINGS_SERVER());
+    }
+
+    public LoopbackServer Server { get; } = new();
+
+    public HeadlessHost Host { get; }
+
+    public string Data => Path.Combine(_root, "data");
+
+    public string Installed => Path.Combine(_root, "installed");
+
+    public string InstalledAds => Path.Combine(Installed, "VOKEAds", "ManualXML", VOKESettings.getANDROID_PACKAGE() + ".xml");
+
+    public string LocalAds => Path.Combine(Data, VOKESettings.getANDROID_PACKAGE() + ".xml");
+
+    public int LinesStartingWith(string text) => Host.Log.Lines.Count(l => l.Text.StartsWith(text, StringComparison.Ordinal));
+
+    public int Lines(string text) => Host.Log.Lines.Count(l => l.Text == text);
+
+    /// <summary>Frames until <paramref name="done"/>, for downloads that take real time; false after <paramref name="seconds"/> of it.</summary>
+    public bool RunUntilReal(Func<bool> done, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Host.RunFrames(1);
+            Thread.Sleep(2);
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+        Directory.Delete(_root, true);
     }
 }

@@ -281,7 +281,7 @@ public class AdSettingsTests
     [InlineData(true, false, false, "package")]
     [InlineData(false, true, false, "default")]
     [InlineData(false, false, false, "kept")]
-    [InlineData(false, false, true, "stopped")]
+    [InlineData(false, false, true, "refused")]
     public void Online_settings_come_from_the_package_file_else_the_brand_default_else_stay(bool package, bool brandDefault, bool malformed, string outcome)
     {
         using var server = new LoopbackServer();
@@ -325,9 +325,12 @@ public class AdSettingsTests
                 Assert.Equal(before, File.ReadAllText(w.LocalFile));
                 break;
             default:
-                Assert.Equal(0, notified); // the chain stops in this launch
+                // Refused like a missing one: the launch's schedule (none yet on this first launch) is back, the local copy stays.
+                Assert.Empty(h.AdEvents);
+                Assert.Contains(w.Host.Log.Lines, l => l.Text.Contains("could not be applied", StringComparison.Ordinal));
+                Assert.Contains(w.Host.Log.Lines, l => l.Text == "Error Retrieving Server Ads File");
                 Assert.Equal(before, File.ReadAllText(w.LocalFile));
-                return;
+                break;
         }
 
         Assert.Equal(1, notified);

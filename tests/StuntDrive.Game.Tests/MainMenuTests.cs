@@ -71,14 +71,14 @@ public class MainMenuTests
         brand.MoreAppURL_Android = "https://example.com/more";
         AdInitializer.PrivacyDialogueURL = "https://example.com/privacy";
 
-        foreach (var name in new[] { "Facebook", "Youtube", "Instagram", "Twitter", "Google Plus", "More Apps", "Privacy", "Rate Us" })
+        foreach (var name in new[] { "Our Games", "Facebook", "Youtube", "Instagram", "Twitter", "Google Plus", "Privacy", "Rate Us" })
         {
             Press(host, name);
         }
 
         var opened = launcher.Opened.Select(u => u.OriginalString).ToArray();
         Assert.Equal(
-            new[] { "https://example.com/fb", "https://example.com/yt", "https://example.com/ig", "https://example.com/tw", "https://example.com/gp", "https://example.com/more", "https://example.com/privacy" },
+            new[] { "https://example.com/more", "https://example.com/fb", "https://example.com/yt", "https://example.com/ig", "https://example.com/tw", "https://example.com/gp", "https://example.com/privacy" },
             opened[..7]);
         Assert.Equal(8, opened.Length);
         Assert.EndsWith(Uri.EscapeDataString(VOKESettings.getANDROID_PACKAGE()), opened[7], StringComparison.Ordinal);

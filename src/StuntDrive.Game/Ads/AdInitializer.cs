@@ -92,7 +92,7 @@ public sealed partial class AdInitializer : Component
     public void InitializeApplicationBrand()
     {
         var handler = AdvertisementHandler.instance ?? AdvertisementHandler.GetInstance();
-        StartRoutine(handler.GetBrandDetailOnline(handler.ApplicationBrandNameSTR));
+        CarryChain(StartRoutine(handler.GetBrandDetailOnline(handler.ApplicationBrandNameSTR)));
     }
 
     public static void InitializeAndLoadAllAds()

@@ -75,6 +75,7 @@ public sealed partial class AdInitializer
 
     public void LoadAds()
     {
+        initialized = true;
         GameState.Of<NetworkState>().Started = true;
         DecideStartupDialogues();
         Log.Info("Initializing Ads");

@@ -2,13 +2,16 @@ using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// The ad engine's start-up, once per launch: the frame pacing and level count of the gameplay
 /// settings, the local ads settings, then the settings server and the brand. The networks
-/// themselves start at the end of that chain.
+/// themselves start at the end of that chain. The downloads wait on the component that started them,
+/// so a scene change in the middle cuts the chain; the next ad component to come starts it again, until
+/// the networks are up.
 /// </summary>
 public sealed partial class AdInitializer
 {
@@ -18,9 +21,10 @@ public sealed partial class AdInitializer
     {
         public bool Initialized;
         public AdInitializer? Intance;
+        public Routine? Chain;
     }
 
-    /// <summary>The start-up ran in this launch.</summary>
+    /// <summary>The start-up reached the networks in this launch.</summary>
     public static bool initialized
     {
         get => GameState.Of<StartState>().Initialized;
@@ -34,11 +38,14 @@ public sealed partial class AdInitializer
         set => GameState.Of<StartState>().Intance = value;
     }
 
+    /// <summary>A step of the start-up chain is waiting on a component that is still there.</summary>
+    public static bool StartupChainRunning => GameState.Of<StartState>().Chain is { IsDone: false };
+
     protected override void OnCreated()
     {
         Log.Info(StartLog);
         intance = this;
-        if (initialized)
+        if (initialized || StartupChainRunning)
         {
             return;
         }
@@ -48,14 +55,38 @@ public sealed partial class AdInitializer
             SelectedBrand = VOKESettings.Instance.Brand;
             InitializeSettings();
             var handler = AdvertisementHandler.GetInstance();
+            AllAdsRequested -= DecideStartupDialogsOnce;
             AllAdsRequested += DecideStartupDialogsOnce;
             Log.Info("Tryng Onlien File Read");
-            StartRoutine(handler.LoadAdvertisementSettingsOnline());
-            initialized = true;
+            var online = StartRoutine(handler.LoadAdvertisementSettingsOnline());
+
+            // A download that failed at once may have run the whole chain already, brand step and all.
+            if (!online.IsDone)
+            {
+                GameState.Of<StartState>().Chain = online;
+            }
         }
-        catch (Exception e) when (e is AdSettingsReadException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error("Error Initializing Ads: " + e.Message);
+        }
+    }
+
+    protected override void OnFirstRun()
+    {
+        // Every scene with an ad component shows a banner unless its own data says otherwise.
+        if (Engine.Scenes.FindFirst<BannerDisplayManager>(includeInactive: true) == null)
+        {
+            new SceneObject(nameof(BannerDisplayManager)).AddComponent<BannerDisplayManager>(b => b.Display = BannerDisplay.Show);
+        }
+    }
+
+    // The brand step waits on the newest ad component; the chain is carried by it from then on.
+    private static void CarryChain(Routine step)
+    {
+        if (!step.IsDone)
+        {
+            GameState.Of<StartState>().Chain = step;
         }
     }
 

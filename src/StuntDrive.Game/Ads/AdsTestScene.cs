@@ -18,6 +18,10 @@ public static class AdsTestScene
             c.BackgroundColor = Color.FromHex("#1A1D29");
         });
         scene.Create("Ads").AddComponent<AdInitializer>();
-        scene.Create("Ads Test").AddComponent<AdsTestSceneHandler>();
+        var tests = scene.Create("Ads Test");
+        tests.AddComponent<AdCallingTest>();
+        tests.AddComponent<AdvertisementSettingsReadTest>();
+        tests.AddComponent<GoogleAdMobTest>();
+        tests.AddComponent<AdsTestSceneHandler>();
     }
 }

@@ -9,7 +9,8 @@ namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// The ads test screen: a column of buttons per network for every load, show and readiness call, the ad
-/// moments, the fill the networks give, and the last notices and ad lines of the log. It is how a person
+/// moments, the ad engine's own calls (the banner chain, rewarded videos for coins, AdMob's buttons, the
+/// schedule's pick and the settings download), the fill the networks give, and the last notices and ad lines of the log. It is how a person
 /// checks the ad engine by hand. With a demo name ("interstitial", "rewarded", "banner") it shows that ad
 /// as soon as the networks have one, for the tour.
 /// </summary>
@@ -69,12 +70,53 @@ public sealed class AdsTestSceneHandler : Component
     private (string Title, (string Label, Action Call)[] Buttons)[] _columns = [];
     private string _status = "";
     private (string Fill, int Rewards) _shownStatus;
+    private (float Top, float Width, float Height)? _layout;
+    private int _rows = 10;
+
+    /// <summary>Where the button <paramref name="label"/> of <paramref name="column"/> was last drawn, if it was.</summary>
+    public UiRect? ButtonRect(string column, string label)
+    {
+        if (_layout is not var (top, w, h))
+        {
+            return null;
+        }
+
+        for (int c = 0; c < _columns.Length; c++)
+        {
+            int i = Array.FindIndex(_columns[c].Buttons, b => b.Label == label);
+            if (_columns[c].Title == column && i >= 0)
+            {
+                return new UiRect(20 + (c * (w + 10)), top + ((i + 1) * (h + 6)), w, h);
+            }
+        }
+
+        return null;
+    }
 
     protected override void OnFirstRun()
     {
         var max = AppLovinAdHander.Instance;
         var unity = UnityAdsHandler.Instance;
         var cb = AdSimulation.For(Engine).Chartboost;
+        var calls = GetComponent<AdCallingTest>();
+        var read = GetComponent<AdvertisementSettingsReadTest>();
+        var admob = GetComponent<GoogleAdMobTest>();
+        (string, Action)[] engine = calls == null || read == null || admob == null
+            ? []
+            :
+            [
+                ("Show Banner View", calls.ShowBannerViewButtonClick),
+                ("Hide Banner View", calls.HideBannerViewButtonClick),
+                ("Unity Coins Video", calls.ShowUnityAdIncentivizedGetCoinsButtonClick),
+                ("AppLovin Coins Video", calls.ShowAppLovinAdIncentivizedGetCoinsButtonClick),
+                ("Vungle Coins Video", calls.ShowVungleAdIncentivizedGetCoinsButtonClick),
+                ("Rewarded Ready?", calls.CanShowRewardedButtonClick),
+                ("Icon Ad", calls.ShowIconAdButtonClick),
+                ("AdMob Banner", admob.ShowBanner),
+                ("AdMob Inter", admob.ShowInter),
+                ("Pick At Event", read.TestAdToShowAtSelectedEvent),
+                ("File Data", read.GetOnlineFileDataButtonClick),
+            ];
         _columns =
         [
             ("AppLovin",
@@ -139,7 +181,9 @@ public sealed class AdsTestSceneHandler : Component
                 ("Exit Menu", AdInitializer.ShowMainMenuExitDialogueAdd),
                 ("Exit Gameplay", AdInitializer.ShowGameplayExitDialogueAdd),
             ]),
+            ("Ad engine", engine),
         ];
+        _rows = _columns.Max(c => c.Buttons.Length);
     }
 
     protected override void OnFrame()
@@ -147,7 +191,8 @@ public sealed class AdsTestSceneHandler : Component
         RunDemo();
         var gui = UiSystem.Ensure(Engine).DevGui;
         float w = Engine.Input.ScreenWidth;
-        float col = Math.Min(230, (w - 40 - (4 * 10)) / 5); // five columns and their gaps inside the window
+        int count = _columns.Length;
+        float col = Math.Min(230, (w - 40 - ((count - 1) * 10)) / Math.Max(1, count)); // the columns and their gaps inside the window
         // Under the banner's strip (at most 90 px), so a test banner covers none of it.
         const float h = 30, top = 140;
         if (_shownStatus != (_fill, _rewards) || _status.Length == 0)
@@ -162,6 +207,7 @@ public sealed class AdsTestSceneHandler : Component
             BackButtonPressed();
         }
 
+        _layout = (top, col, h);
         float x = 20;
         foreach (var (title, buttons) in _columns)
         {
@@ -169,7 +215,7 @@ public sealed class AdsTestSceneHandler : Component
             x += col + 10;
         }
 
-        float y = top + (11 * (h + 6)) + 10;
+        float y = top + ((_rows + 1) * (h + 6)) + 10; // under the longest column
         float line = 22;
         int i = 0;
         foreach (var n in _notices)

@@ -65,6 +65,7 @@ public sealed partial class AdvertisementHandler
         {
             if (TryApply(local.Document, localPath))
             {
+                _launchDocument = local.Document;
                 Log.Info("Read File Done");
                 return;
             }
@@ -76,6 +77,7 @@ public sealed partial class AdvertisementHandler
         string installedPath = GetAdSettingsAssetsFilePath();
         if (TryRead(installedPath) is { } installed && TryApply(installed.Document, installedPath))
         {
+            _launchDocument = installed.Document;
             ReplaceLocalXMLFileWithFileData(installed.Text);
             return;
         }
@@ -84,6 +86,9 @@ public sealed partial class AdvertisementHandler
         ReplaceLocalXMLFileWithFileData(GetFileXMLData());
         LoadAdsSettingsFromXMLDocument(new XDocument());
     }
+
+    // The document this launch started from (an empty one when it had none), put back over a half-read download.
+    private XDocument _launchDocument = new();
 
     private bool TryApply(XDocument document, string path)
     {
@@ -224,43 +229,77 @@ public sealed partial class AdvertisementHandler
 
     private static string ServerPath(string file) => VOKESettings.getADS_SETTINGS_SERVER() + "/advertisement_settings/" + file;
 
-    /// <summary>Fetches the settings document for this package, else the brand's default one; then the start-up chain goes on.</summary>
+    /// <summary>
+    /// Fetches the settings document for this package, else the brand's default one; then the start-up chain
+    /// goes on. A downloaded document that fails its read counts as not found: the next one is tried, and
+    /// when none could be used after one was refused, the document the launch started from (the kept local
+    /// copy, else the installed one) is put back in force over the half-read one.
+    /// </summary>
     public IEnumerator LoadAdvertisementSettingsOnline()
     {
         var web = WebService.For(Engine.Current);
         var request = web.Get(ServerPath(VOKESettings.getANDROID_PACKAGE() + ".xml"));
         yield return request;
+        bool refused = false;
         if (request.Error == null)
         {
-            ReadFileFromXMLData(request.Text!);
-            AdInitializer.AdFileDidLoaded();
-            yield break;
+            if (TryReadOnline(request.Url, request.Text!))
+            {
+                AdInitializer.AdFileDidLoaded();
+                yield break;
+            }
+
+            refused = true;
         }
 
         string fallback = ServerPath("Default_" + AdInitializer.SelectedBrand.BrandName + ".xml");
         Log.Info("No Ads File With Package Name Found  Trying To Read Default XML File With Path " + fallback);
         var second = web.Get(fallback);
         yield return second;
-        if (second.Error == null)
+        if (second.Error != null || !TryReadOnline(second.Url, second.Text!))
         {
-            ReadFileFromXMLData(second.Text!);
-        }
-        else
-        {
+            refused |= second.Error == null;
             Log.Info("Error Retrieving Server Ads File");
+            if (refused)
+            {
+                LoadAdsSettingsFromXMLDocument(_launchDocument);
+            }
         }
 
         AdInitializer.AdFileDidLoaded();
     }
 
-    /// <summary>Fetches the brands document and applies the named brand; then every network may start.</summary>
+    // A server document that fails its read leaves the local copy as it was (the read stops before the copy is replaced).
+    private bool TryReadOnline(string url, string text)
+    {
+        try
+        {
+            ReadFileFromXMLData(text);
+            return true;
+        }
+        catch (AdSettingsReadException e)
+        {
+            Log.Error($"Ads settings {url} could not be applied: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Fetches the brands document and applies the named brand; then every network may start, whatever the document held.</summary>
     public IEnumerator GetBrandDetailOnline(string BrandSTR)
     {
         var request = WebService.For(Engine.Current).Get(ServerPath("ApplicationBrands.xml"));
         yield return request;
         if (request.Error == null)
         {
-            LoadBrandSettingsFromXMLData(request.Text!, BrandSTR);
+            try
+            {
+                LoadBrandSettingsFromXMLData(request.Text!, BrandSTR);
+            }
+            catch (AdSettingsReadException e)
+            {
+                Log.Info("Error Reading Brand File Online");
+                Log.Error($"Brands document {request.Url} could not be applied: {e.Message}");
+            }
         }
         else
         {

@@ -113,7 +113,7 @@ public static partial class MainMenuScene
             ("Daily Reward", "DAILY", GameSprites.Gift, Theme.Danger, Color.White, buttons.DailyRewardButtonClick),
             ("Shop", "SHOP", GameSprites.Coin, Theme.Blue, Color.White, buttons.ProductsPurchaseButtonPressed),
             ("Store", "STORE", GameSprites.Diamond, Theme.Go, Color.White, buttons.StoreButtonPressed),
-            ("More Apps", "MORE APPS", UiSprites.Play, Theme.PanelLight, Color.White, buttons.MoreAppsButtonClick),
+            ("More Apps", "MORE APPS", UiSprites.Play, Theme.PanelLight, Color.White, buttons.MoreAppsCBButtonClick),
             ("Rate Us", "RATE US", GameSprites.Star, Theme.PanelLight, Theme.Gold, buttons.RateUsButtonClick),
         ];
         for (int i = 0; i < side.Length; i++)
@@ -241,11 +241,13 @@ public static partial class MainMenuScene
         return play;
     }
 
-    // The brand's pages and the privacy policy: a row of small round buttons at the bottom left, those with an address.
+    // The brand's pages (its games in the store, its social pages) and the privacy policy: a row of small round
+    // buttons at the bottom left, those with an address.
     private static void LinkRow(SceneObject canvas, MainMenuButtons buttons)
     {
         (string Name, string Mark, Sprite? Icon, Color Fill, Action Click, Func<string?> Address)[] links =
         [
+            ("Our Games", "", UiSprites.Play, Color.FromHex("#0F8A4F"), buttons.MoreAppsButtonClick, () => AdInitializer.SelectedBrand.MoreAppURL_Android),
             ("Facebook", "f", null, Color.FromHex("#1464D2"), buttons.FBButtonClick, () => AdInitializer.SelectedBrand.FB_URL),
             ("Youtube", "", UiSprites.Play, Color.FromHex("#E62117"), buttons.YoutubeButtonClick, () => AdInitializer.SelectedBrand.Youtube_URL),
             ("Instagram", "IG", null, Color.FromHex("#C13584"), buttons.InstagramButtonClick, () => AdInitializer.SelectedBrand.Instagram_URL),
