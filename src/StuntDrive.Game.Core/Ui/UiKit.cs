@@ -103,6 +103,30 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// Makes a primary button wear the player's theme colour (SETTINGS → APPEARANCE → COLOUR): its face the
+    /// theme's main colour, pressed the secondary, and the texts written straight on it the theme's text
+    /// colour, which each theme pairs with its main colour to stay readable. Until a colour is picked the
+    /// button looks as the style set paints a primary one.
+    /// </summary>
+    public static Button WearTheme(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var face = button.Owner;
+        UiStyles.SetRole(face, UIComponentType.Image, UiStyles.FaceThemed);
+        UiStyles.SetRole(face, UIComponentType.Button, UiStyles.ButtonThemed);
+        face.AddComponent<UI_ColorApply>();
+        foreach (var child in face.Children)
+        {
+            if (child.GetComponent<Text>() != null)
+            {
+                child.AddComponent<UI_ColorApply>();
+            }
+        }
+
+        return button;
+    }
+
     /// <summary>A round icon button (close, pause, settings ...).</summary>
     public static Button IconButton(SceneObject parent, string name, Sprite icon, Color fill, Color iconColour, Action? onClick = null)
     {

@@ -3,6 +3,7 @@ using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell;
 using StuntDrive.Platform.Assets;
@@ -173,6 +174,7 @@ public sealed class GameplayHud : Component
         nitroBack.RectTransform.Place(0, 0, 280, 20, 130 + 140, 32);
         Nitro = UiKit.Panel(nitroBack.Owner, "Nitro Fill", Theme.Blue, UiSprites.Pill);
         Nitro.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
+        Nitro.Owner.AddComponent<UI_ColorApply>(); // the nitro left, in the player's theme colour
         Nitro.FillAmount = 1;
         _nitroBar = Nitro.Owner.GetComponent<LoadingBarFill>()!;
         return speedo.Owner;

@@ -108,7 +108,7 @@ public static class GameplayScreens
         BindingsHelp.Attach(keys, PauseKeys);
         var resume = UiKit.Button(box, "Resume Button", "RESUME", Theme.Go, 44, handler.ResumeButtonPressed);
         resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
-        UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
+        UiKit.WearTheme(UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed)).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, 147, 90);
         UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => SceneRoutes.OpenOverlay(SceneNames.Settings)).RectTransform.Place(1, 1, 92, 92, -70, -70);
         return screen;
@@ -145,7 +145,7 @@ public static class GameplayScreens
         panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 300);
 
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -330, 90);
-        UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
+        UiKit.WearTheme(UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed)).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
         var next = UiKit.Button(box, "Next Button", LevelCompletePanel.NextCaption, Theme.Go, 38, handler.NextLevelButtonPressed);
         next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
         panel.NextText = next.Owner.FindChild("Caption")!.GetComponent<Text>();

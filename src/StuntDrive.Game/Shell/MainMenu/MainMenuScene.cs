@@ -100,6 +100,7 @@ public static partial class MainMenuScene
         byScene[SceneNames.VehicleSelection] = play;
         var garage = UiKit.Button(canvas, "GARAGE", "GARAGE", Theme.Blue, 50, buttons.StartButtonPressed);
         garage.RectTransform.Place(1, 0.5f, 560, 120, -380, -250);
+        UiKit.WearTheme(garage);
         byScene[SceneNames.Settings] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SceneRoutes.OpenFrom(SceneNames.Settings, Name));
         byScene[SceneNames.Settings].RectTransform.Place(1, 0.5f, 560, 100, -380, -385);
         return play;
@@ -130,6 +131,7 @@ public static partial class MainMenuScene
 
             if (name == "Shop")
             {
+                UiKit.WearTheme(b);
                 byScene[SceneNames.ProductPurchase] = b;
             }
             else if (name == "Store")
