@@ -122,6 +122,11 @@ public static class GameplayScreens
         panel.LevelText = UiKit.Label(box, "Level", "LEVEL 1", 34, Theme.TextMuted);
         panel.LevelText.RectTransform.Place(0.5f, 1, 900, 50, 0, -150);
 
+        // A glow behind the row for a run that earns every star; it waits for all three to be switched on.
+        var glow = UiKit.Icon(box, "All Stars Glow", UiSprites.Glow, Theme.Gold.WithAlpha(0.55f));
+        glow.PreserveAspect = false;
+        glow.RectTransform.Place(0.5f, 1, 760, 300, 0, -285);
+        glow.Owner.SetActive(false);
         var stars = new List<SceneObject>();
         for (int i = 0; i < 3; i++)
         {
@@ -134,6 +139,14 @@ public static class GameplayScreens
             star.Owner.SetActive(false);
             stars.Add(star.Owner);
         }
+
+        SceneObject.CreateUi("All Stars Watch", box).AddComponent<EnableWhenAllEnable>(w =>
+        {
+            w.ToCheck = [.. stars];
+            w.ToEnable = [glow.Owner];
+            w.SelfDestructAfter = true;
+        });
+        UIAnimations.View(glow.Owner, "fade-in", null, null).OnShow.StartDelay += 1.2f; // after the third star's pop
 
         // Damage, coins earned and the balance, in one row of three readouts.
         var damage = Readout(box, "Damage", "DAMAGE", -320, null, "0%", Theme.Danger);

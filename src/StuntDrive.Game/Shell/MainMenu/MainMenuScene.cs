@@ -81,6 +81,9 @@ public static partial class MainMenuScene
         return menu.AddComponent<MainMenuButtons>();
     }
 
+    /// <summary>Seconds after the menu opens that the tagline comes in: the logo's spring-in is 0.5 s.</summary>
+    public const float TaglineDelay = 0.45f;
+
     // The logo and the tagline under it.
     private static Text Title(SceneObject canvas)
     {
@@ -90,6 +93,16 @@ public static partial class MainMenuScene
         var tagline = UiKit.Label(canvas, "Tagline", "Pick a track and break something.", 40, Theme.Text, style: FontStyle.Normal);
         tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -385);
         tagline.Owner.AddComponent<Shadow>(s => s.EffectColor = Color.Black.WithAlpha(0.6f));
+
+        // The tagline comes in once the logo has sprung in, fading up.
+        UIAnimations.View(tagline.Owner, "fade-in", null, null);
+        tagline.Owner.SetActive(false);
+        var cue = SceneObject.CreateUi("Tagline Cue", canvas);
+        cue.AddComponent<EnableAfterDelay>(d =>
+        {
+            d.Objects = [tagline.Owner];
+            d.Delay = TaglineDelay;
+        });
         return logo;
     }
 
