@@ -149,5 +149,10 @@ public static class TourPlan
         // The settings and the controls in the light style set.
         new("83-style-light-controls", ControlsScene.Name, 30, Style: 1),
         new("83-style-light-settings", SettingsScene.Name, 30, Style: 1),
+
+        // A theme colour picked in the settings (gold, the one whose writing turns dark), and the menu wearing it.
+        new("84-theme-colour-a-settings", SettingsScene.Name, 30, Theme: 4),
+        new("84-theme-colour-b-main-menu", MainMenuScene.Name, 40, Theme: 4),
+        new("84-theme-colour-c-pause", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2", Theme: 2),
     };
 }
