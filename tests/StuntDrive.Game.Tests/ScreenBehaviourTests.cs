@@ -96,18 +96,19 @@ public class ScreenBehaviourTests
     {
         using var host = Run();
         var pedals = host.Engine.Scenes.Find("Vehicle Control UI")!;
+        var rect = pedals.RectTransform!;
         GameController.Instance!.objectiveOkButton();
         host.RunFrames(40);
         Assert.True(pedals.ActiveInHierarchy);
-        Assert.Equal(Vector2.Zero, Vector2.Round(pedals.RectTransform!.AnchoredPosition));
+        Assert.Equal(Vector2.Zero, Vector2.Round(rect.AnchoredPosition));
 
         pedals.SetActive(false);
         pedals.SetActive(true);
-        Assert.Equal(-1080, pedals.RectTransform.AnchoredPosition.Y, 0);
+        Assert.Equal(-1080, rect.AnchoredPosition.Y, 0);
         host.RunFrames(1);
-        Assert.Equal(-1080 + (1080 * 0.28175f), pedals.RectTransform.AnchoredPosition.Y, 1); // 3t² − 2t³ of the way at t = 0.35
+        Assert.Equal(-1080 + (1080 * 0.28175f), rect.AnchoredPosition.Y, 1); // 3t² − 2t³ of the way at t = 0.35
         host.RunFrames(40);
-        Assert.Equal(0, pedals.RectTransform.AnchoredPosition.Y, 0);
+        Assert.Equal(0, rect.AnchoredPosition.Y, 0);
     }
 
     [Theory]
