@@ -202,9 +202,14 @@ public class GameplayScreensTests
         GameController.Instance!.GameComplete();
         var stars = GameController.Instance.starsArray;
         var shownAt = new int[3];
+        var device = (RecordingAudioDevice)AudioSystem.For(host.Engine).Device;
+        device.Started.Clear();
+        var chimes = new List<int>();
         for (int f = 1; f <= 180; f++)
         {
             host.RunFrames(1);
+            chimes.AddRange(device.Started.Where(c => c == "Ring").Select(_ => f));
+            device.Started.Clear();
             for (int i = 0; i < 3; i++)
             {
                 // Fully in: at full size with its show over.
@@ -218,6 +223,13 @@ public class GameplayScreensTests
         Assert.All(shownAt, f => Assert.True(f > 0, "every star came in"));
         Assert.True(shownAt[0] < shownAt[1] && shownAt[1] < shownAt[2], string.Join(",", shownAt));
         Assert.InRange(shownAt[2] - shownAt[0], 40, 70); // 0.45 s apart, whatever the world's speed
+
+        // Each star chimes as its pop begins.
+        Assert.Equal(3, chimes.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.InRange(shownAt[i] - chimes[i], 15, 30); // the pop lasts 0.35 s
+        }
     }
 
     [Fact]

@@ -206,6 +206,15 @@ public class StyleTests
     }
 
     [Fact]
+    public void An_input_style_names_every_keyboard_by_the_number_it_is_stored_as()
+    {
+        string[] stored = ["Default", "ASCIICapable", "NumbersAndPunctuation", "URL", "NumberPad", "PhonePad", "NamePhonePad",
+            "EmailAddress", "NintendoNetworkAccount", "Social", "Search", "DecimalPad", "OneTimeCode"];
+        Assert.Equal(stored, Enum.GetNames<KeyboardType>());
+        Assert.Equal(Enumerable.Range(0, stored.Length), Enum.GetValues<KeyboardType>().Select(k => (int)k));
+    }
+
+    [Fact]
     public void The_shipped_sets_have_every_role_and_the_games_own_set_is_the_theme()
     {
         using var host = Bare();
@@ -218,7 +227,14 @@ public class StyleTests
             Assert.Equal(sets[0].Count(kind), sets[1].Count(kind));
         }
 
-        Assert.Equal(UiStyles.ImageTrack + 1, sets[0].ImageStyles.Count);
+        Assert.Equal(UiStyles.FaceThemed + 1, sets[0].ImageStyles.Count);
+        foreach (var set in sets)
+        {
+            // Until a theme colour is picked, a themed face shows as the set's primary face.
+            Assert.Equal(set.ImageStyles[UiStyles.FacePrimary].color,
+                set.ImageStyles[UiStyles.FaceThemed].color * set.ButtonStyles[UiStyles.ButtonThemed].colorBlock.normalColor);
+        }
+
         Assert.Equal(UiStyles.TextToday + 1, sets[0].TextStyles.Count);
         var own = sets[0];
         foreach (var c in new[] { Theme.Panel, Theme.PanelLight, Theme.PanelEdge, Theme.BackgroundTop, Theme.BackgroundBottom, Theme.Dim, Theme.Gold, Theme.Go, Theme.Blue, Theme.Danger, Theme.Text, Theme.TextMuted, Theme.Counter, Theme.InfoPanel })
@@ -441,7 +457,7 @@ public class StyleTests
                 continue;
             }
 
-            var c = image.Color;
+            var c = image.DisplayColor; // as drawn: a themed face is white under its button's tint
             if (o.GetComponent<UIGradient>() is { } g)
             {
                 c = c * Color.Lerp(g.Color1, g.Color2, 0.5f);

@@ -3,6 +3,8 @@ using StuntDrive.DevTools.Demos;
 using StuntDrive.DevTools.ProvingGround;
 using StuntDrive.DevTools.Tour;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Replay;
@@ -79,6 +81,14 @@ public class TourPlanTests
                 Assert.True(buttons.Select(b => b.Lock!.ActiveSelf).SequenceEqual(Enumerable.Range(0, 10).Select(i => i >= open)), $"{v.Name}: {open} levels open");
                 int stars = buttons[0].Owner.FindChild("Stars")!.Children.Count(s => s.GetComponent<Platform.Ui.Image>()!.Color == StarManager.Earned);
                 Assert.True(v.Name == FirstVisit ? stars == 0 : stars >= 1, $"{v.Name}: {stars} stars on level 1");
+            }
+
+            if (v.Theme >= 0)
+            {
+                // Every themed button of the view wears the view's theme colour.
+                var main = ThemeColourPicker.GameThemes()[v.Theme].MainColor;
+                var themed = host.Engine.Scenes.FindAll<UI_ColorApply>().Select(a => a.Owner.GetComponent<Platform.Ui.Button>()).OfType<Platform.Ui.Button>().ToList();
+                Assert.True(themed.Count > 0 && themed.All(b => b.Colors.NormalColor == main), $"{v.Name}: the theme colour is not worn");
             }
 
             Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");

@@ -395,4 +395,39 @@ public class UiAnimationTests
         Assert.False(t.View2.Owner.ActiveSelf);
         Assert.True(t.View1.Owner.ActiveSelf && t.View1.Events[0].Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void A_preset_turns_an_object_towards_a_point_and_its_end_calls_the_operation_it_names()
+    {
+        var file = new UIAnimationPresetFile();
+        file.Presets["turn"] = new UIAnimationPreset
+        {
+            Time = 0.3f,
+            IgnoreTimeScale = true,
+            Look = new UIAnimationPresetKind { Value = [10, 0, 0] },
+            OnComplete = new UIAnimationPresetMoment { Call = nameof(UIViewAnimationEvents.Hide) },
+        };
+        SceneObject sign = null!;
+        using var host = new HeadlessHost(e =>
+        {
+            e.Resources.Register(UIAnimations.ResourceName, file);
+            e.Scenes.Register("Sign", _ =>
+            {
+                sign = new SceneObject("Sign");
+                UIAnimations.View(sign, "turn", null, null);
+            });
+            e.Scenes.LoadImmediately("Sign");
+        });
+        float facing = -1;
+        int frames = 0;
+        for (; sign.ActiveSelf && frames < 60; frames++)
+        {
+            host.RunFrames(1);
+            facing = sign.ActiveSelf ? Math.Max(facing, Vector3.Dot(sign.Transform.Forward, Vector3.UnitX)) : facing;
+        }
+
+        Assert.True(facing > 0.99f, $"faced the point only {facing:0.00}");
+        Assert.InRange(frames, 17, 21); // its end hid it, at once (the view has no hide animation), after 0.3 s
+        Assert.True(host.Log.Contains("No Animation Enabled"));
+    }
 }

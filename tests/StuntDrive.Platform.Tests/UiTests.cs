@@ -334,6 +334,11 @@ public class UiPointerTests
         Assert.Equal(button.Colors.SelectedColor, button.TargetGraphic.Tint);
         ui.Click(600, -300); // pressing elsewhere takes the selection away
         Assert.Equal(button.Colors.NormalColor, button.TargetGraphic.Tint);
+
+        // A state colour changed while the state stands shows at the end of the frame.
+        button.Colors.NormalColor = Color.FromHex("#3366DD");
+        ui.Host.RunFrames(1);
+        Assert.Equal(Color.FromHex("#3366DD"), button.TargetGraphic.Tint);
     }
 }
 

@@ -156,5 +156,10 @@ public static class TourPlan
         new("84-free-drive-a-stunt", GameplayScene.Name, 480, Demo: "drive", Level: "stunt/free"),
         new("84-free-drive-b-path", GameplayScene.Name, 160, Demo: "drive", Level: "path/free"),
         new("84-free-drive-c-highjump", GameplayScene.Name, 160, Demo: "drive", Level: "highjump/free"),
+
+        // A theme colour picked in the settings (gold, the one whose writing turns dark), and the menu wearing it.
+        new("84-theme-colour-a-settings", SettingsScene.Name, 30, Theme: 4),
+        new("84-theme-colour-b-main-menu", MainMenuScene.Name, 40, Theme: 4),
+        new("84-theme-colour-c-pause", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2", Theme: 2),
     };
 }

@@ -2,6 +2,7 @@ using StuntDrive.Game;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Core;
@@ -13,7 +14,7 @@ namespace StuntDrive.DevTools.Tour;
 /// reached — a demo drive, the scene the loading screen is heading for — and how many frames of 1/60 s
 /// it settles before the picture is taken.
 /// </summary>
-public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = true, int MenuShownBefore = 0, bool Developer = false, int Style = 0)
+public sealed record TourView(string Name, string Scene, int Frames, string? Demo = null, string? LoadTarget = null, string? Level = null, string? Dialog = null, bool NoAds = true, int MenuShownBefore = 0, bool Developer = false, int Style = 0, int Theme = -1)
 {
     /// <summary>Opens the view's scene, now, in the state it is photographed in.</summary>
     public void Enter(Engine engine)
@@ -58,6 +59,9 @@ public sealed record TourView(string Name, string Scene, int Frames, string? Dem
 
         // The interface style set the view is seen in (the game's own unless it says).
         UiStyles.Select(engine, Style);
+
+        // The theme colour worn, one of the settings' swatches (none unless it says).
+        ThemeColourPicker.Wear(engine, Theme);
 
         engine.Time.TimeScale = 1;
         engine.Scenes.LoadImmediately(Scene);

@@ -61,6 +61,11 @@ internal static class DialogLook
             var b = UiKit.Button(box, name, caption, fill, buttons.Length > 2 ? 36 : 42, onClick);
             float x = -500 + (width / 2) + (i * (width + gap));
             b.RectTransform.Place(0.5f, 0, width, 110, x, 90);
+            if (fill == Theme.Blue)
+            {
+                UiKit.WearTheme(b); // a dialog's blue answer wears the player's colour
+            }
+
             made[i] = b;
         }
 

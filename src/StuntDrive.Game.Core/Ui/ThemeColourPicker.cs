@@ -22,23 +22,7 @@ public sealed class ThemeColourPicker : Component
     /// <summary>The picker with the game's themes, a row of round swatches 100 units high under <paramref name="parent"/>.</summary>
     public static ThemeColourPicker Build(SceneObject parent)
     {
-        UI_ColorBlock Block(string main, string secondary, string text, string secondaryText) => new()
-        {
-            MainColor = Color.FromHex(main),
-            SecondaryColor = Color.FromHex(secondary),
-            TextColor = Color.FromHex(text),
-            SecondaryTextColor = Color.FromHex(secondaryText),
-        };
-
-        UI_ColorBlock[] themes =
-        [
-            // Each main colour carries its text colour at 4.5:1 or better.
-            Block("#3366DD", "#17264A", "#FFFFFF", "#A9B8D6"), // night blue, the game's own
-            Block("#1B7F4D", "#123A2A", "#FFFFFF", "#B7E8CF"), // track green
-            Block("#BF4A1A", "#4A1F2E", "#FFFFFF", "#FFD2B8"), // sunset
-            Block("#B8286F", "#3A1240", "#FFFFFF", "#F6C3DD"), // candy
-            Block("#FFC83D", "#3A2E10", "#1A1A1A", "#FFE9A8"), // gold
-        ];
+        var themes = GameThemes();
         var row = SceneObject.CreateUi("Theme Colours", parent);
         row.RectTransform!.Place(0.5f, 0.5f, (themes.Length * 130) - 30, 100);
         var swatches = new Button[themes.Length];
@@ -65,6 +49,51 @@ public sealed class ThemeColourPicker : Component
             p.Selector = selector;
         });
         return picker;
+    }
+
+    /// <summary>The game's theme colours, in the row's order (a fresh copy).</summary>
+    public static UI_ColorBlock[] GameThemes()
+    {
+        UI_ColorBlock Block(string main, string secondary, string text, string secondaryText) => new()
+        {
+            MainColor = Color.FromHex(main),
+            SecondaryColor = Color.FromHex(secondary),
+            TextColor = Color.FromHex(text),
+            SecondaryTextColor = Color.FromHex(secondaryText),
+        };
+
+        return
+        [
+            // Each main colour carries its text colour at 4.5:1 or better.
+            Block("#3366DD", "#17264A", "#FFFFFF", "#A9B8D6"), // night blue, the game's own
+            Block("#1B7F4D", "#123A2A", "#FFFFFF", "#B7E8CF"), // track green
+            Block("#BF4A1A", "#4A1F2E", "#FFFFFF", "#FFD2B8"), // sunset
+            Block("#B8286F", "#3A1240", "#FFFFFF", "#F6C3DD"), // candy
+            Block("#FFC83D", "#3A2E10", "#1A1A1A", "#FFE9A8"), // gold
+        ];
+    }
+
+    /// <summary>Stores theme <paramref name="index"/> of <see cref="GameThemes"/> as the one worn, as a press of its swatch does; −1 forgets any.</summary>
+    public static void Wear(Engine engine, int index)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var themes = GameThemes();
+        for (int p = 0; p < ThemeKeys.Prefixes.Length; p++)
+        {
+            var keys = ThemeKeys.Of(ThemeKeys.Prefixes[p]);
+            for (int c = 0; c < 4; c++)
+            {
+                if (index < 0 || index >= themes.Length)
+                {
+                    engine.Prefs.DeleteKey(keys[c]);
+                    continue;
+                }
+
+                var t = themes[index];
+                var colour = p switch { 0 => t.MainColor, 1 => t.SecondaryColor, 2 => t.TextColor, _ => t.SecondaryTextColor };
+                engine.Prefs.SetFloat(keys[c], c switch { 0 => colour.R, 1 => colour.G, 2 => colour.B, _ => colour.A });
+            }
+        }
     }
 
     protected override void OnCreated()

@@ -104,6 +104,35 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// Makes a primary button wear the player's theme colour (SETTINGS → APPEARANCE → COLOUR): its face the
+    /// theme's main colour, pressed the secondary, and the texts written straight on it the theme's text
+    /// colour, which each theme pairs with its main colour to stay readable. Until a colour is picked the
+    /// button looks as the style set paints a primary one.
+    /// </summary>
+    public static Button WearTheme(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var face = button.Owner;
+
+        // The themed face is white under its state's tint: with the keyboard's focus it keeps the colour it was made in
+        // (a stored theme colour takes over), where a plain face would turn white.
+        var fill = button.TargetGraphic!.Color;
+        button.Colors.SelectedColor = new Color(fill.R * 0.96f, fill.G * 0.96f, fill.B * 0.96f, fill.A);
+        UiStyles.SetRole(face, UIComponentType.Image, UiStyles.FaceThemed);
+        UiStyles.SetRole(face, UIComponentType.Button, UiStyles.ButtonThemed);
+        face.AddComponent<UI_ColorApply>();
+        foreach (var child in face.Children)
+        {
+            if (child.GetComponent<Text>() != null)
+            {
+                child.AddComponent<UI_ColorApply>();
+            }
+        }
+
+        return button;
+    }
+
     /// <summary>A round icon button (close, pause, settings ...).</summary>
     public static Button IconButton(SceneObject parent, string name, Sprite icon, Color fill, Color iconColour, Action? onClick = null)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game.Core.Sounds;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
@@ -70,6 +72,13 @@ public sealed class UIAnimations
             e.Scale.Scale = new Vector3(s.At(0, 1), s.At(1, s.At(0, 1)), s.At(2, 1));
         }
 
+        if (p.Look is { } l)
+        {
+            e.Look.enabled = true;
+            e.Look.Method = l.Method;
+            e.Look.Look = new Vector3(l.At(0, 0), l.At(1, 0), l.At(2, 0));
+        }
+
         if (p.Rotate is { } r)
         {
             e.Rotate.enabled = true;
@@ -118,7 +127,43 @@ public sealed class UIAnimations
             e.sizeDelta.Size = v;
         }
 
+        Moment(p.OnStart, e.OnStartEvent, element);
+        Moment(p.OnComplete, e.OnCompleteEvent, element);
         return e;
+    }
+
+    // The sound gets a source of its own on the element, so two moments or a click never cut each other off.
+    private static void Moment(UIAnimationPresetMoment? m, UIEvent moment, SceneObject element)
+    {
+        if (m == null)
+        {
+            return;
+        }
+
+        moment.enabled = true;
+        if (!string.IsNullOrEmpty(m.Sound) && AudioSystem.For(element.Engine).LoadClip(m.Sound) is { } clip)
+        {
+            var group = VOKEUtility.GetDefaultAudioMixerGroupWithGroupName(m.Mixer);
+            moment.Source = element.AddComponent<AudioSource>(a =>
+            {
+                a.Clip = clip;
+                a.OutputAudioMixerGroup = group;
+                a.Volume = m.Volume;
+                a.SpatialBlend = 0;
+                a.PlayOnAwake = false;
+            });
+            moment.AudioSource.enabled = true;
+        }
+        else if (!string.IsNullOrEmpty(m.Sound))
+        {
+            Log.Error($"No sound '{m.Sound}' for an animation of '{element.Name}'; it plays silently.");
+        }
+
+        if (!string.IsNullOrEmpty(m.Call))
+        {
+            moment.Event = new SceneEvent();
+            moment.Event.Bind(element, m.Call);
+        }
     }
 
     /// <summary>Gives <paramref name="panel"/> a view that shows, idles and hides with the named presets.</summary>

@@ -70,6 +70,7 @@ public sealed class UI_ColorApply : Component
         var (rest, pressed) = Type == ContentType.Main ? (MainColor, SecondaryColor) : (SecondaryColor, MainColor);
         _button.Colors.NormalColor = rest;
         _button.Colors.HighlightedColor = rest;
+        _button.Colors.SelectedColor = rest;
         _button.Colors.PressedColor = pressed;
     }
 

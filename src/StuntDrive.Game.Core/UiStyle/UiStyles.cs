@@ -61,6 +61,9 @@ public static class UiStyles
     /// <summary>The empty length of a bar over a panel (the damage and nitro bars, a replay's seek bar): a shade of the panel, in every set.</summary>
     public const int ImageTrack = 29;
 
+    /// <summary>A button face that wears the player's theme colour: white, so the button's tint is the colour seen.</summary>
+    public const int FaceThemed = 30;
+
     // Text roles.
     public const int TextBody = 0;
     public const int TextMuted = 1;
@@ -87,6 +90,9 @@ public static class UiStyles
 
     // Button roles (the states and the click).
     public const int ButtonStandard = 0;
+
+    /// <summary>The states of a face that wears the theme: the set's primary blue until the player picks a colour.</summary>
+    public const int ButtonThemed = 1;
 
     // The states of sliders, toggles and drop-downs.
     public const int SliderStandard = 0;

@@ -186,6 +186,7 @@ public static partial class SettingsScreen
         UiKit.Label(p, "Gamepad Caption", "GAMEPAD", 24, Theme.TextMuted, TextAnchor.MiddleLeft).RectTransform.Place(0.5f, 1, 360, 40, 620, -205);
         var ghosts = GhostsRow(p, -680);
         var controls = UiKit.Button(p, "Controls Button", "CHANGE CONTROLS", Theme.Blue, 36, () => OpenControls(overRun));
+        UiKit.WearTheme(controls);
         controls.RectTransform.Place(0.5f, 0, 400, 96, 210, 90);
         return (ghosts, controls);
     }

@@ -3,6 +3,7 @@ using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell;
@@ -92,6 +93,7 @@ public sealed class GameplayHud : Component
         hud.BuildFinishButton(canvas);
         hud.BuildObjectivePanels(canvas);
         hud.BuildTimeUp(canvas);
+        BuildLevelBanner(canvas, dark);
         return hud;
     }
 
@@ -143,6 +145,35 @@ public sealed class GameplayHud : Component
         {
             NewCarButton.Owner.SetActive(newCar);
         }
+    }
+
+    // The run's name over the road once it is driven: in after half a second, held for two and a half, gone in one.
+    private static void BuildLevelBanner(SceneObject canvas, Color dark)
+    {
+        var banner = UiKit.Panel(canvas, "Level Banner", dark, UiSprites.Pill);
+        banner.RaycastTarget = false;
+        banner.RectTransform.Place(0.5f, 0.5f, 820, 96, 0, 230);
+        banner.Owner.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0;
+            g.BlocksRaycasts = false;
+        });
+        banner.Owner.AddComponent<KVL_UIFade>(f => f.FadeSpeed = 2);
+        var caption = UiKit.Label(banner.Owner, "Caption", "", 44, Theme.Text);
+        caption.RectTransform.Stretch(24, 0, 24, 0);
+        banner.Owner.AddComponent<FadeInOutAdvanced>(f =>
+        {
+            f.StartDelay = 0.5f;
+            f.VisibleDuration = 2.5f;
+            f.FadeDuration = 1f;
+            f.SelfDestructAfter = true;
+        });
+        banner.Owner.SetActive(false);
+        SceneObject.CreateUi("Level Banner Cue", canvas).AddComponent<LevelBanner>(b =>
+        {
+            b.Banner = banner.Owner;
+            b.Caption = caption;
+        });
     }
 
     // Clock, top centre, with the hurry warning under it.
@@ -238,6 +269,7 @@ public sealed class GameplayHud : Component
         nitroBack.RectTransform.Place(0, 0, 280, 20, 130 + 140, 32);
         Nitro = UiKit.Panel(nitroBack.Owner, "Nitro Fill", Theme.Blue, UiSprites.Pill);
         Nitro.Owner.AddComponent<LoadingBarFill>(f => f.Inset = 3);
+        Nitro.Owner.AddComponent<UI_ColorApply>(); // the nitro left, in the player's theme colour
         Nitro.FillAmount = 1;
         _nitroBar = Nitro.Owner.GetComponent<LoadingBarFill>()!;
         return speedo.Owner;
@@ -314,6 +346,13 @@ public sealed class GameplayHud : Component
         var reset = UiKit.IconButton(root, "Reset Button", UiSprites.Gear, Theme.PanelLight, Theme.Gold, () => GameController.Instance?.resetCarWhenStuck());
         reset.RectTransform.Place(0, 0, 100, 100, 110, 330);
         reset.Navigable = false; // T resets the car
+
+        // The pedals come up from the bottom edge each time the car is handed to the player.
+        root.AddComponent<UI_SlideIn>(s =>
+        {
+            s.slideType = UI_SlideIn.SlideType.FromBottom;
+            s.smooth = 0.35f;
+        });
         return root;
     }
 

@@ -3,6 +3,7 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Replay;
@@ -109,6 +110,12 @@ public static class GameplayScene
     private static GameplayScreens.Parts BuildScreens(SceneContext scene, GameplayHud hud)
     {
         var screens = GameplayScreens.Build(scene, hud.PauseButton);
+
+        // The run's warnings do not stay up over its result.
+        foreach (var result in new[] { screens.Handler.GCScreen, screens.Handler.GFScreen })
+        {
+            result?.AddComponent<DisableOnEnable>(d => d.ToDisable = [hud.Hurry, hud.GhostSplit.Owner]);
+        }
 
         // A finished level first deals three cards; the gift's tier comes from the level's place in its list.
         screens.Handler.GiveCardOnLevelComplete = true;

@@ -31,18 +31,22 @@ public enum InputType
     Password,
 }
 
+/// <summary>The on-screen keyboard a field asks for; the numbers are the ones stored in style data.</summary>
 public enum KeyboardType
 {
-    Default,
-    ASCIICapable,
-    NumbersAndPunctuation,
-    URL,
-    NumberPad,
-    PhonePad,
-    NamePhonePad,
-    EmailAddress,
-    Social,
-    Search,
+    Default = 0,
+    ASCIICapable = 1,
+    NumbersAndPunctuation = 2,
+    URL = 3,
+    NumberPad = 4,
+    PhonePad = 5,
+    NamePhonePad = 6,
+    EmailAddress = 7,
+    NintendoNetworkAccount = 8,
+    Social = 9,
+    Search = 10,
+    DecimalPad = 11,
+    OneTimeCode = 12,
 }
 
 public enum CharacterValidation

@@ -30,6 +30,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 {
     private bool _interactable = true;
     private SelectionState _shown = (SelectionState)(-1);
+    private Color _shownTint;
     private Sprite? _normalSprite;
     private bool _normalSpriteKnown;
 
@@ -129,7 +130,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected void RefreshState(bool instant)
     {
         var state = CurrentState;
-        if (state == _shown)
+        // A state colour changed while the state stands (a theme recolouring a resting button) shows too.
+        var tint = Colors.For(state) * Colors.ColorMultiplier;
+        if (state == _shown && (Transition != Transition.ColorTint || tint == _shownTint))
         {
             return;
         }
@@ -138,7 +141,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         switch (Transition)
         {
             case Transition.ColorTint when TargetGraphic != null:
-                TargetGraphic.CrossFadeColor(Colors.For(state) * Colors.ColorMultiplier, instant ? 0 : Colors.FadeDuration);
+                _shownTint = tint;
+                TargetGraphic.CrossFadeColor(tint, instant ? 0 : Colors.FadeDuration);
                 break;
             case Transition.SpriteSwap when TargetGraphic is Image img:
                 if (!_normalSpriteKnown)

@@ -110,7 +110,7 @@ public static class GameplayScreens
         var resume = UiKit.Button(box, "Resume Button", "RESUME", Theme.Go, 44, handler.ResumeButtonPressed);
         resume.RectTransform.Place(0.5f, 0, 560, 110, 0, 250);
         resume.FocusFirst = true;
-        UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
+        UiKit.WearTheme(UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed)).RectTransform.Place(0.5f, 0, 265, 100, -147, 90);
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 265, 100, 147, 90);
         UiKit.IconButton(box, "Settings Button", UiSprites.Gear, Theme.PanelLight, Theme.Text, () => SceneRoutes.OpenOverlay(SceneNames.Settings)).RectTransform.Place(1, 1, 92, 92, -70, -70);
         return screen;
@@ -124,6 +124,11 @@ public static class GameplayScreens
         panel.LevelText = UiKit.Label(box, "Level", "LEVEL 1", 34, Theme.TextMuted);
         panel.LevelText.RectTransform.Place(0.5f, 1, 900, 50, 0, -150);
 
+        // A glow behind the row for a run that earns every star; it waits for all three to be switched on.
+        var glow = UiKit.Icon(box, "All Stars Glow", UiSprites.Glow, Theme.Gold.WithAlpha(0.55f));
+        glow.PreserveAspect = false;
+        glow.RectTransform.Place(0.5f, 1, 760, 300, 0, -285);
+        glow.Owner.SetActive(false);
         var stars = new List<SceneObject>();
         for (int i = 0; i < 3; i++)
         {
@@ -137,6 +142,14 @@ public static class GameplayScreens
             stars.Add(star.Owner);
         }
 
+        SceneObject.CreateUi("All Stars Watch", box).AddComponent<EnableWhenAllEnable>(w =>
+        {
+            w.ToCheck = [.. stars];
+            w.ToEnable = [glow.Owner];
+            w.SelfDestructAfter = true;
+        });
+        UIAnimations.View(glow.Owner, "fade-in", null, null).OnShow.StartDelay += 1.2f; // after the third star's pop
+
         // Damage, coins earned and the balance, in one row of three readouts.
         var damage = Readout(box, "Damage", "DAMAGE", -320, null, "0%", Theme.Danger);
         var earned = Readout(box, "Earned", "EARNED", 0, GameSprites.Coin, "+0", Theme.Gold);
@@ -148,7 +161,7 @@ public static class GameplayScreens
         panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 290);
 
         UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -330, 90);
-        UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
+        UiKit.WearTheme(UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed)).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
         var next = UiKit.Button(box, "Next Button", LevelCompletePanel.NextCaption, Theme.Go, 38, handler.NextLevelButtonPressed);
         next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
         next.FocusFirst = true;

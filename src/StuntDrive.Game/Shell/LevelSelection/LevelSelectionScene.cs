@@ -217,6 +217,7 @@ public static class LevelSelectionScene
             UiKit.Icon(lockBadge.Owner, "Lock Icon", UiSprites.Lock, Theme.Text).RectTransform.Stretch(12, 12, 12, 12);
             lockCover.Owner.SetSiblingIndex(number.Owner.SiblingIndex); // under the number, which stays readable
             Made(b, lockCover.Owner, number);
+            UiKit.WearTheme(b);
         }
 
         group.AddComponent<LevelStarsDisplay>(d => d.LevelStars = stars);

@@ -81,6 +81,9 @@ public static partial class MainMenuScene
         return menu.AddComponent<MainMenuButtons>();
     }
 
+    /// <summary>Seconds after the menu opens that the tagline comes in: the logo's spring-in is 0.5 s.</summary>
+    public const float TaglineDelay = 0.45f;
+
     // The logo and the tagline under it.
     private static Text Title(SceneObject canvas)
     {
@@ -90,6 +93,16 @@ public static partial class MainMenuScene
         var tagline = UiKit.Label(canvas, "Tagline", "Pick a track and break something.", 40, Theme.Text, style: FontStyle.Normal);
         tagline.RectTransform.Place(0.5f, 1, 1400, 70, 0, -385);
         tagline.Owner.AddComponent<Shadow>(s => s.EffectColor = Color.Black.WithAlpha(0.6f));
+
+        // The tagline comes in once the logo has sprung in, fading up.
+        UIAnimations.View(tagline.Owner, "fade-in", null, null);
+        tagline.Owner.SetActive(false);
+        var cue = SceneObject.CreateUi("Tagline Cue", canvas);
+        cue.AddComponent<EnableAfterDelay>(d =>
+        {
+            d.Objects = [tagline.Owner];
+            d.Delay = TaglineDelay;
+        });
         return logo;
     }
 
@@ -100,6 +113,7 @@ public static partial class MainMenuScene
         byScene[SceneNames.LevelSelection] = play;
         var garage = UiKit.Button(canvas, "GARAGE", "GARAGE", Theme.Blue, 50, buttons.StartButtonPressed);
         garage.RectTransform.Place(1, 0.5f, 560, 120, -380, -250);
+        UiKit.WearTheme(garage);
         byScene[SceneNames.Settings] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SceneRoutes.OpenFrom(SceneNames.Settings, Name));
         byScene[SceneNames.Settings].RectTransform.Place(1, 0.5f, 560, 100, -380, -385);
         return play;
@@ -130,6 +144,7 @@ public static partial class MainMenuScene
 
             if (name == "Shop")
             {
+                UiKit.WearTheme(b);
                 byScene[SceneNames.ProductPurchase] = b;
             }
             else if (name == "Store")
