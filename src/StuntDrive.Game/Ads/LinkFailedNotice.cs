@@ -19,7 +19,7 @@ namespace StuntDrive.Game.Ads;
 /// </summary>
 public sealed class LinkFailedNotice : Component, IKeyScreen
 {
-    public const string Name = "Link Failed Notice";
+    public const string ObjectName = "Link Failed Notice";
     public const string Heading = "CAN'T OPEN THE LINK";
     public const string Message = "No web browser could be opened on this computer. To visit the page, type this address into your browser:";
 
@@ -41,7 +41,7 @@ public sealed class LinkFailedNotice : Component, IKeyScreen
             return open;
         }
 
-        var parts = DialogLook.Frame(Name, Heading, Message, 640);
+        var parts = DialogLook.Frame(ObjectName, Heading, Message, 640);
         parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 160, 0, 100);
         var well = UiKit.Panel(parts.Box, "Address Well", Theme.Counter, UiSprites.PanelSmall);
         well.RaycastTarget = false;
