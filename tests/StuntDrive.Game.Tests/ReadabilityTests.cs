@@ -1,5 +1,6 @@
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Tour;
+using StuntDrive.Game.Ads;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Ui;
 using Xunit.Abstractions;
@@ -18,8 +19,9 @@ public class ReadabilityTests(ITestOutputHelper output)
     private static readonly (int W, int H)[] Sizes = [(800, 600), (1280, 720), (1920, 1080), (2560, 1440)];
 
     // Walks the tour in one style set; at each view's photographed frame hands the frame to `look`, once at
-    // the tour's own size or, with `sizes`, once at each of them (the window resized, two frames to settle).
-    private static void Walk(int style, (int W, int H)[]? sizes, Action<TourView, ScreenFrame, (int W, int H), bool> look)
+    // the tour's own size or, with `sizes`, once at each of them (the window resized, two frames to settle),
+    // with whether an ad is up and the banner's strip where a banner shows or the scene's refresher could show one.
+    private static void Walk(int style, (int W, int H)[]? sizes, Action<TourView, ScreenFrame, (int W, int H), bool, UiRect?> look)
     {
         using var host = new HeadlessHost(e => DevSetup.Start(e));
         var display = host.Engine.Display;
@@ -38,7 +40,9 @@ public class ReadabilityTests(ITestOutputHelper output)
                 }
 
                 var ads = Platform.Services.Ads.AdSimulation.For(host.Engine);
-                look(v, new ScreenFrame(host.Engine.DrawList, ui.Painted), size, ads.Showing != null || ads.BannerUnit != null);
+                bool couldShow = host.Engine.Scenes.FindAll<BannerDisplayManager>().Any(b => b.IsActiveAndEnabled && b.Display == BannerDisplay.Show);
+                UiRect? strip = ads.BannerUnit != null || couldShow ? ads.BannerRect() : null;
+                look(v, new ScreenFrame(host.Engine.DrawList, ui.Painted), size, ads.Showing != null || ads.BannerUnit != null, strip);
             }
         }
     }
@@ -52,7 +56,7 @@ public class ReadabilityTests(ITestOutputHelper output)
         double worst = double.MaxValue, worstAd = double.MaxValue;
         string worstAt = "", worstAdAt = "";
         int overWorld = 0;
-        Walk(style, null, (v, frame, _, adUp) =>
+        Walk(style, null, (v, frame, _, adUp, _) =>
         {
             foreach (var t in frame.Contrasts())
             {
@@ -96,12 +100,18 @@ public class ReadabilityTests(ITestOutputHelper output)
     public void No_text_or_control_overlaps_another_or_leaves_the_screen(int style)
     {
         var faults = new List<string>();
-        Walk(style, Sizes, (v, frame, size, _) =>
+        Walk(style, Sizes, (v, frame, size, _, banner) =>
         {
             var all = frame.Elements();
             var screen = new UiRect(0, 0, frame.Width, frame.Height);
             foreach (var e in all)
             {
+                // The banner's strip stays empty whether or not a banner is in it, so nothing moves when one comes or goes.
+                if (banner is { } strip && e.Owner != null && e.Box.Intersect(strip) is var under && under.Width > 2 && under.Height > 2)
+                {
+                    faults.Add($"{v.Name} {size.W}x{size.H}: {e.Name} ({Show(e.Box)}) lies in the banner's strip ({Show(strip)})");
+                }
+
                 var inside = e.Box.Intersect(screen);
                 if (inside.Width * inside.Height > 0 && (e.Box.X < -1 || e.Box.Y < -1 || e.Box.XMax > frame.Width + 1 || e.Box.YMax > frame.Height + 1))
                 {

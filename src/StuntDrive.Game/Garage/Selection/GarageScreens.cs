@@ -102,22 +102,23 @@ internal static class GarageScreens
         });
     }
 
-    /// <summary>The coin counter alone at the top right, for the developer garages; gives its amount.</summary>
+    /// <summary>The coin counter alone at the top right beside the banner's strip, for the developer garages; gives its amount.</summary>
     public static Text CoinsCounter(SceneObject canvas)
     {
         var coinsPill = UiKit.Counter(canvas, "Coins", GameSprites.Coin, "0");
-        coinsPill.RectTransform.Place(1, 1, 330, 84, -300, -70);
+        coinsPill.RectTransform.Place(1, 1, BannerStrip.BalanceWidth, 84);
+        BannerStrip.StackBalances(canvas);
         var coins = coinsPill.Owner.FindChild("Amount")!.GetComponent<Text>()!;
         canvas.AddComponent<CoinsDiamondsDisplayCount>(d => d.CoinsCountDisplay = coins);
         return coins;
     }
 
-    /// <summary>The screen's title at the top centre.</summary>
-    public static Text Title(SceneObject canvas, string title)
+    /// <summary>The screen's title at the top centre; on a screen that carries a banner, under the banner's strip.</summary>
+    public static Text Title(SceneObject canvas, string title, bool underBanner = false)
     {
         var t = ShellScreens.Logo(canvas, 64);
         t.Value = title;
-        t.RectTransform.Place(0.5f, 1, 900, 100, 0, -70);
+        t.RectTransform.Place(0.5f, 1, 900, 100, 0, underBanner ? BannerStrip.Below(100) : -70);
         return t;
     }
 
@@ -236,7 +237,7 @@ internal static class GarageScreens
         panel.RectTransform!.Stretch();
         panel.AddComponent<Image>(i => i.Color = Theme.Dim.WithAlpha(0.55f));
         var title = UiKit.Label(panel, "Heading", heading, 60, Theme.Gold);
-        title.RectTransform.Place(0.5f, 1, 1200, 100, 0, -200);
+        title.RectTransform.Place(0.5f, 1, 1200, 100, 0, BannerStrip.Below(100));
         return panel;
     }
 

@@ -32,11 +32,11 @@ public static class VehicleCarouselScene
         var canvas = GarageScreens.Canvas("Carousel Canvas");
         var carouselPanel = SceneObject.CreateUi("Carousel Panel", canvas);
         carouselPanel.RectTransform!.Stretch();
-        GarageScreens.Title(carouselPanel, "CHOOSE YOUR RIDE");
+        GarageScreens.Title(carouselPanel, "CHOOSE YOUR RIDE", underBanner: true);
         var coins = GarageScreens.CoinsCounter(canvas);
         NameLabels(carouselPanel, cars, shown);
         var lockBadge = UiKit.Icon(carouselPanel, "Vehicle Lock Icon", UiSprites.Lock, Theme.Danger);
-        lockBadge.RectTransform.Place(0.5f, 1, 110, 110, 0, -300);
+        lockBadge.RectTransform.Place(0.5f, 1, 110, 110, 0, BannerStrip.Below(100) - 213);
 
         MySelectionScreenManager? menus = null;
         var prev = UiKit.IconButton(carouselPanel, "Previous", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => menus!.PrevVehicle());
@@ -73,7 +73,7 @@ public static class VehicleCarouselScene
         for (int i = 0; i < cars.Count; i++)
         {
             var label = UiKit.Label(carouselPanel, cars[i].DisplayName + " Name", cars[i].DisplayName.ToUpperInvariant(), 64, Theme.Gold);
-            label.RectTransform.Place(0.5f, 1, 900, 90, 0, -190);
+            label.RectTransform.Place(0.5f, 1, 900, 90, 0, BannerStrip.Below(100) - 103); // under the title
             names.Add(label);
         }
 

@@ -26,11 +26,11 @@ public static class VehicleGridScene
         scene.Create("Ads").AddComponent<AdInitializer>();
         var cars = VehicleCatalogue.Load(engine);
         var canvas = ShellScreens.Canvas(scene, "Grid Canvas");
-        GarageScreens.Title(canvas, "PICK A CAR");
+        GarageScreens.Title(canvas, "PICK A CAR", underBanner: true);
         var coins = GarageScreens.CoinsCounter(canvas);
 
         var grid = SceneObject.CreateUi("Car Grid", canvas);
-        grid.RectTransform!.Stretch(0, 0, 0, 180);
+        grid.RectTransform!.Stretch(0, 0, 0, 290); // under the title, itself under the banner's strip
         carSelection? screen = null;
         for (int i = 0; i < cars.Count; i++)
         {

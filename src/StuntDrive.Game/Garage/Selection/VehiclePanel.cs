@@ -38,7 +38,7 @@ public static class VehiclePanel
 
         var garage = SceneObject.CreateUi("Garage Panel", canvas);
         garage.RectTransform!.Stretch();
-        GarageScreens.Title(garage, "GARAGE");
+        GarageScreens.Title(garage, "GARAGE", underBanner: true);
         var backArrow = UiKit.IconButton(garage, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, back);
         backArrow.RectTransform.Place(0, 1, 92, 92, 80, -70);
 

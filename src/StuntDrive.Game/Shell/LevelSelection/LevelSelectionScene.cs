@@ -95,6 +95,7 @@ public static class LevelSelectionScene
         };
 
         GarageScreens.Counters(canvas); // over every panel
+        BannerStrip.StackBalances(canvas); // beside the banner's strip, which every panel leaves empty
         menus.OpenRemembered();
 
         // After the panels, so a question open over them takes the back key first.
@@ -118,18 +119,18 @@ public static class LevelSelectionScene
     {
         var back = UiKit.IconButton(panel, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => screen().BackButtonPress());
         back.RectTransform.Place(0, 1, 92, 92, 80, -70);
+        // The banner's strip at the top centre stays empty: the place's picture stands under the back arrow, its
+        // name and the line under it at the centre under the strip, above the level buttons.
         var frame = UiKit.Panel(panel, "Environment Picture", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(0, 1, 200, 124, 250, -76);
+        frame.RectTransform.Place(0, 1, 180, 112, 124, BannerStrip.Below(112));
         var picture = UiKit.Icon(frame.Owner, "Picture", EnvironmentPictures.Of((GameEnvironment)0), Color.White);
         picture.RectTransform.Stretch(6, 6, 6, 6);
-        // The name reads from the picture rightwards, clear of the balance at the top right.
-        var title = GarageScreens.Title(panel, GarageScreens.EnvironmentNames[0]);
+        var title = GarageScreens.Title(panel, GarageScreens.EnvironmentNames[0], underBanner: true);
         title.Owner.Name = "Environment Name";
-        title.Alignment = TextAnchor.MiddleLeft;
-        title.RectTransform.Place(0, 1, 700, 90, 740, -62);
-        var subtitle = UiKit.Label(panel, "Subtitle", "CHOOSE A LEVEL", 32, Theme.TextMuted, TextAnchor.MiddleLeft);
-        subtitle.RectTransform.Place(0, 1, 700, 44, 740, -124);
+        title.RectTransform.Place(0.5f, 1, 900, 84, 0, BannerStrip.Below(84));
+        var subtitle = UiKit.Label(panel, "Subtitle", "CHOOSE A LEVEL", 32, Theme.TextMuted);
+        subtitle.RectTransform.Place(0.5f, 1, 700, 40, 0, BannerStrip.Below(84) - 42 - 22);
         if (engine.Scenes.Registry.Contains(SceneNames.Store))
         {
             var store = UiKit.Button(panel, "Store", "STORE", Theme.Gold, 42, () => screen().StoreButtonPressed());
