@@ -110,6 +110,32 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_restored_from_its_temporary_survives_a_kill_during_the_next_write()
+    {
+        var s = new PreferenceStore(File1);
+        s.SetInt("TotalCoins", 100);
+        s.Flush();
+        s.SetInt("TotalCoins", 200);
+        s.Flush();
+
+        // a write cut between its two renames: the main file already moved to the backup, the temporary complete
+        string other = Path.Combine(_dir, "other.txt");
+        var later = new PreferenceStore(other);
+        later.SetInt("TotalCoins", 300);
+        later.Flush();
+        File.Move(File1, SafeFile.BackupPath(File1), overwrite: true);
+        File.Copy(other, SafeFile.TempPath(File1));
+
+        var log = new Logger { ToConsole = false };
+        var back = PreferenceStore.Open(File1, log);
+        Assert.Equal(300, back.GetInt("TotalCoins"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text == "Preferences restored from preferences.txt.tmp.");
+
+        File.WriteAllBytes(SafeFile.TempPath(File1), []); // the next flush killed just after it began its temporary
+        Assert.Equal(300, PreferenceStore.Open(File1).GetInt("TotalCoins"));
+    }
+
+    [Fact]
     public void A_failed_save_is_logged_once_in_one_sentence_and_retried()
     {
         Directory.CreateDirectory(_dir);

@@ -256,7 +256,7 @@ public sealed class PreferenceStore
                 if (mainDamaged || path != filePath)
                 {
                     log?.Warning($"Preferences restored from {Path.GetFileName(path)}.");
-                    store.IsDirty = true; // write a fresh main file on the next flush
+                    store.Promote(path, bytes);
                 }
 
                 return store;
@@ -281,6 +281,29 @@ public sealed class PreferenceStore
         }
 
         return store;
+    }
+
+    // The copy a start was restored from becomes the main file before anything else is written: the
+    // next flush begins by rewriting the temporary, and if that were still the only good copy a kill
+    // at that moment would roll the store back or empty it.
+    private void Promote(string from, byte[] bytes)
+    {
+        try
+        {
+            if (from == SafeFile.TempPath(FilePath!))
+            {
+                File.Move(from, FilePath!, overwrite: true);
+            }
+            else
+            {
+                SafeFile.WriteAtomic(FilePath!, bytes); // the backup it came from stays as it is
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Preferences restored from {Path.GetFileName(from)} could not be made the main file: {e.Message.TrimEnd('.')}.");
+            IsDirty = true; // the next flush tries again
+        }
     }
 
     private static string KeepAside(string path, TimeProvider clock)
