@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using StuntDrive.Game.Ads;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Tests;
@@ -76,7 +77,9 @@ public class AdSettingsTests
     }
 
     [Theory]
-    [InlineData("<FailureStack><AdvertisementType Name=\"UnityAd\"/><AdvertisementType Name=\"AppLovin\"/><Other/></FailureStack>", "UnityAd,AppLovin,NONE")]
+    [InlineData("<FailureStack><AdvertisementType Name=\"UnityAd\"/><AdvertisementType Name=\"AppLovin\"/><Other/></FailureStack>", "UnityAd,AppLovin")]
+    [InlineData("<FailureStack><AdvertisementType Name=\"none\"/><AdvertisementType Name=\"Vungle\"/></FailureStack>", "Vungle")]
+    [InlineData("<FailureStack><AdvertisementType Name=\"NONE\"/></FailureStack>", "Vungle,UnityAd,AppLovin,AdColony,Admob")]
     [InlineData("", "Vungle,UnityAd,AppLovin,AdColony,Admob")]
     [InlineData("<FailureStack/>", "Vungle,UnityAd,AppLovin,AdColony,Admob")]
     [InlineData("<FailureStack><AdvertisementType Name=\"admob\"/></FailureStack><X><FailureStack><AdvertisementType Name=\"CHARTBOOST\"/></FailureStack></X>", "Admob,Chartboost")]
@@ -85,6 +88,53 @@ public class AdSettingsTests
         using var w = new AdWorld();
         var h = Apply("<Doc>" + stacks + "</Doc>");
         Assert.Equal(expected, string.Join(",", h.FailureStack));
+        int warnings = w.Host.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("FailureStack", StringComparison.Ordinal));
+        Assert.Equal(stacks.Contains("none", StringComparison.OrdinalIgnoreCase) || stacks.Contains("<Other/>", StringComparison.Ordinal) ? 1 : 0, warnings);
+    }
+
+    [Theory]
+    [InlineData("AdShowDelay", "NaN")]
+    [InlineData("AdShowDelay", "-5")]
+    [InlineData("AdShowDelay", "Infinity")]
+    [InlineData("AdShowDelay", "1e39")]
+    [InlineData("DelayPerAd", "NaN")]
+    [InlineData("DelayPerAd", "-1")]
+    public void A_gap_that_is_not_a_usable_number_of_seconds_keeps_the_gap_there_is_with_one_warning(string name, string value)
+    {
+        using var w = new AdWorld();
+        VOKESettings.SetAD_SHOW_DELAY(60f);
+        AdInitializer.DelayPerIconAd = 5f;
+        Apply(name == "AdShowDelay"
+            ? $"<Doc><AdShowDelay Value=\"{value}\"/></Doc>"
+            : $"<Doc><AdvertisementIcons><DelayPerAd Value=\"{value}\"/></AdvertisementIcons></Doc>");
+        Assert.Equal((60f, 5f), (VOKESettings.getAD_SHOW_DELAY(), AdInitializer.DelayPerIconAd));
+        Assert.Single(w.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith(name + " ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_negative_gap_in_the_ids_asset_falls_back_to_the_fresh_assets_gap_with_one_warning()
+    {
+        using var w = new AdWorld(shippedContent: true);
+        string asset = Path.Combine(w.Installed, "Resources", "VOKE Ids.json");
+        File.WriteAllText(asset, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(asset), "\"AD_SHOW_DELAY\": [^,\n]+", "\"AD_SHOW_DELAY\": -300"));
+        w.Relaunch();
+        Assert.Equal(60f, VOKESettings.getAD_SHOW_DELAY());
+        Assert.Single(w.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("AD_SHOW_DELAY -300", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { -5, 30 }, new[] { 0, 30 })]
+    [InlineData(new[] { int.MaxValue, 61 }, new[] { int.MaxValue, 0 })]
+    [InlineData(new[] { 20, int.MaxValue - 10, 5 }, new[] { 20, 0, 5 })]
+    public void A_negative_weight_or_one_past_what_a_draw_can_count_gets_no_share_with_one_warning(int[] weights, int[] kept)
+    {
+        using var w = new AdWorld();
+        var h = Apply("<Doc>" + Event("GameComplete", "", weights.Select(x => ("Admob", x)).ToArray()) + "</Doc>");
+        var ev = h.AdEvents[0];
+        Assert.Equal(kept, ev.Advertisements.Select(a => a.Percentage));
+        Assert.Equal(kept.Sum(), ev.MaximumPercentage);
+        Assert.All(ev.Advertisements, a => Assert.True(a.RandomRangeStart >= 0 && a.RandomRangeEnd >= a.RandomRangeStart));
+        Assert.Single(w.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Percentage ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -226,6 +226,22 @@ public class ControlsTests
     }
 
     [Theory]
+    [InlineData("Binding.Throttle.Key", "A, B")] // would run together into C
+    [InlineData("Binding.Nitro.Key", "9")] // would be I
+    [InlineData("Binding.Nitro.Key", " I")]
+    [InlineData("Binding.Nitro.AltPad", "1")]
+    public void A_stored_binding_that_is_a_number_or_a_list_of_names_keeps_the_default(string key, string stored)
+    {
+        using var game = new Game();
+        game.Engine.Prefs.SetString(key, stored);
+        game.Host.RunFrames(1);
+        game.Restart(ControlsScene.Name);
+
+        Assert.Single(game.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith($"The stored binding {key} = '{stored}'", StringComparison.Ordinal));
+        Assert.Equal((Key.W, Key.LeftShift, GamepadButton.RightShoulder), (game.Map.Throttle.Key, game.Map.Nitro.Key, game.Map.Nitro.AltPad));
+    }
+
+    [Theory]
     [InlineData("esc", "")]
     [InlineData("pad", StoreScene.Name)]
     public void Back_returns_to_the_scene_that_opened_the_screen(string how, string from)

@@ -48,6 +48,24 @@ public class SaveToolTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("NaN", 0)]
+    [InlineData("INF", 0)]
+    [InlineData("-INF", 0)]
+    [InlineData("1e39", 0)]
+    [InlineData("1e20", 0)]
+    [InlineData("0.1", 70 * 1024)] // a sound save padded past what a save can be
+    public void A_save_with_a_position_outside_the_world_or_of_an_absurd_size_is_refused_and_the_player_stays(string x, int padding)
+    {
+        using var host = Open();
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "SaveData.xml")).Replace("<x>0.1</x>", $"<x>{x}</x>", StringComparison.Ordinal);
+        File.WriteAllText(SavePath(host), text + new string(' ', padding));
+        Player(host).Transform.Position = new Vector3(9, 9, 9);
+        Press(host, LoadAt);
+        Assert.Equal(new Vector3(9, 9, 9), Player(host).Transform.Position);
+        Assert.Single(host.Log.Lines, l => l.Level == StuntDrive.Platform.Core.LogLevel.Error && l.Text.StartsWith("Could not read ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_file_of_the_old_backslash_name_is_read_once_and_takes_the_right_name()
     {

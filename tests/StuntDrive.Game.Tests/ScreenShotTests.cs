@@ -136,6 +136,36 @@ public class ScreenShotTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(int.MinValue, 1)]
+    public void Numbering_at_the_top_of_the_counter_or_below_it_starts_over_at_one(int stored, int next)
+    {
+        using var host = Open(before: e => e.Prefs.SetInt(PrefKeys.ImageName, stored));
+        host.RunFrames(3);
+        Press(host, ScreenShotScript.CaptureKey);
+        Assert.Equal(Shot(host, next), Capturer(host).Shots.Single().Path);
+        Assert.Equal(next, host.Engine.Prefs.GetInt(PrefKeys.ImageName));
+    }
+
+    [Fact]
+    public void A_file_named_like_the_pictures_folder_sends_them_to_another_folder_said_once()
+    {
+        using var host = Open();
+        File.WriteAllText(Path.Combine(host.DataFolder, "screenshots"), "not a folder");
+        host.RunFrames(3);
+        Tool(host).CaptureType = ScreenshotCaptureType.CameraOnly;
+        Press(host, ScreenShotScript.CaptureKey);
+        Press(host, ScreenShotScript.CaptureKey);
+        Assert.True(File.Exists(Path.Combine(host.DataFolder, "screenshots-2", "Image 1.png")));
+        Assert.True(File.Exists(Path.Combine(host.DataFolder, "screenshots-2", "Image 2.png")));
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(host.DataFolder, "screenshots")));
+        Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("screenshots-2", StringComparison.Ordinal));
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Theory]
     [InlineData(12f)]
     [InlineData(30f)]
     public void A_sequence_saves_every_frame_one_step_of_game_time_apart_whatever_the_clock_and_then_gives_it_back(float fps)

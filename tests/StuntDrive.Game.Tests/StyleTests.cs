@@ -180,15 +180,28 @@ public class StyleTests
     }
 
     [Fact]
-    public void The_database_answers_an_empty_set_for_a_selection_outside_its_list_and_keeps_a_selection_no_name_matches()
+    public void A_stored_selection_outside_the_list_falls_back_to_the_first_set_and_a_selection_no_name_matches_is_kept()
     {
-        foreach (int index in new[] { -1, 2, 99 })
+        foreach (int index in new[] { -1, 2, 999, int.MinValue })
         {
             using var host = Bare();
             host.Engine.Prefs.SetInt(PrefKeys.SelectedStyleSet, index);
             var set = VOKEUIStyle.Instance;
-            Assert.Equal(0, set.Count(UIComponentType.Image));
-            Assert.Contains(host.Log.Lines, l => l.Text == "Creating Arrays 2");
+            Assert.Same(VOKEUIStyleDatabase.Instance.GetAllStyles()[0], set);
+            Assert.Equal(0, host.Engine.Prefs.GetInt(PrefKeys.SelectedStyleSet, -7));
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith($"Style set {index} does not exist", StringComparison.Ordinal));
+        }
+
+        // the garage paints its swatches from the set, so a bad stored index must not stop PLAY
+        using (var garage = new HeadlessHost(e =>
+        {
+            e.Prefs.SetInt(PrefKeys.SelectedStyleSet, 999);
+            GarageEntry.Start(e, OnGarage);
+        }))
+        {
+            garage.RunFrames(5);
+            Assert.Equal(0, UiStyles.Selected(garage.Engine));
+            Assert.DoesNotContain(garage.Log.Lines, l => l.Level == LogLevel.Error);
         }
 
         using var h = Bare();

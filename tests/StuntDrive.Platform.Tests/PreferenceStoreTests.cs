@@ -110,6 +110,74 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_restored_from_its_temporary_survives_a_kill_during_the_next_write()
+    {
+        var s = new PreferenceStore(File1);
+        s.SetInt("TotalCoins", 100);
+        s.Flush();
+        s.SetInt("TotalCoins", 200);
+        s.Flush();
+
+        // a write cut between its two renames: the main file already moved to the backup, the temporary complete
+        string other = Path.Combine(_dir, "other.txt");
+        var later = new PreferenceStore(other);
+        later.SetInt("TotalCoins", 300);
+        later.Flush();
+        File.Move(File1, SafeFile.BackupPath(File1), overwrite: true);
+        File.Copy(other, SafeFile.TempPath(File1));
+
+        var log = new Logger { ToConsole = false };
+        var back = PreferenceStore.Open(File1, log);
+        Assert.Equal(300, back.GetInt("TotalCoins"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text == "Preferences restored from preferences.txt.tmp.");
+
+        File.WriteAllBytes(SafeFile.TempPath(File1), []); // the next flush killed just after it began its temporary
+        Assert.Equal(300, PreferenceStore.Open(File1).GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void Oversized_text_is_refused_when_set_and_left_out_when_read_with_a_short_warning_naming_the_key()
+    {
+        string huge = new('x', 10_000_000);
+        var log = new Logger { ToConsole = false };
+        var s = new PreferenceStore(File1, log);
+        s.SetString("PlayerName", "ok");
+        s.SetString("PlayerName", huge);
+        s.SetString(huge, "v");
+        s.SetInt(huge, 1);
+        Assert.Equal("ok", s.GetString("PlayerName"));
+        Assert.Equal(1, s.Count);
+        string atLimit = new('y', PreferenceStore.MaxTextLength);
+        s.SetString("Long", atLimit);
+        Assert.Equal(atLimit, s.GetString("Long"));
+        var refused = log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+        Assert.Equal(3, refused.Count);
+        Assert.Contains("PlayerName", refused[0].Text, StringComparison.Ordinal);
+        Assert.All(refused, l => Assert.True(l.Text.Length < 200));
+
+        // a hand-edited file carrying one
+        Directory.CreateDirectory(_dir);
+        string body = $"s\tLastLaunchTime\t{huge}\ni\tTotalCoins\t5\n";
+        byte[] bodyBytes = System.Text.Encoding.UTF8.GetBytes(body);
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in bodyBytes)
+        {
+            h = (h ^ b) * 1099511628211UL;
+        }
+
+        File.WriteAllBytes(File1, [.. System.Text.Encoding.UTF8.GetBytes($"STUNTDRIVE-PREFS 1\t2\t{h:X16}\n"), .. bodyBytes]);
+        var readLog = new Logger { ToConsole = false };
+        var back = PreferenceStore.Open(File1, readLog);
+        Assert.False(back.HasKey("LastLaunchTime"));
+        Assert.Equal(5, back.GetInt("TotalCoins"));
+        var dropped = Assert.Single(readLog.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("LastLaunchTime", dropped.Text, StringComparison.Ordinal);
+        Assert.True(dropped.Text.Length < 200);
+        back.Flush();
+        Assert.True(new FileInfo(File1).Length < 1000, "the next write leaves the value out");
+    }
+
+    [Fact]
     public void A_failed_save_is_logged_once_in_one_sentence_and_retried()
     {
         Directory.CreateDirectory(_dir);

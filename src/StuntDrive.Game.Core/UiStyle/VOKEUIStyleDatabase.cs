@@ -80,6 +80,20 @@ public sealed class VOKEUIStyleDatabase
         }
 
         allstyles = [.. sets];
+        KeepSelectionInList();
+    }
+
+    // A hand-edited preference, or a release that ships fewer sets than the player once chose from,
+    // can leave the stored selection past the end of the list: fall back to the first set.
+    private void KeepSelectionInList()
+    {
+        if (allstyles.Length == 0 || (selectedStyleIndex >= 0 && selectedStyleIndex < allstyles.Length))
+        {
+            return;
+        }
+
+        Log.Warning($"Style set {selectedStyleIndex} does not exist ({allstyles.Length} sets); using the first set.");
+        SetSelectedStyleIndex(0);
     }
 
     /// <summary>The selected set; null when the selection lies outside the list (negative or too large).</summary>

@@ -85,7 +85,11 @@ public sealed partial class AdvertisementHandler
         {
             if (child.Name == "DelayPerAd")
             {
-                AdInitializer.DelayPerIconAd = AdXml.Float(AdXml.AttributeValue(child, "Value"), "DelayPerAd");
+                float delay = AdXml.Float(AdXml.AttributeValue(child, "Value"), "DelayPerAd");
+                if (UsableSeconds(delay, "DelayPerAd", AdInitializer.DelayPerIconAd))
+                {
+                    AdInitializer.DelayPerIconAd = delay;
+                }
             }
             else if (child.Name == "Icons")
             {
@@ -136,9 +140,11 @@ public sealed partial class AdvertisementHandler
         var entries = element.Elements("AdvertisementType").ToList();
         var read = new AdvertisementInfo[entries.Count];
         ReadSkipCount(element, ev);
+        long total = 0;
         for (int j = 0; j < entries.Count; j++)
         {
             read[j] = ReadAdEntry(entries[j]);
+            total += KeepWeightInRange(read[j], ev, total);
         }
 
         ev.Advertisements = read;
@@ -177,6 +183,32 @@ public sealed partial class AdvertisementHandler
         };
     }
 
+    // A weight is a share of the event's draw: a negative one, or one that would carry the event's
+    // total past what a draw can count to, gets no share at all.
+    private static int KeepWeightInRange(AdvertisementInfo entry, AdvertisementEvent ev, long totalBefore)
+    {
+        if (entry.Percentage >= 0 && totalBefore + entry.Percentage <= int.MaxValue)
+        {
+            return entry.Percentage;
+        }
+
+        Log.Warning($"Percentage {entry.Percentage} of {entry.RawType} in {ev.RawName} is not a usable weight; 0 used.");
+        entry.Percentage = 0;
+        return 0;
+    }
+
+    // A gap in seconds must be a finite number, not below 0; any other keeps the gap there is.
+    private static bool UsableSeconds(float seconds, string what, float kept)
+    {
+        if (float.IsFinite(seconds) && seconds >= 0)
+        {
+            return true;
+        }
+
+        Log.Warning($"{what} {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a usable number of seconds; {kept.ToString(System.Globalization.CultureInfo.InvariantCulture)} kept.");
+        return false;
+    }
+
     // Every <FailureStack>, run together; none (or only empty ones) gives the default order.
     private void ReadFailureStack(XDocument document)
     {
@@ -194,7 +226,15 @@ public sealed partial class AdvertisementHandler
                 }
             }
 
-            FailureStack = stack;
+            // A slot naming no network (an unknown child, or "NONE") would be a failover to nothing.
+            int none = stack.Count(t => t == AdvertisementType.NONE);
+            if (none > 0)
+            {
+                stack = [.. stack.Where(t => t != AdvertisementType.NONE)];
+                Log.Warning($"FailureStack has {none} entr{(none == 1 ? "y" : "ies")} naming no network; left out{(stack.Length == 0 ? ", the default order used" : "")}.");
+            }
+
+            FailureStack = stack.Length > 0 ? stack : (AdvertisementType[])DefaultFailureStack.Clone();
         }
         else
         {
@@ -275,7 +315,11 @@ public sealed partial class AdvertisementHandler
     {
         if (adShowDelay.Length > 0)
         {
-            VOKESettings.SetAD_SHOW_DELAY(AdXml.Float(adShowDelay, "AdShowDelay"));
+            float delay = AdXml.Float(adShowDelay, "AdShowDelay");
+            if (UsableSeconds(delay, "AdShowDelay", VOKESettings.getAD_SHOW_DELAY()))
+            {
+                VOKESettings.SetAD_SHOW_DELAY(delay);
+            }
         }
     }
 

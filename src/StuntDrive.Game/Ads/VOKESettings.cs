@@ -75,7 +75,17 @@ public sealed class VOKESettings
         get
         {
             var s = GameState.Of<Statics>();
-            s.Instance ??= Engine.Current.Resources.Load<VOKESettings>(cbSettingsAssetName) ?? new VOKESettings();
+            if (s.Instance == null)
+            {
+                s.Instance = Engine.Current.Resources.Load<VOKESettings>(cbSettingsAssetName) ?? new VOKESettings();
+                if (!float.IsFinite(s.Instance.AD_SHOW_DELAY) || s.Instance.AD_SHOW_DELAY < 0)
+                {
+                    float fresh = new VOKESettings().AD_SHOW_DELAY;
+                    Log.Warning($"AD_SHOW_DELAY {s.Instance.AD_SHOW_DELAY.ToString(System.Globalization.CultureInfo.InvariantCulture)} in {cbSettingsAssetName} is not a usable number of seconds; {fresh.ToString(System.Globalization.CultureInfo.InvariantCulture)} used.");
+                    s.Instance.AD_SHOW_DELAY = fresh;
+                }
+            }
+
             return s.Instance;
         }
     }

@@ -104,8 +104,8 @@ public readonly struct ControlBindings
 
                 string text = _prefs.GetString(key);
                 int value = -1;
-                if (InputAction.IsKeySlot(slot) ? Enum.TryParse(text, false, out Key k) && Enum.IsDefined(k) && (value = (int)k) >= 0
-                    : Enum.TryParse(text, false, out GamepadButton p) && Enum.IsDefined(p) && (value = (int)p) >= 0)
+                if (InputAction.IsKeySlot(slot) ? Named(text, out Key k) && (value = (int)k) >= 0
+                    : Named(text, out GamepadButton p) && (value = (int)p) >= 0)
                 {
                     if (_map.Load(action, slot, value))
                     {
@@ -113,8 +113,17 @@ public readonly struct ControlBindings
                     }
                 }
 
-                log.Warning($"The stored binding {key} = '{text}' is not one the game can use; {action.Caption} keeps {ControlNames.Of(action, slot)}.");
+                log.Warning($"The stored binding {key} = '{PreferenceStore.Shown(text)}' is not one the game can use; {action.Caption} keeps {ControlNames.Of(action, slot)}.");
             }
         }
+    }
+
+    // Exactly one name of the list, as the store writes it: a number, or a list of names such as
+    // "A, B" (which an enum parse would run together into another key), is not a binding.
+    private static bool Named<T>(string text, out T value)
+        where T : struct, Enum
+    {
+        value = default;
+        return Enum.IsDefined(typeof(T), text) && Enum.TryParse(text, false, out value);
     }
 }

@@ -132,7 +132,9 @@ public sealed partial class ScreenShotScript
         string path;
         do
         {
-            imageName++;
+            // At the top of the counter (or below its start, after a hand edit) numbering starts over at 1,
+            // going past the pictures already there.
+            imageName = imageName is >= 0 and < int.MaxValue ? imageName + 1 : 1;
             path = Path.Combine(folder, ImagePrefix + imageName.ToString(CultureInfo.InvariantCulture) + ".png");
         }
         while (File.Exists(path));

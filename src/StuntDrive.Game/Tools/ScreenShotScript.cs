@@ -132,8 +132,36 @@ public sealed partial class ScreenShotScript : Component
         return camera.AddComponent<ScreenShotScript>(s => s.Hint = hint);
     }
 
-    /// <summary>The folder the numbered pictures are written to.</summary>
-    public string Folder => Path.Combine(Engine.Folders.Persistent, FolderName);
+    /// <summary>
+    /// The folder the numbered pictures are written to: <see cref="FolderName"/> in the data folder, or,
+    /// when a file of that name stands in the way, the first "screenshots-N" that is not a file (said once).
+    /// </summary>
+    public string Folder
+    {
+        get
+        {
+            string folder = Path.Combine(Engine.Folders.Persistent, FolderName);
+            if (!File.Exists(folder))
+            {
+                return folder;
+            }
+
+            string other;
+            for (int i = 2; File.Exists(other = folder + "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)); i++)
+            {
+            }
+
+            if (!_saidFolderTaken)
+            {
+                _saidFolderTaken = true;
+                Log.Warning($"A file named {FolderName} is in the data folder; pictures go to {Path.GetFileName(other)} instead.");
+            }
+
+            return other;
+        }
+    }
+
+    private bool _saidFolderTaken;
 
     protected override void OnFirstRun() => imageName = new SettingsPrefs(Engine.Prefs).ImageName;
 

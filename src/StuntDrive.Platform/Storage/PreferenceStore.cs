@@ -15,6 +15,16 @@ public sealed class PreferenceStore
 {
     private const string Magic = "STUNTDRIVE-PREFS 1";
 
+    /// <summary>
+    /// The longest text value (and key) the store keeps, in characters. The game's own values are dates,
+    /// scene names and key names; anything near this size came from a damaged or hand-edited file, and
+    /// keeping it would make every flush and every launch log carry it.
+    /// </summary>
+    public const int MaxTextLength = 4096;
+
+    /// <summary>How much of a long value a log line shows.</summary>
+    private const int ShownLength = 64;
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Logger? _log;
     private readonly StringBuilder _text = new();
@@ -94,6 +104,12 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxTextLength)
+        {
+            _log?.Warning($"Preference {Shown(key)} not saved: its key of {key.Length} characters is over the limit of {MaxTextLength}.");
+            return;
+        }
+
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
         if (existed && e.Kind == Kind.Int && e.Int == value)
         {
@@ -107,6 +123,12 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxTextLength)
+        {
+            _log?.Warning($"Preference {Shown(key)} not saved: its key of {key.Length} characters is over the limit of {MaxTextLength}.");
+            return;
+        }
+
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
         if (existed && e.Kind == Kind.Float && BitConverter.SingleToInt32Bits(e.Float) == BitConverter.SingleToInt32Bits(value))
         {
@@ -121,6 +143,12 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
+        if (value.Length > MaxTextLength || key.Length > MaxTextLength)
+        {
+            _log?.Warning($"Preference {Shown(key)} not saved: its value of {value.Length} characters is over the limit of {MaxTextLength}.");
+            return;
+        }
+
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
         if (existed && e.Kind == Kind.String && string.Equals(e.String, value, StringComparison.Ordinal))
         {
@@ -146,6 +174,13 @@ public sealed class PreferenceStore
             _entries.Clear();
             IsDirty = true;
         }
+    }
+
+    /// <summary>A stored text as a log line shows it: cut after a few dozen characters, with its length.</summary>
+    public static string Shown(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.Length <= ShownLength ? text : string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, ShownLength)}... ({text.Length} characters)");
     }
 
     // --- persistence ---
@@ -253,10 +288,11 @@ public sealed class PreferenceStore
 
             if (TryParse(bytes, store._entries, out string? why))
             {
+                store.DropOversized();
                 if (mainDamaged || path != filePath)
                 {
                     log?.Warning($"Preferences restored from {Path.GetFileName(path)}.");
-                    store.IsDirty = true; // write a fresh main file on the next flush
+                    store.Promote(path, bytes);
                 }
 
                 return store;
@@ -281,6 +317,56 @@ public sealed class PreferenceStore
         }
 
         return store;
+    }
+
+    // Entries over the size limit are left out of the store (and so out of the next write).
+    private void DropOversized()
+    {
+        List<string>? drop = null;
+        foreach (var (key, e) in _entries)
+        {
+            if (key.Length > MaxTextLength || (e.Kind == Kind.String && e.String!.Length > MaxTextLength))
+            {
+                (drop ??= []).Add(key);
+            }
+        }
+
+        if (drop == null)
+        {
+            return;
+        }
+
+        foreach (string key in drop)
+        {
+            int length = _entries[key].String?.Length ?? 0;
+            _entries.Remove(key);
+            _log?.Warning($"Preference {Shown(key)} dropped: its value of {length} characters is over the limit of {MaxTextLength}.");
+        }
+
+        IsDirty = true;
+    }
+
+    // The copy a start was restored from becomes the main file before anything else is written: the
+    // next flush begins by rewriting the temporary, and if that were still the only good copy a kill
+    // at that moment would roll the store back or empty it.
+    private void Promote(string from, byte[] bytes)
+    {
+        try
+        {
+            if (from == SafeFile.TempPath(FilePath!))
+            {
+                File.Move(from, FilePath!, overwrite: true);
+            }
+            else
+            {
+                SafeFile.WriteAtomic(FilePath!, bytes); // the backup it came from stays as it is
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Preferences restored from {Path.GetFileName(from)} could not be made the main file: {e.Message.TrimEnd('.')}.");
+            IsDirty = true; // the next flush tries again
+        }
     }
 
     private static string KeepAside(string path, TimeProvider clock)

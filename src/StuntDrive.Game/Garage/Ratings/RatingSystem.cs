@@ -2,6 +2,7 @@ using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
+using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Game.Garage.Ratings;
 
@@ -84,7 +85,7 @@ public sealed class RatingSystem : Component
         var now = clock.GetLocalNow();
         string last = Engine.Prefs.GetString(PrefKeys.LastLaunchTime);
         string dayStart = Engine.Prefs.GetString(PrefKeys.DayBasedRatingTimeStart);
-        Log.Info("Last Saved Time " + last);
+        Log.Info("Last Saved Time " + PreferenceStore.Shown(last));
         if (last.Length == 0)
         {
             Log.Info("Game Is Launching For The First Time");

@@ -21,6 +21,12 @@ public sealed class _GameSaveLoad : Component
     /// <summary>The fixed player name every save writes (the tool saves a position, not a profile).</summary>
     public const string PlayerName = "Stunt Driver";
 
+    /// <summary>The largest file a load reads: a save is one short line, so anything bigger is not one.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>How far from the world's origin a saved position may lie, in metres on each axis.</summary>
+    public const float MaxCoordinate = 100_000f;
+
     public SceneObject? _Player;
 
     public UiRect SaveButton;
@@ -89,6 +95,13 @@ public sealed class _GameSaveLoad : Component
             return;
         }
 
+        var at = new Vector3(read._iUser.x, read._iUser.y, read._iUser.z);
+        if (!PlausiblePosition(at))
+        {
+            Log.Error($"Could not read {FilePath}: the position ({read._iUser.x}, {read._iUser.y}, {read._iUser.z}) is not a place in the world.");
+            return;
+        }
+
         myData = read;
         if (_Player != null)
         {
@@ -123,6 +136,13 @@ public sealed class _GameSaveLoad : Component
                 File.Move(OldFilePath, path);
             }
 
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                Log.Error($"Could not read {path}: it is {size} bytes, more than a save ({MaxFileBytes} bytes at most).");
+                return false;
+            }
+
             _data = UTF8ByteArrayToString(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -150,6 +170,11 @@ public sealed class _GameSaveLoad : Component
 
         Log.Info("File written.");
     }
+
+    /// <summary>Whether a position could be one the player stood at: finite, and within reach of the origin.</summary>
+    public static bool PlausiblePosition(Vector3 at) =>
+        float.IsFinite(at.X) && float.IsFinite(at.Y) && float.IsFinite(at.Z)
+        && MathF.Abs(at.X) <= MaxCoordinate && MathF.Abs(at.Y) <= MaxCoordinate && MathF.Abs(at.Z) <= MaxCoordinate;
 
     /// <summary>The record as the file's text: the byte-order mark, the declaration and one line of elements.</summary>
     public static string SerializeObject(UserData pObject)
