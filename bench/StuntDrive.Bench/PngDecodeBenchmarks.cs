@@ -7,9 +7,9 @@ namespace StuntDrive.Bench;
 /// <summary>
 /// Icon pictures come from a server and are decoded off the main thread, but a decode still holds a
 /// worker and memory. Targets: the largest icon allowed (1024×1024) decodes in under 30 ms and 6 MB (its
-/// own 4 MB and a copy of the file); a header past the icon limits is refused in under 10 µs and 2 KB; a bomb of 64 MB
-/// behind a lying 1024×1024 header is refused in under 40 ms and 5 MB, where decoding it whole used to
-/// stall a frame for most of a second and take gigabytes.
+/// own 4 MB and a copy of the file); a header past the icon limits is refused in under 10 µs and 2 KB; a
+/// bomb of 64 MB behind a lying 1024×1024 header is refused in under 5 ms and 256 KB (the picture is never
+/// allocated), where decoding it whole used to stall a frame for most of a second and take gigabytes.
 /// </summary>
 [MemoryDiagnoser]
 public class PngDecodeBenchmarks

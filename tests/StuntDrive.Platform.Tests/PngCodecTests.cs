@@ -62,10 +62,16 @@ public sealed class PngCodecTests
         Assert.IsType<InvalidDataException>(honest);
         Assert.True(honestCost < 512 * 1024, $"{honestCost} bytes allocated");
 
-        // Its header lies: an icon's 4 MB, then 64 MB of data. Inflating stops just past the 4 MB.
+        // Its header lies: an icon's 4 MB, then 64 MB of data. Inflating stops just past the 4 MB, before
+        // the picture's own 4 MB is allocated.
         var (liar, liarCost) = Decode(CraftedPng.File(1024, 1024, zeros), Icon);
         Assert.Contains("past the header's size", Assert.IsType<InvalidDataException>(liar).Message, StringComparison.Ordinal);
-        Assert.True(liarCost < 5L << 20, $"{liarCost} bytes allocated");
+        Assert.True(liarCost < 512 * 1024, $"{liarCost} bytes allocated");
+
+        // And data short of the header's size is refused as cheaply.
+        var (short_, shortCost) = Decode(CraftedPng.File(1024, 1024, CraftedPng.Zeros(4L << 20)), Icon);
+        Assert.Contains("ends early", Assert.IsType<InvalidDataException>(short_).Message, StringComparison.Ordinal);
+        Assert.True(shortCost < 512 * 1024, $"{shortCost} bytes allocated");
 
         // The decoded size is a limit of its own.
         var (dense, _) = Decode(CraftedPng.File(1024, 1024, zeros), new PngLimits(1024, 1024, 1 << 20));

@@ -80,35 +80,49 @@ public static class PngCodec
             throw new InvalidDataException("PNG palette image without a palette");
         }
 
+        // Two passes over the image data: the first only counts what it inflates to, so a file whose data
+        // is short of or goes on past the header's size is refused before the picture is allocated.
         var row = new byte[stride + 1];
+        long expected = row.Length * (long)height;
+        Inflate(idat, row, height, expected, _ => { });
+
         var cur = new byte[stride];
         var prev = new byte[stride];
         var img = new ImageData(width, height);
+        Inflate(idat, row, height, expected, y =>
+        {
+            Array.Copy(row, 1, cur, 0, cur.Length);
+            Unfilter(row[0], cur, prev, channels);
+            WriteRow(img, y, cur, header.ColorType, palette, paletteAlpha);
+            (prev, cur) = (cur, prev);
+        });
+
+        return img;
+    }
+
+    // Inflates the image data a row at a time into row, calling back for each; refuses data that ends
+    // early or, at one byte more than expected, goes on past it: a bomb is never inflated further.
+    private static void Inflate(MemoryStream idat, byte[] row, int height, long expected, Action<int> eachRow)
+    {
         idat.Position = 0;
         try
         {
-            using var z = new ZLibStream(idat, CompressionMode.Decompress);
+            using var z = new ZLibStream(idat, CompressionMode.Decompress, leaveOpen: true);
             for (int y = 0; y < height; y++)
             {
                 z.ReadExactly(row);
-                Array.Copy(row, 1, cur, 0, cur.Length);
-                Unfilter(row[0], cur, prev, channels);
-                WriteRow(img, y, cur, header.ColorType, palette, paletteAlpha);
-                (prev, cur) = (cur, prev);
+                eachRow(y);
             }
 
-            // A picture whose data goes on past its size is a bomb or a broken file: one byte more is enough to tell.
             if (z.Read(row, 0, 1) != 0)
             {
-                throw new InvalidDataException("PNG image data goes on past the header's size");
+                throw new InvalidDataException($"PNG image data goes on past the header's size ({expected} bytes)");
             }
         }
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("PNG image data ends early");
         }
-
-        return img;
     }
 
     /// <summary>
