@@ -28,6 +28,20 @@ public sealed class IconAdTests : IDisposable
         _server.Serve("/huge.png", Png(2048, 16, 0, 0, 255));
         _server.Serve("/fake.png", "<html>not a picture</html>"u8.ToArray());
         _server.Serve("/heavy.png", new byte[IconAdHandler.MaxIconBytes + 1]);
+
+        // Pictures made to hurt: headers past any icon (one whose pixel count overflows 32 bits), bombs of
+        // zeros behind an honest and behind a lying header, a cut file and noise behind a PNG signature.
+        _server.Serve("/vast.png", CraftedPng.File(23170, 23170, CraftedPng.Deflate(new byte[64])));
+        _server.Serve("/overflow.png", CraftedPng.File(30000, 30000, CraftedPng.Deflate(new byte[64])));
+        _server.Serve("/endless.png", CraftedPng.File(int.MaxValue, 1, CraftedPng.Deflate(new byte[64])));
+        var zeros = CraftedPng.Zeros(64L << 20);
+        _server.Serve("/bomb.png", CraftedPng.File(4096, 4096, zeros));
+        _server.Serve("/lying-bomb.png", CraftedPng.File(1024, 1024, zeros));
+        _server.Serve("/cut.png", Png(64, 64, 255, 0, 0)[..100]);
+        var noise = new byte[2000];
+        new Random(3).NextBytes(noise);
+        Png(1, 1, 0, 0, 0).AsSpan(0, 8).CopyTo(noise);
+        _server.Serve("/noise.png", noise);
     }
 
     public void Dispose() => _server.Dispose();
@@ -131,7 +145,7 @@ public sealed class IconAdTests : IDisposable
         Assert.True(handler.adMark.ActiveInHierarchy);
         Assert.Equal((64, 64), (handler.Picture!.Texture.Width, handler.Picture.Texture.Height));
         Assert.Equal(new System.Numerics.Vector2(64, 64), handler.icon.RectTransform.SizeDelta);
-        foreach (var (file, why) in new[] { ("fake.png", "not a PNG"), ("huge.png", "no icon size"), ("missing.png", "404"), ("heavy.png", "too large") })
+        foreach (var (file, why) in new[] { ("fake.png", "not a PNG"), ("huge.png", "2048×16 pixels is larger than 1024×1024"), ("missing.png", "404"), ("heavy.png", "too large") })
         {
             Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Icon ad picture " + Url(file) + " skipped: ", StringComparison.Ordinal) && l.Text.Contains(why, StringComparison.Ordinal));
         }
@@ -142,6 +156,40 @@ public sealed class IconAdTests : IDisposable
         Assert.True(Until(host, () => handler.currentshowingiconindex == 5));
         handler.IconAdDidPressed();
         Assert.Single(launcher.Opened);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Pictures_made_to_hurt_are_each_refused_cheaply_and_logged_once_while_the_rotation_goes_on()
+    {
+        using var host = Menu();
+        AdInitializer.DelayPerIconAd = 1;
+        string[] hostile = ["vast.png", "overflow.png", "endless.png", "bomb.png", "lying-bomb.png", "cut.png", "noise.png"];
+        AdInitializer.Icons = [.. hostile.Select(f => Icon(Url(f), "https://store.example/" + f)), Icon(Url("green.png"), "https://store.example/green")];
+        AdInitializer.ShowGamePausedAdd();
+        host.RunFrames(2);
+        var handler = host.Engine.Scenes.FindFirst<IconAdHandler>()!;
+
+        // Three rounds: every hostile picture fetched three times, only green ever on display. Decoding
+        // happens off the main thread, so the frames allocate less than half of one 1024×1024 icon though the bombs hold 64 MB.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(Until(host, () =>
+        {
+            Assert.True(handler.currentshowingiconindex is -1 or 7, $"icon {handler.currentshowingiconindex} on display");
+            return handler.Attempts >= (3 * 8) + 1;
+        }, 20000), $"{handler.Attempts} attempts");
+        long mainThread = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(7, handler.currentshowingiconindex);
+        Assert.True(mainThread < 2L << 20, $"{mainThread} bytes allocated on the main thread");
+
+        foreach (var file in hostile)
+        {
+            string prefix = "Icon ad picture " + Url(file) + " skipped: ";
+            Assert.Single(host.Log.Lines, l => l.Text.StartsWith(prefix, StringComparison.Ordinal));
+        }
+
+        Assert.Contains(host.Log.Lines, l => l.Text.Contains("lying-bomb.png skipped: not a usable PNG picture: PNG image data goes on past", StringComparison.Ordinal));
+        Assert.Contains(host.Log.Lines, l => l.Text.Contains("overflow.png skipped: not a usable PNG picture: PNG of 30000×30000 pixels", StringComparison.Ordinal));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

@@ -112,6 +112,49 @@ public class ServicesTests
         }
     }
 
+    [Fact]
+    public void Picture_downloads_are_decoded_off_the_main_thread_within_their_limits_or_say_why_not()
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/big.png", CraftedPng.Picture(1024, 1024));
+        server.Serve("/wide.png", CraftedPng.Picture(65, 8));
+        server.Serve("/bomb.png", CraftedPng.Bomb(64, 64, 32L << 20));
+        server.Serve("/cut.png", CraftedPng.Picture(32, 32)[..60]);
+        using var host = new HeadlessHost();
+        var web = WebService.For(host.Engine);
+
+        WebRequest Fetch(string path, int maxSide, long maxBytes)
+        {
+            var r = web.GetPicture(server.Url(path), PngLimits.Square(maxSide), maxBytes);
+            Assert.True(SpinWait.SpinUntil(() => r.IsDone, TimeSpan.FromSeconds(20)), path);
+            return r;
+        }
+
+        // Done means decoded: taking the 4 MB picture costs the main thread nothing.
+        var big = Fetch("big.png", 1024, 8 << 20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var image = big.Image;
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024);
+        Assert.Equal((1024, 1024), (image!.Width, image.Height));
+        Assert.Null(big.Error);
+
+        foreach (var (path, maxSide, maxBytes, why) in new[]
+        {
+            ("big.png", 1024, 64L * 1024, "too large"),
+            ("wide.png", 64, 1L << 20, "not a usable PNG picture: PNG of 65×8 pixels is larger than 64×64"),
+            ("bomb.png", 64, 1L << 20, "not a usable PNG picture: PNG image data goes on past"),
+            ("cut.png", 64, 1L << 20, "not a usable PNG picture: "),
+            ("missing.png", 64, 1L << 20, "HTTP 404"),
+        })
+        {
+            var failed = Fetch(path, maxSide, maxBytes);
+            Assert.StartsWith(why, failed.Error, StringComparison.Ordinal);
+            Assert.Null(failed.Image);
+        }
+
+        Assert.NotNull(web.GetPicture("file:///etc/passwd", PngLimits.Default, 1024).Error);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(null)]

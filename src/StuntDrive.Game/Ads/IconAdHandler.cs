@@ -11,9 +11,11 @@ namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// The icon ad: rotates through the ads settings' icons, downloading each picture through the web
-/// service (its time limit and size cap) and showing it only when it really is a PNG of icon size; a
-/// picture that fails keeps the one on display and the next icon is tried at once, and a press opens the
-/// store page of the icon on display. An empty icon list shows nothing and starts no rotation.
+/// service (its time limit and size cap) and showing it only when it really is a PNG of icon size. The
+/// picture is decoded off the main thread, its header's size checked before anything is allocated and its
+/// data inflated under that size, so no picture from the server stalls a frame or takes much memory. A
+/// picture that fails keeps the one on display, is logged once and the next icon is tried at once; a press
+/// opens the store page of the icon on display. An empty icon list shows nothing and starts no rotation.
 /// </summary>
 public sealed class IconAdHandler : Component
 {
@@ -40,6 +42,9 @@ public sealed class IconAdHandler : Component
     public int currentshowingiconindex = -1;
 
     private Sprite? _sprite;
+
+    // The failures logged already: a picture that keeps failing the same way is not logged again every round.
+    private readonly HashSet<string> _loggedFailures = new(StringComparer.Ordinal);
 
     /// <summary>The picture being fetched now, or null between downloads.</summary>
     public WebRequest? Downloading { get; private set; }
@@ -88,7 +93,7 @@ public sealed class IconAdHandler : Component
             int index = currentindex;
             string url = icons[index].IconURL;
             Attempts++;
-            var request = WebService.For(Engine).Get(url);
+            var request = WebService.For(Engine).GetPicture(url, PngLimits.Square(MaxIconPixels), MaxIconBytes);
             Downloading = request;
             yield return request;
             Downloading = null;
@@ -103,7 +108,11 @@ public sealed class IconAdHandler : Component
             }
             else
             {
-                Log.Info($"Icon ad picture {url} skipped: {why}");
+                string line = $"Icon ad picture {url} skipped: {why}";
+                if (_loggedFailures.Add(line))
+                {
+                    Log.Info(line);
+                }
 
                 // The next icon at once, unless every icon failed in a row: then wait a turn before trying again.
                 if (++failuresInARow >= icons.Length)
@@ -134,42 +143,13 @@ public sealed class IconAdHandler : Component
         AdInitializer.OpenIconStorePage(url);
     }
 
-    // A picture the renderer may take: downloaded, small enough, a PNG by its signature and by its decoding, of icon size.
+    // A picture the renderer may take: downloaded within the size cap, decoded within the icon's size.
     private static bool TryPicture(WebRequest request, out ImageData? picture, out string? why)
     {
-        picture = null;
-        if (request.Error is { } error)
-        {
-            why = error;
-            return false;
-        }
-
-        var bytes = request.Bytes!;
-        if (bytes.Length > MaxIconBytes)
-        {
-            why = $"too large: {bytes.Length} bytes (at most {MaxIconBytes})";
-            return false;
-        }
-
-        if (!HasPngSignature(bytes) || request.Image is not { } image)
-        {
-            why = "not a PNG picture";
-            return false;
-        }
-
-        if (image.Width < 1 || image.Height < 1 || image.Width > MaxIconPixels || image.Height > MaxIconPixels)
-        {
-            why = $"{image.Width}×{image.Height} is no icon size";
-            return false;
-        }
-
-        why = null;
-        picture = image;
-        return true;
+        picture = request.Image;
+        why = picture == null ? request.Error ?? "not a PNG picture" : null;
+        return picture != null;
     }
-
-    private static bool HasPngSignature(byte[] b) =>
-        b.Length >= 8 && b[0] == 0x89 && b[1] == (byte)'P' && b[2] == (byte)'N' && b[3] == (byte)'G' && b[4] == 0x0D && b[5] == 0x0A && b[6] == 0x1A && b[7] == 0x0A;
 
     private void Show(ImageData picture, string url)
     {

@@ -12,6 +12,7 @@ namespace StuntDrive.Platform.Services;
 public sealed class WebRequest : IWaitable
 {
     private readonly Task<(byte[]? Body, string? Error)>? _task;
+    private readonly Task<(ImageData? Image, string? Error)>? _picture;
     private readonly string? _immediateError;
     private ImageData? _image;
     private string? _text;
@@ -22,6 +23,14 @@ public sealed class WebRequest : IWaitable
         _task = task;
     }
 
+    // A picture download: fetched and decoded off the main thread; a picture that cannot be decoded is the error.
+    internal WebRequest(string url, Task<(byte[]?, string?)> task, Task<(ImageData?, string?)> picture)
+    {
+        Url = url;
+        _task = task;
+        _picture = picture;
+    }
+
     internal WebRequest(string url, string error)
     {
         Url = url;
@@ -30,10 +39,13 @@ public sealed class WebRequest : IWaitable
 
     public string Url { get; }
 
-    public bool IsDone => _task == null || _task.IsCompleted;
+    public bool IsDone => _task == null || (_task.IsCompleted && (_picture == null || _picture.IsCompleted));
 
-    /// <summary>Why it failed (an HTTP status, a timeout, a refusal); null when it worked or is still running.</summary>
-    public string? Error => _task == null ? _immediateError : _task.IsCompleted ? Result.Error : null;
+    /// <summary>
+    /// Why it failed (an HTTP status, a timeout, a refusal, and for a picture download a picture that could
+    /// not be decoded); null when it worked or is still running.
+    /// </summary>
+    public string? Error => _task == null ? _immediateError : !IsDone ? null : Result.Error ?? PictureResult?.Error;
 
     public bool Succeeded => IsDone && Error == null;
 
@@ -42,18 +54,26 @@ public sealed class WebRequest : IWaitable
     /// <summary>The body as UTF-8 text.</summary>
     public string? Text => Bytes is { } b ? _text ??= Encoding.UTF8.GetString(b) : null;
 
-    /// <summary>The body as a PNG picture; null when it is not one.</summary>
+    /// <summary>
+    /// The body as a PNG picture; null when it is not one. A picture download has decoded it already, off the
+    /// main thread and within its limits; for any other download it is decoded here, within the default limits.
+    /// </summary>
     public ImageData? Image
     {
         get
         {
+            if (_picture != null)
+            {
+                return IsDone ? PictureResult?.Image : null;
+            }
+
             if (_image == null && Bytes is { } b)
             {
                 try
                 {
                     _image = PngCodec.Decode(b);
                 }
-                catch (Exception e) when (e is InvalidDataException or ArgumentException or NotSupportedException)
+                catch (InvalidDataException)
                 {
                     return null;
                 }
@@ -62,6 +82,9 @@ public sealed class WebRequest : IWaitable
             return _image;
         }
     }
+
+    private (ImageData? Image, string? Error)? PictureResult =>
+        _picture == null ? null : _picture.IsCompletedSuccessfully ? _picture.Result : (null, _picture.Exception?.GetBaseException().Message ?? "cancelled");
 
     private (byte[]? Body, string? Error) Result =>
         _task!.IsCompletedSuccessfully ? _task.Result : (null, _task.Exception?.GetBaseException().Message ?? "cancelled");

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.Services;
@@ -31,19 +32,63 @@ public sealed class WebService : IDisposable
         return engine.GetOrAddService(static _ => new WebService());
     }
 
-    public WebRequest Get(string? url)
+    public WebRequest Get(string? url) =>
+        DownloadAddress(url, out var uri) is { } refused ? refused : new WebRequest(url!, Fetch(uri!, null, null, MaxBytes));
+
+    // The refusal of an address that is not to be downloaded, or null with the address to fetch.
+    private static WebRequest? DownloadAddress(string? url, out Uri? uri)
     {
+        uri = null;
         if (string.IsNullOrWhiteSpace(url))
         {
             return new WebRequest(url ?? "", "no address to download from");
         }
 
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             return new WebRequest(url, $"only http and https addresses are downloaded: '{url}'");
         }
 
-        return new WebRequest(url, Fetch(uri, null, null));
+        return null;
+    }
+
+    /// <summary>
+    /// Downloads a PNG picture of at most <paramref name="maxBytes"/> bytes and decodes it off the main thread
+    /// within <paramref name="limits"/>: the request is done only once the picture is decoded, and a file that
+    /// is no such picture (garbage, cut short, too large, a decompression bomb) is its error.
+    /// </summary>
+    public WebRequest GetPicture(string? url, PngLimits limits, long maxBytes)
+    {
+        if (DownloadAddress(url, out var uri) is { } refused)
+        {
+            return refused;
+        }
+
+        var fetch = Fetch(uri!, null, null, Math.Min(maxBytes, MaxBytes));
+        var picture = fetch.ContinueWith(
+            static (done, state) => DecodePicture(done.Result.Item1, (PngLimits)state!),
+            limits,
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default); // the pool, never the caller's thread, even when the download is over already
+        return new WebRequest(url!, fetch, picture);
+    }
+
+    private static (ImageData?, string?) DecodePicture(byte[]? body, PngLimits limits)
+    {
+        if (body == null)
+        {
+            return (null, null); // the download's own error stands
+        }
+
+        try
+        {
+            return (PngCodec.Decode(body, limits), null);
+        }
+        catch (InvalidDataException e)
+        {
+            return (null, "not a usable PNG picture: " + e.Message);
+        }
     }
 
     /// <summary>Sends <paramref name="body"/> to an http or https address; the answer's body is the result.</summary>
@@ -60,10 +105,10 @@ public sealed class WebService : IDisposable
             return new WebRequest(url, $"only http and https addresses are sent to: '{url}'");
         }
 
-        return new WebRequest(url, Fetch(uri, body, contentType));
+        return new WebRequest(url, Fetch(uri, body, contentType, MaxBytes));
     }
 
-    private async Task<(byte[]?, string?)> Fetch(Uri uri, byte[]? post, string? contentType)
+    private async Task<(byte[]?, string?)> Fetch(Uri uri, byte[]? post, string? contentType, long maxBytes)
     {
         using var cts = new CancellationTokenSource(Timeout);
         try
@@ -81,9 +126,9 @@ public sealed class WebService : IDisposable
                 return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
             }
 
-            if (response.Content.Headers.ContentLength is long declared && declared > MaxBytes)
+            if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
             {
-                return (null, $"too large: {declared} bytes (at most {MaxBytes})");
+                return (null, $"too large: {declared} bytes (at most {maxBytes})");
             }
 
             await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
@@ -92,9 +137,9 @@ public sealed class WebService : IDisposable
             int n;
             while ((n = await body.ReadAsync(buffer, cts.Token).ConfigureAwait(false)) > 0)
             {
-                if (into.Length + n > MaxBytes)
+                if (into.Length + n > maxBytes)
                 {
-                    return (null, $"too large: more than {MaxBytes} bytes");
+                    return (null, $"too large: more than {maxBytes} bytes");
                 }
 
                 into.Write(buffer, 0, n);
