@@ -8,6 +8,7 @@ using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Selection;
 using StuntDrive.Game.Shell;
 using StuntDrive.Game.Shell.MainMenu;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Storage;
 using StuntDrive.Platform.Ui;
@@ -392,5 +393,44 @@ public class EconomyTests
         products[owned].UpdatePurchase();
         Assert.Equal(RandomCardTier.NoGiftLeft, new RandomCardTier { GiveCoins = false, GiveDiamonds = false, ProductIds = [owned, owned] }.GiveRandomGift());
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+}
+
+/// <summary>The catalogue as the game reads it: products found by their place, whatever the file numbers them.</summary>
+public class ProductCatalogueTests
+{
+    [Fact]
+    public void A_catalogue_numbered_out_of_place_is_numbered_by_place_with_one_warning()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "sd-catalogue-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            ShippedContent.CopyTo(root);
+            string file = Path.Combine(root, "Resources", "GameplaySettings.json");
+            // The first two products swap numbers, as a hand edit that moved a line would leave them.
+            string text = File.ReadAllText(file)
+                .Replace("{ \"ProductId\": 0, \"ProductName\": \"Nitro Refill\"", "{ \"ProductId\": 1, \"ProductName\": \"Nitro Refill\"", StringComparison.Ordinal)
+                .Replace("{ \"ProductId\": 1, \"ProductName\": \"Repair Kit\"", "{ \"ProductId\": 0, \"ProductName\": \"Repair Kit\"", StringComparison.Ordinal);
+            File.WriteAllText(file, text);
+
+            using var host = new HeadlessHost(options: new HeadlessOptions { InstalledFolder = root, LogToFile = false });
+            var products = VOKEGameplaySettings.getProducts();
+            Assert.Equal(Enumerable.Range(0, products.Count), products.Select(p => p.ProductId));
+            Assert.Equal("Nitro Refill", products[0].ProductName);
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("numbered by their place", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_catalogue_is_numbered_by_place_and_says_nothing()
+    {
+        using var host = new HeadlessHost(options: new HeadlessOptions { LogToFile = false });
+        var products = VOKEGameplaySettings.getProducts();
+        Assert.Equal(Enumerable.Range(0, products.Count), products.Select(p => p.ProductId));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("numbered by their place", StringComparison.Ordinal));
     }
 }

@@ -62,7 +62,12 @@ public sealed class VOKEGameplaySettings
         get
         {
             var s = GameState.Of<Statics>();
-            s.Instance ??= Engine.Current.Resources.Load<VOKEGameplaySettings>(cbSettingsAssetName) ?? new VOKEGameplaySettings();
+            if (s.Instance == null)
+            {
+                s.Instance = Engine.Current.Resources.Load<VOKEGameplaySettings>(cbSettingsAssetName) ?? new VOKEGameplaySettings();
+                s.Instance.NumberProducts();
+            }
+
             return s.Instance;
         }
     }
@@ -105,6 +110,21 @@ public sealed class VOKEGameplaySettings
         for (int i = 0; i < Products.Count; i++)
         {
             Products[i].ProductId = i;
+        }
+    }
+
+    // The shop, the store and the stored counts find a product by its id as its place in the list: a catalogue
+    // numbered otherwise (an entry added or moved by hand) is numbered again, with a warning.
+    private void NumberProducts()
+    {
+        for (int i = 0; i < Products.Count; i++)
+        {
+            if (Products[i].ProductId != i)
+            {
+                Log.Warning($"Product \"{Products[i].ProductName}\" is numbered {Products[i].ProductId} at place {i} of the catalogue: the products are numbered by their place.");
+                RefreshProductIds();
+                return;
+            }
         }
     }
 
