@@ -39,6 +39,7 @@ public static class GhostStore
             _ when ghost!.Environment != env || ghost.Level != level => "recorded on another level",
             _ when ghost.LevelHash != levelHash => "recorded on another version of the level",
             _ when ghost.VehicleListHash != vehicleListHash => "recorded with another list of cars",
+            _ when ghost.Unheld(int.MaxValue, StuntDrive.Game.Garage.Vehicles.VehicleCatalogue.Load(engine).Count) is { } unheld => unheld,
             _ => null,
         };
 

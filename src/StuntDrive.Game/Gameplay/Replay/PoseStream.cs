@@ -30,6 +30,12 @@ public sealed class PoseStream
 
     private const int Channels = 3 + 4 + RunFrame.WheelCount + RunFrame.WheelCount + 1;
 
+    /// <summary>The fewest bytes a frame packs into: one a number and one for the parts.</summary>
+    public const int MinFrameBytes = Channels + 1;
+
+    /// <summary>The most: five a number and five for the parts.</summary>
+    public const int MaxFrameBytes = (Channels + 1) * 5;
+
     private byte[] _bytes;
     private readonly int[] _last = new int[Channels];
     private readonly int[] _beforeLast = new int[Channels];
@@ -60,7 +66,7 @@ public sealed class PoseStream
     public void Append(in RunFrame frame)
     {
         // Worst case: every channel at five bytes, and the part mask.
-        if (Length + (Channels * 5) + 5 > _bytes.Length)
+        if (Length + MaxFrameBytes > _bytes.Length)
         {
             Array.Resize(ref _bytes, _bytes.Length * 2);
         }
@@ -89,7 +95,7 @@ public sealed class PoseStream
     /// <summary>Every frame of <paramref name="count"/> packed in <paramref name="bytes"/>; null when the bytes run out or run over.</summary>
     public static RunFrame[]? Decode(ReadOnlySpan<byte> bytes, int count)
     {
-        if (count < 0 || count > bytes.Length)
+        if (count < 0 || (long)count * MinFrameBytes > bytes.Length)
         {
             return null;
         }

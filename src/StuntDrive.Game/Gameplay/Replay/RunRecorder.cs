@@ -23,6 +23,7 @@ public sealed class RunRecorder : Component
     private uint _broken;
     private bool _ended;
     private bool _clockStarted;
+    private bool _full;
     private System.Numerics.Vector3 _lastPosition;
 
     /// <summary>The run being recorded; null in free driving or before the run starts.</summary>
@@ -103,6 +104,13 @@ public sealed class RunRecorder : Component
             return;
         }
 
+        // Past ten minutes the run goes on unrecorded: its file could not be read back, nor its time raced.
+        if (rec.Steps >= RunRecording.MaxSteps)
+        {
+            _full = true;
+            return;
+        }
+
         var t = _car.Transform;
         var frame = new RunFrame { Position = t.Position, Rotation = t.Rotation, Broken = _broken };
         var wheels = _car.Wheels;
@@ -178,7 +186,7 @@ public sealed class RunRecorder : Component
         rec.FinishStep = rec.Steps;
         rec.Events.Add(new RunEvent(step, run.Completed == true ? RunEventKind.Completed : RunEventKind.Failed, 0, rec.Seconds));
         LastRun.Keep(Engine, rec);
-        if (run.Completed == true)
+        if (run.Completed == true && !_full)
         {
             GhostStore.Offer(Engine, rec);
         }

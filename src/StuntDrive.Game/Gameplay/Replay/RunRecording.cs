@@ -30,9 +30,6 @@ public sealed class RunRecording
 
     private const int HeaderBytes = 4 + 2 + 4 + 8;
 
-    // Refuse a payload claiming more than a long afternoon's driving.
-    private const int MaxPayload = 64 << 20;
-
     public RunRecording(int capacity = PoseStream.DefaultCapacity) => Poses = new PoseStream(capacity);
 
     public GameEnvironment Environment;
@@ -134,51 +131,71 @@ public sealed class RunRecording
 
     private ReadOnlySpan<byte> PoseBytes => _loadedPoses ?? Poses.Bytes;
 
+    /// <summary>Steps a recording holds at most: ten minutes at the physics rate. The recorder stops there.</summary>
+    public const int MaxSteps = 30_000;
+
+    // What a body can hold: the fixed fields, the events a run of the longest length can see (a ring, a
+    // damage change, a reset and a part or two at a step, no more) and every frame at its widest.
+    private const int FixedBytes = 1 + 4 + 8 + 4 + 8 + 1 + 4 + 4 + 4 + 4;
+    private const int EventBytes = 4 + 1 + 4 + 4;
+
+    /// <summary>Events a run of <paramref name="steps"/> steps can hold at most.</summary>
+    public static int MaxEvents(int steps) => (4 * steps) + 64;
+
+    private const int MaxBody = FixedBytes + (EventBytes * ((4 * MaxSteps) + 64)) + (PoseStream.MaxFrameBytes * MaxSteps);
+
+    // A deflated body of that size is no bigger than the body stored, plus five bytes a 16 KB block.
+    private const long MaxFile = HeaderBytes + MaxBody + ((MaxBody / 16384) * 5) + 64;
+
     /// <summary>Reads a packed file; null with the reason when it is not a whole recording of this format.</summary>
-    public static (RunRecording? Recording, string? Problem) Read(ReadOnlySpan<byte> file)
+    public static (RunRecording? Recording, string? Problem) Read(byte[] file)
     {
-        if (file.Length < HeaderBytes || !file[..4].SequenceEqual(Magic))
+        ArgumentNullException.ThrowIfNull(file);
+        using var source = new MemoryStream(file, writable: false);
+        return Read(source, file.Length);
+    }
+
+    /// <summary>Reads a packed file of <paramref name="length"/> bytes from <paramref name="source"/>, no further than that.</summary>
+    public static (RunRecording? Recording, string? Problem) Read(Stream source, long length)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (length < HeaderBytes || source.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes || !header[..4].SequenceEqual(Magic))
         {
             return (null, "not a run recording");
         }
 
-        int version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
+        int version = BinaryPrimitives.ReadUInt16LittleEndian(header[4..]);
         if (version != FormatVersion && version != SceneLoadFormatVersion)
         {
             return (null, $"recorded in format {version}, this game reads {FormatVersion}");
         }
 
-        int length = BinaryPrimitives.ReadInt32LittleEndian(file[6..]);
-        ulong checksum = BinaryPrimitives.ReadUInt64LittleEndian(file[10..]);
-        if (length < 0 || length > MaxPayload)
+        if (length > MaxFile)
+        {
+            return (null, "damaged (longer than any run)");
+        }
+
+        int bodyLength = BinaryPrimitives.ReadInt32LittleEndian(header[6..]);
+        ulong checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[10..]);
+        if (bodyLength < FixedBytes || bodyLength > MaxBody)
         {
             return (null, "damaged (impossible length)");
         }
 
-        var body = new byte[length];
+        byte[]? body;
         try
         {
-            using var deflate = new DeflateStream(new MemoryStream(file[HeaderBytes..].ToArray()), CompressionMode.Decompress);
-            int got = 0;
-            while (got < length)
-            {
-                int n = deflate.Read(body, got, length - got);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                got += n;
-            }
-
-            if (got != length || deflate.ReadByte() != -1)
-            {
-                return (null, "damaged (cut short or overlong)");
-            }
+            body = Inflate(source, length - HeaderBytes, bodyLength);
         }
         catch (InvalidDataException)
         {
             return (null, "damaged (not readable)");
+        }
+
+        if (body == null)
+        {
+            return (null, "damaged (cut short or overlong)");
         }
 
         if (ContentHash.Of(body) != checksum)
@@ -202,6 +219,79 @@ public sealed class RunRecording
         }
     }
 
+    // The deflated body: exactly `length` bytes out, and the deflated stream ending exactly at the file's end.
+    // The body grows as it inflates, so a header claiming more than the file holds costs no more than the file.
+    private static byte[]? Inflate(Stream source, long deflated, int length)
+    {
+        var fed = new Trickle(source, deflated);
+        using var deflate = new DeflateStream(fed, CompressionMode.Decompress, leaveOpen: true);
+        var body = new byte[Math.Min(length, 64 << 10)];
+        int got = 0;
+        while (true)
+        {
+            if (got == body.Length)
+            {
+                if (got == length)
+                {
+                    break;
+                }
+
+                Array.Resize(ref body, (int)Math.Min(length, (long)body.Length * 2));
+            }
+
+            int n = deflate.Read(body, got, body.Length - got);
+            if (n == 0)
+            {
+                break;
+            }
+
+            got += n;
+        }
+
+        return got == length && deflate.ReadByte() == -1 && fed.Fed == deflated ? body : null;
+    }
+
+    // Hands the inflater one byte at a time and none past the end, so where it stops is where its stream ends:
+    // anything after that is bytes that are not the run.
+    private sealed class Trickle(Stream inner, long limit) : Stream
+    {
+        public long Fed { get; private set; }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (Fed >= limit || buffer.Length == 0)
+            {
+                return 0;
+            }
+
+            int n = inner.Read(buffer[..1]);
+            Fed += n;
+            return n;
+        }
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => Fed; set => throw new NotSupportedException(); }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
     private static (RunRecording?, string?) Parse(byte[] body)
     {
         using var r = new BinaryReader(new MemoryStream(body));
@@ -219,10 +309,16 @@ public sealed class RunRecording
             Vehicle = r.ReadInt32(),
             VehicleListHash = r.ReadUInt64(),
         };
-        rec.Completed = r.ReadByte() switch { 1 => true, 2 => false, _ => null };
+        byte ending = r.ReadByte();
+        rec.Completed = ending switch { 1 => true, 2 => false, _ => null };
         rec.FinishStep = r.ReadInt32();
+        if (ending > 2 || rec.Level < 0 || rec.Vehicle < 0)
+        {
+            return (null, "damaged (no such level, car or ending)");
+        }
+
         int events = r.ReadInt32();
-        if (events < 0 || events > body.Length / 13)
+        if (events < 0 || events > MaxEvents(MaxSteps) || events > (body.Length - FixedBytes) / EventBytes)
         {
             return (null, "damaged (event count)");
         }
@@ -234,19 +330,25 @@ public sealed class RunRecording
 
         int count = r.ReadInt32();
         int bytes = r.ReadInt32();
-        if (bytes < 0 || bytes > body.Length - r.BaseStream.Position)
+        if (count < 0 || count > MaxSteps || events > MaxEvents(count))
+        {
+            return (null, "damaged (step count)");
+        }
+
+        // Every frame takes a byte a number at the least and five at the most.
+        if (bytes != body.Length - r.BaseStream.Position || bytes < (long)count * PoseStream.MinFrameBytes || bytes > (long)count * PoseStream.MaxFrameBytes)
         {
             return (null, "damaged (frame bytes)");
         }
 
-        var poses = r.ReadBytes(bytes);
-        if (r.BaseStream.Position != body.Length)
+        if ((EventsProblem(rec, count) ?? FinishProblem(rec, count)) is { } problem)
         {
-            return (null, "damaged (bytes after the frames)");
+            return (null, $"damaged ({problem})");
         }
 
+        var poses = r.ReadBytes(bytes);
         rec._frames = PoseStream.Decode(poses, count);
-        if (rec._frames == null || rec.Level < 0 || rec.Vehicle < 0 || rec.FinishStep > count)
+        if (rec._frames == null)
         {
             return (null, "damaged (frames do not decode)");
         }
@@ -255,6 +357,53 @@ public sealed class RunRecording
         rec._loadedCount = count;
         return (rec, null);
     }
+
+    // Events come in step order, each of a kind there is and within the run; the end, if there is one, is the last and says how it ended.
+    private static string? EventsProblem(RunRecording rec, int count)
+    {
+        int last = 0;
+        for (int i = 0; i < rec.Events.Count; i++)
+        {
+            var e = rec.Events[i];
+            if (e.Step < last || e.Step >= Math.Max(1, count))
+            {
+                return "events out of order";
+            }
+
+            last = e.Step;
+            bool fits = e.Kind switch
+            {
+                RunEventKind.Ring => e.Index >= 0 && e.Value == 0,
+                RunEventKind.PartBroken => e.Index is >= 0 and < 32 && e.Value == 0,
+                RunEventKind.Damage => e.Index == 0 && float.IsFinite(e.Value) && e.Value >= 0,
+                RunEventKind.Reset => e.Index == 0 && e.Value == 0,
+                RunEventKind.Completed => e.Index == 0 && rec.Completed == true && i == rec.Events.Count - 1 && float.IsFinite(e.Value),
+                RunEventKind.Failed => e.Index == 0 && rec.Completed == false && i == rec.Events.Count - 1 && float.IsFinite(e.Value),
+                _ => false,
+            };
+            if (!fits)
+            {
+                return "an event no run holds";
+            }
+        }
+
+        return null;
+    }
+
+    // An ended run ends at its last recorded step (the recorder stops there); one that did not end has no finish.
+    private static string? FinishProblem(RunRecording rec, int count) => rec.Completed switch
+    {
+        null when rec.FinishStep != -1 => "finish of a run that did not end",
+        true when rec.FinishStep != count || count < 1 => "finish step out of range",
+        false when rec.FinishStep != count => "finish step out of range",
+        _ => null,
+    };
+
+    /// <summary>Why this recording cannot be of this game's levels and cars (null when it can): a level or car past the ones there are.</summary>
+    public string? Unheld(int levels, int vehicles) =>
+        Level >= levels ? "recorded on a level this game does not have"
+        : Vehicle >= vehicles ? "recorded with a car this game does not have"
+        : null;
 
     private int _loadedCount = -1;
 
@@ -329,17 +478,15 @@ public sealed class RunRecording
     /// <summary>Reads a recording file; null with a message when it is missing or refused.</summary>
     public static (RunRecording? Recording, string? Problem) Load(string path)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 16 << 10);
+            return Read(file, file.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (null, $"could not be read ({e.Message})");
         }
-
-        return Read(bytes);
     }
 
     /// <summary>The car's frame at a step, clamped to the recording; between steps, blended.</summary>
