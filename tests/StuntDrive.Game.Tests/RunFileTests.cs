@@ -101,6 +101,7 @@ public class RunFileTests
         { "a body claimed far larger than the file", "cut short or overlong" },
         { "a body claimed beyond any run", "impossible length" },
         { "bytes after the deflated stream", "cut short or overlong" },
+        { "a kilobyte after the deflated stream", "cut short or overlong" },
         { "bytes after the frames", "frame bytes" },
         { "a level before the first", "no such level" },
         { "a car before the first", "no such level, car" },
@@ -131,6 +132,7 @@ public class RunFileTests
             "a body claimed far larger than the file" => Pack(new Body().Write(), claimedLength: 3 << 20),
             "a body claimed beyond any run" => Pack(new Body().Write(), claimedLength: int.MaxValue),
             "bytes after the deflated stream" => [.. Pack(new Body().Write()), 0, 1, 2, 3],
+            "a kilobyte after the deflated stream" => [.. Pack(new Body().Write()), .. new byte[1024]],
             "bytes after the frames" => Pack([.. new Body().Write(), 7, 7]),
             "a level before the first" => Pack(new Body(Level: -1).Write()),
             "a car before the first" => Pack(new Body(Vehicle: int.MinValue).Write()),
@@ -253,6 +255,29 @@ public class RunFileTests
         }
 
         Assert.InRange(refused, 2000, 3000);
+    }
+
+    [Fact]
+    public void A_saved_recording_of_a_level_the_game_does_not_have_is_refused_at_launch_with_the_way_back()
+    {
+        string folder = Directory.CreateTempSubdirectory("stuntdrive-replaylevel-").FullName;
+        try
+        {
+            var line = new DrivingLine([new(0, 0, 0), new(0, 0, -80)], [20, 20], [false, false]);
+            string path = Path.Combine(folder, "far.sdrun");
+            File.WriteAllBytes(path, DemoRun.Along(line, [], GameEnvironment.StuntTrack, 998).ToBytes());
+            using var host = new HeadlessHost(
+                e => DevSetup.Start(e, ReplayScene.Name, new LaunchOptions { Replay = path }),
+                new HeadlessOptions { LogToFile = false, DataFolder = folder });
+            host.RunFrames(10);
+            Assert.Null(host.Engine.Scenes.FindFirst<ReplayPlayback>());
+            Assert.Contains(host.Log.Lines, l => l.Text == "Replay of stunt/999 cannot be played: recorded on a level this game does not have.");
+            Assert.NotNull(host.Engine.Scenes.Find("No Replay"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -251,10 +251,13 @@ public sealed class RunRecording
         return got == length && deflate.ReadByte() == -1 && fed.Fed == deflated ? body : null;
     }
 
-    // Hands the inflater one byte at a time and none past the end, so where it stops is where its stream ends:
-    // anything after that is bytes that are not the run.
+    // Hands the inflater the file and none past its end, the last bytes one at a time. Where the inflater
+    // stops is then known: in the last bytes exactly, before them with bytes never handed over. Either way,
+    // anything after its stream is bytes that are not the run.
     private sealed class Trickle(Stream inner, long limit) : Stream
     {
+        private const int Tail = 64;
+
         public long Fed { get; private set; }
 
         public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
@@ -266,7 +269,8 @@ public sealed class RunRecording
                 return 0;
             }
 
-            int n = inner.Read(buffer[..1]);
+            long left = limit - Fed;
+            int n = inner.Read(buffer[..(int)Math.Min(buffer.Length, left > Tail ? left - Tail : 1)]);
             Fed += n;
             return n;
         }
