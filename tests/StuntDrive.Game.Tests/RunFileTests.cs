@@ -66,7 +66,7 @@ public class RunFileTests
     }
 
     // A file around a body: header (with the body's true checksum unless told) and the body deflated.
-    private static byte[] Pack(byte[] body, int? claimedLength = null, ushort version = RunRecording.FormatVersion)
+    private static byte[] Pack(byte[] body, int? claimedLength = null, ushort version = RunRecording.PosesOnlyFormatVersion)
     {
         using var file = new MemoryStream();
         var header = new byte[18];

@@ -24,6 +24,8 @@ public sealed class RunRecorder : Component
     private bool _ended;
     private bool _clockStarted;
     private bool _full;
+    private bool _repaired;
+    private bool _stuckReset;
     private System.Numerics.Vector3 _lastPosition;
 
     /// <summary>The run being recorded; null in free driving or before the run starts.</summary>
@@ -59,6 +61,7 @@ public sealed class RunRecorder : Component
         };
         car.PartLost += OnPartLost;
         car.Damaged += OnDamaged;
+        _run.StuckReset += OnStuckReset;
         RecorderHook.For(Engine).Active = this;
     }
 
@@ -68,6 +71,11 @@ public sealed class RunRecorder : Component
         {
             _car.PartLost -= OnPartLost;
             _car.Damaged -= OnDamaged;
+        }
+
+        if (_run != null)
+        {
+            _run.StuckReset -= OnStuckReset;
         }
 
         if (Engine.GetService<RecorderHook>() is { } hook && ReferenceEquals(hook.Active, this))
@@ -86,21 +94,32 @@ public sealed class RunRecorder : Component
         }
     }
 
-    // A repair puts every part back.
+    // A repair puts every part back; it is done at the start of a step, so that step's input asked for it.
     private void OnDamaged(float total)
     {
         if (total == 0)
         {
             _broken = 0;
+            _repaired = true;
         }
     }
+
+    // The driver's reset of a stuck car, made between steps: the next step's input asks for it.
+    private void OnStuckReset() => _stuckReset = true;
 
     /// <summary>The end of a physics step: the car's frame and what the step changed (the engine's recording hook calls it after the world's step).</summary>
     public void RecordStep()
     {
         var rec = Recording;
-        if (rec == null || _ended || _car == null || !ClockStarted())
+        if (rec == null || _ended || _car == null)
         {
+            return;
+        }
+
+        if (!ClockStarted())
+        {
+            rec.LeadInSteps++;
+            _repaired = _stuckReset = false;
             return;
         }
 
@@ -131,6 +150,8 @@ public sealed class RunRecorder : Component
         }
 
         rec.Poses.Append(frame);
+        rec.Inputs.Append(new DriverInput(Math.Clamp(_car.Throttle, -1f, 1f), Math.Clamp(_car.Steer, -1f, 1f), _car.Handbrake, _car.Nitro, _car.InputLocked, _repaired, _stuckReset));
+        _repaired = _stuckReset = false;
         _lastPosition = frame.Position;
         Observe(rec, step);
     }

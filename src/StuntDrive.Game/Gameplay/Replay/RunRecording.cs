@@ -15,7 +15,10 @@ namespace StuntDrive.Game.Gameplay.Replay;
 /// </summary>
 public sealed class RunRecording
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
+
+    /// <summary>The second format: frames and events, without the driver's inputs or a mark.</summary>
+    public const int PosesOnlyFormatVersion = 2;
 
     /// <summary>The first format: the same layout, recorded from the scene's load.</summary>
     public const int SceneLoadFormatVersion = 1;
@@ -30,7 +33,11 @@ public sealed class RunRecording
 
     private const int HeaderBytes = 4 + 2 + 4 + 8;
 
-    public RunRecording(int capacity = PoseStream.DefaultCapacity) => Poses = new PoseStream(capacity);
+    public RunRecording(int capacity = PoseStream.DefaultCapacity)
+    {
+        Poses = new PoseStream(capacity);
+        Inputs = new DriverInputs(capacity / 32);
+    }
 
     public GameEnvironment Environment;
 
@@ -52,6 +59,15 @@ public sealed class RunRecording
 
     /// <summary>The frame at the end of every step, packed.</summary>
     public PoseStream Poses { get; }
+
+    /// <summary>The driver's input at every step (none for a run made up rather than driven, or a file of an older format).</summary>
+    public DriverInputs Inputs { get; }
+
+    /// <summary>Physics steps the car stood held at the start (the objective read) before the level's clock ran and step 0 began.</summary>
+    public int LeadInSteps;
+
+    /// <summary>The format the file was written in (this game's for a recording made here).</summary>
+    public int Format { get; private set; } = FormatVersion;
 
     /// <summary>What happened, in step order.</summary>
     public List<RunEvent> Events { get; } = new(256);
@@ -84,9 +100,20 @@ public sealed class RunRecording
     private RunFrame[]? _frames;
 
     private byte[]? _loadedPoses;
+    private DriverInput[]? _loadedInputs;
+    private byte[]? _body;
 
-    /// <summary>The packed file.</summary>
-    public byte[] ToBytes()
+    /// <summary>Every step's input, decoded; empty when the run has none.</summary>
+    public DriverInput[] StepInputs => _loadedInputs ?? (Inputs.Count == Steps && Steps > 0 ? DriverInputs.Decode(Inputs.Bytes, Inputs.Count) ?? [] : []);
+
+    /// <summary>Whether every step's input is here, so the run can be driven again.</summary>
+    public bool HasInputs => StepInputs.Length == Steps && Steps > 0;
+
+    /// <summary>The size of the mark a game that drove a run puts at the end of its file.</summary>
+    public const int MarkBytes = 32;
+
+    /// <summary>The packed file; with <paramref name="markKey"/>, marked as a run this game drove, with a mark only that key makes.</summary>
+    public byte[] ToBytes(byte[]? markKey = null)
     {
         using var payload = new MemoryStream();
         using (var w = new BinaryWriter(payload, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -107,10 +134,22 @@ public sealed class RunRecording
                 w.Write(e.Value);
             }
 
+            w.Write(LeadInSteps);
             var poses = PoseBytes;
             w.Write(Steps);
             w.Write(poses.Length);
             w.Write(poses);
+            var inputs = InputBytes;
+            w.Write(inputs.Length);
+            w.Write(inputs);
+            w.Flush();
+            Span<byte> mark = stackalloc byte[MarkBytes];
+            if (markKey != null)
+            {
+                System.Security.Cryptography.HMACSHA256.HashData(markKey, payload.GetBuffer().AsSpan(0, (int)payload.Length), mark);
+            }
+
+            w.Write(mark);
         }
 
         var body = payload.GetBuffer().AsSpan(0, (int)payload.Length);
@@ -131,6 +170,25 @@ public sealed class RunRecording
 
     private ReadOnlySpan<byte> PoseBytes => _loadedPoses ?? Poses.Bytes;
 
+    // A file's inputs stay as they were read; a recording made here writes what it recorded, when it covers every step.
+    private ReadOnlySpan<byte> InputBytes => _loadedInputBytes ?? (Inputs.Count == Steps ? Inputs.Bytes : []);
+
+    private byte[]? _loadedInputBytes;
+
+    /// <summary>Whether the file carries the mark <paramref name="markKey"/> makes of it: written by the game that drove it, untouched since.</summary>
+    public bool MarkedWith(byte[] markKey)
+    {
+        ArgumentNullException.ThrowIfNull(markKey);
+        if (_body == null || _body.Length < MarkBytes)
+        {
+            return false;
+        }
+
+        Span<byte> mark = stackalloc byte[MarkBytes];
+        System.Security.Cryptography.HMACSHA256.HashData(markKey, _body.AsSpan(0, _body.Length - MarkBytes), mark);
+        return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(mark, _body.AsSpan(_body.Length - MarkBytes));
+    }
+
     /// <summary>Steps a recording holds at most: ten minutes at the physics rate. The recorder stops there.</summary>
     public const int MaxSteps = 30_000;
 
@@ -142,7 +200,8 @@ public sealed class RunRecording
     /// <summary>Events a run of <paramref name="steps"/> steps can hold at most.</summary>
     public static int MaxEvents(int steps) => (4 * steps) + 64;
 
-    private const int MaxBody = FixedBytes + (EventBytes * ((4 * MaxSteps) + 64)) + (PoseStream.MaxFrameBytes * MaxSteps);
+    private const int MaxBody = FixedBytes + 4 + (EventBytes * ((4 * MaxSteps) + 64)) + (PoseStream.MaxFrameBytes * MaxSteps)
+        + 4 + (DriverInputs.MaxRecord * MaxSteps) + MarkBytes;
 
     // A deflated body of that size is no bigger than the body stored, plus five bytes a 16 KB block.
     private const long MaxFile = HeaderBytes + MaxBody + ((MaxBody / 16384) * 5) + 64;
@@ -166,7 +225,7 @@ public sealed class RunRecording
         }
 
         int version = BinaryPrimitives.ReadUInt16LittleEndian(header[4..]);
-        if (version != FormatVersion && version != SceneLoadFormatVersion)
+        if (version != FormatVersion && version != PosesOnlyFormatVersion && version != SceneLoadFormatVersion)
         {
             return (null, $"recorded in format {version}, this game reads {FormatVersion}");
         }
@@ -205,7 +264,12 @@ public sealed class RunRecording
 
         try
         {
-            var (rec, problem) = Parse(body);
+            var (rec, problem) = Parse(body, version);
+            if (rec != null)
+            {
+                rec.Format = version;
+            }
+
             if (rec != null && version == SceneLoadFormatVersion)
             {
                 rec.CutStandingStart();
@@ -296,8 +360,9 @@ public sealed class RunRecording
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
-    private static (RunRecording?, string?) Parse(byte[] body)
+    private static (RunRecording?, string?) Parse(byte[] body, int version)
     {
+        bool current = version == FormatVersion;
         using var r = new BinaryReader(new MemoryStream(body));
         var env = (GameEnvironment)r.ReadByte();
         if (!Enum.IsDefined(env))
@@ -332,18 +397,29 @@ public sealed class RunRecording
             rec.Events.Add(new RunEvent(r.ReadInt32(), (RunEventKind)r.ReadByte(), r.ReadInt32(), r.ReadSingle()));
         }
 
+        int leadIn = current ? r.ReadInt32() : 0;
         int count = r.ReadInt32();
         int bytes = r.ReadInt32();
-        if (count < 0 || count > MaxSteps || events > MaxEvents(count))
+        if (count < 0 || count > MaxSteps || events > MaxEvents(count) || leadIn < 0 || leadIn > MaxSteps)
         {
             return (null, "damaged (step count)");
         }
 
-        // Every frame takes a byte a number at the least and five at the most.
-        if (bytes != body.Length - r.BaseStream.Position || bytes < (long)count * PoseStream.MinFrameBytes || bytes > (long)count * PoseStream.MaxFrameBytes)
+        // Every frame takes a byte a number at the least and five at the most; after them, in this format,
+        // the inputs and the mark.
+        long after = current ? 4 + MarkBytes : 0;
+        long frameBytes = body.Length - r.BaseStream.Position - after;
+        if (current ? bytes > frameBytes : bytes != frameBytes)
         {
             return (null, "damaged (frame bytes)");
         }
+
+        if (bytes < (long)count * PoseStream.MinFrameBytes || bytes > (long)count * PoseStream.MaxFrameBytes)
+        {
+            return (null, "damaged (frame bytes)");
+        }
+
+        rec.LeadInSteps = leadIn;
 
         if ((EventsProblem(rec, count) ?? FinishProblem(rec, count)) is { } problem)
         {
@@ -355,6 +431,26 @@ public sealed class RunRecording
         if (rec._frames == null)
         {
             return (null, "damaged (frames do not decode)");
+        }
+
+        if (current)
+        {
+            int inputBytes = r.ReadInt32();
+            if (inputBytes != body.Length - r.BaseStream.Position - MarkBytes)
+            {
+                return (null, "damaged (input bytes)");
+            }
+
+            // A run has an input for every step, or none at all (one made up rather than driven).
+            var inputs = r.ReadBytes(inputBytes);
+            rec._loadedInputs = inputBytes == 0 ? [] : DriverInputs.Decode(inputs, count);
+            if (rec._loadedInputs == null)
+            {
+                return (null, "damaged (inputs do not decode)");
+            }
+
+            rec._loadedInputBytes = inputs;
+            rec._body = body;
         }
 
         rec._loadedPoses = poses;
