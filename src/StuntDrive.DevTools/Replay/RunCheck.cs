@@ -63,6 +63,13 @@ public static class RunCheck
 
         var feeder = new Feeder(run, inputs, recorder, game, car);
         host.Engine.AddPhysics(feeder);
+        car.StepStarting += feeder.BeforeStep;
+        if (run.LeadInSteps == 0)
+        {
+            // Closed before the car's first step: close it before this one's.
+            feeder.Start();
+        }
+
         long frames = ((long)run.LeadInSteps + run.Steps) * 2 + 600;
         host.RunUntil(() => feeder.Done, (int)Math.Min(int.MaxValue, frames));
         var again = recorder.Recording;
@@ -109,7 +116,8 @@ public static class RunCheck
         return true;
     }
 
-    // After every physics step (after the recorder's): the next step's input on the car.
+    // After every physics step (after the recorder's): the next step's input on the car, set again as the car's
+    // step begins so that nothing between the two (the frame's own logic) stands in its way.
     private sealed class Feeder(RunRecording run, DriverInput[] inputs, RunRecorder recorder, GameController game, VehicleController car) : IPhysicsStepper
     {
         private bool _started;
@@ -133,11 +141,7 @@ public static class RunCheck
                     return;
                 }
 
-                _started = true;
-                if (game.ObjectiveShowing)
-                {
-                    CloseObjective();
-                }
+                Start();
             }
 
             int next = again.Steps;
@@ -147,7 +151,20 @@ public static class RunCheck
                 return;
             }
 
-            var input = inputs[next];
+            Apply(inputs[next]);
+        }
+
+        public void BeforeStep(VehicleController _)
+        {
+            if (_started && !Done && recorder.Recording is { } again && again.Steps < inputs.Length)
+            {
+                var input = inputs[again.Steps];
+                Apply(input with { Repair = false, Reset = false });
+            }
+        }
+
+        private void Apply(in DriverInput input)
+        {
             car.Throttle = input.Throttle;
             car.Steer = input.Steer;
             car.Handbrake = input.Handbrake;
@@ -161,6 +178,21 @@ public static class RunCheck
             if (input.Reset)
             {
                 game.resetCarWhenStuck();
+            }
+        }
+
+        // The objective closed where the driver closed it, and the first step's input on the car.
+        public void Start()
+        {
+            _started = true;
+            if (game.ObjectiveShowing)
+            {
+                CloseObjective();
+            }
+
+            if ((recorder.Recording?.Steps ?? 0) == 0)
+            {
+                Apply(inputs[0]);
             }
         }
 

@@ -24,7 +24,6 @@ public sealed class RunRecorder : Component
     private bool _ended;
     private bool _clockStarted;
     private bool _full;
-    private bool _repaired;
     private bool _stuckReset;
     private System.Numerics.Vector3 _lastPosition;
 
@@ -100,7 +99,6 @@ public sealed class RunRecorder : Component
         if (total == 0)
         {
             _broken = 0;
-            _repaired = true;
         }
     }
 
@@ -119,7 +117,7 @@ public sealed class RunRecorder : Component
         if (!ClockStarted())
         {
             rec.LeadInSteps++;
-            _repaired = _stuckReset = false;
+            _stuckReset = false;
             return;
         }
 
@@ -150,8 +148,9 @@ public sealed class RunRecorder : Component
         }
 
         rec.Poses.Append(frame);
-        rec.Inputs.Append(new DriverInput(Math.Clamp(_car.Throttle, -1f, 1f), Math.Clamp(_car.Steer, -1f, 1f), _car.Handbrake, _car.Nitro, _car.InputLocked, _repaired, _stuckReset));
-        _repaired = _stuckReset = false;
+        var given = _car.LastStepInput;
+        rec.Inputs.Append(new DriverInput(Math.Clamp(given.Throttle, -1f, 1f), Math.Clamp(given.Steer, -1f, 1f), given.Handbrake, given.Nitro, given.Locked, given.RepairAsked, _stuckReset));
+        _stuckReset = false;
         _lastPosition = frame.Position;
         Observe(rec, step);
     }
