@@ -83,6 +83,100 @@ public class RunFileTests
         return file.ToArray();
     }
 
+    // A run of this game's format with the driver's input at every step, written as the game writes it.
+    private static RunRecording WithInputs(int steps, Func<int, DriverInput>? input = null)
+    {
+        var run = new RunRecording(1024) { Completed = true, FinishStep = steps, LeadInSteps = 30 };
+        for (int i = 0; i < steps; i++)
+        {
+            run.Poses.Append(new RunFrame { Position = new Vector3(0, 1, -i * 0.4f), Rotation = Quaternion.Identity });
+            run.Inputs.Append(input?.Invoke(i) ?? new DriverInput(i % 50 < 30 ? 1f : -0.5f, MathF.Sin(i * 0.05f), i % 90 == 0, i % 200 < 20, false, i == 70, i == 90));
+        }
+
+        run.Events.Add(new RunEvent(steps - 1, RunEventKind.Completed, 0, steps * RunRecording.StepSeconds));
+        return run;
+    }
+
+    // The body of a file the game wrote, to be changed and packed again with a true checksum.
+    private static byte[] BodyOf(byte[] file)
+    {
+        using var deflate = new DeflateStream(new MemoryStream(file, 18, file.Length - 18), CompressionMode.Decompress);
+        using var body = new MemoryStream();
+        deflate.CopyTo(body);
+        return body.ToArray();
+    }
+
+    [Fact]
+    public void A_run_s_inputs_read_back_step_for_step_and_cost_a_few_bytes_only_where_they_change()
+    {
+        var run = WithInputs(400);
+        var (read, problem) = RunRecording.Read(run.ToBytes());
+        Assert.Null(problem);
+        Assert.Equal(30, read!.LeadInSteps);
+        Assert.True(read.HasInputs);
+        Assert.Equal(run.StepInputs, read.StepInputs);
+        Assert.True(read.StepInputs[70].Repair && read.StepInputs[90].Reset && !read.StepInputs[71].Repair && !read.StepInputs[91].Reset);
+
+        // A pedal held for a minute is one record.
+        var held = WithInputs(3000, _ => new DriverInput(1, 0, false, false, false, false, false));
+        Assert.InRange(held.Inputs.Length, 1, 16);
+    }
+
+    public static TheoryData<string, string> CraftedInputs => new()
+    {
+        { "an input past the last step", "inputs do not decode" },
+        { "a pedal pressed harder than full", "inputs do not decode" },
+        { "a pedal at not a number", "inputs do not decode" },
+        { "an input record cut short", "inputs do not decode" },
+        { "input bytes said to run past the file", "input bytes" },
+        { "a lead-in longer than any", "step count" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CraftedInputs))]
+    public void A_crafted_run_file_with_inputs_no_run_holds_is_refused(string how, string said)
+    {
+        byte[] body = BodyOf(WithInputs(40).ToBytes());
+        // The body: fixed fields, the events, the lead-in, the step count, the frames with their length before
+        // them, the inputs with theirs, and the mark.
+        int events = BitConverter.ToInt32(body, 30);
+        int leadInAt = 34 + (events * 13);
+        int framesLengthAt = leadInAt + 8;
+        int inputsLengthAt = framesLengthAt + 4 + BitConverter.ToInt32(body, framesLengthAt);
+        int inputsAt = inputsLengthAt + 4;
+        int inputs = BitConverter.ToInt32(body, inputsLengthAt);
+        Assert.Equal(body.Length - RunRecording.MarkBytes, inputsAt + inputs);
+        var mark = body[^RunRecording.MarkBytes..];
+        byte[] changed = (byte[])body.Clone();
+        switch (how)
+        {
+            case "an input past the last step":
+                changed = [.. body[..inputsLengthAt], .. BitConverter.GetBytes(inputs + 2), .. body[inputsAt..^RunRecording.MarkBytes], 50, 0, .. mark];
+                break;
+            case "a pedal pressed harder than full":
+                BitConverter.GetBytes(5f).CopyTo(changed, inputsAt + 2); // the first record: its gap, its flags, the pedal
+                break;
+            case "a pedal at not a number":
+                BitConverter.GetBytes(float.NaN).CopyTo(changed, inputsAt + 2);
+                break;
+            case "an input record cut short":
+                changed = [.. body[..inputsLengthAt], .. BitConverter.GetBytes(1), 0, .. mark];
+                break;
+            case "input bytes said to run past the file":
+                BitConverter.GetBytes(1 << 20).CopyTo(changed, inputsLengthAt);
+                break;
+            case "a lead-in longer than any":
+                BitConverter.GetBytes(int.MaxValue).CopyTo(changed, leadInAt);
+                break;
+        }
+
+        Assert.Null(RunRecording.Read(Pack(body, version: RunRecording.FormatVersion)).Problem);
+        var (rec, problem, allocated) = Measured(Pack(changed, version: RunRecording.FormatVersion));
+        Assert.Null(rec);
+        Assert.True(problem?.Contains(said, StringComparison.Ordinal) == true, problem);
+        Assert.InRange(allocated, 0, Budget);
+    }
+
     private static (RunRecording? Recording, string? Problem, long Allocated) Measured(byte[] file)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -210,14 +304,18 @@ public class RunFileTests
         var line = new DrivingLine([new(0, 0, 0), new(0, 0, -80), new(40, 0, -160)], [20, 20, 20], [false, false, false]);
         var run = DemoRun.Along(line, [new Vector3(0, 1, -60)], GameEnvironment.StuntTrack, 1);
         byte[] file = run.ToBytes();
-        byte[] body = new Body(Poses: RealPoses(40)).Write();
+        byte[] withInputs = WithInputs(300).ToBytes();
+        byte[][] bodies = [new Body(Poses: RealPoses(40)).Write(), BodyOf(withInputs)];
+        ushort[] versions = [RunRecording.PosesOnlyFormatVersion, RunRecording.FormatVersion];
         var random = new Random(20270104);
         int refused = 0;
-        for (int i = 0; i < 3000; i++)
+        for (int i = 0; i < 4000; i++)
         {
-            // Half the mutations hit the file as stored, half the body re-packed with a true checksum, so they reach the fields.
-            bool inBody = (i & 1) == 1;
-            var bytes = (byte[])(inBody ? body : file).Clone();
+            // A quarter of the mutations hit each file as stored, a quarter each body re-packed with a true
+            // checksum, so that they reach the fields.
+            int kind = i & 3;
+            bool inBody = kind >= 2;
+            var bytes = (byte[])(kind switch { 0 => file, 1 => withInputs, _ => bodies[kind - 2] }).Clone();
             int edits = 1 + random.Next(4);
             for (int e = 0; e < edits && bytes.Length > 0; e++)
             {
@@ -239,7 +337,7 @@ public class RunFileTests
                 }
             }
 
-            var (rec, problem, allocated) = Measured(inBody ? Pack(bytes) : bytes);
+            var (rec, problem, allocated) = Measured(inBody ? Pack(bytes, version: versions[kind - 2]) : bytes);
             Assert.True(allocated <= Budget, $"mutation {i} allocated {allocated} bytes");
             Assert.True((rec == null) != (problem == null), $"mutation {i}: {problem}");
             if (rec != null)
@@ -247,6 +345,8 @@ public class RunFileTests
                 // What is believed holds together: every frame there, the finish within them.
                 Assert.Equal(rec.Steps, rec.Frames.Length);
                 Assert.InRange(rec.FinishStep, -1, rec.Steps);
+                Assert.True(rec.StepInputs.Length is 0 || rec.StepInputs.Length == rec.Steps);
+                Assert.All(rec.StepInputs, s => Assert.True(s.Throttle is >= -1 and <= 1 && s.Steer is >= -1 and <= 1));
             }
             else
             {
@@ -254,7 +354,7 @@ public class RunFileTests
             }
         }
 
-        Assert.InRange(refused, 2000, 3000);
+        Assert.InRange(refused, 2500, 4000);
     }
 
     [Fact]

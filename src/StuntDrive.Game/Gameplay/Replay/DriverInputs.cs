@@ -36,6 +36,15 @@ public sealed class DriverInputs
     /// <summary>What has been written (valid until the next <see cref="Append"/>).</summary>
     public ReadOnlySpan<byte> Bytes => _bytes.AsSpan(0, Length);
 
+    /// <summary>Empties the inputs, keeping the buffer.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        Length = 0;
+        _last = default;
+        _lastStep = -1;
+    }
+
     /// <summary>Adds the next step's input.</summary>
     public void Append(in DriverInput input)
     {
