@@ -51,6 +51,17 @@ public static class RunCheck
             return new(false, run.Steps, null, $"level {run.LevelName} could not be driven");
         }
 
+        // The run is only driven again where it was driven: the same level file and the same cars.
+        if (game.currentLevelNo != run.Level || game.currentVehicleNo != run.Vehicle || (GameEnvironment)game.Environment != run.Environment)
+        {
+            return new(false, run.Steps, null, $"level {run.LevelName} with car {run.Vehicle} could not be driven");
+        }
+
+        if (recorder.Recording is { } fresh && (fresh.LevelHash != run.LevelHash || fresh.VehicleListHash != run.VehicleListHash))
+        {
+            return new(false, run.Steps, null, fresh.LevelHash != run.LevelHash ? "recorded on another version of the level" : "recorded with another list of cars");
+        }
+
         if (GameplayScreensHandler.Instance is { } screens)
         {
             screens.GiveCardOnLevelComplete = false;
