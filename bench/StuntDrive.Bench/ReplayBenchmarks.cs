@@ -11,8 +11,9 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// Run recording: the recorder's work at the end of a physics step (sampling the car, packing its frame,
-/// looking for rings and damage), packing alone on a real run's frames, and a frame of the replay scene.
-/// The set-up drives a whole level with the autopilot and prints what its file weighs per minute.
+/// looking for rings and damage, keeping the driver's input), packing alone on a real run's frames, reading a
+/// run's file back, and a frame of the replay scene. The set-up drives a whole level with the autopilot and
+/// prints what its file weighs per minute, frames and inputs apart.
 /// </summary>
 [MemoryDiagnoser]
 public class ReplayBenchmarks
@@ -24,6 +25,7 @@ public class ReplayBenchmarks
     private readonly PoseStream _stream = new();
     private ReplayPlayback _playback = null!;
     private int _next;
+    private byte[] _file = [];
 
     [GlobalSetup]
     public void Setup()
@@ -35,10 +37,11 @@ public class ReplayBenchmarks
         _recorder = _run.Engine.Scenes.FindFirst<RunRecorder>()!;
         var done = _recorder.Recording!;
         _frames = done.Frames;
-        int file = done.ToBytes().Length;
+        _file = done.ToBytes();
+        int file = _file.Length;
         double minutes = done.Steps * RunRecording.StepSeconds / 60.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// run recording stunt/3: {done.Steps} steps ({minutes * 60:0.0} s), packed {done.Poses.Length} B ({(double)done.Poses.Length / done.Steps:0.0} B a step), file {file} B: {file / 1024.0 / minutes:0.0} KiB a minute, {file * 10 / minutes / 1024.0:0} KiB for ten minutes"));
+            $"// run recording stunt/3: {done.Steps} steps ({minutes * 60:0.0} s), packed {done.Poses.Length} B ({(double)done.Poses.Length / done.Steps:0.0} B a step), inputs {done.Inputs.Length} B ({done.Inputs.Length / 1024.0 / minutes:0.0} KiB a minute), file {file} B: {file / 1024.0 / minutes:0.0} KiB a minute, {file * 10 / minutes / 1024.0:0} KiB for ten minutes"));
 
         // A fresh run to record into, its car standing at the start.
         _run.Dispose();
@@ -46,6 +49,8 @@ public class ReplayBenchmarks
             e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3" }),
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _run.RunFrames(60);
+        GameController.Instance!.objectiveOkButton(); // the clock runs, so every step is recorded
+        _run.RunFrames(2);
         _recorder = _run.Engine.Scenes.FindFirst<RunRecorder>()!;
 
         _replay = new HeadlessHost(
@@ -74,10 +79,15 @@ public class ReplayBenchmarks
         if (rec.Steps >= 30_000)
         {
             rec.Poses.Clear();
+            rec.Inputs.Clear();
         }
 
         _recorder.RecordStep();
     }
+
+    /// <summary>Reading a whole run's file back (a ghost at a level's start): inflating, checking every field, decoding frames and inputs.</summary>
+    [Benchmark]
+    public int ReadRunFile() => RunRecording.Read(_file).Recording!.StepInputs.Length;
 
     /// <summary>Packing one frame of a real run (the car moving, jumping, crashing).</summary>
     [Benchmark]

@@ -113,6 +113,17 @@ internal sealed partial class CommandLine
     public string? ResolveReplay(string dataDir)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
+        if (Verify != null)
+        {
+            string file = Path.IsPathRooted(Verify) ? Verify : Path.Combine(dataDir, Verify);
+            if (!File.Exists(file))
+            {
+                return $"--verify: there is no recording {file}";
+            }
+
+            Verify = file;
+        }
+
         if (Replay == null)
         {
             return null;

@@ -11,6 +11,8 @@ internal sealed partial class CommandLine
     /// </summary>
     private static readonly Rule[] Rules =
     [
+        new("--verify runs on its own (no --replay, --soak, --tour, --autoplay, --demo or --scene)",
+            c => c.Verify != null && (c.Replay != null || c.SoakMinutes != null || c.TourDir != null || c.Autoplay != null || c.Demo != null || c.Scene != null)),
         new("--soak runs with --headless", c => c.SoakMinutes != null && !c.Headless),
         new("--autoplay runs on its own (no --soak, --tour, --demo or --scene)",
             c => c.Autoplay != null && (c.SoakMinutes != null || c.TourDir != null || c.Demo != null || c.Scene != null)),

@@ -79,6 +79,9 @@ internal sealed partial class CommandLine
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
 
+    /// <summary>A saved run recording to drive again from its inputs and check against its own poses; null for none.</summary>
+    public string? Verify { get; private set; }
+
     /// <summary>A saved run recording to play in the replay scene; null for none.</summary>
     public string? Replay { get; private set; }
 
@@ -118,6 +121,8 @@ internal sealed partial class CommandLine
                                 plays each named level and prints one line per level and a summary
           --seed N              seed of the game's randomness in headless runs (default 1)
           --replay FILE         play a saved run (a ghost in ghosts/, or replays/last.sdrun; relative to the data folder) in the replay scene
+          --verify FILE         drive a saved run again from its inputs, headless in a fresh game, and check every step's pose
+                                (prints "verify ok steps=N", or the first step that differs and exits 1)
           --help                this text
         """;
 

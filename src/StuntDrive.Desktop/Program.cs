@@ -36,6 +36,11 @@ internal static class Program
             return TourInFreshFolder(line);
         }
 
+        if (line.Verify != null)
+        {
+            return Verify(line.Verify);
+        }
+
         string dataDir = DataFolders.ResolvePersistent(line.DataDir);
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
     }
@@ -118,6 +123,35 @@ internal static class Program
             engine => DevSetup.Start(engine, line.Scene, line.ToLaunchOptions()),
             new HeadlessOptions { DataFolder = dataDir, Seed = line.Seed, LogToConsole = line.SoakMinutes == null });
         return line.SoakMinutes is { } minutes ? Soak(host, minutes, line.Seed) : HeadlessFrames(host, line.Frames!.Value);
+    }
+
+    // The run driven again in a game of its own: a fresh data folder, thrown away after.
+    private static int Verify(string path)
+    {
+        var (run, problem) = StuntDrive.Game.Gameplay.Replay.RunRecording.Load(path);
+        if (run == null)
+        {
+            Console.WriteLine($"verify failed: {path} {problem}");
+            return 1;
+        }
+
+        string folder = Directory.CreateTempSubdirectory("stuntdrive-verify-").FullName;
+        try
+        {
+            var result = StuntDrive.DevTools.Replay.RunCheck.Verify(run, folder);
+            Console.WriteLine(result.ToString());
+            return result.Ok ? 0 : 1;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 
     private static int Soak(HeadlessHost host, double minutes, int seed)

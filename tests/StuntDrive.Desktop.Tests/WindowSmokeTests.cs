@@ -110,6 +110,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--car", "42", "--car: there is no car 42; the garage has 7, from 0 to 6")]
     [InlineData("--replay", "ghosts/stunt-1.sdrun", "--replay: there is no recording DATA/ghosts/stunt-1.sdrun")]
     [InlineData("--replay", "/no/such/folder/stunt-1.sdrun", "--replay: there is no recording /no/such/folder/stunt-1.sdrun")]
+    [InlineData("--verify", "replays/last.sdrun", "--verify: there is no recording DATA/replays/last.sdrun")]
     public void A_bad_name_or_folder_exits_2_before_any_window_opens(string option, string value, string reason)
     {
         if (value == "FILE")
@@ -124,6 +125,38 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains(reason.Replace("DATA", data, StringComparison.Ordinal), err, StringComparison.Ordinal);
         Assert.Equal("", output);
         Assert.False(Directory.Exists(value) && option == "--data-dir", $"a folder named {value} was made");
+    }
+
+    [Fact]
+    public void Verify_drives_a_saved_run_again_and_names_the_first_step_of_an_edited_one()
+    {
+        string data = Path.Combine(_dir, "data");
+        var (code, _, _) = GameProcess.Run(["--headless", "--frames", "2500", "--scene", "Gameplay", "--level", "stunt/1", "--demo", "autoplay", "--data-dir", data]);
+        Assert.Equal(0, code);
+        var (ok, said, _) = GameProcess.Run(["--verify", "replays/last.sdrun", "--data-dir", data]);
+        Assert.Equal(0, ok);
+        Assert.Matches(@"^verify ok steps=\d+$", said.Trim());
+
+        // The run written again with the car held back at one step: the run's own code, a hand-editor's checksum.
+        var run = StuntDrive.Game.Gameplay.Replay.RunRecording.Load(Path.Combine(data, "replays", "last.sdrun")).Recording!;
+        var edited = new StuntDrive.Game.Gameplay.Replay.RunRecording(256)
+        {
+            Environment = run.Environment, Level = run.Level, LevelHash = run.LevelHash, Vehicle = run.Vehicle,
+            VehicleListHash = run.VehicleListHash, Completed = run.Completed, FinishStep = run.FinishStep, LeadInSteps = run.LeadInSteps,
+        };
+        edited.Events.AddRange(run.Events);
+        for (int i = 0; i < run.Steps; i++)
+        {
+            var f = run.Frames[i];
+            edited.Poses.Append(i == 300 ? f with { Position = f.Position - new System.Numerics.Vector3(0, 0, 0.2f) } : f);
+            edited.Inputs.Append(run.StepInputs[i]);
+        }
+
+        string path = Path.Combine(_dir, "edited.sdrun");
+        File.WriteAllBytes(path, edited.ToBytes());
+        var (failed, told, _) = GameProcess.Run(["--verify", path]);
+        Assert.Equal(1, failed);
+        Assert.StartsWith($"verify failed at step 300 of {run.Steps}: ", told.Trim(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -297,8 +297,48 @@ public class ReplayTests
         Assert.Equal(0, second.Log.ErrorCount);
     }
 
-    // The file of the first format: the same layout under version 1, recorded from the scene's load.
-    private static byte[] AsFirstFormat(RunRecording run) => With(run.ToBytes(), b => b[4] = RunRecording.SceneLoadFormatVersion);
+    // The file of the first format, recorded from the scene's load: frames and events, no inputs, no mark.
+    private static byte[] AsFirstFormat(RunRecording run)
+    {
+        using var body = new MemoryStream();
+        using (var w = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write((byte)run.Environment);
+            w.Write(run.Level);
+            w.Write(run.LevelHash);
+            w.Write(run.Vehicle);
+            w.Write(run.VehicleListHash);
+            w.Write((byte)(run.Completed switch { true => 1, false => 2, null => 0 }));
+            w.Write(run.FinishStep);
+            w.Write(run.Events.Count);
+            foreach (var e in run.Events)
+            {
+                w.Write(e.Step);
+                w.Write((byte)e.Kind);
+                w.Write(e.Index);
+                w.Write(e.Value);
+            }
+
+            w.Write(run.Poses.Count);
+            w.Write(run.Poses.Length);
+            w.Write(run.Poses.Bytes);
+        }
+
+        byte[] b = body.ToArray();
+        using var file = new MemoryStream();
+        var header = new byte[18];
+        RunRecording.Magic.CopyTo(header);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(4), RunRecording.SceneLoadFormatVersion);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(6), b.Length);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(10), ContentHash.Of(b));
+        file.Write(header);
+        using (var deflate = new System.IO.Compression.DeflateStream(file, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            deflate.Write(b);
+        }
+
+        return file.ToArray();
+    }
 
     private static RunRecording StoodFirst(RunRecording run, int standing)
     {
@@ -327,7 +367,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_file_of_the_first_format_still_plays_and_races_cut_to_the_car_s_first_move()
+    public void A_file_of_the_first_format_still_plays_cut_to_the_car_s_first_move_but_is_no_ghost()
     {
         using var folder = new TempFolder();
         RunRecording run;
@@ -368,11 +408,11 @@ public class ReplayTests
             Assert.True(playback.Puppet.Root.Transform.Position != run.Frames[0].Position, "the car is under way a second in");
         }
 
+        // As the level's ghost it is not believed: a file of that format holds no inputs to show it was driven.
         using var host = Run("stunt/2", folder.Path);
         host.RunFrames(3);
-        var ghost = host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost;
-        Assert.NotNull(ghost);
-        Assert.Equal(run.FinishStep, ghost!.FinishStep);
+        Assert.Null(host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost);
+        Assert.Contains(host.Log.Lines, l => l.Text == "Ghost stunt-2.sdrun ignored: does not re-simulate (format 1 holds no inputs).");
         Assert.Equal(0, host.Log.ErrorCount);
     }
 

@@ -7,6 +7,9 @@ namespace StuntDrive.Game.Gameplay;
 
 public sealed partial class GameController
 {
+    /// <summary>Raised when the driver has a stuck car set upright (the run's recording keeps it as an input).</summary>
+    public event Action? StuckReset;
+
     /// <summary>Sets the car upright and lifts it three metres, where it stands.</summary>
     public void resetCarWhenStuck()
     {
@@ -16,6 +19,7 @@ public sealed partial class GameController
         }
 
         Place(currentVehicle, currentVehicle.Transform.Position + new Vector3(0, 3, 0), Quaternion.Identity);
+        StuckReset?.Invoke();
     }
 
     /// <summary>Puts a fallen car back on this level's start (free mode: the environment's start) and makes it blink.</summary>

@@ -35,6 +35,12 @@ public sealed class VehicleController : Component, ISubstepBody
     /// <summary>No drive or steering (a finished or paused run); the car still rolls and settles.</summary>
     public bool InputLocked;
 
+    /// <summary>Raised at the start of every physics step, before the inputs are read: the last moment to set them for this step.</summary>
+    public event Action<VehicleController>? StepStarting;
+
+    /// <summary>The inputs the last physics step was driven with, as they stood when it began (a recording keeps these).</summary>
+    public VehicleStepInput LastStepInput { get; private set; }
+
     public readonly List<WheelState> Wheels = new();
 
     /// <summary>How strongly the car levels itself in the air when the player is not steering it (per second squared, and per second).</summary>
@@ -157,6 +163,8 @@ public sealed class VehicleController : Component, ISubstepBody
 
     protected override void OnPhysicsStep()
     {
+        StepStarting?.Invoke(this);
+        LastStepInput = new VehicleStepInput(Throttle, Steer, Handbrake, Nitro, InputLocked, RepairRequested);
         if (RepairRequested)
         {
             Repair();

@@ -10,7 +10,10 @@ namespace StuntDrive.Game.Gameplay.Replay;
 /// Each level's best completed run, by time, as ghosts/&lt;environment&gt;-&lt;level&gt;.sdrun in the data folder,
 /// written whole or not at all (the preference store's crash-safe write). A file that is damaged, from
 /// another format, made on another version of the level or with another list of cars is passed over
-/// with a log line, and the next completed run takes its place.
+/// with a log line, and the next completed run takes its place. A ghost is only believed as the record when
+/// it carries the mark this data folder's key puts on the runs the game itself drove and wrote: a file edited
+/// by hand, or of an older format without the driver's inputs, does not re-simulate to its own poses as far as
+/// the game can tell without driving it again (--verify does that), and is passed over the same way.
 /// </summary>
 public static class GhostStore
 {
@@ -18,6 +21,33 @@ public static class GhostStore
     {
         ArgumentNullException.ThrowIfNull(engine);
         return Path.Combine(engine.Folders.Persistent, "ghosts");
+    }
+
+    /// <summary>This data folder's key for marking the ghosts it writes, made the first time one is written.</summary>
+    internal static byte[]? MarkKey(Engine engine, bool make)
+    {
+        string path = Path.Combine(Folder(engine), "mark.key");
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path).Length == 32)
+            {
+                return File.ReadAllBytes(path);
+            }
+
+            if (!make)
+            {
+                return null;
+            }
+
+            var key = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+            SafeFile.WriteAtomic(path, key, keepBackup: false);
+            return key;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The ghosts' key {path} could not be used: {e.Message}");
+            return null;
+        }
     }
 
     public static string PathFor(Engine engine, GameEnvironment env, int level) =>
@@ -39,6 +69,9 @@ public static class GhostStore
             _ when ghost!.Environment != env || ghost.Level != level => "recorded on another level",
             _ when ghost.LevelHash != levelHash => "recorded on another version of the level",
             _ when ghost.VehicleListHash != vehicleListHash => "recorded with another list of cars",
+            _ when ghost.Unheld(int.MaxValue, StuntDrive.Game.Garage.Vehicles.VehicleCatalogue.Load(engine).Count) is { } unheld => unheld,
+            { Format: < RunRecording.FormatVersion } => $"does not re-simulate (format {ghost.Format} holds no inputs)",
+            _ when MarkKey(engine, make: false) is not { } key || !ghost.MarkedWith(key) => "does not re-simulate (not the file this game wrote of a run it drove)",
             _ => null,
         };
 
@@ -94,7 +127,13 @@ public static class GhostStore
         string path = PathFor(engine, run.Environment, run.Level);
         try
         {
-            SafeFile.WriteAtomic(path, run.ToBytes(), keepBackup: false);
+            var key = MarkKey(engine, make: true);
+            if (key == null)
+            {
+                return false;
+            }
+
+            SafeFile.WriteAtomic(path, run.ToBytes(key), keepBackup: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -30,6 +30,12 @@ public sealed class PoseStream
 
     private const int Channels = 3 + 4 + RunFrame.WheelCount + RunFrame.WheelCount + 1;
 
+    /// <summary>The fewest bytes a frame packs into: one a number and one for the parts.</summary>
+    public const int MinFrameBytes = Channels + 1;
+
+    /// <summary>The most: five a number and five for the parts.</summary>
+    public const int MaxFrameBytes = (Channels + 1) * 5;
+
     private byte[] _bytes;
     private readonly int[] _last = new int[Channels];
     private readonly int[] _beforeLast = new int[Channels];
@@ -60,7 +66,7 @@ public sealed class PoseStream
     public void Append(in RunFrame frame)
     {
         // Worst case: every channel at five bytes, and the part mask.
-        if (Length + (Channels * 5) + 5 > _bytes.Length)
+        if (Length + MaxFrameBytes > _bytes.Length)
         {
             Array.Resize(ref _bytes, _bytes.Length * 2);
         }
@@ -89,7 +95,7 @@ public sealed class PoseStream
     /// <summary>Every frame of <paramref name="count"/> packed in <paramref name="bytes"/>; null when the bytes run out or run over.</summary>
     public static RunFrame[]? Decode(ReadOnlySpan<byte> bytes, int count)
     {
-        if (count < 0 || count > bytes.Length)
+        if (count < 0 || (long)count * MinFrameBytes > bytes.Length)
         {
             return null;
         }
@@ -167,9 +173,11 @@ public sealed class PoseStream
         q[0] = Round(f.Position.X / PositionUnit);
         q[1] = Round(f.Position.Y / PositionUnit);
         q[2] = Round(f.Position.Z / PositionUnit);
+        // A turn read back from a stream is already as near unit length as its steps allow: taken as it is, it
+        // packs to the same numbers again, so a file written again from its own frames is the same file.
         var r = f.Rotation;
         float len = r.Length();
-        r = len > 1e-6f ? r * (1f / len) : Quaternion.Identity;
+        r = len is > 0.999f and < 1.001f ? r : len > 1e-6f ? r * (1f / len) : Quaternion.Identity;
         int qx = Round(r.X / RotationUnit), qy = Round(r.Y / RotationUnit), qz = Round(r.Z / RotationUnit), qw = Round(r.W / RotationUnit);
         // q and −q are the same turn: keep the sign that lies nearer the last frame, so the prediction holds.
         if (last != null && ((long)qx * last[3]) + ((long)qy * last[4]) + ((long)qz * last[5]) + ((long)qw * last[6]) < 0)
@@ -195,7 +203,7 @@ public sealed class PoseStream
         var f = new RunFrame
         {
             Position = new Vector3(q[0], q[1], q[2]) * PositionUnit,
-            Rotation = Quaternion.Normalize(new Quaternion(q[3], q[4], q[5], q[6] == 0 && q[3] == 0 && q[4] == 0 && q[5] == 0 ? 1 : q[6])),
+            Rotation = Unit(q[3], q[4], q[5], q[6]),
             Steer = q[Channels - 1] * AngleUnit,
             Broken = broken,
         };
@@ -206,6 +214,19 @@ public sealed class PoseStream
         }
 
         return f;
+    }
+
+    // The packed turn in its own steps when that is a turn (within a step of unit length); anything else, made unit.
+    private static Quaternion Unit(int x, int y, int z, int w)
+    {
+        if (x == 0 && y == 0 && z == 0 && w == 0)
+        {
+            return Quaternion.Identity;
+        }
+
+        var r = new Quaternion(x * RotationUnit, y * RotationUnit, z * RotationUnit, w * RotationUnit);
+        float len = r.Length();
+        return len is > 0.999f and < 1.001f ? r : Quaternion.Normalize(r);
     }
 
     private static int Round(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Round(v), -1e9f, 1e9f) : 0;

@@ -82,6 +82,12 @@ public static class ReplayScene
         var cameraObject = BuildCamera(scene);
 
         var catalogue = VehicleCatalogue.Load(engine);
+        if (recording?.Unheld(world.Levels.Count, catalogue.Count) is { } unheld)
+        {
+            Log.Warning($"Replay of {recording.LevelName} cannot be played: {unheld}.");
+            recording = null;
+        }
+
         if (recording == null || recording.Steps == 0 || level == null)
         {
             BuildNothingToWatch(engine, director, cameraObject, canvas, back, level);

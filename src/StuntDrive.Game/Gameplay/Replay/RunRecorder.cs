@@ -23,6 +23,8 @@ public sealed class RunRecorder : Component
     private uint _broken;
     private bool _ended;
     private bool _clockStarted;
+    private bool _full;
+    private bool _stuckReset;
     private System.Numerics.Vector3 _lastPosition;
 
     /// <summary>The run being recorded; null in free driving or before the run starts.</summary>
@@ -58,6 +60,7 @@ public sealed class RunRecorder : Component
         };
         car.PartLost += OnPartLost;
         car.Damaged += OnDamaged;
+        _run.StuckReset += OnStuckReset;
         RecorderHook.For(Engine).Active = this;
     }
 
@@ -67,6 +70,11 @@ public sealed class RunRecorder : Component
         {
             _car.PartLost -= OnPartLost;
             _car.Damaged -= OnDamaged;
+        }
+
+        if (_run != null)
+        {
+            _run.StuckReset -= OnStuckReset;
         }
 
         if (Engine.GetService<RecorderHook>() is { } hook && ReferenceEquals(hook.Active, this))
@@ -85,7 +93,7 @@ public sealed class RunRecorder : Component
         }
     }
 
-    // A repair puts every part back.
+    // A repair puts every part back; it is done at the start of a step, so that step's input asked for it.
     private void OnDamaged(float total)
     {
         if (total == 0)
@@ -94,12 +102,29 @@ public sealed class RunRecorder : Component
         }
     }
 
+    // The driver's reset of a stuck car, made between steps: the next step's input asks for it.
+    private void OnStuckReset() => _stuckReset = true;
+
     /// <summary>The end of a physics step: the car's frame and what the step changed (the engine's recording hook calls it after the world's step).</summary>
     public void RecordStep()
     {
         var rec = Recording;
-        if (rec == null || _ended || _car == null || !ClockStarted())
+        if (rec == null || _ended || _car == null)
         {
+            return;
+        }
+
+        if (!ClockStarted())
+        {
+            rec.LeadInSteps++;
+            _stuckReset = false;
+            return;
+        }
+
+        // Past ten minutes the run goes on unrecorded: its file could not be read back, nor its time raced.
+        if (rec.Steps >= RunRecording.MaxSteps)
+        {
+            _full = true;
             return;
         }
 
@@ -123,6 +148,9 @@ public sealed class RunRecorder : Component
         }
 
         rec.Poses.Append(frame);
+        var given = _car.LastStepInput;
+        rec.Inputs.Append(new DriverInput(Math.Clamp(given.Throttle, -1f, 1f), Math.Clamp(given.Steer, -1f, 1f), given.Handbrake, given.Nitro, given.Locked, given.RepairAsked, _stuckReset));
+        _stuckReset = false;
         _lastPosition = frame.Position;
         Observe(rec, step);
     }
@@ -178,7 +206,7 @@ public sealed class RunRecorder : Component
         rec.FinishStep = rec.Steps;
         rec.Events.Add(new RunEvent(step, run.Completed == true ? RunEventKind.Completed : RunEventKind.Failed, 0, rec.Seconds));
         LastRun.Keep(Engine, rec);
-        if (run.Completed == true)
+        if (run.Completed == true && !_full)
         {
             GhostStore.Offer(Engine, rec);
         }
