@@ -21,7 +21,7 @@ namespace StuntDrive.Game.Shell;
 public sealed class SaveFailedNotice : Component, IKeyScreen
 {
     public const string Name = "Save Failed Notice";
-    public const string Heading = "PROGRESS IS NOT BEING SAVED";
+    public const string Heading = "PROGRESS NOT SAVED";
 
     public Text? Reason;
 
