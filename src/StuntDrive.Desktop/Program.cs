@@ -41,7 +41,15 @@ internal static class Program
             return Verify(line.Verify);
         }
 
+        // The lock lives here, with the process: a game's data folder is one process's, while the headless hosts that
+        // tests make by the dozen in one process each bring a folder of their own and take no lock.
         string dataDir = DataFolders.ResolvePersistent(line.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool held);
+        if (held)
+        {
+            return FolderInUse.Refuse(line, dataDir);
+        }
+
         return line.Headless ? RunHeadless(line, dataDir) : WindowHost.Run(line, dataDir);
     }
 
@@ -162,6 +170,7 @@ internal static class Program
             Console.WriteLine("soak problem: " + problem);
         }
 
+        Console.WriteLine(report.MemoryLine());
         Console.WriteLine(report.Summary());
         return report.Passed ? 0 : 1;
     }

@@ -62,6 +62,7 @@ public static class GameSetup
         SceneRoutes.RegisterOverlay(engine, SceneNames.Settings, () => SettingsScene.OpenOverlay());
         SceneRoutes.RegisterOverlay(engine, SceneNames.Controls, () => ControlsScene.OpenOverlay());
         LinkFailedNotice.Attach(engine);
+        SaveFailedNotice.Attach(engine);
         ScreenShotScript.AttachToRuns(engine);
         GameActions.Define(engine.Input.Actions);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Screens;
@@ -111,6 +112,34 @@ public class RewardedContinueTests
         Assert.False(failed.FindChild("Box/" + GameplayScreens.ContinueSlotName)!.ActiveSelf);
         Assert.False(c.ContinueFailedRun());
         Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    // Plays a run to its failure, skips the continue's video (its reward never comes) and leaves for the menu; the run's
+    // controller and car, weakly held.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Run, WeakReference Car) FailSkipAndLeave(HeadlessHost host)
+    {
+        var run = new WeakReference(GameController.Instance!);
+        var car = new WeakReference(GameController.currentVehicle!);
+        GameController.Instance!.timerManager!.StartTimer(70);
+        host.RunSeconds(1.5);
+        PlayVideo(host, () => ContinueButton(host), toTheEnd: false);
+        VOKEApplication.LoadLevel(StuntDrive.Game.Shell.MainMenu.MainMenuScene.Name);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentSceneName == StuntDrive.Game.Shell.MainMenu.MainMenuScene.Name, 600));
+        host.RunFrames(10);
+        return (run, car);
+    }
+
+    [Fact]
+    public void A_run_left_for_the_menu_is_let_go_of_even_with_its_video_reward_never_paid()
+    {
+        using var host = Launch(GameplayScene.Name);
+        var (run, car) = FailSkipAndLeave(host);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(car.IsAlive, "the last run's car is still held");
+        Assert.False(run.IsAlive, "the last run's scene is still held");
     }
 
     [Theory]

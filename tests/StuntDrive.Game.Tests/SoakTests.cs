@@ -2,6 +2,7 @@ using StuntDrive.DevTools;
 using StuntDrive.DevTools.Showcases;
 using StuntDrive.DevTools.Soak;
 using StuntDrive.Game.Ads;
+using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
@@ -109,5 +110,36 @@ public class SoakTests
         var report = new SoakPlayer(host, seed: 1).Run(gameMinutes: 0.2);
         Assert.False(report.Passed);
         Assert.Contains("error line: something broke", report.Problems);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void The_soak_player_answers_the_settings_opened_over_the_pause_screen_before_the_pause_buttons(int seed)
+    {
+        using var host = new HeadlessHost(e => DevSetup.Start(e, GameplayScene.Name), new HeadlessOptions { LogToFile = false, Seed = seed });
+        host.Engine.Display.Width = 1920;
+        host.Engine.Display.Height = 1080;
+        host.RunFrames(30);
+        var screens = GameplayScreensHandler.Instance!;
+        screens.PauseButtonPressed();
+        host.RunFrames(40);
+        var gear = host.Engine.Scenes.FindAll<StuntDrive.Platform.Ui.Button>().Single(b => b.Owner.Name == "Settings Button" && b.IsActiveAndEnabled);
+        var r = gear.RectTransform.ScreenBounds;
+        host.Input.Click(new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        host.RunFrames(30);
+        var settings = host.Engine.Scenes.Find(SettingsScene.OverlayName);
+        Assert.NotNull(settings);
+
+        // A few seconds of play: the settings are answered (closed; the pause screen's gear may open them anew) and the run goes on from the pause screen.
+        var report = new SoakPlayer(host, seed).Run(gameMinutes: 0.2);
+        Assert.True(report.Passed, string.Join("; ", report.Problems));
+        Assert.False(settings.Exists, report.Summary());
+        Assert.True(report.Clicks > 0, report.Summary());
+        Assert.False(!screens.IsDestroyed && screens.Paused && report.Pauses == 0, report.Summary());
     }
 }

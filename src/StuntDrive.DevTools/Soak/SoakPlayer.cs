@@ -39,7 +39,11 @@ public sealed class SoakPlayer
     private readonly HeadlessHost _host;
     private readonly Random _random;
     private readonly SoakReport _report = new();
-    private readonly List<long> _memory = new();
+    private List<MemorySample> Memory => _report.Memory;
+
+    // Memory settles in the first minutes (levels, meshes and sounds met for the first time); from then on it must stay within a tenth.
+    private const double SettledMinute = 10;
+    private const double MemoryGrowthAllowed = 0.10;
 
     // A gameplay screen left open this long (game-clock seconds of the soak) while the player keeps trying is a trap.
     private const double StuckSeconds = 90;
@@ -48,6 +52,7 @@ public sealed class SoakPlayer
     private int _lastCoins;
     private SceneObject? _openScreen;
     private double _openSince;
+    private double _menuSince;
 
     // What the walk through the menus is on its way to do.
     private enum Errand { None, Play, Buy, Daily, Store }
@@ -79,7 +84,11 @@ public sealed class SoakPlayer
         var engine = _host.Engine;
         engine.Display.Width = 1920;
         engine.Display.Height = 1080;
-        engine.Scenes.SceneLoaded += name => _report.ScenesVisited[name] = _report.ScenesVisited.GetValueOrDefault(name) + 1;
+        engine.Scenes.SceneLoaded += name =>
+        {
+            _report.ScenesVisited[name] = _report.ScenesVisited.GetValueOrDefault(name) + 1;
+            _menuSince = _report.Frames / 60.0;
+        };
         engine.Logger.LineWritten += line =>
         {
             if (line.Text.StartsWith("Next Ad To Show After Failure of ", StringComparison.Ordinal))
@@ -122,9 +131,12 @@ public sealed class SoakPlayer
 
             _report.Frames++;
             WatchRun(t);
-            if (t >= nextSample)
+            // Sampled on the main menu, a while after it opened, so every sample weighs the same screen (a run's
+            // scene holds far more than the menu does, and the soak is anywhere at a given minute).
+            if (t >= nextSample && engine.Scenes.CurrentSceneName == MainMenuScene.Name && t - _menuSince > 1)
             {
-                _memory.Add(GC.GetTotalMemory(forceFullCollection: true));
+                long managed = GC.GetTotalMemory(forceFullCollection: true);
+                Memory.Add(new MemorySample(t / 60, managed, Resident()));
                 nextSample = t + 30;
             }
         }
@@ -138,7 +150,7 @@ public sealed class SoakPlayer
     private void Act(double t, ref double releaseDrive)
     {
         var engine = _host.Engine;
-        if (PlayRun())
+        if (AnswerOverlay() || PlayRun())
         {
             return;
         }
@@ -391,9 +403,19 @@ public sealed class SoakPlayer
 
         if (OpenScreen(screens) is { } screen)
         {
-            if (_random.Next(100) < 60 && WaysOut(screen) is { Count: > 0 } buttons)
+            var buttons = WaysOut(screen);
+            var reachable = buttons.Where(Reachable).ToList();
+            if (reachable.Count == 0 && buttons.Count > 0)
             {
-                Press(buttons[_random.Next(buttons.Count)]);
+                // Something over the screen takes the pointer (a dialog, a notice): the player answers that first.
+                _host.Input.Press(Key.Escape);
+                _report.BackPresses++;
+                return true;
+            }
+
+            if (_random.Next(100) < 60 && reachable.Count > 0)
+            {
+                Press(reachable[_random.Next(reachable.Count)]);
                 return true;
             }
 
@@ -426,6 +448,37 @@ public sealed class SoakPlayer
         {
             clock.StartTimer(clock.Interval > 0 ? clock.Interval : StuntDrive.Game.Gameplay.Timer.DefaultInterval);
             return true;
+        }
+
+        return false;
+    }
+
+    // A screen opened over the scene that holds the keys (the settings from the pause screen's gear, the controls
+    // over them, a notice) covers what is beneath: the player mostly answers it with the back key, as it asks,
+    // and now and then tries one of its own controls first (the wandering's clicks land on it).
+    private bool AnswerOverlay()
+    {
+        if (_host.Engine.GetService<KeyScreens>() is not { Count: > 0 } || _random.Next(100) >= 70)
+        {
+            return false;
+        }
+
+        _host.Input.Press(Key.Escape);
+        _report.BackPresses++;
+        return true;
+    }
+
+    // Whether a press at the button's centre reaches it, or lands on something drawn over it.
+    private bool Reachable(Button button)
+    {
+        var r = button.RectTransform.ScreenBounds;
+        var hit = UiSystem.Ensure(_host.Engine).RaycastTop(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        for (var o = hit?.Owner; o != null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, button.Owner))
+            {
+                return true;
+            }
         }
 
         return false;
@@ -533,29 +586,74 @@ public sealed class SoakPlayer
         }
     }
 
-    // Memory after full collections must level off: the last samples may not sit well above the early ones.
+    // Memory after full collections must level off. One sample says little (a gameplay scene holds more than a menu),
+    // so the check compares the medians of the ten minutes after memory settled with those of the last ten minutes;
+    // a run too short for both windows only checks that the end does not sit far above the start.
     private void CheckMemory()
     {
-        if (_memory.Count == 0)
+        if (Memory.Count == 0)
         {
-            _report.FirstMemory = _report.LastMemory = GC.GetTotalMemory(true);
+            long now = GC.GetTotalMemory(true);
+            Memory.Add(new MemorySample(_report.Frames / 3600.0, now, Resident()));
+        }
+
+        _report.FirstMemory = Memory[0].Managed;
+        _report.LastMemory = Memory[^1].Managed;
+        double end = Memory[^1].Minute;
+        if (end >= SettledMinute + 20)
+        {
+            var settled = Memory.Where(m => m.Minute >= SettledMinute && m.Minute < SettledMinute + 10).ToList();
+            var last = Memory.Where(m => m.Minute > end - 10).ToList();
+            Compare("managed", Median(settled, m => m.Managed), Median(last, m => m.Managed));
+            Compare("resident", Median(settled, m => m.Resident), Median(last, m => m.Resident));
             return;
         }
 
-        _report.FirstMemory = _memory[0];
-        _report.LastMemory = _memory[^1];
-        if (_memory.Count < 4)
+        if (Memory.Count >= 4)
         {
-            return;
+            int quarter = Math.Max(1, Memory.Count / 4);
+            long early = Memory.Skip(1).Take(quarter).Max(m => m.Managed);
+            long late = Memory.Skip(Memory.Count - quarter).Min(m => m.Managed);
+            if (late > (early * 3 / 2) + (16L * 1024 * 1024))
+            {
+                _report.Problems.Add($"memory keeps growing: {early / 1024} KB early, {late / 1024} KB at the end");
+            }
+        }
+    }
+
+    private void Compare(string what, long settled, long last)
+    {
+        if (settled > 0 && last > settled * (1 + MemoryGrowthAllowed))
+        {
+            _report.Problems.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{what} memory keeps growing: {settled / 1048576.0:0.0} MB after {SettledMinute:0} minutes, {last / 1048576.0:0.0} MB in the last ten ({(last / (double)settled) - 1:P0} more)"));
+        }
+    }
+
+    private static long Median(List<MemorySample> samples, Func<MemorySample, long> of)
+    {
+        var sorted = samples.Select(of).Order().ToList();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+    }
+
+    // The process's resident set, as the system counts it (0 where it cannot be read).
+    private static long Resident()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                {
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
         }
 
-        int quarter = Math.Max(1, _memory.Count / 4);
-        long early = _memory.Skip(1).Take(quarter).Max();
-        long late = _memory.Skip(_memory.Count - quarter).Min();
-        if (late > (early * 3 / 2) + (16L * 1024 * 1024))
-        {
-            _report.Problems.Add($"memory keeps growing: {early / 1024} KB early, {late / 1024} KB at the end");
-        }
+        return Environment.WorkingSet;
     }
 
     private void CheckPreferences()

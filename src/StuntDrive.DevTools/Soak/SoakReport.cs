@@ -2,6 +2,9 @@ using System.Globalization;
 
 namespace StuntDrive.DevTools.Soak;
 
+/// <summary>Memory at one moment of a soak: the minute of game time, managed bytes after a full collection, resident bytes.</summary>
+public readonly record struct MemorySample(double Minute, long Managed, long Resident);
+
 /// <summary>What a soak run saw and whether it passed.</summary>
 public sealed class SoakReport
 {
@@ -33,7 +36,15 @@ public sealed class SoakReport
     /// <summary>The furthest level (from 1) completed in each environment; 0 for none.</summary>
     public readonly int[] FurthestLevel = new int[3];
 
+    /// <summary>Memory taken on the main menu, at most every half minute of game time: managed heap after a full collection, and the process's resident set.</summary>
+    public readonly List<MemorySample> Memory = new();
+
     public bool Passed => Problems.Count == 0;
+
+    /// <summary>The first sample of every five minutes of game time, as "minute:managedMB/residentMB".</summary>
+    public string MemoryLine() => "soak memory " + string.Join(" ", Memory
+        .Where((m, i) => i == 0 || (int)(m.Minute / 5) != (int)(Memory[i - 1].Minute / 5))
+        .Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Minute:0.0}:{m.Managed / 1048576.0:0.0}/{m.Resident / 1048576.0:0}MB")));
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"soak frames={Frames} clicks={Clicks} drives={Drives} scene-changes={SceneChanges} back={BackPresses} keys={KeyPresses} ads={AdsShown} ad-failures-walked={FailuresWalked} " +

@@ -13,6 +13,8 @@ public sealed class RewardGate
     private readonly string _network;
     private Action? _target;
     private Component? _owner;
+    private bool _ownerGone;
+    private bool _watching;
 
     public RewardGate(string network)
     {
@@ -36,14 +38,40 @@ public sealed class RewardGate
         ArgumentNullException.ThrowIfNull(target);
         _target = target;
         _owner = owner;
+        _ownerGone = false;
+        if (!_watching && Engine.CurrentOrNull is { } engine)
+        {
+            // A video closed without its reward leaves the gate armed: once the scene it was for has gone, the gate
+            // lets go of it (held, it would keep that whole scene alive until the next video).
+            _watching = true;
+            engine.Scenes.SceneLoaded += _ => LetGoOfGoneOwner();
+        }
+    }
+
+    private void LetGoOfGoneOwner()
+    {
+        if (_owner is { IsDestroyed: true })
+        {
+            _target = null;
+            _owner = null;
+            _ownerGone = true;
+        }
     }
 
     private void Fire()
     {
         var target = _target;
         var owner = _owner;
+        bool gone = _ownerGone;
         _target = null;
         _owner = null;
+        _ownerGone = false;
+        if (gone)
+        {
+            Log.Info($"{_network} reward arrived after its screen closed; nothing paid");
+            return;
+        }
+
         if (target == null)
         {
             Log.Info($"{_network} reward notice with no video waiting for it; nothing paid");

@@ -130,7 +130,9 @@ public sealed partial class GameController : Component
     {
         if (ReferenceEquals(GameState.Of<Statics>().Instance, this))
         {
+            // The car goes with its run: held on past it, it would keep the whole finished scene alive in the menus.
             GameState.Of<Statics>().Instance = null;
+            GameState.Of<Statics>().CurrentVehicle = null;
         }
     }
 

@@ -185,6 +185,9 @@ public sealed class PreferenceStore
 
     // --- persistence ---
 
+    /// <summary>Saving has started to fail (raised once, until a save succeeds again), with the system's reason.</summary>
+    public event Action<string>? SaveFailed;
+
     /// <summary>Writes the store if it changed. A failed write is logged once and retried on the next flush.</summary>
     public void Flush()
     {
@@ -210,6 +213,7 @@ public sealed class PreferenceStore
             {
                 _failing = true;
                 _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message.TrimEnd('.')}. Will retry.");
+                SaveFailed?.Invoke(e.Message.TrimEnd('.'));
             }
         }
     }

@@ -34,6 +34,21 @@ public sealed partial class EventSystem
         _ui = ui;
     }
 
+    // What a removed object left here (the last press, a drag, the focus) goes with it: held on to, the last press
+    // would keep the whole scene it was in alive until the next click.
+    private void ForgetRemoved()
+    {
+        if (_data.PressRaycast is { Exists: false })
+        {
+            _data.PressRaycast = null;
+        }
+
+        _pressTarget = _pressTarget is { Exists: false } ? null : _pressTarget;
+        _clickTarget = _clickTarget is { Exists: false } ? null : _clickTarget;
+        _dragTarget = _dragTarget is { Exists: false } ? null : _dragTarget;
+        _selected = _selected is { Exists: false } ? null : _selected;
+    }
+
     /// <summary>The object with keyboard focus.</summary>
     public SceneObject? Selected => _selected is { Exists: true } ? _selected : null;
 
@@ -73,6 +88,7 @@ public sealed partial class EventSystem
 
     internal void Process()
     {
+        ForgetRemoved();
         var input = _engine.Input;
         var pos = input.MousePosition;
         var hit = _ui.RaycastTop(pos);
