@@ -62,15 +62,35 @@ public static class AutoplayRunner
         return LevelLibrary.LoadFolder(Path.Combine(installed ?? DataFolders.DefaultInstalled, "levels", folder), $"content/levels/{folder}", env).Count;
     }
 
-    /// <summary>Plays level <paramref name="level"/> (from 1) of <paramref name="env"/> to its end with the autopilot.</summary>
-    public static AutoplayResult Play(GameEnvironment env, int level, int seed)
+    /// <summary>
+    /// Plays level <paramref name="level"/> (from 1) of <paramref name="env"/> to its end with the autopilot, in a
+    /// fresh temporary data folder; with <paramref name="dataFolder"/>, in <see cref="LevelFolder"/> under it, emptied
+    /// first and kept afterwards (its log, preferences, replays/last.sdrun and ghost), so two runs can be compared.
+    /// </summary>
+    public static AutoplayResult Play(GameEnvironment env, int level, int seed, string? dataFolder = null)
     {
         string name = $"{LevelCatalog.Folder(env)}/{level}";
+        string? folder = null;
+        if (!string.IsNullOrEmpty(dataFolder))
+        {
+            folder = LevelFolder(dataFolder, env, level);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+
+            Directory.CreateDirectory(folder);
+        }
+
         using var host = new HeadlessHost(
             e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = name, Demo = Autopilot.DemoName }),
-            new HeadlessOptions { Seed = seed, LogToFile = false });
+            new HeadlessOptions { Seed = seed, LogToFile = folder != null, DataFolder = folder });
         return Play(host, env, level);
     }
+
+    /// <summary>The data folder a level's autoplay game keeps under <paramref name="dataFolder"/>: "stunt-3".</summary>
+    public static string LevelFolder(string dataFolder, GameEnvironment env, int level) =>
+        Path.Combine(dataFolder, $"{LevelCatalog.Folder(env)}-{level}");
 
     /// <summary>Runs an open autoplay run of the gameplay scene on <paramref name="host"/> to its end and reads the result.</summary>
     public static AutoplayResult Play(HeadlessHost host, GameEnvironment env, int level)

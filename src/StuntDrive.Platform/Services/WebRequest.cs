@@ -13,13 +13,15 @@ public sealed class WebRequest : IWaitable
 {
     private readonly Task<(byte[]? Body, string? Error)>? _task;
     private readonly string? _immediateError;
+    private readonly Func<bool>? _due;
     private ImageData? _image;
     private string? _text;
 
-    internal WebRequest(string url, Task<(byte[]?, string?)> task)
+    internal WebRequest(string url, Task<(byte[]?, string?)> task, Func<bool>? due = null)
     {
         Url = url;
         _task = task;
+        _due = due;
     }
 
     internal WebRequest(string url, string error)
@@ -30,10 +32,36 @@ public sealed class WebRequest : IWaitable
 
     public string Url { get; }
 
-    public bool IsDone => _task == null || _task.IsCompleted;
+    /// <summary>
+    /// Whether the answer is in. With a settling time (<see cref="WebService.SettleAfter"/>) it is in exactly when that
+    /// time is up: the network is waited for then (its own time limit bounds the wait), and never looked at before.
+    /// </summary>
+    public bool IsDone
+    {
+        get
+        {
+            if (_task == null)
+            {
+                return true;
+            }
+
+            if (_due == null)
+            {
+                return _task.IsCompleted;
+            }
+
+            if (!_due())
+            {
+                return false;
+            }
+
+            ((IAsyncResult)_task).AsyncWaitHandle.WaitOne();
+            return true;
+        }
+    }
 
     /// <summary>Why it failed (an HTTP status, a timeout, a refusal); null when it worked or is still running.</summary>
-    public string? Error => _task == null ? _immediateError : _task.IsCompleted ? Result.Error : null;
+    public string? Error => _task == null ? _immediateError : IsDone ? Result.Error : null;
 
     public bool Succeeded => IsDone && Error == null;
 

@@ -25,6 +25,16 @@ public sealed class WebService : IDisposable
     /// <summary>The most a download may bring back.</summary>
     public long MaxBytes { get; set; } = 8 * 1024 * 1024;
 
+    /// <summary>
+    /// When set (a headless host sets it), each download is answered exactly this long after it was asked for
+    /// by <see cref="SettleClock"/>, waiting for the network then if it has not answered yet: the frame a routine
+    /// resumes on is then fixed by the run itself, never by how fast the machine or the network was.
+    /// </summary>
+    public TimeSpan? SettleAfter { get; set; }
+
+    /// <summary>The seconds <see cref="SettleAfter"/> counts in (the host's real-time clock).</summary>
+    public Func<double>? SettleClock { get; set; }
+
     public static WebService For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -43,7 +53,7 @@ public sealed class WebService : IDisposable
             return new WebRequest(url, $"only http and https addresses are downloaded: '{url}'");
         }
 
-        return new WebRequest(url, Fetch(uri, null, null));
+        return new WebRequest(url, Fetch(uri, null, null), Due());
     }
 
     /// <summary>Sends <paramref name="body"/> to an http or https address; the answer's body is the result.</summary>
@@ -60,7 +70,18 @@ public sealed class WebService : IDisposable
             return new WebRequest(url, $"only http and https addresses are sent to: '{url}'");
         }
 
-        return new WebRequest(url, Fetch(uri, body, contentType));
+        return new WebRequest(url, Fetch(uri, body, contentType), Due());
+    }
+
+    private Func<bool>? Due()
+    {
+        if (SettleAfter is not { } after || SettleClock is not { } clock)
+        {
+            return null;
+        }
+
+        double due = clock() + after.TotalSeconds;
+        return () => clock() >= due;
     }
 
     private async Task<(byte[]?, string?)> Fetch(Uri uri, byte[]? post, string? contentType)
