@@ -16,12 +16,35 @@ namespace StuntDrive.DevTools.Autoplay;
 public static class AutoplayRunner
 {
     /// <summary>
-    /// The levels "ENV/N" (N from 1), "ENV" (all of that environment) or "all" names, in play order;
-    /// null with an error text when the name matches nothing shipped.
+    /// The levels "ENV/N" (N from 1), "ENV" (all of that environment) or "all" names, in play order; several
+    /// names joined by commas ("path,stunt/3") play one after another in one process. An error text when a
+    /// name matches nothing shipped.
     /// </summary>
     public static (List<(GameEnvironment Env, int Level)> Levels, string? Error) Select(string what, string? installed = null)
     {
         ArgumentNullException.ThrowIfNull(what);
+        if (what.Contains(',', StringComparison.Ordinal))
+        {
+            var all = new List<(GameEnvironment, int)>();
+            foreach (string one in what.Split(','))
+            {
+                var (some, error) = SelectOne(one.Trim(), installed);
+                if (error != null)
+                {
+                    return (all, error);
+                }
+
+                all.AddRange(some);
+            }
+
+            return (all, null);
+        }
+
+        return SelectOne(what, installed);
+    }
+
+    private static (List<(GameEnvironment Env, int Level)> Levels, string? Error) SelectOne(string what, string? installed)
+    {
         var list = new List<(GameEnvironment, int)>();
         string[] parts = what.Split('/', 2);
         GameEnvironment[] all = [GameEnvironment.StuntTrack, GameEnvironment.PathCourse, GameEnvironment.HighJump];
