@@ -118,7 +118,8 @@ internal sealed partial class CommandLine
           --quality LEVEL       run at a quality level: low, medium, high, ultra (or 0 to 3)
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
           --autoplay ENV/N|ENV|all  the autopilot drives the level (in a window, to watch); with --headless it
-                                plays each named level and prints one line per level and a summary
+                                plays each named level (several names: comma-separated, in one process), prints one
+                                line per level and a summary; --data-dir keeps each level's data folder (stunt-3 ...)
           --seed N              seed of the game's randomness in headless runs (default 1)
           --replay FILE         play a saved run (a ghost in ghosts/, or replays/last.sdrun; relative to the data folder) in the replay scene
           --verify FILE         drive a saved run again from its inputs, headless in a fresh game, and check every step's pose

@@ -85,8 +85,8 @@ internal static class Program
         }
     }
 
-    // Each level in a fresh game of its own; the process fails when any level does.
-    private static int Autoplay(string what, int seed)
+    // Each level in a fresh game of its own (kept under --data-dir when one is given); the process fails when any level does.
+    private static int Autoplay(string what, int seed, string? dataDir)
     {
         var (levels, error) = AutoplayRunner.Select(what);
         if (error != null)
@@ -98,7 +98,7 @@ internal static class Program
         var results = new List<AutoplayResult>();
         foreach (var (env, level) in levels)
         {
-            var result = AutoplayRunner.Play(env, level, seed);
+            var result = AutoplayRunner.Play(env, level, seed, dataDir);
             results.Add(result);
             Console.WriteLine(result.Line());
         }
@@ -124,7 +124,7 @@ internal static class Program
     {
         if (line.Autoplay != null)
         {
-            return Autoplay(line.Autoplay, line.Seed);
+            return Autoplay(line.Autoplay, line.Seed, line.DataDir);
         }
 
         using var host = new HeadlessHost(

@@ -77,26 +77,9 @@ public sealed class IconAdTests : IDisposable
         return host;
     }
 
-    // Downloads finish on real time while headless frames race ahead: before each frame the picture in
-    // flight is let finish (the web service's own time limit ends a hung one), so the rotation's game time
-    // never outruns a slow machine. The frame bound is many rotations long.
-    private static bool Until(HeadlessHost host, Func<bool> condition, int maxFrames = 6000)
-    {
-        for (int frame = 0; frame < maxFrames && !condition(); frame++)
-        {
-            foreach (var handler in host.Engine.Scenes.FindAll<IconAdHandler>())
-            {
-                if (handler.Downloading is { IsDone: false } request)
-                {
-                    SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromMinutes(1));
-                }
-            }
-
-            host.RunFrames(1);
-        }
-
-        return condition();
-    }
+    // A headless download is answered a fixed virtual time after it is asked for, so the rotation's game
+    // time never outruns a slow machine. The frame bound is many rotations long.
+    private static bool Until(HeadlessHost host, Func<bool> condition, int maxFrames = 6000) => condition() || host.RunUntil(condition, maxFrames);
 
     private static IconAd Icon(string picture, string store) => new() { IconURL = picture, PlayStoreURL = store };
 

@@ -115,6 +115,7 @@ public class LevelSetTests
     [InlineData("all", 30)]
     [InlineData("path", 10)]
     [InlineData("highjump/4", 1)]
+    [InlineData("path,stunt/3,highjump/4", 12)]
     public void The_autoplay_selection_names_shipped_levels(string what, int count)
     {
         var (levels, error) = AutoplayRunner.Select(what);
@@ -122,5 +123,6 @@ public class LevelSetTests
         Assert.Equal(count, levels.Count);
         Assert.NotNull(AutoplayRunner.Select("stunt/11").Error);
         Assert.NotNull(AutoplayRunner.Select("moon").Error);
+        Assert.NotNull(AutoplayRunner.Select("stunt/2,moon").Error);
     }
 }

@@ -74,7 +74,7 @@ public class ReplayTests
     [Fact]
     public void A_recorded_run_holds_every_step_s_pose_and_its_rings_and_damage_at_the_steps_they_happened()
     {
-        using var host = Autoplay("stunt/3", seed: 7);
+        using var host = Autoplay("stunt/2", seed: 7);
         host.RunFrames(1);
         var watch = new Watch();
         watch.Drive(host, () => GameController.Instance!.RunEnded, 20_000);
@@ -107,7 +107,7 @@ public class ReplayTests
             e =>
             {
                 e.Prefs.SetInt("RemoveAds", 1);
-                DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/3", Demo = Autopilot.DemoName });
+                DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/2", Demo = Autopilot.DemoName });
             },
             new HeadlessOptions { Seed = 7, LogToFile = false });
         host.RunFrames(1);

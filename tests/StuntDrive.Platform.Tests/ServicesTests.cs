@@ -126,7 +126,14 @@ public class ServicesTests
         WebRequest Fetch(string path, int maxSide, long maxBytes)
         {
             var r = web.GetPicture(server.Url(path), PngLimits.Square(maxSide), maxBytes);
-            Assert.True(SpinWait.SpinUntil(() => r.IsDone, TimeSpan.FromSeconds(20)), path);
+            // The host answers at a fixed time of its own clock: frames run while the network and the decoder work.
+            for (int i = 0; i < 2000 && !r.IsDone; i++)
+            {
+                host.RunFrames(1);
+                Thread.Sleep(1);
+            }
+
+            Assert.True(r.IsDone, path);
             return r;
         }
 
@@ -153,6 +160,32 @@ public class ServicesTests
         }
 
         Assert.NotNull(web.GetPicture("file:///etc/passwd", PngLimits.Default, 1024).Error);
+    }
+
+    [Fact]
+    public void A_headless_download_is_answered_at_a_frame_fixed_by_the_run_however_fast_the_network_answers()
+    {
+        using var server = new LoopbackServer();
+        server.Serve("/quick", "quick");
+        server.ServeSlowly("/slow", TimeSpan.FromSeconds(0.8), "slow"u8.ToArray());
+        using var host = new HeadlessHost(options: new HeadlessOptions { WebAnswerTime = TimeSpan.FromSeconds(0.5) });
+
+        // Answered at once by the network or only after the host has waited for it: both resume on frame 30.
+        foreach (var (path, body) in new[] { ("quick", "quick"), ("slow", "slow"), ("missing", null) })
+        {
+            var d = new SceneObject("Downloader").AddComponent<Downloader>();
+            d.StartRoutine(d.Fetch(server.Url(path)));
+            int frames = 0;
+            while (!d.Finished && frames < 100)
+            {
+                host.RunFrames(1);
+                frames++;
+                Thread.Sleep(2);
+            }
+
+            Assert.Equal((path, 30), (path, frames));
+            Assert.Equal(body, d.Request!.Text);
+        }
     }
 
     [Theory]

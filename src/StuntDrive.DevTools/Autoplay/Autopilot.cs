@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
+using StuntDrive.Game.Gameplay.Motion;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;
@@ -52,6 +53,23 @@ public sealed class Autopilot : Component
     private float[] _along = [];
     private float[] _ringAlong = [];
     private int _backTo = -1;
+    private readonly List<Swinger> _swingers = new();
+    private float _clock;
+
+    // A swinging hammer: where it hangs from, and when it last swung through the bottom of its arc and how
+    // long a swing from one side to the other takes, as the driver has watched it.
+    private sealed class Swinger(SceneObject pivot, SceneObject hammer)
+    {
+        public readonly SceneObject Pivot = pivot;
+        public readonly SceneObject Hammer = hammer;
+        public float LastSide = float.NaN;
+        public float LastBottom = float.NaN;
+        public float Swing = float.NaN;
+    }
+
+    // Hammers this close ahead (m) are timed, and the car keeps this long (s) away from a hammer's pass through the bottom.
+    private const float SwingWatch = 45f;
+    private const float SwingMargin = 0.35f;
 
     /// <summary>Times the driver had the car reset because it was stuck or on its roof.</summary>
     public int Resets { get; private set; }
@@ -124,6 +142,7 @@ public sealed class Autopilot : Component
             _segment = 1;
             _rings = levels[controller.currentLevelNo].levelDetail?.FindChild(LevelWiring.RingsName)?.GetComponent<RingsManagement>();
             MeasureLine(line);
+            FindSwingers();
         }
 
         if (_car == null)
@@ -144,6 +163,8 @@ public sealed class Autopilot : Component
 
     private void Drive(GameController controller, VehicleController car, DrivingLine line, float dt)
     {
+        _clock += dt;
+        WatchSwingers();
         var t = car.Transform;
         var pos = t.Position;
 
@@ -204,6 +225,7 @@ public sealed class Autopilot : Component
         }
 
         float target = _backTo >= 0 ? BackSpeed(line, pos) : TargetSpeed(line, pos) * _pace;
+        target = MathF.Min(target, SwingSpeed(pos, forward, speed));
         if (car.IsGrounded && upright && !holdStraight && MathF.Abs(alpha) > 0.7f)
         {
             // The aim well off to the side (turning round, finding the line again): slow enough to make the turn.
@@ -252,6 +274,79 @@ public sealed class Autopilot : Component
         Hold(NitroAxis, nitro ? 1f : 0f);
 
         Unstick(controller, car, speed, throttle, dt);
+    }
+
+    private void FindSwingers()
+    {
+        _swingers.Clear();
+        foreach (var p in Engine.Scenes.FindAll<PendulumHandler>())
+        {
+            if (p.Owner.FindChild("Hammer") is { } hammer)
+            {
+                _swingers.Add(new Swinger(p.Owner, hammer));
+            }
+        }
+    }
+
+    // Which side of its pivot each hammer hangs; a change of side is a pass through the bottom of the arc.
+    private void WatchSwingers()
+    {
+        foreach (var s in _swingers)
+        {
+            var axis = s.Pivot.Parent?.Transform.Right ?? Vector3.UnitX;
+            float side = Vector3.Dot(s.Hammer.Transform.Position - s.Pivot.Transform.Position, axis);
+            if (!float.IsNaN(s.LastSide) && MathF.Sign(side) != MathF.Sign(s.LastSide) && side != 0)
+            {
+                if (!float.IsNaN(s.LastBottom))
+                {
+                    s.Swing = _clock - s.LastBottom;
+                }
+
+                s.LastBottom = _clock;
+            }
+
+            s.LastSide = side;
+        }
+    }
+
+    // A player times a swinging hammer: at the speed held now, would the car come under it while it sweeps
+    // through the bottom of its arc? Then ease off so as to arrive just after that pass. Elsewhere no limit.
+    private float SwingSpeed(Vector3 pos, Vector3 forward, float speed)
+    {
+        float limit = float.MaxValue;
+        var ahead = new Vector3(forward.X, 0, forward.Z);
+        if (ahead.LengthSquared() < 1e-6f)
+        {
+            return limit;
+        }
+
+        ahead = Vector3.Normalize(ahead);
+        foreach (var s in _swingers)
+        {
+            var to3 = s.Pivot.Transform.Position - pos;
+            float to = Vector3.Dot(to3, ahead);
+            float off = (Flat(to3) - (ahead * to)).Length();
+            if (to < 1f || to > SwingWatch || off > 6f || float.IsNaN(s.Swing) || s.Swing < 0.2f)
+            {
+                continue;
+            }
+
+            float v = MathF.Max(speed, 1f);
+            float arrive = _clock + (to / v);
+            float margin = SwingMargin + (3f / v);
+            // The passes through the bottom still to come, the first that the arrival falls near.
+            for (float bottom = s.LastBottom + s.Swing; bottom < arrive + margin + s.Swing; bottom += s.Swing)
+            {
+                if (MathF.Abs(arrive - bottom) < margin)
+                {
+                    float wait = bottom + margin - _clock;
+                    limit = MathF.Min(limit, MathF.Max(3f, to / MathF.Max(wait, 0.1f)));
+                    break;
+                }
+            }
+        }
+
+        return limit;
     }
 
     // Stuck against something, or lying on its side or roof: the game's own reset, after a patient wait.

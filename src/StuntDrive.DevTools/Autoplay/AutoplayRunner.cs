@@ -16,12 +16,35 @@ namespace StuntDrive.DevTools.Autoplay;
 public static class AutoplayRunner
 {
     /// <summary>
-    /// The levels "ENV/N" (N from 1), "ENV" (all of that environment) or "all" names, in play order;
-    /// null with an error text when the name matches nothing shipped.
+    /// The levels "ENV/N" (N from 1), "ENV" (all of that environment) or "all" names, in play order; several
+    /// names joined by commas ("path,stunt/3") play one after another in one process. An error text when a
+    /// name matches nothing shipped.
     /// </summary>
     public static (List<(GameEnvironment Env, int Level)> Levels, string? Error) Select(string what, string? installed = null)
     {
         ArgumentNullException.ThrowIfNull(what);
+        if (what.Contains(',', StringComparison.Ordinal))
+        {
+            var all = new List<(GameEnvironment, int)>();
+            foreach (string one in what.Split(','))
+            {
+                var (some, error) = SelectOne(one.Trim(), installed);
+                if (error != null)
+                {
+                    return (all, error);
+                }
+
+                all.AddRange(some);
+            }
+
+            return (all, null);
+        }
+
+        return SelectOne(what, installed);
+    }
+
+    private static (List<(GameEnvironment Env, int Level)> Levels, string? Error) SelectOne(string what, string? installed)
+    {
         var list = new List<(GameEnvironment, int)>();
         string[] parts = what.Split('/', 2);
         GameEnvironment[] all = [GameEnvironment.StuntTrack, GameEnvironment.PathCourse, GameEnvironment.HighJump];
@@ -62,15 +85,35 @@ public static class AutoplayRunner
         return LevelLibrary.LoadFolder(Path.Combine(installed ?? DataFolders.DefaultInstalled, "levels", folder), $"content/levels/{folder}", env).Count;
     }
 
-    /// <summary>Plays level <paramref name="level"/> (from 1) of <paramref name="env"/> to its end with the autopilot.</summary>
-    public static AutoplayResult Play(GameEnvironment env, int level, int seed)
+    /// <summary>
+    /// Plays level <paramref name="level"/> (from 1) of <paramref name="env"/> to its end with the autopilot, in a
+    /// fresh temporary data folder; with <paramref name="dataFolder"/>, in <see cref="LevelFolder"/> under it, emptied
+    /// first and kept afterwards (its log, preferences, replays/last.sdrun and ghost), so two runs can be compared.
+    /// </summary>
+    public static AutoplayResult Play(GameEnvironment env, int level, int seed, string? dataFolder = null)
     {
         string name = $"{LevelCatalog.Folder(env)}/{level}";
+        string? folder = null;
+        if (!string.IsNullOrEmpty(dataFolder))
+        {
+            folder = LevelFolder(dataFolder, env, level);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+
+            Directory.CreateDirectory(folder);
+        }
+
         using var host = new HeadlessHost(
             e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = name, Demo = Autopilot.DemoName }),
-            new HeadlessOptions { Seed = seed, LogToFile = false });
+            new HeadlessOptions { Seed = seed, LogToFile = folder != null, DataFolder = folder });
         return Play(host, env, level);
     }
+
+    /// <summary>The data folder a level's autoplay game keeps under <paramref name="dataFolder"/>: "stunt-3".</summary>
+    public static string LevelFolder(string dataFolder, GameEnvironment env, int level) =>
+        Path.Combine(dataFolder, $"{LevelCatalog.Folder(env)}-{level}");
 
     /// <summary>Runs an open autoplay run of the gameplay scene on <paramref name="host"/> to its end and reads the result.</summary>
     public static AutoplayResult Play(HeadlessHost host, GameEnvironment env, int level)

@@ -42,6 +42,7 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Input = new InputState();
+        Seed = options.Seed;
         Random = new Random(options.Seed ?? Environment.TickCount);
         Resources = new ResourceStore(Folders.Installed);
         Prefs = options.PersistPreferences
@@ -88,6 +89,9 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
 
     public Random Random { get; }
+
+    /// <summary>The seed the engine was made with (headless runs, tests); null when it draws one from the clock.</summary>
+    public int? Seed { get; }
 
     public ResourceStore Resources { get; }
 

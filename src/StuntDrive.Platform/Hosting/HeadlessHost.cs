@@ -1,6 +1,7 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Storage;
 
 namespace StuntDrive.Platform.Hosting;
@@ -9,7 +10,8 @@ namespace StuntDrive.Platform.Hosting;
 /// Runs the game without a window: a fixed frame time (1/60 s by default), a virtual real-time clock,
 /// a virtual date-and-time clock (<see cref="Clock"/>) that only the test moves, scripted input, seeded
 /// randomness and a renderer that draws nothing. Tests, bots and soak runs
-/// drive it frame by frame. Unless a data folder is given it uses a fresh temporary one, removed on dispose.
+/// drive it frame by frame. A download is answered a fixed virtual time after it is asked for
+/// (<see cref="HeadlessOptions.WebAnswerTime"/>), so a run never depends on how fast the machine or the network is. Unless a data folder is given it uses a fresh temporary one, removed on dispose.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -80,6 +82,10 @@ public sealed class HeadlessHost : IDisposable
             Clock = Clock,
             DeveloperChecks = _options.DeveloperChecks,
         });
+        var engine = Engine;
+        var web = WebService.For(engine);
+        web.SettleAfter = _options.WebAnswerTime;
+        web.SettleClock = () => engine.Time.RealTimeSinceStartup;
         Input = new ScriptedInput();
         Renderer = new NullRenderer();
         Loop = new GameLoop(Engine, Input, Renderer);

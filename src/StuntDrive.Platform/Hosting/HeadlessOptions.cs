@@ -23,6 +23,12 @@ public sealed class HeadlessOptions
     /// <summary>The date-and-time clock; null: a fresh one at <see cref="VirtualClock.DefaultStart"/> in UTC.</summary>
     public VirtualClock? Clock { get; init; }
 
+    /// <summary>
+    /// How long after it is asked for a download is answered, in the host's virtual real time: the network's own
+    /// speed never decides the frame (see <see cref="Services.WebService.SettleAfter"/>).
+    /// </summary>
+    public TimeSpan WebAnswerTime { get; init; } = TimeSpan.FromSeconds(0.25);
+
     /// <summary>Look for developer slips and log them (on for headless runs whatever the build).</summary>
     public bool DeveloperChecks { get; init; } = true;
 }

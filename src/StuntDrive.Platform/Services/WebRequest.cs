@@ -14,21 +14,24 @@ public sealed class WebRequest : IWaitable
     private readonly Task<(byte[]? Body, string? Error)>? _task;
     private readonly Task<(ImageData? Image, string? Error)>? _picture;
     private readonly string? _immediateError;
+    private readonly Func<bool>? _due;
     private ImageData? _image;
     private string? _text;
 
-    internal WebRequest(string url, Task<(byte[]?, string?)> task)
+    internal WebRequest(string url, Task<(byte[]?, string?)> task, Func<bool>? due = null)
     {
         Url = url;
         _task = task;
+        _due = due;
     }
 
     // A picture download: fetched and decoded off the main thread; a picture that cannot be decoded is the error.
-    internal WebRequest(string url, Task<(byte[]?, string?)> task, Task<(ImageData?, string?)> picture)
+    internal WebRequest(string url, Task<(byte[]?, string?)> task, Task<(ImageData?, string?)> picture, Func<bool>? due = null)
     {
         Url = url;
         _task = task;
         _picture = picture;
+        _due = due;
     }
 
     internal WebRequest(string url, string error)
@@ -39,7 +42,39 @@ public sealed class WebRequest : IWaitable
 
     public string Url { get; }
 
-    public bool IsDone => _task == null || (_task.IsCompleted && (_picture == null || _picture.IsCompleted));
+    /// <summary>
+    /// Whether the answer is in (for a picture download, decoded too). With a settling time
+    /// (<see cref="WebService.SettleAfter"/>) it is in exactly when that time is up: the network is waited for then
+    /// (its own time limit bounds the wait), and never looked at before.
+    /// </summary>
+    public bool IsDone
+    {
+        get
+        {
+            if (_task == null)
+            {
+                return true;
+            }
+
+            if (_due == null)
+            {
+                return _task.IsCompleted && (_picture == null || _picture.IsCompleted);
+            }
+
+            if (!_due())
+            {
+                return false;
+            }
+
+            ((IAsyncResult)_task).AsyncWaitHandle.WaitOne();
+            if (_picture != null)
+            {
+                ((IAsyncResult)_picture).AsyncWaitHandle.WaitOne();
+            }
+
+            return true;
+        }
+    }
 
     /// <summary>
     /// Why it failed (an HTTP status, a timeout, a refusal, and for a picture download a picture that could

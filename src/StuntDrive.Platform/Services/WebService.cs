@@ -26,6 +26,16 @@ public sealed class WebService : IDisposable
     /// <summary>The most a download may bring back.</summary>
     public long MaxBytes { get; set; } = 8 * 1024 * 1024;
 
+    /// <summary>
+    /// When set (a headless host sets it), each download is answered exactly this long after it was asked for
+    /// by <see cref="SettleClock"/>, waiting for the network then if it has not answered yet: the frame a routine
+    /// resumes on is then fixed by the run itself, never by how fast the machine or the network was.
+    /// </summary>
+    public TimeSpan? SettleAfter { get; set; }
+
+    /// <summary>The seconds <see cref="SettleAfter"/> counts in (the host's real-time clock).</summary>
+    public Func<double>? SettleClock { get; set; }
+
     public static WebService For(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -33,7 +43,7 @@ public sealed class WebService : IDisposable
     }
 
     public WebRequest Get(string? url) =>
-        DownloadAddress(url, out var uri) is { } refused ? refused : new WebRequest(url!, Fetch(uri!, null, null, MaxBytes));
+        DownloadAddress(url, out var uri) is { } refused ? refused : new WebRequest(url!, Fetch(uri!, null, null, MaxBytes), Due());
 
     // The refusal of an address that is not to be downloaded, or null with the address to fetch.
     private static WebRequest? DownloadAddress(string? url, out Uri? uri)
@@ -71,7 +81,7 @@ public sealed class WebService : IDisposable
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default); // the pool, never the caller's thread, even when the download is over already
-        return new WebRequest(url!, fetch, picture);
+        return new WebRequest(url!, fetch, picture, Due());
     }
 
     private static (ImageData?, string?) DecodePicture(byte[]? body, PngLimits limits)
@@ -105,7 +115,18 @@ public sealed class WebService : IDisposable
             return new WebRequest(url, $"only http and https addresses are sent to: '{url}'");
         }
 
-        return new WebRequest(url, Fetch(uri, body, contentType, MaxBytes));
+        return new WebRequest(url, Fetch(uri, body, contentType, MaxBytes), Due());
+    }
+
+    private Func<bool>? Due()
+    {
+        if (SettleAfter is not { } after || SettleClock is not { } clock)
+        {
+            return null;
+        }
+
+        double due = clock() + after.TotalSeconds;
+        return () => clock() >= due;
     }
 
     private async Task<(byte[]?, string?)> Fetch(Uri uri, byte[]? post, string? contentType, long maxBytes)

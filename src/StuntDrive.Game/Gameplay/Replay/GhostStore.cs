@@ -39,7 +39,18 @@ public static class GhostStore
                 return null;
             }
 
-            var key = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+            // A seeded game (a headless run, a test, CI) is a pure function of its seed, so its key is too: the same
+            // run writes the same ghost bytes. A player's game draws its key at random.
+            var key = new byte[32];
+            if (engine.Seed is { } seed)
+            {
+                new Random(unchecked((seed * 31) + 0x5D1)).NextBytes(key);
+            }
+            else
+            {
+                System.Security.Cryptography.RandomNumberGenerator.Fill(key);
+            }
+
             SafeFile.WriteAtomic(path, key, keepBackup: false);
             return key;
         }
