@@ -186,33 +186,10 @@ public sealed class DriverInputs
 
     private void WriteVar(uint v)
     {
-        while (v >= 0x80)
-        {
-            _bytes[Length++] = (byte)(v | 0x80);
-            v >>= 7;
-        }
-
-        _bytes[Length++] = (byte)v;
+        int length = Length;
+        VarInt.Write(_bytes, ref length, v);
+        Length = length;
     }
 
-    private static bool ReadVar(ReadOnlySpan<byte> bytes, ref int at, out uint value)
-    {
-        value = 0;
-        for (int shift = 0; shift < 35; shift += 7)
-        {
-            if (at >= bytes.Length)
-            {
-                return false;
-            }
-
-            byte b = bytes[at++];
-            value |= (uint)(b & 0x7F) << shift;
-            if (b < 0x80)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool ReadVar(ReadOnlySpan<byte> bytes, ref int at, out uint value) => VarInt.Read(bytes, ref at, out value);
 }
