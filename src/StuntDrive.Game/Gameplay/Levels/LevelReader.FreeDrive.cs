@@ -12,30 +12,8 @@ public static partial class LevelReader
     /// clock, a finish, hazards or a driving line, since a free run is timed by nothing and fails on nothing.
     /// Never throws.
     /// </summary>
-    public static LevelFile ReadFreeDrive(string text, string source)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        LevelDefinition? def;
-        try
-        {
-            def = Deserialize(text);
-        }
-        catch (JsonException e)
-        {
-            return new LevelFile(source, null, $"{source}: line {(e.LineNumber ?? 0) + 1}: {Describe(e)}");
-        }
-
-        if (def == null)
-        {
-            return new LevelFile(source, null, $"{source}: line 1: the file holds no layout (null)");
-        }
-
-        var check = new Checker(text);
-        check.FreeDrive(def);
-        return check.Fault is { } f
-            ? new LevelFile(source, null, $"{source}: line {check.LineOf(f.Path)}: {f.Message}")
-            : new LevelFile(source, def, null);
-    }
+    public static LevelFile ReadFreeDrive(string text, string source) =>
+        ReadChecked(text, source, "layout", (check, def) => check.FreeDrive(def));
 
     private sealed partial class Checker
     {

@@ -29,7 +29,11 @@ public static partial class LevelReader
     internal static LevelDefinition? Deserialize(string text) => JsonSerializer.Deserialize<LevelDefinition>(text, Options);
 
     /// <summary>Reads <paramref name="text"/>, the file <paramref name="source"/> (content-relative), for a level of <paramref name="env"/>.</summary>
-    public static LevelFile Read(string text, string source, GameEnvironment env)
+    public static LevelFile Read(string text, string source, GameEnvironment env) =>
+        ReadChecked(text, source, "level", (check, def) => check.Level(def, env));
+
+    // Parses, then runs the format's own check; a fault becomes the file's error with its line, never an exception.
+    private static LevelFile ReadChecked(string text, string source, string holds, Action<Checker, LevelDefinition> run)
     {
         ArgumentNullException.ThrowIfNull(text);
         LevelDefinition? def;
@@ -44,11 +48,11 @@ public static partial class LevelReader
 
         if (def == null)
         {
-            return new LevelFile(source, null, $"{source}: line 1: the file holds no level (null)");
+            return new LevelFile(source, null, $"{source}: line 1: the file holds no {holds} (null)");
         }
 
         var check = new Checker(text);
-        check.Level(def, env);
+        run(check, def);
         return check.Fault is { } f
             ? new LevelFile(source, null, $"{source}: line {check.LineOf(f.Path)}: {f.Message}")
             : new LevelFile(source, def, null);
