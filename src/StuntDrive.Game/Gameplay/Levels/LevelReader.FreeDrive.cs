@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace StuntDrive.Game.Gameplay.Levels;
 
 public static partial class LevelReader
