@@ -7,6 +7,7 @@ using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
+using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
@@ -195,7 +196,10 @@ public static class GameplayScreens
             stars.RectTransform!.Place(1, 0.5f, 126, 42, -76);
             for (int s = 0; s < 3; s++)
             {
-                UiKit.Icon(stars, "Star " + (s + 1), GameSprites.Star, Color.White.WithAlpha(0.18f)).RectTransform.Place(0, 0.5f, 40, 40, 21 + (s * 42));
+                // Not yet won: the style set's empty star, which a light tile shows as well as a dark one.
+                var star = UiKit.Icon(stars, "Star " + (s + 1), GameSprites.Star, Color.White.WithAlpha(0.18f));
+                UiStyles.SetRole(star.Owner, UIComponentType.Image, UiStyles.ImageStarUnearned);
+                star.RectTransform.Place(0, 0.5f, 40, 40, 21 + (s * 42));
             }
 
             panel.LevelTiles.Add(tile);
