@@ -24,7 +24,7 @@ namespace StuntDrive.Platform.Physics;
 public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPhaseFilter, IShadowGround
 {
     private readonly Engine _engine;
-    private readonly World _world;
+    private World _world;
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<Rigidbody, (Vector3 Pos, Quaternion Rot)> _synced = new();
     private readonly List<Collider> _pending = new();
@@ -43,17 +43,34 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World
+        _world = MakeWorld(new JVector(0, -9.81f, 0), 4);
+    }
+
+    private World MakeWorld(JVector gravity, int substeps)
+    {
+        var world = new World
         {
             AllowDeactivation = false,
-            SubstepCount = 4,
+            SubstepCount = substeps,
             SolverIterations = (8, 4),
-            Gravity = new JVector(0, -9.81f, 0),
+            Gravity = gravity,
             NarrowPhaseFilter = this,
             BroadPhaseFilter = this,
         };
-        _world.PostSubStep += TrackJointLoads;
-        _world.PreSubStep += BeforeSubStep;
+        world.PostSubStep += TrackJointLoads;
+        world.PreSubStep += BeforeSubStep;
+        return world;
+    }
+
+    // The physics library's search structures grow to fit the biggest scene they have held and never shrink: once a
+    // scene change has taken every body, collider and joint out, the next scene starts in a world of its own, and the
+    // old one's memory goes with it.
+    private void RenewWhenEmpty()
+    {
+        if (_colliders.Count == 0 && _bodies.Count == 0 && _joints.Count == 0 && _pendingJoints.Count == 0)
+        {
+            _world = MakeWorld(_world.Gravity, _world.SubstepCount);
+        }
     }
 
     private readonly List<ISubstepBody> _substepBodies = new();
@@ -204,6 +221,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         rb.Body = null;
         _bodies.Remove(rb);
         _synced.Remove(rb);
+        RenewWhenEmpty();
     }
 
     internal void Register(Collider c)
@@ -222,6 +240,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
             Detach(c);
             _pending.Remove(c);
             _ids.Remove(c);
+            RenewWhenEmpty();
         }
     }
 
@@ -238,6 +257,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         RemoveConstraints(j);
         _joints.Remove(j);
         _pendingJoints.Remove(j);
+        RenewWhenEmpty();
     }
 
     private void Detach(Collider c)
