@@ -17,7 +17,7 @@ namespace StuntDrive.Game.Ads;
 /// notice over the scene with the address written out, to type into a browser by hand. OK or the back key closes
 /// it; a second failure while it is up shows the newer address in it.
 /// </summary>
-public sealed class LinkFailedNotice : Component, IKeyScreen
+public sealed class LinkFailedNotice : HeldNotice
 {
     public const string ObjectName = "Link Failed Notice";
     public const string Heading = "CAN'T OPEN THE LINK";
@@ -41,32 +41,7 @@ public sealed class LinkFailedNotice : Component, IKeyScreen
             return open;
         }
 
-        var parts = DialogLook.Frame(ObjectName, Heading, Message, 640);
-        parts.Message.RectTransform.Place(0.5f, 0.5f, 960, 160, 0, 100);
-        var well = UiKit.Panel(parts.Box, "Address Well", Theme.Counter, UiSprites.PanelSmall);
-        well.RaycastTarget = false;
-        well.RectTransform.Place(0.5f, 0.5f, 960, 80, 0, -45);
-        var text = UiKit.Label(well.Owner, "Address", address, 32, Theme.Gold, TextAnchor.MiddleCenter, FontStyle.Normal);
-        text.RectTransform.Stretch(20, 0, 20, 0);
-        var root = parts.Root;
-        var ok = DialogLook.Buttons(parts.Box, ("OK", "OK", Theme.Go, () => PanelCloser.Destroy(root)))[0];
-        ok.RectTransform.Place(0.5f, 0, 420, 110, 0, 90);
-        return root.AddComponent<LinkFailedNotice>(n => n.Address = text);
-    }
-
-    protected override void OnEnabled() => KeyScreens.For(Engine).Open(this);
-
-    protected override void OnDisabled() => Engine.GetService<KeyScreens>()?.Close(this);
-
-    public bool TakeKeys(InputState input)
-    {
-        ArgumentNullException.ThrowIfNull(input);
-        if (input.BackPressed && !PanelCloser.IsHiding(Owner))
-        {
-            input.ConsumeBack();
-            PanelCloser.Destroy(Owner);
-        }
-
-        return true;
+        var (parts, text) = Build(ObjectName, Heading, Message, 640, new System.Numerics.Vector3(960, 160, 100), "Address", address, -45, 32);
+        return parts.Root.AddComponent<LinkFailedNotice>(n => n.Address = text);
     }
 }

@@ -18,7 +18,7 @@ namespace StuntDrive.Game.Shell;
 /// (not the start-up or loading screens, which go before it could be read), first in the main menu's line of
 /// notices. The game keeps trying to save meanwhile; OK or the back key closes the notice.
 /// </summary>
-public sealed class SaveFailedNotice : Component, IKeyScreen
+public sealed class SaveFailedNotice : HeldNotice
 {
     public const string ObjectName = "Save Failed Notice";
     public const string Heading = "PROGRESS NOT SAVED";
@@ -59,33 +59,8 @@ public sealed class SaveFailedNotice : Component, IKeyScreen
     /// <summary>The notice for a failure for <paramref name="reason"/> on <paramref name="folder"/>.</summary>
     public static SaveFailedNotice Show(string reason, string folder)
     {
-        var parts = DialogLook.Frame(ObjectName, Heading, Message(reason), 700);
+        var (parts, _) = Build(ObjectName, Heading, Message(reason), 700, new System.Numerics.Vector3(980, 240, 85), "Folder", folder, -90, 30);
         parts.Heading.Color = Theme.Gold;
-        parts.Message.RectTransform.Place(0.5f, 0.5f, 980, 240, 0, 85);
-        var well = UiKit.Panel(parts.Box, "Folder Well", Theme.Counter, UiSprites.PanelSmall);
-        well.RaycastTarget = false;
-        well.RectTransform.Place(0.5f, 0.5f, 980, 80, 0, -90);
-        var text = UiKit.Label(well.Owner, "Folder", folder, 30, Theme.Gold, TextAnchor.MiddleCenter, FontStyle.Normal);
-        text.RectTransform.Stretch(20, 0, 20, 0);
-        var root = parts.Root;
-        var ok = DialogLook.Buttons(parts.Box, ("OK", "OK", Theme.Go, () => PanelCloser.Destroy(root)))[0];
-        ok.RectTransform.Place(0.5f, 0, 420, 110, 0, 90);
-        return root.AddComponent<SaveFailedNotice>(n => n.Reason = parts.Message);
-    }
-
-    protected override void OnEnabled() => KeyScreens.For(Engine).Open(this);
-
-    protected override void OnDisabled() => Engine.GetService<KeyScreens>()?.Close(this);
-
-    public bool TakeKeys(InputState input)
-    {
-        ArgumentNullException.ThrowIfNull(input);
-        if (input.BackPressed && !PanelCloser.IsHiding(Owner))
-        {
-            input.ConsumeBack();
-            PanelCloser.Destroy(Owner);
-        }
-
-        return true;
+        return parts.Root.AddComponent<SaveFailedNotice>(n => n.Reason = parts.Message);
     }
 }
