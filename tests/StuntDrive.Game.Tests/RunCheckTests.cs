@@ -143,4 +143,40 @@ public class RunCheckTests
         Assert.True(result.Ok, result.ToString());
         Assert.Equal($"verify ok steps={run.Steps}", result.ToString());
     }
+
+    // The moving obstacles, the rings' pulse and the gate arms keep the physics' own clock: a run driven in a
+    // window at any frame rate is driven again, at the headless host's 60 frames a second, to the same poses.
+    [Theory]
+    [InlineData("stunt/3", 144)]
+    [InlineData("path/3", 144)]
+    [InlineData("path/3", 37)]
+    public void A_run_driven_at_another_frame_rate_is_driven_again_to_the_same_poses(string level, int fps)
+    {
+        string folder = Directory.CreateTempSubdirectory("stuntdrive-rate-").FullName;
+        try
+        {
+            using (var host = new HeadlessHost(
+                e =>
+                {
+                    e.Prefs.SetInt(TutorialManager.DoneKey, 1);
+                    e.Prefs.SetInt("RemoveAds", 1);
+                    DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = level });
+                },
+                new HeadlessOptions { Seed = 3, LogToFile = false, DataFolder = folder, FrameTime = 1f / fps }))
+            {
+                host.RunFrames(2);
+                GameplayScreensHandler.Instance!.GiveCardOnLevelComplete = false;
+                host.RunSeconds(1);
+                new SceneObject("Autopilot").AddComponent<Autopilot>();
+                Assert.True(host.RunUntil(() => GameController.Instance!.RunEnded, 200_000));
+            }
+
+            var result = Check(File.ReadAllBytes(Path.Combine(folder, "replays", LastRun.FileName)));
+            Assert.True(result.Ok, result.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

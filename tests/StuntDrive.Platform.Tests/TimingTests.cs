@@ -248,4 +248,52 @@ public class TimingTests
         host.Engine.Time.TimeScale = -1f;
         Assert.Equal(0.1f, host.Engine.Time.TimeScale);
     }
+
+    // The world's ticks fall between the physics steps in the same order whatever the frame rate, counted from
+    // the step each scene's first run followed: the order seen by a scene loaded at an odd moment is the same too.
+    [Fact]
+    public void World_ticks_keep_their_order_with_the_physics_steps_at_every_frame_rate_and_from_each_scene_s_start()
+    {
+        (string First, string Second) Drive(float frameTime)
+        {
+            var logs = new List<StepTickLog>();
+            using var host = new HeadlessHost(
+                e =>
+                {
+                    e.Scenes.Register("A", _ => logs.Add(new SceneObject("Log").AddComponent<StepTickLog>()));
+                    e.Scenes.Register("B", _ => logs.Add(new SceneObject("Log").AddComponent<StepTickLog>()));
+                    e.Scenes.LoadImmediately("A");
+                },
+                new HeadlessOptions { FrameTime = frameTime, LogToFile = false });
+            host.RunSeconds(0.73f);
+            host.Engine.Scenes.Load("B");
+            host.RunSeconds(2.1f);
+            return (logs[0].Order.ToString(), logs[1].Order.ToString(0, 200));
+        }
+
+        var atSixty = Drive(1f / 60);
+        Assert.Equal(["S", "T"], atSixty.Second.Distinct().Select(c => c.ToString()).Order());
+        Assert.InRange(atSixty.Second[..110].Count(c => c == 'T'), 58, 62); // six ticks to five steps
+        foreach (float fps in new[] { 144f, 37f, 23f })
+        {
+            var other = Drive(1 / fps);
+            Assert.Equal(atSixty.Second, other.Second);
+            int common = Math.Min(Math.Min(atSixty.First.Length, other.First.Length), 60);
+            Assert.Equal(atSixty.First[..common], other.First[..common]);
+        }
+    }
+
+    private sealed class StepTickLog : Component
+    {
+        public readonly System.Text.StringBuilder Order = new();
+
+        protected override void OnPhysicsStep() => Order.Append('S');
+
+        protected override void OnTick()
+        {
+            Assert.True(Engine.Time.InTick);
+            Assert.Equal(GameTime.TickDeltaTime, Engine.Time.DeltaTime);
+            Order.Append('T');
+        }
+    }
 }

@@ -20,4 +20,7 @@ public enum FrameStage
 
     /// <summary>After the after-every-frame hooks: playing sounds follow their sources and end.</summary>
     Audio,
+
+    /// <summary>Each world tick, after the components' tick hooks: tweens that move the world.</summary>
+    Tick,
 }

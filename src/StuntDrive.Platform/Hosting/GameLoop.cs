@@ -8,7 +8,7 @@ namespace StuntDrive.Platform.Hosting;
 /// <summary>
 /// Runs frames of an engine in a fixed order:
 /// input; a change of the window's focus; UI events; physics steps (0.02 s of game time each, at most 5 a frame: physics hooks, then
-/// the world); first-run and every-frame hooks; named calls and routines; tweens; after-every-frame
+/// the world) with the world ticks (1/60 s each) between them in time order; first-run and every-frame hooks; named calls and routines; tweens; after-every-frame
 /// hooks; layout and drawing; then deferred destroys, a pending scene switch and the preference flush.
 /// </summary>
 public sealed class GameLoop
@@ -49,6 +49,12 @@ public sealed class GameLoop
         RunPhysics(e, time);
 
         e.Lifecycle.RunFirstRunAndFrameHooks();
+        if (time.TickAnchorPending)
+        {
+            // A new scene's motion counts its ticks from the step its first run followed.
+            time.AnchorTicks();
+        }
+
         e.Scheduler.RunDue();
         e.Routines.RunFrame();
         e.RunStage(FrameStage.Tweens);
@@ -73,9 +79,27 @@ public sealed class GameLoop
         time.Accumulator += time.UnscaledDeltaTime * (double)time.TimeScale;
         int steps = 0;
         var steppers = e.PhysicsSteppers;
-        while (time.Accumulator >= GameTime.FixedDeltaTime - 1e-9 && steps < 5)
+        while (true)
         {
+            // Steps and ticks in the order of their game times: step s at s × 0.02 s and tick n at n/60 s after
+            // the anchor, counted in three-hundredths of a second so the order never rests on rounding.
+            bool stepDue = time.Accumulator >= GameTime.FixedDeltaTime - 1e-9;
+            long nextTick = (time.Ticks + 1) * 5, nextStep = (time.StepsSinceAnchor + 1) * 6;
+            double tickAt = (nextTick - (time.StepsSinceAnchor * 6)) / 300.0;
+            bool tickDue = tickAt <= time.Accumulator + 1e-9;
+            if (steps == 5 || !(stepDue || tickDue))
+            {
+                break;
+            }
+
+            if (tickDue && (!stepDue || nextTick < nextStep))
+            {
+                RunTick(e, time);
+                continue;
+            }
+
             time.Accumulator -= GameTime.FixedDeltaTime;
+            time.StepsSinceAnchor++;
             steps++;
             time.InPhysicsStep = true;
             try
@@ -96,10 +120,26 @@ public sealed class GameLoop
 
         if (steps == 5 && time.Accumulator > GameTime.FixedDeltaTime)
         {
-            // Behind by more than five steps: drop the backlog instead of spiralling.
+            // Behind by more than five steps: drop the backlog instead of spiralling, the ticks' with it.
             time.Accumulator = 0;
+            time.Ticks = Math.Max(time.Ticks, time.StepsSinceAnchor * 6 / 5);
         }
 
         LastPhysicsSteps = steps;
+    }
+
+    private static void RunTick(Engine e, GameTime time)
+    {
+        time.Ticks++;
+        time.InTick = true;
+        try
+        {
+            e.Lifecycle.RunTickHooks();
+            e.RunStage(FrameStage.Tick);
+        }
+        finally
+        {
+            time.InTick = false;
+        }
     }
 }

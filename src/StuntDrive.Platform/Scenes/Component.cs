@@ -10,7 +10,8 @@ namespace StuntDrive.Platform.Scenes;
 /// added to an active object, or after a scene or template build completes);</item>
 /// <item><see cref="OnEnabled"/> each time it becomes live (created, enabled and its object active in the hierarchy);</item>
 /// <item><see cref="OnFirstRun"/> once, at the start of the first frame in which it is live, before any <see cref="OnFrame"/>;</item>
-/// <item>per frame: <see cref="OnPhysicsStep"/> (0–5 times, with contact hooks after each step),
+/// <item>per frame: <see cref="OnPhysicsStep"/> (0–5 times, with contact hooks after each step) and, in time
+/// order with the steps, <see cref="OnTick"/> (once per 1/60 s of game time),
 /// then <see cref="OnFrame"/>, named calls and routines, tweens, then <see cref="OnAfterFrame"/>;</item>
 /// <item><see cref="OnDisabled"/> each time it stops being live (paired with <see cref="OnEnabled"/>);</item>
 /// <item><see cref="OnDestroyed"/> once, at the end of the frame in which it or its object was destroyed, after <see cref="OnDisabled"/>.</item>
@@ -24,6 +25,7 @@ public abstract class Component
     internal int FrameSlot = -1;
     internal int AfterFrameSlot = -1;
     internal int PhysicsSlot = -1;
+    internal int TickSlot = -1;
     internal int FirstRunSlot = -1;
     internal HookMask Hooks;
     internal int RoutineCount;
@@ -97,6 +99,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// A world tick: 1/60 s of game time, run between the physics steps in time order. Motion the car can meet
+    /// (obstacles, triggers that change size) moves here rather than in <see cref="OnFrame"/>, so it is the same
+    /// at every frame rate; <c>Engine.Time.DeltaTime</c> is the tick's length here.
+    /// </summary>
+    protected virtual void OnTick()
+    {
+    }
+
     protected virtual void OnTriggerEnter(Contact contact)
     {
     }
@@ -126,6 +137,8 @@ public abstract class Component
     internal void CallAfterFrame() => OnAfterFrame();
 
     internal void CallPhysicsStep() => OnPhysicsStep();
+
+    internal void CallTick() => OnTick();
 
     internal void CallDisabled() => OnDisabled();
 

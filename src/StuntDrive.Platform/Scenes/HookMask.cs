@@ -11,6 +11,7 @@ internal enum HookMask
     Frame = 1,
     AfterFrame = 2,
     PhysicsStep = 4,
+    Tick = 8,
 }
 
 internal static class HookMasks
@@ -35,6 +36,11 @@ internal static class HookMasks
         if (Overrides(type, "OnPhysicsStep"))
         {
             mask |= HookMask.PhysicsStep;
+        }
+
+        if (Overrides(type, "OnTick"))
+        {
+            mask |= HookMask.Tick;
         }
 
         return mask;

@@ -12,6 +12,7 @@ public sealed class Lifecycle
     private readonly ComponentList _frame = new(c => c.FrameSlot, (c, i) => c.FrameSlot = i);
     private readonly ComponentList _afterFrame = new(c => c.AfterFrameSlot, (c, i) => c.AfterFrameSlot = i);
     private readonly ComponentList _physics = new(c => c.PhysicsSlot, (c, i) => c.PhysicsSlot = i);
+    private readonly ComponentList _ticks = new(c => c.TickSlot, (c, i) => c.TickSlot = i);
     private readonly ComponentList _firstRun = new(c => c.FirstRunSlot, (c, i) => c.FirstRunSlot = i);
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -51,6 +52,14 @@ public sealed class Lifecycle
         if (c.IsLive && c.HasRunFirst)
         {
             Guard(c, "physics step", static x => x.CallPhysicsStep());
+        }
+    };
+
+    private static readonly Action<Component> RunTick = c =>
+    {
+        if (c.IsLive && c.HasRunFirst)
+        {
+            Guard(c, "tick", static x => x.CallTick());
         }
     };
 
@@ -167,6 +176,11 @@ public sealed class Lifecycle
                 _physics.Add(c);
             }
 
+            if ((c.Hooks & HookMask.Tick) != 0)
+            {
+                _ticks.Add(c);
+            }
+
             Guard(c, "enabled", static x => x.CallEnabled());
         }
         else
@@ -176,6 +190,7 @@ public sealed class Lifecycle
             _frame.Remove(c);
             _afterFrame.Remove(c);
             _physics.Remove(c);
+            _ticks.Remove(c);
             Guard(c, "disabled", static x => x.CallDisabled());
         }
     }
@@ -216,6 +231,8 @@ public sealed class Lifecycle
     // --- frame stages ---
 
     internal void RunPhysicsHooks() => _physics.Walk(RunPhysics);
+
+    internal void RunTickHooks() => _ticks.Walk(RunTick);
 
     internal void RunFirstRunAndFrameHooks()
     {
@@ -422,6 +439,7 @@ public sealed class Lifecycle
         _frame.Remove(c);
         _afterFrame.Remove(c);
         _physics.Remove(c);
+        _ticks.Remove(c);
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

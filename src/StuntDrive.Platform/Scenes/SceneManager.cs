@@ -166,6 +166,7 @@ public sealed class SceneManager
         }
 
         CurrentSceneName = name;
+        _engine.Time.TickAnchorPending = true;
         using (_engine.Lifecycle.SuspendActivation())
         {
             try

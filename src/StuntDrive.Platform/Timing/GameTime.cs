@@ -11,6 +11,13 @@ public sealed class GameTime
     /// <summary>Length of one physics step, in game seconds.</summary>
     public const float FixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// Length of one world tick, in game seconds: the moving obstacles, the rings' pulse and other motion that
+    /// touches the simulation advance a tick at a time, in time order with the physics steps, so the world
+    /// a car drives through is the same at any frame rate.
+    /// </summary>
+    public const float TickDeltaTime = 1f / 60f;
+
     /// <summary>Longest frame the game logic is given; longer stalls are cut so nothing jumps.</summary>
     public const float MaxFrameTime = 0.25f;
 
@@ -18,8 +25,8 @@ public sealed class GameTime
     private float _scaledDelta;
     private float _captureDelta;
 
-    /// <summary>Scaled frame time; inside a physics step it is <see cref="FixedDeltaTime"/>.</summary>
-    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _scaledDelta;
+    /// <summary>Scaled frame time; inside a physics step it is <see cref="FixedDeltaTime"/>, inside a world tick <see cref="TickDeltaTime"/>.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : InTick ? TickDeltaTime : _scaledDelta;
 
     /// <summary>This frame's time before scaling.</summary>
     public float UnscaledDeltaTime { get; private set; }
@@ -60,8 +67,14 @@ public sealed class GameTime
         }
     }
 
-    /// <summary>Game seconds since start (the sum of scaled frame times).</summary>
-    public double Time { get; private set; }
+    /// <summary>Game seconds since start (the sum of scaled frame times); inside a world tick, the tick's own time.</summary>
+    public double Time
+    {
+        get => InTick ? TickTime : _time;
+        private set => _time = value;
+    }
+
+    private double _time;
 
     /// <summary>Unscaled seconds since start, as the game loop saw them.</summary>
     public double UnscaledTime { get; private set; }
@@ -76,6 +89,35 @@ public sealed class GameTime
     public double FixedTime { get; internal set; }
 
     public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>True while the world's tick hooks run.</summary>
+    public bool InTick { get; internal set; }
+
+    /// <summary>World ticks since the clock was last anchored (the first frame of each scene).</summary>
+    public long Ticks { get; internal set; }
+
+    /// <summary>Physics steps since the ticks were anchored.</summary>
+    internal long StepsSinceAnchor { get; set; }
+
+    /// <summary>Game time of the ticks: <see cref="Ticks"/> world ticks after the anchor.</summary>
+    public double TickTime => TickOrigin + (Ticks * (double)TickDeltaTime);
+
+    internal double TickOrigin { get; set; }
+
+    /// <summary>Set by a scene switch: the ticks start again from the physics clock once the new scene's first run is done.</summary>
+    internal bool TickAnchorPending { get; set; }
+
+    /// <summary>
+    /// Starts the ticks again from the physics clock as it stands: the world's motion then keeps the same
+    /// order with the physics steps after this point however the frames fall.
+    /// </summary>
+    internal void AnchorTicks()
+    {
+        TickOrigin = FixedTime;
+        Ticks = 0;
+        StepsSinceAnchor = 0;
+        TickAnchorPending = false;
+    }
 
     internal double Accumulator { get; set; }
 

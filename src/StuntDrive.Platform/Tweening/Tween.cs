@@ -105,6 +105,12 @@ public sealed class Tween
 
     public bool IgnoreTimeScale { get; }
 
+    /// <summary>
+    /// Advances a world tick at a time (1/60 s of game time, in order with the physics steps) instead of by
+    /// the frame's time: a tween that moves something the car can hit keeps the same motion at any frame rate.
+    /// </summary>
+    public bool FollowsTicks { get; set; }
+
     public bool IsLocal { get; }
 
     public float StartDelay { get; }

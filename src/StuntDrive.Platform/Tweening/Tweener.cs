@@ -24,6 +24,7 @@ public sealed class Tweener
         {
             var t = new Tweener(e);
             e.AddStage(FrameStage.Tweens, t.Advance);
+            e.AddStage(FrameStage.Tick, t.AdvanceTick);
             return t;
         });
     }
@@ -76,19 +77,24 @@ public sealed class Tweener
         return n;
     }
 
-    private void Advance()
+    private void Advance() => Advance(ticks: false);
+
+    private void AdvanceTick() => Advance(ticks: true);
+
+    // Frame tweens advance by the frame's time; tweens that move the world advance a world tick at a time.
+    private void Advance(bool ticks)
     {
         if (_tweens.Count == 0)
         {
             return;
         }
 
-        float scaled = _engine.Time.DeltaTime, unscaled = _engine.Time.UnscaledDeltaTime;
+        float scaled = _engine.Time.DeltaTime, unscaled = ticks ? scaled : _engine.Time.UnscaledDeltaTime;
         _step.Clear();
         _step.AddRange(_tweens); // handlers may start or stop tweens
         foreach (var t in _step)
         {
-            if (!t.IsDone && (t.Target.IsDestroyed || t.Target.ActiveInHierarchy))
+            if (t.FollowsTicks == ticks && !t.IsDone && (t.Target.IsDestroyed || t.Target.ActiveInHierarchy))
             {
                 t.Advance(scaled, unscaled);
             }

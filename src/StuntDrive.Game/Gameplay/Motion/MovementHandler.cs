@@ -5,8 +5,8 @@ namespace StuntDrive.Game.Gameplay.Motion;
 
 /// <summary>
 /// Slides its object back and forth along the weighted direction, between two offsets from where it
-/// started. The journey grows by <see cref="speed"/> a frame; the direction turns when journey × frame
-/// time reaches 1, which is also when the object arrives.
+/// started. The journey grows by <see cref="speed"/> a world tick (the 1/60 s frames the world moves in, the same at
+/// any frame rate); the direction turns when journey × tick time reaches 1, which is also when the object arrives.
 /// </summary>
 public sealed class MovementHandler : Component
 {
@@ -34,7 +34,7 @@ public sealed class MovementHandler : Component
         lowerLimitPosition = p + (w * lowerLimit);
     }
 
-    protected override void OnFrame()
+    protected override void OnTick()
     {
         fracJourney += speed;
         if (!positionSet)

@@ -4,8 +4,8 @@ using StuntDrive.Platform.Scenes;
 namespace StuntDrive.Game.Gameplay.Motion;
 
 /// <summary>
-/// Swings its object between two rotations about the weighted axes: every frame the journey grows by
-/// <see cref="speed"/> (a step per frame, not per second) and the object eases toward the current end;
+/// Swings its object between two rotations about the weighted axes: every world tick (the 1/60 s frames the world
+/// moves in) the journey grows by <see cref="speed"/> (a step per tick, not per second) and the object eases toward the current end;
 /// when the journey reaches 1 the other end becomes the target.
 /// </summary>
 public sealed class PendulumHandler : Component
@@ -35,7 +35,7 @@ public sealed class PendulumHandler : Component
         lowerLimitRotation = _angles + (w * lowerLimit);
     }
 
-    protected override void OnFrame()
+    protected override void OnTick()
     {
         fracJourney += speed;
         if (!positionSet)

@@ -14,7 +14,7 @@ public sealed class RotateLoop : Component
     public bool RotateY;
     public bool RotateZ;
 
-    protected override void OnFrame()
+    protected override void OnTick()
     {
         float a = Speed * Engine.Time.DeltaTime * MathF.PI / 180f;
         if (RotateX)

@@ -21,7 +21,7 @@ public sealed class RotationHandler : Component
     public bool movingToUpperLimit;
     public bool positionSet;
 
-    protected override void OnFrame()
+    protected override void OnTick()
     {
         var turn = new Vector3(x, y, z) * speed * Engine.Time.DeltaTime * speed;
         Transform.LocalRotation = Quaternion.Normalize(Quaternion.Concatenate(Transform.FromEuler(turn), Transform.LocalRotation));

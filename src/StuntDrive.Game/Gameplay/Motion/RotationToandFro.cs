@@ -23,6 +23,7 @@ public sealed class RotationToandFro : Component
             "islocal", true,
             "easeType", EaseType.easeInOutCubic,
             "looptype", LoopType.pingPong);
-        Tweens.RotateTo(Owner, tweenArgs);
+        // A gate arm is something the car hits: it moves with the world's ticks, not the frames.
+        Tweens.RotateTo(Owner, tweenArgs).FollowsTicks = true;
     }
 }

@@ -3,7 +3,10 @@ using StuntDrive.Platform.Scenes;
 
 namespace StuntDrive.Game.Gameplay.Objectives;
 
-/// <summary>A ring that turns about its own axes and breathes: its face grows and shrinks a little, a step every frame.</summary>
+/// <summary>
+/// A ring that turns about its own axes and breathes: its face grows and shrinks a little, a step every world tick
+/// (the 1/60 s frames the world moves in): the ring's trigger grows with it, so it keeps the physics' clock.
+/// </summary>
 public sealed class RingMovement : Component
 {
     public float speed = 50;
@@ -16,7 +19,7 @@ public sealed class RingMovement : Component
     public float increaseFactor = 0.001f;
     public float soFarIncreasedScale;
 
-    protected override void OnAfterFrame()
+    protected override void OnTick()
     {
         float dt = Engine.Time.DeltaTime;
         var turn = new Vector3(x, y, z) * (speed * dt);
