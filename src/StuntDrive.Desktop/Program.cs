@@ -133,7 +133,7 @@ internal static class Program
         return line.SoakMinutes is { } minutes ? Soak(host, minutes, line.Seed) : HeadlessFrames(host, line.Frames!.Value);
     }
 
-    // The run driven again in a game of its own: a fresh data folder, thrown away after.
+    // The run driven again in a game of its own (a fresh data folder, thrown away after).
     private static int Verify(string path)
     {
         var (run, problem) = StuntDrive.Game.Gameplay.Replay.RunRecording.Load(path);
@@ -143,23 +143,9 @@ internal static class Program
             return 1;
         }
 
-        string folder = Directory.CreateTempSubdirectory("stuntdrive-verify-").FullName;
-        try
-        {
-            var result = StuntDrive.DevTools.Replay.RunCheck.Verify(run, folder);
-            Console.WriteLine(result.ToString());
-            return result.Ok ? 0 : 1;
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        var result = StuntDrive.Game.Gameplay.Replay.RunCheck.Verify(run);
+        Console.WriteLine(result.ToString());
+        return result.Ok ? 0 : 1;
     }
 
     private static int Soak(HeadlessHost host, double minutes, int seed)

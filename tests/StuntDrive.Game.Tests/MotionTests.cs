@@ -99,11 +99,15 @@ public class MotionTests
                 o.AddComponent<RotateLoop>(c => { c.Speed = speed; c.RotateY = true; });
             }
         });
-        host.RunFrames(1);
+        host.RunFrames(2);
         var before = Mover(host).Transform.Rotation;
+        long ticks = host.Engine.Time.Ticks;
         host.RunFrames(60);
         var after = Mover(host).Transform.Rotation;
         float turned = 2 * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(before, after)), 0f, 1f)) * 180f / MathF.PI;
+
+        // They turn a world tick (1/60 s of game time) at a time: a second of frames is a second of ticks.
+        Assert.Equal(60, host.Engine.Time.Ticks - ticks);
         Assert.Equal(degreesPerSecond, turned, 1);
     }
 

@@ -173,7 +173,7 @@ public class ReplayTests
         new HeadlessOptions { LogToFile = false, DataFolder = dataDir });
 
     [Fact]
-    public void A_completed_run_becomes_the_ghost_and_the_next_run_races_it_ring_by_ring()
+    public async Task A_completed_run_becomes_the_ghost_and_the_next_run_races_it_ring_by_ring()
     {
         using var folder = new TempFolder();
         using (var first = Autoplay("stunt/1", folder.Path))
@@ -188,6 +188,8 @@ public class ReplayTests
         var written = File.GetLastWriteTimeUtc(file);
 
         // The same driver on the same seed drives the same run: the ghost keeps to the car, and every ring is level with it.
+        // (Driven again here first, so it drives from the start: a headless run outpaces its check.)
+        Assert.True((await GhostStore.Prove(file, RunRecording.Load(file).Recording!)).Ok);
         using var second = Autoplay("stunt/1", folder.Path);
         second.RunFrames(2);
         var ghost = second.Engine.Scenes.FindFirst<GhostCar>()!;
@@ -272,7 +274,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_run_is_recorded_from_the_level_s_clock_so_a_long_read_of_the_objective_leaves_its_ghost_level_with_the_next_run()
+    public async Task A_run_is_recorded_from_the_level_s_clock_so_a_long_read_of_the_objective_leaves_its_ghost_level_with_the_next_run()
     {
         using var folder = new TempFolder();
         using (var first = ReadThenDrive("stunt/1", folder.Path, 12))
@@ -286,7 +288,9 @@ public class ReplayTests
             Assert.True(Vector3.Distance(start, recording.Frames[0].Position) < 0.5f, "the recording opens with the car at the start");
         }
 
-        var kept = RunRecording.Load(Path.Combine(folder.Path, "ghosts", "stunt-1.sdrun")).Recording!;
+        string keptFile = Path.Combine(folder.Path, "ghosts", "stunt-1.sdrun");
+        var kept = RunRecording.Load(keptFile).Recording!;
+        Assert.True((await GhostStore.Prove(keptFile, kept)).Ok);
         using var second = ReadThenDrive("stunt/1", folder.Path, 1);
         var ghost = second.Engine.Scenes.FindFirst<GhostCar>()!;
         Assert.Equal(kept.FinishStep, ghost.Ghost!.FinishStep);

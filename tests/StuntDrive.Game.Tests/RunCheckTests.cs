@@ -3,7 +3,6 @@ using System.IO.Compression;
 using System.Numerics;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
-using StuntDrive.DevTools.Replay;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Replay;
@@ -38,7 +37,7 @@ public class RunCheckTests
     });
 
     // The run written again with a frame or an input changed, as a hand-editor with the game's own code would.
-    private static byte[] Repacked(RunRecording run, int at, Func<RunFrame, RunFrame>? frame = null, Func<DriverInput, DriverInput>? input = null, byte[]? key = null)
+    private static byte[] Repacked(RunRecording run, int at, Func<RunFrame, RunFrame>? frame = null, Func<DriverInput, DriverInput>? input = null)
     {
         var copy = new RunRecording(256)
         {
@@ -60,10 +59,8 @@ public class RunCheckTests
             copy.Inputs.Append(i == at && input != null ? input(inputs[i]) : inputs[i]);
         }
 
-        return copy.ToBytes(key);
+        return copy.ToBytes();
     }
-
-    private static byte[] Key(string folder) => File.ReadAllBytes(Path.Combine(folder, "ghosts", "mark.key"));
 
     public static TheoryData<string> Edits => new() { "none", "a pose moved", "an input changed" };
 
@@ -71,16 +68,16 @@ public class RunCheckTests
     [MemberData(nameof(Edits))]
     public void A_hand_edited_run_file_is_refused_by_the_check_and_as_the_level_s_ghost(string edit)
     {
-        var (_, run, folder) = Driven.Value;
+        var (_, run, _) = Driven.Value;
         int at = run.Steps / 2;
-        byte[] Edited(byte[]? key) => edit switch
+        byte[] edited = edit switch
         {
-            "a pose moved" => Repacked(run, at, frame: f => f with { Position = f.Position + new Vector3(0, 0.05f, 0) }, key: key),
-            "an input changed" => Repacked(run, at, input: i => i with { Throttle = -1, Steer = 1 }, key: key),
-            _ => Repacked(run, at, key: key),
+            "a pose moved" => Repacked(run, at, frame: f => f with { Position = f.Position + new Vector3(0, 0.05f, 0) }),
+            "an input changed" => Repacked(run, at, input: i => i with { Throttle = -1, Steer = 1 }),
+            _ => Repacked(run, at),
         };
 
-        var result = Check(Edited(null));
+        var result = Check(edited);
         if (edit == "none")
         {
             Assert.True(result.Ok, result.ToString());
@@ -92,22 +89,22 @@ public class RunCheckTests
             Assert.StartsWith($"verify failed at step {result.FirstDifferentStep} of {run.Steps}: ", result.ToString(), StringComparison.Ordinal);
         }
 
-        // As the ghost: marked with this folder's key only when the game wrote it (here: the untouched run);
-        // an edit carries no mark, or one made with some other key.
+        // As the level's ghost: driven again in the background while the level runs; only the untouched run drives.
         string data = Directory.CreateTempSubdirectory("stuntdrive-editedghost-").FullName;
         try
         {
             Directory.CreateDirectory(Path.Combine(data, "ghosts"));
-            File.Copy(Path.Combine(folder, "ghosts", "mark.key"), Path.Combine(data, "ghosts", "mark.key"));
-            var key = edit == "none" ? Key(folder) : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
-            File.WriteAllBytes(Path.Combine(data, "ghosts", "stunt-1.sdrun"), Edited(key));
+            File.WriteAllBytes(Path.Combine(data, "ghosts", "stunt-1.sdrun"), edited);
             using var host = new HeadlessHost(
                 e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/1" }),
                 new HeadlessOptions { LogToFile = false, DataFolder = data });
             host.RunFrames(3);
-            var ghost = host.Engine.Scenes.FindFirst<GhostCar>()!.Ghost;
-            Assert.Equal(edit == "none", ghost != null);
-            Assert.Equal(edit != "none", host.Log.Lines.Any(l => l.Text == "Ghost stunt-1.sdrun ignored: does not re-simulate (not the file this game wrote of a run it drove)."));
+            var car = host.Engine.Scenes.FindFirst<GhostCar>()!;
+            Assert.True(host.RunUntil(() => !car.Proving, 100_000));
+            Assert.Equal(edit == "none", car.Ghost != null);
+            Assert.Equal(edit == "none", car.Model != null);
+            string refused = $"Ghost stunt-1.sdrun ignored: does not re-simulate (verify failed at step {result.FirstDifferentStep} of {run.Steps}: ";
+            Assert.Equal(edit != "none", host.Log.Lines.Any(l => l.Text.StartsWith(refused, StringComparison.Ordinal)));
         }
         finally
         {
@@ -178,5 +175,47 @@ public class RunCheckTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // A ghost is checked on a thread of its own while the player drives: the run being driven is the same to the byte.
+    [Fact]
+    public void Driving_a_run_again_in_the_background_leaves_the_run_being_driven_unchanged()
+    {
+        static byte[] Drive(Action? meanwhile)
+        {
+            string folder = Directory.CreateTempSubdirectory("stuntdrive-alongside-").FullName;
+            try
+            {
+                using (var host = new HeadlessHost(
+                    e => DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = "stunt/1", Demo = Autopilot.DemoName }),
+                    new HeadlessOptions { Seed = 3, LogToFile = false, DataFolder = folder }))
+                {
+                    host.RunFrames(2);
+                    meanwhile?.Invoke();
+                    Assert.True(host.RunUntil(() => GameController.Instance?.RunEnded == true, 20_000));
+                }
+
+                return File.ReadAllBytes(Path.Combine(folder, "replays", LastRun.FileName));
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+
+        var alone = Drive(null);
+        var run = RunRecording.Read(alone).Recording!;
+        var results = new List<RunCheckResult>();
+        var checker = new Thread(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                results.Add(RunCheck.Verify(run));
+            }
+        });
+        var alongside = Drive(checker.Start);
+        checker.Join();
+        Assert.Equal(alone, alongside);
+        Assert.All(results, r => Assert.True(r.Ok, r.ToString()));
     }
 }

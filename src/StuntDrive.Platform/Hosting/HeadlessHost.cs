@@ -86,6 +86,7 @@ public sealed class HeadlessHost : IDisposable
         var web = WebService.For(engine);
         web.SettleAfter = _options.WebAnswerTime;
         web.SettleClock = () => engine.Time.RealTimeSinceStartup;
+        web.Offline = _options.Offline;
         Input = new ScriptedInput();
         Renderer = new NullRenderer();
         Loop = new GameLoop(Engine, Input, Renderer);

@@ -29,6 +29,9 @@ public sealed class HeadlessOptions
     /// </summary>
     public TimeSpan WebAnswerTime { get; init; } = TimeSpan.FromSeconds(0.25);
 
+    /// <summary>No download or upload leaves the machine: every request fails as "offline".</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Look for developer slips and log them (on for headless runs whatever the build).</summary>
     public bool DeveloperChecks { get; init; } = true;
 }

@@ -33,6 +33,12 @@ public sealed class WebService : IDisposable
     /// </summary>
     public TimeSpan? SettleAfter { get; set; }
 
+    /// <summary>
+    /// No request leaves the machine: each is answered as failed ("offline"). A game run only to check something
+    /// (driving a recorded run again) asks nothing of any server.
+    /// </summary>
+    public bool Offline { get; set; }
+
     /// <summary>The seconds <see cref="SettleAfter"/> counts in (the host's real-time clock).</summary>
     public Func<double>? SettleClock { get; set; }
 
@@ -46,9 +52,14 @@ public sealed class WebService : IDisposable
         DownloadAddress(url, out var uri) is { } refused ? refused : new WebRequest(url!, Fetch(uri!, null, null, MaxBytes), Due());
 
     // The refusal of an address that is not to be downloaded, or null with the address to fetch.
-    private static WebRequest? DownloadAddress(string? url, out Uri? uri)
+    private WebRequest? DownloadAddress(string? url, out Uri? uri)
     {
         uri = null;
+        if (Offline)
+        {
+            return new WebRequest(url ?? "", "offline");
+        }
+
         if (string.IsNullOrWhiteSpace(url))
         {
             return new WebRequest(url ?? "", "no address to download from");
@@ -105,6 +116,11 @@ public sealed class WebService : IDisposable
     public WebRequest Post(string? url, byte[] body, string contentType)
     {
         ArgumentNullException.ThrowIfNull(body);
+        if (Offline)
+        {
+            return new WebRequest(url ?? "", "offline");
+        }
+
         if (string.IsNullOrWhiteSpace(url))
         {
             return new WebRequest(url ?? "", "no address to send to");

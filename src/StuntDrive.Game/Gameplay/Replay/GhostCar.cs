@@ -37,6 +37,8 @@ public sealed class GhostCar : Component
     private RunRecorder? _recorder;
     private CarPuppet? _puppet;
     private float _splitLeft;
+    private RunRecording? _candidate;
+    private Task<RunCheckResult>? _proof;
 
     /// <summary>The ghost shown this run, or null.</summary>
     public RunRecording? Ghost { get; private set; }
@@ -56,16 +58,56 @@ public sealed class GhostCar : Component
             return;
         }
 
-        Ghost = Engine.GetService<LaunchOptions>()?.Demo == Demo ? DemoGhost(run) : GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
-        if (Ghost == null || Ghost.Vehicle >= Catalogue.Count || Ghost.Steps == 0)
+        if (Engine.GetService<LaunchOptions>()?.Demo == Demo)
         {
-            Ghost = null;
+            Drive(DemoGhost(run));
             return;
         }
 
+        // The level's ghost drives once it has been driven again to its own poses, in the background: a moment after
+        // the level opens, and in step with the run whenever that is.
+        _candidate = GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
+        if (_candidate != null && _candidate.Vehicle < Catalogue.Count && _candidate.Steps > 0)
+        {
+            _proof = GhostStore.Prove(GhostStore.PathFor(Engine, run.Environment, run.Level), _candidate);
+            OnFrame();
+        }
+    }
+
+    /// <summary>Whether the level's ghost is still being driven again before it may show.</summary>
+    public bool Proving => _proof != null;
+
+    protected override void OnFrame()
+    {
+        if (_proof is not { IsCompleted: true } proof || _candidate is not { } ghost)
+        {
+            return;
+        }
+
+        _proof = null;
+        _candidate = null;
+        var result = proof.Result;
+        if (result.Ok)
+        {
+            Drive(ghost);
+        }
+        else
+        {
+            Log.Warning($"Ghost {Path.GetFileName(GhostStore.PathFor(Engine, ghost.Environment, ghost.Level))} ignored: does not re-simulate ({result}).");
+        }
+    }
+
+    private void Drive(RunRecording? ghost)
+    {
+        if (ghost == null || ghost.Vehicle >= Catalogue.Count || ghost.Steps == 0)
+        {
+            return;
+        }
+
+        Ghost = ghost;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ghost of {Ghost.LevelName} drives: {Ghost.Seconds:0.00} s."));
         _puppet = CarPuppet.Build(Owner, Catalogue[Ghost.Vehicle], Alpha);
-        _puppet.Show(Ghost.Frames[0]);
+        _puppet.Show(Ghost.Frames[Math.Min(Math.Max(0, (_recorder?.Recording?.Steps ?? 0) - 1), Ghost.Steps - 1)]);
         _recorder!.RingCollected += OnRing;
     }
 

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Security.Cryptography;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Platform.Core;
@@ -10,61 +12,29 @@ namespace StuntDrive.Game.Gameplay.Replay;
 /// Each level's best completed run, by time, as ghosts/&lt;environment&gt;-&lt;level&gt;.sdrun in the data folder,
 /// written whole or not at all (the preference store's crash-safe write). A file that is damaged, from
 /// another format, made on another version of the level or with another list of cars is passed over
-/// with a log line, and the next completed run takes its place. A ghost is only believed as the record when
-/// it carries the mark this data folder's key puts on the runs the game itself drove and wrote: a file edited
-/// by hand, or of an older format without the driver's inputs, does not re-simulate to its own poses as far as
-/// the game can tell without driving it again (--verify does that), and is passed over the same way.
+/// with a log line, and the next completed run takes its place. A ghost is only believed as the record once
+/// it has been driven again from its own inputs, in the background, to every pose it holds (<see cref="Prove"/>):
+/// a file edited by hand, or of an older format without the driver's inputs, does not re-simulate and is
+/// passed over the same way.
 /// </summary>
 public static class GhostStore
 {
+    // What driving each ghost file again came to, by the file's SHA-256: a file is driven again once a process.
+    private static readonly ConcurrentDictionary<string, Task<RunCheckResult>> s_proofs = new(StringComparer.Ordinal);
+
     public static string Folder(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         return Path.Combine(engine.Folders.Persistent, "ghosts");
     }
 
-    /// <summary>This data folder's key for marking the ghosts it writes, made the first time one is written.</summary>
-    internal static byte[]? MarkKey(Engine engine, bool make)
-    {
-        string path = Path.Combine(Folder(engine), "mark.key");
-        try
-        {
-            if (File.Exists(path) && new FileInfo(path).Length == 32)
-            {
-                return File.ReadAllBytes(path);
-            }
-
-            if (!make)
-            {
-                return null;
-            }
-
-            // A seeded game (a headless run, a test, CI) is a pure function of its seed, so its key is too: the same
-            // run writes the same ghost bytes. A player's game draws its key at random.
-            var key = new byte[32];
-            if (engine.Seed is { } seed)
-            {
-                new Random(unchecked((seed * 31) + 0x5D1)).NextBytes(key);
-            }
-            else
-            {
-                System.Security.Cryptography.RandomNumberGenerator.Fill(key);
-            }
-
-            SafeFile.WriteAtomic(path, key, keepBackup: false);
-            return key;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The ghosts' key {path} could not be used: {e.Message}");
-            return null;
-        }
-    }
-
     public static string PathFor(Engine engine, GameEnvironment env, int level) =>
         Path.Combine(Folder(engine), $"{LevelCatalog.Folder(env)}-{level + 1}.sdrun");
 
-    /// <summary>The ghost of a level if there is a usable one for this level file and car list; null otherwise (logged when one was refused).</summary>
+    /// <summary>
+    /// The ghost of a level if its file is one this level file and car list can use; null otherwise (logged when one
+    /// was refused). It is not yet believed: <see cref="Prove"/> drives it again first.
+    /// </summary>
     public static RunRecording? Load(Engine engine, GameEnvironment env, int level, ulong levelHash, ulong vehicleListHash)
     {
         string path = PathFor(engine, env, level);
@@ -82,7 +52,6 @@ public static class GhostStore
             _ when ghost.VehicleListHash != vehicleListHash => "recorded with another list of cars",
             _ when ghost.Unheld(int.MaxValue, StuntDrive.Game.Garage.Vehicles.VehicleCatalogue.Load(engine).Count) is { } unheld => unheld,
             { Format: < RunRecording.FormatVersion } => $"does not re-simulate (format {ghost.Format} holds no inputs)",
-            _ when MarkKey(engine, make: false) is not { } key || !ghost.MarkedWith(key) => "does not re-simulate (not the file this game wrote of a run it drove)",
             _ => null,
         };
 
@@ -129,7 +98,9 @@ public static class GhostStore
         }
 
         var best = Load(engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
-        if (best != null && best.FinishStep <= run.FinishStep)
+
+        // A standing ghost keeps its place unless driving it again refused it (one still being driven stands).
+        if (best != null && best.FinishStep <= run.FinishStep && ProofOf(PathFor(engine, run.Environment, run.Level)) is not { IsCompletedSuccessfully: true, Result.Ok: false })
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ghost of {run.LevelName} stays: {best.Seconds:0.00} s against this run's {run.Seconds:0.00} s."));
             return false;
@@ -138,13 +109,7 @@ public static class GhostStore
         string path = PathFor(engine, run.Environment, run.Level);
         try
         {
-            var key = MarkKey(engine, make: true);
-            if (key == null)
-            {
-                return false;
-            }
-
-            SafeFile.WriteAtomic(path, run.ToBytes(key), keepBackup: false);
+            SafeFile.WriteAtomic(path, run.ToBytes(), keepBackup: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -154,5 +119,59 @@ public static class GhostStore
 
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"New ghost for {run.LevelName}: {run.Seconds:0.00} s."));
         return true;
+    }
+
+    /// <summary>
+    /// Drives the ghost in the file at <paramref name="path"/> (read as <paramref name="ghost"/>) again from its own
+    /// inputs, on a background thread in a game of its own, and answers what that came to: the ghost stands as the
+    /// record only when every pose it holds comes out again. The same file is driven once a process.
+    /// </summary>
+    public static Task<RunCheckResult> Prove(string path, RunRecording ghost)
+    {
+        ArgumentNullException.ThrowIfNull(ghost);
+        if (FileHash(path) is not { } hash)
+        {
+            return Task.FromResult(new RunCheckResult(false, ghost.Steps, null, "the file could not be read again"));
+        }
+
+        return s_proofs.GetOrAdd(hash, static (_, run) =>
+        {
+            var done = new TaskCompletionSource<RunCheckResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var worker = new Thread(() =>
+            {
+                try
+                {
+                    done.SetResult(RunCheck.Verify(run));
+                }
+                catch (Exception e)
+                {
+                    done.SetResult(new RunCheckResult(false, run.Steps, null, "driving it again failed: " + e.Message));
+                }
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal, // the player's frames come first
+                Name = "Ghost check",
+            };
+            worker.Start();
+            return done.Task;
+        }, ghost);
+    }
+
+    // The proof under way or done for the file now at path, if any.
+    private static Task<RunCheckResult>? ProofOf(string path) =>
+        FileHash(path) is { } hash && s_proofs.TryGetValue(hash, out var proof) ? proof : null;
+
+    private static string? FileHash(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            return Convert.ToHexString(SHA256.HashData(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }

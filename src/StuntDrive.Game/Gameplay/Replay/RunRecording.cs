@@ -109,11 +109,14 @@ public sealed class RunRecording
     /// <summary>Whether every step's input is here, so the run can be driven again.</summary>
     public bool HasInputs => StepInputs.Length == Steps && Steps > 0;
 
-    /// <summary>The size of the mark a game that drove a run puts at the end of its file.</summary>
+    /// <summary>
+    /// The size of the closing field of the body: it held a mark of the data folder that wrote the file, when a ghost
+    /// was believed by its mark; a ghost is now believed only once driven again, so it is written as zeros and not read.
+    /// </summary>
     public const int MarkBytes = 32;
 
-    /// <summary>The packed file; with <paramref name="markKey"/>, marked as a run this game drove, with a mark only that key makes.</summary>
-    public byte[] ToBytes(byte[]? markKey = null)
+    /// <summary>The packed file.</summary>
+    public byte[] ToBytes()
     {
         using var payload = new MemoryStream();
         using (var w = new BinaryWriter(payload, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -143,13 +146,7 @@ public sealed class RunRecording
             w.Write(inputs.Length);
             w.Write(inputs);
             w.Flush();
-            Span<byte> mark = stackalloc byte[MarkBytes];
-            if (markKey != null)
-            {
-                System.Security.Cryptography.HMACSHA256.HashData(markKey, payload.GetBuffer().AsSpan(0, (int)payload.Length), mark);
-            }
-
-            w.Write(mark);
+            w.Write(stackalloc byte[MarkBytes]);
         }
 
         var body = payload.GetBuffer().AsSpan(0, (int)payload.Length);
@@ -174,20 +171,6 @@ public sealed class RunRecording
     private ReadOnlySpan<byte> InputBytes => _loadedInputBytes ?? (Inputs.Count == Steps ? Inputs.Bytes : []);
 
     private byte[]? _loadedInputBytes;
-
-    /// <summary>Whether the file carries the mark <paramref name="markKey"/> makes of it: written by the game that drove it, untouched since.</summary>
-    public bool MarkedWith(byte[] markKey)
-    {
-        ArgumentNullException.ThrowIfNull(markKey);
-        if (_body == null || _body.Length < MarkBytes)
-        {
-            return false;
-        }
-
-        Span<byte> mark = stackalloc byte[MarkBytes];
-        System.Security.Cryptography.HMACSHA256.HashData(markKey, _body.AsSpan(0, _body.Length - MarkBytes), mark);
-        return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(mark, _body.AsSpan(_body.Length - MarkBytes));
-    }
 
     /// <summary>Steps a recording holds at most: ten minutes at the physics rate. The recorder stops there.</summary>
     public const int MaxSteps = 30_000;

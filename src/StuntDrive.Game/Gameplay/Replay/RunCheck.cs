@@ -1,12 +1,11 @@
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
-using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Vehicles;
 
-namespace StuntDrive.DevTools.Replay;
+namespace StuntDrive.Game.Gameplay.Replay;
 
 /// <summary>What driving a run again from its inputs came to: every step's pose as recorded, or the first that was not.</summary>
 public readonly record struct RunCheckResult(bool Ok, int Steps, int? FirstDifferentStep, string? Problem)
@@ -22,11 +21,14 @@ public readonly record struct RunCheckResult(bool Ok, int Steps, int? FirstDiffe
 /// Drives a recorded run again, headless, in a fresh game on the level and car it names: the car stands held
 /// for the steps the recording stood, the objective is closed where the driver closed it, and from then the
 /// car gets the recorded input at every step (the driver's own input is switched off). Each step's pose is
-/// packed as the recorder packs it and compared with the file's.
+/// packed as the recorder packs it and compared with the file's. The game it drives asks nothing of any server,
+/// and it runs on whatever thread calls it (an engine belongs to its thread), so a ghost can be checked in the
+/// background while the player drives.
 /// </summary>
 public static class RunCheck
 {
-    public static RunCheckResult Verify(RunRecording run, string dataFolder)
+    /// <summary>Drives <paramref name="run"/> again; <paramref name="dataFolder"/> null: in a fresh folder of its own, removed after.</summary>
+    public static RunCheckResult Verify(RunRecording run, string? dataFolder = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         if (!run.HasInputs)
@@ -40,9 +42,9 @@ public static class RunCheck
             {
                 e.Prefs.SetInt(TutorialManager.DoneKey, 1);
                 e.Prefs.SetInt("RemoveAds", 1);
-                DevSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = run.LevelName, Car = run.Vehicle });
+                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = run.LevelName, Car = run.Vehicle });
             },
-            new HeadlessOptions { LogToFile = false, DataFolder = dataFolder });
+            new HeadlessOptions { LogToFile = false, DataFolder = dataFolder, Offline = true });
         host.RunFrames(1);
         var recorder = host.Engine.Scenes.FindFirst<RunRecorder>();
         var game = GameController.Instance;
