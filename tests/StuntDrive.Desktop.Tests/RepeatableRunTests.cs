@@ -88,4 +88,21 @@ public sealed class RepeatableRunTests : IDisposable
             }
         }
     }
+
+    // In a real window the frames fall as the machine allows (no fixed step): the run it records still drives again,
+    // headless at 60 frames a second, to every pose and to its last step.
+    [DisplayFact]
+    public void A_run_driven_in_a_window_drives_again_to_every_pose()
+    {
+        string data = Path.Combine(_dir, "window");
+        var (code, output, err) = GameProcess.Run(
+            ["--data-dir", data, "--scene", "Gameplay", "--level", "path/3", "--demo", "autoplay", "--size", "1280x720", "--screenshot", Path.Combine(_dir, "window.png"), "--frames", "4000"],
+            timeoutSeconds: 400);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+        string last = Path.Combine(data, "replays", "last.sdrun");
+        Assert.True(System.IO.File.Exists(last), output);
+        var verify = GameProcess.Run(["--verify", last], timeoutSeconds: 120);
+        Assert.True(verify.Code == 0, verify.Out + verify.Err);
+        Assert.StartsWith("verify ok steps=", verify.Out.Trim(), StringComparison.Ordinal);
+    }
 }

@@ -197,7 +197,7 @@ public sealed partial class GameController
         ReachedFinish |= completed;
         Engine.Scenes.FindFirst<TutorialManager>()?.EndWithTheRun();
         timerManager?.StopTimer();
-        CancelScheduled(nameof(GameComplete));
+        _completeInSteps = 0;
         return true;
     }
 
@@ -229,17 +229,35 @@ public sealed partial class GameController
         GameOverButton?.SetActive(true);
     }
 
+    /// <summary>Physics steps from arrival to completion: two seconds.</summary>
+    public const int CompleteDelaySteps = 100;
+
+    // Counted down a physics step at a time, so a run ends at the same step whatever the frame rate (a recorded run
+    // then drives again to its very last step).
+    private int _completeInSteps;
+
+    /// <summary>Whether an arrival's completion is on its way.</summary>
+    public bool CompletionPending => _completeInSteps > 0;
+
     /// <summary>Arrival: the run completes two seconds later, and the end button goes away. The damage score stands as the car reached the finish.</summary>
     public void GameOverEvent()
     {
-        if (RunEnded || IsScheduled(nameof(GameComplete)))
+        if (RunEnded || _completeInSteps > 0)
         {
             return;
         }
 
         ReachedFinish = true;
         Engine.Scenes.FindFirst<TutorialManager>()?.EndWithTheRun();
-        Schedule(nameof(GameComplete), 2f);
+        _completeInSteps = CompleteDelaySteps;
         GameOverButton?.SetActive(false);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_completeInSteps > 0 && --_completeInSteps == 0)
+        {
+            GameComplete();
+        }
     }
 }

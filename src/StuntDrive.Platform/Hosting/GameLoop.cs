@@ -120,9 +120,9 @@ public sealed class GameLoop
 
         if (steps == 5 && time.Accumulator > GameTime.FixedDeltaTime)
         {
-            // Behind by more than five steps: drop the backlog instead of spiralling, the ticks' with it.
+            // Behind by more than five steps: drop the backlog instead of spiralling. The ticks keep their order
+            // with the steps (they are counted against them), so they need nothing.
             time.Accumulator = 0;
-            time.Ticks = Math.Max(time.Ticks, time.StepsSinceAnchor * 6 / 5);
         }
 
         LastPhysicsSteps = steps;
