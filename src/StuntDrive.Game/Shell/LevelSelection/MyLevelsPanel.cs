@@ -13,16 +13,16 @@ namespace StuntDrive.Game.Shell.LevelSelection;
 /// <summary>Builds the MY LEVELS panel of the selection scene: the list on the left, the level picked on the right, making and sharing along the bottom.</summary>
 internal static class MyLevelsPanel
 {
-    public const string Name = "My Levels Panel";
+    public const string Name = MyLevelsScreen.PanelName;
 
     /// <summary>The place card's number for MY LEVELS, after the three places.</summary>
     public const int Place = 3;
 
-    public const int RowsShown = 5;
+    public const int RowsShown = 4;
 
     /// <summary>The fourth card of the place panel.</summary>
     public static (string Title, string Body, Sprite Picture) Card() =>
-        ("MY LEVELS", "Your own levels: play them, edit them, share them.", EnvironmentPictures.Of(GameEnvironment.StuntTrack));
+        (MyLevelsScreen.PlaceName, "Your own levels: play them, edit them, share them.", EnvironmentPictures.Of(GameEnvironment.StuntTrack));
 
     public static MyLevelsScreen Build(SceneObject canvas, Action back, Action leaveForRun)
     {
@@ -32,11 +32,11 @@ internal static class MyLevelsPanel
         MyLevelsScreen? screen = null;
         UiKit.IconButton(panel, "Back", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, back).RectTransform.Place(0, 1, 92, 92, 80, -70);
         GarageScreens.Title(panel, "MY LEVELS", underBanner: true).Owner.Name = "Title";
-        UiKit.Label(panel, "Subtitle", "PLAY, EDIT AND SHARE YOUR OWN LEVELS", 32, Theme.TextMuted)
-            .RectTransform.Place(0.5f, 1, 1200, 40, 0, BannerStrip.Below(84) - 64);
 
+        // The list and the level picked share the band between the title and the row of making and sharing.
+        const float top = -290, tall = 600;
         var list = UiKit.Panel(panel, "List", Theme.Counter);
-        list.RectTransform.Place(0, 1, 1040, 760, 80 + 520, -250 - 380);
+        list.RectTransform.Place(0, 1, 1040, tall, 80 + 520, top - (tall / 2));
         var rows = new List<MyLevelsScreen.Row>();
         for (int i = 0; i < RowsShown; i++)
         {
@@ -47,38 +47,39 @@ internal static class MyLevelsPanel
         var empty = UiKit.Label(list.Owner, "Empty", MyLevelsScreen.EmptyNote, 38, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
         empty.RectTransform.Place(0.5f, 0.5f, 860, 200, 0, 20);
         var previous = UiKit.IconButton(list.Owner, "Previous Page", UiSprites.ArrowLeft, Theme.PanelLight, Theme.Text, () => screen!.ShowPreviousPage());
-        previous.RectTransform.Place(0, 0, 64, 64, 60, 44);
+        previous.RectTransform.Place(0, 0, 60, 60, 56, 38);
         var next = UiKit.IconButton(list.Owner, "Next Page", UiSprites.ArrowRight, Theme.PanelLight, Theme.Text, () => screen!.ShowNextPage());
-        next.RectTransform.Place(1, 0, 64, 64, -60, 44);
+        next.RectTransform.Place(1, 0, 60, 60, -56, 38);
         var page = UiKit.Label(list.Owner, "Page", "", 30, Theme.TextMuted);
-        page.RectTransform.Place(0.5f, 0, 300, 50, 0, 44);
+        page.RectTransform.Place(0.5f, 0, 300, 50, 0, 38);
 
         var chosen = SceneObject.CreateUi("Chosen Level", panel);
-        chosen.RectTransform!.Place(1, 1, 700, 760, -80 - 350, -250 - 380);
+        chosen.RectTransform!.Place(1, 1, 700, tall, -80 - 350, top - (tall / 2));
         var frame = UiKit.Panel(chosen, "Picture Frame", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(0.5f, 1, 640, 384, 0, -192);
+        frame.RectTransform.Place(0.5f, 1, 500, 300, 0, -150);
         var picture = UiKit.Icon(frame.Owner, "Picture", EnvironmentPictures.Of(GameEnvironment.StuntTrack), Color.White);
         picture.RectTransform.Stretch(8, 8, 8, 8);
         var chosenName = UiKit.Label(chosen, "Name", "", 50, Theme.Text);
-        chosenName.RectTransform.Place(0.5f, 1, 680, 64, 0, -425);
+        chosenName.RectTransform.Place(0.5f, 1, 680, 56, 0, -336);
         var detail = UiKit.Label(chosen, "Detail", "", 28, Theme.TextMuted, TextAnchor.UpperCenter, FontStyle.Normal);
-        detail.RectTransform.Place(0.5f, 1, 680, 80, 0, -500);
-        var play = UiKit.Button(chosen, "Play", "PLAY", Theme.Go, 46, () => screen!.PlayPressed());
-        play.RectTransform.Place(0.5f, 1, 680, 110, 0, -605);
+        detail.RectTransform.Place(0.5f, 1, 680, 60, 0, -394);
+        var play = UiKit.Button(chosen, "Play", "PLAY", Theme.Go, 44, () => screen!.PlayPressed());
+        play.RectTransform.Place(0.5f, 1, 660, 94, 0, -478);
         play.FocusFirst = true;
-        var edit = UiKit.WearTheme(UiKit.Button(chosen, "Edit", "EDIT", Theme.Blue, 34, () => screen!.EditPressed()));
-        edit.RectTransform.Place(0.5f, 1, 215, 96, -232, -720);
-        var export = UiKit.Button(chosen, "Export", "EXPORT", Theme.PanelLight, 34, () => screen!.ExportPressed());
-        export.RectTransform.Place(0.5f, 1, 215, 96, 0, -720);
-        var delete = UiKit.Button(chosen, "Delete", "DELETE", Theme.Danger, 34, () => screen!.DeletePressed());
-        delete.RectTransform.Place(0.5f, 1, 215, 96, 232, -720);
+        var edit = UiKit.WearTheme(UiKit.Button(chosen, "Edit", "EDIT", Theme.Blue, 30, () => screen!.EditPressed()));
+        edit.RectTransform.Place(0.5f, 1, 210, 80, -225, -578);
+        var export = UiKit.Button(chosen, "Export", "EXPORT", Theme.PanelLight, 30, () => screen!.ExportPressed());
+        export.RectTransform.Place(0.5f, 1, 210, 80, 0, -578);
+        var delete = UiKit.Button(chosen, "Delete", "DELETE", Theme.Danger, 30, () => screen!.DeletePressed());
+        delete.RectTransform.Place(0.5f, 1, 210, 80, 225, -578);
 
         var status = UiKit.Label(panel, "Status", "", 28, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
-        status.RectTransform.Place(0.5f, 0, 1760, 44, 0, 175);
-        UiKit.WearTheme(UiKit.Button(panel, "New Level", "NEW LEVEL", Theme.Blue, 38, () => screen!.NewLevelPressed())).RectTransform.Place(0, 0, 340, 100, 80 + 170, 90);
+        status.RectTransform.Place(0.5f, 0, 1760, 40, 0, 150);
+        var newLevel = UiKit.WearTheme(UiKit.Button(panel, "New Level", "NEW LEVEL", Theme.Blue, 36, () => screen!.NewLevelPressed()));
+        newLevel.RectTransform.Place(0, 0, 340, 90, 80 + 170, 80);
         var field = PathField(panel);
-        UiKit.Button(panel, "Import", "IMPORT", Theme.Gold, 38, () => screen!.ImportPressed()).RectTransform.Place(1, 0, 300, 100, -80 - 150, 90);
+        UiKit.Button(panel, "Import", "IMPORT", Theme.Gold, 36, () => screen!.ImportPressed()).RectTransform.Place(1, 0, 300, 90, -80 - 150, 80);
 
         var question = DialogLook.Frame("Delete Level Dialog", "DELETE THIS LEVEL?", "", 560);
         var answers = DialogLook.Buttons(question.Box, ("No", "KEEP IT", Theme.Blue, () => screen!.DeleteCancelled()), ("Yes", "DELETE", Theme.Danger, () => screen!.DeleteConfirmed()));
@@ -99,6 +100,7 @@ internal static class MyLevelsPanel
             s.Edit = edit;
             s.Export = export;
             s.Delete = delete;
+            s.NewLevel = newLevel;
             s.PreviousPage = previous;
             s.NextPage = next;
             s.PathField = field;
@@ -114,7 +116,7 @@ internal static class MyLevelsPanel
     private static MyLevelsScreen.Row Row(SceneObject list, int i, Action choose)
     {
         var b = UiKit.Button(list, "Level Row " + (i + 1), "", Theme.PanelLight, 30, choose);
-        b.RectTransform.Place(0.5f, 1, 1000, 124, 0, -20 - 62 - (i * 134));
+        b.RectTransform.Place(0.5f, 1, 1000, 116, 0, -18 - 58 - (i * 128));
         var rim = b.Owner.AddComponent<Outline>(o =>
         {
             o.EffectColor = Theme.Gold;
@@ -123,7 +125,7 @@ internal static class MyLevelsPanel
         });
         var frame = UiKit.Panel(b.Owner, "Picture Frame", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(0, 0.5f, 176, 106, 16 + 88, 0);
+        frame.RectTransform.Place(0, 0.5f, 160, 96, 16 + 80, 0);
         var picture = UiKit.Icon(frame.Owner, "Picture", EnvironmentPictures.Of(GameEnvironment.StuntTrack), Color.White);
         picture.RectTransform.Stretch(4, 4, 4, 4);
         var name = UiKit.Label(b.Owner, "Name", "", 40, Theme.Text, TextAnchor.MiddleLeft);
@@ -146,7 +148,7 @@ internal static class MyLevelsPanel
     private static InputField PathField(SceneObject panel)
     {
         var box = UiKit.Panel(panel, "Path Field", Theme.Counter, UiSprites.PanelSmall);
-        box.RectTransform.Place(0.5f, 0, 940, 84, 10, 90);
+        box.RectTransform.Place(0.5f, 0, 940, 80, 10, 80);
         var typed = UiKit.Label(box.Owner, "Text", "", 28, Theme.Text, TextAnchor.MiddleLeft, FontStyle.Normal);
         typed.RectTransform.Stretch(24, 0, 24, 0);
         var hint = UiKit.Label(box.Owner, "Placeholder", "Path of a level file to import (or to export to)", 28, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Italic);

@@ -21,6 +21,9 @@ namespace StuntDrive.Game.Shell.LevelSelection;
 /// </summary>
 public sealed class MyLevelsScreen : Component
 {
+    /// <summary>The panel's name in the selection scene, and the caption of the place card that opens it.</summary>
+    public const string PanelName = "My Levels Panel", PlaceName = "MY LEVELS";
+
     public const string EmptyNote = "No levels yet — press NEW LEVEL or CREATE on the main menu";
     public const string DraftTag = "DRAFT";
     public const string BrokenTag = "CAN'T BE READ";
@@ -48,6 +51,7 @@ public sealed class MyLevelsScreen : Component
     public Button? Edit;
     public Button? Export;
     public Button? Delete;
+    public Button? NewLevel;
     public Button? PreviousPage;
     public Button? NextPage;
     public InputField? PathField;
@@ -135,8 +139,17 @@ public sealed class MyLevelsScreen : Component
     /// <summary>Opens the level editor on a new, empty level.</summary>
     public void NewLevelPressed() => OpenEditor(null);
 
+    // The editor is a scene of its own; a build without it leaves EDIT and NEW LEVEL shut.
+    private bool HasEditor => Engine.Scenes.Registry.Contains(SceneNames.LevelEditor);
+
     private void OpenEditor(string? path)
     {
+        if (!HasEditor)
+        {
+            Tell("The level editor is not in this build.");
+            return;
+        }
+
         var picks = GameState.Of<PlayerLevelPicks>();
         picks.ToEdit = path;
         picks.BackToMyLevels = true;
@@ -265,6 +278,11 @@ public sealed class MyLevelsScreen : Component
             PageText.Value = Pages > 1 ? $"{_page + 1} / {Pages}" : "";
         }
 
+        if (NewLevel != null)
+        {
+            NewLevel.Interactable = HasEditor;
+        }
+
         var chosen = ChosenEntry;
         Chosen?.SetActive(chosen != null);
         if (chosen == null)
@@ -288,12 +306,17 @@ public sealed class MyLevelsScreen : Component
         }
 
         bool playable = chosen.Fault == null;
-        foreach (var b in new[] { Play, Edit, Export })
+        foreach (var b in new[] { Play, Export })
         {
             if (b != null)
             {
                 b.Interactable = playable;
             }
+        }
+
+        if (Edit != null)
+        {
+            Edit.Interactable = playable && HasEditor;
         }
     }
 
