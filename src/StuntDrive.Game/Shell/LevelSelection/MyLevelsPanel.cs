@@ -7,6 +7,7 @@ using StuntDrive.Platform.Assets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Ui;
+using System.Numerics;
 
 namespace StuntDrive.Game.Shell.LevelSelection;
 
@@ -22,7 +23,29 @@ internal static class MyLevelsPanel
 
     /// <summary>The fourth card of the place panel.</summary>
     public static (string Title, string Body, Sprite Picture) Card() =>
-        (MyLevelsScreen.PlaceName, "Your own levels: play them, edit them, share them.", EnvironmentPictures.Of(GameEnvironment.StuntTrack));
+        (MyLevelsScreen.PlaceName, "Your own levels: play them, edit them, share them.", s_card.Value);
+
+    // A level on the drawing board: a blueprint grid, a ramp, a loop and a ring drawn in chalk, and the pencil.
+    private static readonly Lazy<Sprite> s_card = new(() => SdfSprite.Draw("My Levels Picture", EnvironmentPictures.Width, EnvironmentPictures.Height, Blueprint));
+
+    private static Color Blueprint(float x, float y)
+    {
+        var paper = Color.Lerp(Color.FromHex("#1F4E8C"), Color.FromHex("#173B6B"), y / EnvironmentPictures.Height);
+        bool grid = (x % 20) < 1 || (y % 20) < 1;
+        var c = grid ? Color.Lerp(paper, Color.FromHex("#6FA3E0"), 0.35f) : paper;
+        var chalk = Color.FromHex("#EAF2FF");
+        c = Over(c, chalk, MathF.Abs(y - 200) - 1.5f < 0 && x > 20 && x < 380 ? -1 : 1); // the ground line
+        c = Over(c, chalk, SdfSprite.Polyline(x, y, 2, new Vector2(40, 200), new Vector2(130, 200), new Vector2(170, 160), new Vector2(170, 200)));
+        c = Over(c, chalk, MathF.Abs(SdfSprite.Disc(x, y, 260, 152, 46)) - 2);
+        c = Over(c, Color.FromHex("#FF6B3D"), MathF.Abs(SdfSprite.Disc(x, y, 110, 90, 26)) - 6);
+        // The pencil, lying across the corner.
+        c = Over(c, Color.FromHex("#FFC83D"), SdfSprite.Polyline(x, y, 9, new Vector2(300, 60), new Vector2(372, 22)));
+        c = Over(c, Color.FromHex("#E5484D"), SdfSprite.Polyline(x, y, 9, new Vector2(366, 25), new Vector2(380, 18)));
+        c = Over(c, Color.FromHex("#F2D6A2"), SdfSprite.Polygon(x, y, new Vector2(296, 52), new Vector2(304, 68), new Vector2(284, 72)));
+        return c;
+    }
+
+    private static Color Over(Color under, Color top, float d) => d <= 0 ? top : d < 1 ? Color.Lerp(top, under, d) : under;
 
     public static MyLevelsScreen Build(SceneObject canvas, Action back, Action leaveForRun)
     {
