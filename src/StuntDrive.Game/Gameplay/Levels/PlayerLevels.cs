@@ -15,7 +15,8 @@ namespace StuntDrive.Game.Gameplay.Levels;
 //   mine.Load(path)                 any level file (in the folder or anywhere): the level, or a refusal naming the
 //                                   file, the line and the reason
 //   mine.Save(name, level, proof)   writes levels/mine/<safe name>.json whole or not at all (.tmp, then moved over);
-//                                   the same name saves over the file; a level the reader would refuse is not written
+//                                   the same name saves over the file; a level the reader would refuse is not written;
+//                                   the picture of its start is made beside it (NAME.png) when the host can render one
 //   mine.Delete(name)               the file, its picture, its ghost and its best time
 //   mine.Import(path)               checks a file the player chose, then copies it in under a free name
 //   mine.Export(name, path)         writes the stored level to path (default: DefaultExportPath, exports/NAME.json)
@@ -177,7 +178,10 @@ public sealed class PlayerLevels
         }
     }
 
-    public PlayerLevelResult Save(string name, LevelDefinition level, LevelProof? proof)
+    public PlayerLevelResult Save(string name, LevelDefinition level, LevelProof? proof) => Save(name, level, proof, picture: true);
+
+    /// <summary><see cref="Save(string, LevelDefinition, LevelProof?)"/>, its picture made only when <paramref name="picture"/> is set.</summary>
+    public PlayerLevelResult Save(string name, LevelDefinition level, LevelProof? proof, bool picture)
     {
         ArgumentNullException.ThrowIfNull(level);
         string shown = (name ?? "").Trim();
@@ -191,7 +195,18 @@ public sealed class PlayerLevels
             shown = shown[..LevelReader.NameLimit].TrimEnd();
         }
 
-        return Write(PathOf(shown), Stamped(level, shown, proof));
+        return Pictured(Write(PathOf(shown), Stamped(level, shown, proof)), picture);
+    }
+
+    // The start's picture is made (by the host, away from the frame) for a level just written.
+    private PlayerLevelResult Pictured(PlayerLevelResult saved, bool picture)
+    {
+        if (picture && saved.Level is { } level && _engine.GetService<ILevelPictureMaker>() is { } maker)
+        {
+            maker.Make(level.Path, PicturePath(level.Path));
+        }
+
+        return saved;
     }
 
     /// <summary>Removes a level, its picture, its ghost and its best time; false when there was no such level.</summary>
@@ -242,7 +257,7 @@ public sealed class PlayerLevels
             name = level.Name[..Math.Min(level.Name.Length, LevelReader.NameLimit - suffix.Length)].TrimEnd() + suffix;
         }
 
-        var saved = Write(PathOf(name), Stamped(level.Definition, name, level.Proof));
+        var saved = Pictured(Write(PathOf(name), Stamped(level.Definition, name, level.Proof)), picture: true);
         if (saved.Ok)
         {
             Log.Info($"Imported {path.Trim()} as {saved.Level!.Path}.");
