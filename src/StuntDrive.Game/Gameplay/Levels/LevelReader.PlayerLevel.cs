@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -67,7 +68,21 @@ public static partial class LevelReader
     // The raw text's lists and texts against the limits, before anything is built from it.
     private static (int Line, string Message)? Bounds(string text)
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
+        // The text's bytes in a lent buffer: a refused file costs no copy of itself.
+        var rented = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(text, rented);
+            return Bounds(rented.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    private static (int Line, string Message)? Bounds(ReadOnlySpan<byte> bytes)
+    {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 });
         var lists = new Stack<(string Name, int Limit, int Count)>();
         string? property = null;
@@ -126,18 +141,9 @@ public static partial class LevelReader
         return null;
     }
 
-    private static int LineAt(byte[] bytes, long offset)
+    private static int LineAt(ReadOnlySpan<byte> bytes, long offset)
     {
-        int line = 1;
-        for (long i = 0; i < offset && i < bytes.Length; i++)
-        {
-            if (bytes[i] == (byte)'\n')
-            {
-                line++;
-            }
-        }
-
-        return line;
+        return 1 + bytes[..(int)Math.Min(offset, bytes.Length)].Count((byte)'\n');
     }
 
     private sealed partial class Checker
