@@ -115,4 +115,60 @@ public class MyLevelsTests
         Assert.Null(GameState.For(host.Engine).Get<PlayerLevelPicks>().ToPlay);
         Assert.Equal(before, Economy(host));
     }
+
+    [Fact]
+    public void Import_export_and_delete_work_from_the_panel_with_the_path_typed_and_the_question_answered()
+    {
+        string shared = "";
+        using var host = new HeadlessHost(e =>
+        {
+            shared = Path.Combine(Path.GetDirectoryName(e.Folders.Persistent)!, Path.GetFileName(e.Folders.Persistent) + "-shared.json");
+            File.WriteAllText(shared, PlayerLevelFileTests.PlayerText());
+            GameState.For(e).Get<PlayerLevelPicks>().BackToMyLevels = true;
+            DevSetup.Start(e, LevelSelectionScene.Name);
+        });
+        host.Engine.Display.Width = 1280;
+        host.Engine.Display.Height = 720;
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.FindFirst<MyLevelsScreen>() is { IsActiveAndEnabled: true }, 120), "opened on MY LEVELS");
+        var screen = host.Engine.Scenes.FindFirst<MyLevelsScreen>()!;
+        var mine = new PlayerLevels(host.Engine);
+        Assert.True(screen.Empty!.Owner.ActiveInHierarchy);
+        Assert.Equal(MyLevelsScreen.EmptyNote, screen.Empty.Value);
+        Assert.False(screen.Chosen!.ActiveSelf);
+
+        // A file that does not read is refused with its reason, and nothing comes in.
+        Player.Click(host, screen.PathField!);
+        host.Input.Type(shared + ".missing");
+        host.RunFrames(2);
+        Press(host, "Import");
+        Assert.Equal($"{shared}.missing: line 1: no such file", screen.Status!.Value);
+        Assert.Empty(mine.List());
+
+        screen.PathField!.Text = "";
+        Player.Click(host, screen.PathField);
+        host.Input.Type(shared);
+        host.RunFrames(2);
+        Press(host, "Import");
+        Assert.Equal("Imported “Warm Again”.", screen.Status.Value);
+        Assert.Equal(["Warm Again"], screen.Entries.Select(e => e.Name));
+        Assert.Equal("Warm Again", screen.Rows[0].Name.Value);
+        Assert.False(screen.Empty.Owner.ActiveInHierarchy);
+
+        // EXPORT with the field left empty writes to the data folder's exports/.
+        Press(host, "Export");
+        string export = Path.Combine(host.DataFolder, "exports", "warm-again.json");
+        Assert.Equal(File.ReadAllText(mine.PathOf("Warm Again")), File.ReadAllText(export));
+        Assert.Contains(export, screen.Status.Value, StringComparison.Ordinal);
+
+        // DELETE asks; KEEP IT keeps it, DELETE deletes it.
+        Press(host, "Delete");
+        Press(host, "No");
+        Assert.Single(mine.List());
+        Press(host, "Delete");
+        Press(host, "Yes");
+        Assert.Empty(mine.List());
+        Assert.Equal("Deleted “Warm Again”.", screen.Status.Value);
+        Assert.True(screen.Empty.Owner.ActiveInHierarchy);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
 }

@@ -221,9 +221,13 @@ public sealed class PlayerLevels
                 return false;
             }
 
-            File.Delete(path);
-            File.Delete(PicturePath(path));
-            File.Delete(GhostPath(id));
+            foreach (var file in new[] { path, PicturePath(path), GhostPath(id) })
+            {
+                if (File.Exists(file))
+                {
+                    File.Delete(file);
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -220,10 +220,6 @@ public sealed class MyLevelsScreen : Component
         }
 
         bool gone = Store.Delete(Path.GetFileNameWithoutExtension(entry.Path));
-        if (gone)
-        {
-            File.Delete(PlayerLevels.PicturePath(entry.Path));
-        }
 
         Refresh();
         Tell(gone ? $"Deleted “{entry.Name}”." : $"“{entry.Name}” could not be deleted.");
