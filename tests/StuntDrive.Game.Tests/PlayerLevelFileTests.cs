@@ -27,14 +27,17 @@ public class PlayerLevelFileTests
     private static LevelFile ReadShipped(string relative, string text)
     {
         string folder = relative.Split('/')[0];
-        return folder == LevelLibrary.FreeDriveFolder
-            ? LevelReader.ReadFreeDrive(text, relative)
-            : LevelReader.Read(text, relative, LevelCatalog.FromFolder(folder)!.Value);
+        return folder switch
+        {
+            LevelLibrary.FreeDriveFolder => LevelReader.ReadFreeDrive(text, relative),
+            "examples" => LevelReader.ReadPlayerLevel(text, relative),
+            _ => LevelReader.Read(text, relative, LevelCatalog.FromFolder(folder)!.Value),
+        };
     }
 
     [Theory]
     [MemberData(nameof(ShippedFiles))]
-    public void Every_shipped_level_and_playground_reads_back_the_same_from_what_the_writer_writes(string relative)
+    public void Every_shipped_level_playground_and_example_reads_back_the_same_from_what_the_writer_writes(string relative)
     {
         var original = ReadShipped(relative, File.ReadAllText(Path.Combine(Levels, relative)));
         Assert.Null(original.Fault);
