@@ -122,7 +122,7 @@ public class PlayerLevelStoreTests
 
         Assert.True(mine.Save("Warm Again", level, new LevelProof { AuthorTime = 30, Ready = true, AutopilotSeeds = [1, 2] }).Ok);
         Assert.True(mine.Save("Draft One", level, null).Ok);
-        Assert.False(Directory.GetFiles(mine.Folder).Any(f => f.EndsWith(".tmp", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Directory.GetFiles(mine.Folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
         var saved = mine.Load(mine.PathOf("Warm Again")).Level!;
         Assert.True(mine.RecordTime(saved, 40));
         Assert.False(mine.RecordTime(saved, 41));
