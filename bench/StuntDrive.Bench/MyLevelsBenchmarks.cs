@@ -28,7 +28,7 @@ public class MyLevelsBenchmarks
             new HeadlessOptions { LogToFile = false, PersistPreferences = false });
         _host.Engine.Display.Width = 1920;
         _host.Engine.Display.Height = 1080;
-        _host.RunFrames(180);
+        _host.RunFrames(900); // past the screen's opening fades and the first seconds' one-off work
         if (_host.Engine.Scenes.FindFirst<MyLevelsScreen>() is not { IsActiveAndEnabled: true, Entries.Count: 2 })
         {
             throw new InvalidOperationException("MY LEVELS is not on show with its two levels");
