@@ -14,11 +14,19 @@ internal sealed class LevelPictures : ILevelPictureMaker
 {
     public const int Width = 480, Height = 288;
 
+    private readonly string _game;
+
+    /// <summary>The game to run for a picture: by default this very process's program.</summary>
+    public LevelPictures(string? game = null) => _game = game ?? Environment.ProcessPath ?? "StuntDrive";
+
+    /// <summary>Raised (on the picture's own thread) when a picture was made and put in place, or could not be.</summary>
+    public event Action<string, bool>? Finished;
+
     public void Make(string levelPath, string picturePath)
     {
         string data = Path.Combine(Path.GetTempPath(), "stuntdrive-picture-" + Guid.NewGuid().ToString("N"));
         string made = Path.Combine(data, "picture.png");
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "StuntDrive")
+        var start = new ProcessStartInfo(_game)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -41,7 +49,7 @@ internal sealed class LevelPictures : ILevelPictureMaker
             var run = new Process { StartInfo = start, EnableRaisingEvents = true };
             run.OutputDataReceived += (_, _) => { };
             run.ErrorDataReceived += (_, _) => { };
-            run.Exited += (_, _) => Done(run, made, picturePath, data);
+            run.Exited += (_, _) => Finished?.Invoke(picturePath, Done(run, made, picturePath, data));
             run.Start();
             run.BeginOutputReadLine();
             run.BeginErrorReadLine();
@@ -53,13 +61,15 @@ internal sealed class LevelPictures : ILevelPictureMaker
     }
 
     // On the process's own thread: files only, nothing of the engine.
-    private static void Done(Process run, string made, string picturePath, string data)
+    private static bool Done(Process run, string made, string picturePath, string data)
     {
+        bool placed = false;
         try
         {
             if (run.ExitCode == 0 && File.Exists(made))
             {
                 File.Move(made, picturePath, overwrite: true);
+                placed = true;
             }
 
             Directory.Delete(data, recursive: true);
@@ -72,5 +82,7 @@ internal sealed class LevelPictures : ILevelPictureMaker
         {
             run.Dispose();
         }
+
+        return placed;
     }
 }
