@@ -170,8 +170,8 @@ public static class GameplayScreens
         panel.NoteText = UiKit.Label(box, "Note", "", 30, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
         panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 290);
 
-        UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -330, 90);
-        UiKit.WearTheme(UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed)).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
+        panel.HomeButton = UiKit.Button(box, "Home Button", "HOME", Theme.PanelLight, 38, handler.HomeButtonPressed).RectTransform.Place(0.5f, 0, 260, 110, -330, 90);
+        panel.RestartButton = UiKit.WearTheme(UiKit.Button(box, "Restart Button", "RESTART", Theme.Blue, 38, handler.RestartButtonPressed)).RectTransform.Place(0.5f, 0, 260, 110, -40, 90);
         var next = UiKit.Button(box, "Next Button", LevelCompletePanel.NextCaption, Theme.Go, 38, handler.NextLevelButtonPressed);
         next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
         next.FocusFirst = true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Scenes;
@@ -39,6 +40,12 @@ public sealed class LevelCompletePanel : Component
     public Text? TimeText;
     public Text? BestText;
 
+    /// <summary>HOME and RESTART, moved to the middle when NEXT is not there; the note, moved into the stars row's place.</summary>
+    public RectTransform? HomeButton;
+    public RectTransform? RestartButton;
+
+    private (Vector2 Home, Vector2 Restart, Vector2 Note)? _shippedPlaces;
+
     public const string NewBestNote = "A new best time!";
 
     /// <summary>The balance when the run began (set when the scene is built: the panel itself wakes only at the end).</summary>
@@ -59,6 +66,8 @@ public sealed class LevelCompletePanel : Component
         {
             o.SetActive(mine != null);
         }
+
+        Arrange(mine != null);
 
         if (mine != null)
         {
@@ -115,8 +124,23 @@ public sealed class LevelCompletePanel : Component
 
         if (NoteText != null)
         {
-            NoteText.Value = controller.PlayerLevelBest ? NewBestNote : "";
+            string author = mine.Proof?.AuthorTime is { } a ? "Author's time " + Seconds(a) : "";
+            NoteText.Value = controller.PlayerLevelBest ? (author.Length > 0 ? author + "   ·   " + NewBestNote : NewBestNote) : author;
         }
+    }
+
+    // Without NEXT and the row of stars the panel closes up: HOME and RESTART side by side in the middle, the note where the row was.
+    private void Arrange(bool playerLevel)
+    {
+        if (HomeButton == null || RestartButton == null || NoteText == null)
+        {
+            return;
+        }
+
+        var places = _shippedPlaces ??= (HomeButton.AnchoredPosition, RestartButton.AnchoredPosition, NoteText.RectTransform.AnchoredPosition);
+        HomeButton.AnchoredPosition = playerLevel ? places.Home with { X = -150 } : places.Home;
+        RestartButton.AnchoredPosition = playerLevel ? places.Restart with { X = 150 } : places.Restart;
+        NoteText.RectTransform.AnchoredPosition = playerLevel ? places.Note with { Y = 400 } : places.Note;
     }
 
     public static string Seconds(float s) => s.ToString("0.00", CultureInfo.InvariantCulture) + " s";
