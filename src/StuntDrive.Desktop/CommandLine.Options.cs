@@ -1,4 +1,5 @@
 using System.Globalization;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Platform.Rendering;
 
@@ -16,6 +17,7 @@ internal sealed partial class CommandLine
         Text("--scene", "--scene needs a scene name", (c, v) => c.Scene = v),
         Flag("--headless", c => c.Headless = true),
         Flag("--dev", c => c.Developer = true),
+        Flag("--hidden", c => c.Hidden = true),
         Flag("--authoring", c => c.Authoring = true),
         Whole("--frames", NumberStyles.None, 1, int.MaxValue, $"--frames needs a whole number from 1 to {int.MaxValue}", (c, n) => c.Frames = n),
         Text("--demo", "--demo needs a name", (c, v) => c.Demo = v),
@@ -23,7 +25,7 @@ internal sealed partial class CommandLine
         new("--level", 1, (c, v) =>
         {
             c.Level = v;
-            return v == null || !v.Contains('/', StringComparison.Ordinal) ? "--level needs ENV/N, like stunt/1 (stunt, path or highjump)" : null;
+            return v == null || !(v.Contains('/', StringComparison.Ordinal) || LevelName.IsFile(v)) ? "--level needs ENV/N, like stunt/1 (stunt, path or highjump), or a level file" : null;
         }),
         WindowSize("--size", (c, s) => c.Size = s),
         WindowSize("--resize", (c, s) => c.Resize = s),

@@ -79,6 +79,9 @@ internal sealed partial class CommandLine
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
 
+    /// <summary>The window opens hidden: a run that only makes a picture (a player's level's, for MY LEVELS).</summary>
+    public bool Hidden { get; private set; }
+
     /// <summary>A saved run recording to drive again from its inputs and check against its own poses; null for none.</summary>
     public string? Verify { get; private set; }
 
@@ -104,7 +107,8 @@ internal sealed partial class CommandLine
           --authoring           every styled control restyles each frame and a changed style file
                                 (content/Resources/UIStyles/*.json) is read again while the game runs
           --demo NAME           a scripted state: proving ground jump, crash or loop; gameplay drive, smoke, fire, complete or fail; with --dev, shots (the screenshot tool's keys)
-          --level ENV/N         the level a level scene shows: stunt/1, path/2, highjump/3 ...
+          --level ENV/N|FILE    the level a level scene shows: stunt/1, path/2, highjump/3 ..., or a player's level file (.json)
+          --hidden              (with --screenshot) open the window hidden: a run that only makes a picture
           --camera-scale K      (with --screenshot) save the main camera's picture at K times the window size
           --super-size K        (with --screenshot) save the whole screen at K times the window size
           --headless --soak M   play the game by itself for M minutes of game time and report (with --seed N)

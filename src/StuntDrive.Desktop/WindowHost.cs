@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using StuntDrive.DevTools;
 using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
@@ -63,7 +64,7 @@ internal static partial class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling for the window itself: the quality level smooths the 3D, and four samples a pixel
         // for the whole screen (the interface too) was the software renderer's biggest cost.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(line.Hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         var (width, height) = line.Size ?? (Width, Height);
         Raylib.InitWindow(width, height, "StuntDrive");
         return Raylib.IsWindowReady();
@@ -71,6 +72,7 @@ internal static partial class WindowHost
 
     private static void StartGame(Engine engine, CommandLine line)
     {
+        engine.SetService<ILevelPictureMaker>(new LevelPictures());
         DevSetup.Start(engine, line.Scene, line.ToLaunchOptions());
         if (line.Quality is int quality)
         {

@@ -32,7 +32,7 @@ public static class DevSetup
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name: the game's own and the harness's.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. ProvingGroundRun.DemoNames, .. GameplayDemo.Names, ParticleShowcaseScene.Bare, .. VehicleShowroomScene.Views, .. GarageDemo.Names, .. EconomyDemo.Names, .. LevelSelectionDemo.Names, Autopilot.DemoName, ScreenShotDemo.DemoName, LinkDemo.DemoName, .. GameSetup.DemoNames];
+        [.. ProvingGroundRun.DemoNames, .. GameplayDemo.Names, ParticleShowcaseScene.Bare, .. VehicleShowroomScene.Views, .. GarageDemo.Names, .. EconomyDemo.Names, .. LevelSelectionDemo.Names, MyLevelsDemo.Name, Autopilot.DemoName, ScreenShotDemo.DemoName, LinkDemo.DemoName, .. GameSetup.DemoNames];
 
     /// <summary>Attaches the harness, then starts the game as <see cref="GameSetup.Start"/> does.</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null) =>
@@ -63,6 +63,7 @@ public static class DevSetup
         if (scene.SceneName == SceneNames.LevelSelection)
         {
             LevelSelectionDemo.Apply(scene.Engine, Options(scene)?.Demo);
+            MyLevelsDemo.Apply(scene.Engine, Options(scene)?.Demo);
             GarageDemo.OpenOnGarage(scene.Engine, Options(scene)?.Demo);
         }
     }

@@ -39,6 +39,7 @@ public class ContentCheckTests
         ("levels/path/*.json", f => Level(f, GameEnvironment.PathCourse)),
         ("levels/highjump/*.json", f => Level(f, GameEnvironment.HighJump)),
         ("levels/free/*.json", FreeDriveLayout),
+        ("levels/examples/*.json", f => PlayerLevels.ReadFile(f, "content/" + Path.GetRelativePath(Engine.Current.Folders.Installed, f).Replace('\\', '/')).Fault),
         ("VOKEAds/ManualXML/com.voke.stuntdrive.xml", AdSchedule),
         ("VOKEAds/ManualXML/ApplicationBrands.xml", Brands),
     ];

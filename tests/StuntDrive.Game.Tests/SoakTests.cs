@@ -66,7 +66,7 @@ public class SoakTests
     }
 
     [Fact]
-    public void The_soak_walks_the_menus_into_runs_in_every_place_buys_a_car_claims_a_daily_reward_and_visits_the_store()
+    public void The_soak_walks_the_menus_into_runs_in_every_place_buys_a_car_claims_a_daily_reward_and_visits_the_store_and_my_levels()
     {
         using var host = new HeadlessHost(e =>
         {
@@ -79,6 +79,7 @@ public class SoakTests
         Assert.All(report.LevelsCompleted, n => Assert.True(n >= 1, summary));
         Assert.True(report.CarsBought >= 1 && report.CoinsSpent >= 2500, summary);
         Assert.True(report.DailyRewardsClaimed >= 1 && report.StoreVisits >= 1, summary);
+        Assert.True(report.MyLevelsVisits >= 1, summary);
         Assert.Contains($"levels-completed=stunt:{report.LevelsCompleted[0]},path:{report.LevelsCompleted[1]},highjump:{report.LevelsCompleted[2]} ", summary, StringComparison.Ordinal);
         Assert.EndsWith("result=pass", summary, StringComparison.Ordinal);
     }

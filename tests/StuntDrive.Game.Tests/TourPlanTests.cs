@@ -67,6 +67,12 @@ public class TourPlanTests
                 Assert.True(AdTourDemo.Shows(host.Engine, v.Demo!), $"{v.Name}: the ad is not in its state");
             }
 
+            bool myLevelsDemo = v.Demo == MyLevelsDemo.Name;
+            if (myLevelsDemo)
+            {
+                Assert.True(host.Engine.Scenes.FindFirst<MyLevelsScreen>() is { IsActiveAndEnabled: true, Entries.Count: 2 }, $"{v.Name}: MY LEVELS is not on show with its two levels");
+            }
+
             bool replayDemo = v.Demo is ReplayScene.Demo or GhostCar.Demo;
             if (replayDemo)
             {
@@ -91,7 +97,7 @@ public class TourPlanTests
                 Assert.True(themed.Count > 0 && themed.All(b => b.Colors.NormalColor == main), $"{v.Name}: the theme colour is not worn");
             }
 
-            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo && !myLevelsDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);

@@ -283,6 +283,11 @@ public sealed class SoakPlayer
                         return PressNamed("PLAY");
                 }
 
+            // MY LEVELS looked over, and back to the places.
+            case LevelSelectionScene.Name when scenes.Find(MyLevelsScreen.PanelName) is { ActiveInHierarchy: true }:
+                _report.MyLevelsVisits++;
+                return PressNamed("Back");
+
             // The selection scene's garage panels come first; the level buttons after the place.
             case LevelSelectionScene.Name when scenes.Find(LevelSelectionScene.LevelsPanel) is not { ActiveInHierarchy: true }:
                 return WalkGarage(scenes);
@@ -360,6 +365,13 @@ public sealed class SoakPlayer
         // The place with the fewest levels done so far, so every environment gets played.
         var done = _report.LevelsCompleted;
         int place = Array.IndexOf(done, done.Min());
+
+        // Now and then the player looks in on their own levels first.
+        if (_random.Next(6) == 0 && PressNamed(MyLevelsScreen.PlaceName))
+        {
+            return true;
+        }
+
         if (PressNamed(GarageScreens.EnvironmentNames[place]))
         {
             return true;

@@ -83,6 +83,7 @@ public static class TourPlan
         new("49-card-gift-picked", CardGiftScene.Name, 60, Demo: EconomyDemo.CardPicked),
         new("50-level-selection-tiles", LevelSelectionScene.Name, 30, Demo: LevelSelectionDemo.Tiles),
         new("51-level-selection-road", LevelSelectionScene.Name, 30, Demo: LevelSelectionDemo.Road),
+        new("51-my-levels", LevelSelectionScene.Name, 40, Demo: MyLevelsDemo.Name),
         new("52-ad-main-menu-banner", MainMenuScene.Name, 420, Demo: AdTourDemo.Banner, NoAds: false, MenuShownBefore: 2),
         new("53-ad-store-free-coins-video", StoreScene.Name, 360, Demo: AdTourDemo.FreeCoins, NoAds: false),
         new("54-ad-store-free-coins-reward", StoreScene.Name, 1260, Demo: AdTourDemo.FreeCoinsReward, NoAds: false),

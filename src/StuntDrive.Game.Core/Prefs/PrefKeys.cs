@@ -28,6 +28,9 @@ public static class PrefKeys
     /// <summary>What the high jump's progress keys start with: "HighJumpUnlockedLevelsCount", "HighJumpStar0" …</summary>
     public const string HighJumpPrefix = "HighJump";
 
+    /// <summary>A player's level's best time in seconds: this followed by the level's id ("MyLevelBest.mine-big-loop").</summary>
+    public const string PlayerLevelBestPrefix = "MyLevelBest.";
+
     /// <summary>1 once the player has been through the first-drive tutorial.</summary>
     public const string TutorialDone = "TutorialDone";
 

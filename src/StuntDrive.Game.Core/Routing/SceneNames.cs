@@ -24,4 +24,7 @@ public static class SceneNames
     public const string Controls = "Controls";
     public const string AdsTest = "AdsTestScene";
     public const string SaveLoadTool = "SaveLoadTool";
+
+    /// <summary>The level editor: opens the level named by <c>PlayerLevelPicks.ToEdit</c>, or an empty one.</summary>
+    public const string LevelEditor = "LevelEditor";
 }

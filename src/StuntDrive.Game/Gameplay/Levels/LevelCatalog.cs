@@ -47,6 +47,15 @@ public static class LevelCatalog
         _ => throw new ArgumentOutOfRangeException(nameof(env), env, "no such environment"),
     };
 
+    /// <summary>The environment whose level folder is <paramref name="folder"/> ("stunt", "path", "highjump"); null for any other text.</summary>
+    public static GameEnvironment? FromFolder(string? folder) => folder switch
+    {
+        "stunt" => GameEnvironment.StuntTrack,
+        "path" => GameEnvironment.PathCourse,
+        "highjump" => GameEnvironment.HighJump,
+        _ => null,
+    };
+
     /// <summary>Environments whose levels are a chain of rings to collect.</summary>
     public static bool NeedsRings(GameEnvironment env) => env == GameEnvironment.StuntTrack;
 }

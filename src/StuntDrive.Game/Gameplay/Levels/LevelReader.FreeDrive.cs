@@ -17,6 +17,7 @@ public static partial class LevelReader
     {
         public void FreeDrive(LevelDefinition d)
         {
+            NoPlayerFields(d);
             if (string.IsNullOrWhiteSpace(d.Title))
             {
                 Fail("Title", "missing Title");

@@ -5,6 +5,12 @@ public static partial class LevelReader
     // The checks of each part of a level, run in the order of the file's parts: the first fault found is the one told.
     private sealed partial class Checker
     {
+        public void ShippedLevel(LevelDefinition d, GameEnvironment env)
+        {
+            NoPlayerFields(d);
+            Level(d, env);
+        }
+
         public void Level(LevelDefinition d, GameEnvironment env)
         {
             Heading(d);

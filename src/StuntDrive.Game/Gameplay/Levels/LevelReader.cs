@@ -30,7 +30,7 @@ public static partial class LevelReader
 
     /// <summary>Reads <paramref name="text"/>, the file <paramref name="source"/> (content-relative), for a level of <paramref name="env"/>.</summary>
     public static LevelFile Read(string text, string source, GameEnvironment env) =>
-        ReadChecked(text, source, "level", (check, def) => check.Level(def, env));
+        ReadChecked(text, source, "level", (check, def) => check.ShippedLevel(def, env));
 
     // Parses, then runs the format's own check; a fault becomes the file's error with its line, never an exception.
     private static LevelFile ReadChecked(string text, string source, string holds, Action<Checker, LevelDefinition> run)

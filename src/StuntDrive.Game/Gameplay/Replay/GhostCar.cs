@@ -39,6 +39,7 @@ public sealed class GhostCar : Component
     private float _splitLeft;
     private RunRecording? _candidate;
     private Task<RunCheckResult>? _proof;
+    private string _file = "";
 
     /// <summary>The ghost shown this run, or null.</summary>
     public RunRecording? Ghost { get; private set; }
@@ -66,10 +67,13 @@ public sealed class GhostCar : Component
 
         // The level's ghost drives once it has been driven again to its own poses, in the background: a moment after
         // the level opens, and in step with the run whenever that is.
-        _candidate = GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
+        // A player's level keeps its ghost beside its other files, and is driven again from its own level file.
+        var mine = GameController.Instance?.PlayerLevel;
+        _file = GameController.Instance?.PlayerGhostPath ?? GhostStore.PathFor(Engine, run.Environment, run.Level);
+        _candidate = GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash, GameController.Instance?.PlayerGhostPath);
         if (_candidate != null && _candidate.Vehicle < Catalogue.Count && _candidate.Steps > 0)
         {
-            _proof = GhostStore.Prove(GhostStore.PathFor(Engine, run.Environment, run.Level), _candidate);
+            _proof = GhostStore.Prove(_file, _candidate, mine?.Path);
             OnFrame();
         }
     }
@@ -93,7 +97,7 @@ public sealed class GhostCar : Component
         }
         else
         {
-            Log.Warning($"Ghost {Path.GetFileName(GhostStore.PathFor(Engine, ghost.Environment, ghost.Level))} ignored: does not re-simulate ({result}).");
+            Log.Warning($"Ghost {Path.GetFileName(_file)} ignored: does not re-simulate ({result}).");
         }
     }
 

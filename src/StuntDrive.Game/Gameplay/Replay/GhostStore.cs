@@ -33,11 +33,12 @@ public static class GhostStore
 
     /// <summary>
     /// The ghost of a level if its file is one this level file and car list can use; null otherwise (logged when one
-    /// was refused). It is not yet believed: <see cref="Prove"/> drives it again first.
+    /// was refused). It is not yet believed: <see cref="Prove"/> drives it again first. <paramref name="file"/> is a
+    /// player's level's own ghost file, in place of the shipped level's.
     /// </summary>
-    public static RunRecording? Load(Engine engine, GameEnvironment env, int level, ulong levelHash, ulong vehicleListHash)
+    public static RunRecording? Load(Engine engine, GameEnvironment env, int level, ulong levelHash, ulong vehicleListHash, string? file = null)
     {
-        string path = PathFor(engine, env, level);
+        string path = file ?? PathFor(engine, env, level);
         if (!File.Exists(path))
         {
             return null;
@@ -88,7 +89,7 @@ public static class GhostStore
     /// Keeps <paramref name="run"/> as its level's ghost when it was completed and beats the ghost there
     /// (a ghost that cannot be used counts as none); answers whether it was kept.
     /// </summary>
-    public static bool Offer(Engine engine, RunRecording run)
+    public static bool Offer(Engine engine, RunRecording run, string? file = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(run);
@@ -97,16 +98,16 @@ public static class GhostStore
             return false;
         }
 
-        var best = Load(engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
+        var best = Load(engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash, file);
 
         // A standing ghost keeps its place unless driving it again refused it (one still being driven stands).
-        if (best != null && best.FinishStep <= run.FinishStep && ProofOf(PathFor(engine, run.Environment, run.Level)) is not { IsCompletedSuccessfully: true, Result.Ok: false })
+        if (best != null && best.FinishStep <= run.FinishStep && ProofOf(file ?? PathFor(engine, run.Environment, run.Level)) is not { IsCompletedSuccessfully: true, Result.Ok: false })
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ghost of {run.LevelName} stays: {best.Seconds:0.00} s against this run's {run.Seconds:0.00} s."));
             return false;
         }
 
-        string path = PathFor(engine, run.Environment, run.Level);
+        string path = file ?? PathFor(engine, run.Environment, run.Level);
         try
         {
             SafeFile.WriteAtomic(path, run.ToBytes(), keepBackup: false);
@@ -124,9 +125,10 @@ public static class GhostStore
     /// <summary>
     /// Drives the ghost in the file at <paramref name="path"/> (read as <paramref name="ghost"/>) again from its own
     /// inputs, on a background thread in a game of its own, and answers what that came to: the ghost stands as the
-    /// record only when every pose it holds comes out again. The same file is driven once a process.
+    /// record only when every pose it holds comes out again. The same file is driven once a process. A player's level's
+    /// ghost is driven on <paramref name="levelFile"/>, the level it was recorded on (its hash inside the run holds it to that).
     /// </summary>
-    public static Task<RunCheckResult> Prove(string path, RunRecording ghost)
+    public static Task<RunCheckResult> Prove(string path, RunRecording ghost, string? levelFile = null)
     {
         ArgumentNullException.ThrowIfNull(ghost);
         if (FileHash(path) is not { } hash)
@@ -134,14 +136,15 @@ public static class GhostStore
             return Task.FromResult(new RunCheckResult(false, ghost.Steps, null, "the file could not be read again"));
         }
 
-        return s_proofs.GetOrAdd(hash, static (_, run) =>
+        return s_proofs.GetOrAdd(hash, static (_, job) =>
         {
+            var (run, levelFile) = job;
             var done = new TaskCompletionSource<RunCheckResult>(TaskCreationOptions.RunContinuationsAsynchronously);
             var worker = new Thread(() =>
             {
                 try
                 {
-                    done.SetResult(RunCheck.Verify(run));
+                    done.SetResult(RunCheck.Verify(run, levelFile: levelFile));
                 }
                 catch (Exception e)
                 {
@@ -155,7 +158,7 @@ public static class GhostStore
             };
             worker.Start();
             return done.Task;
-        }, ghost);
+        }, (ghost, levelFile));
     }
 
     // The proof under way or done for the file now at path, if any.

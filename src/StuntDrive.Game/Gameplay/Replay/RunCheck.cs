@@ -27,8 +27,11 @@ public readonly record struct RunCheckResult(bool Ok, int Steps, int? FirstDiffe
 /// </summary>
 public static class RunCheck
 {
-    /// <summary>Drives <paramref name="run"/> again; <paramref name="dataFolder"/> null: in a fresh folder of its own, removed after.</summary>
-    public static RunCheckResult Verify(RunRecording run, string? dataFolder = null)
+    /// <summary>
+    /// Drives <paramref name="run"/> again; <paramref name="dataFolder"/> null: in a fresh folder of its own, removed after.
+    /// A run on a player's level is driven on that level's file, <paramref name="levelFile"/>.
+    /// </summary>
+    public static RunCheckResult Verify(RunRecording run, string? dataFolder = null, string? levelFile = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         if (!run.HasInputs)
@@ -42,7 +45,7 @@ public static class RunCheck
             {
                 e.Prefs.SetInt(TutorialManager.DoneKey, 1);
                 e.Prefs.SetInt("RemoveAds", 1);
-                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = run.LevelName, Car = run.Vehicle });
+                GameSetup.Start(e, GameplayScene.Name, new LaunchOptions { Level = levelFile ?? run.LevelName, Car = run.Vehicle });
             },
             new HeadlessOptions { LogToFile = false, DataFolder = dataFolder, Offline = true });
         host.RunFrames(1);

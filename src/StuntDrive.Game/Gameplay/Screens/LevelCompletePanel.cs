@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Platform.Scenes;
@@ -30,6 +31,23 @@ public sealed class LevelCompletePanel : Component
     public List<Image> LevelTiles = new();
     public List<Text> LevelNumbers = new();
 
+    /// <summary>What only a shipped level's completion shows (coins earned, balance, the best stars row, NEXT), hidden after a player's level.</summary>
+    public List<SceneObject> ShippedOnly = new();
+
+    /// <summary>What only a player's level's completion shows (its time and best), hidden after a shipped level.</summary>
+    public List<SceneObject> PlayerOnly = new();
+
+    public Text? TimeText;
+    public Text? BestText;
+
+    /// <summary>HOME and RESTART, moved to the middle when NEXT is not there; the note, moved into the stars row's place.</summary>
+    public RectTransform? HomeButton;
+    public RectTransform? RestartButton;
+
+    private (Vector2 Home, Vector2 Restart, Vector2 Note)? _shippedPlaces;
+
+    public const string NewBestNote = "A new best time!";
+
     /// <summary>The balance when the run began (set when the scene is built: the panel itself wakes only at the end).</summary>
     public int StartCoins;
 
@@ -38,6 +56,25 @@ public sealed class LevelCompletePanel : Component
     protected override void OnEnabled()
     {
         var controller = GameController.Instance;
+        var mine = controller?.PlayerLevel;
+        foreach (var o in ShippedOnly)
+        {
+            o.SetActive(mine == null);
+        }
+
+        foreach (var o in PlayerOnly)
+        {
+            o.SetActive(mine != null);
+        }
+
+        Arrange(mine != null);
+
+        if (mine != null)
+        {
+            ShowPlayerLevel(controller!, mine);
+            return;
+        }
+
         if (LevelText != null && controller != null)
         {
             LevelText.Value = EnvironmentName(controller.Environment) + "  ·  LEVEL " + (controller.currentLevelNo + 1).ToString(CultureInfo.InvariantCulture);
@@ -66,6 +103,48 @@ public sealed class LevelCompletePanel : Component
         Refresh();
     }
 
+    // A player's level: its name, this run's time and the level's best, and nothing of the shipped game's economy.
+    private void ShowPlayerLevel(GameController controller, Levels.PlayerLevel mine)
+    {
+        if (LevelText != null)
+        {
+            LevelText.Value = "MY LEVEL  ·  " + mine.Name.ToUpperInvariant();
+        }
+
+        float? best = new Levels.PlayerLevels(Engine).BestTime(mine.Id);
+        if (TimeText != null)
+        {
+            TimeText.Value = Seconds(controller.PlayerLevelTime);
+        }
+
+        if (BestText != null)
+        {
+            BestText.Value = best is { } b ? Seconds(b) : "—";
+        }
+
+        if (NoteText != null)
+        {
+            string author = mine.Proof?.AuthorTime is { } a ? "Author's time " + Seconds(a) : "";
+            NoteText.Value = controller.PlayerLevelBest ? (author.Length > 0 ? author + "   ·   " + NewBestNote : NewBestNote) : author;
+        }
+    }
+
+    // Without NEXT and the row of stars the panel closes up: HOME and RESTART side by side in the middle, the note where the row was.
+    private void Arrange(bool playerLevel)
+    {
+        if (HomeButton == null || RestartButton == null || NoteText == null)
+        {
+            return;
+        }
+
+        var places = _shippedPlaces ??= (HomeButton.AnchoredPosition, RestartButton.AnchoredPosition, NoteText.RectTransform.AnchoredPosition);
+        HomeButton.AnchoredPosition = playerLevel ? places.Home with { X = -150 } : places.Home;
+        RestartButton.AnchoredPosition = playerLevel ? places.Restart with { X = 150 } : places.Restart;
+        NoteText.RectTransform.AnchoredPosition = playerLevel ? places.Note with { Y = 400 } : places.Note;
+    }
+
+    public static string Seconds(float s) => s.ToString("0.00", CultureInfo.InvariantCulture) + " s";
+
     // The block of five the level is in (levels 1–5, 6–10 …): the star manager colours their stored best when it starts.
     private void ShowBestStarsAround(int level, int levels)
     {
@@ -92,7 +171,13 @@ public sealed class LevelCompletePanel : Component
     }
 
     // The controller may pay after the screen is up (when the screens were told first): follow the wallet.
-    protected override void OnFrame() => Refresh();
+    protected override void OnFrame()
+    {
+        if (GameController.Instance?.PlayerLevel == null)
+        {
+            Refresh();
+        }
+    }
 
     private void Refresh()
     {

@@ -1,5 +1,6 @@
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Scenes;
 
@@ -31,6 +32,7 @@ public sealed class WelcomeHandler : Component
         }
 
         progress.SelectedLevel = 0;
+        GameState.Of<PlayerLevelPicks>().ToPlay = null; // the shipped first level, whatever was played before
         Owner.SetActive(false);
         VOKEApplication.LoadLevel(SceneNames.Gameplay);
     }
