@@ -152,7 +152,7 @@ public static class LevelCheck
             }
         }
 
-        return $"{Show(ring.Y - under)} m up with nothing under it, and no ramp or kicker throws a car that high that far";
+        return $"{Show(ring.Y - under)} m up, and no ramp or kicker before it can throw a car there";
     }
 
     // The highest surface under a point: the ground, or a platform, bridge, ramp, loop or pipe it stands over.
