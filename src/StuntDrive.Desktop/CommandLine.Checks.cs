@@ -29,6 +29,12 @@ internal sealed partial class CommandLine
 
     private static string? ValidateLevel(string content, string level)
     {
+        // A level file: a player's level, read as the game reads one and refused with its file, line and fault.
+        if (LevelName.IsFile(level))
+        {
+            return PlayerLevels.ReadFile(Path.GetFullPath(level), level).Fault is { } fault ? $"--level: {fault}" : null;
+        }
+
         var parts = level.Split('/', 2);
         string places = string.Join(", ", Places.Select(LevelCatalog.Folder));
         int at = Array.FindIndex(Places, p => string.Equals(LevelCatalog.Folder(p), parts[0], StringComparison.OrdinalIgnoreCase));

@@ -107,6 +107,14 @@ public static class GameSetup
     public static void PickLevel(Engine engine, string level)
     {
         ArgumentNullException.ThrowIfNull(engine);
+
+        // "--level FILE": a player's level, played in place of the shipped picks, which stay as they are.
+        GameState.For(engine).Get<PlayerLevelPicks>().ToPlay = LevelName.IsFile(level) ? Path.GetFullPath(level) : null;
+        if (LevelName.IsFile(level))
+        {
+            return;
+        }
+
         var (env, index) = LevelName.Parse(level);
         var picks = new Selections(engine.Prefs);
         picks.Environment = (int)env;

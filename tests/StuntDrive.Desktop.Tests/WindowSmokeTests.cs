@@ -111,12 +111,21 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--replay", "ghosts/stunt-1.sdrun", "--replay: there is no recording DATA/ghosts/stunt-1.sdrun")]
     [InlineData("--replay", "/no/such/folder/stunt-1.sdrun", "--replay: there is no recording /no/such/folder/stunt-1.sdrun")]
     [InlineData("--verify", "replays/last.sdrun", "--verify: there is no recording DATA/replays/last.sdrun")]
+    [InlineData("--level", "/no/such/level.json", "--level: /no/such/level.json: line 1: no such file")]
+    [InlineData("--level", "LEVELFILE", "--level: LEVELFILE: line 2: FormatVersion 2 is not one this game reads (it reads 1)")]
     public void A_bad_name_or_folder_exits_2_before_any_window_opens(string option, string value, string reason)
     {
         if (value == "FILE")
         {
             value = Path.Combine(_dir, "not-a-folder");
             File.WriteAllText(value, "");
+        }
+
+        if (value == "LEVELFILE")
+        {
+            value = Path.Combine(_dir, "shared.json");
+            File.WriteAllText(value, PlayerLevel().Replace("\"FormatVersion\": 1", "\"FormatVersion\": 2", StringComparison.Ordinal));
+            reason = reason.Replace("LEVELFILE", value, StringComparison.Ordinal);
         }
 
         string data = Path.Combine(_dir, "data");
@@ -157,6 +166,27 @@ public sealed class WindowSmokeTests : IDisposable
         var (failed, told, _) = GameProcess.Run(["--verify", path]);
         Assert.Equal(1, failed);
         Assert.StartsWith($"verify failed at step 300 of {run.Steps}: ", told.Trim(), StringComparison.Ordinal);
+    }
+
+    // Stunt level 1 as a player's level file.
+    private static string PlayerLevel()
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "stunt", "01-warm-up.json"));
+        int open = text.IndexOf('{', StringComparison.Ordinal) + 1;
+        return text[..open] + "\n  \"FormatVersion\": 1, \"Name\": \"Shared Run\", \"Environment\": \"stunt\"," + text[open..];
+    }
+
+    [Fact]
+    public void A_level_file_given_to_level_is_played_by_the_gameplay_scene_to_its_finish()
+    {
+        string data = Path.Combine(_dir, "data");
+        string file = Path.Combine(_dir, "shared.json");
+        File.WriteAllText(file, PlayerLevel());
+        var (code, output, err) = GameProcess.Run(["--headless", "--frames", "2500", "--scene", "Gameplay", "--level", file, "--demo", "autoplay", "--data-dir", data]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        Assert.Contains($"Playing the player's level Shared Run ({file}).", output, StringComparison.Ordinal);
+        Assert.Matches(@"Player level Shared Run completed in \d+\.\d\d s, a new best\.", output);
+        Assert.True(File.Exists(Path.Combine(data, "ghosts", "file-shared.sdrun")), "the file's own ghost");
     }
 
     [Fact]

@@ -23,7 +23,19 @@ public static class LevelPreviewScene
     {
         var engine = scene.Engine;
         var (env, index) = LevelName.Parse(engine.GetService<LaunchOptions>()?.Level);
+
+        // A level file (--level FILE) is built into its own environment after the shipped levels.
+        if (GameplayWorld.PlayerLevelToPlay(engine) is { } mine)
+        {
+            env = mine.Environment;
+        }
+
         var world = GameplayWorld.Build(scene, env);
+        if (world.Levels.FindIndex(l => l.Player != null) is var own and >= 0)
+        {
+            index = own;
+        }
+
         world.Root.SetActive(true);
         var sun = scene.Create("Sun").AddComponent<Light>();
         world.Look.Apply(engine, sun);

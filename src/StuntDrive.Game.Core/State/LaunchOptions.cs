@@ -9,7 +9,7 @@ public sealed class LaunchOptions
     /// <summary>A scene the main menu opens by itself, once, as if its button were pressed (tours, window tests).</summary>
     public string? Open { get; init; }
 
-    /// <summary>The level a level scene shows, as ENV/N ("stunt/1", "path/3", "highjump/2"); null for the scene's own choice.</summary>
+    /// <summary>The level a level scene shows, as ENV/N ("stunt/1", "path/3", "highjump/2") or a level file; null for the scene's own choice.</summary>
     public string? Level { get; init; }
 
     /// <summary>The car a run drives, by its place in the garage's list (from 0), owned or not (developer views); null for the player's pick.</summary>

@@ -13,8 +13,8 @@ public sealed class PlayerLevelPicks
     /// <summary>A player's level file the level editor opens; null for a new level.</summary>
     public string? ToEdit { get; set; }
 
-    /// <summary>Where the next run's end screens lead back to: MY LEVELS when the run came from there.</summary>
-    public bool FromMyLevels { get; set; }
+    /// <summary>The level selection opens on MY LEVELS the next time it opens (a player's level's HOME, the editor's way back), once.</summary>
+    public bool BackToMyLevels { get; set; }
 
     public static PlayerLevelPicks Current => GameState.Of<PlayerLevelPicks>();
 }

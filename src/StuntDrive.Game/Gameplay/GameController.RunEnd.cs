@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Prefs;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Garage.Economy;
@@ -22,14 +23,21 @@ public sealed partial class GameController
         }
 
         var prefs = Engine.Prefs;
-        new Wallet(prefs).AddCoins(RunProducts.CompletionPay(CoinsPerCompletion));
         Engine.Time.TimeScale = EndedTimeScale;
         float damage = DamageManager.damageScore;
-        updateStar(damage);
         if (damageText != null)
         {
             damageText.Value = ((int)damage).ToString(CultureInfo.InvariantCulture) + "%";
         }
+
+        if (PlayerLevel != null)
+        {
+            CompletePlayerLevel(PlayerLevel);
+            return;
+        }
+
+        new Wallet(prefs).AddCoins(RunProducts.CompletionPay(CoinsPerCompletion));
+        updateStar(damage);
 
         var progress = new Progress(prefs, Environment);
         int u = progress.UnlockedLevelsCount;
@@ -54,6 +62,38 @@ public sealed partial class GameController
         {
             gameCompleteScreen?.SetActive(true);
             AdInitializer.ShowGameCompleteScreenAdd();
+        }
+    }
+
+    /// <summary>The time this run took, in seconds, as its recording counts it: from the clock's start to now.</summary>
+    public float RunSeconds => GetComponent<Replay.RunRecorder>()?.Recording is { } rec ? rec.Steps * Replay.RunRecording.StepSeconds : 0;
+
+    /// <summary>The last run's time on a player's level, and whether it was the level's best.</summary>
+    public float PlayerLevelTime { get; private set; }
+
+    public bool PlayerLevelBest { get; private set; }
+
+    // A player's level pays nothing and opens nothing: its time is kept as the level's best when it is one, and the
+    // stars shown are those the time earns against the author's, kept nowhere.
+    private void CompletePlayerLevel(PlayerLevel level)
+    {
+        DamageManager.damageScore = 0;
+        PlayerLevelTime = RunSeconds;
+        PlayerLevelBest = new PlayerLevels(Engine).RecordTime(level, PlayerLevelTime);
+        int stars = PlayerLevels.Stars(PlayerLevelTime, level.Proof?.AuthorTime);
+        for (int i = 0; i < stars && i < starsArray.Count; i++)
+        {
+            starsArray[i]?.SetActive(true);
+        }
+
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Player level {level.Name} completed in {PlayerLevelTime:0.00} s{(PlayerLevelBest ? ", a new best" : "")}."));
+        if (GameplayScreensHandler.Instance != null)
+        {
+            GameplayScreensHandler.LevelDidCompleted();
+        }
+        else
+        {
+            gameCompleteScreen?.SetActive(true);
         }
     }
 

@@ -1,6 +1,7 @@
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Platform.Core;
@@ -119,6 +120,15 @@ public sealed partial class GameController : Component
 
     public bool FreeMode => selectedMode != 0;
 
+    /// <summary>
+    /// The player's own level this run plays (built into its environment's list after the shipped ones), or null for a
+    /// shipped level. Such a run earns no coins, stars or unlocks: its best time and ghost are the level's own.
+    /// </summary>
+    public PlayerLevel? PlayerLevel { get; private set; }
+
+    /// <summary>Where this run's ghost is kept: the player's level's own file, or null for the shipped level's.</summary>
+    public string? PlayerGhostPath => PlayerLevel is { } mine ? new PlayerLevels(Engine).GhostPath(mine.Id) : null;
+
     /// <summary>The list of levels of the environment in use.</summary>
     public List<LevelInfo> CurrentLevels => LevelsOf(Environment);
 
@@ -168,6 +178,18 @@ public sealed partial class GameController : Component
         currentVehicleNo = picks.SelectedCar;
         selectedMode = picks.SelectedMode;
         envselectionmode = picks.Environment;
+
+        // A player's level built into the world is the run, whatever the stored picks of the shipped game say; they stay as they are.
+        for (int e = 0; e < 3; e++)
+        {
+            int at = LevelsOf(e).FindIndex(l => l.Player != null);
+            if (at >= 0)
+            {
+                (envselectionmode, currentLevelNo, selectedMode, PlayerLevel) = (e, at, 0, LevelsOf(e)[at].Player);
+                Log.Info($"Playing the player's level {PlayerLevel!.Name} ({PlayerLevel.Path}).");
+                break;
+            }
+        }
     }
 
     // Only the car this run drives is switched on again, once it stands at its start.

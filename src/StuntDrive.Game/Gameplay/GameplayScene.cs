@@ -40,7 +40,7 @@ public static class GameplayScene
 
         var worlds = BuildWorlds(scene, controllerObject);
         int stored = new Selections(engine.Prefs).Environment;
-        int chosen = stored is >= 0 and <= 2 ? stored : 0;
+        int chosen = worlds.FirstOrDefault(w => w.Levels.Exists(l => l.Player != null)) is { } mine ? (int)mine.Environment : stored is >= 0 and <= 2 ? stored : 0;
         worlds[chosen].Look.Apply(engine, light);
         scene.Create("Sky").AddComponent<SkyboxRotation>(r => r.RotationSpeed = 0.6f);
         LevelWiring.BuildArrow(scene);

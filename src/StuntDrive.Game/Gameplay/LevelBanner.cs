@@ -34,7 +34,7 @@ public sealed class LevelBanner : Component
         if (Caption != null)
         {
             Caption.Value = LevelCompletePanel.EnvironmentName(run.Environment) + "  ·  "
-                + (run.FreeMode ? "FREE DRIVE" : "LEVEL " + (run.currentLevelNo + 1).ToString(CultureInfo.InvariantCulture));
+                + (run.FreeMode ? "FREE DRIVE" : run.PlayerLevel is { } mine ? mine.Name.ToUpperInvariant() : "LEVEL " + (run.currentLevelNo + 1).ToString(CultureInfo.InvariantCulture));
         }
 
         Banner.SetActive(true);

@@ -29,4 +29,7 @@ public sealed class LevelInfo
 
     /// <summary>The line the level's author drives it on, through the rings to the destination; null when the file has none.</summary>
     public DrivingLine? Line;
+
+    /// <summary>The player's own level this was built from (played from MY LEVELS or --level FILE), or null for a shipped level.</summary>
+    public PlayerLevel? Player;
 }

@@ -137,34 +137,43 @@ public sealed class PlayerLevels
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = Path.GetFullPath(path);
         string source = SourceOf(full, path);
+        var read = ReadFile(full, source);
+        if (read.Definition is not { } d)
+        {
+            return Refused(read.Fault!);
+        }
+
+        string stem = Path.GetFileNameWithoutExtension(full);
+        bool mine = string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(Folder), StringComparison.Ordinal);
+        string id = mine ? IdOf(SafeName(stem)) : "file-" + SafeName(stem);
+        return new PlayerLevelResult(new PlayerLevel(d.Name!, id, full, LevelCatalog.FromFolder(d.Environment)!.Value, d), null);
+    }
+
+    /// <summary>
+    /// Reads the player's level file <paramref name="path"/> (<paramref name="source"/> as messages name it): its size
+    /// is checked before a byte is read, so a huge file costs nothing. Never throws.
+    /// </summary>
+    public static LevelFile ReadFile(string path, string source)
+    {
+        ArgumentNullException.ThrowIfNull(path);
         try
         {
-            var info = new FileInfo(full);
+            var info = new FileInfo(path);
             if (!info.Exists)
             {
-                return Refused($"{source}: line 1: no such file");
+                return new LevelFile(source, null, $"{source}: line 1: no such file");
             }
 
-            // Checked before a byte is read: a huge file costs nothing.
             if (info.Length > LevelReader.PlayerFileLimit)
             {
-                return Refused($"{source}: line 1: the file is larger than {LevelReader.PlayerFileLimit / 1024} KB ({info.Length / 1024} KB)");
+                return new LevelFile(source, null, $"{source}: line 1: the file is larger than {LevelReader.PlayerFileLimit / 1024} KB ({info.Length / 1024} KB)");
             }
 
-            var read = LevelReader.ReadPlayerLevel(File.ReadAllText(full), source);
-            if (read.Definition is not { } d)
-            {
-                return Refused(read.Fault!);
-            }
-
-            string stem = Path.GetFileNameWithoutExtension(full);
-            bool mine = string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(Folder), StringComparison.Ordinal);
-            string id = mine ? IdOf(SafeName(stem)) : "file-" + SafeName(stem);
-            return new PlayerLevelResult(new PlayerLevel(d.Name!, id, full, LevelCatalog.FromFolder(d.Environment)!.Value, d), null);
+            return LevelReader.ReadPlayerLevel(File.ReadAllText(path), source);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return Refused($"{source}: line 1: could not be read ({e.Message})");
+            return new LevelFile(source, null, $"{source}: line 1: could not be read ({e.Message})");
         }
     }
 

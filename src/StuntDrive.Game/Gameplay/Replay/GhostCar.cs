@@ -56,7 +56,7 @@ public sealed class GhostCar : Component
             return;
         }
 
-        Ghost = Engine.GetService<LaunchOptions>()?.Demo == Demo ? DemoGhost(run) : GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
+        Ghost = Engine.GetService<LaunchOptions>()?.Demo == Demo ? DemoGhost(run) : GhostStore.Load(Engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash, GameController.Instance?.PlayerGhostPath);
         if (Ghost == null || Ghost.Vehicle >= Catalogue.Count || Ghost.Steps == 0)
         {
             Ghost = null;

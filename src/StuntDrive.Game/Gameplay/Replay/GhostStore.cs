@@ -64,10 +64,13 @@ public static class GhostStore
     public static string PathFor(Engine engine, GameEnvironment env, int level) =>
         Path.Combine(Folder(engine), $"{LevelCatalog.Folder(env)}-{level + 1}.sdrun");
 
-    /// <summary>The ghost of a level if there is a usable one for this level file and car list; null otherwise (logged when one was refused).</summary>
-    public static RunRecording? Load(Engine engine, GameEnvironment env, int level, ulong levelHash, ulong vehicleListHash)
+    /// <summary>
+    /// The ghost of a level if there is a usable one for this level file and car list; null otherwise (logged when one was refused).
+    /// <paramref name="file"/> is a player's level's own ghost file, in place of the shipped level's.
+    /// </summary>
+    public static RunRecording? Load(Engine engine, GameEnvironment env, int level, ulong levelHash, ulong vehicleListHash, string? file = null)
     {
-        string path = PathFor(engine, env, level);
+        string path = file ?? PathFor(engine, env, level);
         if (!File.Exists(path))
         {
             return null;
@@ -119,7 +122,7 @@ public static class GhostStore
     /// Keeps <paramref name="run"/> as its level's ghost when it was completed and beats the ghost there
     /// (a ghost that cannot be used counts as none); answers whether it was kept.
     /// </summary>
-    public static bool Offer(Engine engine, RunRecording run)
+    public static bool Offer(Engine engine, RunRecording run, string? file = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(run);
@@ -128,14 +131,14 @@ public static class GhostStore
             return false;
         }
 
-        var best = Load(engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash);
+        var best = Load(engine, run.Environment, run.Level, run.LevelHash, run.VehicleListHash, file);
         if (best != null && best.FinishStep <= run.FinishStep)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ghost of {run.LevelName} stays: {best.Seconds:0.00} s against this run's {run.Seconds:0.00} s."));
             return false;
         }
 
-        string path = PathFor(engine, run.Environment, run.Level);
+        string path = file ?? PathFor(engine, run.Environment, run.Level);
         try
         {
             var key = MarkKey(engine, make: true);

@@ -208,7 +208,7 @@ public sealed class RunRecorder : Component
         LastRun.Keep(Engine, rec);
         if (run.Completed == true && !_full)
         {
-            GhostStore.Offer(Engine, rec);
+            GhostStore.Offer(Engine, rec, run.PlayerGhostPath);
         }
     }
 }

@@ -157,7 +157,16 @@ public static class GameplayScreens
         var balance = Readout(box, "Balance", "BALANCE", 320, GameSprites.Coin, "0", Theme.Text);
         panel.EarnedText = earned;
         panel.BalanceText = balance;
+        panel.TimeText = Readout(box, "Time", "TIME", 0, null, "0.00 s", Theme.Text);
+        panel.BestText = Readout(box, "Best", "BEST", 320, null, "—", Theme.Gold);
+        panel.PlayerOnly = [panel.TimeText.Owner.Parent!, panel.BestText.Owner.Parent!];
+        foreach (var o in panel.PlayerOnly)
+        {
+            o.SetActive(false);
+        }
+
         BestStars(box, panel);
+        panel.ShippedOnly = [earned.Owner.Parent!, balance.Owner.Parent!, panel.BestStars!.Owner];
         panel.NoteText = UiKit.Label(box, "Note", "", 30, Theme.TextMuted, TextAnchor.MiddleCenter, FontStyle.Normal);
         panel.NoteText.RectTransform.Place(0.5f, 0, 900, 44, 0, 290);
 
@@ -167,6 +176,7 @@ public static class GameplayScreens
         next.RectTransform.Place(0.5f, 0, 340, 110, 290, 90);
         next.FocusFirst = true;
         panel.NextText = next.Owner.FindChild("Caption")!.GetComponent<Text>();
+        panel.ShippedOnly.Add(next.Owner);
 
         // Inside the panel, over the row of choices: hanging below it, it sat on the speedometer.
         UiKit.Button(box, "Replay Button", WatchReplay.Caption, Theme.PanelLight, 34, WatchReplay.Open).RectTransform.Place(0.5f, 0, 380, 80, 0, 205);

@@ -172,6 +172,14 @@ public sealed class GameplayScreensHandler : Component
     public void LevelDidCompletedNonStatic()
     {
         Engine.Time.TimeScale = ScreenTimeScale;
+
+        // A player's level deals no cards: it earns nothing of the shipped game.
+        if (GameController.Instance?.PlayerLevel != null)
+        {
+            ShowComplete();
+            return;
+        }
+
         if (GiveCardOnLevelComplete && RandomCardScreen is not { Exists: true } && GCScreen is not { ActiveSelf: true } && CardScreenFactory != null)
         {
             ClosePause();
@@ -262,6 +270,9 @@ public sealed class GameplayScreensHandler : Component
     public void HomeButtonPressed()
     {
         Engine.Time.TimeScale = 1f;
+
+        // From a player's level, home is the list it was picked from.
+        GameState.Of<PlayerLevelPicks>().BackToMyLevels = GameController.Instance?.PlayerLevel != null;
         VOKEApplication.LoadLevel(Engine.Scenes.Registry.Contains(SceneNames.LevelSelection) ? SceneNames.LevelSelection : VOKEGameplaySettings.getMAIN_MENU_NAME());
         AdInitializer.ShowBackToMainMenuScreenAdd();
     }
@@ -283,6 +294,11 @@ public sealed class GameplayScreensHandler : Component
     /// </summary>
     public static int? NextLevel(Progress progress)
     {
+        if (GameController.Instance?.PlayerLevel != null)
+        {
+            return null;
+        }
+
         int s = progress.SelectedLevel, t = progress.TotalLevels;
         int here = GameController.Instance?.CurrentLevels.Count ?? t;
         if (s >= Math.Min(t, here) - 1)
@@ -304,7 +320,7 @@ public sealed class GameplayScreensHandler : Component
 
         var progress = new Progress(Engine.Prefs);
         int u = progress.UnlockedLevelsCount, s = progress.SelectedLevel, t = progress.TotalLevels;
-        if (s + 1 == u && s + 1 < t)
+        if (s + 1 == u && s + 1 < t && GameController.Instance?.PlayerLevel == null)
         {
             progress.UnlockedLevelsCount = u + 1;
         }

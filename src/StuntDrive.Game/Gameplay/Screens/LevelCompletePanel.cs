@@ -30,6 +30,17 @@ public sealed class LevelCompletePanel : Component
     public List<Image> LevelTiles = new();
     public List<Text> LevelNumbers = new();
 
+    /// <summary>What only a shipped level's completion shows (coins earned, balance, the best stars row, NEXT), hidden after a player's level.</summary>
+    public List<SceneObject> ShippedOnly = new();
+
+    /// <summary>What only a player's level's completion shows (its time and best), hidden after a shipped level.</summary>
+    public List<SceneObject> PlayerOnly = new();
+
+    public Text? TimeText;
+    public Text? BestText;
+
+    public const string NewBestNote = "A new best time!";
+
     /// <summary>The balance when the run began (set when the scene is built: the panel itself wakes only at the end).</summary>
     public int StartCoins;
 
@@ -38,6 +49,23 @@ public sealed class LevelCompletePanel : Component
     protected override void OnEnabled()
     {
         var controller = GameController.Instance;
+        var mine = controller?.PlayerLevel;
+        foreach (var o in ShippedOnly)
+        {
+            o.SetActive(mine == null);
+        }
+
+        foreach (var o in PlayerOnly)
+        {
+            o.SetActive(mine != null);
+        }
+
+        if (mine != null)
+        {
+            ShowPlayerLevel(controller!, mine);
+            return;
+        }
+
         if (LevelText != null && controller != null)
         {
             LevelText.Value = EnvironmentName(controller.Environment) + "  ·  LEVEL " + (controller.currentLevelNo + 1).ToString(CultureInfo.InvariantCulture);
@@ -66,6 +94,33 @@ public sealed class LevelCompletePanel : Component
         Refresh();
     }
 
+    // A player's level: its name, this run's time and the level's best, and nothing of the shipped game's economy.
+    private void ShowPlayerLevel(GameController controller, Levels.PlayerLevel mine)
+    {
+        if (LevelText != null)
+        {
+            LevelText.Value = "MY LEVEL  ·  " + mine.Name.ToUpperInvariant();
+        }
+
+        float? best = new Levels.PlayerLevels(Engine).BestTime(mine.Id);
+        if (TimeText != null)
+        {
+            TimeText.Value = Seconds(controller.PlayerLevelTime);
+        }
+
+        if (BestText != null)
+        {
+            BestText.Value = best is { } b ? Seconds(b) : "—";
+        }
+
+        if (NoteText != null)
+        {
+            NoteText.Value = controller.PlayerLevelBest ? NewBestNote : "";
+        }
+    }
+
+    public static string Seconds(float s) => s.ToString("0.00", CultureInfo.InvariantCulture) + " s";
+
     // The block of five the level is in (levels 1–5, 6–10 …): the star manager colours their stored best when it starts.
     private void ShowBestStarsAround(int level, int levels)
     {
@@ -92,7 +147,13 @@ public sealed class LevelCompletePanel : Component
     }
 
     // The controller may pay after the screen is up (when the screens were told first): follow the wallet.
-    protected override void OnFrame() => Refresh();
+    protected override void OnFrame()
+    {
+        if (GameController.Instance?.PlayerLevel == null)
+        {
+            Refresh();
+        }
+    }
 
     private void Refresh()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Platform.Core;
@@ -143,19 +144,64 @@ public static class GameplayWorld
 
             var level = builder.Build(d, root, $"Level {n}");
             level.SetActive(false);
-            levels.Add(new LevelInfo
-            {
-                vehiclePosition = level.FindChild("Start")!.Transform,
-                levelTime = d.Time!.Value,
-                levelDetail = level,
-                Source = file.Source,
-                Title = d.Title!,
-                RingCount = d.Rings?.Count ?? 0,
-                Line = DrivingLine.From(d),
-            });
+            levels.Add(Info(level, d, file.Source));
+        }
+
+        // The player's level picked to play joins its environment's list after the shipped ones, built the same way.
+        if (levelLimit == int.MaxValue && PlayerLevelToPlay(engine) is { } mine && mine.Environment == env)
+        {
+            var level = builder.Build(mine.Definition, root, $"Level {n + 1}");
+            level.SetActive(false);
+            var info = Info(level, mine.Definition, mine.Path);
+            info.Player = mine;
+            levels.Add(info);
         }
 
         return levels;
+    }
+
+    private static LevelInfo Info(SceneObject level, LevelDefinition d, string source) => new()
+    {
+        vehiclePosition = level.FindChild("Start")!.Transform,
+        levelTime = d.Time!.Value,
+        levelDetail = level,
+        Source = source,
+        Title = d.Title!,
+        RingCount = d.Rings?.Count ?? 0,
+        Line = DrivingLine.From(d),
+    };
+
+    /// <summary>The player's level picked to play (<see cref="PlayerLevelPicks.ToPlay"/>), or null when none is, or it no longer reads (logged).</summary>
+    public static PlayerLevel? PlayerLevelToPlay(Engine engine)
+    {
+        if (GameState.For(engine).Get<PlayerLevelPicks>().ToPlay is not { Length: > 0 } path)
+        {
+            return null;
+        }
+
+        // Each environment's build asks; the file is read (and a refusal logged) once for them all.
+        var last = GameState.For(engine).Get<PlayerLevelRead>();
+        var stamp = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : default;
+        if (last.Path != path || last.Stamp != stamp || last.Frame != engine.Time.FrameCount)
+        {
+            var read = new PlayerLevels(engine).Load(path);
+            if (read.Level == null)
+            {
+                Log.Error($"Player level refused: {read.Fault}");
+            }
+
+            (last.Path, last.Stamp, last.Frame, last.Level) = (path, stamp, engine.Time.FrameCount, read.Level);
+        }
+
+        return last.Level;
+    }
+
+    private sealed class PlayerLevelRead
+    {
+        public string? Path;
+        public DateTime Stamp;
+        public long Frame = -1;
+        public PlayerLevel? Level;
     }
 
     // One square for the whole ring: cut into quarters it would cost four draws a material for what

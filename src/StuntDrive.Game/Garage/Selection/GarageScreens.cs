@@ -198,15 +198,21 @@ internal static class GarageScreens
         return Closed(panel, back);
     }
 
-    /// <summary>The environment panel: a card with a picture for each. <paramref name="pick"/> gets 0, 1 or 2.</summary>
-    public static SceneObject EnvironmentPanel(SceneObject canvas, Action<int> pick, Action back)
+    /// <summary>
+    /// The environment panel: a card with a picture for each. <paramref name="pick"/> gets 0, 1 or 2, or 3 for the
+    /// fourth card, <paramref name="fourth"/>, when given (the player's own levels, beside the three places).
+    /// </summary>
+    public static SceneObject EnvironmentPanel(SceneObject canvas, Action<int> pick, Action back, (string Title, string Body, Sprite Picture)? fourth = null)
     {
         var panel = ChoicePanel(canvas, "Environment Selection", "CHOOSE A PLACE");
-        for (int e = 0; e < EnvironmentNames.Length; e++)
+        int cards = EnvironmentNames.Length + (fourth != null ? 1 : 0);
+        float width = cards > 3 ? 430 : 520, step = width + (cards > 3 ? 30 : 50);
+        for (int e = 0; e < cards; e++)
         {
             int env = e;
-            var card = Card(panel, EnvironmentNames[e], EnvironmentNames[e], EnvironmentBlurbs[e], Theme.PanelLight, EnvironmentPictures.Of((GameEnvironment)e), () => pick(env));
-            card.RectTransform.Place(0.5f, 0.5f, 520, 560, (e - 1) * 570, -60);
+            var (title, body, picture) = e < EnvironmentNames.Length ? (EnvironmentNames[e], EnvironmentBlurbs[e], EnvironmentPictures.Of((GameEnvironment)e)) : fourth!.Value;
+            var card = Card(panel, title, title, body, Theme.PanelLight, picture, () => pick(env), width);
+            card.RectTransform.Place(0.5f, 0.5f, width, 560, (e - ((cards - 1) / 2f)) * step, -60);
             card.FocusFirst = e == 0;
         }
 
@@ -251,7 +257,7 @@ internal static class GarageScreens
     }
 
     /// <summary>A big pressable card: a title, a line of text, and a picture above them when given.</summary>
-    private static Button Card(SceneObject parent, string name, string title, string body, Color fill, Sprite? picture, Action onClick)
+    private static Button Card(SceneObject parent, string name, string title, string body, Color fill, Sprite? picture, Action onClick, float width = 520)
     {
         var card = UiKit.Button(parent, name, "", fill, 40, onClick);
         if (picture != null)
@@ -268,20 +274,22 @@ internal static class GarageScreens
         {
             var frame = UiKit.Panel(card.Owner, "Picture Frame", Color.FromHex("#0B1428"), UiSprites.PanelSmall);
             frame.RaycastTarget = false;
-            frame.RectTransform.Place(0.5f, 1, 468, 288, 0, -170);
+            // The picture's frame keeps the pictures' 5 : 3 whatever the card's width.
+            float w = width - 52;
+            frame.RectTransform.Place(0.5f, 1, w, w * 288 / 468, 0, -26 - (w * 144 / 468));
             var img = UiKit.Icon(frame.Owner, "Picture", picture, Color.White);
             img.RectTransform.Stretch(8, 8, 8, 8);
-            textTop = -340;
+            textTop = -52 - (w * 288 / 468);
         }
 
         // Under a picture the texts follow it down the card; alone they stand in its middle, not in its top half.
         float anchorY = picture != null ? 1 : 0.5f;
         textTop = picture != null ? textTop : 100;
         var t = UiKit.Label(card.Owner, "Title", title, 48, Theme.Text);
-        t.RectTransform.Place(0.5f, anchorY, 480, 70, 0, textTop - 40);
+        t.RectTransform.Place(0.5f, anchorY, width - 40, 70, 0, textTop - 40);
         t.Owner.AddComponent<Shadow>(s => s.EffectDistance = new Vector2(0, -3));
         var b = UiKit.Label(card.Owner, "Body", body, 30, picture == null ? Theme.Text : Theme.TextMuted, TextAnchor.UpperCenter, FontStyle.Normal);
-        b.RectTransform.Place(0.5f, anchorY, 460, 140, 0, textTop - 140);
+        b.RectTransform.Place(0.5f, anchorY, width - 60, 140, 0, textTop - 140);
 
         return card;
     }

@@ -31,7 +31,7 @@ public static class VehiclePanel
     /// Builds the bay, the garage panel and the mode and environment panels on <paramref name="canvas"/>.
     /// <paramref name="placeChosen"/> gets the environment card pressed; <paramref name="back"/> is the garage's back arrow.
     /// </summary>
-    internal static Panels Add(SceneContext scene, SceneObject canvas, Action<int> placeChosen, Action back)
+    internal static Panels Add(SceneContext scene, SceneObject canvas, Action<int> placeChosen, Action back, (string Title, string Body, Sprite Picture)? fourthPlace = null)
     {
         var cars = VehicleCatalogue.Load(scene.Engine);
         var shown = Turntable(scene, cars);
@@ -49,7 +49,7 @@ public static class VehiclePanel
         PaintRows(garage, cars, shown);
         var shortage = GarageScreens.NotEnoughCoins(() => later.Controller!.Ok_NotEnoughCoins());
         later.Controller = Controller(scene, shown, lockBadge, controls, shortage, stats);
-        var (mode, place) = ModeAndPlace(scene, canvas, garage, later, placeChosen);
+        var (mode, place) = ModeAndPlace(scene, canvas, garage, later, placeChosen, fourthPlace);
         return new Panels(garage, mode, place, later.Menus!);
     }
 
@@ -224,14 +224,15 @@ public static class VehiclePanel
         });
 
     // Mode, then environment; where the place leads is the holding scene's.
-    private static (SceneObject Mode, SceneObject Place) ModeAndPlace(SceneContext scene, SceneObject canvas, SceneObject garage, Later later, Action<int> placeChosen)
+    private static (SceneObject Mode, SceneObject Place) ModeAndPlace(SceneContext scene, SceneObject canvas, SceneObject garage, Later later, Action<int> placeChosen,
+        (string Title, string Body, Sprite Picture)? fourthPlace)
     {
         var modePanel = GarageScreens.ModePanel(canvas, mode =>
         {
             later.Menus!.modeSelection(mode);
             later.ToPlace!.Forward();
         }, () => later.ToMode!.Backward());
-        var envPanel = GarageScreens.EnvironmentPanel(canvas, placeChosen, () => later.ToPlace!.Backward());
+        var envPanel = GarageScreens.EnvironmentPanel(canvas, placeChosen, () => later.ToPlace!.Backward(), fourthPlace);
         later.Menus = scene.Create("Selection Screen Manager").AddComponent<MySelectionScreenManager>(m =>
         {
             m.allMenus = [garage, modePanel, envPanel];

@@ -4,6 +4,8 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiStyle;
 using StuntDrive.Game.Gameplay;
@@ -48,7 +50,11 @@ public static class LevelSelectionScene
 
         SelectionSceneButtons? screen = null;
         Action<int>? placeChosen = null;
-        var garage = VehiclePanel.Add(scene, canvas, env => placeChosen!(env), () => screen!.BackButtonPress());
+        var garage = VehiclePanel.Add(scene, canvas, env => placeChosen!(env), () => screen!.BackButtonPress(), MyLevelsPanel.Card());
+
+        // Whatever is played from here next is picked here: a player's level picked before is forgotten.
+        var mine = GameState.Of<PlayerLevelPicks>();
+        mine.ToPlay = null;
 
         var levels = SceneObject.CreateUi(LevelsPanel, canvas);
         levels.RectTransform!.Stretch();
@@ -73,10 +79,25 @@ public static class LevelSelectionScene
         menus.DefaultMenu = menus.allMenus.Count - 1;
         menus.RememberMenu = true;
         var toLevels = GarageScreens.Transition(scene, "Place To Levels", garage.Environment, levels);
+        UIViewAnimationEventsTransitionManager? toMine = null;
+        var myLevels = MyLevelsPanel.Build(canvas, () => toMine!.Backward(), menus.LeaveForRun);
+        menus.allMenus.Add(myLevels.Owner);
+        toMine = GarageScreens.Transition(scene, "Place To My Levels", garage.Environment, myLevels.Owner);
+        if (mine.BackToMyLevels)
+        {
+            mine.BackToMyLevels = false;
+            MySelectionScreenManager.ReopenOn(engine, menus.allMenus.IndexOf(myLevels.Owner));
+        }
 
         // A place in timed levels brings its level buttons on; free driving goes straight into a run there.
         placeChosen = env =>
         {
+            if (env == MyLevelsPanel.Place)
+            {
+                toMine.Forward();
+                return;
+            }
+
             if (GarageScreens.ChoosePlace(menus, env))
             {
                 menus.LeaveForRun();
