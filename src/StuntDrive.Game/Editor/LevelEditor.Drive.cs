@@ -88,7 +88,6 @@ public sealed partial class LevelEditor
         _session.Message = null;
         var picks = PlayerLevelPicks.Current;
         picks.ToPlay = path;
-        picks.FromMyLevels = false;
         var selections = new Selections(Engine.Prefs);
         selections.Environment = (int)Level.Environment;
         selections.SelectedMode = 0;

@@ -401,25 +401,9 @@ public sealed partial class LevelEditor : Component
             }
         }
 
-        if (_dragging && GroundAt(at) is { } g)
+        if (_dragging)
         {
-            var raw = g - _pressGround;
-            var delta = new Vector3(Snap(raw.X), 0, Snap(raw.Z));
-            if (delta != _lastDelta)
-            {
-                _lastDelta = delta;
-                foreach (var (item, before) in _dragStart)
-                {
-                    var thing = LevelCopy.Of(before);
-                    var p = LevelCheck.Position(thing)!;
-                    p[0] += delta.X;
-                    p[2] += delta.Z;
-                    Level.Set(item, thing);
-                }
-
-                Rebuild();
-                RefreshOutlines();
-            }
+            DragTo(at);
         }
 
         if (_boxing)
@@ -428,11 +412,41 @@ public sealed partial class LevelEditor : Component
         }
     }
 
+    // The dragged things follow the ground point under the mouse, on the grid.
+    private void DragTo(Vector2 at)
+    {
+        if (GroundAt(at) is not { } g)
+        {
+            return;
+        }
+
+        var raw = g - _pressGround;
+        var delta = new Vector3(Snap(raw.X), 0, Snap(raw.Z));
+        if (delta == _lastDelta)
+        {
+            return;
+        }
+
+        _lastDelta = delta;
+        foreach (var (item, before) in _dragStart)
+        {
+            var thing = LevelCopy.Of(before);
+            var p = LevelCheck.Position(thing)!;
+            p[0] += delta.X;
+            p[2] += delta.Z;
+            Level.Set(item, thing);
+        }
+
+        Rebuild();
+        RefreshOutlines();
+    }
+
     private void Release(Vector2 at, bool shift)
     {
         _pressed = false;
         if (_dragging)
         {
+            DragTo(at);
             _dragging = false;
             var moved = _dragStart.Select(s => (s.At, s.Before, Level.Get(s.At))).ToArray();
             foreach (var (moving, before) in _dragStart)
@@ -714,8 +728,10 @@ public sealed partial class LevelEditor : Component
 
     public void Leave()
     {
+        // Opened from MY LEVELS, the way back leads there; from the menu, to the menu.
         _session.Level = null;
-        VOKEApplication.LoadLevel(SceneRoutes.BackFrom(SceneNames.LevelEditor));
+        bool mine = Core.State.PlayerLevelPicks.Current.BackToMyLevels;
+        VOKEApplication.LoadLevel(mine ? SceneNames.LevelSelection : SceneRoutes.BackFrom(SceneNames.LevelEditor));
     }
 
     // ---- the view ----
