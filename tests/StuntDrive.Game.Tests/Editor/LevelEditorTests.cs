@@ -83,7 +83,7 @@ public class LevelEditorTests
             Place(host, "MARKS", "finish", 0, -64);
             editor = Editor(host);
             var d = editor.Level.Level;
-            Assert.Equal([0, 0.6f, 26], d.Start!.Position);
+            Assert.Equal([0, 0.6f, 26], d.Start!.Position!);
             Assert.Equal([14f, 0f, -14f], d.Rings!.Select(r => r.Position![2]));
             Assert.Equal("kicker", Assert.Single(d.Pieces!).Type);
             Assert.Equal(-64, d.Destination!.Position![2]);
