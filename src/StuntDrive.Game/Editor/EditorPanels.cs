@@ -14,7 +14,7 @@ namespace StuntDrive.Game.Editor;
 internal static class EditorPanels
 {
     private const int RowCount = 11;
-    private static readonly Color Glass = Color.FromHex("#101C38E6");
+    private static readonly Color Glass = Theme.InfoPanel;
     private static readonly Color ProblemRed = Color.FromHex("#FF5A5A");
 
     public static EditorUi Build(SceneContext scene, EditorSession session)
@@ -43,7 +43,7 @@ internal static class EditorPanels
             f.Placeholder = hint;
             f.CharacterLimit = LevelReader.NameLimit;
         });
-        var clockLabel = UiKit.Label(bar.Owner, "Clock Label", "CLOCK", 20, Theme.TextMuted);
+        var clockLabel = UiKit.Label(bar.Owner, "Clock Label", "CLOCK", 20, Theme.Text);
         clockLabel.RectTransform.Place(0, 0.5f, 90, 40, 430);
         Small(bar.Owner, "Clock Less", "−", 520);
         var clock = UiKit.Label(bar.Owner, "Clock", "60 s", 32, Theme.Gold);
@@ -51,13 +51,13 @@ internal static class EditorPanels
         Small(bar.Owner, "Clock More", "+", 670);
 
         float x = 720;
-        var grid = Action(bar.Owner, "Grid", "GRID 2 m", Theme.PanelEdge, ref x, 150);
-        Action(bar.Owner, "Top View", "TOP VIEW", Theme.PanelEdge, ref x, 150);
-        Action(bar.Owner, "Undo", "UNDO", Theme.PanelEdge, ref x, 110);
-        Action(bar.Owner, "Redo", "REDO", Theme.PanelEdge, ref x, 110);
+        var grid = Action(bar.Owner, "Grid", "GRID 2 m", Theme.Blue, ref x, 150);
+        Action(bar.Owner, "Top View", "TOP VIEW", Theme.Blue, ref x, 150);
+        Action(bar.Owner, "Undo", "UNDO", Theme.Blue, ref x, 110);
+        Action(bar.Owner, "Redo", "REDO", Theme.Blue, ref x, 110);
         Action(bar.Owner, "Test", "TEST F5", Theme.Go, ref x, 150);
         Action(bar.Owner, "Save", "SAVE", Theme.Blue, ref x, 110);
-        var ready = Action(bar.Owner, "Ready", "READY", Color.FromHex("#B8860B"), ref x, 150);
+        var ready = Action(bar.Owner, "Ready", "READY", Color.FromHex("#8A6508"), ref x, 150);
         Action(bar.Owner, "Back", "BACK", Theme.Danger, ref x, 110);
 
         var status = UiKit.Label(root, "Status", "", 28, Theme.Text);
@@ -116,7 +116,7 @@ internal static class EditorPanels
 
     private static Button Small(SceneObject parent, string name, string caption, float x)
     {
-        var b = UiKit.Button(parent, name, caption, Theme.PanelEdge, 36);
+        var b = UiKit.Button(parent, name, caption, Theme.Blue, 36);
         b.RectTransform.Place(0, 0.5f, 56, 56, x);
         return b;
     }
@@ -173,11 +173,11 @@ internal static class EditorPanels
             row.RectTransform!.Place(0.5f, 1, 360, 52, 0, -90 - 26 - (i * 54));
             var label = UiKit.Label(row, "Label", "", 20, Theme.TextMuted, TextAnchor.MiddleLeft);
             label.RectTransform.Place(0, 0.5f, 150, 46, 10 + 75);
-            var less = UiKit.Button(row, "Less", "−", Theme.PanelEdge, 30);
+            var less = UiKit.Button(row, "Less", "−", Theme.Blue, 30);
             less.RectTransform.Place(0, 0.5f, 48, 46, 170 + 24);
             var value = UiKit.Label(row, "Value", "", 24, Theme.Text);
             value.RectTransform.Place(0, 0.5f, 100, 46, 220 + 50);
-            var more = UiKit.Button(row, "More", "+", Theme.PanelEdge, 30);
+            var more = UiKit.Button(row, "More", "+", Theme.Blue, 30);
             more.RectTransform.Place(0, 0.5f, 48, 46, 322 + 24);
             rows[i] = new EditorFieldRow(row, label, value);
             row.SetActive(false);
@@ -187,17 +187,18 @@ internal static class EditorPanels
         order.RectTransform!.Place(0.5f, 0, 360, 52, 0, 10 + 26);
         var orderLabel = UiKit.Label(order, "Label", "ORDER", 20, Theme.TextMuted, TextAnchor.MiddleLeft);
         orderLabel.RectTransform.Place(0, 0.5f, 150, 46, 10 + 75);
-        UiKit.Button(order, "Earlier", "−", Theme.PanelEdge, 30).RectTransform.Place(0, 0.5f, 48, 46, 170 + 24);
+        UiKit.Button(order, "Earlier", "−", Theme.Blue, 30).RectTransform.Place(0, 0.5f, 48, 46, 170 + 24);
         var orderValue = UiKit.Label(order, "Value", "", 24, Theme.Text);
         orderValue.RectTransform.Place(0, 0.5f, 100, 46, 220 + 50);
-        UiKit.Button(order, "Later", "+", Theme.PanelEdge, 30).RectTransform.Place(0, 0.5f, 48, 46, 322 + 24);
+        UiKit.Button(order, "Later", "+", Theme.Blue, 30).RectTransform.Place(0, 0.5f, 48, 46, 322 + 24);
         order.SetActive(false);
         return (title, rows, order, orderValue);
     }
 
     private static (Text Title, Text[] Lines) ProblemsPanel(SceneObject root)
     {
-        var panel = UiKit.Panel(root, "Problems", Glass);
+        // Always dark, whatever the style set: the reds and the green read on it.
+        var panel = UiKit.Panel(root, "Problems", Color.FromHex("#101C38F2"));
         panel.RectTransform.Place(0, 0, 760, 210, 10 + 330 + 10 + 380, 10 + 105);
         var title = UiKit.Label(panel.Owner, "Problems Title", "", 24, ProblemRed, TextAnchor.MiddleLeft);
         title.RectTransform.Place(0, 1, 720, 36, 20 + 360, -8 - 18);
@@ -223,7 +224,7 @@ internal static class EditorPanels
         string[] envs = ["STUNT TRACK", "PATH COURSE", "HIGH JUMP"];
         for (int e = 0; e < 3; e++)
         {
-            var b = UiKit.Button(card.Owner, "Environment " + LevelCatalog.Folder((GameEnvironment)e), envs[e], Theme.PanelEdge, 30);
+            var b = UiKit.Button(card.Owner, "Environment " + LevelCatalog.Folder((GameEnvironment)e), envs[e], Theme.Blue, 30);
             b.RectTransform.Place(0.5f, 1, 340, 80, (e - 1) * 370, -200);
         }
 
@@ -339,7 +340,7 @@ internal static class EditorPanels
             for (int e = 0; e < 3; e++)
             {
                 var b = Find(ui.StartPanel, "Environment " + LevelCatalog.Folder((GameEnvironment)e))!.GetComponent<Image>()!;
-                b.Color = e == (int)env ? Theme.Go : Theme.PanelEdge;
+                b.Color = e == (int)env ? Theme.Go : Theme.Blue;
             }
 
             for (int n = 0; n < 10; n++)
