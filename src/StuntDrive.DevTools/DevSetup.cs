@@ -32,7 +32,7 @@ public static class DevSetup
 
     /// <summary>Every scripted state a scene offers through the launch options' demo name: the game's own and the harness's.</summary>
     public static IReadOnlyList<string> DemoNames =>
-        [.. ProvingGroundRun.DemoNames, .. GameplayDemo.Names, ParticleShowcaseScene.Bare, .. VehicleShowroomScene.Views, .. GarageDemo.Names, .. EconomyDemo.Names, .. LevelSelectionDemo.Names, MyLevelsDemo.Name, Autopilot.DemoName, ScreenShotDemo.DemoName, LinkDemo.DemoName, .. GameSetup.DemoNames];
+        [.. ProvingGroundRun.DemoNames, .. GameplayDemo.Names, ParticleShowcaseScene.Bare, .. VehicleShowroomScene.Views, .. GarageDemo.Names, .. EconomyDemo.Names, .. LevelSelectionDemo.Names, MyLevelsDemo.Name, Autopilot.DemoName, ScreenShotDemo.DemoName, LinkDemo.DemoName, .. EditorDemo.Names, .. GameSetup.DemoNames];
 
     /// <summary>Attaches the harness, then starts the game as <see cref="GameSetup.Start"/> does.</summary>
     public static void Start(Engine engine, string? startScene = null, LaunchOptions? options = null) =>
@@ -53,6 +53,7 @@ public static class DevSetup
         panel.Add("LEVEL PREVIEW", LevelPreviewScene.Name, 6);
         panel.Add("PARTICLES", ParticleShowcaseScene.Name, 7);
         panel.Add("SHOWROOM", VehicleShowroomScene.Name, 8);
+        engine.SetService<StuntDrive.Game.Editor.ILevelProver>(new AutopilotProver());
         engine.Scenes.SceneBuilding += Building;
         engine.Scenes.SceneBuilt += Built;
     }
@@ -65,6 +66,11 @@ public static class DevSetup
             LevelSelectionDemo.Apply(scene.Engine, Options(scene)?.Demo);
             MyLevelsDemo.Apply(scene.Engine, Options(scene)?.Demo);
             GarageDemo.OpenOnGarage(scene.Engine, Options(scene)?.Demo);
+        }
+
+        if (scene.SceneName == SceneNames.LevelEditor)
+        {
+            EditorDemo.Apply(scene.Engine, Options(scene)?.Demo);
         }
     }
 

@@ -5,6 +5,7 @@ using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
 using StuntDrive.Game.Core.Sounds;
 using StuntDrive.Game.Core.State;
+using StuntDrive.Game.Editor;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.Replay;
@@ -45,6 +46,7 @@ public static class GameSetup
         (SceneNames.LevelSelection, LevelSelectionScene.Build),
         (SceneNames.Replay, ReplayScene.Build),
         (SceneNames.Settings, SettingsScene.Build),
+        (SceneNames.LevelEditor, LevelEditorScene.Build),
     ];
 
     public static void Configure(Engine engine)
@@ -64,6 +66,7 @@ public static class GameSetup
         LinkFailedNotice.Attach(engine);
         SaveFailedNotice.Attach(engine);
         ScreenShotScript.AttachToRuns(engine);
+        TestDriveWatch.Attach(engine);
         GameActions.Define(engine.Input.Actions);
     }
 

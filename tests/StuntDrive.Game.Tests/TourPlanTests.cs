@@ -79,6 +79,13 @@ public class TourPlanTests
                 Assert.True(ReplayShows(host, v.Demo!), $"{v.Name}: the replay or ghost is not in its state");
             }
 
+            bool editorDemo = v.Demo != null && EditorDemo.Names.Contains(v.Demo);
+            if (editorDemo)
+            {
+                var editor = host.Engine.Scenes.FindFirst<Game.Editor.LevelEditor>();
+                Assert.True(editor is { Level.Name: "Kicker Alley" } && !editor.Ui.StartPanel.ActiveSelf, $"{v.Name}: the editor is not on its bench");
+            }
+
             if (v.Name is FirstVisit or AfterComplete)
             {
                 // The first visit opens level 1 alone, starless; the run completed in between leaves its stars on level 1 and opens level 2.
@@ -97,7 +104,7 @@ public class TourPlanTests
                 Assert.True(themed.Count > 0 && themed.All(b => b.Colors.NormalColor == main), $"{v.Name}: the theme colour is not worn");
             }
 
-            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo && !myLevelsDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo && !myLevelsDemo && !editorDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);

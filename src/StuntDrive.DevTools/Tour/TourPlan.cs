@@ -162,5 +162,7 @@ public static class TourPlan
         new("84-theme-colour-a-settings", SettingsScene.Name, 30, Theme: 4),
         new("84-theme-colour-b-main-menu", MainMenuScene.Name, 40, Theme: 4),
         new("84-theme-colour-c-pause", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2", Theme: 2),
+        new("86-level-editor-half-built", StuntDrive.Game.Core.Routing.SceneNames.LevelEditor, 40, Demo: "editor-half"),
+        new("86-level-editor-problems", StuntDrive.Game.Core.Routing.SceneNames.LevelEditor, 40, Demo: "editor-problems"),
     };
 }

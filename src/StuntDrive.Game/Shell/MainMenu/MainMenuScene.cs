@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Core.Art;
 using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Core.Ui;
 using StuntDrive.Game.Core.UiAnimation;
 using StuntDrive.Game.Gameplay;
@@ -115,7 +116,18 @@ public static partial class MainMenuScene
         garage.RectTransform.Place(1, 0.5f, 560, 120, -380, -250);
         UiKit.WearTheme(garage);
         byScene[SceneNames.Settings] = UiKit.Button(canvas, "SETTINGS", "SETTINGS", Theme.PanelLight, 44, () => SceneRoutes.OpenFrom(SceneNames.Settings, Name));
-        byScene[SceneNames.Settings].RectTransform.Place(1, 0.5f, 560, 100, -380, -385);
+        byScene[SceneNames.Settings].RectTransform.Place(1, 0.5f, 275, 100, -522, -385);
+
+        // CREATE shares the last row with SETTINGS: the level editor, on a new level.
+        var create = UiKit.Button(canvas, "CREATE", "CREATE", Theme.Go, 44, () =>
+        {
+            var picks = PlayerLevelPicks.Current;
+            picks.ToEdit = null;
+            picks.BackToMyLevels = false;
+            SceneRoutes.OpenFrom(SceneNames.LevelEditor, Name);
+        });
+        create.RectTransform.Place(1, 0.5f, 275, 100, -237, -385);
+        byScene[SceneNames.LevelEditor] = create;
         return play;
     }
 
