@@ -6,6 +6,7 @@ using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Screens;
+using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Shell.MainMenu;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
@@ -82,6 +83,35 @@ public class SoakTests
         Assert.True(report.MyLevelsVisits >= 1, summary);
         Assert.Contains($"levels-completed=stunt:{report.LevelsCompleted[0]},path:{report.LevelsCompleted[1]},highjump:{report.LevelsCompleted[2]} ", summary, StringComparison.Ordinal);
         Assert.EndsWith("result=pass", summary, StringComparison.Ordinal);
+    }
+
+    // One step of the walk on the store (BACK, to the main menu), then frames with the player idle; the store's own
+    // roots (not those kept across loads), weakly held, and the player itself, still in use.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (List<WeakReference> Store, SoakPlayer Player, SoakReport Report) PressBackOnTheStore(HeadlessHost host)
+    {
+        var store = host.Engine.Scenes.Roots.Select(r => new WeakReference(r)).ToList();
+        var player = new SoakPlayer(host, seed: 1);
+        var report = player.Run(gameMinutes: 1.0 / 60);
+        host.RunFrames(120);
+        var kept = host.Engine.Scenes.Roots.ToHashSet();
+        return (store.Where(w => w.Target is SceneObject o && !kept.Contains(o)).ToList(), player, report);
+    }
+
+    [Fact]
+    public void The_soak_player_lets_go_of_the_scene_it_last_pressed_a_button_in()
+    {
+        using var host = new HeadlessHost(e => DevSetup.Start(e, StoreScene.Name), new HeadlessOptions { LogToFile = false });
+        host.RunFrames(10);
+        var (store, player, report) = PressBackOnTheStore(host);
+        Assert.Equal(1, report.Clicks);
+        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.CurrentSceneName);
+        Assert.NotEmpty(store);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(store, o => Assert.False(o.IsAlive, $"{(o.Target as SceneObject)?.Name} of the store the soak left is still held"));
+        GC.KeepAlive(player);
     }
 
     [Fact]

@@ -328,4 +328,21 @@ public class PhysicsTests
         Assert.Equal(12 * 16 * 4 * 5, rays);
         Assert.Empty(misses);
     }
+
+    // A terrain's triangles are thousands of shapes; the scene after it has a box. Once the scene change has emptied the
+    // world, the tables sized for the terrain are let go of, and the box is still there to be hit.
+    [Fact]
+    public void A_scene_change_that_empties_the_world_lets_go_of_the_room_the_biggest_scene_needed()
+    {
+        using var host = TestKit.Host(_ => new SceneObject("Ground").AddComponent<MeshCollider>(m => m.Mesh = Meshes.Terrain(200, 60, 4, 0)));
+        host.Engine.Scenes.Register("Small", _ => new SceneObject("Crate").AddComponent<BoxCollider>());
+        host.RunFrames(2);
+        var physics = host.Engine.GetService<PhysicsWorld>()!;
+        Assert.True(physics.ShapeTableCapacity >= 60 * 60 * 2, $"{physics.ShapeTableCapacity}");
+        host.Engine.Scenes.Load("Small");
+        host.RunFrames(3);
+        Assert.True(physics.ShapeTableCapacity < 100, $"the shape table kept room for {physics.ShapeTableCapacity} shapes");
+        Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.Equal("Crate", hit.Collider.Owner.Name);
+    }
 }

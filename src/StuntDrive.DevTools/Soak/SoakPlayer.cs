@@ -131,12 +131,13 @@ public sealed class SoakPlayer
 
             _report.Frames++;
             WatchRun(t);
+            LetGoOfRemoved();
             // Sampled on the main menu, a while after it opened, so every sample weighs the same screen (a run's
             // scene holds far more than the menu does, and the soak is anywhere at a given minute).
             if (t >= nextSample && engine.Scenes.CurrentSceneName == MainMenuScene.Name && t - _menuSince > 1)
             {
                 long managed = GC.GetTotalMemory(forceFullCollection: true);
-                Memory.Add(new MemorySample(t / 60, managed, Resident()));
+                Memory.Add(new MemorySample(t / 60, managed, ResidentHeld()));
                 nextSample = t + 30;
             }
         }
@@ -590,6 +591,23 @@ public sealed class SoakPlayer
         }
     }
 
+    // The player's memory of its last press and of a purchase under way lets go of a scene once it is gone (the
+    // purchase is counted then), so the soak's own references never keep an old scene in the memory samples. A
+    // removed button is never pressed again, so the press count goes on the same.
+    private void LetGoOfRemoved()
+    {
+        if (_lastPressed is { IsDestroyed: true })
+        {
+            _lastPressed = null;
+        }
+
+        if (_buying is { IsDestroyed: true } bought)
+        {
+            _report.CarsBought += bought.IsShownLocked ? 0 : 1;
+            _buying = null;
+        }
+    }
+
     private void ReleaseDriving()
     {
         foreach (var axis in new[] { "Vertical", "Horizontal", "Nitro", "Handbrake" })
@@ -646,6 +664,15 @@ public sealed class SoakPlayer
     {
         var sorted = samples.Select(of).Order().ToList();
         return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+    }
+
+    // The resident set once the collector has handed back the memory it keeps in reserve: after an ordinary full
+    // collection it still holds as much as the last scene's allocations made it commit (tens of megabytes that come and
+    // go with the scene before the menu), which would hide or fake a real growth of native memory.
+    private static long ResidentHeld()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return Resident();
     }
 
     // The process's resident set, as the system counts it (0 where it cannot be read).

@@ -21,7 +21,7 @@ public sealed class Logger : IDisposable
     private Slot[] _ring = [];
     private int _head;
     private int _count;
-    private int _memoryLimit = 10_000;
+    private int _memoryLimit = 2_000;
     private char[] _scratch = new char[256];
     private StreamWriter? _file;
 
@@ -37,7 +37,11 @@ public sealed class Logger : IDisposable
         public readonly ReadOnlySpan<char> Span => Text != null ? Text.AsSpan() : Chars.AsSpan(0, Length);
     }
 
-    /// <summary>Lines older than this many are dropped from memory (the file keeps everything).</summary>
+    /// <summary>
+    /// Lines older than this many (2,000 unless set) are dropped from memory; the file keeps everything. The copy in memory is
+    /// for tests and tools that read the recent lines: the game logs a few hundred lines a minute, so it is full, and stays
+    /// the same size, within minutes of play rather than creeping up for an hour.
+    /// </summary>
     public int MemoryLimit
     {
         get => _memoryLimit;

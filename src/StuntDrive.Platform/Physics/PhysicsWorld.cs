@@ -64,12 +64,20 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
 
     // The physics library's search structures grow to fit the biggest scene they have held and never shrink: once a
     // scene change has taken every body, collider and joint out, the next scene starts in a world of its own, and the
-    // old one's memory goes with it.
+    // old one's memory goes with it (its bodies' and contacts' buffers live outside the managed heap, so it is disposed
+    // at once rather than left to a finalizer: the process's resident memory stays level). Our own tables of shapes, colliders and bodies are cut back to nothing then too:
+    // a terrain's thousands of triangle shapes would otherwise leave the shape table at that size for good.
     private void RenewWhenEmpty()
     {
         if (_colliders.Count == 0 && _bodies.Count == 0 && _joints.Count == 0 && _pendingJoints.Count == 0)
         {
-            _world = MakeWorld(_world.Gravity, _world.SubstepCount);
+            var old = _world;
+            _world = MakeWorld(old.Gravity, old.SubstepCount);
+            old.Dispose();
+            _owner.TrimExcess();
+            _ids.TrimExcess();
+            _colliders.TrimExcess();
+            _synced.TrimExcess();
         }
     }
 
@@ -143,6 +151,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, INarrowPhaseFilter, IBroadPh
         get => _world.SubstepCount;
         set => _world.SubstepCount = Math.Max(1, value);
     }
+
+    /// <summary>How many shapes the shape table has room for now (it grows with the biggest scene and is cut back when a scene change empties the world).</summary>
+    internal int ShapeTableCapacity => _owner.EnsureCapacity(0);
 
     /// <summary>Bodies in the world (scenery included), for the profiler.</summary>
     public int BodyCount => _world.RigidBodies.Count;

@@ -114,6 +114,34 @@ public sealed partial class EventSystem
 
     private Selectable? SelectedControl() => Selected?.GetComponent<Selectable>();
 
+    // The focus's memory of removed controls goes with them: the last candidates, the way back and a control that took
+    // the keys (a binding left waiting when its screen closed) would otherwise keep the scene they were in alive for as
+    // long as the player stays away from the keys.
+    private void ForgetRemovedFocus()
+    {
+        if (_keysTaker is { } taker && (taker.IsDestroyed || !taker.Owner.Exists))
+        {
+            _keysTaker = null;
+        }
+
+        for (int i = _history.Count - 1; i >= 0; i--)
+        {
+            if (!_history[i].Exists)
+            {
+                _history.RemoveAt(i);
+            }
+        }
+
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+        {
+            if (_candidates[i].IsDestroyed || !_candidates[i].Owner.Exists)
+            {
+                _candidates.RemoveAt(i);
+                _candidateRects.RemoveAt(i);
+            }
+        }
+    }
+
     private bool AnyNavigationPressed(InputState input)
     {
         if (input.WasKeyPressed(Key.Tab) || input.Actions.WasPressed(input.Actions.Confirm))

@@ -47,6 +47,7 @@ public sealed partial class EventSystem
         _clickTarget = _clickTarget is { Exists: false } ? null : _clickTarget;
         _dragTarget = _dragTarget is { Exists: false } ? null : _dragTarget;
         _selected = _selected is { Exists: false } ? null : _selected;
+        ForgetRemovedFocus();
     }
 
     /// <summary>The object with keyboard focus.</summary>

@@ -131,6 +131,32 @@ public sealed class DailyRewardDialogueHandler : Component
         row.AnchoredPosition = row.AnchoredPosition with { X = (width * 0.5f) - ((spacing + CellWidth) * (lastClaimed + 1.5f)) };
     }
 
+    // The rewards are the session's settings and outlive the dialog: the cells built for them here go with it, or the
+    // settings would keep the whole screen the dialog was on alive until the dialog is built again.
+    protected override void OnDestroyed()
+    {
+        foreach (var reward in Rewards)
+        {
+            if (reward.UI is { } ui && (ui.IsDestroyed || Holds(ui.Owner)))
+            {
+                reward.UI = null;
+            }
+        }
+    }
+
+    private bool Holds(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, Owner))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     protected override void OnAfterFrame()
     {
         if (CurrentDailyRewardToShowIndex == -1)
