@@ -27,6 +27,7 @@ internal sealed class FrameTiming
     private long _triangles;
     private int _gcAtStart = -1;
     private long _allocatedAtStart;
+    private int _engineOver3Ms;
 
     public FrameTiming(int? frames, double? seconds = null)
     {
@@ -69,6 +70,7 @@ internal sealed class FrameTiming
         }
 
         _phases[0].Add(engine);
+        _engineOver3Ms += engine > 3 ? 1 : 0;
         _phases[1].Add(draw3D);
         _phases[2].Add(draw2D);
         _phases[3].Add(present);
@@ -94,6 +96,9 @@ internal sealed class FrameTiming
                 var phase = _phases[i].Order().ToArray();
                 text += string.Create(CultureInfo.InvariantCulture, $" {PhaseNames[i]}_ms={Pct(phase, 0.5):0.00} {PhaseNames[i]}_p99_ms={Pct(phase, 0.99):0.00}");
             }
+
+            // The engine's hitches: a steady drive should have none, the first ring and the first contact included.
+            text += string.Create(CultureInfo.InvariantCulture, $" engine_over_3ms={_engineOver3Ms} engine_max_ms={_phases[0].DefaultIfEmpty().Max():0.00}");
         }
 
         return text;

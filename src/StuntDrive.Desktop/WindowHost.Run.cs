@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using StuntDrive.DevTools.Tour;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -27,6 +28,8 @@ internal static partial class WindowHost
         private long _frame;
         private int _exitCode;
         private bool _hadFocus;
+        private double? _menuMs;
+        private string _sceneAfterLastFrame = "";
 
         public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop)
         {
@@ -56,6 +59,7 @@ internal static partial class WindowHost
                 }
 
                 DrawFrame(dt, now);
+                LaunchStep();
                 if (TourCapturedStep())
                 {
                     continue;
@@ -167,6 +171,18 @@ internal static partial class WindowHost
             }
         }
 
+        // The first frame the main menu ran and drew is the first a player can press PLAY on: the launch ends there.
+        private void LaunchStep()
+        {
+            string scene = _engine.Scenes.CurrentSceneName;
+            if (_timing != null && _menuMs == null && scene == SceneNames.MainMenu && _sceneAfterLastFrame == scene)
+            {
+                _menuMs = LaunchClock.SinceStartMs() ?? -1;
+            }
+
+            _sceneAfterLastFrame = scene;
+        }
+
         // A frame that saved one of the tour's pictures is the tour's alone.
         private bool TourCapturedStep()
         {
@@ -193,7 +209,8 @@ internal static partial class WindowHost
                 return false;
             }
 
-            Console.WriteLine(_timing.Report("game") + " scene=" + _engine.Scenes.CurrentSceneName);
+            string launch = _menuMs is double ms ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $" launch_to_menu_ms={ms:0}") : "";
+            Console.WriteLine(_timing.Report("game") + " scene=" + _engine.Scenes.CurrentSceneName + launch);
             if (_line.DumpPath != null)
             {
                 FrameDump.Write(Path.GetFullPath(_line.DumpPath), _engine.DrawList);
