@@ -163,7 +163,8 @@ public sealed class OperationTable
     {
         var owner = m.DeclaringType!;
         var bind = argumentType == null ? BindNoArgument.MakeGenericMethod(owner) : BindOneArgument.MakeGenericMethod(owner, argumentType);
-        return (Action<object, object?>)bind.Invoke(null, [m])!;
+        // Called through a delegate rather than MethodInfo.Invoke, which would generate an invoke stub on first use.
+        return bind.CreateDelegate<Func<MethodInfo, Action<object, object?>>>()(m);
     }
 
     private static Action<object, object?> BindWithout<T>(MethodInfo m)
