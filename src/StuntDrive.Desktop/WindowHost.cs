@@ -31,6 +31,12 @@ internal static partial class WindowHost
             Seed = null,
         });
 
+        // A launch that opens on the start-up screen goes on to the main menu: warm it while the window opens.
+        if (line.Scene == null && line.TourDir == null)
+        {
+            _ = MenuWarmUp.Start(engine.Logger);
+        }
+
         if (!OpenWindow(line))
         {
             Console.Error.WriteLine(Display.Missing);
