@@ -28,6 +28,8 @@ internal sealed class FrameTiming
     private int _gcAtStart = -1;
     private long _allocatedAtStart;
     private int _engineOver3Ms;
+    private int _engineCpuOver3Ms;
+    private double _engineCpuMax;
 
     public FrameTiming(int? frames, double? seconds = null)
     {
@@ -76,6 +78,18 @@ internal sealed class FrameTiming
         _phases[3].Add(present);
     }
 
+    /// <summary>The processor time the engine's part of the frame about to be ticked took on the game's thread.</summary>
+    public void EngineCpu(double ms)
+    {
+        if (!Counting || double.IsNaN(ms))
+        {
+            return;
+        }
+
+        _engineCpuOver3Ms += ms > 3 ? 1 : 0;
+        _engineCpuMax = Math.Max(_engineCpuMax, ms);
+    }
+
     public string Report(string what)
     {
         var sorted = _ms.Order().ToArray();
@@ -99,6 +113,9 @@ internal sealed class FrameTiming
 
             // The engine's hitches: a steady drive should have none, the first ring and the first contact included.
             text += string.Create(CultureInfo.InvariantCulture, $" engine_over_3ms={_engineOver3Ms} engine_max_ms={_phases[0].DefaultIfEmpty().Max():0.00}");
+
+            // The same by the game thread's processor time: what the game did, without the moments a busy machine took.
+            text += string.Create(CultureInfo.InvariantCulture, $" engine_cpu_over_3ms={_engineCpuOver3Ms} engine_cpu_max_ms={_engineCpuMax:0.00}");
         }
 
         return text;

@@ -24,6 +24,7 @@ internal static partial class WindowHost
         private readonly AppliedDisplay _applied;
         private readonly TourWalk? _tour;
         private readonly Stopwatch _clock;
+        private readonly ThreadCpu.Timed? _drawCpu;
         private double _last;
         private long _frame;
         private int _exitCode;
@@ -31,8 +32,9 @@ internal static partial class WindowHost
         private double? _menuMs;
         private string _sceneAfterLastFrame = "";
 
-        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop)
+        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop, ThreadCpu.Timed? drawCpu = null)
         {
+            _drawCpu = drawCpu;
             _line = line;
             _engine = engine;
             _renderer = renderer;
@@ -163,11 +165,16 @@ internal static partial class WindowHost
         private void DrawFrame(float dt, double now)
         {
             long frameStart = Stopwatch.GetTimestamp();
+            double cpuStart = _drawCpu != null ? ThreadCpu.Ms() : 0;
             _loop.Frame(dt, now);
             if (_timing != null && _line.Phases)
             {
                 var (d3, d2, present, drawn) = _renderer.LastPhases;
                 _timing.Phases(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - drawn, d3, d2, present);
+                if (_drawCpu != null)
+                {
+                    _timing.EngineCpu(ThreadCpu.Ms() - cpuStart - _drawCpu.LastDrawMs);
+                }
             }
         }
 

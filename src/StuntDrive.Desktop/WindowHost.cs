@@ -48,7 +48,9 @@ internal static partial class WindowHost
         int exitCode;
         using (var renderer = new RaylibRenderer { Skips = line.Skips, SyncPhases = line.Phases })
         {
-            var loop = new GameLoop(engine, new RaylibInput(), renderer);
+            // A timing of the frame's phases also tells the engine's processor time apart from the draw's.
+            var timed = line.Phases ? new ThreadCpu.Timed(renderer) : null;
+            var loop = new GameLoop(engine, new RaylibInput(), timed ?? (IRenderer)renderer);
             engine.SetService<IOffscreenRenderer>(renderer);
             engine.SetService<IScreenCapturer>(renderer);
             engine.SetService<IUrlLauncher>(new XdgOpenLauncher());
@@ -56,7 +58,7 @@ internal static partial class WindowHost
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
             StartGame(engine, line);
-            exitCode = new WindowRun(line, engine, renderer, loop).Play();
+            exitCode = new WindowRun(line, engine, renderer, loop, timed).Play();
         }
 
         engine.Prefs.Flush();

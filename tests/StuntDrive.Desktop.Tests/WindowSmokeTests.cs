@@ -195,11 +195,11 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_timed_launch_reports_how_long_the_menu_took_to_open_and_the_engine_hitches()
+    public void A_timed_launch_reports_how_long_the_menu_took_to_open_and_the_engine_hitches_by_wall_and_processor_time()
     {
         var (code, output, err) = GameProcess.Run(["--perf", "--seconds", "3", "--phases", "--size", "640x360", "--data-dir", Path.Combine(_dir, "data")]);
         Assert.True(code == 0, err);
-        var m = System.Text.RegularExpressions.Regex.Match(output, @"engine_over_3ms=(\d+) engine_max_ms=[\d.]+ .*scene=MainMenu launch_to_menu_ms=(\d+)");
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"engine_over_3ms=(\d+) engine_max_ms=[\d.]+ engine_cpu_over_3ms=\d+ engine_cpu_max_ms=[\d.]+ .*scene=MainMenu launch_to_menu_ms=(\d+)");
         Assert.True(m.Success, output);
 
         // The start-up screen alone stays up 1.2 s of game time, and the figure counts from the process's start.
