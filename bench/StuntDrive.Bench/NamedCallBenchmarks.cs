@@ -6,7 +6,8 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// Calls by name on the known-name path (messages and component calls, as tween handlers and UI bindings
-/// make every frame): the allocation column should read 0 B.
+/// make every frame): the allocation column should read 0 B. The first call on a type lists its operations
+/// and binds the one called, as a scene's first ring or button press does.
 /// </summary>
 [MemoryDiagnoser]
 public class NamedCallBenchmarks
@@ -47,4 +48,7 @@ public class NamedCallBenchmarks
 
     [Benchmark(Description = "Component.Invoke with an argument")]
     public bool InvokeWithArgument() => _counter.Invoke(nameof(Counter.Add), _three);
+
+    [Benchmark(Description = "The first call on a type, with an argument")]
+    public bool FirstCall() => OperationTable.Unshared(typeof(Counter)).TryInvoke(_counter, nameof(Counter.Add), _three, out _);
 }

@@ -27,6 +27,9 @@ internal sealed class FrameTiming
     private long _triangles;
     private int _gcAtStart = -1;
     private long _allocatedAtStart;
+    private int _engineOver3Ms;
+    private int _engineCpuOver3Ms;
+    private double _engineCpuMax;
 
     public FrameTiming(int? frames, double? seconds = null)
     {
@@ -69,9 +72,22 @@ internal sealed class FrameTiming
         }
 
         _phases[0].Add(engine);
+        _engineOver3Ms += engine > 3 ? 1 : 0;
         _phases[1].Add(draw3D);
         _phases[2].Add(draw2D);
         _phases[3].Add(present);
+    }
+
+    /// <summary>The processor time the engine's part of the frame about to be ticked took on the game's thread.</summary>
+    public void EngineCpu(double ms)
+    {
+        if (!Counting || double.IsNaN(ms))
+        {
+            return;
+        }
+
+        _engineCpuOver3Ms += ms > 3 ? 1 : 0;
+        _engineCpuMax = Math.Max(_engineCpuMax, ms);
     }
 
     public string Report(string what)
@@ -94,6 +110,12 @@ internal sealed class FrameTiming
                 var phase = _phases[i].Order().ToArray();
                 text += string.Create(CultureInfo.InvariantCulture, $" {PhaseNames[i]}_ms={Pct(phase, 0.5):0.00} {PhaseNames[i]}_p99_ms={Pct(phase, 0.99):0.00}");
             }
+
+            // The engine's hitches: a steady drive should have none, the first ring and the first contact included.
+            text += string.Create(CultureInfo.InvariantCulture, $" engine_over_3ms={_engineOver3Ms} engine_max_ms={_phases[0].DefaultIfEmpty().Max():0.00}");
+
+            // The same by the game thread's processor time: what the game did, without the moments a busy machine took.
+            text += string.Create(CultureInfo.InvariantCulture, $" engine_cpu_over_3ms={_engineCpuOver3Ms} engine_cpu_max_ms={_engineCpuMax:0.00}");
         }
 
         return text;

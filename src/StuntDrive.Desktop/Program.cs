@@ -56,9 +56,11 @@ internal static class Program
     // What the command line alone cannot tell: the names, level, car and recording it asks for, and a tour folder that can be made.
     private static string? CheckWithTheGame(CommandLine line)
     {
-        var (scenes, demos) = CommandLine.GameNames();
-        string? error = line.Validate(scenes, demos)
-            ?? line.ValidatePicks(DataFolders.DefaultInstalled, CommandLine.GameCars())
+        // Each list is asked of the game only when the line names something from it: asking builds a game of its
+        // own, which a plain launch would wait for before its window opens.
+        IReadOnlyList<string> scenes = line.Scene != null || line.Open != null ? CommandLine.GameNames().Scenes : [];
+        string? error = line.Validate(scenes, DevSetup.DemoNames)
+            ?? line.ValidatePicks(DataFolders.DefaultInstalled, line.Car != null ? CommandLine.GameCars() : 0)
             ?? line.ResolveReplay(DataFolders.ResolvePersistent(line.DataDir));
         if (error == null && line.TourDir != null)
         {

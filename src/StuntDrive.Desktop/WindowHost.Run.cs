@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using StuntDrive.DevTools.Tour;
+using StuntDrive.Game.Core.Routing;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -23,13 +24,17 @@ internal static partial class WindowHost
         private readonly AppliedDisplay _applied;
         private readonly TourWalk? _tour;
         private readonly Stopwatch _clock;
+        private readonly ThreadCpu.Timed? _drawCpu;
         private double _last;
         private long _frame;
         private int _exitCode;
         private bool _hadFocus;
+        private double? _menuMs;
+        private string _sceneAfterLastFrame = "";
 
-        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop)
+        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop, ThreadCpu.Timed? drawCpu = null)
         {
+            _drawCpu = drawCpu;
             _line = line;
             _engine = engine;
             _renderer = renderer;
@@ -56,6 +61,7 @@ internal static partial class WindowHost
                 }
 
                 DrawFrame(dt, now);
+                LaunchStep();
                 if (TourCapturedStep())
                 {
                     continue;
@@ -159,12 +165,29 @@ internal static partial class WindowHost
         private void DrawFrame(float dt, double now)
         {
             long frameStart = Stopwatch.GetTimestamp();
+            double cpuStart = _drawCpu != null ? ThreadCpu.Ms() : 0;
             _loop.Frame(dt, now);
             if (_timing != null && _line.Phases)
             {
                 var (d3, d2, present, drawn) = _renderer.LastPhases;
                 _timing.Phases(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - drawn, d3, d2, present);
+                if (_drawCpu != null)
+                {
+                    _timing.EngineCpu(ThreadCpu.Ms() - cpuStart - _drawCpu.LastDrawMs);
+                }
             }
+        }
+
+        // The first frame the main menu ran and drew is the first a player can press PLAY on: the launch ends there.
+        private void LaunchStep()
+        {
+            string scene = _engine.Scenes.CurrentSceneName;
+            if (_timing != null && _menuMs == null && scene == SceneNames.MainMenu && _sceneAfterLastFrame == scene)
+            {
+                _menuMs = LaunchClock.SinceStartMs() ?? -1;
+            }
+
+            _sceneAfterLastFrame = scene;
         }
 
         // A frame that saved one of the tour's pictures is the tour's alone.
@@ -193,7 +216,8 @@ internal static partial class WindowHost
                 return false;
             }
 
-            Console.WriteLine(_timing.Report("game") + " scene=" + _engine.Scenes.CurrentSceneName);
+            string launch = _menuMs is double ms ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $" launch_to_menu_ms={ms:0}") : "";
+            Console.WriteLine(_timing.Report("game") + " scene=" + _engine.Scenes.CurrentSceneName + launch);
             if (_line.DumpPath != null)
             {
                 FrameDump.Write(Path.GetFullPath(_line.DumpPath), _engine.DrawList);

@@ -32,6 +32,12 @@ internal static partial class WindowHost
             Seed = null,
         });
 
+        // A launch that opens on the start-up screen goes on to the main menu: warm it while the window opens.
+        if (line.Scene == null && line.TourDir == null)
+        {
+            _ = MenuWarmUp.Start(engine.Logger);
+        }
+
         if (!OpenWindow(line))
         {
             Console.Error.WriteLine(Display.Missing);
@@ -43,7 +49,9 @@ internal static partial class WindowHost
         int exitCode;
         using (var renderer = new RaylibRenderer { Skips = line.Skips, SyncPhases = line.Phases })
         {
-            var loop = new GameLoop(engine, new RaylibInput(), renderer);
+            // A timing of the frame's phases also tells the engine's processor time apart from the draw's.
+            var timed = line.Phases ? new ThreadCpu.Timed(renderer) : null;
+            var loop = new GameLoop(engine, new RaylibInput(), timed ?? (IRenderer)renderer);
             engine.SetService<IOffscreenRenderer>(renderer);
             engine.SetService<IScreenCapturer>(renderer);
             engine.SetService<IUrlLauncher>(new XdgOpenLauncher());
@@ -51,7 +59,7 @@ internal static partial class WindowHost
             engine.SetService<IAudioDevice>(audio);
             using var stop = new StopSignal(engine);
             StartGame(engine, line);
-            exitCode = new WindowRun(line, engine, renderer, loop).Play();
+            exitCode = new WindowRun(line, engine, renderer, loop, timed).Play();
         }
 
         engine.Prefs.Flush();

@@ -225,6 +225,25 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_timed_launch_reports_how_long_the_menu_took_to_open_and_the_engine_hitches_by_wall_and_processor_time()
+    {
+        var (code, output, err) = GameProcess.Run(["--perf", "--seconds", "3", "--phases", "--size", "640x360", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(code == 0, err);
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"engine_over_3ms=(\d+) engine_max_ms=[\d.]+ engine_cpu_over_3ms=\d+ engine_cpu_max_ms=[\d.]+ .*scene=MainMenu launch_to_menu_ms=(\d+)");
+        Assert.True(m.Success, output);
+
+        // The start-up screen alone stays up 1.2 s of game time, and the figure counts from the process's start.
+        int ms = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(ms, 1200, 30000);
+    }
+
+    [Theory]
+    [InlineData("4242 (StuntDrive) S 1 4242 4242 0 -1 4194304 100 0 0 0 5 2 0 0 20 0 9 0 1517220 1000 10", 15172.2)]
+    [InlineData("17 (my game) (x) R 1 17 17 0 -1 0 0 0 0 0 0 0 0 0 20 0 1 0 250 1000 10", 2.5)]
+    public void The_start_time_is_read_past_a_command_name_with_spaces_and_brackets(string stat, double seconds) =>
+        Assert.Equal(seconds, LaunchClock.StartSeconds(stat), 6);
+
+    [DisplayFact]
     public void The_screenshot_demo_on_its_own_starts_a_run_takes_its_pictures_and_quits()
     {
         string data = Path.Combine(_dir, "data");

@@ -121,6 +121,25 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_clip_made_in_the_background_is_handed_out_at_once_and_sounds_as_made()
+    {
+        using var gate = new ManualResetEventSlim();
+        bool madeAfterTheHandOut = false;
+        var tune = AudioClip.MadeInBackground("Tune", () =>
+        {
+            madeAfterTheHandOut = gate.Wait(TimeSpan.FromSeconds(20));
+            return AudioClip.FromSamples("made", [0.1f, -0.2f, 0.3f, -0.4f], 22050, 2);
+        });
+
+        Assert.Equal("Tune", tune.Name);
+        gate.Set();
+        Assert.Equal([0.1f, -0.2f, 0.3f, -0.4f], tune.Samples!);
+        Assert.True(madeAfterTheHandOut, "the maker ran before the clip was handed out");
+        Assert.Equal((22050, 2, 2L), (tune.SampleRate, tune.Channels, tune.Frames));
+        Assert.Null(tune.EncodedOgg);
+    }
+
+    [Fact]
     public void Wav_files_read_back_and_ogg_headers_give_the_length()
     {
         var clip = AudioClip.FromSamples("Tone", Enumerable.Range(0, 2205).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray(), 22050);

@@ -13,8 +13,9 @@ public static class GameSounds
 {
     private static readonly Lazy<AudioClip> s_ring = new(() => Make("Ring", 1.1f, Ring));
     private static readonly Lazy<AudioClip> s_coin = new(() => Make("Coin", 0.4f, Coin));
-    private static readonly Lazy<AudioClip> s_music = new(Music);
-    private static readonly Lazy<AudioClip> s_driving = new(DrivingMusic);
+    // The two tunes take a quarter of a second to make: they are made on a worker while the game starts.
+    private static readonly Lazy<AudioClip> s_music = new(() => AudioClip.MadeInBackground("Background Music", Music));
+    private static readonly Lazy<AudioClip> s_driving = new(() => AudioClip.MadeInBackground("Driving Music", DrivingMusic));
 
     public static AudioClip RingChime => s_ring.Value;
 

@@ -13,6 +13,7 @@ using StuntDrive.Game.Garage.Economy;
 using StuntDrive.Game.Garage.Vehicles;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;
 
@@ -32,6 +33,8 @@ public static class GameplayScene
 
     internal static void Build(SceneContext scene)
     {
+        // Behind the loading screen, so the drive's first ring, crash and broken part find the physics compiled.
+        PhysicsRehearsal.EnsurePlayed();
         var engine = scene.Engine;
         var light = DrivingSceneKit.Sun(scene);
         AddLaunchParts(scene);

@@ -8,30 +8,54 @@ namespace StuntDrive.Platform.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly int _sampleRate;
+    private readonly int _channels;
+    private readonly float[]? _samples;
+    private readonly byte[]? _ogg;
+    private readonly long _frames;
+    private readonly Task<AudioClip>? _making;
+
     private AudioClip(string name, int sampleRate, int channels, float[]? samples, byte[]? ogg, long frames)
     {
         Name = name;
-        SampleRate = sampleRate;
-        Channels = channels;
-        Samples = samples;
-        EncodedOgg = ogg;
-        Frames = frames;
+        _sampleRate = sampleRate;
+        _channels = channels;
+        _samples = samples;
+        _ogg = ogg;
+        _frames = frames;
+    }
+
+    private AudioClip(string name, Task<AudioClip> making)
+    {
+        Name = name;
+        _making = making;
     }
 
     public string Name { get; }
 
-    public int SampleRate { get; }
+    public int SampleRate => _making != null ? Made.SampleRate : _sampleRate;
 
-    public int Channels { get; }
+    public int Channels => _making != null ? Made.Channels : _channels;
 
     /// <summary>PCM samples, or null for an encoded clip.</summary>
-    public float[]? Samples { get; }
+    public float[]? Samples => _making != null ? Made.Samples : _samples;
 
     /// <summary>The Ogg Vorbis file, for a clip loaded from one.</summary>
-    public byte[]? EncodedOgg { get; }
+    public byte[]? EncodedOgg => _making != null ? Made.EncodedOgg : _ogg;
 
     /// <summary>Sample frames (one sample per channel each).</summary>
-    public long Frames { get; }
+    public long Frames => _making != null ? Made.Frames : _frames;
+
+    // A clip still being made is waited for only when something needs its sound, which comes long after the work
+    // started (the first tune plays when the first scene opens); by then it is nearly always done.
+    private AudioClip Made => _making!.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// A clip made by <paramref name="make"/> on a worker thread, starting now: a long tune made in code is ready by
+    /// the time it is first played, instead of holding up the start of the game. Any question about its sound
+    /// (samples, length, rate) waits for it; its name is known at once.
+    /// </summary>
+    public static AudioClip MadeInBackground(string name, Func<AudioClip> make) => new(name, Task.Run(make));
 
     /// <summary>Seconds.</summary>
     public float Length => SampleRate > 0 ? (float)Frames / SampleRate : 0;

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Reflection;
 using StuntDrive.Platform.Core;
 
@@ -9,7 +8,8 @@ namespace StuntDrive.Platform.Scenes;
 /// <summary>
 /// The public operations of a component type that scene data may call by name: public instance
 /// methods returning nothing with no argument or one simple argument (string, int, float, bool, a
-/// scene object or a component). Built once per type; calls go through compiled delegates.
+/// scene object or a component). The names are listed once per type; each operation is bound to a delegate
+/// the first time it is called, so a type whose one operation a scene calls pays for that one alone.
 /// </summary>
 public sealed class OperationTable
 {
@@ -17,7 +17,18 @@ public sealed class OperationTable
     private readonly Dictionary<string, Operation> _byName = new(StringComparer.Ordinal);
     private readonly Type _type;
 
-    private sealed record Operation(string Name, Type? ArgumentType, Action<object, object?> Call);
+    private static readonly MethodInfo BindNoArgument = typeof(OperationTable).GetMethod(nameof(BindWithout), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo BindOneArgument = typeof(OperationTable).GetMethod(nameof(BindWith), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private sealed class Operation(MethodInfo method, Type? argumentType)
+    {
+        private Action<object, object?>? _call;
+
+        public Type? ArgumentType => argumentType;
+
+        // Bound on first use. Two threads (two engines' tests) may both bind it; either delegate is as good.
+        public Action<object, object?> Call => _call ??= Bind(method, argumentType);
+    }
 
     private OperationTable(Type type)
     {
@@ -41,11 +52,14 @@ public sealed class OperationTable
                 continue;
             }
 
-            _byName[m.Name] = new Operation(m.Name, ps.Length == 1 ? ps[0].ParameterType : null, Compile(type, m));
+            _byName[m.Name] = new Operation(m, ps.Length == 1 ? ps[0].ParameterType : null);
         }
     }
 
     public static OperationTable For(Type type) => Tables.GetOrAdd(type, t => new OperationTable(t));
+
+    /// <summary>A table of its own, not the shared one: what a type's first call costs, measured again and again.</summary>
+    internal static OperationTable Unshared(Type type) => new(type);
 
     public bool Has(string name) => _byName.ContainsKey(name);
 
@@ -142,15 +156,28 @@ public sealed class OperationTable
         return false;
     }
 
-    private static Action<object, object?> Compile(Type type, MethodInfo m)
+    // An open-instance delegate to the method itself, behind a small generic adapter that casts the target and
+    // unboxes the argument: no code is generated per method, and for a component type (a class) the adapter's
+    // code is shared by every type, so a first call costs little more than the lookup.
+    private static Action<object, object?> Bind(MethodInfo m, Type? argumentType)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var arg = Expression.Parameter(typeof(object), "arg");
-        var instance = Expression.Convert(target, type);
-        var ps = m.GetParameters();
-        Expression call = ps.Length == 0
-            ? Expression.Call(instance, m)
-            : Expression.Call(instance, m, Expression.Convert(arg, ps[0].ParameterType));
-        return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+        var owner = m.DeclaringType!;
+        var bind = argumentType == null ? BindNoArgument.MakeGenericMethod(owner) : BindOneArgument.MakeGenericMethod(owner, argumentType);
+        // Called through a delegate rather than MethodInfo.Invoke, which would generate an invoke stub on first use.
+        return bind.CreateDelegate<Func<MethodInfo, Action<object, object?>>>()(m);
+    }
+
+    private static Action<object, object?> BindWithout<T>(MethodInfo m)
+        where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)target);
+    }
+
+    private static Action<object, object?> BindWith<T, TArg>(MethodInfo m)
+        where T : class
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (target, arg) => call((T)target, (TArg)arg!);
     }
 }
