@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using StuntDrive.DevTools.Tour;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -27,6 +28,7 @@ internal static partial class WindowHost
         private long _frame;
         private int _exitCode;
         private bool _hadFocus;
+        private long _audioStart;
 
         public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop)
         {
@@ -40,6 +42,18 @@ internal static partial class WindowHost
             _applied = new AppliedDisplay { Uncapped = _timing != null };
             _tour = line.TourDir != null ? new TourWalk(line.TourDir) : null;
             _clock = Stopwatch.StartNew();
+            if (_timing != null)
+            {
+                TimeSound(engine, _timing);
+            }
+        }
+
+        // The sound's stage is timed on its own: it talks to the mixer, whose lock can hold the frame up.
+        private void TimeSound(Engine engine, FrameTiming timing)
+        {
+            AudioSystem.For(engine);
+            engine.AddStageFirst(FrameStage.Audio, () => _audioStart = Stopwatch.GetTimestamp());
+            engine.AddStage(FrameStage.Audio, () => timing.AudioStage(Stopwatch.GetElapsedTime(_audioStart).TotalMilliseconds));
         }
 
         /// <summary>The run's frames until the window closes, the game quits or a step ends the run.</summary>
