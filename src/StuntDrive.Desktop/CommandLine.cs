@@ -79,6 +79,9 @@ internal sealed partial class CommandLine
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
 
+    /// <summary>Open no sound device: the game runs silently and nothing mixes.</summary>
+    public bool NoAudio { get; private set; }
+
     /// <summary>A saved run recording to drive again from its inputs and check against its own poses; null for none.</summary>
     public string? Verify { get; private set; }
 
@@ -117,6 +120,7 @@ internal sealed partial class CommandLine
                                 fog, msaa, world (comma-separated)
           --quality LEVEL       run at a quality level: low, medium, high, ultra (or 0 to 3)
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
+          --no-audio            open no sound device: silent, and no mixer running
           --autoplay ENV/N|ENV|all  the autopilot drives the level (in a window, to watch); with --headless it
                                 plays each named level (several names: comma-separated, in one process), prints one
                                 line per level and a summary; --data-dir keeps each level's data folder (stunt-3 ...)

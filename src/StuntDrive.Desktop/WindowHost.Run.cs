@@ -21,6 +21,7 @@ internal static partial class WindowHost
         private readonly RaylibRenderer _renderer;
         private readonly GameLoop _loop;
         private readonly FrameTiming? _timing;
+        private readonly RaylibAudioDevice? _audio;
         private readonly AppliedDisplay _applied;
         private readonly TourWalk? _tour;
         private readonly Stopwatch _clock;
@@ -30,9 +31,10 @@ internal static partial class WindowHost
         private bool _hadFocus;
         private long _audioStart;
 
-        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop)
+        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop, RaylibAudioDevice? audio)
         {
             _line = line;
+            _audio = audio;
             _engine = engine;
             _renderer = renderer;
             _loop = loop;
@@ -173,6 +175,7 @@ internal static partial class WindowHost
         private void DrawFrame(float dt, double now)
         {
             long frameStart = Stopwatch.GetTimestamp();
+            _audio?.Watch();
             _loop.Frame(dt, now);
             if (_timing != null && _line.Phases)
             {
