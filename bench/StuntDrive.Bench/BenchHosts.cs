@@ -35,6 +35,14 @@ internal static class BenchHosts
         return host;
     }
 
+    /// <summary>
+    /// The in-memory log kept to its last few hundred lines. The log keeps its newest lines in a ring that is
+    /// given its room line by line until it holds as many as it keeps (ten thousand), and costs nothing after;
+    /// a timed frame is a frame of a session past that, not the log's first filling. Called once the setup has
+    /// written its lines: the ring keeps no more than it holds now (at most 256), so it is full from here on.
+    /// </summary>
+    public static void KeepShortLog(HeadlessHost host) => host.Log.MemoryLimit = Math.Clamp(host.Log.Lines.Count, 16, 256);
+
     /// <summary>The speed the driven car must be doing once settled, or the frames timed on it are a parked car's.</summary>
     public const float CirclingKmh = 40;
 
@@ -72,6 +80,7 @@ internal static class BenchHosts
             throw new InvalidOperationException($"The car driven on {level} is not driving: {why}.");
         }
 
+        KeepShortLog(host);
         return host;
     }
 
