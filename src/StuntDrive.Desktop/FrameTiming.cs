@@ -33,6 +33,8 @@ internal sealed class FrameTiming
     private int _gcAtStart = -1;
     private long _allocatedAtStart;
     private TimeSpan _cpuAtStart;
+    private long _allocatedBefore;
+    private int _allocatingFrames;
     private double _wallAtStart;
 
     public FrameTiming(int? frames, double? seconds = null)
@@ -51,6 +53,15 @@ internal sealed class FrameTiming
         double now = _clock.Elapsed.TotalMilliseconds;
         if (Counting)
         {
+            // Frames that allocated at all: a steady frame makes nothing, so garbage shows as events (a crash,
+            // a first use) rather than as a smear across every frame.
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (allocated != _allocatedBefore)
+            {
+                _allocatingFrames++;
+            }
+
+            _allocatedBefore = allocated;
             _ms.Add(now - _last);
             _measured += now - _last;
             _drawCalls += stats.DrawCalls;
@@ -64,6 +75,7 @@ internal sealed class FrameTiming
             // The first timed frame starts now.
             _gcAtStart = GC.CollectionCount(0);
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _allocatedBefore = _allocatedAtStart;
             _cpuAtStart = Environment.CpuUsage.TotalTime;
             _wallAtStart = now;
         }
@@ -107,7 +119,7 @@ internal sealed class FrameTiming
         if (_gcAtStart >= 0)
         {
             // Collections and bytes allocated on the drawing thread while timed: a steady frame should make neither.
-            text += string.Create(CultureInfo.InvariantCulture, $" gc0={collections} bytes_per_frame={allocated / n}");
+            text += string.Create(CultureInfo.InvariantCulture, $" gc0={collections} bytes_per_frame={allocated / n} allocating_frames={_allocatingFrames}");
 
             // User and system time of the whole process over the timed frames: what a frame costs the machine,
             // and how many cores it kept busy meanwhile.
