@@ -10,6 +10,7 @@ using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Objectives;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Shell.MainMenu;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Scenes;
 using StuntDrive.Platform.Vehicles;
@@ -58,6 +59,8 @@ internal static class BenchHosts
         var host = new HeadlessHost(
             e =>
             {
+                // Sound goes nowhere, as on a machine without a card: the headless recorder would time its own notes.
+                e.SetService<IAudioDevice>(new SilentAudioDevice());
                 GameSetup.PickLevel(e, level);
                 e.Prefs.SetInt(TutorialManager.DoneKey, 1); // no lesson holds the world
                 DevSetup.Start(e, GameplayScene.Name, launch);

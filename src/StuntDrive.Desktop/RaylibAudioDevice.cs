@@ -29,11 +29,20 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     // A voice and what raylib was last told of it, so each setter (each taking the mixer's lock) runs only when its value moved.
     private sealed class Voice
     {
-        public required Sound Alias;
-        public float Gain = 1;
-        public float Pitch = 1;
-        public float Pan = 0.5f;
+        public Sound Alias;
+        public float Gain;
+        public float Pitch;
+        public float Pan;
+
+        // A fresh alias starts at raylib's own levels: full volume, normal pitch, centred.
+        public Voice For(Sound alias)
+        {
+            (Alias, Gain, Pitch, Pan) = (alias, 1, 1, 0.5f);
+            return this;
+        }
     }
+
+    private readonly Stack<Voice> _spare = new();
 
     public RaylibAudioDevice()
     {
@@ -143,7 +152,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         var alias = Raylib.LoadSoundAlias(sound);
-        _voices[voice] = new Voice { Alias = alias };
+        _voices[voice] = (_spare.TryPop(out var v) ? v : new Voice()).For(alias);
         Raylib.PlaySound(alias);
     }
 
@@ -189,6 +198,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Raylib.StopSound(v.Alias);
             Raylib.UnloadSoundAlias(v.Alias);
+            _spare.Push(v);
         }
     }
 

@@ -252,6 +252,10 @@ public class AudioTests
         Assert.Equal(voicesWithShot - 1, device.Voices.Count);
         Assert.Equal(4, audio.PlayingCount);
 
+        // The next one-shot, at the same level as the last, is still told its level: a voice starts afresh.
+        sources[2].PlayOneShot(beep);
+        Assert.Equal(1f, device.Voices[device.Voices.Keys.Max()].Gain);
+
         // At 1.25 s the one-second loops have come round once each, the one at double pitch twice.
         host.RunFrames(27);
         Assert.Equal(4, device.Rewound.Distinct().Count());

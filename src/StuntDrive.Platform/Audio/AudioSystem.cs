@@ -21,11 +21,11 @@ public sealed class AudioSystem
 
     private sealed class Playing
     {
-        public required int Voice;
-        public required AudioSource Source;
-        public required AudioClip Clip;
-        public required bool Loop;
-        public required bool OneShot;
+        public int Voice;
+        public AudioSource Source = null!;
+        public AudioClip Clip = null!;
+        public bool Loop;
+        public bool OneShot;
         public float VolumeScale = 1;
         public float Time;
 
@@ -33,7 +33,17 @@ public sealed class AudioSystem
         public float SentGain = float.NaN;
         public float SentPitch = float.NaN;
         public float SentPan = float.NaN;
+
+        public Playing Reset(int voice, AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+        {
+            (Voice, Source, Clip, Loop, OneShot, VolumeScale, Time) = (voice, source, clip, loop, oneShot, volumeScale, 0);
+            SentGain = SentPitch = SentPan = float.NaN;
+            return this;
+        }
     }
+
+    // Voices that ended, kept for the next sound: an impact or a click starts often.
+    private readonly Stack<Playing> _spare = new();
 
     // Steps smaller than these go unheard, and a pitch that follows the engine's revs moves a little every frame:
     // about 0.04 dB of gain at full volume, 3.5 cents of pitch, 0.1 % of the way across for pan.
@@ -151,11 +161,19 @@ public sealed class AudioSystem
         if (_playing.Count >= MaxVoices)
         {
             // Out of voices: the least important (highest priority number) sound stops for this one.
-            var weakest = _playing.MaxBy(x => x.Source.Priority)!;
+            var weakest = _playing[0];
+            foreach (var x in _playing)
+            {
+                if (x.Source.Priority > weakest.Source.Priority)
+                {
+                    weakest = x;
+                }
+            }
+
             End(weakest);
         }
 
-        var p = new Playing { Voice = _nextVoice++, Source = source, Clip = clip, Loop = loop, OneShot = oneShot, VolumeScale = volumeScale };
+        var p = (_spare.TryPop(out var old) ? old : new Playing()).Reset(_nextVoice++, source, clip, loop, oneShot, volumeScale);
         _playing.Add(p);
         Device.Start(p.Voice, clip, loop);
         Apply(p, Listener());
@@ -181,6 +199,10 @@ public sealed class AudioSystem
         {
             p.Source.Voice = -1;
         }
+
+        p.Source = null!;
+        p.Clip = null!;
+        _spare.Push(p);
     }
 
     // The enabled listeners, in the order they came on; the first one live is the ears.
