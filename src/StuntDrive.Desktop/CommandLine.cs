@@ -73,14 +73,14 @@ internal sealed partial class CommandLine
     /// <summary>With --perf: time each phase of the frame (engine, 3D, interface, present), waiting for the driver at each border.</summary>
     public bool Phases { get; private set; }
 
+    /// <summary>Open no sound device: the game runs silently and nothing mixes.</summary>
+    public bool NoAudio { get; private set; }
+
     /// <summary>The quality level to run at (an index into the quality levels), or null for the game's own.</summary>
     public int? Quality { get; private set; }
 
     /// <summary>Advance the game a steady 1/60 s a frame whatever the clock says, for repeatable pictures.</summary>
     public bool SteadyClock { get; private set; }
-
-    /// <summary>Open no sound device: the game runs silently and nothing mixes.</summary>
-    public bool NoAudio { get; private set; }
 
     /// <summary>A saved run recording to drive again from its inputs and check against its own poses; null for none.</summary>
     public string? Verify { get; private set; }
