@@ -48,6 +48,7 @@ public class SceneBenchmarks
         }
 
         _host.RunFrames(180);
+        BenchHosts.KeepShortLog(_host);
     }
 
     [GlobalCleanup]

@@ -55,6 +55,7 @@ internal sealed partial class CommandLine
         }),
         NonEmpty("--verify", "--verify needs a recording file (replays/last.sdrun, ghosts/stunt-1.sdrun ...)", (c, v) => c.Verify = v),
         Flag("--steady", c => c.SteadyClock = true),
+        Flag("--no-audio", c => c.NoAudio = true),
         Flag("--phases", c => c.Phases = true),
         new("--skip", 1, (c, v) =>
         {

@@ -73,6 +73,9 @@ internal sealed partial class CommandLine
     /// <summary>With --perf: time each phase of the frame (engine, 3D, interface, present), waiting for the driver at each border.</summary>
     public bool Phases { get; private set; }
 
+    /// <summary>Open no sound device: the game runs silently and nothing mixes.</summary>
+    public bool NoAudio { get; private set; }
+
     /// <summary>The quality level to run at (an index into the quality levels), or null for the game's own.</summary>
     public int? Quality { get; private set; }
 
@@ -121,6 +124,7 @@ internal sealed partial class CommandLine
                                 fog, msaa, world (comma-separated)
           --quality LEVEL       run at a quality level: low, medium, high, ultra (or 0 to 3)
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
+          --no-audio            open no sound device: silent, and no mixer running
           --autoplay ENV/N|ENV|all  the autopilot drives the level (in a window, to watch); with --headless it
                                 plays each named level (several names: comma-separated, in one process), prints one
                                 line per level and a summary; --data-dir keeps each level's data folder (stunt-3 ...)

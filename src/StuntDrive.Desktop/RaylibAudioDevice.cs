@@ -8,13 +8,41 @@ namespace StuntDrive.Desktop;
 
 /// <summary>
 /// raylib's sound card. Each clip is loaded once; every voice plays an alias of it, so one clip can
-/// sound several times at once. Without a sound card it says so once and stays silent.
+/// sound several times at once. Without a sound card it says so once and stays silent; so it does with an
+/// output that takes sound faster than it can be heard (ALSA's null device), whose mixer would spin a core.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    // The pace check: a silent clip plays for a while, and a real card is still playing it well after a
+    // device that swallows sound unheard has mixed it to its end.
+    private const float ProbeSeconds = 2f;
+    private const double ProbeLookAfter = 0.3;
+    private const double ProbeLookBefore = 1.5;
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, (Sound Alias, bool Loop)> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly System.Diagnostics.Stopwatch _probeClock = new();
+    private Sound _probe;
+    private bool _probing;
     private bool _opened;
+
+    // A voice and what raylib was last told of it, so each setter (each taking the mixer's lock) runs only when its value moved.
+    private sealed class Voice
+    {
+        public Sound Alias;
+        public float Gain;
+        public float Pitch;
+        public float Pan;
+
+        // A fresh alias starts at raylib's own levels: full volume, normal pitch, centred.
+        public Voice For(Sound alias)
+        {
+            (Alias, Gain, Pitch, Pan) = (alias, 1, 1, 0.5f);
+            return this;
+        }
+    }
+
+    private readonly Stack<Voice> _spare = new();
 
     public RaylibAudioDevice()
     {
@@ -29,10 +57,69 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!Available)
         {
             Log.Warning("No sound device was found: the game runs silently.");
+            return;
         }
+
+        StartProbe();
     }
 
-    public bool Available { get; }
+    public bool Available { get; private set; }
+
+    private void StartProbe()
+    {
+        const int rate = 8000;
+        int frames = (int)(rate * ProbeSeconds);
+        var wave = new Wave
+        {
+            SampleCount = (uint)frames,
+            SampleRate = rate,
+            SampleSize = 16,
+            Channels = 1,
+            Data = Raylib.MemAlloc((uint)(frames * sizeof(short))), // raylib's allocation is zeroed: silence
+        };
+        _probe = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        Raylib.SetSoundVolume(_probe, 0);
+        Raylib.PlaySound(_probe);
+        _probeClock.Restart();
+        _probing = true;
+    }
+
+    /// <summary>
+    /// Called once a frame: while the pace check runs, looks (once) whether the output keeps time, and closes
+    /// the mixer when it does not.
+    /// </summary>
+    public void Watch()
+    {
+        if (!_probing)
+        {
+            return;
+        }
+
+        double t = _probeClock.Elapsed.TotalSeconds;
+        if (t < ProbeLookAfter)
+        {
+            return;
+        }
+
+        if (t > ProbeLookBefore)
+        {
+            // The frame that should have looked came too late (a long load): a real card may have finished too.
+            Raylib.PlaySound(_probe);
+            _probeClock.Restart();
+            return;
+        }
+
+        bool keepsTime = Raylib.IsSoundPlaying(_probe);
+        _probing = false;
+        Raylib.StopSound(_probe);
+        Raylib.UnloadSound(_probe);
+        if (!keepsTime)
+        {
+            Log.Warning("The sound device plays nothing and keeps no time (a null output): the game runs silently.");
+            Close();
+        }
+    }
 
     // libasound reports through a handler that can be swapped; with no libasound (or not on Linux) there is nothing to quiet.
     private static void SilenceAlsa()
@@ -65,7 +152,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         var alias = Raylib.LoadSoundAlias(sound);
-        _voices[voice] = (alias, loop);
+        _voices[voice] = (_spare.TryPop(out var v) ? v : new Voice()).For(alias);
         Raylib.PlaySound(alias);
     }
 
@@ -76,10 +163,30 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
-        Raylib.SetSoundVolume(v.Alias, gain);
-        Raylib.SetSoundPitch(v.Alias, pitch);
-        Raylib.SetSoundPan(v.Alias, Math.Clamp((1 - pan) / 2, 0f, 1f)); // raylib: 1 is left, 0 right
-        if (v.Loop && !Raylib.IsSoundPlaying(v.Alias))
+        float side = Math.Clamp((1 - pan) / 2, 0f, 1f); // raylib: 1 is left, 0 right
+        if (gain != v.Gain)
+        {
+            v.Gain = gain;
+            Raylib.SetSoundVolume(v.Alias, gain);
+        }
+
+        if (pitch != v.Pitch)
+        {
+            v.Pitch = pitch;
+            Raylib.SetSoundPitch(v.Alias, pitch);
+        }
+
+        if (side != v.Pan)
+        {
+            v.Pan = side;
+            Raylib.SetSoundPan(v.Alias, side);
+        }
+    }
+
+    // raylib's sounds do not loop by themselves: the sound system says when a loop has come round.
+    public void Rewind(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v))
         {
             Raylib.PlaySound(v.Alias);
         }
@@ -91,6 +198,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Raylib.StopSound(v.Alias);
             Raylib.UnloadSoundAlias(v.Alias);
+            _spare.Push(v);
         }
     }
 
@@ -140,7 +248,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return true;
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    // Everything let go and the mixer stopped; from here on the device is silent and the sound system keeps the voices.
+    private void Close()
     {
         foreach (var v in _voices.Values)
         {
@@ -152,8 +263,15 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.UnloadSound(s);
         }
 
+        if (_probing)
+        {
+            Raylib.UnloadSound(_probe);
+            _probing = false;
+        }
+
         _voices.Clear();
         _sounds.Clear();
+        Available = false;
         if (_opened)
         {
             Raylib.CloseAudioDevice();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using StuntDrive.DevTools.Tour;
 using StuntDrive.Game.Core.Routing;
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Rendering;
@@ -21,6 +22,7 @@ internal static partial class WindowHost
         private readonly RaylibRenderer _renderer;
         private readonly GameLoop _loop;
         private readonly FrameTiming? _timing;
+        private readonly RaylibAudioDevice? _audio;
         private readonly AppliedDisplay _applied;
         private readonly TourWalk? _tour;
         private readonly Stopwatch _clock;
@@ -31,11 +33,13 @@ internal static partial class WindowHost
         private bool _hadFocus;
         private double? _menuMs;
         private string _sceneAfterLastFrame = "";
+        private long _audioStart;
 
-        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop, ThreadCpu.Timed? drawCpu = null)
+        public WindowRun(CommandLine line, Engine engine, RaylibRenderer renderer, GameLoop loop, RaylibAudioDevice? audio, ThreadCpu.Timed? drawCpu = null)
         {
             _drawCpu = drawCpu;
             _line = line;
+            _audio = audio;
             _engine = engine;
             _renderer = renderer;
             _loop = loop;
@@ -45,6 +49,18 @@ internal static partial class WindowHost
             _applied = new AppliedDisplay { Uncapped = _timing != null };
             _tour = line.TourDir != null ? new TourWalk(line.TourDir) : null;
             _clock = Stopwatch.StartNew();
+            if (_timing != null)
+            {
+                TimeSound(engine, _timing);
+            }
+        }
+
+        // The sound's stage is timed on its own: it talks to the mixer, whose lock can hold the frame up.
+        private void TimeSound(Engine engine, FrameTiming timing)
+        {
+            AudioSystem.For(engine);
+            engine.AddStageFirst(FrameStage.Audio, () => _audioStart = Stopwatch.GetTimestamp());
+            engine.AddStage(FrameStage.Audio, () => timing.AudioStage(Stopwatch.GetElapsedTime(_audioStart).TotalMilliseconds));
         }
 
         /// <summary>The run's frames until the window closes, the game quits or a step ends the run.</summary>
@@ -166,6 +182,7 @@ internal static partial class WindowHost
         {
             long frameStart = Stopwatch.GetTimestamp();
             double cpuStart = _drawCpu != null ? ThreadCpu.Ms() : 0;
+            _audio?.Watch();
             _loop.Frame(dt, now);
             if (_timing != null && _line.Phases)
             {

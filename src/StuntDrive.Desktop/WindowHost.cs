@@ -55,11 +55,11 @@ internal static partial class WindowHost
             engine.SetService<IOffscreenRenderer>(renderer);
             engine.SetService<IScreenCapturer>(renderer);
             engine.SetService<IUrlLauncher>(new XdgOpenLauncher());
-            using var audio = new RaylibAudioDevice();
-            engine.SetService<IAudioDevice>(audio);
+            using var audio = line.NoAudio ? null : new RaylibAudioDevice();
+            engine.SetService<IAudioDevice>(audio is { Available: true } ? audio : new SilentAudioDevice());
             using var stop = new StopSignal(engine);
             StartGame(engine, line);
-            exitCode = new WindowRun(line, engine, renderer, loop, timed).Play();
+            exitCode = new WindowRun(line, engine, renderer, loop, audio, timed).Play();
         }
 
         engine.Prefs.Flush();

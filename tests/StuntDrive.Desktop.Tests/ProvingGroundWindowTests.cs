@@ -60,18 +60,29 @@ public sealed class ProvingGroundWindowTests : IDisposable
         Assert.True(panel < Png.Samples(1960, 1120, 2480, 1360) / 10, $"panel navy at {panel} samples");
     }
 
-    [DisplayFact]
-    public void Without_a_sound_card_the_game_says_so_once_and_plays_on_silently()
+    public const string NoCard = "No sound device was found";
+    public const string NullOutput = "The sound device plays nothing and keeps no time";
+
+    // An output that takes sound unheard and unpaced (ALSA's null device) would spin a core mixing: it is found
+    // by its pace and closed. --no-audio opens nothing at all, so neither notice comes.
+    [DisplayTheory]
+    [InlineData("", false, NoCard)]
+    [InlineData("pcm.!default { type null }\nctl.!default { type hw card 0 }\n", false, NullOutput)]
+    [InlineData("pcm.!default { type null }\nctl.!default { type hw card 0 }\n", true, null)]
+    public void Without_a_sound_card_the_game_says_so_once_and_plays_on_silently(string alsaConfig, bool noAudio, string? notice)
     {
-        string emptyAlsa = Path.Combine(_dir, "no-sound.conf");
-        File.WriteAllText(emptyAlsa, "");
+        string alsa = Path.Combine(_dir, "sound.conf");
+        File.WriteAllText(alsa, alsaConfig);
         string png = Path.Combine(_dir, "silent.png");
-        var (code, output, err) = GameProcess.Run(
-            ["--scene", "ProvingGround", "--demo", "crash", "--steady", "--screenshot", png, "--frames", "90", "--data-dir", Path.Combine(_dir, "data")],
-            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = emptyAlsa });
+        string[] args = ["--scene", "ProvingGround", "--demo", "crash", "--steady", "--screenshot", png, "--frames", "90", "--data-dir", Path.Combine(_dir, "data")];
+        var (code, output, err) = GameProcess.Run(noAudio ? [.. args, "--no-audio"] : args, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa });
         Assert.True(code == 0, $"exit {code}: {err}");
         string all = output + err;
-        Assert.Equal(1, all.Split("No sound device was found").Length - 1);
+        foreach (string line in new[] { NoCard, NullOutput })
+        {
+            Assert.Equal(line == notice ? 1 : 0, all.Split(line).Length - 1);
+        }
+
         Assert.True(File.Exists(png));
     }
 }

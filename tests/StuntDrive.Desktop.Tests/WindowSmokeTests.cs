@@ -34,6 +34,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(gold, "the gold title is drawn across the middle");
     }
 
+    [DisplayFact]
+    public void A_timed_drive_reports_the_process_cpu_per_frame_the_garbage_and_the_sound_stage()
+    {
+        var (code, output, err) = GameProcess.Run(["--scene", "Gameplay", "--level", "stunt/3", "--demo", "drive", "--measure", "90", "--no-audio", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        string line = output.Split('\n').Single(l => l.StartsWith("perf=game frames=90 ", StringComparison.Ordinal));
+        double Figure(string name) =>
+            double.Parse(System.Text.RegularExpressions.Regex.Match(line, $" {name}=([0-9.]+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+        // Ninety frames of a window with a 3D scene cost the process some CPU, on more than the game's own thread now and then.
+        Assert.InRange(Figure("cpu_ms_per_frame"), 0.1, 10_000);
+        Assert.InRange(Figure("cpu_cores"), 0.01, Environment.ProcessorCount + 0.5);
+        Assert.InRange(Figure("allocating_frames"), 0, 90);
+        Assert.InRange(Figure("audio_ms"), 0, Figure("audio_max_ms"));
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_1()
     {

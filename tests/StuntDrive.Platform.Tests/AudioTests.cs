@@ -227,4 +227,57 @@ public class AudioTests
         host.RunFrames(1);
         Assert.All(device.Voices.Values, v => Assert.Equal(1f, v.Gain, 3));
     }
+
+    [Fact]
+    public void The_device_hears_only_of_changes_and_a_sound_ends_on_its_own_length()
+    {
+        var (host, audio, device) = Open();
+        using var _ = host;
+        new SceneObject("Ears").AddComponent<AudioListener>();
+        var beep = audio.LoadClip("Sounds/Effects/Beep")!;
+        var sources = Enumerable.Range(0, 4).Select(i => new SceneObject("Voice" + i).AddComponent<AudioSource>(s =>
+        {
+            s.Clip = beep;
+            s.Loop = true;
+            s.SpatialBlend = i % 2; // placed and flat sounds alike
+        })).ToList();
+        host.RunFrames(2);
+        Assert.Equal(4, audio.PlayingCount);
+
+        // A steady frame: the voices play on, their levels unchanged, and the device is not called at all.
+        int calls = device.Calls;
+        host.RunFrames(10);
+        Assert.Equal(calls, device.Calls);
+
+        // A pitch that creeps with the revs by less than an ear could tell says nothing either.
+        sources[0].Pitch = 1.0005f;
+        host.RunFrames(1);
+        Assert.Equal(calls, device.Calls);
+
+        // One voice turned down: one call, for that voice, then quiet again.
+        sources[1].Volume = 0.5f;
+        host.RunFrames(3);
+        Assert.Equal(calls + 1, device.Calls);
+        Assert.Single(device.Voices.Values, v => v.Gain == 0.5f);
+
+        // A one-shot at double pitch lasts half its clip: the sound system frees its voice then, unasked.
+        sources[2].Pitch = 2;
+        sources[2].PlayOneShot(beep);
+        host.RunFrames(1);
+        int voicesWithShot = device.Voices.Count;
+        host.RunFrames(27); // 0.47 s of clip time at double pitch: still sounding
+        Assert.Equal(voicesWithShot, device.Voices.Count);
+        host.RunFrames(4);
+        Assert.Equal(voicesWithShot - 1, device.Voices.Count);
+        Assert.Equal(4, audio.PlayingCount);
+
+        // The next one-shot, at the same level as the last, is still told its level: a voice starts afresh.
+        sources[2].PlayOneShot(beep);
+        Assert.Equal(1f, device.Voices[device.Voices.Keys.Max()].Gain);
+
+        // At 1.25 s the one-second loops have come round once each, the one at double pitch twice.
+        host.RunFrames(27);
+        Assert.Equal(4, device.Rewound.Distinct().Count());
+        Assert.Equal(device.Rewound.Count, device.Rewound.Distinct().Count() + 1); // the double-pitch loop twice
+    }
 }

@@ -45,23 +45,28 @@ public sealed class LoggerTests
         Assert.Empty(log.Lines);
     }
 
-    [Fact]
-    public void A_formatted_line_reaches_the_file_with_its_stamp_and_level()
+    [Theory]
+    [InlineData(12.5, "2025-06-02 09:00:00.000     12.500")]
+    [InlineData(0.0004, "2025-06-02 09:00:00.000      0.000")]
+    [InlineData(1234567.8915, "2025-06-02 09:00:00.000 1234567.892")]
+    [InlineData(98765432.1, "2025-06-02 09:00:00.000 98765432.100")]
+    public void A_formatted_line_reaches_the_file_with_its_stamp_and_level(double seconds, string stamp)
     {
         string dir = Path.Combine(Path.GetTempPath(), "sd-log-" + Guid.NewGuid().ToString("N"));
         string file = Path.Combine(dir, "game.log");
         var clock = new VirtualClock();
-        using (var log = new Logger { ToConsole = false, DateClock = clock, Clock = () => 12.5 })
+        using (var log = new Logger { ToConsole = false, DateClock = clock, Clock = () => seconds })
         {
             log.OpenFile(file);
             log.Error($"Waited {3} s for {"AppLovin"}");
+            clock.Advance(TimeSpan.FromMilliseconds(12_345_678.9)); // 3 h 25 min 45.678 s later
             log.Info("plain");
         }
 
         try
         {
             Assert.Equal(
-                ["2025-06-02 09:00:00.000     12.500 [error] Waited 3 s for AppLovin", "2025-06-02 09:00:00.000     12.500 plain"],
+                [stamp + " [error] Waited 3 s for AppLovin", stamp.Replace("09:00:00.000", "12:25:45.678", StringComparison.Ordinal) + " plain"],
                 File.ReadAllLines(file));
         }
         finally

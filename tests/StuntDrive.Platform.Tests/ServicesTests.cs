@@ -189,16 +189,25 @@ public class ServicesTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData(null)]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("/advertisement_settings/x.xml")]
-    public void Downloads_without_a_web_address_fail_at_once(string? url)
+    [InlineData("", "no address")]
+    [InlineData(null, "no address")]
+    [InlineData("file:///etc/passwd", "only http and https")]
+    [InlineData("/advertisement_settings/x.xml", "only http and https")]
+    [InlineData("https://cdn.vokegames.example/icons/monster-truck-jam.png", "'cdn.vokegames.example' is a reserved placeholder name")]
+    [InlineData("http://ads.INVALID/settings.xml", "'ads.invalid' is a reserved placeholder name")]
+    [InlineData("https://shop.test/a.png", "'shop.test' is a reserved placeholder name")]
+    public void Downloads_without_a_reachable_web_address_fail_at_once_and_alike_every_time(string? url, string why)
     {
         using var host = new HeadlessHost();
-        var r = WebService.For(host.Engine).Get(url);
+        var web = WebService.For(host.Engine);
+        var r = web.Get(url);
         Assert.True(r.IsDone);
-        Assert.NotNull(r.Error);
+        Assert.StartsWith(why, r.Error, StringComparison.Ordinal);
+
+        // A rotation that keeps asking for the same dead address is handed the same finished refusal.
+        var picture = web.GetPicture(url, PngLimits.Square(64), 1 << 16);
+        Assert.Same(r, picture);
+        Assert.Null(picture.Image);
     }
 
     [Theory]

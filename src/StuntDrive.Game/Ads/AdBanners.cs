@@ -66,7 +66,7 @@ public sealed partial class AdInitializer
     public static void ShowBannerAdOnAdFailure(AdvertisementType type)
     {
         var next = FindNextBannerAdEventToShowOnAdEventFailure(type);
-        Log.Info($"Next Banner Ad To Show After Failure of {AdLines.Name(type)} is {AdLines.Name(next)}");
+        Log.Info(AdLines.NextBannerAfter(type));
         ShowBannerAdWithAdEventUnconditionally(next);
     }
 
@@ -86,7 +86,7 @@ public sealed partial class AdInitializer
     public static bool IncrementAndTestBannerFailure()
     {
         CurrentBannerFailureIndex += 1;
-        Log.Info($"Banner Ads Failed Till Now {CurrentBannerFailureIndex}");
+        Log.Info(AdLines.BannerFailuresSoFar(CurrentBannerFailureIndex));
         return CurrentBannerFailureIndex < TotalBannerFailuresToTest;
     }
 

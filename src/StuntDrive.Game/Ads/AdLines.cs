@@ -15,6 +15,8 @@ internal static class AdLines
     private static readonly string[] TryEventLines = Prefixed("Trying To Show Ad", EventNames);
     private static readonly string[] TryTypeLines = Prefixed("Trying To Show Ad", TypeNames);
     private static readonly string[] GetTypeLines = Prefixed("Get Ad Type ", EventNames);
+    private static readonly string[] NextBannerLines = NextBanners();
+    private static readonly string[] BannerFailureLines = Counted("Banner Ads Failed Till Now ", 16);
 
     public static string Name(AdvertisementEventType t) => (uint)t < (uint)EventNames.Length ? EventNames[(int)t] : t.ToString();
 
@@ -27,6 +29,14 @@ internal static class AdLines
     public static string TryingToShow(AdvertisementType t) => (uint)t < (uint)TryTypeLines.Length ? TryTypeLines[(int)t] : "Trying To Show Ad" + t;
 
     public static string GetAdType(AdvertisementEventType t) => (uint)t < (uint)GetTypeLines.Length ? GetTypeLines[(int)t] : "Get Ad Type " + t;
+
+    /// <summary>"Next Banner Ad To Show After Failure of " the network " is " the one after it.</summary>
+    public static string NextBannerAfter(AdvertisementType t) =>
+        (uint)t < (uint)NextBannerLines.Length ? NextBannerLines[(int)t] : NextBannerLine(t);
+
+    /// <summary>"Banner Ads Failed Till Now " and the count.</summary>
+    public static string BannerFailuresSoFar(int count) =>
+        (uint)count < (uint)BannerFailureLines.Length ? BannerFailureLines[count] : "Banner Ads Failed Till Now " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string EventStatus(AnalyticsStatus status) => status switch
     {
@@ -48,6 +58,31 @@ internal static class AdLines
         }
 
         return names;
+    }
+
+    private static string NextBannerLine(AdvertisementType t) =>
+        $"Next Banner Ad To Show After Failure of {Name(t)} is {Name(AdInitializer.FindNextBannerAdEventToShowOnAdEventFailure(t))}";
+
+    private static string[] NextBanners()
+    {
+        var lines = new string[TypeNames.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = NextBannerLine((AdvertisementType)i);
+        }
+
+        return lines;
+    }
+
+    private static string[] Counted(string prefix, int count)
+    {
+        var lines = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            lines[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return lines;
     }
 
     private static string[] Prefixed(string prefix, string[] names)

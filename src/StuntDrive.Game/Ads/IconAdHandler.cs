@@ -44,7 +44,13 @@ public sealed class IconAdHandler : Component
     private Sprite? _sprite;
 
     // The failures logged already: a picture that keeps failing the same way is not logged again every round.
-    private readonly HashSet<string> _loggedFailures = new(StringComparer.Ordinal);
+    // Each address's failure is logged once; kept as the address and the reason, so a failure seen before costs nothing.
+    private readonly HashSet<(string Url, string Why)> _loggedFailures = new();
+
+    // The turn's wait, made once for the turn's length.
+    private WaitForSeconds? _turn;
+
+    private WaitForSeconds Turn() => _turn is { } t && t.Seconds == DelayPerAd ? t : _turn = new WaitForSeconds(DelayPerAd);
 
     /// <summary>The picture being fetched now, or null between downloads.</summary>
     public WebRequest? Downloading { get; private set; }
@@ -104,21 +110,20 @@ public sealed class IconAdHandler : Component
                 currentshowingiconindex = index;
                 Log.Info("Done Icon From URL " + url);
                 Show(picture!, url);
-                yield return new WaitForSeconds(DelayPerAd);
+                yield return Turn();
             }
             else
             {
-                string line = $"Icon ad picture {url} skipped: {why}";
-                if (_loggedFailures.Add(line))
+                if (_loggedFailures.Add((url, why!)))
                 {
-                    Log.Info(line);
+                    Log.Info($"Icon ad picture {url} skipped: {why}");
                 }
 
                 // The next icon at once, unless every icon failed in a row: then wait a turn before trying again.
                 if (++failuresInARow >= icons.Length)
                 {
                     failuresInARow = 0;
-                    yield return new WaitForSeconds(DelayPerAd);
+                    yield return Turn();
                 }
             }
 

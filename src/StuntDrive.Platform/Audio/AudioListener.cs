@@ -6,4 +6,8 @@ namespace StuntDrive.Platform.Audio;
 public sealed class AudioListener : Component
 {
     public float Volume = 1f;
+
+    protected override void OnEnabled() => AudioSystem.For(Engine).Listen(this);
+
+    protected override void OnDisabled() => AudioSystem.For(Engine).StopListening(this);
 }

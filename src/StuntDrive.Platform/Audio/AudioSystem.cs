@@ -6,6 +6,8 @@ namespace StuntDrive.Platform.Audio;
 /// <summary>
 /// The game's sound: mixers and clips by resource path, the sources playing, and the device they play on.
 /// Playback time runs on real time (pausing the game does not stop a sound), scaled by pitch.
+/// The device hears only of changes: a voice's gain, pitch and pan are sent when they move by more than a
+/// listener could tell, and a clip's end (or a loop's turn) is worked out from its length and pitch, never asked.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -19,14 +21,36 @@ public sealed class AudioSystem
 
     private sealed class Playing
     {
-        public required int Voice;
-        public required AudioSource Source;
-        public required AudioClip Clip;
-        public required bool Loop;
-        public required bool OneShot;
+        public int Voice;
+        public AudioSource Source = null!;
+        public AudioClip Clip = null!;
+        public bool Loop;
+        public bool OneShot;
         public float VolumeScale = 1;
         public float Time;
+
+        // What the device was last told; NaN until it was.
+        public float SentGain = float.NaN;
+        public float SentPitch = float.NaN;
+        public float SentPan = float.NaN;
+
+        public Playing Reset(int voice, AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+        {
+            (Voice, Source, Clip, Loop, OneShot, VolumeScale, Time) = (voice, source, clip, loop, oneShot, volumeScale, 0);
+            SentGain = SentPitch = SentPan = float.NaN;
+            return this;
+        }
     }
+
+    // Voices that ended, kept for the next sound: an impact or a click starts often.
+    private readonly Stack<Playing> _spare = new();
+
+    // Steps smaller than these go unheard, and a pitch that follows the engine's revs moves a little every frame:
+    // about 0.04 dB of gain at full volume, 3.5 cents of pitch, 0.1 % of the way across for pan.
+    private const float GainStep = 0.001f;
+    private const float GainShare = 0.005f;
+    private const float PitchShare = 0.002f;
+    private const float PanStep = 0.002f;
 
     private AudioSystem(Engine engine, IAudioDevice device)
     {
@@ -137,11 +161,19 @@ public sealed class AudioSystem
         if (_playing.Count >= MaxVoices)
         {
             // Out of voices: the least important (highest priority number) sound stops for this one.
-            var weakest = _playing.MaxBy(x => x.Source.Priority)!;
+            var weakest = _playing[0];
+            foreach (var x in _playing)
+            {
+                if (x.Source.Priority > weakest.Source.Priority)
+                {
+                    weakest = x;
+                }
+            }
+
             End(weakest);
         }
 
-        var p = new Playing { Voice = _nextVoice++, Source = source, Clip = clip, Loop = loop, OneShot = oneShot, VolumeScale = volumeScale };
+        var p = (_spare.TryPop(out var old) ? old : new Playing()).Reset(_nextVoice++, source, clip, loop, oneShot, volumeScale);
         _playing.Add(p);
         Device.Start(p.Voice, clip, loop);
         Apply(p, Listener());
@@ -167,18 +199,27 @@ public sealed class AudioSystem
         {
             p.Source.Voice = -1;
         }
+
+        p.Source = null!;
+        p.Clip = null!;
+        _spare.Push(p);
     }
 
+    // The enabled listeners, in the order they came on; the first one live is the ears.
     private readonly List<AudioListener> _listeners = new();
+
+    internal void Listen(AudioListener listener)
+    {
+        if (!_listeners.Contains(listener))
+        {
+            _listeners.Add(listener);
+        }
+    }
+
+    internal void StopListening(AudioListener listener) => _listeners.Remove(listener);
 
     private AudioListener? Listener()
     {
-        _listeners.Clear();
-        foreach (var root in _engine.Scenes.RootList)
-        {
-            root.CollectInChildren(_listeners, includeInactive: false);
-        }
-
         foreach (var l in _listeners)
         {
             if (l.IsActiveAndEnabled)
@@ -193,8 +234,24 @@ public sealed class AudioSystem
     private void Apply(Playing p, AudioListener? listener)
     {
         var (gain, pan) = p.Source.Mix(listener, p.VolumeScale);
-        Device.Set(p.Voice, Muted ? 0 : gain, MathF.Max(0.01f, p.Source.Pitch), pan);
+        if (Muted)
+        {
+            gain = 0;
+        }
+
+        float pitch = MathF.Max(0.01f, p.Source.Pitch);
+        if (Moved(gain, p.SentGain, GainStep + (GainShare * p.SentGain)) || Moved(pitch, p.SentPitch, PitchShare * p.SentPitch) || Moved(pan, p.SentPan, PanStep))
+        {
+            Device.Set(p.Voice, gain, pitch, pan);
+            p.SentGain = gain;
+            p.SentPitch = pitch;
+            p.SentPan = pan;
+        }
     }
+
+    // Nothing sent yet (NaN) counts as moved, and so does a sound going fully silent.
+    private static bool Moved(float now, float sent, float step) =>
+        !(MathF.Abs(now - sent) <= step) || (now == 0 && sent != 0);
 
     private void Advance()
     {
@@ -214,7 +271,8 @@ public sealed class AudioSystem
                 continue;
             }
 
-            p.Time += dt * MathF.Max(0.01f, p.Source.Pitch);
+            // The device has been playing at the pitch it was last told.
+            p.Time += dt * p.SentPitch;
             if (p.Time >= p.Clip.Length)
             {
                 if (!p.Loop)
@@ -224,6 +282,7 @@ public sealed class AudioSystem
                 }
 
                 p.Time = p.Clip.Length > 0 ? p.Time % p.Clip.Length : 0;
+                Device.Rewind(p.Voice);
             }
 
             if (!p.OneShot)

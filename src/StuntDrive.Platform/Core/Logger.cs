@@ -177,16 +177,67 @@ public sealed class Logger : IDisposable
     private void WriteFileLine(string prefix, ReadOnlySpan<char> text, double time)
     {
         Span<char> stamp = stackalloc char[64];
-        if (!stamp.TryWrite(CultureInfo.InvariantCulture, $"{DateClock.GetLocalNow():yyyy-MM-dd HH:mm:ss.fff} {time,10:F3} ", out int n))
-        {
-            n = 0;
-        }
+        int n = Stamp(stamp, DateClock.GetLocalNow(), time);
 
         EnsureScratch(n + prefix.Length + text.Length);
         stamp[..n].CopyTo(_scratch);
         prefix.CopyTo(_scratch.AsSpan(n));
         text.CopyTo(_scratch.AsSpan(n + prefix.Length));
         _file!.WriteLine(_scratch.AsSpan(0, n + prefix.Length + text.Length));
+    }
+
+    // "yyyy-MM-dd HH:mm:ss.fff", the run's seconds right-aligned in ten with three decimals, and a space, written
+    // digit by digit: the runtime's date and aligned-number formatting each made a little garbage per line.
+    private static int Stamp(Span<char> to, DateTimeOffset now, double time)
+    {
+        int n = 0;
+        Digits(to, ref n, now.Year, 4);
+        to[n++] = '-';
+        Digits(to, ref n, now.Month, 2);
+        to[n++] = '-';
+        Digits(to, ref n, now.Day, 2);
+        to[n++] = ' ';
+        Digits(to, ref n, now.Hour, 2);
+        to[n++] = ':';
+        Digits(to, ref n, now.Minute, 2);
+        to[n++] = ':';
+        Digits(to, ref n, now.Second, 2);
+        to[n++] = '.';
+        Digits(to, ref n, now.Millisecond, 3);
+        to[n++] = ' ';
+
+        Span<char> seconds = stackalloc char[24];
+        long thousandths = (long)Math.Round(Math.Abs(time) * 1000, MidpointRounding.AwayFromZero);
+        int s = 0;
+        if (time < 0 && thousandths != 0)
+        {
+            seconds[s++] = '-';
+        }
+
+        (thousandths / 1000).TryFormat(seconds[s..], out int whole, default, CultureInfo.InvariantCulture);
+        s += whole;
+        seconds[s++] = '.';
+        Digits(seconds, ref s, (int)(thousandths % 1000), 3);
+        for (int pad = s; pad < 10; pad++)
+        {
+            to[n++] = ' ';
+        }
+
+        seconds[..s].CopyTo(to[n..]);
+        n += s;
+        to[n++] = ' ';
+        return n;
+    }
+
+    private static void Digits(Span<char> to, ref int n, int value, int width)
+    {
+        for (int i = width - 1; i >= 0; i--)
+        {
+            to[n + i] = (char)('0' + (value % 10));
+            value /= 10;
+        }
+
+        n += width;
     }
 
     private ReadOnlySpan<char> Compose(string prefix, ReadOnlySpan<char> text)

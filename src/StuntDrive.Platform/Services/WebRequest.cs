@@ -84,7 +84,8 @@ public sealed class WebRequest : IWaitable
 
     public bool Succeeded => IsDone && Error == null;
 
-    public byte[]? Bytes => IsDone ? Result.Body : null;
+    // A refusal has no body at all: it never went to the network.
+    public byte[]? Bytes => _task != null && IsDone ? Result.Body : null;
 
     /// <summary>The body as UTF-8 text.</summary>
     public string? Text => Bytes is { } b ? _text ??= Encoding.UTF8.GetString(b) : null;

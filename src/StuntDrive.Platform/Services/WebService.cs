@@ -51,6 +51,16 @@ public sealed class WebService : IDisposable
     public WebRequest Get(string? url) =>
         DownloadAddress(url, out var uri) is { } refused ? refused : new WebRequest(url!, Fetch(uri!, null, null, MaxBytes), Due());
 
+    // Names under these top-level domains are reserved for examples and placeholders and are never on the
+    // network: asking the resolver for one only waits for its "no such name".
+    private static readonly string[] s_reservedDomains = [".example", ".invalid", ".test"];
+
+    // Refusals are finished requests that never change, so each address's is made once and handed out again:
+    // a rotation that keeps asking for a placeholder address costs nothing after the first time.
+    private readonly Dictionary<string, WebRequest> _refusals = new(StringComparer.Ordinal);
+    private WebRequest? _noAddress;
+    private const int MaxRefusalsKept = 256;
+
     // The refusal of an address that is not to be downloaded, or null with the address to fetch.
     private WebRequest? DownloadAddress(string? url, out Uri? uri)
     {
@@ -62,15 +72,57 @@ public sealed class WebService : IDisposable
 
         if (string.IsNullOrWhiteSpace(url))
         {
-            return new WebRequest(url ?? "", "no address to download from");
+            return url is null or "" ? _noAddress ??= new WebRequest("", "no address to download from") : new WebRequest(url, "no address to download from");
         }
 
+        lock (_refusals)
+        {
+            if (_refusals.TryGetValue(url, out var known))
+            {
+                return known;
+            }
+        }
+
+        string? refusal = null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            return new WebRequest(url, $"only http and https addresses are downloaded: '{url}'");
+            refusal = $"only http and https addresses are downloaded: '{url}'";
+        }
+        else if (Reserved(uri.IdnHost))
+        {
+            refusal = $"'{uri.IdnHost}' is a reserved placeholder name, never on the network";
         }
 
-        return null;
+        if (refusal == null)
+        {
+            return null;
+        }
+
+        var refused = new WebRequest(url, refusal);
+        lock (_refusals)
+        {
+            if (_refusals.Count >= MaxRefusalsKept)
+            {
+                _refusals.Clear();
+            }
+
+            _refusals[url] = refused;
+        }
+
+        return refused;
+    }
+
+    private static bool Reserved(string host)
+    {
+        foreach (string d in s_reservedDomains)
+        {
+            if (host.EndsWith(d, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

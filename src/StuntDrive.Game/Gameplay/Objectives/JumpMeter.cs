@@ -146,7 +146,8 @@ public sealed class JumpMeter : Component
     /// <summary>A distance as the readouts show it: "23.4 m".</summary>
     public static string Metres(float metres) => metres.ToString("0.0", CultureInfo.InvariantCulture) + " m";
 
-    // Texts change only when the tenths shown change, so a steady flight builds few strings.
+    // Texts change only when the tenths shown change; a flight still shows a new tenth nearly every frame, so
+    // each distance's text is made once for this meter and shown again on every later flight past it.
     private void ShowDistance(float metres)
     {
         Shown = metres;
@@ -154,8 +155,23 @@ public sealed class JumpMeter : Component
         if (tenths != _shownTenths && DistanceText != null)
         {
             _shownTenths = tenths;
-            DistanceText.Value = Metres(tenths / 10f);
+            DistanceText.Value = MetresText(tenths);
         }
+    }
+
+    private const int TextsKept = 4096; // up to 409.5 m
+
+    private string?[]? _texts;
+
+    private string MetresText(int tenths)
+    {
+        if ((uint)tenths >= TextsKept)
+        {
+            return Metres(tenths / 10f);
+        }
+
+        _texts ??= new string?[TextsKept];
+        return _texts[tenths] ??= Metres(tenths / 10f);
     }
 
     private void ShowBest()

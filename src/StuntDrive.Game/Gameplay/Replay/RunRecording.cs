@@ -36,7 +36,10 @@ public sealed class RunRecording
     public RunRecording(int capacity = PoseStream.DefaultCapacity)
     {
         Poses = new PoseStream(capacity);
-        Inputs = new DriverInputs(capacity / 32);
+
+        // Room, like the poses', for the whole run: a pad's throttle and steering change on nearly every step,
+        // and an input stream that kept doubling made garbage all through a long drive.
+        Inputs = new DriverInputs((int)((long)capacity * DriverInputs.MaxRecord / 20));
     }
 
     public GameEnvironment Environment;
