@@ -27,6 +27,7 @@ internal sealed class FrameTiming
     private long _triangles;
     private int _gcAtStart = -1;
     private long _allocatedAtStart;
+    private TimeSpan _cpuAtStart;
 
     public FrameTiming(int? frames, double? seconds = null)
     {
@@ -48,6 +49,7 @@ internal sealed class FrameTiming
             {
                 _gcAtStart = GC.CollectionCount(0);
                 _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                _cpuAtStart = ProcessCpu();
             }
 
             _ms.Add(now - _last);
@@ -85,6 +87,10 @@ internal sealed class FrameTiming
         {
             // Collections and bytes allocated on the drawing thread while timed: a steady frame should make neither.
             text += string.Create(CultureInfo.InvariantCulture, $" gc0={GC.CollectionCount(0) - _gcAtStart} bytes_per_frame={(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / n}");
+
+            // The whole process's processor time a frame, the software renderer's threads included: on a shared
+            // machine it moves far less with the other load than the wall-clock times do.
+            text += string.Create(CultureInfo.InvariantCulture, $" cpu_ms={(ProcessCpu() - _cpuAtStart).TotalMilliseconds / n:0.00}");
         }
 
         if (_phases[0].Count > 0)
@@ -97,6 +103,12 @@ internal sealed class FrameTiming
         }
 
         return text;
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     private static double Pct(double[] sorted, double p) =>

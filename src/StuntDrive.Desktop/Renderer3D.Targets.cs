@@ -290,16 +290,7 @@ internal sealed unsafe partial class Renderer3D
         Raylib.BeginMode3D(light);
         Rlgl.DisableBackfaceCulling();
         var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var item in pass.Items)
-        {
-            if (item.Material.Unlit || item.Material.Color.A < 0.5f || !TryMesh(item.Mesh, out var mesh))
-            {
-                continue;
-            }
-
-            DrawCounted(mesh, _depthMat, item.World);
-        }
-
+        DrawDepths(pass, sunView: true);
         Raylib.EndMode3D();
         if (callerFbo != 0)
         {
