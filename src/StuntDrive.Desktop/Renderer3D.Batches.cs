@@ -69,7 +69,7 @@ internal sealed unsafe partial class Renderer3D
             var item = items[i];
             var m = item.Material;
             int n = item.Mesh.VertexCount;
-            if (m.Color.A < 0.999f || n == 0 || n > JoinVertexLimit || item.Mesh.Indices.Count == 0)
+            if (Skips.Joins || m.Color.A < 0.999f || n == 0 || n > JoinVertexLimit || item.Mesh.Indices.Count == 0)
             {
                 _entries.Add(~i);
                 continue;
