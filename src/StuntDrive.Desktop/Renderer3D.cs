@@ -178,15 +178,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     // Clouds come from a tiling noise picture made once at start-up (the same five octaves the sky used to
     // work out for every pixel, which was a fifth of the software renderer's frame); mipmapped, so the
-    // clouds far off at the horizon blur together instead of sparkling.
+    // clouds far off at the horizon blur together instead of sparkling. What is the same for every pixel is
+    // worked out once a frame (the turn's sine and cosine), and the sun's glow and disc share one logarithm.
     private const string SkyFs = """
         #version 330
         in vec3 dir;
         uniform vec3 zenith;
         uniform vec3 horizon;
         uniform vec3 ground;
-        uniform vec3 sunDir;
-        uniform float rotation;
+        uniform vec3 sunAway;
+        uniform vec2 turn;
         uniform float clouds;
         uniform sampler2D texture0;
         out vec4 finalColor;
@@ -194,14 +195,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             vec3 d = normalize(dir);
             float y = d.y;
-            vec3 col = y > 0.0 ? mix(horizon, zenith, pow(y, 0.6)) : mix(horizon, ground, pow(min(-y * 4.0, 1.0), 0.5));
-            float a = radians(rotation);
-            vec2 xz = mat2(cos(a), -sin(a), sin(a), cos(a)) * d.xz;
+            vec3 col = y > 0.0 ? mix(horizon, zenith, pow(y, 0.6)) : mix(horizon, ground, sqrt(min(-y * 4.0, 1.0)));
+            vec2 xz = mat2(turn.x, -turn.y, turn.y, turn.x) * d.xz;
             vec2 p = xz / (max(y, 0.0) + 0.12) * (1.4 / CLOUD_PERIOD);
             float c = smoothstep(0.44, 0.76, texture(texture0, p).r) * smoothstep(0.01, 0.2, y) * clouds;
             col = mix(col, vec3(1.0), c * 0.8);
-            float s = max(dot(d, -normalize(sunDir)), 0.0);
-            col += vec3(1.0, 0.92, 0.75) * pow(s, 900.0) * 2.5 + vec3(1.0, 0.85, 0.6) * pow(s, 10.0) * 0.22;
+            float ls = log2(max(dot(d, sunAway), 1e-6));
+            col += vec3(1.0, 0.92, 0.75) * exp2(ls * 900.0) * 2.5 + vec3(1.0, 0.85, 0.6) * exp2(ls * 10.0) * 0.22;
             finalColor = vec4(col, 1.0);
         }
         """;
@@ -266,8 +266,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _sHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _sGround = Raylib.GetShaderLocation(_sky, "ground");
         _sClouds = Raylib.GetShaderLocation(_sky, "clouds");
-        _sSun = Raylib.GetShaderLocation(_sky, "sunDir");
-        _sRotation = Raylib.GetShaderLocation(_sky, "rotation");
+        _sSun = Raylib.GetShaderLocation(_sky, "sunAway");
+        _sRotation = Raylib.GetShaderLocation(_sky, "turn");
 
         _litMat = Raylib.LoadMaterialDefault();
         _litMat.Shader = _litPrograms[0].Shader;
@@ -279,10 +279,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _depthMat = Raylib.LoadMaterialDefault();
         _depthMat.Shader = _depth;
         _copy = Raylib.LoadShaderFromMemory(null, "#version 330\n" + PostFsBody);
-        _fxaa = Raylib.LoadShaderFromMemory(null, "#version 330\n#define FXAA\n" + PostFsBody);
-        _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "texel");
-        _fxaaFull = Raylib.LoadShaderFromMemory(null, "#version 330\n#define FXAA\n#define FULL_SCALE\n" + PostFsBody);
-        _fxaaFullTexel = Raylib.GetShaderLocation(_fxaaFull, "texel");
+        _fxaa = PostProgram.Load("#define FXAA\n");
+        _fxaaFull = PostProgram.Load("#define FXAA\n#define FULL_SCALE\n");
+        _fxaaMark = PostProgram.Load("#define FXAA\n#define MARK\n");
+        _fxaaFullMark = PostProgram.Load("#define FXAA\n#define FULL_SCALE\n#define MARK\n");
         _white = _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _skyMesh = Upload(Meshes.Sphere(1, 16, 32));
         _soft = SoftSprite(128);
@@ -449,8 +449,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Raylib.SetShaderValue(_sky, _sZenith, V(sky.GetColor("_ZenithColor")), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, _sHorizon, V(sky.GetColor("_HorizonColor")), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, _sGround, V(sky.GetColor("_GroundColor")), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sSun, pass.SunDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sRotation, sky.GetFloat("_Rotation"), ShaderUniformDataType.Float);
+            // Towards the sun, and the clouds' turn as its cosine and sine.
+            var towardsSun = pass.SunDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(pass.SunDirection) : Vector3.UnitY;
+            float turn = sky.GetFloat("_Rotation") * (MathF.PI / 180f);
+            Raylib.SetShaderValue(_sky, _sSun, towardsSun, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sRotation, new Vector2(MathF.Cos(turn), MathF.Sin(turn)), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_sky, _sClouds, pass.Clouds ? 1f : 0f, ShaderUniformDataType.Float);
             Rlgl.DisableDepthMask();
             float r = pass.Far * 0.9f;
