@@ -116,7 +116,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         uniform float shadowTexel;
 
         // The sun's depth map, four texels compared and blended by where the point falls between them (PCF),
-        // so a shadow's edge is a smooth ramp instead of stair steps.
+        // so a shadow's edge is a smooth ramp instead of stair steps. The map has one level, and naming it spares
+        // the software renderer the screen-space slopes it would otherwise work out for every tap.
         float sunLight(vec3 n, vec3 l)
         {
             // Pushed off the surface by about two texels towards the light, so a lit face never shadows itself.
@@ -127,10 +128,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             vec2 t = c.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 b = (floor(t) + 0.5) * shadowTexel;
-            float s00 = step(z, texture(shadowMap, b).r);
-            float s10 = step(z, texture(shadowMap, b + vec2(shadowTexel, 0.0)).r);
-            float s01 = step(z, texture(shadowMap, b + vec2(0.0, shadowTexel)).r);
-            float s11 = step(z, texture(shadowMap, b + vec2(shadowTexel)).r);
+            float s00 = step(z, textureLod(shadowMap, b, 0.0).r);
+            float s10 = step(z, textureLod(shadowMap, b + vec2(shadowTexel, 0.0), 0.0).r);
+            float s01 = step(z, textureLod(shadowMap, b + vec2(0.0, shadowTexel), 0.0).r);
+            float s11 = step(z, textureLod(shadowMap, b + vec2(shadowTexel), 0.0).r);
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
         #endif
