@@ -65,6 +65,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         out vec3 fragNormal;
         out float fragDiffuse;
         #endif
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        out vec3 fragShadow;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -86,6 +90,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             #if defined(SPECULAR) || defined(SHADOWS)
             fragNormal = n;
             fragDiffuse = unlit > 0.5 ? 0.0 : diff;
+            #endif
+            #ifdef SHADOWS
+            // Where the point falls in the sun's depth map, pushed off the surface by about two texels towards the
+            // light so a lit face never shadows itself. The sun's view is orthographic, so this is linear across a
+            // face and the pixels take it as it is passed down.
+            vec4 s = lightVP * vec4(fragPosition + n * (0.1 + 0.2 * (1.0 - dot(n, l))), 1.0);
+            fragShadow = s.xyz / s.w * 0.5 + 0.5;
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -111,18 +122,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         uniform float shininess;
         uniform float texScale;
         #ifdef SHADOWS
+        in vec3 fragShadow;
         uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
         uniform float shadowTexel;
 
         // The sun's depth map, four texels compared and blended by where the point falls between them (PCF),
         // so a shadow's edge is a smooth ramp instead of stair steps. The map has one level, and naming it spares
         // the software renderer the screen-space slopes it would otherwise work out for every tap.
-        float sunLight(vec3 n, vec3 l)
+        float sunLight()
         {
-            // Pushed off the surface by about two texels towards the light, so a lit face never shadows itself.
-            vec4 p = lightVP * vec4(fragPosition + n * (0.1 + 0.2 * (1.0 - dot(n, l))), 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec3 c = fragShadow;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float z = c.z - 0.0006;
             vec2 t = c.xy / shadowTexel - 0.5;
@@ -150,7 +159,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             #ifdef SHADOWS
             // Faces the sun only grazes get little of its light anyway; fading the shadow out on them hides the
             // depth map's stripes where a face runs almost along the light.
-            diff *= mix(1.0, sunLight(n, l), smoothstep(0.05, 0.3, diff));
+            diff *= mix(1.0, sunLight(), smoothstep(0.05, 0.3, diff));
             light += lightColor * diff;
             #endif
             vec3 col = base.rgb * light;
