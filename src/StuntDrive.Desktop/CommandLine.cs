@@ -121,7 +121,7 @@ internal sealed partial class CommandLine
           --dump FILE           (with --perf) write the last frame's 3D to FILE for bench/StuntDrive.RaylibReference
           --phases              (with --perf) also time the frame's phases: engine, 3d, 2d (interface), present
           --skip LIST           leave parts of the frame out to see what they cost: hud, sky, shadows, particles,
-                                fog, msaa, world (comma-separated)
+                                fog, aa, world, prepass, joins (comma-separated)
           --quality LEVEL       run at a quality level: low, medium, high, ultra (or 0 to 3)
           --steady              advance the game 1/60 s every frame (repeatable screenshots)
           --no-audio            open no sound device: silent, and no mixer running

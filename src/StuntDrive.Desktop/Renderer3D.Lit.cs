@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using StuntDrive.Platform.Rendering;
-using GameMaterial = StuntDrive.Platform.Rendering.Material;
 
 namespace StuntDrive.Desktop;
 
@@ -88,11 +87,11 @@ internal sealed unsafe partial class Renderer3D
             Raylib.SetShaderValue(Shader, ShadowTexel, 1f / ShadowMapSize, ShaderUniformDataType.Float);
         }
 
-        public void SetMaterial(GameMaterial m)
+        public void SetMaterial(float shininess, bool unlit, float textureScale)
         {
-            Raylib.SetShaderValue(Shader, Shine, m.Shininess, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, Unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, TexScale, m.TextureScale, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, Shine, shininess, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, TexScale, textureScale, ShaderUniformDataType.Float);
         }
     }
 

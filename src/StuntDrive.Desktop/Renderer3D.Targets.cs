@@ -25,7 +25,12 @@ internal sealed unsafe partial class Renderer3D
     // it is kept to the taps that pay: the neighbours are read as they are (no filtering; at full scale they
     // sit on texel centres anyway), and so is the pixel itself when the picture is the window's size
     // (FULL_SCALE); a smaller picture is read filtered, which is its scaling up. Without FXAA it is the plain
-    // copy. Alpha is always 1: blending leaves partial alpha in the picture, and the screen is opaque.
+    // copy. The taps along the edge are the dearer half, and most pixels are on no edge: so the picture is laid
+    // down first with only the edge test (MARK), which leaves each pixel's verdict in the depth buffer, and the
+    // whole pass then runs again behind a depth test that only edge pixels pass; the software renderer tests
+    // depth before shading, so the others cost it no taps. The two taps along the edge name their level (the picture has only the one): a sampler told the level
+    // skips working out the screen-space slopes it would choose one from, which the software renderer pays per pixel.
+    // Alpha is always 1: blending leaves partial alpha in the picture, and the screen is opaque.
     private const string PostFsBody = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -52,14 +57,19 @@ internal sealed unsafe partial class Renderer3D
             float lM = luma(m);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            bool even = lMax - lMin < max(0.0312, lMax * 0.125);
+        #ifdef MARK
+            finalColor = vec4(m, 1.0);
+            gl_FragDepth = even ? 0.0 : 1.0;
+        #else
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
             float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 a = 0.5 * (textureLod(texture0, uv - dir * (1.0 / 6.0), 0.0).rgb + textureLod(texture0, uv + dir * (1.0 / 6.0), 0.0).rgb);
             float lA = luma(a);
-            bool even = lMax - lMin < max(0.0312, lMax * 0.125);
             finalColor = vec4(even || lA < lMin || lA > lMax ? m : a, 1.0);
+        #endif
         #endif
         }
         """;
@@ -75,9 +85,17 @@ internal sealed unsafe partial class Renderer3D
     private readonly Shader _depth;
     private RlMaterial _depthMat;
     private readonly Shader _copy;
-    private readonly Shader _fxaa;
-    private readonly Shader _fxaaFull;
-    private readonly int _fxaaTexel, _fxaaFullTexel;
+    private readonly PostProgram _fxaa, _fxaaFull, _fxaaMark, _fxaaFullMark;
+
+    /// <summary>A post-pass shader and where its texel size goes.</summary>
+    private readonly record struct PostProgram(Shader Shader, int Texel)
+    {
+        public static PostProgram Load(string defines)
+        {
+            var shader = Raylib.LoadShaderFromMemory(null, "#version 330\n" + defines + PostFsBody);
+            return new PostProgram(shader, Raylib.GetShaderLocation(shader, "texel"));
+        }
+    }
     private RenderTexture2D _scene;
     private RenderTexture2D _shadowTarget;
     private Texture2D _shadowDepth;
@@ -155,21 +173,63 @@ internal sealed unsafe partial class Renderer3D
         var tex = target.Texture;
         var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
         bool fullScale = tex.Width == _frame.W && tex.Height == _frame.H;
-        var post = _frame.Aa != Antialiasing.Fxaa ? _copy : fullScale ? _fxaaFull : _fxaa;
-        if (_frame.Aa == Antialiasing.Fxaa)
-        {
-            Raylib.SetShaderValue(post, fullScale ? _fxaaFullTexel : _fxaaTexel, texel, ShaderUniformDataType.Vec2);
-        }
 
         // The picture replaces what is under it: no blending to pay for.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactors(1, 0, 0x8006);
         Rlgl.SetBlendMode(BlendMode.Custom);
-        Raylib.BeginShaderMode(post);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, _frame.W, _frame.H), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        if (_frame.Aa != Antialiasing.Fxaa)
+        {
+            Raylib.BeginShaderMode(_copy);
+            Cover(tex, 0);
+            Raylib.EndShaderMode();
+        }
+        else
+        {
+            var (mark, smooth) = fullScale ? (_fxaaFullMark, _fxaaFull) : (_fxaaMark, _fxaa);
+            Raylib.SetShaderValue(mark.Shader, mark.Texel, texel, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(smooth.Shader, smooth.Texel, texel, ShaderUniformDataType.Vec2);
+
+            // The window's depth was cleared with the frame and the 3D went elsewhere: the edge test writes 0 on
+            // plain pixels and 1 on edges, and the smoothing pass, at depth 0.5, reaches only the edges.
+            Rlgl.EnableDepthTest();
+            Raylib.BeginShaderMode(mark.Shader);
+            Cover(tex, 0);
+            Raylib.EndShaderMode();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginShaderMode(smooth.Shader);
+            Cover(tex, -0.5f);
+            Raylib.EndShaderMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            DrawCalls++;
+            Triangles += 2;
+        }
+
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawCalls++;
         Triangles += 2;
+    }
+
+    // The off-screen picture over the whole window (GL pictures are bottom row first), at a depth of the window's
+    // projection: z 0 is depth 0, z -0.5 depth 0.5.
+    private void Cover(Texture2D tex, float z)
+    {
+        float w = _frame.W, h = _frame.H;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(0, 0, z);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(0, h, z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(w, h, z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(w, 0, z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>One pass drawn into a target the caller opened (a camera's own picture).</summary>
@@ -290,16 +350,7 @@ internal sealed unsafe partial class Renderer3D
         Raylib.BeginMode3D(light);
         Rlgl.DisableBackfaceCulling();
         var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var item in pass.Items)
-        {
-            if (item.Material.Unlit || item.Material.Color.A < 0.5f || !TryMesh(item.Mesh, out var mesh))
-            {
-                continue;
-            }
-
-            DrawCounted(mesh, _depthMat, item.World);
-        }
-
+        DrawDepths(pass, sunView: true);
         Raylib.EndMode3D();
         if (callerFbo != 0)
         {
@@ -330,7 +381,9 @@ internal sealed unsafe partial class Renderer3D
         DisposeMsaa();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_copy);
-        Raylib.UnloadShader(_fxaa);
-        Raylib.UnloadShader(_fxaaFull);
+        foreach (var post in new[] { _fxaa, _fxaaFull, _fxaaMark, _fxaaFullMark })
+        {
+            Raylib.UnloadShader(post.Shader);
+        }
     }
 }

@@ -46,6 +46,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -59,14 +60,20 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragLight;
+        flat out vec4 fragTint;
         #if defined(SPECULAR) || defined(SHADOWS)
         out vec3 fragNormal;
         out float fragDiffuse;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        out vec3 fragShadow;
         #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
+            fragTint = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Thin pieces are seen from both sides: light the side that faces the camera.
             if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
@@ -84,6 +91,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             fragNormal = n;
             fragDiffuse = unlit > 0.5 ? 0.0 : diff;
             #endif
+            #ifdef SHADOWS
+            // Where the point falls in the sun's depth map, pushed off the surface by about two texels towards the
+            // light so a lit face never shadows itself. The sun's view is orthographic, so this is linear across a
+            // face and the pixels take it as it is passed down.
+            vec4 s = lightVP * vec4(fragPosition + n * (0.1 + 0.2 * (1.0 - dot(n, l))), 1.0);
+            fragShadow = s.xyz / s.w * 0.5 + 0.5;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -92,6 +106,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragLight;
+        flat in vec4 fragTint;
         #if defined(SPECULAR) || defined(SHADOWS)
         in vec3 fragNormal;
         in float fragDiffuse;
@@ -107,26 +122,25 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         uniform float shininess;
         uniform float texScale;
         #ifdef SHADOWS
+        in vec3 fragShadow;
         uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
         uniform float shadowTexel;
 
         // The sun's depth map, four texels compared and blended by where the point falls between them (PCF),
-        // so a shadow's edge is a smooth ramp instead of stair steps.
-        float sunLight(vec3 n, vec3 l)
+        // so a shadow's edge is a smooth ramp instead of stair steps. The map has one level, and naming it spares
+        // the software renderer the screen-space slopes it would otherwise work out for every tap.
+        float sunLight()
         {
-            // Pushed off the surface by about two texels towards the light, so a lit face never shadows itself.
-            vec4 p = lightVP * vec4(fragPosition + n * (0.1 + 0.2 * (1.0 - dot(n, l))), 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec3 c = fragShadow;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float z = c.z - 0.0006;
             vec2 t = c.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 b = (floor(t) + 0.5) * shadowTexel;
-            float s00 = step(z, texture(shadowMap, b).r);
-            float s10 = step(z, texture(shadowMap, b + vec2(shadowTexel, 0.0)).r);
-            float s01 = step(z, texture(shadowMap, b + vec2(0.0, shadowTexel)).r);
-            float s11 = step(z, texture(shadowMap, b + vec2(shadowTexel)).r);
+            float s00 = step(z, textureLod(shadowMap, b, 0.0).r);
+            float s10 = step(z, textureLod(shadowMap, b + vec2(shadowTexel, 0.0), 0.0).r);
+            float s01 = step(z, textureLod(shadowMap, b + vec2(0.0, shadowTexel), 0.0).r);
+            float s11 = step(z, textureLod(shadowMap, b + vec2(shadowTexel), 0.0).r);
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
         #endif
@@ -134,7 +148,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse * fragTint;
             vec3 light = fragLight;
             vec3 toEye = viewPos - fragPosition;
             #if defined(SPECULAR) || defined(SHADOWS)
@@ -145,7 +159,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             #ifdef SHADOWS
             // Faces the sun only grazes get little of its light anyway; fading the shadow out on them hides the
             // depth map's stripes where a face runs almost along the light.
-            diff *= mix(1.0, sunLight(n, l), smoothstep(0.05, 0.3, diff));
+            diff *= mix(1.0, sunLight(), smoothstep(0.05, 0.3, diff));
             light += lightColor * diff;
             #endif
             vec3 col = base.rgb * light;
@@ -174,15 +188,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     // Clouds come from a tiling noise picture made once at start-up (the same five octaves the sky used to
     // work out for every pixel, which was a fifth of the software renderer's frame); mipmapped, so the
-    // clouds far off at the horizon blur together instead of sparkling.
+    // clouds far off at the horizon blur together instead of sparkling. What is the same for every pixel is
+    // worked out once a frame (the turn's sine and cosine), and the sun's glow and disc share one logarithm.
     private const string SkyFs = """
         #version 330
         in vec3 dir;
         uniform vec3 zenith;
         uniform vec3 horizon;
         uniform vec3 ground;
-        uniform vec3 sunDir;
-        uniform float rotation;
+        uniform vec3 sunAway;
+        uniform vec2 turn;
         uniform float clouds;
         uniform sampler2D texture0;
         out vec4 finalColor;
@@ -190,14 +205,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             vec3 d = normalize(dir);
             float y = d.y;
-            vec3 col = y > 0.0 ? mix(horizon, zenith, pow(y, 0.6)) : mix(horizon, ground, pow(min(-y * 4.0, 1.0), 0.5));
-            float a = radians(rotation);
-            vec2 xz = mat2(cos(a), -sin(a), sin(a), cos(a)) * d.xz;
+            vec3 col = y > 0.0 ? mix(horizon, zenith, pow(y, 0.6)) : mix(horizon, ground, sqrt(min(-y * 4.0, 1.0)));
+            vec2 xz = mat2(turn.x, -turn.y, turn.y, turn.x) * d.xz;
             vec2 p = xz / (max(y, 0.0) + 0.12) * (1.4 / CLOUD_PERIOD);
             float c = smoothstep(0.44, 0.76, texture(texture0, p).r) * smoothstep(0.01, 0.2, y) * clouds;
             col = mix(col, vec3(1.0), c * 0.8);
-            float s = max(dot(d, -normalize(sunDir)), 0.0);
-            col += vec3(1.0, 0.92, 0.75) * pow(s, 900.0) * 2.5 + vec3(1.0, 0.85, 0.6) * pow(s, 10.0) * 0.22;
+            float ls = log2(max(dot(d, sunAway), 1e-6));
+            col += vec3(1.0, 0.92, 0.75) * exp2(ls * 900.0) * 2.5 + vec3(1.0, 0.85, 0.6) * exp2(ls * 10.0) * 0.22;
             finalColor = vec4(col, 1.0);
         }
         """;
@@ -205,10 +219,27 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// <summary>Noise units one side of the cloud picture covers before it repeats.</summary>
     private const int CloudPeriod = 16;
 
+    // The blob shadows, all in one batch: their corners come in world space and each disc's strength in its alpha.
+    private const string ShadowVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out float strength;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            strength = vertexColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string ShadowFs = """
         #version 330
         in vec2 fragTexCoord;
-        uniform float strength;
+        in float strength;
         out vec4 finalColor;
         void main()
         {
@@ -224,10 +255,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     private readonly Shader _shadow;
     private RlMaterial _litMat;
     private RlMaterial _skyMat;
-    private RlMaterial _shadowMat;
     private readonly RlMesh _skyMesh;
-    private readonly RlMesh _disc;
-    private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _sClouds, _shStrength;
+    private readonly int _sZenith, _sHorizon, _sGround, _sSun, _sRotation, _sClouds;
     private readonly Texture2D _white;
     private readonly Texture2D _soft;
     private readonly Texture2D _clouds;
@@ -242,14 +271,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         }
 
         _sky = Raylib.LoadShaderFromMemory(SkyVs, SkyFs.Replace("CLOUD_PERIOD", CloudPeriod + ".0", StringComparison.Ordinal));
-        _shadow = Raylib.LoadShaderFromMemory(LitVs, ShadowFs);
+        _shadow = Raylib.LoadShaderFromMemory(ShadowVs, ShadowFs);
         _sZenith = Raylib.GetShaderLocation(_sky, "zenith");
         _sHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _sGround = Raylib.GetShaderLocation(_sky, "ground");
         _sClouds = Raylib.GetShaderLocation(_sky, "clouds");
-        _sSun = Raylib.GetShaderLocation(_sky, "sunDir");
-        _sRotation = Raylib.GetShaderLocation(_sky, "rotation");
-        _shStrength = Raylib.GetShaderLocation(_shadow, "strength");
+        _sSun = Raylib.GetShaderLocation(_sky, "sunAway");
+        _sRotation = Raylib.GetShaderLocation(_sky, "turn");
 
         _litMat = Raylib.LoadMaterialDefault();
         _litMat.Shader = _litPrograms[0].Shader;
@@ -257,26 +285,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _skyMat.Shader = _sky;
         _clouds = CloudNoise(256);
         _skyMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds;
-        _shadowMat = Raylib.LoadMaterialDefault();
-        _shadowMat.Shader = _shadow;
         _depth = Raylib.LoadShaderFromMemory(LitVs, DepthFs);
         _depthMat = Raylib.LoadMaterialDefault();
         _depthMat.Shader = _depth;
         _copy = Raylib.LoadShaderFromMemory(null, "#version 330\n" + PostFsBody);
-        _fxaa = Raylib.LoadShaderFromMemory(null, "#version 330\n#define FXAA\n" + PostFsBody);
-        _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "texel");
-        _fxaaFull = Raylib.LoadShaderFromMemory(null, "#version 330\n#define FXAA\n#define FULL_SCALE\n" + PostFsBody);
-        _fxaaFullTexel = Raylib.GetShaderLocation(_fxaaFull, "texel");
+        _fxaa = PostProgram.Load("#define FXAA\n");
+        _fxaaFull = PostProgram.Load("#define FXAA\n#define FULL_SCALE\n");
+        _fxaaMark = PostProgram.Load("#define FXAA\n#define MARK\n");
+        _fxaaFullMark = PostProgram.Load("#define FXAA\n#define FULL_SCALE\n#define MARK\n");
         _white = _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _skyMesh = Upload(Meshes.Sphere(1, 16, 32));
-        var disc = new MeshData("Shadow Disc");
-        disc.AddVertex(new Vector3(-1, 0, -1), Vector3.UnitY, new Vector2(0, 0));
-        disc.AddVertex(new Vector3(1, 0, -1), Vector3.UnitY, new Vector2(1, 0));
-        disc.AddVertex(new Vector3(1, 0, 1), Vector3.UnitY, new Vector2(1, 1));
-        disc.AddVertex(new Vector3(-1, 0, 1), Vector3.UnitY, new Vector2(0, 1));
-        disc.AddTriangle(0, 2, 1);
-        disc.AddTriangle(0, 3, 2);
-        _disc = Upload(disc);
         _soft = SoftSprite(128);
     }
 
@@ -396,6 +414,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     public void Draw(CameraPass pass)
     {
+        Gather(pass);
+
+        // Lone meshes carry no colours of their own: they read the vertex colour every shader takes, white.
+        var white = new Vector4(1, 1, 1, 1);
+        Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
         bool sunShadows = pass.ShadowMap && pass.Items.Count > 0 && !Skips.Shadows && !Skips.World;
         if (sunShadows)
         {
@@ -436,8 +459,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Raylib.SetShaderValue(_sky, _sZenith, V(sky.GetColor("_ZenithColor")), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, _sHorizon, V(sky.GetColor("_HorizonColor")), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_sky, _sGround, V(sky.GetColor("_GroundColor")), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sSun, pass.SunDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_sky, _sRotation, sky.GetFloat("_Rotation"), ShaderUniformDataType.Float);
+            // Towards the sun, and the clouds' turn as its cosine and sine.
+            var towardsSun = pass.SunDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(pass.SunDirection) : Vector3.UnitY;
+            float turn = sky.GetFloat("_Rotation") * (MathF.PI / 180f);
+            Raylib.SetShaderValue(_sky, _sSun, towardsSun, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_sky, _sRotation, new Vector2(MathF.Cos(turn), MathF.Sin(turn)), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_sky, _sClouds, pass.Clouds ? 1f : 0f, ShaderUniformDataType.Float);
             Rlgl.DisableDepthMask();
             float r = pass.Far * 0.9f;
@@ -448,17 +474,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
         if (pass.Shadows.Count > 0 && !Skips.Shadows)
         {
-            Rlgl.DisableDepthMask();
-            foreach (var s in pass.Shadows)
-            {
-                var align = AlignY(s.Normal);
-                var world = Matrix4x4.CreateScale(s.Radius) * Matrix4x4.CreateFromQuaternion(align) * Matrix4x4.CreateTranslation(s.Position);
-                Raylib.SetShaderValue(_shadow, _shStrength, s.Strength, ShaderUniformDataType.Float);
-                DrawCounted(_disc, _shadowMat, world);
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            DrawBlobShadows(pass);
         }
 
         if (pass.Particles.Count > 0 && !Skips.Particles)
@@ -471,44 +487,87 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     private void DrawItems(CameraPass pass, bool seeThrough, LitProgram shiny, LitProgram matte)
     {
-        foreach (var item in pass.Items)
+        var items = pass.Items;
+        foreach (int entry in _entries)
         {
-            var m = item.Material;
-            if ((m.Color.A < 0.999f) != seeThrough || !TryMesh(item.Mesh, out var mesh))
+            if (entry < 0)
             {
-                continue;
-            }
+                var item = items[~entry];
+                var m = item.Material;
+                if ((m.Color.A < 0.999f) != seeThrough || !TryMesh(item.Mesh, out var mesh))
+                {
+                    continue;
+                }
 
-            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(m.Color.R8, m.Color.G8, m.Color.B8, m.Color.A8);
-            _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures(m.Texture) : _white;
-            var program = pass.Specular && m.Shininess > 0 && !m.Unlit ? shiny : matte;
-            _litMat.Shader = program.Shader;
-            program.SetMaterial(m);
-            DrawCounted(mesh, _litMat, item.World);
+                _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(m.Color.R8, m.Color.G8, m.Color.B8, m.Color.A8);
+                _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null ? _textures(m.Texture) : _white;
+                var program = pass.Specular && m.Shininess > 0 && !m.Unlit ? shiny : matte;
+                _litMat.Shader = program.Shader;
+                program.SetMaterial(m.Shininess, m.Unlit, m.TextureScale);
+                DrawCounted(mesh, _litMat, item.World);
+            }
+            else if (!seeThrough)
+            {
+                // A joined look: the colours are in its vertices.
+                var batch = BatchOf(entry);
+                var look = batch.Look;
+                _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+                _litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = look.Texture != null ? _textures(look.Texture) : _white;
+                var program = look.Shiny ? shiny : matte;
+                _litMat.Shader = program.Shader;
+                program.SetMaterial(look.Shininess, look.Unlit, look.TextureScale);
+                for (int c = 0; c < batch.Used; c++)
+                {
+                    DrawCounted(batch.Chunks[c].Mesh, _litMat, Matrix4x4.Identity);
+                }
+            }
         }
     }
 
     // The solid meshes' depth alone first, colour writes off: every pixel then runs the lit shader once, for
     // the surface that ends up in front, instead of once per surface drawn over it (the road over the ground,
     // a car over the road). The software renderer tests depth before shading, so the hidden ones cost only
-    // their rasterising. Same vertex maths as the lit pass, so the depths match exactly; see-through
+    // their rasterising. Same vertices and maths as the lit pass, so the depths match exactly; see-through
     // surfaces stay out, as they must show what lies behind them.
     private void DrawDepthFirst(CameraPass pass)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(false, false, false, false);
-        foreach (var item in pass.Items)
-        {
-            if (item.Material.Color.A < 0.999f || !TryMesh(item.Mesh, out var mesh))
-            {
-                continue;
-            }
-
-            DrawCounted(mesh, _depthMat, item.World);
-        }
-
+        DrawDepths(pass, sunView: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
+    }
+
+    // The depth of every solid mesh (seen from the sun: not the unlit ones, nor any mostly see-through).
+    private void DrawDepths(CameraPass pass, bool sunView)
+    {
+        var items = pass.Items;
+        foreach (int entry in _entries)
+        {
+            if (entry < 0)
+            {
+                var item = items[~entry];
+                var m = item.Material;
+                bool skip = sunView ? m.Unlit || m.Color.A < 0.5f : m.Color.A < 0.999f;
+                if (!skip && TryMesh(item.Mesh, out var mesh))
+                {
+                    DrawCounted(mesh, _depthMat, item.World);
+                }
+            }
+            else
+            {
+                var batch = BatchOf(entry);
+                if (sunView && batch.Look.Unlit)
+                {
+                    continue;
+                }
+
+                for (int c = 0; c < batch.Used; c++)
+                {
+                    DrawCounted(batch.Chunks[c].Mesh, _depthMat, Matrix4x4.Identity);
+                }
+            }
+        }
     }
 
     // Camera-facing quads in one texture batch per run of one blending (the composer already put
@@ -598,6 +657,38 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Triangles += list.Count * 2;
+    }
+
+    // Every disc of the pass as a quad of one batch, laid on the ground's slope under its car.
+    private void DrawBlobShadows(CameraPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_shadow);
+        Rlgl.SetTexture(_white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var s in pass.Shadows)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            var world = Matrix4x4.CreateScale(s.Radius) * Matrix4x4.CreateFromQuaternion(AlignY(s.Normal)) * Matrix4x4.CreateTranslation(s.Position);
+            Rlgl.Color4ub(0, 0, 0, Byte(s.Strength));
+            Rlgl.TexCoord2f(0, 0);
+            Vertex(Vector3.Transform(new Vector3(-1, 0, -1), world));
+            Rlgl.TexCoord2f(0, 1);
+            Vertex(Vector3.Transform(new Vector3(-1, 0, 1), world));
+            Rlgl.TexCoord2f(1, 1);
+            Vertex(Vector3.Transform(new Vector3(1, 0, 1), world));
+            Rlgl.TexCoord2f(1, 0);
+            Vertex(Vector3.Transform(new Vector3(1, 0, -1), world));
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+        Triangles += pass.Shadows.Count * 2;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -699,7 +790,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
         _meshes.Clear();
         Raylib.UnloadMesh(_skyMesh);
-        Raylib.UnloadMesh(_disc);
         Raylib.UnloadTexture(_soft);
         Raylib.UnloadTexture(_clouds);
         foreach (var program in _litPrograms)
@@ -710,5 +800,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);
         DisposeTargets();
+        DisposeBatches();
     }
 }

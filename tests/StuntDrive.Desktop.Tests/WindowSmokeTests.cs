@@ -79,7 +79,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(new[] { "--camera-scale", "9" }, "from 1 to 8")]
     [InlineData(new[] { "--seconds", "0" }, "above 0, up to 3600")]
     [InlineData(new[] { "--soak", "2000", "--headless" }, "above 0, up to 1440")]
-    [InlineData(new[] { "--skip", "hud,trees" }, "there is no part 'trees'; the parts are hud, sky, shadows, particles, fog, aa, world, prepass")]
+    [InlineData(new[] { "--skip", "hud,trees" }, "there is no part 'trees'; the parts are hud, sky, shadows, particles, fog, aa, world, prepass, joins")]
     [InlineData(new[] { "--quality", "extreme" }, "--quality needs a level: low, medium, high, ultra (or 0 to 3)")]
     [InlineData(new[] { "--quality", "4" }, "--quality needs a level")]
     [InlineData(new[] { "--phases" }, "--phases needs --perf")]
