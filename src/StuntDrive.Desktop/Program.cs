@@ -38,7 +38,7 @@ internal static class Program
 
         if (line.Verify != null)
         {
-            return Verify(line.Verify);
+            return Verify(line.Verify, line.Level);
         }
 
         // The lock lives here, with the process: a game's data folder is one process's, while the headless hosts that
@@ -59,7 +59,8 @@ internal static class Program
         var (scenes, demos) = CommandLine.GameNames();
         string? error = line.Validate(scenes, demos)
             ?? line.ValidatePicks(DataFolders.DefaultInstalled, CommandLine.GameCars())
-            ?? line.ResolveReplay(DataFolders.ResolvePersistent(line.DataDir));
+            ?? line.ResolveReplay(DataFolders.ResolvePersistent(line.DataDir))
+            ?? line.CheckVerifiedLevel(DataFolders.DefaultInstalled);
         if (error == null && line.TourDir != null)
         {
             error = MakeFolder(line.TourDir);
@@ -133,8 +134,9 @@ internal static class Program
         return line.SoakMinutes is { } minutes ? Soak(host, minutes, line.Seed) : HeadlessFrames(host, line.Frames!.Value);
     }
 
-    // The run driven again in a game of its own (a fresh data folder, thrown away after).
-    private static int Verify(string path)
+    // The run driven again in a game of its own (a fresh data folder, thrown away after), on the player's level file
+    // it was driven on when it names one.
+    private static int Verify(string path, string? levelFile)
     {
         var (run, problem) = StuntDrive.Game.Gameplay.Replay.RunRecording.Load(path);
         if (run == null)
@@ -143,7 +145,7 @@ internal static class Program
             return 1;
         }
 
-        var result = StuntDrive.Game.Gameplay.Replay.RunCheck.Verify(run);
+        var result = StuntDrive.Game.Gameplay.Replay.RunCheck.Verify(run, levelFile: levelFile == null ? null : Path.GetFullPath(levelFile));
         Console.WriteLine(result.ToString());
         return result.Ok ? 0 : 1;
     }
