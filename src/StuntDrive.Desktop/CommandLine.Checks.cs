@@ -169,6 +169,6 @@ internal sealed partial class CommandLine
         var files = LevelLibrary.LoadFolder(Path.Combine(content, "levels", folder), $"content/levels/{folder}", run.Environment);
         bool shipped = run.Level >= 0 && run.Level < files.Count
             && StuntDrive.Game.Gameplay.Replay.ContentHash.OfFiles([Path.Combine(content, "levels", folder, Path.GetFileName(files[run.Level].Source))]) == run.LevelHash;
-        return shipped ? null : $"--verify: {Verify} was not driven on the game's level {run.LevelName} (a player's level?): name the level's file, --verify RUN --level LEVELFILE";
+        return shipped ? null : $"--verify: {Verify} was not driven on one of the game's levels (a player's level?): name the level's file, --verify RUN --level LEVELFILE";
     }
 }

@@ -201,7 +201,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         var (refused, said, told) = GameProcess.Run(["--verify", run]);
         Assert.Equal(2, refused);
-        Assert.Matches($"--verify: {System.Text.RegularExpressions.Regex.Escape(run)} was not driven on the game's level stunt/\\d+ \\(a player's level\\?\\): name the level's file, --verify RUN --level LEVELFILE", told);
+        Assert.Contains($"--verify: {run} was not driven on one of the game's levels (a player's level?): name the level's file, --verify RUN --level LEVELFILE", told, StringComparison.Ordinal);
         Assert.Equal("", said);
 
         var (named, _, why) = GameProcess.Run(["--verify", run, "--level", "stunt/1"]);
