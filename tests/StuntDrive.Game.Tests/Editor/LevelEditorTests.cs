@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
+using StuntDrive.DevTools.Demos;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Editor;
 using StuntDrive.Game.Gameplay;
@@ -245,5 +246,31 @@ public class LevelEditorTests
             Assert.Equal(editor.Problems.Take(shown.Count - 1).Select(p => p.Message), shown.SkipLast(1).Select(l => l.Value));
             Assert.Equal($"… and {editor.Problems.Count - shown.Count + 1} more", shown[^1].Value);
         }
+    }
+    [Theory]
+    [InlineData(EditorDemo.TestDrive)]
+    [InlineData(EditorDemo.BackFromDrive)]
+    public void The_test_drive_demos_drive_the_half_built_level_and_the_back_key_brings_the_bench_back_as_it_was(string demo)
+    {
+        using var host = Open(demo);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.FindFirst<TestDriveWatch>() != null && GameController.currentVehicle != null, 600), "TEST opens the drive");
+        var start = GameController.currentVehicle!.Transform.Position;
+        host.RunFrames((int)(EditorDemo.DriveSeconds * 60) - 30);
+        Assert.True(Vector3.Distance(start, GameController.currentVehicle!.Transform.Position) > 5, "the car drives off");
+        if (demo == EditorDemo.TestDrive)
+        {
+            host.RunFrames(120);
+            Assert.NotNull(host.Engine.Scenes.FindFirst<TestDriveWatch>());
+            return;
+        }
+
+        Assert.True(host.RunUntil(() => Editor(host) != null, 600), "Esc brings the editor back");
+        host.RunFrames(3);
+        var editor = Editor(host);
+        Assert.False(editor.Ui.StartPanel.ActiveSelf);
+        Assert.Equal("Kicker Alley", editor.Level.Name);
+        Assert.Equal([new EditorItem(EditorLayer.Piece, 1)], editor.Session.Selection);
+        Assert.Equal("Test drive left before the finish", editor.Ui.Status.Value);
+        Assert.Null(host.Engine.Scenes.FindFirst<GameController>());
     }
 }
