@@ -42,12 +42,13 @@ public static class EditorDemo
 
         var session = GameState.For(engine).Get<EditorSession>();
         var drive = GameState.For(engine).Get<DriveState>();
-        if (Drives(demo) && drive.Seeded)
+        if (Drives(demo) && drive.SeededFor == demo)
         {
             return; // back from the test drive: the bench as the drive left it
         }
 
-        drive.Seeded = true;
+        drive.SeededFor = Drives(demo) ? demo : null;
+        drive.Driven = false;
         GameState.For(engine).Get<PlayerLevelPicks>().ToEdit = null;
         var level = EditorLevel.Empty("Kicker Alley", GameEnvironment.StuntTrack);
         var d = level.Level;
@@ -109,7 +110,7 @@ public static class EditorDemo
 
     private sealed class DriveState
     {
-        public bool Seeded;
+        public string? SeededFor;
         public bool Driven;
     }
 

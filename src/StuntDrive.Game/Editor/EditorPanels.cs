@@ -262,8 +262,10 @@ internal static class EditorPanels
         {
             var b = UiKit.Button(card.Owner, $"Copy {n + 1}", $"{n + 1}", Theme.PanelLight, 26);
             b.RectTransform.Place(0.5f, 1, 220, 70, ((n % 5) - 2) * 232, -460 - ((n / 5) * 82));
+            b.Owner.FindChild("Caption")!.RectTransform!.Stretch(12, 30, 12, 4); // the number over the title, clear of it
             var t = UiKit.Label(b.Owner, "Title", "", 18, Theme.TextMuted);
             t.RectTransform.Stretch(6, 2, 6, 40);
+            Shrinks(t, 12);
         }
 
         UiKit.Button(card.Owner, "Start Back", "BACK", Theme.Danger, 30).RectTransform.Place(0.5f, 0, 260, 80, 0, 70);
