@@ -2,6 +2,7 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Demos;
+using StuntDrive.Game.Ads;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Shell.LevelSelection;
 using StuntDrive.Platform.Hosting;
@@ -10,7 +11,7 @@ namespace StuntDrive.Bench;
 
 /// <summary>
 /// A settled frame of the selection screen on MY LEVELS with two levels listed (target: 0 B: the list is read when
-/// the panel opens, never in a frame), and the refusal of a shared level file claiming as many pieces as fit in just under
+/// the panel opens, never in a frame; the icon ad's rotation, a download every few seconds, is held still), and the refusal of a shared level file claiming as many pieces as fit in just under
 /// 1 MB of text, some 350 000 (target: well under a millisecond and a few kilobytes: refused at the 401st piece, before anything
 /// is built).
 /// </summary>
@@ -32,6 +33,13 @@ public class MyLevelsBenchmarks
         if (_host.Engine.Scenes.FindFirst<MyLevelsScreen>() is not { IsActiveAndEnabled: true, Entries.Count: 2 })
         {
             throw new InvalidOperationException("MY LEVELS is not on show with its two levels");
+        }
+
+        // The icon ad's rotation downloads its next picture every few seconds, by design (some 40 B a frame averaged
+        // out, all of it the web request's): held still here, so the frame timed is the screen's own.
+        foreach (var icon in _host.Engine.Scenes.FindAll<IconAdHandler>())
+        {
+            icon.StopAllRoutines();
         }
 
         var sb = new StringBuilder("{ \"FormatVersion\": 1, \"Name\": \"Big\", \"Environment\": \"stunt\", \"Pieces\": [");

@@ -144,4 +144,31 @@ internal sealed partial class CommandLine
         Replay = path;
         return null;
     }
+
+    /// <summary>
+    /// A run to verify must be driven on the level it was recorded on: a run on one of the player's levels names a level
+    /// the game does not ship, so it needs that level's file beside it (--level LEVELFILE). Refuses such a run without
+    /// one, telling it by the level's hash against the shipped level of its number in the installed content folder
+    /// <paramref name="content"/>. Answers an error text, or null.
+    /// </summary>
+    public string? CheckVerifiedLevel(string content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        if (Verify == null || Level != null)
+        {
+            return null;
+        }
+
+        var (run, _) = StuntDrive.Game.Gameplay.Replay.RunRecording.Load(Verify);
+        if (run == null)
+        {
+            return null; // the verify itself says what is wrong with the file
+        }
+
+        string folder = LevelCatalog.Folder(run.Environment);
+        var files = LevelLibrary.LoadFolder(Path.Combine(content, "levels", folder), $"content/levels/{folder}", run.Environment);
+        bool shipped = run.Level >= 0 && run.Level < files.Count
+            && StuntDrive.Game.Gameplay.Replay.ContentHash.OfFiles([Path.Combine(content, "levels", folder, Path.GetFileName(files[run.Level].Source))]) == run.LevelHash;
+        return shipped ? null : $"--verify: {Verify} was not driven on one of the game's levels (a player's level?): name the level's file, --verify RUN --level LEVELFILE";
+    }
 }

@@ -1,5 +1,6 @@
 using StuntDrive.DevTools.Demos;
 using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Gameplay.Levels;
 
 namespace StuntDrive.Desktop;
 
@@ -13,6 +14,8 @@ internal sealed partial class CommandLine
     [
         new("--verify runs on its own (no --replay, --soak, --tour, --autoplay, --demo or --scene)",
             c => c.Verify != null && (c.Replay != null || c.SoakMinutes != null || c.TourDir != null || c.Autoplay != null || c.Demo != null || c.Scene != null)),
+        new("--level beside --verify names the player's level file the run was driven on (--verify RUN --level LEVELFILE)",
+            c => c.Verify != null && c.Level != null && !LevelName.IsFile(c.Level)),
         new("--soak runs with --headless", c => c.SoakMinutes != null && !c.Headless),
         new("--autoplay runs on its own (no --soak, --tour, --demo or --scene)",
             c => c.Autoplay != null && (c.SoakMinutes != null || c.TourDir != null || c.Demo != null || c.Scene != null)),

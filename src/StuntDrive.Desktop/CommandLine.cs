@@ -132,6 +132,8 @@ internal sealed partial class CommandLine
           --replay FILE         play a saved run (a ghost in ghosts/, or replays/last.sdrun; relative to the data folder) in the replay scene
           --verify FILE         drive a saved run again from its inputs, headless in a fresh game, and check every step's pose
                                 (prints "verify ok steps=N", or the first step that differs and exits 1)
+          --verify FILE --level LEVELFILE
+                                a run driven on one of the player's levels, verified on that level's file
           --help                this text
         """;
 

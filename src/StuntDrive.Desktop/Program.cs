@@ -38,7 +38,7 @@ internal static class Program
 
         if (line.Verify != null)
         {
-            return Verify(line.Verify);
+            return Verify(line.Verify, line.Level);
         }
 
         // The lock lives here, with the process: a game's data folder is one process's, while the headless hosts that
@@ -61,7 +61,8 @@ internal static class Program
         IReadOnlyList<string> scenes = line.Scene != null || line.Open != null ? CommandLine.GameNames().Scenes : [];
         string? error = line.Validate(scenes, DevSetup.DemoNames)
             ?? line.ValidatePicks(DataFolders.DefaultInstalled, line.Car != null ? CommandLine.GameCars() : 0)
-            ?? line.ResolveReplay(DataFolders.ResolvePersistent(line.DataDir));
+            ?? line.ResolveReplay(DataFolders.ResolvePersistent(line.DataDir))
+            ?? line.CheckVerifiedLevel(DataFolders.DefaultInstalled);
         if (error == null && line.TourDir != null)
         {
             error = MakeFolder(line.TourDir);
@@ -135,8 +136,9 @@ internal static class Program
         return line.SoakMinutes is { } minutes ? Soak(host, minutes, line.Seed) : HeadlessFrames(host, line.Frames!.Value);
     }
 
-    // The run driven again in a game of its own (a fresh data folder, thrown away after).
-    private static int Verify(string path)
+    // The run driven again in a game of its own (a fresh data folder, thrown away after), on the player's level file
+    // it was driven on when it names one.
+    private static int Verify(string path, string? levelFile)
     {
         var (run, problem) = StuntDrive.Game.Gameplay.Replay.RunRecording.Load(path);
         if (run == null)
@@ -145,7 +147,7 @@ internal static class Program
             return 1;
         }
 
-        var result = StuntDrive.Game.Gameplay.Replay.RunCheck.Verify(run);
+        var result = StuntDrive.Game.Gameplay.Replay.RunCheck.Verify(run, levelFile: levelFile == null ? null : Path.GetFullPath(levelFile));
         Console.WriteLine(result.ToString());
         return result.Ok ? 0 : 1;
     }

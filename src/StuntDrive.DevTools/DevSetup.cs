@@ -103,6 +103,10 @@ public static class DevSetup
                     scene.Create("Autopilot").AddComponent<Autopilot>();
                 }
 
+                EditorDemo.AddTo(scene, demo);
+                break;
+            case SceneNames.LevelEditor:
+                EditorDemo.AddTo(scene, demo);
                 break;
             case SceneNames.Store:
                 AdTourDemo.AddTo(scene);

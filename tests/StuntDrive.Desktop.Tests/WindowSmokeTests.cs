@@ -206,6 +206,30 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_run_on_a_players_level_is_verified_on_its_file_and_refused_without_it()
+    {
+        string data = Path.Combine(_dir, "data");
+        string file = Path.Combine(_dir, "shared.json");
+        File.WriteAllText(file, PlayerLevel());
+        var (code, _, err) = GameProcess.Run(["--headless", "--frames", "2500", "--scene", "Gameplay", "--level", file, "--demo", "autoplay", "--data-dir", data]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        string run = Path.Combine(data, "replays", "last.sdrun");
+
+        var (refused, said, told) = GameProcess.Run(["--verify", run]);
+        Assert.Equal(2, refused);
+        Assert.Contains($"--verify: {run} was not driven on one of the game's levels (a player's level?): name the level's file, --verify RUN --level LEVELFILE", told, StringComparison.Ordinal);
+        Assert.Equal("", said);
+
+        var (named, _, why) = GameProcess.Run(["--verify", run, "--level", "stunt/1"]);
+        Assert.Equal(2, named);
+        Assert.Contains("--level beside --verify names the player's level file the run was driven on", why, StringComparison.Ordinal);
+
+        var (ok, output, fault) = GameProcess.Run(["--verify", run, "--level", file]);
+        Assert.True(ok == 0, output + fault);
+        Assert.Matches(@"^verify ok steps=\d+$", output.Trim());
+    }
+
+    [Fact]
     public void A_relative_recording_is_read_from_the_data_folder()
     {
         string data = Path.Combine(_dir, "data");

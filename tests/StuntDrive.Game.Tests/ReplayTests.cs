@@ -274,6 +274,44 @@ public class ReplayTests
     }
 
     [Fact]
+    public async Task A_players_level_s_ghost_is_proven_on_its_own_file_and_drives_beside_the_next_run()
+    {
+        using var folder = new TempFolder();
+        string level = Path.Combine(folder.Path, "shared.json");
+        File.WriteAllText(level, PlayerLevelFileTests.PlayerText());
+        string? file;
+        using (var first = Autoplay(level, folder.Path))
+        {
+            first.RunUntil(() => GameController.Instance?.RunEnded == true, 20_000);
+            Assert.True(GameController.Instance!.Completed);
+            Assert.NotNull(GameController.Instance.PlayerLevel);
+            file = GameController.Instance.PlayerGhostPath;
+        }
+
+        Assert.True(File.Exists(file), $"the level's ghost {file}");
+        var kept = RunRecording.Load(file!).Recording!;
+
+        // The ghost names a level the game does not ship: it only drives again on the file it was driven on.
+        Assert.False(RunCheck.Verify(kept).Ok);
+        Assert.True((await GhostStore.Prove(file!, kept, level)).Ok);
+
+        using var second = Autoplay(level, folder.Path);
+        second.RunFrames(2);
+        var ghost = second.Engine.Scenes.FindFirst<GhostCar>()!;
+        Assert.NotNull(ghost.Ghost);
+        float apart = 0;
+        second.RunUntil(() =>
+        {
+            apart = MathF.Max(apart, Vector3.Distance(ghost.Model!.Transform.Position, GameController.currentVehicle!.Transform.Position));
+            return GameController.Instance!.RunEnded;
+        }, 20_000);
+        Assert.True(GameController.Instance!.Completed);
+        Assert.True(apart < 0.01f, $"the ghost was {apart} m from the car driving its own run");
+        Assert.Equal(0f, ghost.LastSplit!.Value, 3);
+        Assert.Equal(0, second.Log.ErrorCount);
+    }
+
+    [Fact]
     public async Task A_run_is_recorded_from_the_level_s_clock_so_a_long_read_of_the_objective_leaves_its_ghost_level_with_the_next_run()
     {
         using var folder = new TempFolder();

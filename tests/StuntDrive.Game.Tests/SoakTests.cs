@@ -67,7 +67,7 @@ public class SoakTests
     }
 
     [Fact]
-    public void The_soak_walks_the_menus_into_runs_in_every_place_buys_a_car_claims_a_daily_reward_and_visits_the_store_and_my_levels()
+    public void The_soak_walks_the_menus_into_runs_in_every_place_buys_a_car_claims_a_daily_reward_and_visits_the_store_my_levels_and_the_editor()
     {
         using var host = new HeadlessHost(e =>
         {
@@ -81,6 +81,8 @@ public class SoakTests
         Assert.True(report.CarsBought >= 1 && report.CoinsSpent >= 2500, summary);
         Assert.True(report.DailyRewardsClaimed >= 1 && report.StoreVisits >= 1, summary);
         Assert.True(report.MyLevelsVisits >= 1, summary);
+        Assert.True(report.EditorVisits >= 1, summary);
+        Assert.Contains($"editor-visits={report.EditorVisits} ", summary, StringComparison.Ordinal);
         Assert.Contains($"levels-completed=stunt:{report.LevelsCompleted[0]},path:{report.LevelsCompleted[1]},highjump:{report.LevelsCompleted[2]} ", summary, StringComparison.Ordinal);
         Assert.EndsWith("result=pass", summary, StringComparison.Ordinal);
     }

@@ -40,8 +40,13 @@ public class TourPlanTests
             host.RunFrames(v.Frames);
             host.Engine.Scenes.SceneLoaded -= Count;
 
-            Assert.True(loads == 1, $"{v.Name} opened {v.Scene} {loads} times");
-            Assert.True(v.Scene == host.Engine.Scenes.CurrentSceneName, $"{v.Name} left {v.Scene} for {host.Engine.Scenes.CurrentSceneName}");
+            // The view of the editor back from its test drive opens the editor twice: before the drive and after it.
+            int opens = v.Demo == EditorDemo.BackFromDrive ? 2 : 1;
+            Assert.True(loads == opens, $"{v.Name} opened {v.Scene} {loads} times");
+            // The editor's test-drive view is photographed in the drive TEST opened.
+            bool testDrive = v.Demo == EditorDemo.TestDrive;
+            string shown = testDrive ? GameplayScene.Name : v.Scene;
+            Assert.True(shown == host.Engine.Scenes.CurrentSceneName, $"{v.Name} left {shown} for {host.Engine.Scenes.CurrentSceneName}");
             bool adDemo = v.Scene == AdsTestScene.Name;
             bool garageDemo = v.Demo != null && GarageDemo.Names.Contains(v.Demo);
             bool economyDemo = v.Demo != null && EconomyDemo.Names.Contains(v.Demo);
@@ -80,7 +85,11 @@ public class TourPlanTests
             }
 
             bool editorDemo = v.Demo != null && EditorDemo.Names.Contains(v.Demo);
-            if (editorDemo)
+            if (testDrive)
+            {
+                Assert.True(host.Engine.Scenes.FindFirst<Game.Editor.TestDriveWatch>() != null && GameController.Instance?.CurrentLevels[GameController.Instance.currentLevelNo].Title == "Kicker Alley", $"{v.Name}: the editor's level is not being test driven");
+            }
+            else if (editorDemo)
             {
                 var editor = host.Engine.Scenes.FindFirst<Game.Editor.LevelEditor>();
                 Assert.True(editor is { Level.Name: "Kicker Alley" } && !editor.Ui.StartPanel.ActiveSelf, $"{v.Name}: the editor is not on its bench");
@@ -104,7 +113,7 @@ public class TourPlanTests
                 Assert.True(themed.Count > 0 && themed.All(b => b.Colors.NormalColor == main), $"{v.Name}: the theme colour is not worn");
             }
 
-            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo && !myLevelsDemo && !editorDemo) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
+            Assert.True((v.Demo != null && !adDemo && !garageDemo && !levelsDemo && !economyDemo && !tourAdDemo && !replayDemo && !myLevelsDemo && !(editorDemo && !testDrive)) == (host.Engine.Scenes.FindFirst<DemoDriver>() != null), $"{v.Name}: demo drive {v.Demo}");
             if (adDemo)
             {
                 var sim = Platform.Services.Ads.AdSimulation.For(host.Engine);

@@ -6,7 +6,9 @@ using StuntDrive.Game.AudioSettings;
 using StuntDrive.Game.Controls;
 using StuntDrive.Game.Core.Prefs;
 using StuntDrive.Game.Core.Routing;
+using StuntDrive.Game.Editor;
 using StuntDrive.Game.Gameplay;
+using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Game.Gameplay.Replay;
 using StuntDrive.Game.Gameplay.Screens;
 using StuntDrive.Game.Garage.Economy;
@@ -29,7 +31,8 @@ namespace StuntDrive.DevTools.Soak;
 /// the finish or lets the clock run out, then goes on from the end screen). Between the wandering it
 /// walks the game as a player does, through the menus only: from the main menu through the garage, the
 /// mode and a place (each in turn) and the level selection into a run; to the garage to buy the next car
-/// it can afford; to the daily reward a day later; to the store and back. It watches for exceptions,
+/// it can afford; to the daily reward a day later; to the store and back; to the level editor (CREATE), where it
+/// picks an environment, places a kicker, undoes it and goes back. It watches for exceptions,
 /// error lines, memory that keeps growing, a preference store that does not reload, and a gameplay
 /// screen with no way out.
 /// </summary>
@@ -55,11 +58,11 @@ public sealed class SoakPlayer
     private double _menuSince;
 
     // What the walk through the menus is on its way to do.
-    private enum Errand { None, Play, Buy, Daily, Store }
+    private enum Errand { None, Play, Buy, Daily, Store, Create }
 
     // First-launch notices, the daily reward, the welcome and the rate-us ask, answered as a player answers them.
     private static readonly string[] Answers = ["Got It", "OK", "Privacy Policy", "Lets Go", "Rate Us Later"];
-    private static readonly Errand[] Round = [Errand.Daily, Errand.Play, Errand.Store, Errand.Buy, Errand.Play];
+    private static readonly Errand[] Round = [Errand.Daily, Errand.Play, Errand.Store, Errand.Buy, Errand.Play, Errand.Create];
     private Errand _errand;
     private int _round;
     private int _runsInPlace;
@@ -67,6 +70,10 @@ public sealed class SoakPlayer
     private int _samePresses;
     private int _carsLooked;
     private VehiclesController? _buying;
+
+    // The editor's walk: how far this visit has gone, and the pieces the level held before the kicker went down.
+    private int _editorStep;
+    private int _editorPieces;
 
     public SoakPlayer(HeadlessHost host, int seed)
     {
@@ -87,6 +94,7 @@ public sealed class SoakPlayer
         engine.Scenes.SceneLoaded += name =>
         {
             _report.ScenesVisited[name] = _report.ScenesVisited.GetValueOrDefault(name) + 1;
+            _editorStep = 0;
             _menuSince = _report.Frames / 60.0;
         };
         engine.Logger.LineWritten += line =>
@@ -159,7 +167,7 @@ public sealed class SoakPlayer
         // On the way through the menus the player mostly keeps going (and waits out the loading screen);
         // the wandering still gets its turn there, and elsewhere the walk starts now and then.
         string scene = engine.Scenes.CurrentSceneName;
-        bool onTheWay = scene is MainMenuScene.Name or LevelSelectionScene.Name or StoreScene.Name or ProductPurchaseScene.Name or VOKEApplication.InGameLoadingScene;
+        bool onTheWay = scene is MainMenuScene.Name or LevelSelectionScene.Name or StoreScene.Name or ProductPurchaseScene.Name or LevelEditorScene.Name or VOKEApplication.InGameLoadingScene;
         if (_random.Next(100) < (onTheWay ? 92 : 30) && (Walk() || scene == VOKEApplication.InGameLoadingScene))
         {
             return;
@@ -280,6 +288,9 @@ public sealed class SoakPlayer
                         _errand = Errand.None;
                         _report.StoreVisits++;
                         return PressNamed("Store");
+                    case Errand.Create:
+                        _errand = Errand.None;
+                        return PressNamed("CREATE");
                     default:
                         return PressNamed("PLAY");
                 }
@@ -317,6 +328,9 @@ public sealed class SoakPlayer
 
             case StoreScene.Name or ProductPurchaseScene.Name:
                 return PressNamed("Back");
+
+            case LevelEditorScene.Name:
+                return WalkEditor(scenes);
 
             case GameplayScene.Name or VOKEApplication.InGameLoadingScene:
                 return false;
@@ -379,6 +393,69 @@ public sealed class SoakPlayer
         }
 
         return PressNamed(_random.Next(5) == 0 ? "FREE DRIVE" : "LEVELS") || PressNamed("Select") || PressNamed("Previous");
+    }
+
+    // The level editor as a first-time builder tries it: an environment (each in turn) and an empty level, a kicker
+    // from the palette placed on the ground in the middle of the view, undone, and back. A visit counts once the
+    // kicker was seen to go down and come out again.
+    private bool WalkEditor(SceneManager scenes)
+    {
+        if (scenes.FindFirst<LevelEditor>() is not { Session.Level: not null } editor)
+        {
+            return false;
+        }
+
+        if (editor.Ui.StartPanel.ActiveSelf)
+        {
+            if (_editorStep == 0)
+            {
+                _editorStep = 1;
+                return PressNamed("Environment " + LevelCatalog.Folder((GameEnvironment)(_report.EditorVisits % 3)));
+            }
+
+            return PressNamed("Empty Level");
+        }
+
+        int pieces = editor.Level.Count(EditorLayer.Piece);
+        switch (_editorStep)
+        {
+            case <= 2:
+                _editorStep = 3;
+                return PressNamed("Tab TRACK");
+            case 3:
+                _editorPieces = pieces;
+                _editorStep = 4;
+                return PressNamed("Place kicker");
+            case 4:
+                if (editor.Placing?.Kind != "kicker")
+                {
+                    _editorStep = 3;
+                    return false;
+                }
+
+                var (at, front) = editor.ViewCamera.WorldToScreenPoint(editor.Session.Focus, _host.Engine.Input.ScreenWidth, _host.Engine.Input.ScreenHeight);
+                if (!front)
+                {
+                    return false;
+                }
+
+                _host.Input.Click(at);
+                _report.Clicks++;
+                _editorStep = 5;
+                return true;
+            case 5:
+                // Nothing went down (the wandering got in the way): try the palette again.
+                _editorStep = pieces == _editorPieces + 1 ? 6 : 3;
+                return _editorStep == 6 ? PressNamed("Undo") : false;
+            default:
+                if (pieces == _editorPieces)
+                {
+                    _report.EditorVisits++;
+                }
+
+                _editorStep = 0;
+                return PressNamed("Back");
+        }
     }
 
     // A press of the walk; a button pressed again and again with nothing changing (covered, or doing

@@ -33,6 +33,9 @@ public sealed class SoakReport
     /// <summary>Times the walk opened MY LEVELS (and went back to the places).</summary>
     public int MyLevelsVisits;
 
+    /// <summary>Walks through the level editor that placed a kicker, undid it and went back.</summary>
+    public int EditorVisits;
+
     /// <summary>Levels completed in each environment (stunt track, path course, high jump), runs reached through the menus.</summary>
     public readonly int[] LevelsCompleted = new int[3];
 
@@ -54,7 +57,7 @@ public sealed class SoakReport
         $"runs-completed={RunsCompleted} runs-failed={RunsFailed} pauses={Pauses} coins-earned={CoinsEarned} coins-spent={CoinsSpent} " +
         $"levels-completed=stunt:{LevelsCompleted[0]},path:{LevelsCompleted[1]},highjump:{LevelsCompleted[2]} " +
         $"furthest=stunt:{FurthestLevel[0]},path:{FurthestLevel[1]},highjump:{FurthestLevel[2]} " +
-        $"cars-bought={CarsBought} daily-claimed={DailyRewardsClaimed} store-visits={StoreVisits} my-levels-visits={MyLevelsVisits} " +
+        $"cars-bought={CarsBought} daily-claimed={DailyRewardsClaimed} store-visits={StoreVisits} my-levels-visits={MyLevelsVisits} editor-visits={EditorVisits} " +
         $"memory={FirstMemory / 1024}KB->{LastMemory / 1024}KB prefs={(PreferencesReloaded ? "ok" : "bad")} " +
         $"visited={string.Join(",", ScenesVisited.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}:{k.Value}"))} " +
         $"result={(Passed ? "pass" : "FAIL")}");

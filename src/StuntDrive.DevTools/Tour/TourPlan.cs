@@ -164,5 +164,7 @@ public static class TourPlan
         new("84-theme-colour-c-pause", GameplayScene.Name, 70, Demo: "pause", Level: "stunt/2", Theme: 2),
         new("86-level-editor-half-built", StuntDrive.Game.Core.Routing.SceneNames.LevelEditor, 40, Demo: "editor-half"),
         new("86-level-editor-problems", StuntDrive.Game.Core.Routing.SceneNames.LevelEditor, 40, Demo: "editor-problems"),
+        new("86-level-editor-test-drive", StuntDrive.Game.Core.Routing.SceneNames.LevelEditor, 200, Demo: "editor-drive"),
+        new("86-level-editor-test-drive-back", StuntDrive.Game.Core.Routing.SceneNames.LevelEditor, 340, Demo: "editor-drive-back"),
     };
 }

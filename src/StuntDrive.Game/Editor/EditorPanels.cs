@@ -32,7 +32,7 @@ internal static class EditorPanels
         bar.RectTransform.SizeDelta = new Vector2(-20, 100);
         bar.RectTransform.AnchoredPosition = new Vector2(0, -10);
         var nameBox = UiKit.Panel(bar.Owner, "Name", Theme.PanelLight);
-        nameBox.RectTransform.Place(0, 0.5f, 360, 70, 20 + 180);
+        nameBox.RectTransform.Place(0, 0.5f, 350, 70, 20 + 175);
         var typed = UiKit.Label(nameBox.Owner, "Text", "", 32, Theme.Text, TextAnchor.MiddleLeft);
         typed.RectTransform.Stretch(20, 0, 20, 0);
         var hint = UiKit.Label(nameBox.Owner, "Placeholder", "Level name…", 32, Theme.TextMuted, TextAnchor.MiddleLeft, FontStyle.Italic);
@@ -44,15 +44,19 @@ internal static class EditorPanels
             f.CharacterLimit = LevelReader.NameLimit;
         });
         var clockLabel = UiKit.Label(bar.Owner, "Clock Label", "CLOCK", 20, Theme.Text);
-        clockLabel.RectTransform.Place(0, 0.5f, 90, 40, 430);
-        Small(bar.Owner, "Clock Less", "−", 520);
+        clockLabel.RectTransform.Place(0, 0.5f, 84, 40, 420);
+        // The clock's value sits clear between its two steppers (and the focus ring drawn round either).
+        Small(bar.Owner, "Clock Less", "−", 505);
         var clock = UiKit.Label(bar.Owner, "Clock", "60 s", 32, Theme.Gold);
-        clock.RectTransform.Place(0, 0.5f, 110, 60, 595);
-        Small(bar.Owner, "Clock More", "+", 670);
+        clock.RectTransform.Place(0, 0.5f, 100, 60, 590);
+        clock.ResizeTextForBestFit = true; // "1800 s" stays on its one line
+        clock.ResizeTextMinSize = 20;
+        clock.ResizeTextMaxSize = 32;
+        Small(bar.Owner, "Clock More", "+", 675);
 
         float x = 720;
         var grid = Action(bar.Owner, "Grid", "GRID 2 m", Theme.Blue, ref x, 150);
-        Action(bar.Owner, "Top View", "TOP VIEW", Theme.Blue, ref x, 150);
+        Action(bar.Owner, "Top View", "TOP VIEW", Theme.Blue, ref x, 170);
         Action(bar.Owner, "Undo", "UNDO", Theme.Blue, ref x, 110);
         Action(bar.Owner, "Redo", "REDO", Theme.Blue, ref x, 110);
         Action(bar.Owner, "Test", "TEST F5", Theme.Go, ref x, 150);
@@ -125,8 +129,19 @@ internal static class EditorPanels
     {
         var b = UiKit.Button(parent, name, caption, fill, 24);
         b.RectTransform.Place(0, 0.5f, width, 70, x + (width / 2));
+        OneLine(b, 16);
         x += width + 10;
         return b;
+    }
+
+    // A caption that shrinks rather than break a word over two lines ("MARK S"), whatever the window's size and font.
+    private static void OneLine(Button b, int smallest) => Shrinks(b.Owner.FindChild("Caption")!.GetComponent<Text>()!, smallest);
+
+    private static void Shrinks(Text t, int smallest)
+    {
+        t.ResizeTextForBestFit = true;
+        t.ResizeTextMinSize = smallest;
+        t.ResizeTextMaxSize = t.FontSize;
     }
 
     // The palette: one tab of buttons per group, each button the kind's picture and name.
@@ -140,6 +155,7 @@ internal static class EditorPanels
             string tab = PaletteEntry.Tabs[t];
             var tabButton = UiKit.Button(panel.Owner, "Tab " + tab, tab, Theme.PanelLight, 20);
             tabButton.RectTransform.Place(0, 1, 150, 44, 10 + 75 + ((t % 2) * 160), -8 - 22 - ((t / 2) * 50));
+            OneLine(tabButton, 12);
             var page = SceneObject.CreateUi("Page " + tab, panel.Owner);
             page.RectTransform!.Stretch(0, 0, 0, 112);
             page.SetActive(t == 0);
@@ -152,7 +168,8 @@ internal static class EditorPanels
                 var icon = UiKit.Icon(b.Owner, "Picture", EditorIcons.For(entry.Kind), Color.White);
                 icon.RectTransform.Place(0.5f, 1, 76, 76, 0, -8 - 38);
                 var caption = UiKit.Label(b.Owner, "Kind", entry.Caption, 18, Theme.Text);
-                caption.RectTransform.Place(0.5f, 0, 146, 30, 0, 22);
+                caption.RectTransform.Place(0.5f, 0, 140, 30, 0, 22);
+                Shrinks(caption, 12);
                 n++;
             }
         }
@@ -172,13 +189,15 @@ internal static class EditorPanels
             var row = SceneObject.CreateUi($"Field {i + 1}", panel.Owner);
             row.RectTransform!.Place(0.5f, 1, 360, 52, 0, -90 - 26 - (i * 54));
             var label = UiKit.Label(row, "Label", "", 20, Theme.TextMuted, TextAnchor.MiddleLeft);
-            label.RectTransform.Place(0, 0.5f, 150, 46, 10 + 75);
+            label.RectTransform.Place(0, 0.5f, 140, 46, 10 + 70);
+            Shrinks(label, 14);
             var less = UiKit.Button(row, "Less", "−", Theme.Blue, 30);
-            less.RectTransform.Place(0, 0.5f, 48, 46, 170 + 24);
+            less.RectTransform.Place(0, 0.5f, 48, 46, 156 + 24);
             var value = UiKit.Label(row, "Value", "", 24, Theme.Text);
-            value.RectTransform.Place(0, 0.5f, 100, 46, 220 + 50);
+            value.RectTransform.Place(0, 0.5f, 92, 46, 206 + 46);
+            Shrinks(value, 14);
             var more = UiKit.Button(row, "More", "+", Theme.Blue, 30);
-            more.RectTransform.Place(0, 0.5f, 48, 46, 322 + 24);
+            more.RectTransform.Place(0, 0.5f, 48, 46, 300 + 24);
             rows[i] = new EditorFieldRow(row, label, value);
             row.SetActive(false);
         }
@@ -186,14 +205,22 @@ internal static class EditorPanels
         var order = SceneObject.CreateUi("Ring Order", panel.Owner);
         order.RectTransform!.Place(0.5f, 0, 360, 52, 0, 10 + 26);
         var orderLabel = UiKit.Label(order, "Label", "ORDER", 20, Theme.TextMuted, TextAnchor.MiddleLeft);
-        orderLabel.RectTransform.Place(0, 0.5f, 150, 46, 10 + 75);
-        UiKit.Button(order, "Earlier", "−", Theme.Blue, 30).RectTransform.Place(0, 0.5f, 48, 46, 170 + 24);
+        orderLabel.RectTransform.Place(0, 0.5f, 140, 46, 10 + 70);
+        UiKit.Button(order, "Earlier", "−", Theme.Blue, 30).RectTransform.Place(0, 0.5f, 48, 46, 156 + 24);
         var orderValue = UiKit.Label(order, "Value", "", 24, Theme.Text);
-        orderValue.RectTransform.Place(0, 0.5f, 100, 46, 220 + 50);
-        UiKit.Button(order, "Later", "+", Theme.Blue, 30).RectTransform.Place(0, 0.5f, 48, 46, 322 + 24);
+        orderValue.RectTransform.Place(0, 0.5f, 92, 46, 206 + 46);
+        Shrinks(orderValue, 14);
+        UiKit.Button(order, "Later", "+", Theme.Blue, 30).RectTransform.Place(0, 0.5f, 48, 46, 300 + 24);
         order.SetActive(false);
         return (title, rows, order, orderValue);
     }
+
+    /// <summary>Where the problems' lines start under the problems panel's title, the room they have, and one line's step.</summary>
+    internal const float ProblemsTop = 48, ProblemsRoom = 154, ProblemStep = 31;
+
+    /// <summary>Puts a problem's text <paramref name="y"/> below the first line's top, <paramref name="height"/> high.</summary>
+    internal static void PlaceProblem(Text line, float y, float height) =>
+        line.RectTransform.Place(0, 1, 720, height, 20 + 360, -ProblemsTop - y - (height / 2));
 
     private static (Text Title, Text[] Lines) ProblemsPanel(SceneObject root)
     {
@@ -206,7 +233,7 @@ internal static class EditorPanels
         for (int i = 0; i < lines.Length; i++)
         {
             lines[i] = UiKit.Label(panel.Owner, $"Problem {i + 1}", "", 18, ProblemRed, TextAnchor.MiddleLeft, FontStyle.Normal);
-            lines[i].RectTransform.Place(0, 1, 720, 30, 20 + 360, -48 - 15 - (i * 31));
+            PlaceProblem(lines[i], i * ProblemStep, ProblemStep - 1);
         }
 
         return (title, lines);
@@ -235,8 +262,10 @@ internal static class EditorPanels
         {
             var b = UiKit.Button(card.Owner, $"Copy {n + 1}", $"{n + 1}", Theme.PanelLight, 26);
             b.RectTransform.Place(0.5f, 1, 220, 70, ((n % 5) - 2) * 232, -460 - ((n / 5) * 82));
+            b.Owner.FindChild("Caption")!.RectTransform!.Stretch(12, 30, 12, 4); // the number over the title, clear of it
             var t = UiKit.Label(b.Owner, "Title", "", 18, Theme.TextMuted);
             t.RectTransform.Stretch(6, 2, 6, 40);
+            Shrinks(t, 12);
         }
 
         UiKit.Button(card.Owner, "Start Back", "BACK", Theme.Danger, 30).RectTransform.Place(0.5f, 0, 260, 80, 0, 70);

@@ -41,13 +41,41 @@ public sealed partial class LevelEditor
     {
         Ui.ProblemsTitle.Value = _problems.Count == 0 ? "NO PROBLEMS: READY TO TEST DRIVE (F5)" : $"{_problems.Count} PROBLEM{(_problems.Count == 1 ? "" : "S")} TO FIX";
         Ui.ProblemsTitle.Color = _problems.Count == 0 ? AllGood : ProblemRed;
+        // A long problem wraps onto a second line; what no longer fits is counted on the last line there is room for.
+        float y = 0;
+        bool full = false;
         for (int i = 0; i < Ui.ProblemLines.Length; i++)
         {
             var line = Ui.ProblemLines[i];
-            bool last = i == Ui.ProblemLines.Length - 1 && _problems.Count > Ui.ProblemLines.Length;
-            line.Owner.SetActive(i < _problems.Count);
-            line.Value = last ? $"… and {_problems.Count - i} more" : i < _problems.Count ? _problems[i].Message : "";
+            bool shown = i < _problems.Count && !full;
+            line.Owner.SetActive(shown);
+            if (!shown)
+            {
+                line.Value = "";
+                continue;
+            }
+
+            line.Value = _problems[i].Message;
+            float height = Wrapped(line);
+            bool more = i < _problems.Count - 1;
+            bool roomForNext = i < Ui.ProblemLines.Length - 1 && y + height + EditorPanels.ProblemStep <= EditorPanels.ProblemsRoom + 1;
+            if (y + height > EditorPanels.ProblemsRoom + 1 || (more && !roomForNext))
+            {
+                line.Value = $"… and {_problems.Count - i} more";
+                height = Wrapped(line);
+                full = true;
+            }
+
+            EditorPanels.PlaceProblem(line, y, height);
+            y += height + 1;
         }
+    }
+
+    // The height a problem's text takes at the panel's width: a whole number of lines, one line's step at the least.
+    private static float Wrapped(Platform.Ui.Text line)
+    {
+        EditorPanels.PlaceProblem(line, 0, 1000);
+        return MathF.Max(EditorPanels.ProblemStep - 1, MathF.Ceiling(line.Lines.Count * line.LineHeight) + 6);
     }
 
     private void RefreshHeading()

@@ -56,6 +56,16 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The height of one line of the last layout, in canvas units.</summary>
+    public float LineHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.LineHeight;
+        }
+    }
+
     /// <summary>Width the text needs on one line at its font size, in canvas units.</summary>
     public float PreferredWidth => (Font ?? Font.Default).Measure(Shown, FontSize, FontStyle);
 

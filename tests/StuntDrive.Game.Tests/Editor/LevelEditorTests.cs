@@ -1,12 +1,14 @@
 using System.Numerics;
 using StuntDrive.DevTools;
 using StuntDrive.DevTools.Autoplay;
+using StuntDrive.DevTools.Demos;
 using StuntDrive.Game.Core.State;
 using StuntDrive.Game.Editor;
 using StuntDrive.Game.Gameplay;
 using StuntDrive.Game.Gameplay.Levels;
 using StuntDrive.Platform.Hosting;
 using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Ui;
 
 namespace StuntDrive.Game.Tests.Editor;
 
@@ -208,5 +210,67 @@ public class LevelEditorTests
         Player.Press(host, "Test");
         Assert.Null(host.Engine.Scenes.FindFirst<GameController>());
         Assert.StartsWith("Can't test drive: No finish", editor.Ui.Status.Value, StringComparison.Ordinal);
+    }
+    [Fact]
+    public void The_panels_captions_stay_on_one_line_and_every_problem_fits_its_panel_at_every_window_size()
+    {
+        using var host = Open("editor-problems");
+        var editor = Editor(host);
+        var ring = PaletteEntry.All.First(e => e.Kind == "ring");
+        for (int i = 0; i < 4; i++)
+        {
+            editor.PlaceAt(ring, new Vector3(420 + (i * 10), 0, 0)); // off the world: four more problems than the panel has lines
+        }
+
+        host.RunFrames(2);
+        Assert.True(editor.Problems.Count > editor.Ui.ProblemLines.Length, $"{editor.Problems.Count} problems");
+        foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080), (2560, 1440) })
+        {
+            (host.Engine.Display.Width, host.Engine.Display.Height) = (w, h);
+            host.RunFrames(2);
+            foreach (var caption in host.Engine.Scenes.FindAll<Platform.Ui.Text>().Where(t => t.IsActiveAndEnabled && t.Owner.Parent?.Name is { } n && (n.StartsWith("Tab ", StringComparison.Ordinal) || n.StartsWith("Place ", StringComparison.Ordinal) || n == "Top View")))
+            {
+                Assert.True(caption.Lines.Count == 1, $"{w}x{h}: {caption.Owner.Parent!.Name} reads \"{string.Join(" / ", caption.Lines.Select(l => l.Text))}\"");
+            }
+
+            var panel = editor.Ui.ProblemLines[0].Owner.Parent!.RectTransform!.ScreenBounds;
+            var shown = editor.Ui.ProblemLines.Where(l => l.Owner.ActiveSelf).ToList();
+            for (int i = 0; i < shown.Count; i++)
+            {
+                var box = shown[i].RectTransform.ScreenBounds;
+                Assert.True(box.Y >= panel.Y && box.YMax <= panel.YMax + 0.5f, $"{w}x{h}: problem line {i + 1} leaves its panel");
+                Assert.True(i == 0 || box.Y >= shown[i - 1].RectTransform.ScreenBounds.YMax - 0.5f, $"{w}x{h}: problem line {i + 1} overlaps the one before");
+                Assert.Equal(shown[i].Value.Replace(" ", "", StringComparison.Ordinal), string.Concat(shown[i].Lines.Select(l => l.Text)).Replace(" ", "", StringComparison.Ordinal));
+            }
+
+            Assert.Equal(editor.Problems.Take(shown.Count - 1).Select(p => p.Message), shown.SkipLast(1).Select(l => l.Value));
+            Assert.Equal($"… and {editor.Problems.Count - shown.Count + 1} more", shown[^1].Value);
+        }
+    }
+    [Theory]
+    [InlineData(EditorDemo.TestDrive)]
+    [InlineData(EditorDemo.BackFromDrive)]
+    public void The_test_drive_demos_drive_the_half_built_level_and_the_back_key_brings_the_bench_back_as_it_was(string demo)
+    {
+        using var host = Open(demo);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.FindFirst<TestDriveWatch>() != null && GameController.currentVehicle != null, 600), "TEST opens the drive");
+        var start = GameController.currentVehicle!.Transform.Position;
+        host.RunFrames((int)(EditorDemo.DriveSeconds * 60) - 30);
+        Assert.True(Vector3.Distance(start, GameController.currentVehicle!.Transform.Position) > 5, "the car drives off");
+        if (demo == EditorDemo.TestDrive)
+        {
+            host.RunFrames(120);
+            Assert.NotNull(host.Engine.Scenes.FindFirst<TestDriveWatch>());
+            return;
+        }
+
+        Assert.True(host.RunUntil(() => Editor(host) != null, 600), "Esc brings the editor back");
+        host.RunFrames(3);
+        var editor = Editor(host);
+        Assert.False(editor.Ui.StartPanel.ActiveSelf);
+        Assert.Equal("Kicker Alley", editor.Level.Name);
+        Assert.Equal([new EditorItem(EditorLayer.Piece, 1)], editor.Session.Selection);
+        Assert.Equal("Test drive left before the finish", editor.Ui.Status.Value);
+        Assert.Null(host.Engine.Scenes.FindFirst<GameController>());
     }
 }
