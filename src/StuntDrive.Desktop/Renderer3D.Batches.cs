@@ -163,17 +163,7 @@ internal sealed unsafe partial class Renderer3D
             int first = v;
             for (int j = 0; j < data.VertexCount; j++, v++)
             {
-                var p = Vector3.Transform(data.Positions[j], world);
-                var nn = Vector3.TransformNormal(data.Normals[j], normalMatrix);
-                var uv = data.Uvs[j];
-                mesh.Vertices[(v * 3) + 0] = p.X;
-                mesh.Vertices[(v * 3) + 1] = p.Y;
-                mesh.Vertices[(v * 3) + 2] = p.Z;
-                mesh.Normals[(v * 3) + 0] = nn.X;
-                mesh.Normals[(v * 3) + 1] = nn.Y;
-                mesh.Normals[(v * 3) + 2] = nn.Z;
-                mesh.TexCoords[(v * 2) + 0] = uv.X;
-                mesh.TexCoords[(v * 2) + 1] = uv.Y;
+                PutVertex(mesh, v, Vector3.Transform(data.Positions[j], world), Vector3.TransformNormal(data.Normals[j], normalMatrix), data.Uvs[j]);
                 ((uint*)mesh.Colors)[v] = colour;
             }
 

@@ -745,6 +745,19 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         return true;
     }
 
+    /// <summary>Writes vertex <paramref name="i"/>'s position, normal and texture coordinate into a mesh's buffers.</summary>
+    internal static void PutVertex(RlMesh mesh, int i, Vector3 p, Vector3 normal, Vector2 uv)
+    {
+        mesh.Vertices[(i * 3) + 0] = p.X;
+        mesh.Vertices[(i * 3) + 1] = p.Y;
+        mesh.Vertices[(i * 3) + 2] = p.Z;
+        mesh.Normals[(i * 3) + 0] = normal.X;
+        mesh.Normals[(i * 3) + 1] = normal.Y;
+        mesh.Normals[(i * 3) + 2] = normal.Z;
+        mesh.TexCoords[(i * 2) + 0] = uv.X;
+        mesh.TexCoords[(i * 2) + 1] = uv.Y;
+    }
+
     internal static RlMesh Upload(MeshData data)
     {
         int n = data.VertexCount;
@@ -759,17 +772,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         };
         for (int i = 0; i < n; i++)
         {
-            var p = data.Positions[i];
-            var nn = data.Normals[i];
-            var uv = data.Uvs[i];
-            mesh.Vertices[(i * 3) + 0] = p.X;
-            mesh.Vertices[(i * 3) + 1] = p.Y;
-            mesh.Vertices[(i * 3) + 2] = p.Z;
-            mesh.Normals[(i * 3) + 0] = nn.X;
-            mesh.Normals[(i * 3) + 1] = nn.Y;
-            mesh.Normals[(i * 3) + 2] = nn.Z;
-            mesh.TexCoords[(i * 2) + 0] = uv.X;
-            mesh.TexCoords[(i * 2) + 1] = uv.Y;
+            PutVertex(mesh, i, data.Positions[i], data.Normals[i], data.Uvs[i]);
         }
 
         for (int i = 0; i < data.Indices.Count; i++)

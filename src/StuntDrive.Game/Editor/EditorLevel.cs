@@ -55,11 +55,7 @@ public sealed class EditorLevel
     {
         EditorLayer.Start => Level.Start == null ? 0 : 1,
         EditorLayer.Finish => Level.Destination == null ? 0 : 1,
-        EditorLayer.Piece => Level.Pieces!.Count,
-        EditorLayer.Ring => Level.Rings!.Count,
-        EditorLayer.Obstacle => Level.Obstacles!.Count,
-        EditorLayer.Hazard => Level.Hazards!.Count,
-        _ => Level.Scenery!.Count,
+        _ => ListOf(layer).Count,
     };
 
     public bool Has(EditorItem item) => item.Index >= 0 && item.Index < Count(item.Layer);
@@ -69,96 +65,58 @@ public sealed class EditorLevel
     {
         EditorLayer.Start => Level.Start!,
         EditorLayer.Finish => Level.Destination!,
-        EditorLayer.Piece => Level.Pieces![item.Index],
-        EditorLayer.Ring => Level.Rings![item.Index],
-        EditorLayer.Obstacle => Level.Obstacles![item.Index],
-        EditorLayer.Hazard => Level.Hazards![item.Index],
-        _ => Level.Scenery![item.Index],
+        _ => ListOf(item.Layer)[item.Index]!,
     };
 
     internal void Set(EditorItem item, object value)
     {
-        switch (item.Layer)
+        if (!SetSingle(item.Layer, value))
         {
-            case EditorLayer.Start:
-                Level.Start = (LevelStart)value;
-                break;
-            case EditorLayer.Finish:
-                Level.Destination = (LevelDestination)value;
-                break;
-            case EditorLayer.Piece:
-                Level.Pieces![item.Index] = (LevelPiece)value;
-                break;
-            case EditorLayer.Ring:
-                Level.Rings![item.Index] = (LevelRing)value;
-                break;
-            case EditorLayer.Obstacle:
-                Level.Obstacles![item.Index] = (LevelObstacle)value;
-                break;
-            case EditorLayer.Hazard:
-                Level.Hazards![item.Index] = (LevelHazard)value;
-                break;
-            default:
-                Level.Scenery![item.Index] = (LevelScenery)value;
-                break;
+            ListOf(item.Layer)[item.Index] = value;
         }
     }
 
     internal void Insert(EditorItem item, object value)
     {
-        switch (item.Layer)
+        if (!SetSingle(item.Layer, value))
         {
-            case EditorLayer.Start:
-                Level.Start = (LevelStart)value;
-                break;
-            case EditorLayer.Finish:
-                Level.Destination = (LevelDestination)value;
-                break;
-            case EditorLayer.Piece:
-                Level.Pieces!.Insert(item.Index, (LevelPiece)value);
-                break;
-            case EditorLayer.Ring:
-                Level.Rings!.Insert(item.Index, (LevelRing)value);
-                break;
-            case EditorLayer.Obstacle:
-                Level.Obstacles!.Insert(item.Index, (LevelObstacle)value);
-                break;
-            case EditorLayer.Hazard:
-                Level.Hazards!.Insert(item.Index, (LevelHazard)value);
-                break;
-            default:
-                Level.Scenery!.Insert(item.Index, (LevelScenery)value);
-                break;
+            ListOf(item.Layer).Insert(item.Index, value);
         }
     }
 
     internal void RemoveAt(EditorItem item)
     {
-        switch (item.Layer)
+        if (!SetSingle(item.Layer, null))
         {
-            case EditorLayer.Start:
-                Level.Start = null;
-                break;
-            case EditorLayer.Finish:
-                Level.Destination = null;
-                break;
-            case EditorLayer.Piece:
-                Level.Pieces!.RemoveAt(item.Index);
-                break;
-            case EditorLayer.Ring:
-                Level.Rings!.RemoveAt(item.Index);
-                break;
-            case EditorLayer.Obstacle:
-                Level.Obstacles!.RemoveAt(item.Index);
-                break;
-            case EditorLayer.Hazard:
-                Level.Hazards!.RemoveAt(item.Index);
-                break;
-            default:
-                Level.Scenery!.RemoveAt(item.Index);
-                break;
+            ListOf(item.Layer).RemoveAt(item.Index);
         }
     }
+
+    // The start and the finish are one each, held in their own fields: true when the layer was one of them.
+    private bool SetSingle(EditorLayer layer, object? value)
+    {
+        switch (layer)
+        {
+            case EditorLayer.Start:
+                Level.Start = (LevelStart?)value;
+                return true;
+            case EditorLayer.Finish:
+                Level.Destination = (LevelDestination?)value;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // The list a layer of many things lives in (a wrong type put in it is refused by the list itself).
+    private System.Collections.IList ListOf(EditorLayer layer) => layer switch
+    {
+        EditorLayer.Piece => Level.Pieces!,
+        EditorLayer.Ring => Level.Rings!,
+        EditorLayer.Obstacle => Level.Obstacles!,
+        EditorLayer.Hazard => Level.Hazards!,
+        _ => Level.Scenery!,
+    };
 
     /// <summary>Every thing of the level, the start and finish first.</summary>
     public IEnumerable<EditorItem> Items()
