@@ -10,6 +10,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Before anything is hashed: contacts are then visited in the same order in every process, so a run drives again.
+        StuntDrive.Platform.Physics.HashSeed.Fix();
         var (line, error) = CommandLine.Parse(args);
         if (error != null)
         {

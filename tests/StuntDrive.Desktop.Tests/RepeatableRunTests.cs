@@ -8,8 +8,9 @@ namespace StuntDrive.Desktop.Tests;
 [Collection("window")]
 public sealed class RepeatableRunTests : IDisposable
 {
-    // Three levels of each environment, spread over the set.
-    private static readonly string[] Levels = ["stunt/2", "stunt/5", "stunt/9", "path/3", "path/6", "path/10", "highjump/2", "highjump/5", "highjump/8"];
+    // Three levels or more of each environment, spread over the set.
+    // stunt/3 is where the car meets the swinging hammer: the contacts' order once differed between processes there.
+    private static readonly string[] Levels = ["stunt/2", "stunt/3", "stunt/5", "stunt/9", "path/3", "path/6", "path/10", "highjump/2", "highjump/5", "highjump/8"];
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "sd-repeat-" + Guid.NewGuid().ToString("N"));
 

@@ -345,4 +345,14 @@ public class PhysicsTests
         Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
         Assert.Equal("Crate", hit.Collider.Owner.Name);
     }
+
+    // The physics library keys its contacts with the runtime's hash, seeded at random per process unless the game fixes
+    // it (as this test process does at load): fixed, a key hashes to the same number in every process (this one was
+    // worked out in another process).
+    [Fact]
+    public void The_fixed_hash_seed_gives_the_physics_library_s_contact_keys_the_same_hash_in_every_process()
+    {
+        Assert.Equal(HashSeed.Value, HashSeed.Current);
+        Assert.Equal(-910714090, new Jitter2.Dynamics.ArbiterKey(12, 34).GetHashCode());
+    }
 }
