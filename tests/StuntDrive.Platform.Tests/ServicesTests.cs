@@ -193,9 +193,9 @@ public class ServicesTests
     [InlineData(null, "no address")]
     [InlineData("file:///etc/passwd", "only http and https")]
     [InlineData("/advertisement_settings/x.xml", "only http and https")]
-    [InlineData("https://cdn.vokegames.example/icons/monster-truck-jam.png", "'cdn.vokegames.example' is a reserved placeholder name")]
-    [InlineData("http://ads.INVALID/settings.xml", "'ads.invalid' is a reserved placeholder name")]
-    [InlineData("https://shop.test/a.png", "'shop.test' is a reserved placeholder name")]
+    [InlineData("https://cdn.vokegames.example/icons/monster-truck-jam.png", "'cdn.vokegames.example' is a reserved example name")]
+    [InlineData("http://ads.INVALID/settings.xml", "'ads.invalid' is a reserved example name")]
+    [InlineData("https://shop.test/a.png", "'shop.test' is a reserved example name")]
     public void Downloads_without_a_reachable_web_address_fail_at_once_and_alike_every_time(string? url, string why)
     {
         using var host = new HeadlessHost();

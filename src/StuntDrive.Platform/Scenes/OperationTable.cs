@@ -163,7 +163,7 @@ public sealed class OperationTable
     {
         var owner = m.DeclaringType!;
         var bind = argumentType == null ? BindNoArgument.MakeGenericMethod(owner) : BindOneArgument.MakeGenericMethod(owner, argumentType);
-        // Called through a delegate rather than MethodInfo.Invoke, which would generate an invoke stub on first use.
+        // Called through a delegate rather than MethodInfo.Invoke, whose first use compiles a thunk of its own.
         return bind.CreateDelegate<Func<MethodInfo, Action<object, object?>>>()(m);
     }
 

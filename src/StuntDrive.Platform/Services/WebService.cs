@@ -51,12 +51,12 @@ public sealed class WebService : IDisposable
     public WebRequest Get(string? url) =>
         DownloadAddress(url, out var uri) is { } refused ? refused : new WebRequest(url!, Fetch(uri!, null, null, MaxBytes), Due());
 
-    // Names under these top-level domains are reserved for examples and placeholders and are never on the
+    // Names under these top-level domains are reserved (RFC 2606) for documentation and testing and are never on the
     // network: asking the resolver for one only waits for its "no such name".
     private static readonly string[] s_reservedDomains = [".example", ".invalid", ".test"];
 
     // Refusals are finished requests that never change, so each address's is made once and handed out again:
-    // a rotation that keeps asking for a placeholder address costs nothing after the first time.
+    // a rotation that keeps asking for a reserved address costs nothing after the first time.
     private readonly Dictionary<string, WebRequest> _refusals = new(StringComparer.Ordinal);
     private WebRequest? _noAddress;
     private const int MaxRefusalsKept = 256;
@@ -90,7 +90,7 @@ public sealed class WebService : IDisposable
         }
         else if (Reserved(uri.IdnHost))
         {
-            refusal = $"'{uri.IdnHost}' is a reserved placeholder name, never on the network";
+            refusal = $"'{uri.IdnHost}' is a reserved example name, never on the network";
         }
 
         if (refusal == null)
